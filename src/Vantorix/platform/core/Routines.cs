@@ -1,0 +1,300 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+
+namespace Vantorix.Platform
+{
+    /// <summary>Base of everything a routine may yield to wait.</summary>
+    public abstract class YieldInstruction { }
+
+    /// <summary>Waits game seconds (frozen while timeScale is 0).</summary>
+    public sealed class WaitForSeconds : YieldInstruction
+    {
+        public float seconds;
+        public WaitForSeconds(float seconds) { this.seconds = seconds; }
+    }
+
+    /// <summary>Waits real seconds, running while the game is paused.</summary>
+    public sealed class WaitForSecondsRealtime : YieldInstruction
+    {
+        public float waitTime;
+        public WaitForSecondsRealtime(float time) { waitTime = time; }
+    }
+
+    /// <summary>Resumes after the frame has been drawn.</summary>
+    public sealed class WaitForEndOfFrame : YieldInstruction { }
+
+    /// <summary>Resumes after the next fixed step (the next frame here).</summary>
+    public sealed class WaitForFixedUpdate : YieldInstruction { }
+
+    /// <summary>A wait that is asked every frame whether it still waits.</summary>
+    public abstract class CustomYieldInstruction : YieldInstruction
+    {
+        public abstract bool keepWaiting { get; }
+    }
+
+    public sealed class WaitUntil : CustomYieldInstruction
+    {
+        private readonly Func<bool> predicate;
+        public WaitUntil(Func<bool> predicate) { this.predicate = predicate; }
+        public override bool keepWaiting => !predicate();
+    }
+
+    public sealed class WaitWhile : CustomYieldInstruction
+    {
+        private readonly Func<bool> predicate;
+        public WaitWhile(Func<bool> predicate) { this.predicate = predicate; }
+        public override bool keepWaiting => predicate();
+    }
+
+    internal enum RoutinePhase { AfterUpdate, EndOfFrame }
+
+    /// <summary>Handle of a running routine; Stop ends it.</summary>
+    public sealed class Coroutine : YieldInstruction
+    {
+        internal MonoBehaviour? owner;
+        internal readonly List<IEnumerator> stack = new List<IEnumerator>(2);
+        internal int waitKind; // 0 next frame, 1 game time, 2 real time, 3 custom, 4 routine, 5 end of frame
+        internal double until;
+        internal int notBeforeFrame;
+        internal CustomYieldInstruction? custom;
+        internal Coroutine? waitingOn;
+        internal bool done;
+
+        public bool IsRunning => !done;
+
+        public MonoBehaviour? Owner => owner;
+
+        public void Stop() { done = true; }
+    }
+
+    /// <summary>Runs routines each frame after Update (and once more after drawing, for end-of-frame waits).</summary>
+    public sealed class RoutineRunner
+    {
+        private readonly Engine engine;
+        private readonly List<Coroutine> running = new List<Coroutine>(1024);
+        private int doneCount;
+
+        internal RoutineRunner(Engine engine) { this.engine = engine; }
+
+        public int Count { get { int n = 0; foreach (Coroutine c in running) if (!c.done) n++; return n; } }
+
+        public Coroutine Start(MonoBehaviour? owner, IEnumerator routine)
+        {
+            var c = new Coroutine { owner = owner };
+            if (owner is not null && (owner.destroyed || !owner.gameObject.activeInHierarchy))
+            {
+                Debug.LogError($"Routine could not start: '{owner.name}' is inactive.");
+                c.done = true;
+                return c;
+            }
+            c.stack.Add(routine);
+            running.Add(c);
+            Advance(c);
+            return c;
+        }
+
+        /// <summary>A routine owned by no behaviour (engine services); it only stops when told.</summary>
+        public Coroutine StartUnowned(IEnumerator routine) => Start(null, routine);
+
+        public void Stop(Coroutine c)
+        {
+            if (!c.done) { c.done = true; doneCount++; }
+        }
+
+        public void Stop(MonoBehaviour owner, IEnumerator routine)
+        {
+            foreach (Coroutine c in running)
+            {
+                if (!c.done && ReferenceEquals(c.owner, owner) && c.stack.Count > 0 && ReferenceEquals(c.stack[0], routine)) Stop(c);
+            }
+        }
+
+        public void StopAll(MonoBehaviour owner)
+        {
+            for (int i = 0; i < running.Count; i++)
+            {
+                Coroutine c = running[i];
+                if (!c.done && ReferenceEquals(c.owner, owner)) { c.done = true; doneCount++; }
+            }
+        }
+
+        internal void Tick(RoutinePhase phase)
+        {
+            EngineClock clock = engine.Clock;
+            int count = running.Count;
+            int seenDone = 0;
+            for (int i = 0; i < count; i++)
+            {
+                Coroutine c = running[i];
+                if (c.done) { seenDone++; continue; }
+                bool ready;
+                if (phase == RoutinePhase.EndOfFrame) ready = c.waitKind == 5;
+                else
+                {
+                    switch (c.waitKind)
+                    {
+                        case 0: ready = clock.frameCount >= c.notBeforeFrame; break;
+                        case 1: ready = clock.frameCount >= c.notBeforeFrame && clock.time >= c.until - 1e-9; break;
+                        case 2: ready = clock.frameCount >= c.notBeforeFrame && clock.unscaledTime >= c.until - 1e-9; break;
+                        case 3:
+                            try { ready = !c.custom!.keepWaiting; }
+                            catch (Exception ex) { Debug.LogException(ex); Finish(c); continue; }
+                            break;
+                        case 4: ready = c.waitingOn is null || c.waitingOn.done; break;
+                        default: ready = false; break;
+                    }
+                }
+                if (ready) Advance(c);
+            }
+            if (seenDone > 64 && seenDone > running.Count / 4) Compact();
+            else if (phase == RoutinePhase.EndOfFrame && seenDone > 0 && seenDone == running.Count) Compact();
+        }
+
+        private void Compact()
+        {
+            int w = 0;
+            for (int r = 0; r < running.Count; r++)
+            {
+                if (!running[r].done) running[w++] = running[r];
+            }
+            running.RemoveRange(w, running.Count - w);
+            doneCount = 0;
+        }
+
+        private void Finish(Coroutine c)
+        {
+            if (!c.done) { c.done = true; doneCount++; }
+        }
+
+        /// <summary>Moves the routine to its next yield, walking into nested routines.</summary>
+        private void Advance(Coroutine c)
+        {
+            EngineClock clock = engine.Clock;
+            while (!c.done)
+            {
+                if (c.stack.Count == 0) { Finish(c); return; }
+                IEnumerator top = c.stack[c.stack.Count - 1];
+                bool more;
+                try { more = top.MoveNext(); }
+                catch (Exception ex)
+                {
+                    Debug.LogError($"Routine on '{c.owner?.name ?? "engine"}' threw and was stopped: {ex.GetType().Name}: {ex.Message}");
+                    Debug.LogException(ex, false);
+                    Finish(c);
+                    return;
+                }
+                if (c.done) return;
+                if (!more)
+                {
+                    c.stack.RemoveAt(c.stack.Count - 1);
+                    continue;
+                }
+                object? y = top.Current;
+                c.custom = null;
+                c.waitingOn = null;
+                switch (y)
+                {
+                    case null:
+                        c.waitKind = 0;
+                        c.notBeforeFrame = clock.frameCount + 1;
+                        return;
+                    case WaitForSeconds w:
+                        c.waitKind = 1;
+                        c.until = clock.time + w.seconds;
+                        c.notBeforeFrame = clock.frameCount + 1;
+                        return;
+                    case WaitForSecondsRealtime wr:
+                        c.waitKind = 2;
+                        c.until = clock.unscaledTime + wr.waitTime;
+                        c.notBeforeFrame = clock.frameCount + 1;
+                        return;
+                    case WaitForEndOfFrame:
+                        c.waitKind = 5;
+                        return;
+                    case WaitForFixedUpdate:
+                        c.waitKind = 0;
+                        c.notBeforeFrame = clock.frameCount + 1;
+                        return;
+                    case CustomYieldInstruction cy:
+                        if (!cy.keepWaiting) continue;
+                        c.waitKind = 3;
+                        c.custom = cy;
+                        return;
+                    case Coroutine other:
+                        if (other.done) continue;
+                        c.waitKind = 4;
+                        c.waitingOn = other;
+                        return;
+                    case IEnumerator nested:
+                        c.stack.Add(nested);
+                        continue;
+                    default:
+                        // Any other value waits one frame.
+                        c.waitKind = 0;
+                        c.notBeforeFrame = clock.frameCount + 1;
+                        return;
+                }
+            }
+        }
+    }
+
+    /// <summary>Invoke / InvokeRepeating timers in game time.</summary>
+    internal sealed class InvokeRunner
+    {
+        private sealed class Entry
+        {
+            public MonoBehaviour owner = null!;
+            public string method = string.Empty;
+            public double at;
+            public float repeat;
+            public bool cancelled;
+        }
+
+        private readonly Engine engine;
+        private readonly List<Entry> entries = new List<Entry>();
+
+        public InvokeRunner(Engine engine) { this.engine = engine; }
+
+        public void Add(MonoBehaviour owner, string method, float delay, float repeat)
+        {
+            if (!MessageDispatch.HasMethod(owner.GetType(), method))
+            {
+                Debug.LogError($"Invoke: '{method}' not found on {owner.GetType().Name}.");
+                return;
+            }
+            entries.Add(new Entry { owner = owner, method = method, at = engine.Clock.time + Math.Max(0f, delay), repeat = repeat });
+        }
+
+        public void Cancel(MonoBehaviour owner, string? method)
+        {
+            foreach (Entry e in entries)
+                if (ReferenceEquals(e.owner, owner) && (method is null || e.method == method)) e.cancelled = true;
+        }
+
+        public bool IsInvoking(MonoBehaviour owner, string? method)
+        {
+            foreach (Entry e in entries)
+                if (!e.cancelled && ReferenceEquals(e.owner, owner) && (method is null || e.method == method)) return true;
+            return false;
+        }
+
+        public void Tick()
+        {
+            if (entries.Count == 0) return;
+            double now = engine.Clock.time;
+            int count = entries.Count;
+            for (int i = 0; i < count; i++)
+            {
+                Entry e = entries[i];
+                if (e.cancelled || e.owner.destroyed) { e.cancelled = true; continue; }
+                if (now + 1e-9 < e.at) continue;
+                if (!e.owner.gameObject.activeInHierarchy && e.repeat <= 0f) { e.cancelled = true; continue; }
+                MessageDispatch.TryInvoke(e.owner, e.method, null);
+                if (e.repeat > 0f) e.at += e.repeat;
+                else e.cancelled = true;
+            }
+            entries.RemoveAll(x => x.cancelled);
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Collections.Generic;
+
+namespace Vantorix.Platform
+{
+    public enum DrawKind : byte { Sprite = 0, Shape = 1, Line = 2, Text = 3, Particle = 4, Ui = 5 }
+
+    public enum BlendMode : byte { Alpha = 0, Additive = 1 }
+
+    /// <summary>One thing to draw this frame. The core fills these; only the desktop host reads them.</summary>
+    public struct DrawCommand
+    {
+        public DrawKind kind;
+        public BlendMode blend;
+        public int sortingLayer;
+        public int sortingOrder;
+        public float depth;
+        public int sequence;
+        public int spriteId;
+        public Vector3 position;
+        public float rotationDeg;
+        public Vector2 scale;
+        public Vector2 size;
+        public Color color;
+        public bool flipX, flipY;
+        public Vector2 uvOffset, uvScale;
+        public object? payload;
+    }
+
+    /// <summary>The frame's draw commands, sorted by sorting layer, order, then submission.</summary>
+    public sealed class DrawList
+    {
+        public readonly List<DrawCommand> Commands = new List<DrawCommand>(4096);
+        private static readonly Comparer<DrawCommand> order = Comparer<DrawCommand>.Create((a, b) =>
+        {
+            int c = a.sortingLayer.CompareTo(b.sortingLayer);
+            if (c != 0) return c;
+            c = a.sortingOrder.CompareTo(b.sortingOrder);
+            if (c != 0) return c;
+            return a.sequence.CompareTo(b.sequence);
+        });
+
+        public void Clear() => Commands.Clear();
+
+        public void Add(ref DrawCommand cmd)
+        {
+            cmd.sequence = Commands.Count;
+            Commands.Add(cmd);
+        }
+
+        public void Sort() => Commands.Sort(order);
+    }
+
+    /// <summary>Sorting layers by name, in draw order (back to front).</summary>
+    public static class SortingLayer
+    {
+        private static readonly List<string> names = new List<string> { "Default" };
+
+        public static int GetLayerValueFromName(string name)
+        {
+            int i = names.IndexOf(name);
+            if (i >= 0) return i;
+            names.Add(name);
+            return names.Count - 1;
+        }
+
+        public static void Define(params string[] inOrder)
+        {
+            names.Clear();
+            names.Add("Default");
+            foreach (string n in inOrder) if (!names.Contains(n)) names.Add(n);
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System;
+using System.Collections.Generic;
+
+namespace Vantorix.Platform
+{
+    /// <summary>
+    /// Draw phase: asks every enabled renderer for its commands (sorted), and tells behaviours when their
+    /// renderer enters or leaves the main camera's view. The headless host never reads the list.
+    /// </summary>
+    public sealed class RenderSystem : IEngineSystem, IEngineAttached
+    {
+        private readonly List<Renderer> renderers = new List<Renderer>(4096);
+        private readonly List<MonoBehaviour> notify = new List<MonoBehaviour>(8);
+        private bool dirty;
+
+        public DrawList List { get; } = new DrawList();
+
+        /// <summary>Off by default headless: tests that look at the draw list switch it on.</summary>
+        public bool BuildDrawList;
+
+        public void Attach(Engine engine) { engine.AddSystem(this, FramePhase.Draw); }
+
+        internal void Register(Renderer r)
+        {
+            if (r.registered) return;
+            r.registered = true;
+            renderers.Add(r);
+        }
+
+        internal void Unregister(Renderer r)
+        {
+            if (!r.registered) return;
+            r.registered = false;
+            dirty = true;
+            if (r.visibleState)
+            {
+                r.visibleState = false;
+                Tell(r, false);
+            }
+        }
+
+        public int RendererCount => renderers.Count;
+
+        public void Run(FramePhase phase)
+        {
+            if (dirty)
+            {
+                renderers.RemoveAll(x => !x.registered);
+                dirty = false;
+            }
+            Camera? cam = Camera.main;
+            Rect view = cam is not null ? cam.WorldRect : new Rect(-4.5f, -8f, 9f, 16f);
+            if (BuildDrawList) List.Clear();
+            int count = renderers.Count;
+            for (int i = 0; i < count; i++)
+            {
+                Renderer r = renderers[i];
+                if (!r.registered) continue;
+                Bounds b = r.bounds;
+                bool visible = b.center.x + b.extents.x >= view.xMin && b.center.x - b.extents.x <= view.xMax
+                            && b.center.y + b.extents.y >= view.yMin && b.center.y - b.extents.y <= view.yMax;
+                if (visible != r.visibleState)
+                {
+                    r.visibleState = visible;
+                    Tell(r, visible);
+                }
+                if (BuildDrawList && visible)
+                {
+                    try { r.Emit(List); }
+                    catch (Exception ex) { Debug.LogException(ex); }
+                }
+            }
+            if (BuildDrawList) List.Sort();
+        }
+
+        private void Tell(Renderer r, bool visible)
+        {
+            GameObject? go = r.OwnerOrNull;
+            if (go is null) return;
+            notify.Clear();
+            go.GetComponents(notify);
+            for (int i = 0; i < notify.Count; i++)
+            {
+                MonoBehaviour m = notify[i];
+                if (m.destroyed) continue;
+                BehaviourTraits t = m.traits ??= BehaviourTraits.For(m.GetType());
+                try
+                {
+                    if (visible && t.HasBecameVisible) m.OnBecameVisible();
+                    else if (!visible && t.HasBecameInvisible) m.OnBecameInvisible();
+                }
+                catch (Exception ex) { Debug.LogException(ex); }
+            }
+        }
+    }
+}

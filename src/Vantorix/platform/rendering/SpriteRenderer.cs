@@ -1,0 +1,85 @@
+namespace Vantorix.Platform
+{
+    /// <summary>Draws a named sprite. Size is in world units at scale 1.</summary>
+    public class SpriteRenderer : Renderer
+    {
+        private string? spriteName;
+        internal int spriteIdValue = -1;
+
+        public Color color = Color.white;
+        public bool flipX, flipY;
+        public Vector2 size = Vector2.one;
+        public BlendMode blend = BlendMode.Alpha;
+
+        /// <summary>The sprite by name (the art registry resolves it); null draws nothing.</summary>
+        public string? sprite
+        {
+            get => spriteName;
+            set
+            {
+                spriteName = value;
+                spriteIdValue = value is null ? -1 : SpriteNames.IdOf(value);
+            }
+        }
+
+        public override Bounds bounds
+        {
+            get
+            {
+                Vector3 s = transform.lossyScale;
+                return new Bounds(transform.position, new Vector3(System.MathF.Abs(size.x * s.x), System.MathF.Abs(size.y * s.y), 0f));
+            }
+        }
+
+        public override void Emit(DrawList list)
+        {
+            if (spriteIdValue < 0 || color.a <= 0f) return;
+            Transform t = transform;
+            Vector3 s = t.lossyScale;
+            var cmd = new DrawCommand
+            {
+                kind = DrawKind.Sprite,
+                blend = blend,
+                sortingLayer = sortingLayerValue,
+                sortingOrder = sortingOrder,
+                spriteId = spriteIdValue,
+                position = t.position,
+                rotationDeg = t.rotation.eulerAngles.z,
+                scale = new Vector2(s.x, s.y),
+                size = size,
+                color = color,
+                flipX = flipX,
+                flipY = flipY,
+                uvOffset = textureOffset,
+                uvScale = textureScale,
+            };
+            list.Add(ref cmd);
+        }
+    }
+
+    /// <summary>Sprite names to small integer ids, so draw commands carry no strings.</summary>
+    public static class SpriteNames
+    {
+        private static readonly System.Collections.Generic.Dictionary<string, int> ids = new System.Collections.Generic.Dictionary<string, int>();
+        private static readonly System.Collections.Generic.List<string> names = new System.Collections.Generic.List<string>();
+
+        public static int IdOf(string name)
+        {
+            lock (ids)
+            {
+                if (ids.TryGetValue(name, out int id)) return id;
+                id = names.Count;
+                names.Add(name);
+                ids[name] = id;
+                return id;
+            }
+        }
+
+        public static string NameOf(int id)
+        {
+            lock (ids) return id >= 0 && id < names.Count ? names[id] : string.Empty;
+        }
+
+        public static int Count { get { lock (ids) return names.Count; } }
+    }
+}
