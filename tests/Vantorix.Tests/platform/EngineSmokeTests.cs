@@ -2,7 +2,6 @@ using System.Collections;
 using System.Collections.Generic;
 using Vantorix.Platform;
 using Xunit;
-using Object = Vantorix.Platform.EngineObject;
 
 namespace Vantorix.Tests.Platform
 {

@@ -1,0 +1,4 @@
+global using Vantorix.Platform;
+global using Debug = Vantorix.Platform.Debug;
+global using Object = Vantorix.Platform.EngineObject;
+global using Random = Vantorix.Platform.Random;
