@@ -3,7 +3,7 @@ namespace Vantorix.Platform
     /// <summary>Draws a named sprite. Size is in world units at scale 1.</summary>
     public class SpriteRenderer : Renderer
     {
-        private string? spriteName;
+        private Sprite? spriteValue;
         internal int spriteIdValue = -1;
 
         public Color color = Color.white;
@@ -11,15 +11,23 @@ namespace Vantorix.Platform
         public Vector2 size = Vector2.one;
         public BlendMode blend = BlendMode.Alpha;
 
-        /// <summary>The sprite by name (the art registry resolves it); null draws nothing.</summary>
-        public string? sprite
+        /// <summary>The picture drawn; null draws nothing. Setting it takes the picture's own size.</summary>
+        public Sprite? sprite
         {
-            get => spriteName;
+            get => spriteValue;
             set
             {
-                spriteName = value;
-                spriteIdValue = value is null ? -1 : SpriteNames.IdOf(value);
+                spriteValue = value;
+                spriteIdValue = value is null ? -1 : value.id;
+                if (value is not null) size = value.worldSize;
             }
+        }
+
+        /// <summary>Sets the picture by name.</summary>
+        public string? spriteName
+        {
+            get => spriteValue?.name;
+            set => sprite = value is null ? null : Sprite.Get(value);
         }
 
         public override Bounds bounds

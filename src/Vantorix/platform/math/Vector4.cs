@@ -1,0 +1,25 @@
+using System;
+
+namespace Vantorix.Platform
+{
+    public struct Vector4 : IEquatable<Vector4>
+    {
+        public float x, y, z, w;
+
+        public Vector4(float x, float y, float z, float w) { this.x = x; this.y = y; this.z = z; this.w = w; }
+
+        public static Vector4 zero => new Vector4(0f, 0f, 0f, 0f);
+        public static Vector4 one => new Vector4(1f, 1f, 1f, 1f);
+
+        public static Vector4 operator +(Vector4 a, Vector4 b) => new Vector4(a.x + b.x, a.y + b.y, a.z + b.z, a.w + b.w);
+        public static Vector4 operator -(Vector4 a, Vector4 b) => new Vector4(a.x - b.x, a.y - b.y, a.z - b.z, a.w - b.w);
+        public static Vector4 operator *(Vector4 a, float d) => new Vector4(a.x * d, a.y * d, a.z * d, a.w * d);
+
+        public bool Equals(Vector4 o) => x.Equals(o.x) && y.Equals(o.y) && z.Equals(o.z) && w.Equals(o.w);
+        public override bool Equals(object? obj) => obj is Vector4 v && Equals(v);
+        public override int GetHashCode() => HashCode.Combine(x, y, z, w);
+        public static bool operator ==(Vector4 a, Vector4 b) => a.Equals(b);
+        public static bool operator !=(Vector4 a, Vector4 b) => !a.Equals(b);
+        public override string ToString() => $"({x:F2}, {y:F2}, {z:F2}, {w:F2})";
+    }
+}
