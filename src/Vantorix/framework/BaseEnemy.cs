@@ -118,6 +118,14 @@ namespace Vantorix.Framework
             CurrentHP = startHP;
         }
 
+        /// <summary>A path tween of the enemy through the points, lasting duration, turned along the path.</summary>
+        public virtual Tween MoveCurve(Vector3[] points, float duration, PathType pathType, PathMode pathMode, Easing ease)
+        {
+            PathTween t = transform.TweenPath(points ?? Array.Empty<Vector3>(), duration, pathType, pathMode, 10);
+            t.SetEase(ease);
+            return t;
+        }
+
         /// <summary>Writes every resolved field value into this enemy (fields its type lacks are skipped).</summary>
         public virtual void SetField(List<EnemyFinalField>? finalFields)
         {
@@ -206,6 +214,24 @@ namespace Vantorix.Framework
 
         [EnemyAction("Teleport")]
         public virtual void BaseTeleport(Vector2 point) => transform.position = new Vector3(point.x, point.y, 0f);
+
+        /// <summary>A speed-based move (speed units per second) from the current position by direction.</summary>
+        [EnemyAction("Move straight")]
+        public virtual Tween BaseMoveStraight(float speed, Easing ease, Vector2 direction)
+        {
+            Vector3 p = transform.position;
+            return transform.TweenMove(new Vector3(p.x + direction.x, p.y + direction.y, p.z), speed).SetEase(ease).SetSpeedBased();
+        }
+
+        /// <summary>A speed-based Catmull-Rom move through the points (z 0).</summary>
+        [EnemyAction("Move curve")]
+        public virtual Tween BaseMoveCurve(float speed, Easing ease, PathMode pathMode, Vector2[] points)
+        {
+            points ??= Array.Empty<Vector2>();
+            var p3 = new Vector3[points.Length];
+            for (int i = 0; i < points.Length; i++) p3[i] = new Vector3(points[i].x, points[i].y, 0f);
+            return MoveCurve(p3, speed, PathType.CatmullRom, pathMode, ease).SetSpeedBased();
+        }
 
         /// <summary>Starts the free turn when its object is in the scene.</summary>
         [EnemyAction("Start free turn")]

@@ -1,4 +1,5 @@
 using System;
+using Vantorix.State;
 
 namespace Vantorix.Framework
 {
@@ -12,15 +13,15 @@ namespace Vantorix.Framework
 
     /// <summary>
     /// Where the waves find the scene's tutorial controller and the play state they test. The tutorial
-    /// subsystem publishes its controller through Provider; without one the hooks do nothing.
+    /// controller publishes itself through Provider; without one the hooks do nothing.
     /// </summary>
     public static class WaveTutorial
     {
         public static Func<IWaveTutorial?>? Provider;
 
-        public static Func<int> CurrentLevel = () => 0;
+        public static int CurrentLevel() => GameContext.currentLevel;
 
-        public static Func<bool> IsBonusShield = () => false;
+        public static bool IsBonusShield() => GameContext.isBonusShield;
 
         public static IWaveTutorial? Current
         {
