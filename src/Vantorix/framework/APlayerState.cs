@@ -31,7 +31,7 @@ namespace Brindle
 namespace Brindle.QuickAccess
 {
     /// <summary>Static access to the framework player: the active object tagged "Player" and its parts.</summary>
-    public static class Player
+    public static partial class Player
     {
         public const string playerTag = "Player";
 
