@@ -338,24 +338,33 @@ namespace Vantorix.Platform
             else Disable(b);
         }
 
+        // Lists reused by OnHierarchyActiveChanged (one per nesting level), so pooled objects switch on and off without garbage.
+        private readonly Stack<List<Behaviour>> behaviourLists = new Stack<List<Behaviour>>();
+
         internal void OnHierarchyActiveChanged(GameObject root, bool nowActive)
         {
-            if (nowActive)
+            List<Behaviour> behaviours = behaviourLists.Count > 0 ? behaviourLists.Pop() : new List<Behaviour>();
+            try
             {
-                // Awake everything first (so references wired in Awake are there), then enable.
-                var behaviours = new List<Behaviour>();
                 CollectBehaviours(root, behaviours);
-                foreach (Behaviour b in behaviours)
+                if (nowActive)
                 {
-                    if (!b.destroyed && b.OwnerOrNull is not null && b.OwnerOrNull.activeInHierarchy) Awaken(b);
-                    if (!b.destroyed && b.enabledValue && b.OwnerOrNull is not null && b.OwnerOrNull.activeInHierarchy) Enable(b);
+                    // Awake everything first (so references wired in Awake are there), then enable.
+                    foreach (Behaviour b in behaviours)
+                    {
+                        if (!b.destroyed && b.OwnerOrNull is not null && b.OwnerOrNull.activeInHierarchy) Awaken(b);
+                        if (!b.destroyed && b.enabledValue && b.OwnerOrNull is not null && b.OwnerOrNull.activeInHierarchy) Enable(b);
+                    }
+                }
+                else
+                {
+                    foreach (Behaviour b in behaviours) Disable(b);
                 }
             }
-            else
+            finally
             {
-                var behaviours = new List<Behaviour>();
-                CollectBehaviours(root, behaviours);
-                foreach (Behaviour b in behaviours) Disable(b);
+                behaviours.Clear();
+                behaviourLists.Push(behaviours);
             }
         }
 
