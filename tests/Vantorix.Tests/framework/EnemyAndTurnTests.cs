@@ -8,12 +8,10 @@ namespace Vantorix.Tests.Framework
 {
     public class EnemyAndTurnTests
     {
-        private sealed class Contact : Collider2D { }
-
         private static Collider2D Hitter(string tag, int power = 0, bool active = true, bool spread = false)
         {
             var go = new GameObject("hitter") { tag = tag };
-            Collider2D c = go.AddComponent<Contact>();
+            Collider2D c = go.AddComponent<CircleCollider2D>();
             if (tag == "PlayerBullet")
             {
                 BrnBullet b = go.AddComponent<BrnBullet>();
