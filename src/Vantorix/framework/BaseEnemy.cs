@@ -31,7 +31,7 @@ namespace Vantorix.Framework
         internal int turnRun;
 
         // Combined plain-event callbacks built for this object, per list of resolved bindings (pooled objects reuse them).
-        private Dictionary<List<EnemyFinalEvent>, EnemyEvent?>? combinedCache;
+        [DontCopy] private Dictionary<List<EnemyFinalEvent>, EnemyEvent?>? combinedCache;
 
         public TurnManager? MotherTurn { get => motherTurn; set => motherTurn = value; }
 

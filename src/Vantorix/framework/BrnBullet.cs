@@ -10,6 +10,7 @@ namespace Vantorix.Framework
         public int power;
         public GameObject? explosionPrefab;
         public int randomNumber;
+        [DontCopy] public PatternBullet? patternBullet;
 
         public static Vector2 bottomLeftWithOffset;
         public static Vector2 topRightWithOffset;
@@ -24,6 +25,7 @@ namespace Vantorix.Framework
         public override void Awake()
         {
             randomNumber = Random.Range(0, 4);
+            patternBullet = GetComponent<PatternBullet>();
         }
 
         public override void Start()
@@ -47,10 +49,14 @@ namespace Vantorix.Framework
 
         public override void OnDisable() { }
 
-        /// <summary>Gives the bullet back to the pool that spawned it (released, not destroyed).</summary>
+        /// <summary>
+        /// Gives the bullet back to the emitter's bullet pool (released, not destroyed); a bullet that the
+        /// emitter did not make goes back to the named pool that spawned it, else it is switched off.
+        /// </summary>
         protected virtual void Release()
         {
-            if (PoolManager.IsSpawned(transform)) PoolManager.Despawn(transform);
+            if (patternBullet is not null && patternBullet) BulletPool.instance.ReleaseBullet(patternBullet);
+            else if (PoolManager.IsSpawned(transform)) PoolManager.Despawn(transform);
             else gameObject.SetActive(false);
         }
 

@@ -70,6 +70,7 @@ namespace Vantorix.Framework
     }
 
     /// <summary>One unit of a parameter event: its parameter and the bound actions.</summary>
+    [Serializable]
     public class EnemyEventUnit<T>
     {
         public T param;
@@ -84,7 +85,8 @@ namespace Vantorix.Framework
         public void Invoke() => action?.Invoke();
     }
 
-    /// <summary>A parameter event: a list of units, one per level-data binding of the current life.</summary>
+    /// <summary>A parameter event: a list of units, one per level-data binding of the current life (each copy of an enemy has its own).</summary>
+    [Serializable]
     public class EnemyEvent<T> : IEnumerable<EnemyEventUnit<T>>, IEnemyParamEvent
     {
         public List<EnemyEventUnit<T>> events = new List<EnemyEventUnit<T>>();

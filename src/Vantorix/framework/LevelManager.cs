@@ -131,7 +131,7 @@ namespace Vantorix.Framework
         public override void Update()
         {
             if (_state == LevelState.Started && passAllSequenceWave && passAllPointWave) State = LevelState.PassAllWave;
-            else if (_state == LevelState.PassAllWave && aliveEnemy.Count == 0) EndLevel(true);
+            if (_state == LevelState.PassAllWave && aliveEnemy.Count == 0) EndLevel(true);
         }
 
         public virtual void NextSequenceWave(int n)

@@ -10,7 +10,8 @@ namespace Vantorix.Platform
     public sealed class RenderSystem : IEngineSystem, IEngineAttached
     {
         private readonly List<Renderer> renderers = new List<Renderer>(4096);
-        private readonly List<MonoBehaviour> notify = new List<MonoBehaviour>(8);
+        private readonly List<List<MonoBehaviour>> notifyLists = new List<List<MonoBehaviour>>();
+        private int notifyDepth;
         private bool dirty;
 
         public DrawList List { get; } = new DrawList();
@@ -24,6 +25,9 @@ namespace Vantorix.Platform
         {
             if (r.registered) return;
             r.registered = true;
+            // A renderer switched off and on again before the next draw is still in the list: keep one entry.
+            if (r.listed) return;
+            r.listed = true;
             renderers.Add(r);
         }
 
@@ -45,7 +49,7 @@ namespace Vantorix.Platform
         {
             if (dirty)
             {
-                renderers.RemoveAll(x => !x.registered);
+                renderers.RemoveAll(unlisted);
                 dirty = false;
             }
             Camera? cam = Camera.main;
@@ -73,11 +77,33 @@ namespace Vantorix.Platform
             if (BuildDrawList) List.Sort();
         }
 
+        private static readonly Predicate<Renderer> unlisted = x =>
+        {
+            if (x.registered) return false;
+            x.listed = false;
+            return true;
+        };
+
         private void Tell(Renderer r, bool visible)
         {
             GameObject? go = r.OwnerOrNull;
             if (go is null) return;
-            notify.Clear();
+            // A callback may switch off another renderer, which tells its own object: one list per nesting level.
+            List<MonoBehaviour> notify = notifyDepth < notifyLists.Count ? notifyLists[notifyDepth] : AddNotifyList();
+            notifyDepth++;
+            try { TellAll(notify, go, visible); }
+            finally { notify.Clear(); notifyDepth--; }
+        }
+
+        private List<MonoBehaviour> AddNotifyList()
+        {
+            var l = new List<MonoBehaviour>(8);
+            notifyLists.Add(l);
+            return l;
+        }
+
+        private static void TellAll(List<MonoBehaviour> notify, GameObject go, bool visible)
+        {
             go.GetComponents(notify);
             for (int i = 0; i < notify.Count; i++)
             {
