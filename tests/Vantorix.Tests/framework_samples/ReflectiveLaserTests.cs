@@ -22,8 +22,8 @@ namespace Vantorix.Tests.FrameworkSamples
             RecordingLaser laser = go.AddComponent<RecordingLaser>();
             if (withLines)
             {
-                laser.lines = new LaserLine[lineCount];
-                for (int i = 0; i < lineCount; i++) laser.lines[i] = new GameObject("Line " + i).AddComponent<LaserLine>();
+                laser.lines = new LineRenderer[lineCount];
+                for (int i = 0; i < lineCount; i++) laser.lines[i] = new GameObject("Line " + i).AddComponent<LineRenderer>();
             }
             laser.hitFx = new GameObject("Hit fx").transform;
             laser.hitFx.position = new Vector3(100f, 100f, 0f);
@@ -43,7 +43,7 @@ namespace Vantorix.Tests.FrameworkSamples
         private static int DrawnLines(ReflectiveLaser laser)
         {
             int n = 0;
-            foreach (LaserLine l in laser.lines!) if (l.positionCount == 2) n++;
+            foreach (LineRenderer l in laser.lines!) if (l.positionCount == 2) n++;
             return n;
         }
 
@@ -191,7 +191,7 @@ namespace Vantorix.Tests.FrameworkSamples
             Assert.Contains(log.Entries, e => e.Message.Contains("Không có LineRenderer"));
 
             laser.enabled = false;
-            laser.lines = new[] { new GameObject("Line").AddComponent<LaserLine>() };
+            laser.lines = new[] { new GameObject("Line").AddComponent<LineRenderer>() };
             laser.enabled = true;
             engine.Step(1);
             Assert.Single(laser.hooked);

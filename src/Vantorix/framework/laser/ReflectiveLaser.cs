@@ -25,7 +25,7 @@ namespace Vantorix.Framework
     /// </summary>
     public class ReflectiveLaser : MonoBehaviour
     {
-        public LaserLine[]? lines;
+        public LineRenderer[]? lines;
         public Transform? hitFx;
         public LayerMask layerMask = Physics2D.DefaultRaycastLayers;
         public Vector2 bottomLeftOffset;
@@ -148,7 +148,7 @@ namespace Vantorix.Framework
             if (lines is null) return;
             for (int i = 0; i < lines.Length; i++)
             {
-                LaserLine? line = lines[i];
+                LineRenderer? line = lines[i];
                 if (line is null || !line) continue;
                 if (!clear && i < endPointIndex && i + 1 < positions.Length)
                 {

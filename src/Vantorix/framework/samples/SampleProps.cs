@@ -33,14 +33,14 @@ namespace Brindle
     {
         public int pointNumber = 40;
         public int followPlayerSpeed = 1;
-        public LaserLine? line;
+        public LineRenderer? line;
         public Vector3[] points = System.Array.Empty<Vector3>();
         public GameObject[] listBox = System.Array.Empty<GameObject>();
         public List<float> playerXPos = new List<float>();
 
         public override void Start()
         {
-            line = GetComponent<LaserLine>();
+            line = GetComponent<LineRenderer>();
             if (pointNumber < 1) pointNumber = 1;
             if (followPlayerSpeed < 1) followPlayerSpeed = 1;
             Vector3 p = transform.position;
