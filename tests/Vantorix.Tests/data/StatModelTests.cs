@@ -123,7 +123,7 @@ namespace Vantorix.Tests.Data
             Assert.Equal(0, drone.NumberCardToEvolve);
 
             var preset = new DroneData(GameContext.Drone.Laser, "Laser") { fireRateMainGun = 0.25f };
-            Assert.Equal(600, preset.DPS);                           // a preset interval is kept
+            Assert.Equal(1080, preset.DPS);                          // a preset interval is kept: 50 / 0.25 × 2 × 2.7 (same saved level and rank)
         }
 
         [Fact]
