@@ -11,7 +11,7 @@ namespace Vantorix.State
     /// </summary>
     public static class AntiCheatSettings
     {
-        public const int DefaultMultiplier = 97;
+        public const int DefaultMultiplier = 7;
         private const string DefaultSalt = "vX7#kQ2pLm9!tR4zWb8sYc";
         public const int SaltLength = 22;
 
