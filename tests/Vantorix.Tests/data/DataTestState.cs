@@ -27,7 +27,7 @@ namespace Vantorix.Tests.Data
             LevelInfo.ResetForTests();
             LevelEventInfo.ResetForTests();
             CacheGame.UnitRecords = null;
-            CacheGame.RestartTweens = _ => { };
+            TweenIds.Player = TweenIds.None;
             CurrencyLog.Sink = new RecordingCurrencyLog();
             GameTexts.Translate = t => t;
             GameClock.UseDeviceClock();

@@ -8,6 +8,13 @@ namespace Vantorix.Tests.Data
 {
     public class ProgressTests
     {
+        private sealed class TweenRecorder : ITweenIdPlayer
+        {
+            public readonly List<string> Restarted = new();
+            public void Restart(string id) => Restarted.Add(id);
+            public void PlayBackwards(string id) { }
+        }
+
         private sealed class Panel : IQuestProgressPanel
         {
             public readonly List<(int quest, int progress)> Told = new();
@@ -19,8 +26,8 @@ namespace Vantorix.Tests.Data
         {
             using Engine engine = DataTestState.WithShippedTables();
             SaveDataQuest.LoadData();
-            var tweens = new List<string>();
-            CacheGame.RestartTweens = tweens.Add;
+            var tweens = new TweenRecorder();
+            TweenIds.Player = tweens;
             int coinPosts = 0;
             EventDispatcher.Instance.RegisterListener(EventID.Coin, (_, _) => coinPosts++);
 
@@ -32,7 +39,7 @@ namespace Vantorix.Tests.Data
 
             CacheGame.AddCoins(0);
             Assert.Equal(2, coinPosts);
-            Assert.Equal(new[] { "PUNCH_COIN" }, tweens);
+            Assert.Equal(new[] { "PUNCH_COIN" }, tweens.Restarted);
 
             CacheGame.InitGem(5);
             CacheGame.MinusGems(8);

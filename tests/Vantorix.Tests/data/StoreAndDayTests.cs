@@ -71,6 +71,43 @@ namespace Vantorix.Tests.Data
         }
 
         [Fact]
+        public void Record_stores_survive_a_restart_on_the_device_database()
+        {
+            string dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "vantorix-stores-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                using (Engine first = Engine.CreateHeadless())
+                {
+                    DataTestState.Reset();
+                    SqliteStorage.Open(dir);
+                    Deserializer.Deserialize(SerializableSet.Shipped);
+                    LoadAll();
+                    CacheGame.SetPassLevel(GameContext.ModeLevel.Normal, 1, 777);
+                    CacheGame.SetPassLevelBoss(GameContext.ModeLevel.Hard, 2, 55);
+                    SaveDataQuest.SetProcessQuest(3, 2);
+                    SaveDataStateItemShopCoin.SetData(0);
+                    first.Step();
+                }
+                using Engine second = Engine.CreateHeadless();
+                DataTestState.Reset();
+                SqliteStorage.Open(dir);
+                Deserializer.Deserialize(SerializableSet.Shipped);
+                LoadAll();
+                Assert.Equal(2, SaveDataLevel.NumberStar(1));
+                Assert.Equal(777, SaveDataLevel.ScoreLevel(1, 1));
+                Assert.Equal(3, SaveDataLevelBossMode.NumberStars(2));
+                Assert.True(SaveDataLevelBossMode.WasPassedBoss(2, 2));
+                Assert.Equal(2, SaveDataQuest.ProgressQuest(3));
+                Assert.False(SaveDataStateItemShopCoin.StateItem(0));
+                second.FindService<SqliteStorage>()?.Dispose();
+            }
+            finally
+            {
+                try { if (System.IO.Directory.Exists(dir)) System.IO.Directory.Delete(dir, true); } catch (System.IO.IOException) { }
+            }
+        }
+
+        [Fact]
         public void Stored_json_uses_the_public_field_names_in_order()
         {
             using Engine e = Restart(new MemoryPrefsStore());

@@ -7,15 +7,12 @@ namespace Vantorix.State
     // is reported by the callers, or through the overloads that take a reason.
     public static partial class CacheGame
     {
-        /// <summary>Restarts and plays every live tween with this id (the tween library plugs itself in here).</summary>
-        public static Action<string> RestartTweens = _ => { };
-
         // ---------------------------------------------------------------- coins and gems
 
         public static void AddCoins(int coins)
         {
             SetCoins(coins + GetCoins());
-            RestartTweens("PUNCH_COIN");
+            TweenIds.Restart("PUNCH_COIN");
             SaveDataQuest.SetProcessQuest(7, coins); // coiner
         }
 
@@ -43,7 +40,7 @@ namespace Vantorix.State
         public static void AddGems(int gems)
         {
             SetGems(gems + GetGems());
-            RestartTweens("PUNCH_GEM");
+            TweenIds.Restart("PUNCH_GEM");
         }
 
         public static void AddGems(int gems, CurrencyLog.In reason, string label)
@@ -72,7 +69,7 @@ namespace Vantorix.State
         {
             GameContext.totalEnergy += energy;
             SetTotalEnergy(GameContext.totalEnergy);
-            RestartTweens("PUNCH_ENERGY");
+            TweenIds.Restart("PUNCH_ENERGY");
         }
 
         /// <summary>Takes from the energy mirror and stores it; there is no floor.</summary>
