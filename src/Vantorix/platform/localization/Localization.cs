@@ -273,6 +273,16 @@ namespace Vantorix.Platform
             return false;
         }
 
+        /// <summary>The text of a term in a given language (English when that language lacks it; the key when none has it).</summary>
+        public static string GetIn(string code, string term, params object?[]? args)
+        {
+            string c = Normalize(code);
+            if (!File(c).Terms.TryGetValue(term, out string? text) && !File(FallbackCode).Terms.TryGetValue(term, out text)) text = term;
+            if (args is null || args.Length == 0) return text;
+            try { return string.Format(CultureInfo.InvariantCulture, text, args); }
+            catch (FormatException) { return text; }
+        }
+
         /// <summary>Whether any file (the current language's or English) has the term.</summary>
         public static bool HasTerm(string term) => TryGet(term, out _);
 
