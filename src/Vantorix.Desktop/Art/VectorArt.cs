@@ -103,8 +103,16 @@ namespace Vantorix.Desktop.Art
             {
                 string where = $"{vs.SourceFile} sprite '{vs.Name}' shape #{i++}";
                 if (shape.ValueKind != JsonValueKind.Object) throw new ArtFormatException($"{where}: a shape must be an object");
-                DrawShape(ctx, shape, where, false);
-                if (Bool(shape, "mirror")) DrawShape(ctx, shape, where, true);
+                string? type = shape.TryGetProperty("type", out JsonElement te) && te.ValueKind == JsonValueKind.String ? te.GetString() : null;
+                bool mirror = Bool(shape, "mirror");
+                if (mirror && type is "polygon" or "polyline")
+                {
+                    // A mirrored outline is one symmetric contour, so no seam shows down the middle.
+                    DrawShape(ctx, shape, where, false, true);
+                    continue;
+                }
+                DrawShape(ctx, shape, where, false, false);
+                if (mirror) DrawShape(ctx, shape, where, true, false);
             }
             if (vs.Glow is JsonElement g)
             {
@@ -129,7 +137,7 @@ namespace Vantorix.Desktop.Art
             public (float x, float y) World(int px, int py) => ((px + 0.5f - Cx) / Ppu, (Cy - (py + 0.5f)) / Ppu);
         }
 
-        private static void DrawShape(Ctx ctx, JsonElement sh, string where, bool mirror)
+        private static void DrawShape(Ctx ctx, JsonElement sh, string where, bool mirror, bool symmetric)
         {
             string type = Str(sh, "type", where) ?? throw new ArtFormatException($"{where}: missing \"type\"");
             Raster r = ctx.Raster;
@@ -153,9 +161,9 @@ namespace Vantorix.Desktop.Art
                     var contours = new List<IReadOnlyList<(float x, float y)>>();
                     if (sh.TryGetProperty("contours", out JsonElement cs))
                     {
-                        foreach (JsonElement c in cs.EnumerateArray()) contours.Add(Points(ctx, c, where, mirror));
+                        foreach (JsonElement c in cs.EnumerateArray()) contours.Add(Points(ctx, c, where, mirror, symmetric));
                     }
-                    else contours.Add(Points(ctx, Req(sh, "points", where), where, mirror));
+                    else contours.Add(Points(ctx, Req(sh, "points", where), where, mirror, symmetric));
                     bool closed = type == "polygon" || Bool(sh, "closed");
                     if (type == "polygon" && fill is not null)
                     {
@@ -324,7 +332,7 @@ namespace Vantorix.Desktop.Art
             return pts;
         }
 
-        private static List<(float x, float y)> Points(Ctx ctx, JsonElement arr, string where, bool mirror)
+        private static List<(float x, float y)> Points(Ctx ctx, JsonElement arr, string where, bool mirror, bool symmetric)
         {
             if (arr.ValueKind != JsonValueKind.Array) throw new ArtFormatException($"{where}: points must be a list of [x, y]");
             var list = new List<(float x, float y)>();
@@ -335,6 +343,18 @@ namespace Vantorix.Desktop.Art
             }
             if (list.Count < 2) throw new ArtFormatException($"{where}: needs at least two points");
             if (mirror) list.Reverse();
+            if (symmetric)
+            {
+                // Walk back along the reflection, skipping points that lie on the axis (they are shared).
+                int n = list.Count;
+                for (int i = n - 1; i >= 0; i--)
+                {
+                    var p = list[i];
+                    float mx = 2f * ctx.Cx - p.x;
+                    if (MathF.Abs(mx - p.x) < 0.01f) continue;
+                    list.Add((mx, p.y));
+                }
+            }
             return list;
         }
 

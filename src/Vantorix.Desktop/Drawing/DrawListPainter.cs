@@ -19,7 +19,7 @@ namespace Vantorix.Desktop.Drawing
     /// them in few batches); shapes, lines and wrapping sprites go through the primitive batch. Additive
     /// commands switch the blend state; clipped commands set a scissor.
     /// </summary>
-    public sealed class DrawListPainter : IDisposable
+    public sealed partial class DrawListPainter : IDisposable
     {
         private enum Mode { None, Sprites, Primitives }
 
@@ -50,7 +50,6 @@ namespace Vantorix.Desktop.Drawing
 
         private readonly List<uint?> charColours = new List<uint?>(256);
         private readonly List<(string text, int start)> lines = new List<(string, int)>();
-        private Color[] colourBuffer = new Color[256];
         private readonly List<Vector2> scratch = new List<Vector2>(64);
         private readonly List<int> scratchIdx = new List<int>(64);
         private readonly HashSet<object> warned = new HashSet<object>();
@@ -121,6 +120,8 @@ namespace Vantorix.Desktop.Drawing
                 case DrawKind.Ui:
                     switch (c.payload)
                     {
+                        case UiImagePayload ip: DrawUiImage(ref c, ip); break;
+                        case UiTextPayload tp: DrawUiText(ref c, tp); break;
                         case TextData t: DrawText(ref c, t, true); break;
                         case ShapeData s: DrawShape(ref c, s, true); break;
                         case LinePath l: DrawLine(ref c, l, true); break;
@@ -473,25 +474,28 @@ namespace Vantorix.Desktop.Drawing
             {
                 var (text, start) = lines[li];
                 if (text.Length == 0) continue;
-                if (colourBuffer.Length < text.Length) colourBuffer = new Color[text.Length * 2];
-                for (int i = 0; i < text.Length; i++)
-                {
-                    uint? rgba = start + i < charColours.Count ? charColours[start + i] : null;
-                    if (rgba is uint v)
-                    {
-                        var vc = new VColor(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f * c.color.a);
-                        colourBuffer[i] = Premul(vc);
-                    }
-                    else colourBuffer[i] = baseCol;
-                }
                 float lineW = font.MeasureString(text).X;
-                var origin = new Vector2(td.alignX * blockW - td.alignX * (blockW - lineW) - 0f, 0f);
-                origin.X = td.alignX * lineW;
-                origin.Y = (1f - td.alignY) * blockH - li * lineHeight;
-                var colours = new ArraySegment<Color>(colourBuffer, 0, text.Length).ToArray();
-                font.DrawText(batch, text, p, colours, rot, origin, new Vector2(fit, fit));
+                float originY = (1f - td.alignY) * blockH - li * lineHeight;
+                // Each run of one colour is drawn on its own, placed by moving the origin along the line.
+                float x = 0f;
+                int runStart = 0;
+                for (int i = 1; i <= text.Length; i++)
+                {
+                    if (i < text.Length && ColourAt(start + i) == ColourAt(start + runStart)) continue;
+                    string run = text.Substring(runStart, i - runStart);
+                    uint? rgba = ColourAt(start + runStart);
+                    Color col = baseCol;
+                    if (rgba is uint v)
+                        col = Premul(new VColor(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f * c.color.a));
+                    var origin = new Vector2(td.alignX * lineW - x, originY);
+                    if (!string.IsNullOrWhiteSpace(run)) font.DrawText(batch, run, p, col, rot, origin, new Vector2(fit, fit));
+                    x += font.MeasureString(run).X;
+                    runStart = i;
+                }
             }
         }
+
+        private uint? ColourAt(int index) => index < charColours.Count ? charColours[index] : null;
 
         /// <summary>Splits at newlines and, with a width, between words (or between characters where there are no spaces).</summary>
         private void BreakLines(SpriteFontBase font, string text, float maxWidth)

@@ -201,6 +201,8 @@ namespace Vantorix.Platform
             if (b.x + b.z > w && b.x + b.z > 0f) { float k = w / (b.x + b.z); b.x *= k; b.z *= k; }
             if (b.y + b.w > h && b.y + b.w > 0f) { float k = h / (b.y + b.w); b.y *= k; b.w *= k; }
             payload.border = b;
+            payload.spriteBorder = CurrentBorder();
+            payload.spriteSize = s is not null ? new Vector2(s.rect.width, s.rect.height) : Vector2.zero;
             payload.isRaw = false;
             payload.uvRect = new Rect(0f, 0f, 1f, 1f);
             return payload;

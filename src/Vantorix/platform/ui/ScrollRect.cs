@@ -161,7 +161,8 @@ namespace Vantorix.Platform
         {
             if (!isActiveAndEnabled || content is null || !content) return;
             UpdateBounds();
-            pointerStartLocal = viewRect.ScreenToLocal(eventData.position);
+            // Measured from where the press began, so the content stays under the finger.
+            pointerStartLocal = viewRect.ScreenToLocal(eventData.pressPosition);
             contentStartPosition = content.anchoredPosition;
             dragging = true;
         }

@@ -36,7 +36,8 @@ namespace Vantorix.Platform
     ///                sweep, swept clockwise or not, starting at fillOrigin (Radial360: 0 bottom, 1 right, 2 top, 3 left;
     ///                Radial180: 0 bottom, 1 left, 2 top, 3 right, around the edge's middle; Radial90: the corner
     ///                0 bottom-left, 1 top-left, 2 top-right, 3 bottom-right).
-    ///   border       sliced borders in screen pixels (left, bottom, right, top), already scaled.
+    ///   border       sliced borders in screen pixels (left, bottom, right, top), already scaled; spriteBorder
+    ///                and spriteSize give the same borders as a part of the picture (for texture coordinates).
     ///   isRaw / uvRect  a raw image: draw the texture region uvRect (0..1, origin bottom-left) of spriteName.
     /// </summary>
     public sealed class UiImagePayload : UiPayload
@@ -51,6 +52,9 @@ namespace Vantorix.Platform
         public float fillAmount = 1f;
         public bool fillClockwise = true;
         public Vector4 border;
+        /// <summary>The same borders in picture pixels, and the picture's own size in pixels (for texture coordinates).</summary>
+        public Vector4 spriteBorder;
+        public Vector2 spriteSize;
         public bool isRaw;
         public Rect uvRect = new Rect(0f, 0f, 1f, 1f);
     }

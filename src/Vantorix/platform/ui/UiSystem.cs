@@ -411,6 +411,8 @@ namespace Vantorix.Platform
                         color = c,
                         uvScale = Vector2.one,
                         payload = payload,
+                        hasClip = e.clipped,
+                        clip = e.clip,
                     };
                     list.Add(ref cmd);
                 }
