@@ -62,6 +62,7 @@ namespace Vantorix.Desktop
         {
             Scenes.ShowcaseScene.Register(engine);
             Scenes.UiShowcaseScene.Register(engine);
+            Scenes.SampleLevelScene.Register(engine);
         }
     }
 }

@@ -1,0 +1,330 @@
+using System.Collections.Generic;
+using Brindle;
+using Brindle.Demo;
+using Brindle.QuickAccess;
+using Vantorix.Framework;
+using Vantorix.Framework.Layouts;
+
+namespace Vantorix.Scenes
+{
+    /// <summary>
+    /// The framework's sample level (start it with --scene SampleLevel): the layout content/levels/SampleLevel.json
+    /// played by the sample enemies, bosses and pickups against the framework player model, who follows the
+    /// pointer while it is held, fires on its own and has a wingman with a bouncing laser. Until the pointer is
+    /// first pressed the player sweeps slowly across the lower field by itself.
+    /// </summary>
+    public static class SampleLevelScene
+    {
+        public const string Name = "SampleLevel";
+        public const string Layout = "SampleLevel";
+
+        public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
+
+        public static void Build(Scene scene)
+        {
+            Player.ResetCache();
+            BrnCamera.ResetField();
+            BrnBullet.ResetField();
+            PointWave.topCamera = BrnCamera.topRight.y;
+            PointWave.speedProvider = null;
+            SetUpLayers();
+
+            var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+            Camera cam = camGo.AddComponent<Camera>();
+            cam.backgroundColor = new Color(0.02f, 0.025f, 0.07f, 1f);
+            camGo.AddComponent<BrnCamera>();
+
+            var background = new GameObject("Background");
+            background.transform.position = new Vector3(0f, 0f, 10f);
+            background.transform.localScale = new Vector3(1f, 16f, 1f);
+            SpriteRenderer bg = background.AddComponent<SpriteRenderer>();
+            bg.spriteName = "sample_space";
+            bg.size = new Vector2(9f, 1f);
+            bg.sortingOrder = -100;
+            background.AddComponent<OffsetScroller>().scrollSpeed = 0.05f;
+
+            PoolManager.Pools.Create(Const.ENEMY_POOL);
+            PoolManager.Pools.Create(Const.ITEM_POOL);
+            PoolManager.Pools.Create(Const.EXPLOSION_POOL);
+
+            var deadZone = new GameObject("Dead zone") { tag = Const.DEAD_ZONE };
+            deadZone.transform.position = new Vector3(0f, -11f, 0f);
+            deadZone.AddComponent<BoxCollider2D>().size = new Vector2(30f, 2f);
+
+            GameObject explosion = ExplosionTemplate();
+            GameObject enemyBullet = BulletTemplate("sample_enemy_bullet", "sample_bullet_enemy", "EnemyBullet", 0.12f);
+            var templates = new Dictionary<string, GameObject>
+            {
+                ["sample_enemy"] = Enemy<EnemyDemo>("sample_enemy", "enemy_demo", 100, 6, 0.42f, explosion),
+                ["sample_escort"] = Enemy<EnemyDemo>("sample_escort", "escort_demo", 50, 2, 0.32f, explosion),
+                ["sample_meteorite"] = Enemy<Meteorite>("sample_meteorite", "meteorite", 60, 4, 0.4f, explosion),
+                ["sample_tank"] = Enemy<TankDemo>("sample_tank", "tank_demo", 150, 10, 0.45f, explosion),
+                ["sample_boss"] = Enemy<BossDemo>("sample_boss", "boss_demo", 2000, 70, 1.0f, explosion),
+                ["sample_boss2"] = Boss2Template(explosion, enemyBullet),
+            };
+
+            BuildPlayer(explosion);
+            Hud();
+
+            LevelManager? level = LevelLayoutLoader.Load(Layout, n => templates.TryGetValue(n, out GameObject? g) ? g : null);
+            if (level is null) return;
+            SampleLootDropper dropper = level.gameObject.AddComponent<SampleLootDropper>();
+            dropper.items = new[]
+            {
+                Item("ItemPowerUp", "sample_item_power", BrnItem.ItemType.PowerUp, 1),
+                Item("ItemStar", "sample_item_star", BrnItem.ItemType.Star, 5),
+                Item("ItemShield", "sample_item_shield", BrnItem.ItemType.Weapon, 0),
+                Item("ItemStar", "sample_item_star", BrnItem.ItemType.Star, 5),
+                Item("ItemLive", "sample_item_live", BrnItem.ItemType.Weapon, 0),
+            };
+        }
+
+        /// <summary>Which kinds of object meet: bullets never meet bullets, enemies never meet enemies.</summary>
+        private static void SetUpLayers()
+        {
+            int player = LayerMask.NameToLayer("Player"), enemy = LayerMask.NameToLayer("Enemy");
+            int playerBullet = LayerMask.NameToLayer("PlayerBullet"), enemyBullet = LayerMask.NameToLayer("EnemyBullet");
+            int item = LayerMask.NameToLayer("Item");
+            Physics2D.IgnoreLayerCollision(playerBullet, playerBullet);
+            Physics2D.IgnoreLayerCollision(enemyBullet, enemyBullet);
+            Physics2D.IgnoreLayerCollision(playerBullet, enemyBullet);
+            Physics2D.IgnoreLayerCollision(playerBullet, player);
+            Physics2D.IgnoreLayerCollision(playerBullet, item);
+            Physics2D.IgnoreLayerCollision(enemyBullet, enemy);
+            Physics2D.IgnoreLayerCollision(enemyBullet, item);
+            Physics2D.IgnoreLayerCollision(enemy, enemy);
+            Physics2D.IgnoreLayerCollision(enemy, item);
+            Physics2D.IgnoreLayerCollision(item, item);
+        }
+
+        private static SpriteRenderer Look(GameObject go, string sprite, int order, BlendMode blend = BlendMode.Alpha)
+        {
+            SpriteRenderer sr = go.AddComponent<SpriteRenderer>();
+            sr.spriteName = sprite;
+            sr.sortingOrder = order;
+            sr.blend = blend;
+            return sr;
+        }
+
+        private static GameObject ExplosionTemplate()
+        {
+            GameObject go = GameObject.CreateTemplate("sample_explosion");
+            Look(go, "sample_explosion", 30, BlendMode.Additive);
+            go.AddComponent<SampleExplosion>();
+            return go;
+        }
+
+        private static GameObject BulletTemplate(string name, string sprite, string tag, float radius)
+        {
+            GameObject go = GameObject.CreateTemplate(name);
+            go.tag = tag;
+            go.layer = LayerMask.NameToLayer(tag);
+            Look(go, sprite, tag == "PlayerBullet" ? 24 : 26, BlendMode.Additive);
+            go.AddComponent<PatternBullet>();
+            go.AddComponent<CircleCollider2D>().radius = radius;
+            return go;
+        }
+
+        private static GameObject Enemy<T>(string name, string id, int score, int hp, float radius, GameObject explosion) where T : BaseEnemy, new()
+        {
+            GameObject go = GameObject.CreateTemplate(name);
+            go.tag = "Enemy";
+            go.layer = LayerMask.NameToLayer("Enemy");
+            Look(go, name, 10);
+            T e = go.AddComponent<T>();
+            e.id = id;
+            e.score = score;
+            e.startHP = hp;
+            e.dieExplosion = explosion;
+            go.AddComponent<CircleCollider2D>().radius = radius;
+            go.AddComponent<EnemyHit>();
+            return go;
+        }
+
+        private static GameObject Boss2Template(GameObject explosion, GameObject bullet)
+        {
+            GameObject go = Enemy<Boss2>("sample_boss2", "boss2_demo", 3000, 110, 1.1f, explosion);
+            Boss2 boss = go.GetComponent<Boss2>()!;
+            boss.timeAttack1 = 1.2f;
+            boss.timeAttack2 = 1.0f;
+
+            var light = GameObject.CreateTemplate("Warning light");
+            light.transform.SetParent(go.transform, false);
+            light.transform.localPosition = new Vector3(0f, -0.6f, 0f);
+            Look(light, "sample_warning_light", 9, BlendMode.Additive);
+            light.SetActive(false);
+            boss.lightAttack = light;
+
+            NwayShot fan = Shot<NwayShot>(go, "Fan", bullet, 3, 3.8f);
+            fan.wayNum = 7;
+            fan.centerAngle = 180f;
+            fan.betweenAngle = 13f;
+            fan.nextLineDelay = 0.3f;
+            CircleShot ring = Shot<CircleShot>(go, "Ring", bullet, 18, 3.0f);
+            AimedShot aimed = Shot<AimedShot>(go, "Aimed", bullet, 5, 5.5f);
+            aimed.betweenDelay = 0.16f;
+            boss.objAttack1 = Controller(fan);
+            boss.objAttack2 = Controller(ring);
+            boss.objAttack3 = Controller(aimed);
+            return go;
+        }
+
+        private static T Shot<T>(GameObject owner, string name, GameObject bullet, int count, float speed) where T : BaseShot, new()
+        {
+            var go = GameObject.CreateTemplate(name);
+            go.transform.SetParent(owner.transform, false);
+            go.transform.localPosition = new Vector3(0f, -0.8f, 0f);
+            T shot = go.AddComponent<T>();
+            shot.bulletPrefab = bullet;
+            shot.bulletNum = count;
+            shot.bulletSpeed = speed;
+            return shot;
+        }
+
+        private static ShotController Controller(BaseShot shot, float afterDelay = 0f, bool loop = false)
+        {
+            ShotController c = shot.gameObject.AddComponent<ShotController>();
+            c.shotList.Add(new ShotInfo(shot, afterDelay));
+            c.loop = loop;
+            return c;
+        }
+
+        private static GameObject Item(string name, string sprite, BrnItem.ItemType type, int value)
+        {
+            GameObject go = GameObject.CreateTemplate(name);
+            go.layer = LayerMask.NameToLayer("Item");
+            Look(go, sprite, 15);
+            Brindle.Demo.ItemDemo item = go.AddComponent<Brindle.Demo.ItemDemo>();
+            item.itemName = name;
+            item.itemType = type;
+            item.value = value;
+            item.force = new Vector2(2.5f, 4f);
+            item.angle = new Vector2(-35f, 35f);
+            go.AddComponent<CircleCollider2D>().radius = 0.3f;
+            return go;
+        }
+
+        private static void BuildPlayer(GameObject explosion)
+        {
+            GameObject bullet = BulletTemplate("sample_player_bullet", "sample_bullet_player", "PlayerBullet", 0.14f);
+            bullet.AddComponent<BrnBullet>().power = 1;
+
+            var go = new GameObject("Player") { tag = Brindle.QuickAccess.Player.playerTag };
+            go.layer = LayerMask.NameToLayer("Player");
+            go.transform.position = new Vector3(0f, -5f, 0f);
+            Look(go, "sample_player", 20);
+
+            NwayShot gun = go.AddComponent<NwayShot>();
+            gun.bulletPrefab = bullet;
+            gun.bulletNum = 1;
+            gun.wayNum = 3;
+            gun.centerAngle = 0f;
+            gun.betweenAngle = 5f;
+            gun.bulletSpeed = 17f;
+            ShotController shots = go.AddComponent<ShotController>();
+            shots.shotList.Add(new ShotInfo(gun, 0.13f));
+            shots.loop = true;
+
+            BrnPlayerController move = go.AddComponent<BrnPlayerController>();
+            move.speed = 14f;
+            move.marginRightAndLeft = 0.5f;
+            move.marginTop = 1.5f;
+            move.marginBottom = 0.6f;
+            BrnPlayerAttack attack = go.AddComponent<BrnPlayerAttack>();
+            attack.shotCtrl = shots;
+            BrnPlayerState state = go.AddComponent<BrnPlayerState>();
+            state.itemActiveTime = 5f;
+            go.AddComponent<SampleAutopilot>();
+
+            var shield = new GameObject("Shield");
+            shield.transform.SetParent(go.transform, false);
+            Look(shield, "sample_shield", 21, BlendMode.Additive);
+            shield.SetActive(false);
+            state.shieldObj = shield;
+
+            var hit = new GameObject("BulletCheck");
+            hit.layer = go.layer;
+            hit.transform.SetParent(go.transform, false);
+            hit.AddComponent<CircleCollider2D>().radius = 0.28f;
+            BrnPlayerHealth health = hit.AddComponent<BrnPlayerHealth>();
+            health.maxHP = 5;
+            health.explosionPrefab = explosion;
+            health.spawnPos = new Vector2(0f, -10f);
+
+            var magnet = new GameObject("ItemCheck");
+            magnet.layer = go.layer;
+            magnet.transform.SetParent(go.transform, false);
+            magnet.AddComponent<CircleCollider2D>().radius = 1.6f;
+
+            // The wingman trails the player and carries the bouncing laser.
+            var wing = new GameObject("Wingman");
+            wing.transform.position = new Vector3(0f, -5.5f, 0f);
+            wing.transform.rotation = Quaternion.Euler(0f, 0f, 80f);
+            Look(wing, "sample_wingman", 19);
+            wing.AddComponent<BrnWingman>().wingmanSpeed = 6f;
+            wing.SetActive(false);
+            PlayerLaserDemo laser = wing.AddComponent<PlayerLaserDemo>();
+            laser.power = 8;
+            laser.layerMask = LayerMask.GetMask("Enemy");
+            laser.lines = new LineRenderer[3];
+            for (int i = 0; i < laser.lines.Length; i++)
+            {
+                var lineGo = new GameObject("Laser line " + i);
+                LineRenderer line = lineGo.AddComponent<LineRenderer>();
+                line.spriteName = "sample_beam";
+                line.startWidth = 0.22f;
+                line.endWidth = 0.16f;
+                line.startColor = new Color(0.55f, 1f, 0.85f, 0.95f);
+                line.endColor = new Color(0.3f, 0.9f, 1f, 0.8f);
+                line.sortingOrder = 18;
+                laser.lines[i] = line;
+            }
+            var fx = new GameObject("Laser hit");
+            fx.transform.localScale = new Vector3(0.45f, 0.45f, 1f);
+            Look(fx, "sample_explosion", 22, BlendMode.Additive);
+            laser.hitFx = fx.transform;
+            wing.SetActive(true);
+
+            attack.LockShot = false;
+        }
+
+        private static void Hud()
+        {
+            var canvasGo = new GameObject("HUD");
+            canvasGo.AddComponent<RectTransform>();
+            canvasGo.AddComponent<Canvas>().sortingOrder = 10;
+            CanvasScaler scaler = canvasGo.AddComponent<CanvasScaler>();
+            scaler.referenceResolution = new Vector2(1080f, 1920f);
+            scaler.matchWidthOrHeight = 0f;
+            Transform root = canvasGo.transform;
+
+            HUDManager hud = canvasGo.AddComponent<HUDManager>();
+            hud.scoreText = HudText("Score", root, new Vector2(-300f, 900f), "Score: 0", TextAnchor.MiddleLeft);
+            hud.liveText = HudText("Live", root, new Vector2(300f, 900f), "Live: 5", TextAnchor.MiddleRight);
+            hud.starText = HudText("Star", root, new Vector2(-300f, 840f), "Star: 0", TextAnchor.MiddleLeft);
+            hud.bulletLevelText = HudText("Bullet", root, new Vector2(300f, 840f), "Bullet: 0", TextAnchor.MiddleRight);
+            Text end = HudText("End", root, new Vector2(0f, 120f), string.Empty, TextAnchor.MiddleCenter);
+            end.fontSize = 96;
+            end.rectTransform.sizeDelta = new Vector2(1000f, 160f);
+            end.color = new Color(1f, 0.85f, 0.35f, 1f);
+            end.gameObject.SetActive(false);
+            hud.endGameNotification = end;
+        }
+
+        private static Text HudText(string name, Transform parent, Vector2 pos, string text, TextAnchor align)
+        {
+            var go = new GameObject(name);
+            RectTransform rt = go.AddComponent<RectTransform>();
+            go.transform.SetParent(parent, false);
+            rt.sizeDelta = new Vector2(440f, 60f);
+            rt.anchoredPosition = pos;
+            Text t = go.AddComponent<Text>();
+            t.text = text;
+            t.fontSize = 44;
+            t.alignment = align;
+            t.color = new Color(0.85f, 0.95f, 1f, 1f);
+            t.raycastTarget = false;
+            return t;
+        }
+    }
+}
