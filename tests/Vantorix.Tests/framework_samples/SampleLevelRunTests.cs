@@ -14,6 +14,21 @@ namespace Vantorix.Tests.FrameworkSamples
         public SampleLevelRunTests(ITestOutputHelper output) { this.output = output; }
 
         [Fact]
+        public void Probe()
+        {
+            using var engine = Engine.CreateHeadless(7);
+            SampleLevelScene.Register(engine);
+            engine.Scenes.Load(SampleLevelScene.Name);
+            engine.Step(120);
+            var bs = engine.GetService<BulletSystem>();
+            output.WriteLine($"moving={bs.MovingCount} field={bs.Field} dt={Time.deltaTime}");
+            foreach (var b in Object.FindObjectsOfType<PatternBullet>())
+                output.WriteLine($"{b.name} {b.transform.position} speed={b.speed} angle={b.angle} shooting={b.shooting} active={b.gameObject.activeInHierarchy}");
+            var laser = Object.FindObjectOfType<Brindle.Demo.PlayerLaserDemo>()!;
+            output.WriteLine($"laser at {laser.transform.position} end={laser.endPointIndex} p0={laser.positions[0]} p1={laser.positions[1]} enabled={laser.isActiveAndEnabled} lines={laser.lines![0].positionCount}");
+        }
+
+        [Fact]
         public void Explore()
         {
             using var engine = Engine.CreateHeadless(7);
