@@ -58,7 +58,7 @@ namespace Vantorix.Platform
         public float cellSize = 1f;
 
         /// <summary>A collider that moved farther than this between two contact passes jumped and is not swept.</summary>
-        public float maxSweepDistance = 3f;
+        public float maxSweepDistance = 2f;
 
         private const int BucketBits = 12;
         private const int BucketCount = 1 << BucketBits;
