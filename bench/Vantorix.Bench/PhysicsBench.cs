@@ -15,7 +15,15 @@ namespace Vantorix.Bench
         private sealed class HitCounter : MonoBehaviour
         {
             public int hits;
-            public override void OnTriggerEnter2D(Collider2D other) => hits++;
+
+            // A hit bullet goes back to the bottom edge, as a released bullet comes back from the pool.
+            public override void OnTriggerEnter2D(Collider2D other)
+            {
+                hits++;
+                Transform t = other.transform;
+                Vector3 p = t.localPosition;
+                t.localPosition = new Vector3(p.x, -8f, 0f);
+            }
         }
 
         private Engine engine = null!;
