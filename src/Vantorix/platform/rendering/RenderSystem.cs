@@ -10,6 +10,10 @@ namespace Vantorix.Platform
     public sealed class RenderSystem : IEngineSystem, IEngineAttached
     {
         private readonly List<Renderer> renderers = new List<Renderer>(4096);
+        // Membership by reference: a renderer copied by Instantiate carries its original's flags, not its place here.
+        private readonly HashSet<Renderer> members = new HashSet<Renderer>(ReferenceEqualityComparer.Instance);
+        // Renderers left in the list until the next compaction; enabling one again must not add it twice.
+        private readonly HashSet<Renderer> leaving = new HashSet<Renderer>(ReferenceEqualityComparer.Instance);
         private readonly List<MonoBehaviour> notify = new List<MonoBehaviour>(8);
         private bool dirty;
 
@@ -22,15 +26,17 @@ namespace Vantorix.Platform
 
         internal void Register(Renderer r)
         {
-            if (r.registered) return;
+            if (!members.Add(r)) return;
             r.registered = true;
-            renderers.Add(r);
+            r.visibleState = false;
+            if (!leaving.Remove(r)) renderers.Add(r);
         }
 
         internal void Unregister(Renderer r)
         {
-            if (!r.registered) return;
+            if (!members.Remove(r)) return;
             r.registered = false;
+            leaving.Add(r);
             dirty = true;
             if (r.visibleState)
             {
@@ -46,6 +52,7 @@ namespace Vantorix.Platform
             if (dirty)
             {
                 renderers.RemoveAll(x => !x.registered);
+                leaving.Clear();
                 dirty = false;
             }
             Camera? cam = Camera.main;
