@@ -8,8 +8,8 @@ namespace Vantorix.Tests.Platform
     {
         private sealed class Marker : MonoBehaviour
         {
-            public static int destroyed;
-            public override void OnDestroy() => destroyed++;
+            public static int destroyedCount;
+            public override void OnDestroy() => destroyedCount++;
         }
 
         private sealed class Services : PersistentSingleton<Services>
@@ -36,7 +36,7 @@ namespace Vantorix.Tests.Platform
         public void Direct_loads_replace_the_active_scene_and_keep_persistent_objects()
         {
             using var engine = Engine.CreateHeadless();
-            Marker.destroyed = 0;
+            Marker.destroyedCount = 0;
             var built = new List<string>();
             Register(engine, built);
             var kept = new GameObject("Kept");
@@ -57,7 +57,7 @@ namespace Vantorix.Tests.Platform
             Assert.Equal("Level7", SceneManager.GetActiveScene().name);
             Assert.True(intro == null);
             Assert.True(trigger == null);
-            Assert.Equal(1, Marker.destroyed);
+            Assert.Equal(1, Marker.destroyedCount);
             Assert.True(kept && child);
             Assert.Same(kept, GameObject.Find("Kept"));
             Assert.Equal(0f, Time.timeSinceLevelLoad, 3);

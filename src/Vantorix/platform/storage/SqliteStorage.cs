@@ -170,13 +170,15 @@ namespace Vantorix.Platform
                 string check = Scalar("PRAGMA quick_check;") as string ?? "no answer";
                 if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase)) return "integrity check: " + check;
 
+                // Read everything before changing anything, so a file that turns out unreadable is set aside as it was.
+                bool hasPrefs = TableExists("prefs"), hasFiles = TableExists("save_files");
+                LoadRows(hasPrefs, hasFiles);
+                if (!hasPrefs) Execute("CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+                if (!hasFiles) Execute("CREATE TABLE save_files (key TEXT NOT NULL PRIMARY KEY, text TEXT NOT NULL) WITHOUT ROWID;");
+
                 string mode = Scalar("PRAGMA journal_mode=WAL;") as string ?? string.Empty;
                 if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase)) return "journal mode " + mode;
                 Execute("PRAGMA synchronous=NORMAL;");
-                Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
-                Execute("CREATE TABLE IF NOT EXISTS save_files (key TEXT NOT NULL PRIMARY KEY, text TEXT NOT NULL) WITHOUT ROWID;");
-
-                LoadRows();
                 PrepareCommands();
                 return null;
             }
@@ -190,11 +192,20 @@ namespace Vantorix.Platform
             }
         }
 
-        private void LoadRows()
+        private bool TableExists(string name)
+        {
+            using SqliteCommand cmd = connection!.CreateCommand();
+            cmd.CommandText = "SELECT COUNT(*) FROM sqlite_schema WHERE type = 'table' AND name = $name;";
+            cmd.Parameters.AddWithValue("$name", name);
+            return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
+        }
+
+        private void LoadRows(bool hasPrefs, bool hasFiles)
         {
             prefs.Clear();
             files.Clear();
             int skipped = 0;
+            if (hasPrefs)
             using (SqliteCommand cmd = connection!.CreateCommand())
             {
                 cmd.CommandText = "SELECT key, kind, value FROM prefs;";
@@ -222,7 +233,8 @@ namespace Vantorix.Platform
                     }
                 }
             }
-            using (SqliteCommand cmd = connection.CreateCommand())
+            if (hasFiles)
+            using (SqliteCommand cmd = connection!.CreateCommand())
             {
                 cmd.CommandText = "SELECT key, text FROM save_files;";
                 using SqliteDataReader r = cmd.ExecuteReader();
