@@ -186,6 +186,14 @@ namespace Vantorix.Tests.Platform
             Assert.False(store.HasPendingWrites);
             Assert.Equal(40L, ReadRaw(store.DatabasePath)["pref:Gem"]);
 
+            Writer w = new GameObject("w").AddComponent<Writer>();
+            w.onUpdate = () =>
+            {
+                for (int i = 0; i < 10; i++) { PlayerPrefs.SetInt("Gem", 41 + i); PlayerPrefs.Save(); }
+            };
+            engine.Step();
+            Assert.Equal(50L, ReadRaw(store.DatabasePath)["pref:Gem"]);
+
             SaveFiles.Save("key_sequence", "17");
             Application.Quit();
             Assert.Equal("17", ReadRaw(store.DatabasePath)["file:key_sequence"]);

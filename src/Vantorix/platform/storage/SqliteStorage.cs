@@ -16,8 +16,9 @@ namespace Vantorix.Platform
     /// - A write changes the memory copy at once and marks the key. At the end of every frame (the engine's
     ///   Commit phase, after end-of-frame routines and the last destroys) all marked keys are written in ONE
     ///   transaction, so a frame's writes land together or not at all. A frame without writes costs nothing.
-    /// - PlayerPrefs.Save() / SaveFiles.Flush() commit at once and checkpoint the journal into the database file;
-    ///   quitting (Application.quitting) does the same and leaves a single clean file.
+    /// - PlayerPrefs.Save() commits at once and folds the journal into the database file at the end of the frame
+    ///   (once per frame however often it is called); SaveFiles.Flush() and quitting (Application.quitting) commit
+    ///   and fold at once, leaving a single clean file.
     /// - The journal is a write-ahead log with synchronous=NORMAL: a process killed at any point leaves every
     ///   committed frame readable and the file intact (a half-written frame is rolled back when the file is next
     ///   opened). A power cut may lose the frames after the last Save or quit, never the file.
@@ -54,6 +55,7 @@ namespace Vantorix.Platform
         private SqliteCommand? upsertPref, deletePref, upsertFile, deleteFile, clearPrefsCmd, clearFilesCmd;
         private bool failureLogged;
         private bool recovering;
+        private bool checkpointDue;
         private bool disposed;
         private Engine? engine;
         private Action? quitHandler;
@@ -311,10 +313,15 @@ namespace Vantorix.Platform
 
         // ---------------------------------------------------------------- committing
 
-        /// <summary>The Commit phase: writes this frame's changes, if any.</summary>
+        /// <summary>The Commit phase: writes this frame's changes, if any, and the checkpoint a Save asked for.</summary>
         public void Run(FramePhase phase)
         {
             if (HasPendingWrites) Commit();
+            if (checkpointDue)
+            {
+                checkpointDue = false;
+                Checkpoint("PASSIVE");
+            }
         }
 
         /// <summary>Writes every pending change in one transaction. False when the database refused (the changes stay pending).</summary>
@@ -456,8 +463,14 @@ namespace Vantorix.Platform
         {
             if (disposed) return;
             Commit();
+            checkpointDue = false;
+            Checkpoint("TRUNCATE");
+        }
+
+        private void Checkpoint(string mode)
+        {
             if (connection is null) return;
-            try { Execute("PRAGMA wal_checkpoint(TRUNCATE);"); }
+            try { Execute("PRAGMA wal_checkpoint(" + mode + ");"); }
             catch (SqliteException ex) { Debug.LogWarning($"Saved data was committed but not checkpointed: {ex.Message}"); }
         }
 
@@ -472,9 +485,10 @@ namespace Vantorix.Platform
             {
                 engine.RemoveSystem(this);
                 if (quitHandler is not null) engine.App.quitting -= quitHandler;
-                if (ReferenceEquals(engine.FindService<SqliteStorage>(), this))
+                // FindService, not GetService: this may run while the engine disposes its services.
+                StorageService? service = engine.FindService<StorageService>();
+                if (service is not null)
                 {
-                    StorageService service = engine.GetService<StorageService>();
                     if (ReferenceEquals(service.Prefs, this)) service.Prefs = new MemoryPrefsStore();
                     if (ReferenceEquals(service.Files, this)) service.Files = new MemorySaveFileStore();
                 }
@@ -545,8 +559,17 @@ namespace Vantorix.Platform
             clearPrefs = true;
         }
 
-        /// <summary>PlayerPrefs.Save: commit now, durably.</summary>
-        public void Save() => Flush();
+        /// <summary>
+        /// PlayerPrefs.Save: commits now (safe from a killed process at once); the journal is folded into the file
+        /// at the end of the frame, once however often Save was called, so saving after every write costs little.
+        /// </summary>
+        public void Save()
+        {
+            if (disposed) return;
+            Commit();
+            if (engine is not null && engine.InFrame) checkpointDue = true;
+            else Checkpoint("PASSIVE");
+        }
 
         // ---------------------------------------------------------------- save files
 
