@@ -245,6 +245,28 @@ namespace Vantorix.Tests.Platform
         }
 
         [Fact]
+        public void A_commit_broken_half_way_rolls_back_and_the_next_frame_writes_everything()
+        {
+            using var dir = new TempDir();
+            using var engine = Engine.CreateHeadless();
+            SqliteStorage store = SqliteStorage.Open(dir.Path);
+            PlayerPrefs.SetInt("a", 1);
+            PlayerPrefs.SetInt("b", 1);
+            store.AfterRowWritten = rows => { if (rows == 1) throw new System.InvalidOperationException("broken mid-commit"); };
+            using (LogCapture log = Log.Capture())
+            {
+                engine.Step();
+                Assert.Single(log.Errors);
+            }
+            Assert.True(store.HasPendingWrites);
+            Assert.Empty(ReadRaw(store.DatabasePath));                      // nothing half-written
+            store.AfterRowWritten = null;
+            engine.Step();
+            Assert.False(store.HasPendingWrites);
+            Assert.Equal(2, ReadRaw(store.DatabasePath).Count);
+        }
+
+        [Fact]
         public void A_store_dropped_without_a_flush_mid_sequence_reopens_with_what_was_committed()
         {
             using var dir = new TempDir();

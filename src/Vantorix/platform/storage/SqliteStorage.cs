@@ -390,12 +390,25 @@ namespace Vantorix.Platform
             }
             catch (SqliteException ex)
             {
-                try { tx?.Rollback(); }
-                catch (SqliteException) { }
-                tx?.Dispose();
+                RollBack(ref tx);
                 OnCommitFailed(ex);
                 return false;
             }
+            finally
+            {
+                // Whatever broke the commit, the transaction must not stay open: the next frame begins a new one.
+                RollBack(ref tx);
+            }
+        }
+
+        private static void RollBack(ref SqliteTransaction? tx)
+        {
+            if (tx is null) return;
+            try { tx.Rollback(); }
+            catch (SqliteException) { }
+            catch (InvalidOperationException) { }
+            tx.Dispose();
+            tx = null;
         }
 
         private void Run(SqliteCommand cmd, SqliteTransaction tx, ref int rows)
