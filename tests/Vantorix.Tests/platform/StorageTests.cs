@@ -364,6 +364,39 @@ namespace Vantorix.Tests.Platform
             Assert.Single(Directory.GetFiles(dir.Path, SqliteStorage.FileName + ".corrupt-*"), f => !f.EndsWith("-wal"));
         }
 
+        [Fact]
+        public void A_database_locked_by_another_program_is_left_alone()
+        {
+            using var dir = new TempDir();
+            string db = dir.File(SqliteStorage.FileName);
+            using (var engine = Engine.CreateHeadless())
+            {
+                SqliteStorage.Open(dir.Path);
+                PlayerPrefs.SetInt("Coin", 5);
+            }
+            using (var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = db, Pooling = false }.ToString()))
+            {
+                other.Open();
+                using (SqliteCommand cmd = other.CreateCommand())
+                {
+                    cmd.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE;";
+                    cmd.ExecuteNonQuery();
+                }
+                using LogCapture log = Log.Capture();
+                using var engine = Engine.CreateHeadless();
+                SqliteStorage store = SqliteStorage.Open(dir.Path);
+                Assert.False(store.IsPersistent);
+                Assert.Null(store.SetAsidePath);
+                Assert.Single(log.Errors);
+                Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
+            }
+            using (var engine = Engine.CreateHeadless())
+            {
+                SqliteStorage.Open(dir.Path);
+                Assert.Equal(5, PlayerPrefs.GetInt("Coin"));                    // still there once the lock is gone
+            }
+        }
+
         // ---------------------------------------------------------------- where the file lives
 
         [Fact]

@@ -105,16 +105,18 @@ namespace Vantorix.Platform
         public static SqliteStorage OpenDetached(string dataDir)
         {
             string dir = string.IsNullOrWhiteSpace(dataDir) ? "." : dataDir;
-            var store = new SqliteStorage(Path.GetFullPath(Path.Combine(dir, FileName)));
+            string path;
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(store.DatabasePath)!);
+                path = Path.GetFullPath(Path.Combine(dir, FileName));
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 Debug.LogError($"The data folder '{dir}' cannot be used ({ex.Message}); progress is kept in memory only this session.");
-                return store;
+                return new SqliteStorage(Path.Combine(dir, FileName));
             }
+            var store = new SqliteStorage(path);
             store.OpenDatabase();
             return store;
         }
@@ -137,6 +139,14 @@ namespace Vantorix.Platform
             if (problem is null) return;
 
             CloseConnection();
+            if (!loadFailureIsDamage)
+            {
+                // Busy, locked, read-only, out of space: the file may be fine. Leave it alone.
+                prefs.Clear();
+                files.Clear();
+                Debug.LogError($"The saved data in '{DatabasePath}' cannot be opened now ({problem}); it is left as it is and progress is kept in memory only this session.");
+                return;
+            }
             SetAsidePath = SetAside(DatabasePath);
             Debug.LogError(SetAsidePath is not null
                 ? $"The saved data in '{DatabasePath}' could not be read ({problem}); it was moved to '{SetAsidePath}' and the game starts fresh."
@@ -155,9 +165,13 @@ namespace Vantorix.Platform
             }
         }
 
+        // Whether the last failed TryLoad found the file itself bad (rather than busy, locked or unwritable).
+        private bool loadFailureIsDamage;
+
         /// <summary>Opens the file and reads every row; returns what went wrong, or null.</summary>
         private string? TryLoad()
         {
+            loadFailureIsDamage = true;
             try
             {
                 var csb = new SqliteConnectionStringBuilder
@@ -165,6 +179,7 @@ namespace Vantorix.Platform
                     DataSource = DatabasePath,
                     Mode = SqliteOpenMode.ReadWriteCreate,
                     Pooling = false,
+                    DefaultTimeout = 2,
                 };
                 connection = new SqliteConnection(csb.ToString());
                 connection.Open();
@@ -186,7 +201,10 @@ namespace Vantorix.Platform
             }
             catch (SqliteException ex)
             {
-                return $"{ex.Message.TrimEnd('.')} (code {ex.SqliteErrorCode})";
+                // 3 permission, 5 busy, 6 locked, 7 no memory, 8 read-only, 10 I/O, 13 full, 14 cannot open.
+                int code = ex.SqliteErrorCode;
+                loadFailureIsDamage = code is not (3 or 5 or 6 or 7 or 8 or 10 or 13 or 14);
+                return $"{ex.Message.TrimEnd('.')} (code {code})";
             }
             catch (Exception ex) when (ex is InvalidCastException or FormatException or OverflowException or InvalidOperationException)
             {
