@@ -35,8 +35,9 @@ namespace Vantorix.Platform
             copy.name = sourceGo.name + "(Clone)";
             Engine engine = Engine.Current;
             Transform ct = copy.transform;
-            Vector3 worldPos = position ?? sourceGo.transform.localPosition;
-            Quaternion worldRot = rotation ?? sourceGo.transform.localRotation;
+            // Without a given pose the copy takes the original's world pose (the same as its local one for a root).
+            Vector3 worldPos = position ?? sourceGo.transform.position;
+            Quaternion worldRot = rotation ?? sourceGo.transform.rotation;
 
             if (parent is not null)
             {
@@ -101,6 +102,13 @@ namespace Vantorix.Platform
                     mb.started = false;
                     mb.startQueued = false;
                     mb.updateSlot = mb.fixedSlot = mb.lateSlot = -1;
+                    mb.routineCount = 0;
+                }
+                if (cc is Renderer r)
+                {
+                    // Engine bookkeeping of the original's renderer; the copy registers itself when enabled.
+                    r.registered = false;
+                    r.visibleState = false;
                 }
                 if (cc is ICloneHook hook) hook.OnCloned(sc);
                 cc.AttachTo(go);
@@ -207,7 +215,8 @@ namespace Vantorix.Platform
             if (t.IsValueType)
             {
                 if (IsPlainStruct(t)) return v;
-                object boxed = v;
+                // A fresh box: remapping inside the original box would change nothing the caller writes back.
+                object boxed = System.Runtime.CompilerServices.RuntimeHelpers.GetObjectValue(v)!;
                 RemapPlain(boxed, map, depth + 1);
                 return boxed;
             }

@@ -16,6 +16,8 @@ namespace Vantorix.Platform
         Contacts = 3,
         /// <summary>After deferred destroys and scene loads: building the draw list, visibility.</summary>
         Draw = 4,
+        /// <summary>The very end of the frame, after end-of-frame routines and the last destroys: stores commit the frame's writes.</summary>
+        Commit = 5,
     }
 
     /// <summary>A piece of the engine (tweens, physics, drawing, ...) that runs in one or more frame phases.</summary>
@@ -44,9 +46,15 @@ namespace Vantorix.Platform
     ///   8. Motion systems (tweens, path movers)
     ///   9. LateUpdate
     ///  10. Contacts systems (trigger enter / stay / exit)
-    ///  11. deferred destroys (Destroy takes effect here), then a pending direct scene load
+    ///  11. deferred destroys (Destroy takes effect here), then scene loads (asynchronous loads advance their
+    ///      progress or open their scene; a direct load asked for during the frame opens here)
     ///  12. Draw systems (draw list, visibility callbacks)
-    ///  13. end-of-frame routine waits
+    ///  13. end-of-frame routine waits, then destroys made by them
+    ///  14. Commit systems (the preferences and save-file store writes the frame's changes in one transaction)
+    ///
+    /// Between frames (a test, the host before the first frame) Destroy and direct scene loads take effect at
+    /// once; store writes made then are committed at the end of the next frame, by PlayerPrefs.Save, or on quit.
+    /// A steady frame (objects updating, routines waiting, nothing written) allocates nothing.
     /// </summary>
     public sealed partial class Engine : IDisposable
     {
@@ -221,6 +229,7 @@ namespace Vantorix.Platform
                 Routines.Tick(RoutinePhase.EndOfFrame);
                 FlushDestroys();
                 Input.EndFrame();
+                RunPhase(FramePhase.Commit);
             }
             finally
             {
@@ -314,7 +323,7 @@ namespace Vantorix.Platform
         private static void Remove(List<MonoBehaviour?> list, MonoBehaviour b, int slot, ref int holes)
         {
             // Removal leaves a hole that is compacted after the next pass over the list.
-            int i = slot < list.Count && ReferenceEquals(list[slot], b) ? slot : list.IndexOf(b);
+            int i = slot < list.Count && ReferenceEquals(list[slot], b) ? slot : ListPool<MonoBehaviour?>.IndexOfRef(list, b);
             if (i >= 0) { list[i] = null; holes++; }
         }
 
@@ -338,39 +347,34 @@ namespace Vantorix.Platform
             else Disable(b);
         }
 
-        // Lists reused by OnHierarchyActiveChanged (one per nesting level), so pooled objects switch on and off without garbage.
-        private readonly Stack<List<Behaviour>> behaviourLists = new Stack<List<Behaviour>>();
-
         internal void OnHierarchyActiveChanged(GameObject root, bool nowActive)
         {
-            List<Behaviour> behaviours = behaviourLists.Count > 0 ? behaviourLists.Pop() : new List<Behaviour>();
+            // Each behaviour wakes and is enabled in turn (Awake then OnEnable), in tree order. The list is rented:
+            // an OnEnable may activate other objects, which rents another one.
+            List<Behaviour> behaviours = ListPool<Behaviour>.Rent();
             try
             {
                 CollectBehaviours(root, behaviours);
                 if (nowActive)
                 {
-                    // Awake everything first (so references wired in Awake are there), then enable.
-                    foreach (Behaviour b in behaviours)
+                    for (int i = 0; i < behaviours.Count; i++)
                     {
+                        Behaviour b = behaviours[i];
                         if (!b.destroyed && b.OwnerOrNull is not null && b.OwnerOrNull.activeInHierarchy) Awaken(b);
                         if (!b.destroyed && b.enabledValue && b.OwnerOrNull is not null && b.OwnerOrNull.activeInHierarchy) Enable(b);
                     }
                 }
                 else
                 {
-                    foreach (Behaviour b in behaviours) Disable(b);
+                    for (int i = 0; i < behaviours.Count; i++) Disable(behaviours[i]);
                 }
             }
-            finally
-            {
-                behaviours.Clear();
-                behaviourLists.Push(behaviours);
-            }
+            finally { ListPool<Behaviour>.Return(behaviours); }
         }
 
         private static void CollectBehaviours(GameObject go, List<Behaviour> into)
         {
-            if (!go.activeSelfValue && into.Count > 0) return;
+            // The root is collected whatever its own flag (it is the object being switched); children only when active.
             for (int i = 0; i < go.components.Count; i++)
             {
                 if (go.components[i] is Behaviour b) into.Add(b);
@@ -511,8 +515,8 @@ namespace Vantorix.Platform
                     catch (Exception ex) { Debug.LogException(ex); }
                 }
             }
+            ListPool<Component>.RemoveRef(c.gameObject.components, c);
             c.destroyed = true;
-            c.gameObject.components.Remove(c);
             if (c is MonoBehaviour mb) { Routines.StopAll(mb); Invokes.Cancel(mb, null); }
         }
 
@@ -545,12 +549,22 @@ namespace Vantorix.Platform
             foreach (GameObject root in old.roots.ToArray()) DestroyGameObject(root);
             old.isLive = false;
             timedDestroys.RemoveAll(td => td.obj is GameObject g ? ReferenceEquals(g.scene, old) || g.destroyed : td.obj.destroyed);
+            // Every scene-aware system and service hears it once, whether or not it runs in a phase.
+            var told = new HashSet<object>(ReferenceEqualityComparer.Instance);
             foreach (List<IEngineSystem> l in phaseSystems)
-                foreach (IEngineSystem s in l)
-                    (s as ISceneAwareSystem)?.OnSceneUnloaded(old);
+                foreach (IEngineSystem s in l.ToArray())
+                    if (s is ISceneAwareSystem aware && told.Add(s)) TellUnloaded(aware, old);
+            foreach (object s in new List<object>(services.Values))
+                if (s is ISceneAwareSystem aware && told.Add(s)) TellUnloaded(aware, old);
             activeScene = new Scene(name, true, buildIndex);
             SceneLoadTime = Clock.time;
             return activeScene;
+        }
+
+        private static void TellUnloaded(ISceneAwareSystem s, Scene old)
+        {
+            try { s.OnSceneUnloaded(old); }
+            catch (Exception ex) { Debug.LogException(ex); }
         }
 
         // ---------------------------------------------------------------- find

@@ -79,7 +79,8 @@ namespace Vantorix.Platform
             secondaryPrev = secondaryHeld;
             lastPointer = pointerPosition;
             keysHeldPrev.Clear();
-            keysHeldPrev.UnionWith(keysHeld);
+            // A plain loop: UnionWith takes an IEnumerable and would box the enumerator every frame.
+            foreach (KeyCode k in keysHeld) keysHeldPrev.Add(k);
             keysPressedEarly.Clear();
             scrollDelta = 0f;
         }

@@ -46,6 +46,10 @@ namespace Vantorix.Platform
             {
                 Debug.LogException(ex.InnerException ?? ex);
             }
+            catch (Exception ex) when (ex is InvalidCastException or FormatException or OverflowException or ArgumentException)
+            {
+                Debug.LogError($"'{methodName}' on {target.GetType().Name} cannot take the value '{value}': {ex.Message}");
+            }
             return true;
         }
 

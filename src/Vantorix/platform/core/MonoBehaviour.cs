@@ -16,6 +16,7 @@ namespace Vantorix.Platform
         internal int fixedSlot = -1;
         internal int lateSlot = -1;
         internal BehaviourTraits? traits;
+        internal int routineCount;
 
         protected internal sealed override void EngineAwake() => Awake();
         protected internal sealed override void EngineEnable() { Engine.Current.RegisterBehaviour(this); OnEnable(); }

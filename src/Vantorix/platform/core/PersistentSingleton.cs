@@ -15,6 +15,8 @@ namespace Vantorix.Platform
         {
             if (Instance is not null && !ReferenceEquals(Instance, this))
             {
+                // The copy never runs: no OnEnable, Start or Update, and it is gone at the end of the frame.
+                enabled = false;
                 Destroy(gameObject);
                 return;
             }

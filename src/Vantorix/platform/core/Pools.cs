@@ -10,10 +10,13 @@ namespace Vantorix.Platform
     /// </summary>
     public sealed class SpawnPool
     {
-        private readonly Dictionary<GameObject, Stack<Transform>> free = new Dictionary<GameObject, Stack<Transform>>();
-        private readonly Dictionary<Transform, GameObject> spawnedFrom = new Dictionary<Transform, GameObject>();
+        private readonly Dictionary<GameObject, Stack<Transform>> free = new Dictionary<GameObject, Stack<Transform>>(ReferenceEqualityComparer.Instance);
+        // Out copies: the template they came from and the serial of that spawn (a delayed despawn only returns its own spawn).
+        private readonly Dictionary<Transform, (GameObject template, int serial)> spawnedFrom = new Dictionary<Transform, (GameObject, int)>(ReferenceEqualityComparer.Instance);
+        // Every copy this pool made, out or waiting.
+        private readonly HashSet<Transform> made = new HashSet<Transform>(ReferenceEqualityComparer.Instance);
         private readonly Dictionary<string, GameObject> templatesByName = new Dictionary<string, GameObject>();
-        private readonly List<MonoBehaviour> hookBuffer = new List<MonoBehaviour>(16);
+        private int spawnSerial;
 
         public string poolName { get; }
 
@@ -26,10 +29,31 @@ namespace Vantorix.Platform
             this.group = group;
         }
 
-        public int SpawnedCount => spawnedFrom.Count;
+        /// <summary>Copies that are out (spawned and neither despawned nor destroyed).</summary>
+        public int SpawnedCount
+        {
+            get
+            {
+                int n = 0;
+                foreach (Transform t in spawnedFrom.Keys) if (t) n++;
+                return n;
+            }
+        }
 
         /// <summary>Live copies spawned from this pool.</summary>
-        public IEnumerable<Transform> Spawned => spawnedFrom.Keys;
+        public IEnumerable<Transform> Spawned
+        {
+            get
+            {
+                foreach (Transform t in new List<Transform>(spawnedFrom.Keys)) if (t) yield return t;
+            }
+        }
+
+        /// <summary>Copies waiting in the pool for a template.</summary>
+        public int FreeCount(GameObject template) => free.TryGetValue(template, out Stack<Transform>? s) ? s.Count : 0;
+
+        /// <summary>Every copy this pool has made (grows on demand).</summary>
+        public int TotalCount => made.Count;
 
         /// <summary>Makes a template known by name (Spawn by name finds it; the registry is asked otherwise).</summary>
         public void AddTemplate(GameObject template) { templatesByName[template.name] = template; }
@@ -45,12 +69,13 @@ namespace Vantorix.Platform
 
         public Transform? Spawn(string templateName, Vector3 pos, Quaternion rot, Transform? parent = null)
         {
-            if (!templatesByName.TryGetValue(templateName, out GameObject? template))
+            if (!templatesByName.TryGetValue(templateName, out GameObject? template) || !template)
             {
-                template = Engine.Current.Templates.Get(templateName);
+                TemplateRegistry registry = Engine.Current.Templates;
+                template = registry.Has(templateName) ? registry.Get(templateName) : null;
                 if (template is null)
                 {
-                    Debug.LogError($"Pool '{poolName}' has no template named '{templateName}'.");
+                    Debug.LogError($"Pool '{poolName}' has no template named '{templateName}'; nothing was spawned.");
                     return null;
                 }
                 templatesByName[templateName] = template;
@@ -79,42 +104,55 @@ namespace Vantorix.Platform
             t.position = pos;
             t.rotation = rot;
             t.localScale = template.localScale;
-            spawnedFrom[t] = key;
+            spawnedFrom[t] = (key, ++spawnSerial);
             t.gameObject.SetActive(true);
-
-            t.gameObject.GetComponentsInChildren(true, hookBuffer);
-            MonoBehaviour[] hooks = hookBuffer.Count == 0 ? Array.Empty<MonoBehaviour>() : hookBuffer.ToArray();
-            hookBuffer.Clear();
-            foreach (MonoBehaviour b in hooks)
-            {
-                try { b.OnSpawned(); }
-                catch (Exception ex) { Debug.LogException(ex); }
-            }
+            CallHooks(t, true);
             return t;
         }
 
-        public bool IsSpawned(Transform? t) => t is not null && spawnedFrom.ContainsKey(t);
+        private static void CallHooks(Transform t, bool spawned)
+        {
+            // Rented: a hook may spawn or despawn other objects.
+            List<MonoBehaviour> hooks = ListPool<MonoBehaviour>.Rent();
+            try
+            {
+                t.gameObject.GetComponentsInChildren(true, hooks);
+                for (int i = 0; i < hooks.Count; i++)
+                {
+                    try
+                    {
+                        if (spawned) hooks[i].OnSpawned();
+                        else hooks[i].OnDespawned();
+                    }
+                    catch (Exception ex) { Debug.LogException(ex); }
+                }
+            }
+            finally { ListPool<MonoBehaviour>.Return(hooks); }
+        }
+
+        /// <summary>True while the object is out of this pool (spawned, not yet despawned or destroyed).</summary>
+        public bool IsSpawned(Transform? t) => t is not null && t && spawnedFrom.ContainsKey(t);
 
         public void Despawn(Transform? t) => Despawn(t, null);
 
         public void Despawn(Transform? t, Transform? parent)
         {
             if (t is null || !t) return;
-            if (!spawnedFrom.TryGetValue(t, out GameObject? key))
+            if (!spawnedFrom.TryGetValue(t, out (GameObject template, int serial) entry))
             {
+                if (made.Contains(t))
+                {
+                    // Already back in the pool: a second despawn must not destroy a waiting copy.
+                    Debug.LogWarning($"'{t.name}' is already despawned in pool '{poolName}'.");
+                    return;
+                }
                 Debug.LogWarning($"'{t.name}' was not spawned by pool '{poolName}'; destroyed instead.");
                 EngineObject.Destroy(t.gameObject);
                 return;
             }
+            GameObject key = entry.template;
             spawnedFrom.Remove(t);
-            t.gameObject.GetComponentsInChildren(true, hookBuffer);
-            MonoBehaviour[] hooks = hookBuffer.ToArray();
-            hookBuffer.Clear();
-            foreach (MonoBehaviour b in hooks)
-            {
-                try { b.OnDespawned(); }
-                catch (Exception ex) { Debug.LogException(ex); }
-            }
+            CallHooks(t, false);
             t.gameObject.SetActive(false);
             t.SetParent(parent ?? group, false);
             FreeOf(key).Push(t);
@@ -124,18 +162,24 @@ namespace Vantorix.Platform
         public void Despawn(Transform t, float seconds)
         {
             if (seconds <= 0f) { Despawn(t); return; }
-            Engine.Current.Routines.StartUnowned(DespawnLater(t, seconds));
+            if (!spawnedFrom.TryGetValue(t, out (GameObject template, int serial) entry)) { Despawn(t); return; }
+            Engine.Current.Routines.StartUnowned(DespawnLater(t, entry.serial, seconds));
         }
 
-        private System.Collections.IEnumerator DespawnLater(Transform t, float seconds)
+        private System.Collections.IEnumerator DespawnLater(Transform t, int serial, float seconds)
         {
             yield return new WaitForSeconds(seconds);
-            if (t && IsSpawned(t)) Despawn(t);
+            // Only the spawn this call was about: the copy may have come back and gone out again meanwhile.
+            if (t && spawnedFrom.TryGetValue(t, out (GameObject template, int serial) entry) && entry.serial == serial) Despawn(t);
         }
 
         public void DespawnAll()
         {
-            foreach (Transform t in new List<Transform>(spawnedFrom.Keys)) Despawn(t);
+            foreach (Transform t in new List<Transform>(spawnedFrom.Keys))
+            {
+                if (t) Despawn(t);
+                else spawnedFrom.Remove(t);
+            }
         }
 
         private Stack<Transform> FreeOf(GameObject template)
@@ -159,6 +203,7 @@ namespace Vantorix.Platform
             finally { template.activeSelfValue = wasActive; }
             copy.name = template.name;
             copy.activeSelfValue = false;
+            made.Add(copy.transform);
             return copy.transform;
         }
     }
@@ -168,10 +213,11 @@ namespace Vantorix.Platform
     {
         private readonly Dictionary<string, SpawnPool> pools = new Dictionary<string, SpawnPool>();
 
-        public void Attach(Engine engine) { engine.AddSystem(this); }
+        public void Attach(Engine engine) { }
 
         public void Run(FramePhase phase) { }
 
+        /// <summary>Pools whose root went with the old scene are forgotten.</summary>
         public void OnSceneUnloaded(Scene scene)
         {
             foreach (string k in new List<string>(pools.Keys))
@@ -198,14 +244,17 @@ namespace Vantorix.Platform
             return false;
         }
 
-        /// <summary>The pool by name; logs an error and returns null when there is none.</summary>
-        public SpawnPool? this[string name]
+        /// <summary>
+        /// The pool by name. A name with no pool logs one error and gets an empty pool of that name (in the
+        /// active scene), so the caller's frame goes on; spawning by a template name it does not know logs again.
+        /// </summary>
+        public SpawnPool this[string name]
         {
             get
             {
-                if (TryGetValue(name, out SpawnPool? p)) return p;
-                Debug.LogError($"There is no pool named '{name}'.");
-                return null;
+                if (TryGetValue(name, out SpawnPool? p)) return p!;
+                Debug.LogError($"There is no pool named '{name}'; an empty one was made.");
+                return Create(name);
             }
         }
 

@@ -59,13 +59,25 @@ namespace Vantorix.Platform
         internal int notBeforeFrame;
         internal CustomYieldInstruction? custom;
         internal Coroutine? waitingOn;
+        internal List<Coroutine>? waiters;
         internal bool done;
 
         public bool IsRunning => !done;
 
         public MonoBehaviour? Owner => owner;
 
-        public void Stop() { done = true; }
+        /// <summary>Stops the routine; it never resumes.</summary>
+        public void Stop() => MarkDone();
+
+        internal void MarkDone()
+        {
+            if (done) return;
+            done = true;
+            stack.Clear();
+            custom = null;
+            waitingOn = null;
+            if (owner is not null) owner.routineCount--;
+        }
     }
 
     /// <summary>Runs routines each frame after Update (and once more after drawing, for end-of-frame waits).</summary>
@@ -73,21 +85,28 @@ namespace Vantorix.Platform
     {
         private readonly Engine engine;
         private readonly List<Coroutine> running = new List<Coroutine>(1024);
-        private int doneCount;
-
         internal RoutineRunner(Engine engine) { this.engine = engine; }
 
+        /// <summary>Routines still running.</summary>
         public int Count { get { int n = 0; foreach (Coroutine c in running) if (!c.done) n++; return n; } }
 
         public Coroutine Start(MonoBehaviour? owner, IEnumerator routine)
         {
-            var c = new Coroutine { owner = owner };
-            if (owner is not null && (owner.destroyed || !owner.gameObject.activeInHierarchy))
+            var c = new Coroutine();
+            if (routine is null)
             {
-                Debug.LogError($"Routine could not start: '{owner.name}' is inactive.");
+                Debug.LogError($"Routine on '{owner?.name ?? "engine"}' could not start: no routine was given.");
                 c.done = true;
                 return c;
             }
+            if (owner is not null && (owner.destroyed || owner.OwnerOrNull is null || !owner.gameObject.activeInHierarchy))
+            {
+                Debug.LogError($"Routine could not start: '{owner.name}' is inactive or destroyed.");
+                c.done = true;
+                return c;
+            }
+            c.owner = owner;
+            if (owner is not null) owner.routineCount++;
             c.stack.Add(routine);
             running.Add(c);
             Advance(c);
@@ -97,25 +116,26 @@ namespace Vantorix.Platform
         /// <summary>A routine owned by no behaviour (engine services); it only stops when told.</summary>
         public Coroutine StartUnowned(IEnumerator routine) => Start(null, routine);
 
-        public void Stop(Coroutine c)
-        {
-            if (!c.done) { c.done = true; doneCount++; }
-        }
+        public void Stop(Coroutine c) => c.MarkDone();
 
         public void Stop(MonoBehaviour owner, IEnumerator routine)
         {
-            foreach (Coroutine c in running)
+            if (owner.routineCount <= 0) return;
+            for (int i = 0; i < running.Count; i++)
             {
-                if (!c.done && ReferenceEquals(c.owner, owner) && c.stack.Count > 0 && ReferenceEquals(c.stack[0], routine)) Stop(c);
+                Coroutine c = running[i];
+                if (!c.done && ReferenceEquals(c.owner, owner) && c.stack.Count > 0 && ReferenceEquals(c.stack[0], routine)) c.MarkDone();
             }
         }
 
         public void StopAll(MonoBehaviour owner)
         {
-            for (int i = 0; i < running.Count; i++)
+            // Most behaviours run no routine: switching them off must not walk every routine of the game.
+            if (owner.routineCount <= 0) return;
+            for (int i = 0; i < running.Count && owner.routineCount > 0; i++)
             {
                 Coroutine c = running[i];
-                if (!c.done && ReferenceEquals(c.owner, owner)) { c.done = true; doneCount++; }
+                if (!c.done && ReferenceEquals(c.owner, owner)) c.MarkDone();
             }
         }
 
@@ -139,7 +159,13 @@ namespace Vantorix.Platform
                         case 2: ready = clock.frameCount >= c.notBeforeFrame && clock.unscaledTime >= c.until - 1e-9; break;
                         case 3:
                             try { ready = !c.custom!.keepWaiting; }
-                            catch (Exception ex) { Debug.LogException(ex); Finish(c); continue; }
+                            catch (Exception ex)
+                            {
+                                Debug.LogError($"Routine on '{c.owner?.name ?? "engine"}' threw while waiting and was stopped: {ex.GetType().Name}: {ex.Message}");
+                                Debug.LogException(ex, false);
+                                Finish(c);
+                                continue;
+                            }
                             break;
                         case 4: ready = c.waitingOn is null || c.waitingOn.done; break;
                         default: ready = false; break;
@@ -159,12 +185,21 @@ namespace Vantorix.Platform
                 if (!running[r].done) running[w++] = running[r];
             }
             running.RemoveRange(w, running.Count - w);
-            doneCount = 0;
         }
 
-        private void Finish(Coroutine c)
+        private static void Finish(Coroutine c) => c.MarkDone();
+
+        /// <summary>A routine that yielded this one goes on in the same frame, right where this one ended.</summary>
+        private void ResumeWaiters(Coroutine finished)
         {
-            if (!c.done) { c.done = true; doneCount++; }
+            List<Coroutine>? waiting = finished.waiters;
+            if (waiting is null) return;
+            finished.waiters = null;
+            for (int i = 0; i < waiting.Count; i++)
+            {
+                Coroutine w = waiting[i];
+                if (!w.done && ReferenceEquals(w.waitingOn, finished)) Advance(w);
+            }
         }
 
         /// <summary>Moves the routine to its next yield, walking into nested routines.</summary>
@@ -173,7 +208,12 @@ namespace Vantorix.Platform
             EngineClock clock = engine.Clock;
             while (!c.done)
             {
-                if (c.stack.Count == 0) { Finish(c); return; }
+                if (c.stack.Count == 0)
+                {
+                    Finish(c);
+                    ResumeWaiters(c);
+                    return;
+                }
                 IEnumerator top = c.stack[c.stack.Count - 1];
                 bool more;
                 try { more = top.MoveNext(); }
@@ -217,7 +257,16 @@ namespace Vantorix.Platform
                         c.notBeforeFrame = clock.frameCount + 1;
                         return;
                     case CustomYieldInstruction cy:
-                        if (!cy.keepWaiting) continue;
+                        bool waits;
+                        try { waits = cy.keepWaiting; }
+                        catch (Exception ex)
+                        {
+                            Debug.LogError($"Routine on '{c.owner?.name ?? "engine"}' threw while waiting and was stopped: {ex.GetType().Name}: {ex.Message}");
+                            Debug.LogException(ex, false);
+                            Finish(c);
+                            return;
+                        }
+                        if (!waits) continue;
                         c.waitKind = 3;
                         c.custom = cy;
                         return;
@@ -225,6 +274,7 @@ namespace Vantorix.Platform
                         if (other.done) continue;
                         c.waitKind = 4;
                         c.waitingOn = other;
+                        (other.waiters ??= new List<Coroutine>(1)).Add(c);
                         return;
                     case IEnumerator nested:
                         c.stack.Add(nested);

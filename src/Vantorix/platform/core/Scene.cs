@@ -26,16 +26,16 @@ namespace Vantorix.Platform
 
         internal void AddRoot(GameObject go)
         {
-            if (!roots.Contains(go)) roots.Add(go);
+            if (ListPool<GameObject>.IndexOfRef(roots, go) < 0) roots.Add(go);
         }
 
-        internal void RemoveRoot(GameObject go) => roots.Remove(go);
+        internal void RemoveRoot(GameObject go) => ListPool<GameObject>.RemoveRef(roots, go);
 
-        internal int RootIndexOf(GameObject go) => roots.IndexOf(go);
+        internal int RootIndexOf(GameObject go) => ListPool<GameObject>.IndexOfRef(roots, go);
 
         internal void SetRootIndex(GameObject go, int index)
         {
-            roots.Remove(go);
+            if (!ListPool<GameObject>.RemoveRef(roots, go)) return;
             roots.Insert(System.Math.Clamp(index, 0, roots.Count), go);
         }
 

@@ -38,7 +38,15 @@ namespace Vantorix.Platform
         public static float timeScale
         {
             get => C.timeScale;
-            set => C.timeScale = value < 0f ? 0f : value;
+            set
+            {
+                if (float.IsNaN(value) || float.IsInfinity(value))
+                {
+                    Debug.LogError($"Time scale {value} ignored; it stays {C.timeScale}.");
+                    return;
+                }
+                C.timeScale = value < 0f ? 0f : value;
+            }
         }
 
         /// <summary>Recorded only: the simulation always steps at 60 Hz.</summary>

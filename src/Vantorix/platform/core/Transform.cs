@@ -197,7 +197,7 @@ namespace Vantorix.Platform
             Quaternion wr = rotation;
             Vector3 ws = lossyScale;
 
-            if (parentValue is not null) parentValue.children.Remove(this);
+            if (parentValue is not null) ListPool<Transform>.RemoveRef(parentValue.children, this);
             else go.scene?.RemoveRoot(go);
 
             parentValue = newParent;
@@ -245,7 +245,7 @@ namespace Vantorix.Platform
 
         public int GetSiblingIndex()
         {
-            if (parentValue is not null) return parentValue.children.IndexOf(this);
+            if (parentValue is not null) return ListPool<Transform>.IndexOfRef(parentValue.children, this);
             return gameObject.scene?.RootIndexOf(gameObject) ?? 0;
         }
 
@@ -257,7 +257,7 @@ namespace Vantorix.Platform
                 return;
             }
             List<Transform> list = parentValue.children;
-            list.Remove(this);
+            ListPool<Transform>.RemoveRef(list, this);
             list.Insert(Math.Clamp(index, 0, list.Count), this);
         }
 
@@ -300,7 +300,7 @@ namespace Vantorix.Platform
 
         internal void ClearParentForDestroy()
         {
-            if (parentValue is not null) parentValue.children.Remove(this);
+            if (parentValue is not null) ListPool<Transform>.RemoveRef(parentValue.children, this);
             parentValue = null;
         }
 

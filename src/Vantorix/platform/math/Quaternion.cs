@@ -132,7 +132,8 @@ namespace Vantorix.Platform
                 (xz - wy) * v.x + (yz + wx) * v.y + (1f - (xx + yy)) * v.z);
         }
 
-        public static bool operator ==(Quaternion a, Quaternion b) => Dot(a, b) > 0.999999f;
+        /// <summary>Same rotation (q and -q are the same turn).</summary>
+        public static bool operator ==(Quaternion a, Quaternion b) => MathF.Abs(Dot(a, b)) > 0.999999f;
         public static bool operator !=(Quaternion a, Quaternion b) => !(a == b);
 
         public bool Equals(Quaternion o) => x.Equals(o.x) && y.Equals(o.y) && z.Equals(o.z) && w.Equals(o.w);

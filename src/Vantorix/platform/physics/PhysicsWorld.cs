@@ -160,7 +160,7 @@ namespace Vantorix.Platform
             c.body = c.GetComponentInParent<Rigidbody2D>(true);
             c.RebuildShape();
             c.prevCenter = c.center;
-            c.hasPrev = c.shapeKind != ShapeKind.Empty;
+            c.hasPrev = c.shapeKind != ColliderShape.Empty;
         }
 
         internal void Unregister(Collider2D c)
@@ -292,7 +292,7 @@ namespace Vantorix.Platform
                 Collider2D? c = colliders[i];
                 if (c is null) continue;
                 c.RebuildShape();
-                if (c.shapeKind == ShapeKind.Empty) { c.hasPrev = false; continue; }
+                if (c.shapeKind == ColliderShape.Empty) { c.hasPrev = false; continue; }
                 GameObject go = c.gameObject;
                 Vector2 move = c.hasPrev ? c.center - c.prevCenter : Vector2.zero;
                 if (move.sqrMagnitude > maxSweepSq) move = Vector2.zero;
@@ -460,32 +460,32 @@ namespace Vantorix.Platform
 
         private static bool CapsuleHits(Vector2 p0, Vector2 p1, float r, Collider2D o)
         {
-            if (o.shapeKind == ShapeKind.Circle)
+            if (o.shapeKind == ColliderShape.Circle)
             {
                 float rr = r + o.shapeRadius;
                 return Geometry2D.SegmentPointDistSq(p0, p1, o.center) <= rr * rr;
             }
-            if (o.shapeKind == ShapeKind.Polygon)
+            if (o.shapeKind == ColliderShape.Polygon)
                 return Geometry2D.SegmentPolygonDistSq(p0, p1, o.verts!, o.vertCount) <= r * r;
             return false;
         }
 
         internal static bool Overlap(Collider2D a, Collider2D b)
         {
-            if (a.shapeKind == ShapeKind.Circle)
+            if (a.shapeKind == ColliderShape.Circle)
             {
-                if (b.shapeKind == ShapeKind.Circle)
+                if (b.shapeKind == ColliderShape.Circle)
                 {
                     float dx = a.center.x - b.center.x, dy = a.center.y - b.center.y, rr = a.shapeRadius + b.shapeRadius;
                     return dx * dx + dy * dy <= rr * rr;
                 }
-                if (b.shapeKind == ShapeKind.Polygon) return CircleTouchesPolygon(a.center, a.shapeRadius, b);
+                if (b.shapeKind == ColliderShape.Polygon) return CircleTouchesPolygon(a.center, a.shapeRadius, b);
                 return false;
             }
-            if (a.shapeKind == ShapeKind.Polygon)
+            if (a.shapeKind == ColliderShape.Polygon)
             {
-                if (b.shapeKind == ShapeKind.Circle) return CircleTouchesPolygon(b.center, b.shapeRadius, a);
-                if (b.shapeKind == ShapeKind.Polygon) return Geometry2D.PolygonsOverlap(a.verts!, a.vertCount, b.verts!, b.vertCount);
+                if (b.shapeKind == ColliderShape.Circle) return CircleTouchesPolygon(b.center, b.shapeRadius, a);
+                if (b.shapeKind == ColliderShape.Polygon) return Geometry2D.PolygonsOverlap(a.verts!, a.vertCount, b.verts!, b.vertCount);
             }
             return false;
         }
@@ -632,8 +632,8 @@ namespace Vantorix.Platform
                 c.RebuildShape();
                 bool hit = c.shapeKind switch
                 {
-                    ShapeKind.Circle => (c.center - point).sqrMagnitude <= (c.shapeRadius + radius) * (c.shapeRadius + radius),
-                    ShapeKind.Polygon => CircleTouchesPolygon(point, radius, c),
+                    ColliderShape.Circle => (c.center - point).sqrMagnitude <= (c.shapeRadius + radius) * (c.shapeRadius + radius),
+                    ColliderShape.Polygon => CircleTouchesPolygon(point, radius, c),
                     _ => false,
                 };
                 if (!hit) continue;
@@ -673,10 +673,10 @@ namespace Vantorix.Platform
                 Collider2D? c = colliders[i];
                 if (c is null || !Queryable(c, layerMask)) continue;
                 c.RebuildShape();
-                if (c.shapeKind == ShapeKind.Empty || !RayHitsBox(origin, dir, bestT, c)) continue;
+                if (c.shapeKind == ColliderShape.Empty || !RayHitsBox(origin, dir, bestT, c)) continue;
                 float t;
                 Vector2 normal;
-                if (c.shapeKind == ShapeKind.Circle)
+                if (c.shapeKind == ColliderShape.Circle)
                 {
                     t = Geometry2D.RayCircle(origin, dir, c.center, c.shapeRadius);
                     if (t < 0f) continue;

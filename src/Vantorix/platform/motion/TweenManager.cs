@@ -1,0 +1,130 @@
+using System;
+using System.Collections.Generic;
+
+namespace Vantorix.Platform
+{
+    /// <summary>
+    /// The engine's tween runner: every live tween advances once per frame in the motion phase (after
+    /// routines, before LateUpdate). Tweens whose target object was destroyed are killed quietly.
+    /// </summary>
+    public sealed class TweenManager : IEngineSystem, IEngineAttached
+    {
+        private Engine? engine;
+        private readonly List<Tween?> live = new List<Tween?>(1024);
+        private int holes;
+        private bool running;
+
+        public void Attach(Engine e)
+        {
+            engine = e;
+            e.AddSystem(this, FramePhase.Motion);
+            if (ReferenceEquals(Vantorix.State.TweenIds.Player, Vantorix.State.TweenIds.None)) Vantorix.State.TweenIds.Player = TweenIdPlayer.Instance;
+        }
+
+        /// <summary>Number of tweens alive (playing or paused), sequence parts not counted.</summary>
+        public int ActiveCount
+        {
+            get
+            {
+                int n = 0;
+                foreach (Tween? t in live) if (t is not null && !t.killed) n++;
+                return n;
+            }
+        }
+
+        internal void Add(Tween t)
+        {
+            Engine e = engine ?? Engine.Current;
+            t.manager = this;
+            t.createdFrame = e.Clock.frameCount;
+            t.createdInFrame = e.InFrame;
+            live.Add(t);
+        }
+
+        internal void Detach(Tween t)
+        {
+            int i = live.IndexOf(t);
+            if (i >= 0) { live[i] = null; holes++; }
+            t.manager = null;
+        }
+
+        public void Run(FramePhase phase)
+        {
+            if (engine is null) return;
+            EngineClock c = engine.Clock;
+            float dt = c.deltaTime, udt = c.unscaledDeltaTime;
+            int frame = c.frameCount;
+            running = true;
+            try
+            {
+                // Tweens made by callbacks during this pass are visited in the same pass (without time).
+                for (int i = 0; i < live.Count; i++)
+                {
+                    Tween? t = live[i];
+                    if (t is null) continue;
+                    if (!t.killed && t.target is EngineObject eo && eo.destroyed) t.Kill();
+                    if (t.killed) { live[i] = null; holes++; t.manager = null; continue; }
+                    float d = t.unscaled ? udt : dt;
+                    if (t.createdInFrame && t.createdFrame == frame) d = 0f;
+                    try { t.Tick(d); }
+                    catch (Exception ex) { Debug.LogException(ex); }
+                    if (t.killed) { live[i] = null; holes++; t.manager = null; }
+                }
+            }
+            finally { running = false; }
+            if (holes > 0) Compact();
+        }
+
+        private void Compact()
+        {
+            int w = 0;
+            for (int r = 0; r < live.Count; r++)
+            {
+                Tween? t = live[r];
+                if (t is null || t.killed) continue;
+                live[w++] = t;
+            }
+            live.RemoveRange(w, live.Count - w);
+            holes = 0;
+        }
+
+        /// <summary>Calls the action on every live tween that matches (a snapshot, so actions may kill).</summary>
+        internal int ForEach(Func<Tween, bool> match, Action<Tween> action)
+        {
+            int n = 0;
+            int count = live.Count;
+            for (int i = 0; i < count; i++)
+            {
+                Tween? t = live[i];
+                if (t is null || t.killed || !match(t)) continue;
+                action(t);
+                n++;
+            }
+            return n;
+        }
+
+        internal bool Any(Func<Tween, bool> match)
+        {
+            foreach (Tween? t in live) if (t is not null && !t.killed && match(t)) return true;
+            return false;
+        }
+
+        internal void CollectInto(List<Tween> into, Func<Tween, bool> match)
+        {
+            foreach (Tween? t in live) if (t is not null && !t.killed && match(t)) into.Add(t);
+        }
+
+        internal bool IsRunning => running;
+    }
+}
+
+namespace Vantorix.Platform
+{
+    /// <summary>Plugs the tween library into the game state's tween-id seam.</summary>
+    internal sealed class TweenIdPlayer : Vantorix.State.ITweenIdPlayer
+    {
+        public static readonly TweenIdPlayer Instance = new TweenIdPlayer();
+        public void Restart(string id) => Tweens.Restart(id);
+        public void PlayBackwards(string id) => Tweens.PlayBackwards(id);
+    }
+}
