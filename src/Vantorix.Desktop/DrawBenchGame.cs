@@ -87,7 +87,7 @@ namespace Vantorix.Desktop
             var cmds = render.List.Commands;
             quads = new (Texture2D, Rectangle, XnaVector2, float, XnaVector2, XnaColor)[cmds.Count];
             Platform.Rect r = Camera.main!.WorldRect;
-            Rectangle vp = VantorixGame.Letterbox(options.Width, options.Height);
+            Rectangle vp = PlayViewport.Letterbox(options.Width, options.Height);
             float ppu = vp.Height / r.height;
             for (int i = 0; i < cmds.Count; i++)
             {
@@ -127,7 +127,7 @@ namespace Vantorix.Desktop
 
             GraphicsDevice.Viewport = new Viewport(0, 0, options.Width, options.Height);
             GraphicsDevice.Clear(XnaColor.Black);
-            GraphicsDevice.Viewport = new Viewport(VantorixGame.Letterbox(options.Width, options.Height));
+            GraphicsDevice.Viewport = new Viewport(PlayViewport.Letterbox(options.Width, options.Height));
             GraphicsDevice.Clear(new XnaColor(5, 5, 16));
             if (hostMode)
             {

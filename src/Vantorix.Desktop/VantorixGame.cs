@@ -79,14 +79,6 @@ namespace Vantorix.Desktop
             graphics.ApplyChanges();
         }
 
-        /// <summary>The largest 9:16 rectangle centred in the back buffer.</summary>
-        public static Rectangle Letterbox(int width, int height)
-        {
-            int w = width, h = (int)MathF.Round(width * 16f / 9f);
-            if (h > height) { h = height; w = (int)MathF.Round(height * 9f / 16f); }
-            return new Rectangle((width - w) / 2, (height - h) / 2, Math.Max(1, w), Math.Max(1, h));
-        }
-
         protected override void LoadContent()
         {
             art = new ArtLibrary(GraphicsDevice);
@@ -109,7 +101,7 @@ namespace Vantorix.Desktop
         private void UpdateScreen()
         {
             PresentationParameters pp = GraphicsDevice.PresentationParameters;
-            playViewport = Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
+            playViewport = PlayViewport.Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
             engine.Screen.width = playViewport.Width;
             engine.Screen.height = playViewport.Height;
         }

@@ -251,7 +251,7 @@ namespace Vantorix.Desktop.Art
         }
 
         /// <summary>A magenta and black checkerboard with a white frame and cross: plainly "art missing".</summary>
-        internal static byte[] PlaceholderPixels(int size)
+        public static byte[] PlaceholderPixels(int size)
         {
             var b = new byte[size * size * 4];
             for (int y = 0; y < size; y++)

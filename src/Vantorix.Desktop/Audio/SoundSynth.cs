@@ -93,6 +93,7 @@ namespace Vantorix.Desktop.Audio
                 int total = (int)(length * rate);
                 if (clip.Loop && total > 0)
                 {
+                    while (mix.Count < total) mix.Add(0f);
                     for (int s = total; s < mix.Count; s++) mix[s % total] += mix[s];
                     if (mix.Count > total) mix.RemoveRange(total, mix.Count - total);
                 }

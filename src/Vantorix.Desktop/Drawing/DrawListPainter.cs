@@ -105,14 +105,18 @@ namespace Vantorix.Desktop.Drawing
             switch (c.kind)
             {
                 case DrawKind.Sprite:
-                case DrawKind.Particle:
                     DrawSprite(ref c, ui);
+                    break;
+                case DrawKind.Particle:
+                    if (c.payload is ParticleDrawData pd) DrawParticles(ref c, pd, ui);
+                    else DrawSprite(ref c, ui);
                     break;
                 case DrawKind.Shape:
                     if (c.payload is ShapeData sd) DrawShape(ref c, sd, ui);
                     break;
                 case DrawKind.Line:
                     if (c.payload is LinePath lp) DrawLine(ref c, lp, ui);
+                    else if (c.payload is LineDrawData ld) DrawStrip(ref c, ld, ui);
                     break;
                 case DrawKind.Text:
                     if (c.payload is TextData td) DrawText(ref c, td, ui);
@@ -234,6 +238,40 @@ namespace Vantorix.Desktop.Drawing
             int e = prims.AddVertex(Corner(-hw, hh), tint, new Vector2(u0, vBottom));
             prims.AddTriangle(a, b, d);
             prims.AddTriangle(a, d, e);
+        }
+
+        /// <summary>Every live particle of an effect as a quad of its sprite (a soft dot when the sprite has no art).</summary>
+        private void DrawParticles(ref DrawCommand c, ParticleDrawData d, bool ui)
+        {
+            string name = SpriteNames.NameOf(c.spriteId);
+            SpriteRegion region = c.spriteId >= 0 && art.Has(name) ? art.Get(c.spriteId) : art.Dot;
+            Need(Mode.Sprites, c.blend, false, ref c);
+            var origin = new Vector2(region.Rect.Width * 0.5f, region.Rect.Height * 0.5f);
+            float ux = UnitX(ui) / region.Rect.Width, uy = UnitY(ui) / region.Rect.Height;
+            int n = Math.Min(d.count, Math.Min(d.positions.Length, Math.Min(d.sizes.Length, Math.Min(d.rotations.Length, d.colors.Length))));
+            for (int i = 0; i < n; i++)
+            {
+                float size = d.sizes[i];
+                if (size <= 0f || d.colors[i].a <= 0f) continue;
+                Vector2 p = ToPixels(d.positions[i].x, d.positions[i].y, ui);
+                batch.Draw(region.Page, p, region.Rect, Premul(d.colors[i] * c.color), -d.rotations[i] * (MathF.PI / 180f), origin,
+                    new Vector2(size * ux, size * uy), SpriteEffects.None, 0f);
+            }
+        }
+
+        /// <summary>A line or trail of the effects renderers: world points, widths and colours from start to end, its sprite stretched along.</summary>
+        private void DrawStrip(ref DrawCommand c, LineDrawData d, bool ui)
+        {
+            int n = Math.Min(d.count, d.points.Length);
+            if (n < 2) return;
+            scratch.Clear();
+            for (int i = 0; i < n; i++) scratch.Add(ToPixels(d.points[i].x, d.points[i].y, ui));
+            string name = SpriteNames.NameOf(c.spriteId);
+            SpriteRegion? tex = c.spriteId >= 0 && art.Has(name) ? art.Get(c.spriteId) : null;
+            Need(Mode.Primitives, c.blend, false, ref c);
+            float unit = MathF.Sqrt(UnitX(ui) * UnitY(ui));
+            Color start = Premul(d.startColor), end = Premul(d.endColor);
+            Polyline(scratch, d.loop, t => (d.startWidth + (d.endWidth - d.startWidth) * t) * unit, t => Color.Lerp(start, end, t), tex);
         }
 
         // ------------------------------------------------------------ shapes
