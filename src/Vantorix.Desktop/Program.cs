@@ -63,6 +63,7 @@ namespace Vantorix.Desktop
         public static void RegisterScenes(Engine engine)
         {
             Scenes.ShowcaseScene.Register(engine);
+            Scenes.UiShowcaseScene.Register(engine);
         }
     }
 }

@@ -88,6 +88,9 @@ namespace Vantorix.Desktop
             audio = new HostAudio();
             audio.Load(Path.Combine(ContentPaths.Root, "audio"));
             engine.SetService<IHostAudio>(audio);
+            HostAudioBackend.Install(engine, audio);
+            // Interface text is laid out with the same fonts that draw it.
+            engine.SetService<ITextMeasurer>(new Drawing.FontMeasurer(fonts));
             painter = new DrawListPainter(GraphicsDevice, art, fonts);
             render = engine.GetService<RenderSystem>();
             render.BuildDrawList = true;

@@ -161,6 +161,19 @@ namespace Vantorix.Desktop.Audio
 
         public float GetVolume(AudioChannel channel) => volumes[(int)channel];
 
+        /// <summary>Changes the volume of one playing sound (before its channel's volume applies).</summary>
+        public void SetInstanceVolume(int id, float volume)
+        {
+            if (!playing.TryGetValue(id, out var p)) return;
+            float v = Math.Clamp(volume, 0f, 1f);
+            p.inst.Volume = Math.Clamp(v * volumes[(int)p.channel], 0f, 1f);
+            playing[id] = (p.inst, p.channel, v);
+        }
+
+        /// <summary>Length of a clip in seconds (0 when unknown, as without an audio device).</summary>
+        public float LengthOf(string name)
+            => clips.TryGetValue(name, out var c) && c.effect is not null ? (float)c.effect.Duration.TotalSeconds : 0f;
+
         public void SetVolume(AudioChannel channel, float volume)
         {
             volumes[(int)channel] = Math.Clamp(volume, 0f, 1f);

@@ -19,7 +19,7 @@ namespace Vantorix.Desktop.Drawing
     /// them in few batches); shapes, lines and wrapping sprites go through the primitive batch. Additive
     /// commands switch the blend state; clipped commands set a scissor.
     /// </summary>
-    public sealed class DrawListPainter : IDisposable
+    public sealed partial class DrawListPainter : IDisposable
     {
         private enum Mode { None, Sprites, Primitives }
 
@@ -124,6 +124,8 @@ namespace Vantorix.Desktop.Drawing
                 case DrawKind.Ui:
                     switch (c.payload)
                     {
+                        case UiImagePayload ip: DrawUiImage(ref c, ip); break;
+                        case UiTextPayload tp: DrawUiText(ref c, tp); break;
                         case TextData t: DrawText(ref c, t, true); break;
                         case ShapeData s: DrawShape(ref c, s, true); break;
                         case LinePath l: DrawLine(ref c, l, true); break;
