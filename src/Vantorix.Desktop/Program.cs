@@ -37,6 +37,8 @@ namespace Vantorix.Desktop
                     Directory.CreateDirectory(dir);
                     engine.App.persistentDataPath = dir;
                 }
+                // Saved progress: one database in the data folder, written through every frame.
+                SqliteStorage.Open(engine.App.persistentDataPath);
                 RegisterScenes(engine);
                 string start = options.Scene ?? (engine.Scenes.IsRegistered("Intro") ? "Intro" : FallbackScene);
                 if (!engine.Scenes.IsRegistered(start))
