@@ -55,11 +55,11 @@ namespace Vantorix.Scenes
             GameObject enemyBullet = BulletTemplate("sample_enemy_bullet", "sample_bullet_enemy", "EnemyBullet", 0.12f);
             var templates = new Dictionary<string, GameObject>
             {
-                ["sample_enemy"] = Enemy<EnemyDemo>("sample_enemy", "enemy_demo", 100, 6, 0.42f, explosion),
+                ["sample_enemy"] = Enemy<EnemyDemo>("sample_enemy", "enemy_demo", 100, 12, 0.42f, explosion),
                 ["sample_escort"] = Enemy<EnemyDemo>("sample_escort", "escort_demo", 50, 2, 0.32f, explosion),
                 ["sample_meteorite"] = Enemy<Meteorite>("sample_meteorite", "meteorite", 60, 4, 0.4f, explosion),
                 ["sample_tank"] = Enemy<TankDemo>("sample_tank", "tank_demo", 150, 10, 0.45f, explosion),
-                ["sample_boss"] = Enemy<BossDemo>("sample_boss", "boss_demo", 2000, 70, 1.0f, explosion),
+                ["sample_boss"] = Enemy<BossDemo>("sample_boss", "boss_demo", 2000, 260, 1.0f, explosion),
                 ["sample_boss2"] = Boss2Template(explosion, enemyBullet),
             };
 
@@ -143,7 +143,7 @@ namespace Vantorix.Scenes
 
         private static GameObject Boss2Template(GameObject explosion, GameObject bullet)
         {
-            GameObject go = Enemy<Boss2>("sample_boss2", "boss2_demo", 3000, 110, 1.1f, explosion);
+            GameObject go = Enemy<Boss2>("sample_boss2", "boss2_demo", 3000, 420, 1.1f, explosion);
             Boss2 boss = go.GetComponent<Boss2>()!;
             boss.timeAttack1 = 1.2f;
             boss.timeAttack2 = 1.0f;
@@ -155,7 +155,7 @@ namespace Vantorix.Scenes
             light.SetActive(false);
             boss.lightAttack = light;
 
-            NwayShot fan = Shot<NwayShot>(go, "Fan", bullet, 3, 3.8f);
+            NwayShot fan = Shot<NwayShot>(go, "Fan", bullet, 21, 3.8f);
             fan.wayNum = 7;
             fan.centerAngle = 180f;
             fan.betweenAngle = 13f;
@@ -216,13 +216,13 @@ namespace Vantorix.Scenes
 
             NwayShot gun = go.AddComponent<NwayShot>();
             gun.bulletPrefab = bullet;
-            gun.bulletNum = 1;
+            gun.bulletNum = 3;
             gun.wayNum = 3;
             gun.centerAngle = 0f;
             gun.betweenAngle = 5f;
             gun.bulletSpeed = 17f;
             ShotController shots = go.AddComponent<ShotController>();
-            shots.shotList.Add(new ShotInfo(gun, 0.13f));
+            shots.shotList.Add(new ShotInfo(gun, 0.18f));
             shots.loop = true;
 
             BrnPlayerController move = go.AddComponent<BrnPlayerController>();
@@ -238,7 +238,7 @@ namespace Vantorix.Scenes
 
             var shield = new GameObject("Shield");
             shield.transform.SetParent(go.transform, false);
-            Look(shield, "sample_shield", 21, BlendMode.Additive);
+            Look(shield, "sample_shield", 21).color = new Color(1f, 1f, 1f, 0.7f);
             shield.SetActive(false);
             state.shieldObj = shield;
 
@@ -264,7 +264,7 @@ namespace Vantorix.Scenes
             wing.AddComponent<BrnWingman>().wingmanSpeed = 6f;
             wing.SetActive(false);
             PlayerLaserDemo laser = wing.AddComponent<PlayerLaserDemo>();
-            laser.power = 8;
+            laser.power = 5;
             laser.layerMask = LayerMask.GetMask("Enemy");
             laser.lines = new LineRenderer[3];
             for (int i = 0; i < laser.lines.Length; i++)
