@@ -51,17 +51,8 @@ namespace Vantorix.Scenes
             deadZone.transform.position = new Vector3(0f, -11f, 0f);
             deadZone.AddComponent<BoxCollider2D>().size = new Vector2(30f, 2f);
 
-            GameObject explosion = ExplosionTemplate();
-            GameObject enemyBullet = BulletTemplate("sample_enemy_bullet", "sample_bullet_enemy", "EnemyBullet", 0.12f);
-            var templates = new Dictionary<string, GameObject>
-            {
-                ["sample_enemy"] = Enemy<EnemyDemo>("sample_enemy", "enemy_demo", 100, 12, 0.42f, explosion),
-                ["sample_escort"] = Enemy<EnemyDemo>("sample_escort", "escort_demo", 50, 2, 0.32f, explosion),
-                ["sample_meteorite"] = Enemy<Meteorite>("sample_meteorite", "meteorite", 60, 4, 0.4f, explosion),
-                ["sample_tank"] = Enemy<TankDemo>("sample_tank", "tank_demo", 150, 10, 0.45f, explosion),
-                ["sample_boss"] = Enemy<BossDemo>("sample_boss", "boss_demo", 2000, 260, 1.0f, explosion),
-                ["sample_boss2"] = Boss2Template(explosion, enemyBullet),
-            };
+            Dictionary<string, GameObject> templates = Templates();
+            GameObject explosion = templates[ExplosionName];
 
             BuildPlayer(explosion);
             Hud();
@@ -76,6 +67,25 @@ namespace Vantorix.Scenes
                 Item("ItemShield", "sample_item_shield", BrnItem.ItemType.Weapon, 0),
                 Item("ItemStar", "sample_item_star", BrnItem.ItemType.Star, 5),
                 Item("ItemLive", "sample_item_live", BrnItem.ItemType.Weapon, 0),
+            };
+        }
+
+        public const string ExplosionName = "sample_explosion";
+
+        /// <summary>The templates the layout names (the enemies and bosses), and the explosion they share.</summary>
+        public static Dictionary<string, GameObject> Templates()
+        {
+            GameObject explosion = ExplosionTemplate();
+            GameObject enemyBullet = BulletTemplate("sample_enemy_bullet", "sample_bullet_enemy", "EnemyBullet", 0.12f);
+            return new Dictionary<string, GameObject>
+            {
+                [ExplosionName] = explosion,
+                ["sample_enemy"] = Enemy<EnemyDemo>("sample_enemy", "enemy_demo", 100, 12, 0.42f, explosion),
+                ["sample_escort"] = Enemy<EnemyDemo>("sample_escort", "escort_demo", 50, 2, 0.32f, explosion),
+                ["sample_meteorite"] = Enemy<Meteorite>("sample_meteorite", "meteorite", 60, 4, 0.4f, explosion),
+                ["sample_tank"] = Enemy<TankDemo>("sample_tank", "tank_demo", 150, 10, 0.45f, explosion),
+                ["sample_boss"] = Enemy<BossDemo>("sample_boss", "boss_demo", 2000, 260, 1.0f, explosion),
+                ["sample_boss2"] = Boss2Template(explosion, enemyBullet),
             };
         }
 
@@ -108,7 +118,7 @@ namespace Vantorix.Scenes
 
         private static GameObject ExplosionTemplate()
         {
-            GameObject go = GameObject.CreateTemplate("sample_explosion");
+            GameObject go = GameObject.CreateTemplate(ExplosionName);
             Look(go, "sample_explosion", 30, BlendMode.Additive);
             go.AddComponent<SampleExplosion>();
             return go;
