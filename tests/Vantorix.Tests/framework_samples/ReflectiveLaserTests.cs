@@ -54,15 +54,16 @@ namespace Vantorix.Tests.FrameworkSamples
         }
 
         [Theory]
-        [InlineData(0f, 360f, 0f)]
-        [InlineData(60f, 60f, 60f)]
-        [InlineData(-90f, 270f, 270f)]
-        [InlineData(720.5f, 0.5f, 0.5f)]
-        public void Angles_are_brought_into_0_to_360(float input, float expected, float _)
+        [InlineData(0f, 0f)]
+        [InlineData(360f, 0f)]
+        [InlineData(60f, 60f)]
+        [InlineData(-90f, 270f)]
+        [InlineData(720.5f, 0.5f)]
+        public void Angles_are_brought_into_0_to_360(float input, float expected)
         {
             float r = ReflectiveLaser.Clamp0360(input);
             Assert.InRange(r, 0f, 359.9999f);
-            Assert.Equal(expected % 360f, r, 3);
+            Assert.Equal(expected, r, 3);
         }
 
         [Fact]

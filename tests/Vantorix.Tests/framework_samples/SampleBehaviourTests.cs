@@ -254,6 +254,50 @@ namespace Vantorix.Tests.FrameworkSamples
         }
 
         [Fact]
+        public void The_cannon_fires_a_copy_pushed_along_its_forward_direction_when_space_goes_down()
+        {
+            using var engine = Engine.CreateHeadless();
+            GameObject shell = GameObject.CreateTemplate("Shell");
+            Rigidbody2D body = shell.AddComponent<Rigidbody2D>();
+            body.gravityScale = 0f;
+            body.bodyType = RigidbodyType2D.Dynamic;
+            var go = new GameObject("Cannon");
+            go.transform.rotation = Quaternion.Euler(0f, 90f, 0f); // forward is +x
+            Canon canon = go.AddComponent<Canon>();
+            canon.m_launchIntensity = 4f;
+            canon.m_projectile = shell;
+            engine.Step(1);
+            Assert.Empty(Object.FindObjectsOfType<Rigidbody2D>());
+
+            engine.Input.TapKey(KeyCode.Space);
+            engine.Step(1);
+            Rigidbody2D[] shots = Object.FindObjectsOfType<Rigidbody2D>();
+            Assert.Single(shots);
+            Assert.Equal(4f / shots[0].mass, shots[0].velocity.x, 3);
+            Assert.Equal(0f, shots[0].velocity.y, 3);
+        }
+
+        [Fact]
+        public void The_curved_laser_trails_upward_and_bends_after_the_emitters_past_x()
+        {
+            using var engine = Engine.CreateHeadless();
+            var go = new GameObject("Curved laser");
+            go.AddComponent<LineRenderer>();
+            CurvedLaser laser = go.AddComponent<CurvedLaser>();
+            laser.pointNumber = 10;
+            engine.Step(1);
+            Assert.Equal(10, laser.line!.positionCount);
+            Assert.Equal(4.5f, laser.line.GetPosition(9).y, 3);
+
+            go.transform.position = new Vector3(2f, 0f, 0f);
+            engine.Step(1);
+            Assert.Equal(2f, laser.line.GetPosition(0).x, 3);
+            Assert.True(laser.line.GetPosition(9).x < 0.5f); // the tail still follows where the emitter was
+            engine.Step(60);
+            for (int i = 0; i < 10; i++) Assert.Equal(2f, laser.line.GetPosition(i).x, 2);
+        }
+
+        [Fact]
         public void The_display_follows_the_score_the_player_and_the_end_of_the_level()
         {
             using var engine = Engine.CreateHeadless();

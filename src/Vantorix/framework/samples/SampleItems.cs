@@ -66,13 +66,14 @@ namespace Brindle.Demo
             Vector3 p = transform.position;
             if (p.x > tr.x || p.x < bl.x) directV = !directV;
             t = timeScale * (Time.time - startTime);
+            // Without a player to home on, the item keeps falling.
             Transform? player = goToPlayer ? Player.transform : null;
-            if (goToPlayer && player is not null)
+            if (player is not null)
             {
                 goToPlayerSpeed += 50f * Time.deltaTime;
                 transform.position = Vector3.MoveTowards(p, player.position, goToPlayerSpeed * Time.deltaTime);
             }
-            else if (!goToPlayer)
+            else
             {
                 newPosition.x += Time.deltaTime * timeScale * (directV ? startVector.x : -startVector.x);
                 newPosition.y = startPosition.y + startVector.y * t - 0.5f * g * t * t;
