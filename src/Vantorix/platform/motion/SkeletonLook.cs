@@ -1,0 +1,416 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Vantorix.Platform
+{
+    internal static class MotionJson
+    {
+        private static readonly JsonSerializerOptions options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            PropertyNameCaseInsensitive = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            Converters = { new JsonStringEnumConverter() },
+        };
+
+        public static T? Read<T>(string json, string what) where T : class
+        {
+            try { return JsonSerializer.Deserialize<T>(json, options); }
+            catch (JsonException ex)
+            {
+                Debug.LogError($"Could not read the {what}: {ex.Message}");
+                return null;
+            }
+        }
+    }
+
+    /// <summary>One picture of a look, placed relative to its parent part (or the look's root).</summary>
+    [Serializable]
+    public sealed class LookPart
+    {
+        public string name = string.Empty;
+        public string sprite = string.Empty;
+        public string parent = string.Empty;
+        public float x, y, rotation;
+        public float scaleX = 1f, scaleY = 1f;
+        public int order;
+        public float alpha = 1f;
+    }
+
+    /// <summary>
+    /// A skeletal look: parts built from the vector art's named sprites, skins that swap part sprites, and
+    /// named animations whose tracks key the parts. Track values are relative to the part's setup pose:
+    /// positions and rotations are added, scales multiplied, alpha and colours taken as they are.
+    /// </summary>
+    [Serializable]
+    public sealed class LookDefinition
+    {
+        public string name = string.Empty;
+        public List<LookPart> parts = new List<LookPart>();
+        public Dictionary<string, Dictionary<string, string>> skins = new Dictionary<string, Dictionary<string, string>>();
+        public List<AnimationClip> animations = new List<AnimationClip>();
+        public string defaultAnimation = string.Empty;
+        public string defaultSkin = string.Empty;
+
+        public AnimationClip? FindAnimation(string n)
+        {
+            foreach (AnimationClip a in animations) if (a.name == n) return a;
+            return null;
+        }
+
+        public int PartIndex(string n)
+        {
+            for (int i = 0; i < parts.Count; i++) if (parts[i].name == n) return i;
+            return -1;
+        }
+    }
+
+    /// <summary>Looks by name: registered in code or read from content/looks/&lt;name&gt;.json.</summary>
+    public static class LookLibrary
+    {
+        private static readonly Dictionary<string, LookDefinition?> cache = new Dictionary<string, LookDefinition?>();
+
+        public static void Register(LookDefinition def)
+        {
+            lock (cache) cache[def.name] = def;
+        }
+
+        public static LookDefinition? Parse(string json) => MotionJson.Read<LookDefinition>(json, "look definition");
+
+        public static LookDefinition? Get(string lookName)
+        {
+            lock (cache)
+            {
+                if (cache.TryGetValue(lookName, out LookDefinition? d)) return d;
+            }
+            LookDefinition? def = null;
+            bool badName = lookName.Length == 0 || lookName.IndexOfAny(new[] { '/', '\\', '.' }) >= 0;
+            if (badName) Debug.LogWarning($"Look name '{lookName}' is not a plain name.");
+            else
+            {
+                string path = ContentPaths.Combine("looks", lookName + ".json");
+                if (File.Exists(path))
+                {
+                    def = Parse(File.ReadAllText(path));
+                    if (def is not null && string.IsNullOrEmpty(def.name)) def.name = lookName;
+                }
+                else Debug.LogWarning($"No look named '{lookName}' (looked for {path}).");
+            }
+            lock (cache) cache[lookName] = def;
+            return def;
+        }
+
+        public static void Forget() { lock (cache) cache.Clear(); }
+    }
+
+    /// <summary>
+    /// The skeletal look stand-in: a set of child objects with sprite renderers, one per part of the look,
+    /// whose local transforms the named animations key. Track 0 plays one animation at a time; a replaced
+    /// animation never reports its completion.
+    /// </summary>
+    public class SkeletonLook : MonoBehaviour, IMotionTicker
+    {
+        public string lookName = string.Empty;
+        public LookDefinition? definition;
+        public string startingAnimation = string.Empty;
+        public bool startingLoop = true;
+        public string initialSkin = string.Empty;
+        public float timeScale = 1f;
+        public bool unscaledTime;
+        public string sortingLayerName = "Default";
+        public int sortingOrder;
+
+        private sealed class Entry
+        {
+            public AnimationClip clip = null!;
+            public int[] partOfTrack = Array.Empty<int>();
+            public int[] partOfSpriteTrack = Array.Empty<int>();
+            public bool loop;
+            public float time;
+            public float delay;
+            public Action? onComplete;
+            public bool started;
+        }
+
+        [DontCopy] private Transform? root;
+        [DontCopy] private Transform[] parts = Array.Empty<Transform>();
+        [DontCopy] private SpriteRenderer[] renderers = Array.Empty<SpriteRenderer>();
+        [DontCopy] private Entry? current;
+        [DontCopy] private List<Entry> queue = new List<Entry>();
+        [DontCopy] private List<MonoBehaviour> scratch = new List<MonoBehaviour>(8);
+        [DontCopy] private Dictionary<AnimationClip, (int[] tracks, int[] sprites)> bound = new Dictionary<AnimationClip, (int[], int[])>();
+        private bool frozen;
+        private bool mirrorX;
+        private string skin = string.Empty;
+
+        public string? CurrentAnimation => current?.clip.name;
+        public bool IsFrozen => frozen;
+        public string Skin => skin;
+        public Transform? Root => root;
+        public IReadOnlyList<Transform> Parts => parts;
+
+        /// <summary>Mirrors the whole look left to right.</summary>
+        public bool MirrorX
+        {
+            get => mirrorX;
+            set
+            {
+                mirrorX = value;
+                if (root is not null) { Vector3 s = root.localScale; s.x = value ? -1f : 1f; root.localScale = s; }
+            }
+        }
+
+        public override void Awake()
+        {
+            queue ??= new List<Entry>();
+            scratch ??= new List<MonoBehaviour>(8);
+            bound ??= new Dictionary<AnimationClip, (int[], int[])>();
+            Build();
+        }
+
+        public override void OnEnable() => AnimationSystem.Of.Add(this);
+        public override void OnDisable() => AnimationSystem.Of.Remove(this);
+
+        /// <summary>(Re)builds the part objects from the definition (or the look named by lookName).</summary>
+        public void Build()
+        {
+            if (definition is null && !string.IsNullOrEmpty(lookName)) definition = LookLibrary.Get(lookName);
+            if (root is not null) { Destroy(root.gameObject); root = null; }
+            current = null;
+            queue.Clear();
+            bound.Clear();
+            if (definition is null) { parts = Array.Empty<Transform>(); renderers = Array.Empty<SpriteRenderer>(); return; }
+            var rootGo = new GameObject("look");
+            root = rootGo.transform;
+            root.SetParent(transform, false);
+            int n = definition.parts.Count;
+            parts = new Transform[n];
+            renderers = new SpriteRenderer[n];
+            for (int i = 0; i < n; i++)
+            {
+                LookPart p = definition.parts[i];
+                var go = new GameObject(string.IsNullOrEmpty(p.name) ? "part" + i : p.name);
+                parts[i] = go.transform;
+                SpriteRenderer sr = go.AddComponent<SpriteRenderer>();
+                sr.sortingLayerName = sortingLayerName;
+                sr.sortingOrder = sortingOrder + p.order;
+                renderers[i] = sr;
+            }
+            for (int i = 0; i < n; i++)
+            {
+                int pi = string.IsNullOrEmpty(definition.parts[i].parent) ? -1 : definition.PartIndex(definition.parts[i].parent);
+                parts[i].SetParent(pi >= 0 && pi != i ? parts[pi] : root, false);
+            }
+            ApplySkinSprites(string.IsNullOrEmpty(initialSkin) ? definition.defaultSkin : initialSkin, false);
+            ResetPose();
+            MirrorX = mirrorX;
+            string start = string.IsNullOrEmpty(startingAnimation) ? definition.defaultAnimation : startingAnimation;
+            if (!string.IsNullOrEmpty(start)) SetAnimation(start, startingLoop);
+        }
+
+        private void ResetPose()
+        {
+            if (definition is null) return;
+            for (int i = 0; i < parts.Length; i++)
+            {
+                LookPart p = definition.parts[i];
+                Transform t = parts[i];
+                t.localPosition = new Vector3(p.x, p.y, 0f);
+                t.localRotation = Quaternion.Euler(0f, 0f, p.rotation);
+                t.localScale = new Vector3(p.scaleX, p.scaleY, 1f);
+                Color c = renderers[i].color;
+                c.a = p.alpha;
+                renderers[i].color = c;
+            }
+        }
+
+        public bool HasAnimation(string animationName) => definition?.FindAnimation(animationName) is not null;
+
+        private Entry? MakeEntry(string animationName, bool loop, string what)
+        {
+            AnimationClip? clip = definition?.FindAnimation(animationName);
+            if (clip is null)
+            {
+                Debug.LogWarning($"Look '{definition?.name ?? lookName}' on '{name}' has no animation '{animationName}' ({what} ignored).");
+                return null;
+            }
+            if (!bound.TryGetValue(clip, out (int[] tracks, int[] sprites) b))
+            {
+                b.tracks = new int[clip.tracks.Count];
+                for (int i = 0; i < b.tracks.Length; i++) b.tracks[i] = definition!.PartIndex(clip.tracks[i].path);
+                b.sprites = new int[clip.spriteTracks.Count];
+                for (int i = 0; i < b.sprites.Length; i++) b.sprites[i] = definition!.PartIndex(clip.spriteTracks[i].path);
+                bound[clip] = b;
+            }
+            return new Entry { clip = clip, loop = loop, partOfTrack = b.tracks, partOfSpriteTrack = b.sprites };
+        }
+
+        /// <summary>Sets the current animation on track 0 (looping or not), with no completion report.</summary>
+        public void SetAnimation(string animationName, bool loop = true) => Begin(MakeEntry(animationName, loop, "set"));
+
+        /// <summary>Plays an animation once on track 0; onComplete runs when it ends (not if it is replaced first).</summary>
+        public void PlayOnce(string animationName, Action? onComplete = null)
+        {
+            Entry? e = MakeEntry(animationName, false, "play");
+            if (e is null) return;
+            e.onComplete = onComplete;
+            Begin(e);
+        }
+
+        /// <summary>Loops an animation on track 0; onComplete runs at the end of every pass.</summary>
+        public void PlayLoop(string animationName, Action? onComplete = null)
+        {
+            Entry? e = MakeEntry(animationName, true, "play");
+            if (e is null) return;
+            e.onComplete = onComplete;
+            Begin(e);
+        }
+
+        /// <summary>Queues an animation to follow the current one (after its end, plus a delay).</summary>
+        public void AddAnimation(string animationName, bool loop, float delay = 0f, Action? onComplete = null)
+        {
+            Entry? e = MakeEntry(animationName, loop, "queue");
+            if (e is null) return;
+            e.delay = Math.Max(0f, delay);
+            e.onComplete = onComplete;
+            if (current is null) Begin(e);
+            else queue.Add(e);
+        }
+
+        private void Begin(Entry? e)
+        {
+            if (e is null) return;
+            queue.Clear();
+            current = e;
+            ResetPose();
+            Pose();
+        }
+
+        public void SetSkin(string skinName) => ApplySkinSprites(skinName, true);
+
+        private void ApplySkinSprites(string skinName, bool logUnknown)
+        {
+            if (definition is null) return;
+            Dictionary<string, string>? map = null;
+            if (!string.IsNullOrEmpty(skinName) && !definition.skins.TryGetValue(skinName, out map))
+            {
+                if (logUnknown) Debug.LogWarning($"Look '{definition.name}' on '{name}' has no skin '{skinName}'.");
+                return;
+            }
+            skin = skinName ?? string.Empty;
+            for (int i = 0; i < parts.Length; i++)
+            {
+                LookPart p = definition.parts[i];
+                string sprite = map is not null && map.TryGetValue(p.name, out string? s) ? s : p.sprite;
+                renderers[i].spriteName = string.IsNullOrEmpty(sprite) ? null : sprite;
+            }
+        }
+
+        /// <summary>Stops the look where it stands until Run.</summary>
+        public void Freeze() { frozen = true; }
+
+        public void Run() { frozen = false; }
+
+        public void MotionTick(float dt, float unscaledDt)
+        {
+            if (frozen || current is null) return;
+            float step = (unscaledTime ? unscaledDt : dt) * timeScale;
+            Entry e = current;
+            float len = e.clip.length;
+            float before = e.time;
+            e.time += step;
+            bool firstFrame = !e.started;
+            e.started = true;
+            if (len <= 0f)
+            {
+                e.clip.FireEvents(-1f, 0f, gameObject, scratch);
+                Completed(e);
+                return;
+            }
+            if (e.loop)
+            {
+                float from = firstFrame ? -1f : before % len;
+                long passesBefore = (long)Math.Floor(before / len), passesNow = (long)Math.Floor(e.time / len);
+                if (passesNow > passesBefore)
+                {
+                    e.clip.FireEvents(from, len, gameObject, scratch);
+                    if (!ReferenceEquals(current, e)) return;
+                    Pose();
+                    Tween.Fire(e.onComplete);
+                    if (!ReferenceEquals(current, e)) return;
+                    from = -1f;
+                }
+                e.clip.FireEvents(from, e.time - passesNow * len, gameObject, scratch);
+                if (ReferenceEquals(current, e)) Pose();
+                return;
+            }
+            e.clip.FireEvents(firstFrame ? -1f : before, Math.Min(e.time, len), gameObject, scratch);
+            if (!ReferenceEquals(current, e)) return;
+            Pose();
+            if (e.time >= len - 1e-6f) Completed(e);
+        }
+
+        private void Completed(Entry e)
+        {
+            Action? cb = e.onComplete;
+            e.onComplete = null;
+            if (queue.Count > 0)
+            {
+                Entry next = queue[0];
+                queue.RemoveAt(0);
+                next.time = -next.delay - Math.Max(0f, e.time - e.clip.length);
+                current = next;
+            }
+            Tween.Fire(cb);
+        }
+
+        /// <summary>Puts the parts in the pose of the current animation at its current time.</summary>
+        private void Pose()
+        {
+            Entry? e = current;
+            if (e is null || definition is null) return;
+            float len = e.clip.length;
+            float t = e.time < 0f ? 0f : e.loop && len > 0f ? e.time % len : Math.Min(e.time, len);
+            ResetPose();
+            List<ClipTrack> tracks = e.clip.tracks;
+            for (int i = 0; i < tracks.Count; i++)
+            {
+                int pi = e.partOfTrack[i];
+                if (pi < 0) continue;
+                Transform tr = parts[pi];
+                ClipTrack track = tracks[i];
+                float v = track.Sample(t);
+                switch (track.property)
+                {
+                    case ClipProperty.PositionX: { Vector3 p = tr.localPosition; p.x += v; tr.localPosition = p; break; }
+                    case ClipProperty.PositionY: { Vector3 p = tr.localPosition; p.y += v; tr.localPosition = p; break; }
+                    case ClipProperty.RotationZ: tr.localRotation = Quaternion.Euler(0f, 0f, definition.parts[pi].rotation + v); break;
+                    case ClipProperty.ScaleX: { Vector3 s = tr.localScale; s.x *= v; tr.localScale = s; break; }
+                    case ClipProperty.ScaleY: { Vector3 s = tr.localScale; s.y *= v; tr.localScale = s; break; }
+                    default:
+                        {
+                            SpriteRenderer sr = renderers[pi];
+                            Color c = sr.color;
+                            if (track.property == ClipProperty.ColorR) c.r = v;
+                            else if (track.property == ClipProperty.ColorG) c.g = v;
+                            else if (track.property == ClipProperty.ColorB) c.b = v;
+                            else c.a = v;
+                            sr.color = c;
+                            break;
+                        }
+                }
+            }
+            for (int i = 0; i < e.clip.spriteTracks.Count; i++)
+            {
+                int pi = e.partOfSpriteTrack[i];
+                if (pi < 0) continue;
+                string? n = e.clip.spriteTracks[i].Sample(t);
+                if (n is not null && renderers[pi].spriteName != n) renderers[pi].spriteName = n;
+            }
+        }
+    }
+}

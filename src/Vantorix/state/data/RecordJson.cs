@@ -1,0 +1,59 @@
+using System;
+using System.Text.Json;
+
+namespace Vantorix.State
+{
+    /// <summary>
+    /// JSON of the record stores: public fields in declaration order, indented for reading; the reader accepts any
+    /// layout and ignores members it does not know.
+    /// </summary>
+    internal static class RecordJson
+    {
+        private static readonly JsonSerializerOptions Options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            WriteIndented = true,
+            AllowTrailingCommas = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+        };
+
+        public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
+
+        public static T? FromJson<T>(string text) => JsonSerializer.Deserialize<T>(text, Options);
+
+        /// <summary>
+        /// Reads a stored container. An empty text gives false with no container (the caller starts afresh). A text
+        /// that does not parse is first copied to a backup key (nothing is lost), logged once as an error, and
+        /// then treated like an empty text, so a damaged save never stops the game at start-up.
+        /// </summary>
+        public static bool TryLoad<T>(string key, string? text, out T? container) where T : class
+        {
+            container = null;
+            if (string.IsNullOrEmpty(text)) return false;
+            try
+            {
+                container = FromJson<T>(text);
+            }
+            catch (Exception ex) when (ex is JsonException or NotSupportedException or ArgumentException)
+            {
+                string backup = BackupKey(key);
+                CacheGame.SetString(backup, text);
+                DevLog.LogError($"The saved record \"{key}\" could not be read ({ex.Message}); it was copied to \"{backup}\" and starts afresh.");
+                return false;
+            }
+            return container is not null;
+        }
+
+        /// <summary>The first free backup key of a store: key + "_Unreadable", then "_Unreadable2", ...</summary>
+        internal static string BackupKey(string key)
+        {
+            string b = key + "_Unreadable";
+            if (!PlayerPrefs.HasKey(b)) return b;
+            for (int i = 2; ; i++)
+            {
+                string c = b + i;
+                if (!PlayerPrefs.HasKey(c)) return c;
+            }
+        }
+    }
+}

@@ -1,0 +1,261 @@
+using System;
+using System.Collections.Generic;
+
+namespace Vantorix.State
+{
+    /// <summary>A quest panel of the scene that shows the progress of a quest as it changes.</summary>
+    public interface IQuestProgressPanel
+    {
+        void CheckQuest(int quest, int progress);
+    }
+
+    [Serializable]
+    public class DataQuest
+    {
+        public int questID;
+        public int processQuest;
+        public bool isCollectReward;
+
+        public DataQuest() { }
+
+        public DataQuest(int questID, int processQuest, bool isCollectReward)
+        {
+            this.questID = questID;
+            this.processQuest = processQuest;
+            this.isCollectReward = isCollectReward;
+        }
+    }
+
+    [Serializable]
+    public class DataQuestContainer
+    {
+        public List<DataQuest> dataQuests = new List<DataQuest>();
+    }
+
+    /// <summary>
+    /// Progress of the daily quests: 20 records, quest q at index q, saved whole as JSON under "QuestData" after
+    /// every change; the daily reset starts them afresh.
+    /// </summary>
+    public static class SaveDataQuest
+    {
+        public const int NumberRecords = 20;
+
+        public static DataQuestContainer dataQuestContainer = new DataQuestContainer();
+
+        /// <summary>The daily-quest panel of the scene when one is open (the quest panel sets this).</summary>
+        public static Func<IQuestProgressPanel?> Panel = () => null;
+
+        private static List<DataQuest> List => dataQuestContainer.dataQuests ??= new List<DataQuest>();
+
+        public static void LoadData()
+        {
+            if (RecordJson.TryLoad(CacheGame.Keys.QuestData, CacheGame.QuestData, out DataQuestContainer? c))
+            {
+                c!.dataQuests ??= new List<DataQuest>();
+                dataQuestContainer = c;
+                if (c.dataQuests.Count > 0) return;
+            }
+            InitDataQuest();
+        }
+
+        public static void InitDataQuest()
+        {
+            for (int q = 0; q < NumberRecords; q++) AddDataQuest(new DataQuest(q, 0, false));
+            SaveData();
+        }
+
+        public static void AddDataQuest(DataQuest data)
+        {
+            if (!List.Contains(data)) List.Add(data);
+        }
+
+        public static void SaveData() => CacheGame.QuestData = RecordJson.ToJson(dataQuestContainer);
+
+        public static void SetDataQuest(DataQuest data, int idQuest)
+        {
+            List[idQuest] = data;
+            SaveData();
+        }
+
+        public static void ResetDataQuest()
+        {
+            List.Clear();
+            InitDataQuest();
+        }
+
+        private static DataQuest Record(int quest)
+        {
+            if (List.Count == 0) LoadData();
+            return List[quest];
+        }
+
+        /// <summary>Adds progress: the panel is told the whole total, the store keeps it capped at the quest's target.</summary>
+        public static void SetProcessQuest(int quest, int process)
+        {
+            DataQuest d = Record(quest);
+            int total = d.processQuest + process;
+            int target = DailyQuestSheet.Get(quest).targetQuest;
+            Panel()?.CheckQuest(quest, total);
+            d.processQuest = Math.Min(total, target);
+            SetDataQuest(d, quest);
+        }
+
+        public static void SetProcessQuest<TQuest>(TQuest quest, int process) where TQuest : struct, Enum
+            => SetProcessQuest(Convert.ToInt32(quest), process);
+
+        public static int ProgressQuest(int quest) => Record(quest).processQuest;
+
+        public static int ProgressQuest<TQuest>(TQuest quest) where TQuest : struct, Enum => ProgressQuest(Convert.ToInt32(quest));
+
+        public static void CollectReward(int quest)
+        {
+            DataQuest d = Record(quest);
+            d.isCollectReward = true;
+            SetDataQuest(d, quest);
+        }
+
+        public static void CollectReward<TQuest>(TQuest quest) where TQuest : struct, Enum => CollectReward(Convert.ToInt32(quest));
+
+        public static bool IsCollectReward(int quest) => Record(quest).isCollectReward;
+
+        public static bool IsCollectReward<TQuest>(TQuest quest) where TQuest : struct, Enum => IsCollectReward(Convert.ToInt32(quest));
+
+        public static List<DataQuest> dataQuests => List;
+
+        /// <summary>The account restore: the given list becomes the store's list, saved at once.</summary>
+        public static void SetData(List<DataQuest>? dataQuests)
+        {
+            if (dataQuests is null) return;
+            dataQuestContainer = new DataQuestContainer { dataQuests = dataQuests };
+            SaveData();
+        }
+
+        internal static void ResetForTests()
+        {
+            dataQuestContainer = new DataQuestContainer();
+            Panel = () => null;
+        }
+    }
+
+    [Serializable]
+    public class DataQuestEndless
+    {
+        public int questID;
+        public int processQuest;
+        public int levelQuest;
+        public bool isCollectReward;
+
+        public DataQuestEndless() { }
+
+        public DataQuestEndless(int questID, int processQuest, int levelQuest, bool isCollectReward)
+        {
+            this.questID = questID;
+            this.processQuest = processQuest;
+            this.levelQuest = levelQuest;
+            this.isCollectReward = isCollectReward;
+        }
+    }
+
+    [Serializable]
+    public class DataQuestEndlessContainer
+    {
+        public List<DataQuestEndless> dataQuestEndless = new List<DataQuestEndless>();
+    }
+
+    /// <summary>
+    /// Progress of the six endless daily quests with their three reward tiers, saved whole as JSON under
+    /// "QuestEndlessData" after every change.
+    /// </summary>
+    public static class SaveDataQuestEndless
+    {
+        public const int NumberRecords = 6;
+
+        public static DataQuestEndlessContainer dataQuestEndlessContainer = new DataQuestEndlessContainer();
+
+        /// <summary>The endless quest panel of the scene when one is open.</summary>
+        public static Func<IQuestProgressPanel?> Panel = () => null;
+
+        private static List<DataQuestEndless> List => dataQuestEndlessContainer.dataQuestEndless ??= new List<DataQuestEndless>();
+
+        public static void LoadData()
+        {
+            string text = CacheGame.QuestEndlessData;
+            if (!RecordJson.TryLoad(CacheGame.Keys.QuestEndlessData, text, out DataQuestEndlessContainer? c))
+            {
+                InitDataQuest();
+                return;
+            }
+            c!.dataQuestEndless ??= new List<DataQuestEndless>();
+            dataQuestEndlessContainer = c;
+            if (c.dataQuestEndless.Count == 0) InitDataQuest();
+            Debug.Log(text);
+        }
+
+        public static void InitDataQuest()
+        {
+            Debug.Log("InitDataQuestEndless");
+            for (int q = 0; q < NumberRecords; q++) List.Add(new DataQuestEndless(q, 0, 0, false));
+            SaveData();
+        }
+
+        public static void SaveData() => CacheGame.QuestEndlessData = RecordJson.ToJson(dataQuestEndlessContainer);
+
+        public static void SetDataQuest(DataQuestEndless data, int idQuest)
+        {
+            List[idQuest] = data;
+            SaveData();
+        }
+
+        public static void ResetDataQuest()
+        {
+            List.Clear();
+            InitDataQuest();
+        }
+
+        private static DataQuestEndless Record(int quest)
+        {
+            if (List.Count == 0) LoadData();
+            return List[quest];
+        }
+
+        /// <summary>Adds progress: the panel is told the whole total, the store keeps it capped at the third target.</summary>
+        public static void SetProcessQuest(int quest, int process)
+        {
+            DataQuestEndless d = Record(quest);
+            int total = d.processQuest + process;
+            int cap = QuestEndlessModeSheet.Get(quest + 1).target3;
+            Panel()?.CheckQuest(quest, total);
+            d.processQuest = Math.Min(total, cap);
+            SetDataQuest(d, quest);
+        }
+
+        public static void SetProcessQuest<TQuest>(TQuest quest, int process) where TQuest : struct, Enum
+            => SetProcessQuest(Convert.ToInt32(quest), process);
+
+        public static int ProgressQuest(int quest) => Record(quest).processQuest;
+
+        public static int ProgressQuest<TQuest>(TQuest quest) where TQuest : struct, Enum => ProgressQuest(Convert.ToInt32(quest));
+
+        public static int LevelQuest(int quest) => Record(quest).levelQuest;
+
+        public static int LevelQuest<TQuest>(TQuest quest) where TQuest : struct, Enum => LevelQuest(Convert.ToInt32(quest));
+
+        public static void SetLevelQuest(int quest, int level)
+        {
+            DataQuestEndless d = Record(quest);
+            d.levelQuest += level;
+            SetDataQuest(d, quest);
+        }
+
+        public static void SetLevelQuest<TQuest>(TQuest quest, int level) where TQuest : struct, Enum => SetLevelQuest(Convert.ToInt32(quest), level);
+
+
+        public static List<DataQuestEndless> dataQuestEndless => List;
+
+        internal static void ResetForTests()
+        {
+            dataQuestEndlessContainer = new DataQuestEndlessContainer();
+            Panel = () => null;
+        }
+    }
+}
