@@ -106,7 +106,15 @@ namespace Vantorix.Framework
                 BrnLog.LogError("There is no pool " + Const.EXPLOSION_POOL + " for the explosion " + template.name);
                 return null;
             }
-            return pool!.Spawn(template, pos, rot);
+            Transform spawned = pool!.Spawn(template, pos, rot);
+            ParticleEffect? particles = spawned.GetComponent<ParticleEffect>();
+            if (particles is not null)
+            {
+                // A particle effect plays and goes back to its pool by itself once it has finished.
+                particles.stopAction = ParticleStopAction.Despawn;
+                particles.Play();
+            }
+            return spawned;
         }
     }
 }

@@ -129,6 +129,17 @@ namespace Vantorix.Tests.Framework
             Assert.NotNull(t);
             Assert.True(PoolManager.Pools[Const.EXPLOSION_POOL]!.IsSpawned(t));
             Assert.Equal(2f, t!.position.y, 5);
+
+            GameObject sparks = GameObject.CreateTemplate("Sparks");
+            ParticleEffect fx = sparks.AddComponent<ParticleEffect>();
+            fx.playOnAwake = false;
+            fx.duration = 0.5f;
+            fx.startLifetime = 0.2f;
+            Transform? s = Fu.SpawnExplosion(sparks, Vector3.zero, Quaternion.identity);
+            SpawnPool pool = PoolManager.Pools[Const.EXPLOSION_POOL]!;
+            Assert.True(s!.GetComponent<ParticleEffect>()!.isPlaying);
+            engine.AdvanceSeconds(2f);
+            Assert.False(pool.IsSpawned(s));
         }
     }
 }
