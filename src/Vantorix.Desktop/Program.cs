@@ -1,12 +1,69 @@
+using System;
+using System.IO;
+using Vantorix.Platform;
+
 namespace Vantorix.Desktop
 {
     public static class Program
     {
+        /// <summary>Scene shown when no --scene is given and the game registers none of its own start scene.</summary>
+        public const string FallbackScene = Scenes.ShowcaseScene.Name;
+
         public static int Main(string[] args)
         {
-            using var game = new VantorixGame();
-            game.Run();
-            return 0;
+            HostOptions options = HostOptions.Parse(args);
+            if (options.Errors.Count > 0)
+            {
+                bool help = options.Errors.Contains("help");
+                foreach (string e in options.Errors) if (e != "help") Console.Error.WriteLine("error: " + e);
+                Console.Error.WriteLine(HostOptions.Usage);
+                return help ? 0 : 2;
+            }
+            Log.Echo = true;
+            try
+            {
+                if (options.BenchDraw)
+                {
+                    using var bench = new DrawBenchGame(options);
+                    bench.Run();
+                    return bench.ExitCode;
+                }
+
+                var engine = new Engine();
+                if (options.Seed is int seed) engine.Random.InitState(seed);
+                if (options.DataDir is not null)
+                {
+                    string dir = Path.GetFullPath(options.DataDir);
+                    Directory.CreateDirectory(dir);
+                    engine.App.persistentDataPath = dir;
+                }
+                // Saved progress: one database in the data folder, written through every frame.
+                SqliteStorage.Open(engine.App.persistentDataPath);
+                RegisterScenes(engine);
+                string start = options.Scene ?? (engine.Scenes.IsRegistered("Intro") ? "Intro" : FallbackScene);
+                if (!engine.Scenes.IsRegistered(start))
+                {
+                    Console.Error.WriteLine($"error: no scene named '{start}'. Scenes: {string.Join(", ", engine.Scenes.Names)}");
+                    return 2;
+                }
+                using var game = new VantorixGame(options, engine, start);
+                game.Run();
+                int code = game.ExitCode;
+                engine.Dispose();
+                return code;
+            }
+            catch (Exception ex)
+            {
+                Console.Error.WriteLine($"error: the game stopped: {ex}");
+                return 1;
+            }
+        }
+
+        /// <summary>Every scene builder the program can start in.</summary>
+        public static void RegisterScenes(Engine engine)
+        {
+            Scenes.ShowcaseScene.Register(engine);
+            Scenes.UiShowcaseScene.Register(engine);
         }
     }
 }

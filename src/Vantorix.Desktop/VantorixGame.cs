@@ -1,29 +1,199 @@
+using System;
+using System.IO;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Vantorix.Desktop.Art;
+using Vantorix.Desktop.Audio;
+using Vantorix.Desktop.Drawing;
+using Vantorix.Desktop.Input;
+using Vantorix.Desktop.Text;
+using Vantorix.Platform;
+using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Vantorix.Desktop
 {
-    /// <summary>The desktop window.</summary>
+    /// <summary>
+    /// The desktop window. A portrait window (540 x 960 by default, resizable) whose 9:16 play viewport is
+    /// letterboxed; the engine's Screen is that viewport. Each tick of MonoGame's fixed 60 Hz accumulator is one
+    /// engine frame (it catches up by several steps after a slow frame, at most 100 ms worth); a --frames run
+    /// instead steps exactly once per drawn frame, as fast as it can, so its pictures are the same every time.
+    /// </summary>
     public sealed class VantorixGame : Game
     {
         private readonly GraphicsDeviceManager graphics;
+        private readonly HostOptions options;
+        private readonly Engine engine;
+        private readonly string startScene;
+        private readonly HostInput input = new HostInput();
+        private ArtLibrary? art;
+        private FontLibrary? fonts;
+        private HostAudio? audio;
+        private DrawListPainter? painter;
+        private RenderSystem? render;
+        private Rectangle playViewport;
+        private int framesStepped;
+        private bool captureDue;
+        private XnaColor[]? lastFrame;
+        private int lastFrameW, lastFrameH;
 
-        public VantorixGame()
+        /// <summary>Non-zero when the run failed (a screenshot that could not be written, a crash in the loop).</summary>
+        public int ExitCode { get; private set; }
+
+        public IHostAudio? Audio => audio;
+
+        public VantorixGame(HostOptions options, Engine engine, string startScene)
         {
+            this.options = options;
+            this.engine = engine;
+            this.startScene = startScene;
             graphics = new GraphicsDeviceManager(this)
             {
-                PreferredBackBufferWidth = 540,
-                PreferredBackBufferHeight = 960,
+                PreferredBackBufferWidth = options.Width,
+                PreferredBackBufferHeight = options.Height,
+                SynchronizeWithVerticalRetrace = options.Frames == 0,
+                GraphicsProfile = GraphicsProfile.HiDef,
             };
             Window.Title = "Vantorix";
             Window.AllowUserResizing = true;
             IsMouseVisible = true;
+            if (options.Frames > 0)
+            {
+                IsFixedTimeStep = false;
+            }
+            else
+            {
+                IsFixedTimeStep = true;
+                TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+                MaxElapsedTime = TimeSpan.FromMilliseconds(100);
+            }
+            Window.ClientSizeChanged += OnResize;
+        }
+
+        private void OnResize(object? sender, EventArgs e)
+        {
+            Rectangle b = Window.ClientBounds;
+            if (b.Width <= 0 || b.Height <= 0) return;
+            if (graphics.PreferredBackBufferWidth == b.Width && graphics.PreferredBackBufferHeight == b.Height) return;
+            graphics.PreferredBackBufferWidth = b.Width;
+            graphics.PreferredBackBufferHeight = b.Height;
+            graphics.ApplyChanges();
+        }
+
+        protected override void LoadContent()
+        {
+            art = new ArtLibrary(GraphicsDevice);
+            art.Load(Path.Combine(ContentPaths.Root, "art"));
+            fonts = new FontLibrary();
+            fonts.Load(Path.Combine(ContentPaths.Root, "fonts"));
+            audio = new HostAudio();
+            audio.Load(Path.Combine(ContentPaths.Root, "audio"));
+            engine.SetService<IHostAudio>(audio);
+            HostAudioBackend.Install(engine, audio);
+            // Interface text is laid out with the same fonts that draw it.
+            engine.SetService<ITextMeasurer>(new Drawing.FontMeasurer(fonts));
+            painter = new DrawListPainter(GraphicsDevice, art, fonts);
+            render = engine.GetService<RenderSystem>();
+            render.BuildDrawList = true;
+            UpdateScreen();
+            engine.Scenes.Load(startScene);
+        }
+
+        private void UpdateScreen()
+        {
+            PresentationParameters pp = GraphicsDevice.PresentationParameters;
+            playViewport = PlayViewport.Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
+            engine.Screen.width = playViewport.Width;
+            engine.Screen.height = playViewport.Height;
+        }
+
+        protected override void Update(GameTime gameTime)
+        {
+            try
+            {
+                UpdateScreen();
+                input.Feed(engine.Input, playViewport, IsActive);
+                engine.Step();
+                framesStepped++;
+                audio?.Update();
+                if (engine.App.quitRequested) Exit();
+                if (options.Frames > 0 && framesStepped >= options.Frames) captureDue = true;
+            }
+            catch (Exception ex)
+            {
+                Debug.LogError($"The frame loop failed: {ex}");
+                ExitCode = 1;
+                Exit();
+            }
+            base.Update(gameTime);
         }
 
         protected override void Draw(GameTime gameTime)
         {
-            GraphicsDevice.Clear(new Color(5, 5, 16));
+            GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+            GraphicsDevice.Clear(XnaColor.Black);
+            GraphicsDevice.Viewport = new Viewport(playViewport);
+            Camera? cam = Camera.main;
+            Platform.Color bg = cam is not null ? cam.backgroundColor : new Platform.Color(0.02f, 0.02f, 0.06f);
+            GraphicsDevice.Clear(new XnaColor(bg.r, bg.g, bg.b, 1f));
+            if (painter is not null && render is not null) painter.Draw(render.List, cam, engine.Screen.width, engine.Screen.height);
+            GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+            if (options.Screenshot is not null && (captureDue || options.Frames == 0)) KeepFrame();
             base.Draw(gameTime);
+            if (captureDue)
+            {
+                captureDue = false;
+                if (options.Screenshot is not null && !WriteScreenshot(options.Screenshot)) ExitCode = 1;
+                Exit();
+            }
+        }
+
+        private void KeepFrame()
+        {
+            PresentationParameters pp = GraphicsDevice.PresentationParameters;
+            lastFrameW = pp.BackBufferWidth;
+            lastFrameH = pp.BackBufferHeight;
+            if (lastFrame is null || lastFrame.Length != lastFrameW * lastFrameH) lastFrame = new XnaColor[lastFrameW * lastFrameH];
+            GraphicsDevice.GetBackBufferData(lastFrame);
+        }
+
+        private bool WriteScreenshot(string file)
+        {
+            if (lastFrame is null) { Debug.LogError("No frame was drawn; no screenshot written."); return false; }
+            try
+            {
+                string? dir = Path.GetDirectoryName(Path.GetFullPath(file));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                for (int i = 0; i < lastFrame.Length; i++) lastFrame[i].A = 255;
+                using var tex = new Texture2D(GraphicsDevice, lastFrameW, lastFrameH, false, SurfaceFormat.Color);
+                tex.SetData(lastFrame);
+                string tmp = file + ".tmp";
+                using (FileStream fs = File.Create(tmp)) tex.SaveAsPng(fs, lastFrameW, lastFrameH);
+                File.Move(tmp, file, true);
+                Console.WriteLine($"Screenshot written: {file} ({lastFrameW}x{lastFrameH})");
+                return true;
+            }
+            catch (Exception ex)
+            {
+                Debug.LogError($"Screenshot '{file}' could not be written: {ex.Message}");
+                return false;
+            }
+        }
+
+        protected override void OnExiting(object sender, ExitingEventArgs args)
+        {
+            if (options.Screenshot is not null && options.Frames == 0 && !WriteScreenshot(options.Screenshot)) ExitCode = 1;
+            engine.SendApplicationQuit();
+            base.OnExiting(sender, args);
+        }
+
+        protected override void UnloadContent()
+        {
+            painter?.Dispose();
+            audio?.Dispose();
+            fonts?.Dispose();
+            art?.Dispose();
+            base.UnloadContent();
         }
     }
 }

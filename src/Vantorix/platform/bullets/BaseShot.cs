@@ -33,7 +33,8 @@ namespace Vantorix.Platform
             public double next;
         }
 
-        [DontCopy] internal int firingIndex = -1;
+        /// <summary>Place in the firing list plus one; 0 when idle.</summary>
+        [DontCopy] internal int firingSlot;
         [DontCopy] private Volley[]? volleys;
         [DontCopy] private int volleyCount;
         [DontCopy] private int currentVolleyStep;

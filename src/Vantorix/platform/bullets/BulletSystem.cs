@@ -57,31 +57,31 @@ namespace Vantorix.Platform
 
         internal void StartMoving(PatternBullet b)
         {
-            if (b.movingIndex >= 0) return;
-            b.movingIndex = moving.Count;
+            if (b.movingSlot > 0) return;
             moving.Add(b);
+            b.movingSlot = moving.Count;
         }
 
         internal void StopMoving(PatternBullet b)
         {
-            int i = b.movingIndex;
+            int i = b.movingSlot - 1;
             if (i < 0) return;
-            b.movingIndex = -1;
+            b.movingSlot = 0;
             if (i < moving.Count && ReferenceEquals(moving[i], b)) { moving[i] = null; movingHoles++; }
         }
 
         internal void StartFiring(BaseShot s)
         {
-            if (s.firingIndex >= 0) return;
-            s.firingIndex = firing.Count;
+            if (s.firingSlot > 0) return;
             firing.Add(s);
+            s.firingSlot = firing.Count;
         }
 
         internal void StopFiring(BaseShot s)
         {
-            int i = s.firingIndex;
+            int i = s.firingSlot - 1;
             if (i < 0) return;
-            s.firingIndex = -1;
+            s.firingSlot = 0;
             if (i < firing.Count && ReferenceEquals(firing[i], s)) { firing[i] = null; firingHoles++; }
         }
 
@@ -103,8 +103,8 @@ namespace Vantorix.Platform
                 {
                     BaseShot? s = firing[r];
                     if (s is null) continue;
-                    s.firingIndex = w;
                     firing[w++] = s;
+                    s.firingSlot = w;
                 }
                 firing.RemoveRange(w, firing.Count - w);
                 firingHoles = 0;
@@ -128,8 +128,8 @@ namespace Vantorix.Platform
                 {
                     PatternBullet? b = moving[r];
                     if (b is null) continue;
-                    b.movingIndex = w;
                     moving[w++] = b;
+                    b.movingSlot = w;
                 }
                 moving.RemoveRange(w, moving.Count - w);
                 movingHoles = 0;

@@ -38,7 +38,8 @@ namespace Vantorix.Platform
         [DontCopy] internal BulletPool? pool;
         [DontCopy] internal GameObject? template;
         [DontCopy] internal bool inPool;
-        [DontCopy] internal int movingIndex = -1;
+        /// <summary>Place in the moving list plus one; 0 when not flying.</summary>
+        [DontCopy] internal int movingSlot;
         [DontCopy] internal int launchFrame;
         [DontCopy] internal float baseAngle;
         [DontCopy] internal float lifeTime;
@@ -46,7 +47,7 @@ namespace Vantorix.Platform
         [DontCopy] private BaseShot? shotValue;
 
         /// <summary>True while the bullet is flying under a pattern shot.</summary>
-        public bool shooting => movingIndex >= 0;
+        public bool shooting => movingSlot > 0;
 
         /// <summary>The shot that launched it (null for a bullet taken directly).</summary>
         public BaseShot? parentShot => shotValue;

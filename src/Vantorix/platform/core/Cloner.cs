@@ -215,7 +215,8 @@ namespace Vantorix.Platform
             if (t.IsValueType)
             {
                 if (IsPlainStruct(t)) return v;
-                object boxed = v;
+                // A fresh box: remapping inside the original box would change nothing the caller writes back.
+                object boxed = System.Runtime.CompilerServices.RuntimeHelpers.GetObjectValue(v)!;
                 RemapPlain(boxed, map, depth + 1);
                 return boxed;
             }

@@ -46,10 +46,15 @@ namespace Vantorix.Platform
     ///   8. Motion systems (tweens, path movers)
     ///   9. LateUpdate
     ///  10. Contacts systems (trigger enter / stay / exit)
-    ///  11. deferred destroys (Destroy takes effect here), then a pending direct scene load
+    ///  11. deferred destroys (Destroy takes effect here), then scene loads (asynchronous loads advance their
+    ///      progress or open their scene; a direct load asked for during the frame opens here)
     ///  12. Draw systems (draw list, visibility callbacks)
     ///  13. end-of-frame routine waits, then destroys made by them
     ///  14. Commit systems (the preferences and save-file store writes the frame's changes in one transaction)
+    ///
+    /// Between frames (a test, the host before the first frame) Destroy and direct scene loads take effect at
+    /// once; store writes made then are committed at the end of the next frame, by PlayerPrefs.Save, or on quit.
+    /// A steady frame (objects updating, routines waiting, nothing written) allocates nothing.
     /// </summary>
     public sealed partial class Engine : IDisposable
     {

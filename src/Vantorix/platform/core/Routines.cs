@@ -59,6 +59,7 @@ namespace Vantorix.Platform
         internal int notBeforeFrame;
         internal CustomYieldInstruction? custom;
         internal Coroutine? waitingOn;
+        internal List<Coroutine>? waiters;
         internal bool done;
 
         public bool IsRunning => !done;
@@ -188,13 +189,31 @@ namespace Vantorix.Platform
 
         private static void Finish(Coroutine c) => c.MarkDone();
 
+        /// <summary>A routine that yielded this one goes on in the same frame, right where this one ended.</summary>
+        private void ResumeWaiters(Coroutine finished)
+        {
+            List<Coroutine>? waiting = finished.waiters;
+            if (waiting is null) return;
+            finished.waiters = null;
+            for (int i = 0; i < waiting.Count; i++)
+            {
+                Coroutine w = waiting[i];
+                if (!w.done && ReferenceEquals(w.waitingOn, finished)) Advance(w);
+            }
+        }
+
         /// <summary>Moves the routine to its next yield, walking into nested routines.</summary>
         private void Advance(Coroutine c)
         {
             EngineClock clock = engine.Clock;
             while (!c.done)
             {
-                if (c.stack.Count == 0) { Finish(c); return; }
+                if (c.stack.Count == 0)
+                {
+                    Finish(c);
+                    ResumeWaiters(c);
+                    return;
+                }
                 IEnumerator top = c.stack[c.stack.Count - 1];
                 bool more;
                 try { more = top.MoveNext(); }
@@ -255,6 +274,7 @@ namespace Vantorix.Platform
                         if (other.done) continue;
                         c.waitKind = 4;
                         c.waitingOn = other;
+                        (other.waiters ??= new List<Coroutine>(1)).Add(c);
                         return;
                     case IEnumerator nested:
                         c.stack.Add(nested);

@@ -2,7 +2,7 @@ using System;
 
 namespace Vantorix.Platform
 {
-    internal enum ShapeKind : byte { Empty = 0, Circle = 1, Polygon = 2 }
+    internal enum ColliderShape : byte { Empty = 0, Circle = 1, Polygon = 2 }
 
     /// <summary>
     /// Base of the 2D colliders. While enabled on an active object a collider is registered with the engine's
@@ -18,7 +18,7 @@ namespace Vantorix.Platform
         public Vector2 offset;
 
         // ---- world shape, rebuilt by the physics world before each contact pass and each query
-        [DontCopy] internal ShapeKind shapeKind;
+        [DontCopy] internal ColliderShape shapeKind;
         [DontCopy] internal Vector2 center;
         [DontCopy] internal float shapeRadius;
         [DontCopy] internal Vector2[]? verts;
@@ -46,7 +46,7 @@ namespace Vantorix.Platform
             get
             {
                 RebuildShape();
-                if (shapeKind == ShapeKind.Empty)
+                if (shapeKind == ColliderShape.Empty)
                 {
                     Vector3 p = transform.position;
                     return new Bounds(p, Vector3.zero);
@@ -74,10 +74,10 @@ namespace Vantorix.Platform
         {
             switch (shapeKind)
             {
-                case ShapeKind.Circle:
+                case ColliderShape.Circle:
                     float dx = p.x - center.x, dy = p.y - center.y;
                     return dx * dx + dy * dy <= shapeRadius * shapeRadius;
-                case ShapeKind.Polygon:
+                case ColliderShape.Polygon:
                     if (p.x < minX || p.x > maxX || p.y < minY || p.y > maxY) return false;
                     return Geometry2D.PointInPolygon(p, verts!, vertCount);
                 default:
@@ -88,11 +88,11 @@ namespace Vantorix.Platform
         /// <summary>Recomputes the world shape from the transform. Empty when the authored shape is unusable.</summary>
         internal void RebuildShape()
         {
-            if (destroyed || OwnerOrNull is null) { shapeKind = ShapeKind.Empty; return; }
+            if (destroyed || OwnerOrNull is null) { shapeKind = ColliderShape.Empty; return; }
             string? problem = BuildShape();
             if (problem is not null)
             {
-                shapeKind = ShapeKind.Empty;
+                shapeKind = ColliderShape.Empty;
                 if (!warnedBadShape)
                 {
                     warnedBadShape = true;
@@ -111,7 +111,7 @@ namespace Vantorix.Platform
             innerRadius = r;
             minX = c.x - r; maxX = c.x + r;
             minY = c.y - r; maxY = c.y + r;
-            shapeKind = r > 0f && float.IsFinite(r) && float.IsFinite(c.x) && float.IsFinite(c.y) ? ShapeKind.Circle : ShapeKind.Empty;
+            shapeKind = r > 0f && float.IsFinite(r) && float.IsFinite(c.x) && float.IsFinite(c.y) ? ColliderShape.Circle : ColliderShape.Empty;
         }
 
         /// <summary>Finishes a polygon shape whose vertices are already in verts[0..n).</summary>
@@ -124,7 +124,7 @@ namespace Vantorix.Platform
             for (int i = 0; i < n; i++)
             {
                 Vector2 p = v[i];
-                if (!float.IsFinite(p.x) || !float.IsFinite(p.y)) { shapeKind = ShapeKind.Empty; return; }
+                if (!float.IsFinite(p.x) || !float.IsFinite(p.y)) { shapeKind = ColliderShape.Empty; return; }
                 if (p.x < x0) x0 = p.x;
                 if (p.x > x1) x1 = p.x;
                 if (p.y < y0) y0 = p.y;
@@ -134,10 +134,10 @@ namespace Vantorix.Platform
             minX = x0; minY = y0; maxX = x1; maxY = y1;
             center = new Vector2(sx / n, sy / n);
             shapeRadius = 0f;
-            if (MathF.Abs(Geometry2D.SignedArea2(v, n)) < 1e-10f) { shapeKind = ShapeKind.Empty; return; }
+            if (MathF.Abs(Geometry2D.SignedArea2(v, n)) < 1e-10f) { shapeKind = ColliderShape.Empty; return; }
             innerRadius = MathF.Min(x1 - x0, y1 - y0) * 0.5f;
             if (!Geometry2D.PointInPolygon(center, v, n)) innerRadius = 0f;
-            shapeKind = ShapeKind.Polygon;
+            shapeKind = ColliderShape.Polygon;
         }
 
         internal Vector2[] VertBuffer(int n)
@@ -215,7 +215,7 @@ namespace Vantorix.Platform
             v[2] = ToWorld(p, q, s, rot, new Vector2(offset.x + hx, offset.y + hy));
             v[3] = ToWorld(p, q, s, rot, new Vector2(offset.x - hx, offset.y + hy));
             FinishPolygon(4);
-            if (shapeKind == ShapeKind.Polygon)
+            if (shapeKind == ColliderShape.Polygon)
                 innerRadius = MathF.Min(hx * MathF.Abs(s.x), hy * MathF.Abs(s.y));
             return null;
         }

@@ -36,14 +36,14 @@ namespace Vantorix.Platform
             public Rigidbody2D? body;
             public float minX, minY, maxX, maxY;
             public Vector2 move;
-            public int layerBit, mask;
+            public int layerBit, mask, layer;
             public bool trigger;
             public int x0, y0, x1, y1;
         }
 
         private struct Item
         {
-            public int entry, cx, cy;
+            public int entry, cx, cy, layer;
         }
 
         private struct NewPair
@@ -58,7 +58,7 @@ namespace Vantorix.Platform
         public float cellSize = 1f;
 
         /// <summary>A collider that moved farther than this between two contact passes jumped and is not swept.</summary>
-        public float maxSweepDistance = 3f;
+        public float maxSweepDistance = 2f;
 
         private const int BucketBits = 12;
         private const int BucketCount = 1 << BucketBits;
@@ -81,14 +81,14 @@ namespace Vantorix.Platform
         private bool inPass;
 
         private Entry[] entries = new Entry[4096];
+        private int[] order = new int[4096];
+        private readonly int[] layerCount = new int[LayerMask.LayerCount + 1];
         private int entryCount;
         private Item[] items = new Item[8192];
         private readonly int[] bucketStart = new int[BucketCount + 1];
         private readonly int[] bucketFill = new int[BucketCount];
         private readonly List<int> big = new List<int>(16);
 
-        private readonly List<MonoBehaviour> sideBuffer = new List<MonoBehaviour>(8);
-        private readonly List<MonoBehaviour> bodyBuffer = new List<MonoBehaviour>(8);
 
         private static readonly Comparison<NewPair> pairOrder = (x, y) =>
         {
@@ -160,7 +160,7 @@ namespace Vantorix.Platform
             c.body = c.GetComponentInParent<Rigidbody2D>(true);
             c.RebuildShape();
             c.prevCenter = c.center;
-            c.hasPrev = c.shapeKind != ShapeKind.Empty;
+            c.hasPrev = c.shapeKind != ColliderShape.Empty;
         }
 
         internal void Unregister(Collider2D c)
@@ -292,7 +292,7 @@ namespace Vantorix.Platform
                 Collider2D? c = colliders[i];
                 if (c is null) continue;
                 c.RebuildShape();
-                if (c.shapeKind == ShapeKind.Empty) { c.hasPrev = false; continue; }
+                if (c.shapeKind == ColliderShape.Empty) { c.hasPrev = false; continue; }
                 GameObject go = c.gameObject;
                 Vector2 move = c.hasPrev ? c.center - c.prevCenter : Vector2.zero;
                 if (move.sqrMagnitude > maxSweepSq) move = Vector2.zero;
@@ -307,6 +307,7 @@ namespace Vantorix.Platform
                 e.minY = move.y > 0f ? c.minY - move.y : c.minY;
                 e.maxY = move.y < 0f ? c.maxY - move.y : c.maxY;
                 int layer = go.layer;
+                e.layer = layer;
                 e.layerBit = 1 << layer;
                 e.mask = matrix[layer];
                 e.trigger = c.isTrigger;
@@ -337,6 +338,13 @@ namespace Vantorix.Platform
                     }
             }
             if (items.Length < itemCount) items = new Item[Math.Max(itemCount, items.Length * 2)];
+
+            // Entries in layer order, so each bucket's items come grouped by layer.
+            if (order.Length < entryCount) order = new int[entries.Length];
+            Array.Clear(layerCount);
+            for (int i = 0; i < entryCount; i++) layerCount[entries[i].layer + 1]++;
+            for (int l = 1; l <= LayerMask.LayerCount; l++) layerCount[l] += layerCount[l - 1];
+            for (int i = 0; i < entryCount; i++) order[layerCount[entries[i].layer]++] = i;
             int sum = 0;
             for (int b = 0; b < BucketCount; b++)
             {
@@ -345,8 +353,9 @@ namespace Vantorix.Platform
                 bucketFill[b] = bucketStart[b];
             }
             bucketStart[BucketCount] = sum;
-            for (int i = 0; i < entryCount; i++)
+            for (int k = 0; k < entryCount; k++)
             {
+                int i = order[k];
                 ref Entry e = ref entries[i];
                 long cells = (long)(e.x1 - e.x0 + 1) * (e.y1 - e.y0 + 1);
                 if (cells > BigCellLimit || cells <= 0) continue;
@@ -354,7 +363,7 @@ namespace Vantorix.Platform
                     for (int x = e.x0; x <= e.x1; x++)
                     {
                         int slot = bucketFill[Bucket(x, y)]++;
-                        items[slot] = new Item { entry = i, cx = x, cy = y };
+                        items[slot] = new Item { entry = i, cx = x, cy = y, layer = e.layer };
                     }
             }
 
@@ -362,21 +371,23 @@ namespace Vantorix.Platform
             {
                 int s = bucketStart[b], end = bucketStart[b + 1];
                 if (end - s < 2) continue;
-                for (int i = s; i < end; i++)
+                // Runs of one layer; only runs whose layers collide are paired.
+                int ra0 = s;
+                while (ra0 < end)
                 {
-                    Item ii = items[i];
-                    ref Entry ea = ref entries[ii.entry];
-                    for (int j = i + 1; j < end; j++)
+                    int la = items[ra0].layer, ra1 = ra0 + 1;
+                    while (ra1 < end && items[ra1].layer == la) ra1++;
+                    int maskA = matrix[la];
+                    if ((maskA & (1 << la)) != 0) PairRuns(ra0, ra1, ra0, ra1, true);
+                    int rb0 = ra1;
+                    while (rb0 < end)
                     {
-                        Item jj = items[j];
-                        if (jj.cx != ii.cx || jj.cy != ii.cy) continue;
-                        ref Entry eb = ref entries[jj.entry];
-                        if ((ea.mask & eb.layerBit) == 0) continue;
-                        if (!ea.trigger && !eb.trigger) continue;
-                        // A pair sharing several cells is tested only in the first cell they share.
-                        if (ii.cx != Math.Max(ea.x0, eb.x0) || ii.cy != Math.Max(ea.y0, eb.y0)) continue;
-                        TestPair(ref ea, ref eb);
+                        int lb = items[rb0].layer, rb1 = rb0 + 1;
+                        while (rb1 < end && items[rb1].layer == lb) rb1++;
+                        if ((maskA & (1 << lb)) != 0) PairRuns(ra0, ra1, rb0, rb1, false);
+                        rb0 = rb1;
                     }
+                    ra0 = ra1;
                 }
             }
 
@@ -393,6 +404,25 @@ namespace Vantorix.Platform
                     if (otherBig && i < bi) continue; // big-big pairs once
                     if ((ea.mask & eb.layerBit) == 0) continue;
                     if (!ea.trigger && !eb.trigger) continue;
+                    TestPair(ref ea, ref eb);
+                }
+            }
+        }
+
+        private void PairRuns(int a0, int a1, int b0, int b1, bool same)
+        {
+            for (int i = a0; i < a1; i++)
+            {
+                Item ii = items[i];
+                ref Entry ea = ref entries[ii.entry];
+                for (int j = same ? i + 1 : b0; j < b1; j++)
+                {
+                    Item jj = items[j];
+                    if (jj.cx != ii.cx || jj.cy != ii.cy) continue;
+                    ref Entry eb = ref entries[jj.entry];
+                    if (!ea.trigger && !eb.trigger) continue;
+                    // A pair sharing several cells is tested only in the first cell they share.
+                    if (ii.cx != Math.Max(ea.x0, eb.x0) || ii.cy != Math.Max(ea.y0, eb.y0)) continue;
                     TestPair(ref ea, ref eb);
                 }
             }
@@ -430,32 +460,32 @@ namespace Vantorix.Platform
 
         private static bool CapsuleHits(Vector2 p0, Vector2 p1, float r, Collider2D o)
         {
-            if (o.shapeKind == ShapeKind.Circle)
+            if (o.shapeKind == ColliderShape.Circle)
             {
                 float rr = r + o.shapeRadius;
                 return Geometry2D.SegmentPointDistSq(p0, p1, o.center) <= rr * rr;
             }
-            if (o.shapeKind == ShapeKind.Polygon)
+            if (o.shapeKind == ColliderShape.Polygon)
                 return Geometry2D.SegmentPolygonDistSq(p0, p1, o.verts!, o.vertCount) <= r * r;
             return false;
         }
 
         internal static bool Overlap(Collider2D a, Collider2D b)
         {
-            if (a.shapeKind == ShapeKind.Circle)
+            if (a.shapeKind == ColliderShape.Circle)
             {
-                if (b.shapeKind == ShapeKind.Circle)
+                if (b.shapeKind == ColliderShape.Circle)
                 {
                     float dx = a.center.x - b.center.x, dy = a.center.y - b.center.y, rr = a.shapeRadius + b.shapeRadius;
                     return dx * dx + dy * dy <= rr * rr;
                 }
-                if (b.shapeKind == ShapeKind.Polygon) return CircleTouchesPolygon(a.center, a.shapeRadius, b);
+                if (b.shapeKind == ColliderShape.Polygon) return CircleTouchesPolygon(a.center, a.shapeRadius, b);
                 return false;
             }
-            if (a.shapeKind == ShapeKind.Polygon)
+            if (a.shapeKind == ColliderShape.Polygon)
             {
-                if (b.shapeKind == ShapeKind.Circle) return CircleTouchesPolygon(b.center, b.shapeRadius, a);
-                if (b.shapeKind == ShapeKind.Polygon) return Geometry2D.PolygonsOverlap(a.verts!, a.vertCount, b.verts!, b.vertCount);
+                if (b.shapeKind == ColliderShape.Circle) return CircleTouchesPolygon(b.center, b.shapeRadius, a);
+                if (b.shapeKind == ColliderShape.Polygon) return Geometry2D.PolygonsOverlap(a.verts!, a.vertCount, b.verts!, b.vertCount);
             }
             return false;
         }
@@ -549,26 +579,21 @@ namespace Vantorix.Platform
             if (SideAlive(b, needRegistered)) TellSide(b, a, kind, needRegistered);
         }
 
-        private void TellSide(Collider2D self, Collider2D other, int kind, bool needRegistered)
+        private static void TellSide(Collider2D self, Collider2D other, int kind, bool needRegistered)
         {
             GameObject go = self.gameObject;
-            go.GetComponents(sideBuffer);
+            if (!CallAll(go, self, other, kind, needRegistered)) return;
             Rigidbody2D? body = self.attachedRigidbody;
-            bodyBuffer.Clear();
-            if (body is not null && !ReferenceEquals(body.OwnerOrNull, go) && body.OwnerOrNull is not null)
-                body.OwnerOrNull.GetComponents(bodyBuffer);
-            bool alive = CallAll(sideBuffer, self, other, kind, needRegistered);
-            if (alive) CallAll(bodyBuffer, self, other, kind, needRegistered);
-            sideBuffer.Clear();
-            bodyBuffer.Clear();
+            GameObject? bodyGo = body?.OwnerOrNull;
+            if (bodyGo is not null && !ReferenceEquals(bodyGo, go)) CallAll(bodyGo, self, other, kind, needRegistered);
         }
 
-        private static bool CallAll(List<MonoBehaviour> list, Collider2D self, Collider2D other, int kind, bool needRegistered)
+        private static bool CallAll(GameObject go, Collider2D self, Collider2D other, int kind, bool needRegistered)
         {
+            List<Component> list = go.components;
             for (int i = 0; i < list.Count; i++)
             {
-                MonoBehaviour m = list[i];
-                if (m.destroyed) continue;
+                if (list[i] is not MonoBehaviour m || m.destroyed) continue;
                 try
                 {
                     if (kind == 0) m.OnTriggerEnter2D(other);
@@ -607,8 +632,8 @@ namespace Vantorix.Platform
                 c.RebuildShape();
                 bool hit = c.shapeKind switch
                 {
-                    ShapeKind.Circle => (c.center - point).sqrMagnitude <= (c.shapeRadius + radius) * (c.shapeRadius + radius),
-                    ShapeKind.Polygon => CircleTouchesPolygon(point, radius, c),
+                    ColliderShape.Circle => (c.center - point).sqrMagnitude <= (c.shapeRadius + radius) * (c.shapeRadius + radius),
+                    ColliderShape.Polygon => CircleTouchesPolygon(point, radius, c),
                     _ => false,
                 };
                 if (!hit) continue;
@@ -648,10 +673,10 @@ namespace Vantorix.Platform
                 Collider2D? c = colliders[i];
                 if (c is null || !Queryable(c, layerMask)) continue;
                 c.RebuildShape();
-                if (c.shapeKind == ShapeKind.Empty || !RayHitsBox(origin, dir, bestT, c)) continue;
+                if (c.shapeKind == ColliderShape.Empty || !RayHitsBox(origin, dir, bestT, c)) continue;
                 float t;
                 Vector2 normal;
-                if (c.shapeKind == ShapeKind.Circle)
+                if (c.shapeKind == ColliderShape.Circle)
                 {
                     t = Geometry2D.RayCircle(origin, dir, c.center, c.shapeRadius);
                     if (t < 0f) continue;

@@ -6,7 +6,14 @@ namespace Vantorix.Platform
 
     public enum BlendMode : byte { Alpha = 0, Additive = 1 }
 
-    /// <summary>One thing to draw this frame. The core fills these; only the desktop host reads them.</summary>
+    /// <summary>
+    /// One thing to draw this frame. The core fills these; only the desktop host reads them.
+    /// World kinds (Sprite, Shape, Line, Text, Particle) are in world units, y up, seen through the main camera.
+    /// Ui commands are in screen pixels of the play viewport (origin bottom-left, y up) and draw over the world;
+    /// a Ui command draws its sprite (spriteId), or its payload when that is a <see cref="ShapeData"/> or
+    /// <see cref="TextData"/>. Sprites, particles and Ui images are centred on the position; size is at scale 1.
+    /// A uvScale of zero means (1, 1). Particles without a sprite draw a soft round dot.
+    /// </summary>
     public struct DrawCommand
     {
         public DrawKind kind;
@@ -24,6 +31,9 @@ namespace Vantorix.Platform
         public bool flipX, flipY;
         public Vector2 uvOffset, uvScale;
         public object? payload;
+        /// <summary>When set, the command is clipped to this rectangle (screen pixels, origin bottom-left).</summary>
+        public bool hasClip;
+        public Rect clip;
     }
 
     /// <summary>The frame's draw commands, sorted by sorting layer, order, then submission.</summary>

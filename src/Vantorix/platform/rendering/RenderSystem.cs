@@ -10,6 +10,10 @@ namespace Vantorix.Platform
     public sealed class RenderSystem : IEngineSystem, IEngineAttached
     {
         private readonly List<Renderer> renderers = new List<Renderer>(4096);
+        // Membership by reference: a renderer copied by Instantiate carries its original's flags, not its place here.
+        private readonly HashSet<Renderer> members = new HashSet<Renderer>(ReferenceEqualityComparer.Instance);
+        // Renderers left in the list until the next compaction; enabling one again must not add it twice.
+        private readonly HashSet<Renderer> leaving = new HashSet<Renderer>(ReferenceEqualityComparer.Instance);
         private readonly List<List<MonoBehaviour>> notifyLists = new List<List<MonoBehaviour>>();
         private int notifyDepth;
         private bool dirty;
@@ -23,18 +27,17 @@ namespace Vantorix.Platform
 
         internal void Register(Renderer r)
         {
-            if (r.registered) return;
+            if (!members.Add(r)) return;
             r.registered = true;
-            // A renderer switched off and on again before the next draw is still in the list: keep one entry.
-            if (r.listed) return;
-            r.listed = true;
-            renderers.Add(r);
+            r.visibleState = false;
+            if (!leaving.Remove(r)) renderers.Add(r);
         }
 
         internal void Unregister(Renderer r)
         {
-            if (!r.registered) return;
+            if (!members.Remove(r)) return;
             r.registered = false;
+            leaving.Add(r);
             dirty = true;
             if (r.visibleState)
             {
@@ -49,7 +52,8 @@ namespace Vantorix.Platform
         {
             if (dirty)
             {
-                renderers.RemoveAll(unlisted);
+                renderers.RemoveAll(x => !x.registered);
+                leaving.Clear();
                 dirty = false;
             }
             Camera? cam = Camera.main;
@@ -77,18 +81,11 @@ namespace Vantorix.Platform
             if (BuildDrawList) List.Sort();
         }
 
-        private static readonly Predicate<Renderer> unlisted = x =>
-        {
-            if (x.registered) return false;
-            x.listed = false;
-            return true;
-        };
-
         private void Tell(Renderer r, bool visible)
         {
             GameObject? go = r.OwnerOrNull;
             if (go is null) return;
-            // A callback may switch off another renderer, which tells its own object: one list per nesting level.
+            // A callback may switch off another visible renderer, which tells its own object: one list per nesting level.
             List<MonoBehaviour> notify = notifyDepth < notifyLists.Count ? notifyLists[notifyDepth] : AddNotifyList();
             notifyDepth++;
             try { TellAll(notify, go, visible); }

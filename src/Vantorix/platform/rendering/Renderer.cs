@@ -11,7 +11,6 @@ namespace Vantorix.Platform
         public int sortingOrder;
         [DontCopy] internal bool visibleState;
         [DontCopy] internal bool registered;
-        [DontCopy] internal bool listed;
 
         public string sortingLayerName
         {

@@ -48,7 +48,7 @@ namespace Vantorix.Platform
             {
                 switch (p.AttributeProvider)
                 {
-                    case FieldInfo f when f.IsPublic && !f.IsNotSerialized:
+                    case FieldInfo f when f.IsPublic && !f.IsDefined(typeof(NonSerializedAttribute), false):
                         keep.Add((Depth(f.DeclaringType), f.MetadataToken, p));
                         break;
                     case PropertyInfo pi when pi.IsDefined(typeof(JsonIncludeAttribute), true):

@@ -16,8 +16,9 @@ namespace Vantorix.Platform
     /// - A write changes the memory copy at once and marks the key. At the end of every frame (the engine's
     ///   Commit phase, after end-of-frame routines and the last destroys) all marked keys are written in ONE
     ///   transaction, so a frame's writes land together or not at all. A frame without writes costs nothing.
-    /// - PlayerPrefs.Save() / SaveFiles.Flush() commit at once and checkpoint the journal into the database file;
-    ///   quitting (Application.quitting) does the same and leaves a single clean file.
+    /// - PlayerPrefs.Save() commits at once and folds the journal into the database file at the end of the frame
+    ///   (once per frame however often it is called); SaveFiles.Flush() and quitting (Application.quitting) commit
+    ///   and fold at once, leaving a single clean file.
     /// - The journal is a write-ahead log with synchronous=NORMAL: a process killed at any point leaves every
     ///   committed frame readable and the file intact (a half-written frame is rolled back when the file is next
     ///   opened). A power cut may lose the frames after the last Save or quit, never the file.
@@ -54,6 +55,7 @@ namespace Vantorix.Platform
         private SqliteCommand? upsertPref, deletePref, upsertFile, deleteFile, clearPrefsCmd, clearFilesCmd;
         private bool failureLogged;
         private bool recovering;
+        private bool checkpointDue;
         private bool disposed;
         private Engine? engine;
         private Action? quitHandler;
@@ -103,16 +105,18 @@ namespace Vantorix.Platform
         public static SqliteStorage OpenDetached(string dataDir)
         {
             string dir = string.IsNullOrWhiteSpace(dataDir) ? "." : dataDir;
-            var store = new SqliteStorage(Path.GetFullPath(Path.Combine(dir, FileName)));
+            string path;
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(store.DatabasePath)!);
+                path = Path.GetFullPath(Path.Combine(dir, FileName));
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 Debug.LogError($"The data folder '{dir}' cannot be used ({ex.Message}); progress is kept in memory only this session.");
-                return store;
+                return new SqliteStorage(Path.Combine(dir, FileName));
             }
+            var store = new SqliteStorage(path);
             store.OpenDatabase();
             return store;
         }
@@ -135,6 +139,14 @@ namespace Vantorix.Platform
             if (problem is null) return;
 
             CloseConnection();
+            if (!loadFailureIsDamage)
+            {
+                // Busy, locked, read-only, out of space: the file may be fine. Leave it alone.
+                prefs.Clear();
+                files.Clear();
+                Debug.LogError($"The saved data in '{DatabasePath}' cannot be opened now ({problem}); it is left as it is and progress is kept in memory only this session.");
+                return;
+            }
             SetAsidePath = SetAside(DatabasePath);
             Debug.LogError(SetAsidePath is not null
                 ? $"The saved data in '{DatabasePath}' could not be read ({problem}); it was moved to '{SetAsidePath}' and the game starts fresh."
@@ -153,9 +165,13 @@ namespace Vantorix.Platform
             }
         }
 
+        // Whether the last failed TryLoad found the file itself bad (rather than busy, locked or unwritable).
+        private bool loadFailureIsDamage;
+
         /// <summary>Opens the file and reads every row; returns what went wrong, or null.</summary>
         private string? TryLoad()
         {
+            loadFailureIsDamage = true;
             try
             {
                 var csb = new SqliteConnectionStringBuilder
@@ -163,6 +179,7 @@ namespace Vantorix.Platform
                     DataSource = DatabasePath,
                     Mode = SqliteOpenMode.ReadWriteCreate,
                     Pooling = false,
+                    DefaultTimeout = 2,
                 };
                 connection = new SqliteConnection(csb.ToString());
                 connection.Open();
@@ -170,19 +187,24 @@ namespace Vantorix.Platform
                 string check = Scalar("PRAGMA quick_check;") as string ?? "no answer";
                 if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase)) return "integrity check: " + check;
 
+                // Read everything before changing anything, so a file that turns out unreadable is set aside as it was.
+                bool hasPrefs = TableExists("prefs"), hasFiles = TableExists("save_files");
+                LoadRows(hasPrefs, hasFiles);
+                if (!hasPrefs) Execute("CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+                if (!hasFiles) Execute("CREATE TABLE save_files (key TEXT NOT NULL PRIMARY KEY, text TEXT NOT NULL) WITHOUT ROWID;");
+
                 string mode = Scalar("PRAGMA journal_mode=WAL;") as string ?? string.Empty;
                 if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase)) return "journal mode " + mode;
                 Execute("PRAGMA synchronous=NORMAL;");
-                Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
-                Execute("CREATE TABLE IF NOT EXISTS save_files (key TEXT NOT NULL PRIMARY KEY, text TEXT NOT NULL) WITHOUT ROWID;");
-
-                LoadRows();
                 PrepareCommands();
                 return null;
             }
             catch (SqliteException ex)
             {
-                return $"{ex.Message.TrimEnd('.')} (code {ex.SqliteErrorCode})";
+                // 3 permission, 5 busy, 6 locked, 7 no memory, 8 read-only, 10 I/O, 13 full, 14 cannot open.
+                int code = ex.SqliteErrorCode;
+                loadFailureIsDamage = code is not (3 or 5 or 6 or 7 or 8 or 10 or 13 or 14);
+                return $"{ex.Message.TrimEnd('.')} (code {code})";
             }
             catch (Exception ex) when (ex is InvalidCastException or FormatException or OverflowException or InvalidOperationException)
             {
@@ -190,11 +212,20 @@ namespace Vantorix.Platform
             }
         }
 
-        private void LoadRows()
+        private bool TableExists(string name)
+        {
+            using SqliteCommand cmd = connection!.CreateCommand();
+            cmd.CommandText = "SELECT COUNT(*) FROM sqlite_schema WHERE type = 'table' AND name = $name;";
+            cmd.Parameters.AddWithValue("$name", name);
+            return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
+        }
+
+        private void LoadRows(bool hasPrefs, bool hasFiles)
         {
             prefs.Clear();
             files.Clear();
             int skipped = 0;
+            if (hasPrefs)
             using (SqliteCommand cmd = connection!.CreateCommand())
             {
                 cmd.CommandText = "SELECT key, kind, value FROM prefs;";
@@ -222,7 +253,8 @@ namespace Vantorix.Platform
                     }
                 }
             }
-            using (SqliteCommand cmd = connection.CreateCommand())
+            if (hasFiles)
+            using (SqliteCommand cmd = connection!.CreateCommand())
             {
                 cmd.CommandText = "SELECT key, text FROM save_files;";
                 using SqliteDataReader r = cmd.ExecuteReader();
@@ -299,10 +331,15 @@ namespace Vantorix.Platform
 
         // ---------------------------------------------------------------- committing
 
-        /// <summary>The Commit phase: writes this frame's changes, if any.</summary>
+        /// <summary>The Commit phase: writes this frame's changes, if any, and the checkpoint a Save asked for.</summary>
         public void Run(FramePhase phase)
         {
             if (HasPendingWrites) Commit();
+            if (checkpointDue)
+            {
+                checkpointDue = false;
+                Checkpoint("PASSIVE");
+            }
         }
 
         /// <summary>Writes every pending change in one transaction. False when the database refused (the changes stay pending).</summary>
@@ -371,12 +408,25 @@ namespace Vantorix.Platform
             }
             catch (SqliteException ex)
             {
-                try { tx?.Rollback(); }
-                catch (SqliteException) { }
-                tx?.Dispose();
+                RollBack(ref tx);
                 OnCommitFailed(ex);
                 return false;
             }
+            finally
+            {
+                // Whatever broke the commit, the transaction must not stay open: the next frame begins a new one.
+                RollBack(ref tx);
+            }
+        }
+
+        private static void RollBack(ref SqliteTransaction? tx)
+        {
+            if (tx is null) return;
+            try { tx.Rollback(); }
+            catch (SqliteException) { }
+            catch (InvalidOperationException) { }
+            tx.Dispose();
+            tx = null;
         }
 
         private void Run(SqliteCommand cmd, SqliteTransaction tx, ref int rows)
@@ -444,8 +494,14 @@ namespace Vantorix.Platform
         {
             if (disposed) return;
             Commit();
+            checkpointDue = false;
+            Checkpoint("TRUNCATE");
+        }
+
+        private void Checkpoint(string mode)
+        {
             if (connection is null) return;
-            try { Execute("PRAGMA wal_checkpoint(TRUNCATE);"); }
+            try { Execute("PRAGMA wal_checkpoint(" + mode + ");"); }
             catch (SqliteException ex) { Debug.LogWarning($"Saved data was committed but not checkpointed: {ex.Message}"); }
         }
 
@@ -460,9 +516,10 @@ namespace Vantorix.Platform
             {
                 engine.RemoveSystem(this);
                 if (quitHandler is not null) engine.App.quitting -= quitHandler;
-                if (ReferenceEquals(engine.FindService<SqliteStorage>(), this))
+                // FindService, not GetService: this may run while the engine disposes its services.
+                StorageService? service = engine.FindService<StorageService>();
+                if (service is not null)
                 {
-                    StorageService service = engine.GetService<StorageService>();
                     if (ReferenceEquals(service.Prefs, this)) service.Prefs = new MemoryPrefsStore();
                     if (ReferenceEquals(service.Files, this)) service.Files = new MemorySaveFileStore();
                 }
@@ -533,8 +590,17 @@ namespace Vantorix.Platform
             clearPrefs = true;
         }
 
-        /// <summary>PlayerPrefs.Save: commit now, durably.</summary>
-        public void Save() => Flush();
+        /// <summary>
+        /// PlayerPrefs.Save: commits now (safe from a killed process at once); the journal is folded into the file
+        /// at the end of the frame, once however often Save was called, so saving after every write costs little.
+        /// </summary>
+        public void Save()
+        {
+            if (disposed) return;
+            Commit();
+            if (engine is not null && engine.InFrame) checkpointDue = true;
+            else Checkpoint("PASSIVE");
+        }
 
         // ---------------------------------------------------------------- save files
 

@@ -1,0 +1,87 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+
+namespace Vantorix.Desktop
+{
+    /// <summary>Command-line options of the desktop program.</summary>
+    public sealed class HostOptions
+    {
+        /// <summary>Quit after this many frames (0: run until closed). Such a run steps exactly one frame per draw.</summary>
+        public int Frames;
+        public string? Screenshot;
+        public string? Scene;
+        public string? DataDir;
+        public int? Seed;
+        public bool BenchDraw;
+        public int BenchSprites = 5000;
+        public int Width = 540, Height = 960;
+        public readonly List<string> Errors = new List<string>();
+
+        public const string Usage =
+            "Usage: Vantorix.Desktop [--frames N] [--screenshot FILE.png] [--scene NAME] [--data-dir DIR] [--seed N]\n" +
+            "                        [--size WxH] [--bench-draw [--bench-sprites N]]";
+
+        public static HostOptions Parse(string[] args)
+        {
+            var o = new HostOptions();
+            for (int i = 0; i < args.Length; i++)
+            {
+                string a = args[i];
+                string? Next()
+                {
+                    if (i + 1 < args.Length) return args[++i];
+                    o.Errors.Add($"{a} needs a value");
+                    return null;
+                }
+                switch (a)
+                {
+                    case "--frames":
+                        if (Next() is string f)
+                        {
+                            if (int.TryParse(f, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0) o.Frames = n;
+                            else o.Errors.Add($"--frames needs a positive whole number, not '{f}'");
+                        }
+                        break;
+                    case "--screenshot": o.Screenshot = Next(); break;
+                    case "--scene": o.Scene = Next(); break;
+                    case "--data-dir": o.DataDir = Next(); break;
+                    case "--seed":
+                        if (Next() is string s)
+                        {
+                            if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) o.Seed = seed;
+                            else o.Errors.Add($"--seed needs a whole number, not '{s}'");
+                        }
+                        break;
+                    case "--size":
+                        if (Next() is string sz)
+                        {
+                            string[] parts = sz.Split('x', 'X');
+                            if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 90 && h >= 160 && w <= 8192 && h <= 8192)
+                            { o.Width = w; o.Height = h; }
+                            else o.Errors.Add($"--size needs WIDTHxHEIGHT (at least 90x160), not '{sz}'");
+                        }
+                        break;
+                    case "--bench-draw": o.BenchDraw = true; break;
+                    case "--bench-sprites":
+                        if (Next() is string bs)
+                        {
+                            if (int.TryParse(bs, out int n) && n > 0 && n <= 200000) o.BenchSprites = n;
+                            else o.Errors.Add($"--bench-sprites needs 1..200000, not '{bs}'");
+                        }
+                        break;
+                    case "-h":
+                    case "--help":
+                        o.Errors.Add("help");
+                        break;
+                    default:
+                        o.Errors.Add($"unknown option '{a}'");
+                        break;
+                }
+            }
+            if (o.Screenshot is not null && !o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                o.Errors.Add("--screenshot needs a file name ending in .png");
+            return o;
+        }
+    }
+}

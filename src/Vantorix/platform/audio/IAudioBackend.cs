@@ -1,0 +1,91 @@
+using System.Collections.Generic;
+
+namespace Vantorix.Platform
+{
+    public enum AudioChannel { Music = 0, Sound = 1, UISound = 2 }
+
+    /// <summary>
+    /// What plays the sound manager's voices. The desktop host implements it over its audio device and installs it
+    /// with engine.SetService&lt;IAudioBackend&gt;(...); without one (headless, or no device) the silent backend runs.
+    /// Volumes passed here are final (the voice's volume times its channel's global volume, 0..1). The id is the
+    /// manager's; a backend maps it to its own sound instance. Calls for an unknown id are ignored.
+    /// </summary>
+    public interface IAudioBackend
+    {
+        /// <summary>Starts a clip (by clip.name) from its beginning.</summary>
+        void Play(int id, AudioClip clip, AudioChannel channel, float volume, bool loop);
+        void SetVolume(int id, float volume);
+        void Pause(int id);
+        void Resume(int id);
+        void Stop(int id);
+        /// <summary>False once the voice ended by itself (a one-shot reached its end) or was stopped.</summary>
+        bool IsPlaying(int id);
+    }
+
+    /// <summary>Plays nothing and remembers what it was asked, so tests can look.</summary>
+    public sealed class SilentAudioBackend : IAudioBackend
+    {
+        public sealed class Voice
+        {
+            public int id;
+            public string clip = string.Empty;
+            public AudioChannel channel;
+            public float volume;
+            public bool loop;
+            public bool paused;
+            public bool stopped;
+        }
+
+        public readonly Dictionary<int, Voice> Voices = new Dictionary<int, Voice>();
+        public readonly List<string> Calls = new List<string>();
+
+        public void Play(int id, AudioClip clip, AudioChannel channel, float volume, bool loop)
+        {
+            Voices[id] = new Voice { id = id, clip = clip.name, channel = channel, volume = volume, loop = loop };
+            Calls.Add($"play {id} {clip.name} {channel}");
+        }
+
+        public void SetVolume(int id, float volume) { if (Voices.TryGetValue(id, out Voice? v)) v.volume = volume; }
+        public void Pause(int id) { if (Voices.TryGetValue(id, out Voice? v)) { v.paused = true; Calls.Add($"pause {id}"); } }
+        public void Resume(int id) { if (Voices.TryGetValue(id, out Voice? v)) { v.paused = false; Calls.Add($"resume {id}"); } }
+        public void Stop(int id) { if (Voices.TryGetValue(id, out Voice? v)) { v.stopped = true; Calls.Add($"stop {id}"); } }
+        public bool IsPlaying(int id) => Voices.TryGetValue(id, out Voice? v) && !v.stopped;
+    }
+
+    /// <summary>
+    /// Audio clips by name. The host's audio registry defines every clip it can play (with its length); game code
+    /// looks clips up here by the names it uses ("tap", "main_menu", ...).
+    /// </summary>
+    public static class AudioRegistry
+    {
+        private static readonly Dictionary<string, AudioClip> clips = new Dictionary<string, AudioClip>();
+        private static readonly HashSet<string> reported = new HashSet<string>();
+
+        public static void Define(string name, float lengthSeconds)
+        {
+            lock (clips) clips[name] = new AudioClip(name, lengthSeconds);
+        }
+
+        public static bool Has(string name) { lock (clips) return clips.ContainsKey(name); }
+
+        /// <summary>The clip of that name, or null (logged once per name) when no clip has it.</summary>
+        public static AudioClip? Get(string name)
+        {
+            lock (clips)
+            {
+                if (clips.TryGetValue(name, out AudioClip? c)) return c;
+                if (!reported.Add(name)) return null;
+            }
+            Debug.LogWarning($"Audio clip '{name}' is not defined; nothing plays.");
+            return null;
+        }
+
+        public static IReadOnlyCollection<string> Names { get { lock (clips) return new List<string>(clips.Keys); } }
+
+        /// <summary>Forgets every clip (tests).</summary>
+        public static void Clear()
+        {
+            lock (clips) { clips.Clear(); reported.Clear(); }
+        }
+    }
+}

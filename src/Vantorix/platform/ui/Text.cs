@@ -1,0 +1,163 @@
+using System;
+using System.Collections.Generic;
+
+namespace Vantorix.Platform
+{
+    public enum HorizontalWrapMode { Wrap = 0, Overflow = 1 }
+    public enum VerticalWrapMode { Truncate = 0, Overflow = 1 }
+    public enum FontStyle { Normal = 0, Bold = 1, Italic = 2, BoldAndItalic = 3 }
+
+    /// <summary>
+    /// A text in the interface: size, alignment, wrapping, colour, &lt;color=#RRGGBB&gt; rich text and, with
+    /// resizeTextForBestFit, the largest whole font size between resizeTextMinSize and resizeTextMaxSize that fits.
+    /// </summary>
+    public class Text : Graphic
+    {
+        private string textValue = string.Empty;
+        public int fontSize = 14;
+        public TextAnchor alignment = TextAnchor.UpperLeft;
+        public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
+        public VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
+        public bool supportRichText = true;
+        public bool resizeTextForBestFit;
+        public int resizeTextMinSize = 10;
+        public int resizeTextMaxSize = 40;
+        public float lineSpacing = 1f;
+        public FontStyle fontStyle = FontStyle.Normal;
+        /// <summary>The font by name for the host (null: the default font, which covers every interface language).</summary>
+        public string? font;
+
+        [DontCopy] private UiTextPayload? payload;
+        [DontCopy] private List<TextSpan>? spans;
+        [DontCopy] private string? parsedFor;
+        [DontCopy] private bool parsedRich;
+
+        public Text() { color = new Color(0.196f, 0.196f, 0.196f, 1f); }
+
+        public virtual string text
+        {
+            get => textValue;
+            set => textValue = value ?? string.Empty;
+        }
+
+        private List<TextSpan> Spans()
+        {
+            if (spans is null || !ReferenceEquals(parsedFor, textValue) || parsedRich != supportRichText)
+            {
+                spans = TextLayout.Parse(textValue, supportRichText);
+                parsedFor = textValue;
+                parsedRich = supportRichText;
+            }
+            return spans;
+        }
+
+        private bool Bold => fontStyle == FontStyle.Bold || fontStyle == FontStyle.BoldAndItalic;
+        private bool Italic => fontStyle == FontStyle.Italic || fontStyle == FontStyle.BoldAndItalic;
+
+        internal static ITextMeasurer Measurer => Engine.Current.FindService<ITextMeasurer>() ?? ApproxTextMeasurer.Instance;
+
+        private List<TextSpan> StyledSpans()
+        {
+            List<TextSpan> s = Spans();
+            if (!Bold && !Italic) return s;
+            var copy = new List<TextSpan>(s.Count);
+            foreach (TextSpan t in s) copy.Add(new TextSpan { text = t.text, color = t.color, size = t.size, bold = t.bold || Bold, italic = t.italic || Italic });
+            return copy;
+        }
+
+        /// <summary>The text without its tags.</summary>
+        public string plainText => TextLayout.StripTags(textValue, supportRichText);
+
+        /// <summary>The font size used for drawing: fontSize, or the best fit when resizing is on.</summary>
+        public int resolvedFontSize
+        {
+            get
+            {
+                if (!resizeTextForBestFit) return fontSize;
+                Rect r = rectTransform.rect;
+                return BestFit(r.width, r.height);
+            }
+        }
+
+        private int BestFit(float w, float h)
+        {
+            int lo = Math.Max(1, Math.Min(resizeTextMinSize, resizeTextMaxSize)), hi = Math.Max(lo, resizeTextMaxSize);
+            List<TextSpan> s = StyledSpans();
+            bool wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
+            ITextMeasurer m = Measurer;
+            bool Fits(int size)
+            {
+                TextLayout.Result r = TextLayout.Layout(s, size, w, h, wrap, false, lineSpacing, alignment, m);
+                return r.height <= h + 0.01f && r.width <= w + 0.01f;
+            }
+            if (!Fits(lo)) return lo;
+            while (lo < hi)
+            {
+                int mid = (lo + hi + 1) / 2;
+                if (Fits(mid)) lo = mid; else hi = mid - 1;
+            }
+            return lo;
+        }
+
+        /// <summary>Lays the text out in its own rectangle (canvas units, from the rectangle's top-left).</summary>
+        public TextLayout.Result Layout()
+        {
+            Rect r = rectTransform.rect;
+            return TextLayout.Layout(StyledSpans(), resolvedFontSize, r.width, r.height,
+                horizontalOverflow == HorizontalWrapMode.Wrap, verticalOverflow == VerticalWrapMode.Truncate, lineSpacing, alignment, Measurer);
+        }
+
+        /// <summary>Width of the text on one line per paragraph, unwrapped.</summary>
+        public override float preferredWidth
+            => TextLayout.Layout(StyledSpans(), fontSize, float.MaxValue, float.MaxValue, false, false, lineSpacing, TextAnchor.UpperLeft, Measurer).width;
+
+        /// <summary>Height of the text wrapped to the current width.</summary>
+        public override float preferredHeight
+        {
+            get
+            {
+                Rect r = rectTransform.rect;
+                return TextLayout.Layout(StyledSpans(), fontSize, r.width, float.MaxValue, horizontalOverflow == HorizontalWrapMode.Wrap, false, lineSpacing, TextAnchor.UpperLeft, Measurer).height;
+            }
+        }
+
+        internal override UiPayload? BuildPayload(in UiDrawContext ctx)
+        {
+            if (textValue.Length == 0) return null;
+            payload ??= new UiTextPayload();
+            TextLayout.Result layout = Layout();
+            List<TextSpan> s = StyledSpans();
+            float k = ctx.scale;
+            payload.text = textValue;
+            payload.plainText = plainText;
+            payload.fontSize = resolvedFontSize * k;
+            payload.alignment = alignment;
+            payload.wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
+            payload.bold = Bold;
+            payload.italic = Italic;
+            payload.lineHeight = Measurer.LineHeight(resolvedFontSize) * lineSpacing * k;
+            payload.runs.Clear();
+            Rect sr = ctx.screenRect;
+            foreach (TextLayout.Placed p in layout.runs)
+            {
+                TextSpan span = s[p.span];
+                Color c = span.color.HasValue ? MultiplyAlpha(span.color.Value, ctx.color) : ctx.color;
+                payload.runs.Add(new UiTextRun
+                {
+                    text = p.text,
+                    x = sr.xMin + p.x * k,
+                    top = sr.yMax - p.top * k,
+                    width = p.width * k,
+                    fontSize = (span.size ?? resolvedFontSize) * k,
+                    color = c,
+                    bold = span.bold,
+                    italic = span.italic,
+                });
+            }
+            return payload;
+        }
+
+        // A tag's colour replaces the text colour but still fades with it.
+        private static Color MultiplyAlpha(Color tag, Color baseColor) => new Color(tag.r, tag.g, tag.b, tag.a * baseColor.a);
+    }
+}

@@ -1,0 +1,428 @@
+using System;
+using System.Collections.Generic;
+
+namespace Vantorix.Platform
+{
+    /// <summary>
+    /// The interface engine of one engine instance. Input phase: brings layout up to date, finds the top-most
+    /// raycast target under the pointer and sends enter/exit, down/up/click, drag and scroll events.
+    /// Draw phase: layout again, control looks, then (when the render system builds a draw list) one
+    /// DrawCommand of kind Ui per visible graphic, after the world's commands (see UiPayload for the host).
+    /// </summary>
+    public sealed class UiSystem : IEngineSystem, IEngineAttached
+    {
+        /// <summary>Sorting layer of interface commands: above every world layer.</summary>
+        public const int UiSortingLayer = 1 << 20;
+
+        private Engine? engine;
+        private readonly List<Canvas> canvases = new List<Canvas>();
+        internal readonly List<Selectable> selectables = new List<Selectable>();
+        private readonly List<Layer> layers = new List<Layer>();
+        private readonly List<Layer> layerPool = new List<Layer>();
+        private readonly List<GameObject> hoverChain = new List<GameObject>();
+        private readonly List<GameObject> newChain = new List<GameObject>();
+        private readonly List<Graphic> graphicsTmp = new List<Graphic>();
+        private int layerSeq;
+
+        public PointerEventData Pointer { get; } = new PointerEventData();
+        public bool PointerOverUi { get; private set; }
+        public int DragThreshold = 10;
+
+        private sealed class Layer
+        {
+            public int sortingOrder;
+            public int seq;
+            public readonly List<Entry> entries = new List<Entry>();
+        }
+
+        private struct Entry
+        {
+            public Graphic graphic;
+            public bool visible;
+            public bool blocks;
+            public bool clipped;
+            public Rect clip;
+            public float alpha;
+        }
+
+        public void Attach(Engine e)
+        {
+            engine = e;
+            e.GetService<RenderSystem>();
+            e.AddSystem(this, FramePhase.Input, FramePhase.Draw);
+        }
+
+        internal void Register(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
+        internal void Unregister(Canvas c) { canvases.Remove(c); }
+
+        public void Run(FramePhase phase)
+        {
+            if (phase == FramePhase.Input)
+            {
+                UpdateLayout();
+                BuildLayers();
+                ProcessPointer();
+            }
+            else if (phase == FramePhase.Draw)
+            {
+                UpdateLayout();
+                for (int i = 0; i < selectables.Count; i++)
+                {
+                    Selectable s = selectables[i];
+                    if (s) s.UpdateLook();
+                }
+                RenderSystem? rs = engine?.FindService<RenderSystem>();
+                if (rs is not null && rs.BuildDrawList)
+                {
+                    BuildLayers();
+                    Emit(rs.List);
+                }
+            }
+        }
+
+        // ---------------------------------------------------------------- layout
+
+        private IEnumerable<Canvas> RootCanvases()
+        {
+            foreach (Canvas c in canvases.ToArray())
+            {
+                if (c && c.isActiveAndEnabled && c.isRootCanvas && c.renderMode != RenderMode.WorldSpace) yield return c;
+            }
+        }
+
+        /// <summary>Places every root canvas over the screen, then fitters, layout groups and positions top down.</summary>
+        public void UpdateLayout()
+        {
+            foreach (Canvas c in RootCanvases()) LayoutVisit(c.gameObject);
+        }
+
+        private static void LayoutVisit(GameObject go)
+        {
+            if (!go.activeSelf) return;
+            RectTransform? rt = go.GetComponent<RectTransform>();
+            rt?.Sync();
+            ContentSizeFitter? fitter = go.GetComponent<ContentSizeFitter>();
+            if (fitter is not null && fitter.enabled && rt is not null) fitter.Apply(rt);
+            HorizontalOrVerticalLayoutGroup? group = go.GetComponent<HorizontalOrVerticalLayoutGroup>();
+            if (group is not null && group.enabled && rt is not null) group.Arrange(rt);
+            Transform t = go.transform;
+            for (int i = 0; i < t.childCount; i++) LayoutVisit(t.GetChild(i).gameObject);
+        }
+
+        // ---------------------------------------------------------------- what is where
+
+        private void BuildLayers()
+        {
+            foreach (Layer l in layers) { l.entries.Clear(); layerPool.Add(l); }
+            layers.Clear();
+            layerSeq = 0;
+            foreach (Canvas c in RootCanvases())
+            {
+                Layer layer = NewLayer(c.sortingOrder);
+                Visit(c.gameObject, layer, false, default, 1f, true, true);
+            }
+            layers.Sort((a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.seq.CompareTo(b.seq));
+        }
+
+        private Layer NewLayer(int order)
+        {
+            Layer l;
+            if (layerPool.Count > 0) { l = layerPool[^1]; layerPool.RemoveAt(layerPool.Count - 1); }
+            else l = new Layer();
+            l.sortingOrder = order;
+            l.seq = layerSeq++;
+            layers.Add(l);
+            return l;
+        }
+
+        private void Visit(GameObject go, Layer layer, bool clipped, Rect clip, float alpha, bool blocks, bool isRoot)
+        {
+            if (!go.activeSelf) return;
+            CanvasGroup? group = go.GetComponent<CanvasGroup>();
+            if (group is not null && group.enabled)
+            {
+                alpha = (group.ignoreParentGroups ? 1f : alpha) * group.alpha;
+                blocks = (group.ignoreParentGroups || blocks) && group.blocksRaycasts;
+            }
+            if (!isRoot)
+            {
+                Canvas? nested = go.GetComponent<Canvas>();
+                if (nested is not null && nested.enabled && nested.overrideSorting) layer = NewLayer(nested.sortingOrder);
+            }
+            Mask? mask = go.GetComponent<Mask>();
+            bool masking = mask is not null && mask.enabled;
+            RectMask2D? rmask = go.GetComponent<RectMask2D>();
+            bool rectMasking = rmask is not null && rmask.enabled;
+
+            go.GetComponents(graphicsTmp);
+            for (int i = 0; i < graphicsTmp.Count; i++)
+            {
+                Graphic g = graphicsTmp[i];
+                if (!g.enabled) continue;
+                layer.entries.Add(new Entry
+                {
+                    graphic = g,
+                    visible = !(masking && !mask!.showMaskGraphic),
+                    blocks = blocks,
+                    clipped = clipped,
+                    clip = clip,
+                    alpha = alpha,
+                });
+            }
+            if ((masking || rectMasking) && go.GetComponent<RectTransform>() is RectTransform mrt)
+            {
+                Rect r = mrt.ScreenRectUnsynced();
+                clip = clipped ? Intersect(clip, r) : r;
+                clipped = true;
+            }
+            Transform t = go.transform;
+            for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i).gameObject, layer, clipped, clip, alpha, blocks, false);
+        }
+
+        private static Rect Intersect(Rect a, Rect b)
+        {
+            float x0 = MathF.Max(a.xMin, b.xMin), y0 = MathF.Max(a.yMin, b.yMin);
+            float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+            return new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+        }
+
+        private static bool Hits(in Entry e, Vector2 p)
+        {
+            Graphic g = e.graphic;
+            if (!g.raycastTarget || !e.blocks || !g.isActiveAndEnabled) return false;
+            if (e.clipped && !e.clip.Contains(p)) return false;
+            if (!g.rectTransform.ScreenRectUnsynced().Contains(p)) return false;
+            return g.IsRaycastLocationValid(p);
+        }
+
+        public GameObject? Raycast(Vector2 screenPoint)
+        {
+            UpdateLayout();
+            BuildLayers();
+            return RaycastBuilt(screenPoint);
+        }
+
+        private GameObject? RaycastBuilt(Vector2 p)
+        {
+            for (int li = layers.Count - 1; li >= 0; li--)
+            {
+                List<Entry> es = layers[li].entries;
+                for (int i = es.Count - 1; i >= 0; i--)
+                {
+                    if (Hits(es[i], p)) return es[i].graphic.gameObject;
+                }
+            }
+            return null;
+        }
+
+        public List<GameObject> RaycastAll(Vector2 screenPoint)
+        {
+            UpdateLayout();
+            BuildLayers();
+            var list = new List<GameObject>();
+            for (int li = layers.Count - 1; li >= 0; li--)
+            {
+                List<Entry> es = layers[li].entries;
+                for (int i = es.Count - 1; i >= 0; i--)
+                {
+                    if (Hits(es[i], screenPoint) && !list.Contains(es[i].graphic.gameObject)) list.Add(es[i].graphic.gameObject);
+                }
+            }
+            return list;
+        }
+
+        // ---------------------------------------------------------------- pointer
+
+        internal static GameObject? FindHandler<T>(GameObject? start) where T : class
+        {
+            Transform? t = start is not null && start ? start.transform : null;
+            while (t is not null)
+            {
+                foreach (Component c in t.gameObject.Components)
+                {
+                    if (c is T && !c.destroyed && (c is not Behaviour b || b.isActiveAndEnabled)) return t.gameObject;
+                }
+                t = t.parent;
+            }
+            return null;
+        }
+
+        internal static bool Execute<T>(GameObject? target, Action<T, PointerEventData> call, PointerEventData data) where T : class
+        {
+            if (target is null || !target) return false;
+            bool any = false;
+            Component[] list = new Component[target.Components.Count];
+            for (int i = 0; i < list.Length; i++) list[i] = target.Components[i];
+            foreach (Component c in list)
+            {
+                if (c is not T handler || c.destroyed || (c is Behaviour b && !b.isActiveAndEnabled)) continue;
+                any = true;
+                try { call(handler, data); }
+                catch (Exception ex) { Debug.LogException(ex); }
+            }
+            return any;
+        }
+
+        private void ProcessPointer()
+        {
+            if (engine is null) return;
+            InputState input = engine.Input;
+            PointerEventData d = Pointer;
+            Vector2 p = input.pointerPosition;
+            d.delta = p - d.position;
+            d.position = p;
+            GameObject? hit = RaycastBuilt(p);
+            d.pointerCurrentRaycast = hit;
+            PointerOverUi = hit is not null;
+            input.pointerOverUi = PointerOverUi;
+
+            UpdateHover(hit, d);
+
+            if (input.pointerDown) PressDown(hit, d);
+            if (d.pointerDrag is not null && (input.pointerHeld || input.pointerUp)) DragStep(d);
+            if (input.pointerUp) Release(hit, d);
+
+            if (input.scrollDelta != 0f && hit is not null)
+            {
+                d.scrollDelta = new Vector2(0f, input.scrollDelta);
+                Execute<IScrollHandler>(FindHandler<IScrollHandler>(hit), (h, e) => h.OnScroll(e), d);
+                d.scrollDelta = Vector2.zero;
+            }
+        }
+
+        private void UpdateHover(GameObject? hit, PointerEventData d)
+        {
+            newChain.Clear();
+            Transform? t = hit is not null ? hit.transform : null;
+            while (t is not null) { newChain.Add(t.gameObject); t = t.parent; }
+            foreach (GameObject old in hoverChain)
+            {
+                if (!newChain.Contains(old) && old) Execute<IPointerExitHandler>(old, (h, e) => h.OnPointerExit(e), d);
+            }
+            for (int i = newChain.Count - 1; i >= 0; i--)
+            {
+                GameObject n = newChain[i];
+                if (!hoverChain.Contains(n)) Execute<IPointerEnterHandler>(n, (h, e) => h.OnPointerEnter(e), d);
+            }
+            hoverChain.Clear();
+            hoverChain.AddRange(newChain);
+            d.pointerEnter = hit;
+        }
+
+        private void PressDown(GameObject? hit, PointerEventData d)
+        {
+            d.pressPosition = d.position;
+            d.eligibleForClick = true;
+            d.dragging = false;
+            d.useDragThreshold = true;
+            d.delta = Vector2.zero;
+            GameObject? press = FindHandler<IPointerDownHandler>(hit) ?? FindHandler<IPointerClickHandler>(hit);
+            d.pointerPress = press;
+            Execute<IPointerDownHandler>(press, (h, e) => h.OnPointerDown(e), d);
+            d.pointerDrag = FindHandler<IDragHandler>(hit);
+            if (d.pointerDrag is not null)
+                Execute<IInitializePotentialDragHandler>(d.pointerDrag, (h, e) => h.OnInitializePotentialDrag(e), d);
+        }
+
+        private void DragStep(PointerEventData d)
+        {
+            GameObject? drag = d.pointerDrag;
+            if (drag is null || !drag) { d.pointerDrag = null; return; }
+            if (!d.dragging && (!d.useDragThreshold || (d.position - d.pressPosition).sqrMagnitude >= DragThreshold * DragThreshold))
+            {
+                d.dragging = true;
+                Execute<IBeginDragHandler>(drag, (h, e) => h.OnBeginDrag(e), d);
+                if (!ReferenceEquals(d.pointerPress, drag) && d.pointerPress is not null)
+                {
+                    // A drag takes over from the press: the pressed control lets go and will not click.
+                    Execute<IPointerUpHandler>(d.pointerPress, (h, e) => h.OnPointerUp(e), d);
+                    d.eligibleForClick = false;
+                    d.pointerPress = null;
+                }
+            }
+            if (d.dragging && d.delta.sqrMagnitude > 0f)
+                Execute<IDragHandler>(drag, (h, e) => h.OnDrag(e), d);
+        }
+
+        private void Release(GameObject? hit, PointerEventData d)
+        {
+            GameObject? press = d.pointerPress;
+            if (press is not null && press)
+            {
+                Execute<IPointerUpHandler>(press, (h, e) => h.OnPointerUp(e), d);
+                GameObject? clickHere = FindHandler<IPointerClickHandler>(hit);
+                if (d.eligibleForClick && clickHere is not null && ReferenceEquals(clickHere, press))
+                {
+                    d.clickCount++;
+                    d.clickTime = Time.unscaledTime;
+                    Execute<IPointerClickHandler>(press, (h, e) => h.OnPointerClick(e), d);
+                }
+            }
+            if (d.dragging && d.pointerDrag is not null && d.pointerDrag)
+                Execute<IEndDragHandler>(d.pointerDrag, (h, e) => h.OnEndDrag(e), d);
+            d.pointerPress = null;
+            d.pointerDrag = null;
+            d.dragging = false;
+            d.eligibleForClick = false;
+        }
+
+        // ---------------------------------------------------------------- drawing
+
+        private void Emit(DrawList list)
+        {
+            foreach (Layer layer in layers)
+            {
+                foreach (Entry e in layer.entries)
+                {
+                    if (!e.visible) continue;
+                    Graphic g = e.graphic;
+                    Color c = g.color * g.tint;
+                    c.a *= e.alpha;
+                    if (c.a <= 0.001f) continue;
+                    RectTransform rt = g.rectTransform;
+                    Transform t = rt.transform;
+                    Rect local = rt.rect;
+                    Vector3 centre = t.TransformPoint(new Vector3(local.center.x, local.center.y, 0f));
+                    Vector3 ls = t.lossyScale;
+                    float w = MathF.Abs(local.width * ls.x), h = MathF.Abs(local.height * ls.y);
+                    var screen = new Rect(centre.x - w * 0.5f, centre.y - h * 0.5f, w, h);
+                    if (e.clipped && !screen.Overlaps(e.clip) && w > 0f && h > 0f) continue;
+                    float rot = t.rotation.eulerAngles.z;
+                    var ctx = new UiDrawContext(screen, MathF.Abs(ls.y), rot, c);
+                    UiPayload? payload;
+                    try { payload = g.BuildPayload(ctx); }
+                    catch (Exception ex) { Debug.LogException(ex); continue; }
+                    if (payload is null) continue;
+                    payload.rect = screen;
+                    payload.clipped = e.clipped;
+                    payload.clipRect = e.clip;
+                    payload.color = c;
+                    payload.rotationDeg = rot;
+                    var cmd = new DrawCommand
+                    {
+                        kind = DrawKind.Ui,
+                        sortingLayer = UiSortingLayer,
+                        sortingOrder = layer.sortingOrder,
+                        spriteId = payload is UiImagePayload ip && ip.spriteName is not null && !ip.isRaw ? SpriteNames.IdOf(ip.spriteName) : -1,
+                        position = new Vector3(centre.x, centre.y, 0f),
+                        rotationDeg = rot,
+                        scale = Vector2.one,
+                        size = new Vector2(w, h),
+                        color = c,
+                        uvScale = Vector2.one,
+                        payload = payload,
+                        hasClip = e.clipped,
+                        clip = e.clip,
+                    };
+                    list.Add(ref cmd);
+                }
+            }
+        }
+
+        /// <summary>The interface commands of the last built draw list (tests and the host's debug overlay).</summary>
+        public static IEnumerable<DrawCommand> UiCommands(DrawList list)
+        {
+            foreach (DrawCommand c in list.Commands) if (c.kind == DrawKind.Ui) yield return c;
+        }
+    }
+}

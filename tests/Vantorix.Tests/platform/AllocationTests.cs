@@ -1,0 +1,63 @@
+using System;
+using System.Collections;
+using Xunit;
+
+namespace Vantorix.Tests.Platform
+{
+    /// <summary>
+    /// The steady state of a battle (objects updating, routines waiting, the store idle) must not allocate per
+    /// frame: a guard against regressions. Speed itself is measured in bench/Vantorix.Bench, not here.
+    /// </summary>
+    public class AllocationTests
+    {
+        private sealed class Mover : MonoBehaviour
+        {
+            public override void Update()
+            {
+                Vector3 p = transform.localPosition;
+                p.y += Time.deltaTime;
+                transform.localPosition = p;
+            }
+            public override void FixedUpdate() { }
+            public override void LateUpdate() { }
+        }
+
+        private sealed class Waiter : MonoBehaviour
+        {
+            public IEnumerator Loop(float s)
+            {
+                var wait = new WaitForSeconds(s);
+                var real = new WaitForSecondsRealtime(s);
+                while (true)
+                {
+                    yield return wait;
+                    yield return null;
+                    yield return real;
+                }
+            }
+        }
+
+        [Fact]
+        public void A_steady_frame_allocates_nothing()
+        {
+            using var dir = new TempDir();
+            using var engine = Engine.CreateHeadless();
+            SqliteStorage.Open(dir.Path);
+            for (int i = 0; i < 300; i++)
+            {
+                var go = new GameObject("m" + i);
+                go.AddComponent<Mover>();
+                if (i % 3 == 0) go.AddComponent<SpriteRenderer>().spriteName = "dot";
+                Waiter w = go.AddComponent<Waiter>();
+                w.StartCoroutine(w.Loop(0.1f + i % 13 / 60f));
+            }
+            engine.Input.SetKey(KeyCode.Space, true);
+            engine.Step(200);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            engine.Step(120);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0, allocated);
+        }
+    }
+}
