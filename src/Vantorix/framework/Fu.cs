@@ -88,6 +88,13 @@ namespace Vantorix.Framework
             return waypoints;
         }
 
+        /// <summary>True when an interface ray cast at the current mouse position hits at least one interface element.</summary>
+        public static bool IsPointerOverUIObject()
+        {
+            Vector3 m = Input.mousePosition;
+            return EventSystem.RaycastAll(new Vector2(m.x, m.y)).Count > 0;
+        }
+
         /// <summary>
         /// Spawns an explosion template from "ExplosionPool" at a position and rotation and returns its transform;
         /// none for an absent template or a scene without the pool.

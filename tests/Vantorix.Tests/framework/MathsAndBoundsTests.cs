@@ -141,5 +141,21 @@ namespace Vantorix.Tests.Framework
             engine.AdvanceSeconds(2f);
             Assert.False(pool.IsSpawned(s));
         }
+
+        [Fact]
+        public void Pointer_over_interface_is_a_hit_of_an_interface_element_at_the_mouse()
+        {
+            using var engine = Engine.CreateHeadless();
+            engine.Input.SetPointer(new Vector2(270f, 480f), false);
+            engine.Step();
+            Assert.False(Fu.IsPointerOverUIObject());
+            Canvas c = Vantorix.Tests.Ui.UiKit.Canvas();
+            Vantorix.Tests.Ui.UiKit.Image("panel", c.transform, new Vector2(100f, 100f));
+            engine.Step();
+            Assert.True(Fu.IsPointerOverUIObject());
+            engine.Input.SetPointer(new Vector2(10f, 10f), false);
+            engine.Step();
+            Assert.False(Fu.IsPointerOverUIObject());
+        }
     }
 }
