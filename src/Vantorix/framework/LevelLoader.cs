@@ -195,7 +195,7 @@ namespace Vantorix.Framework
         private sealed class PendingComponent
         {
             public GameObject node = null!;
-            public JsonElement spec;
+            public JsonElement definition;
             public string where = string.Empty;
             public Component? component;
         }
@@ -255,7 +255,7 @@ namespace Vantorix.Framework
 
                 if (node.TryGetProperty("components", out JsonElement comps) && comps.ValueKind == JsonValueKind.Array)
                     foreach (JsonElement c in comps.EnumerateArray())
-                        components.Add(new PendingComponent { node = go, spec = c, where = where });
+                        components.Add(new PendingComponent { node = go, definition = c, where = where });
                 if (node.TryGetProperty("children", out JsonElement children) && children.ValueKind == JsonValueKind.Array)
                     foreach (JsonElement c in children.EnumerateArray())
                     {
@@ -267,7 +267,7 @@ namespace Vantorix.Framework
 
             public void AddComponent(PendingComponent pc)
             {
-                if (pc.spec.ValueKind != JsonValueKind.Object || !pc.spec.TryGetProperty("type", out JsonElement te) || te.ValueKind != JsonValueKind.String)
+                if (pc.definition.ValueKind != JsonValueKind.Object || !pc.definition.TryGetProperty("type", out JsonElement te) || te.ValueKind != JsonValueKind.String)
                 {
                     Problem(pc.where, "a component without a \"type\"");
                     return;
@@ -286,7 +286,7 @@ namespace Vantorix.Framework
             {
                 Component c = pc.component!;
                 Type type = c.GetType();
-                foreach (JsonProperty p in pc.spec.EnumerateObject())
+                foreach (JsonProperty p in pc.definition.EnumerateObject())
                 {
                     if (p.Name == "type") continue;
                     if (p.Name == "enabled" && c is Behaviour b)
