@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using Vantorix.Platform;
-using PChannel = Vantorix.Platform.AudioChannel;
 
 namespace Vantorix.Desktop.Audio
 {
@@ -25,16 +24,9 @@ namespace Vantorix.Desktop.Audio
             return b;
         }
 
-        private static AudioChannel Map(PChannel c) => c switch
+        public void Play(int id, AudioClip clip, AudioChannel channel, float volume, bool loop)
         {
-            PChannel.Music => AudioChannel.Music,
-            PChannel.UISound => AudioChannel.Interface,
-            _ => AudioChannel.Sound,
-        };
-
-        public void Play(int id, AudioClip clip, PChannel channel, float volume, bool loop)
-        {
-            int h = host.Play(clip.name, Map(channel), volume, loop);
+            int h = host.Play(clip.name, channel, volume, loop);
             voices[id] = (h, loop, false);
         }
 

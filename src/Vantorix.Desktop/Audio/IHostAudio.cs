@@ -1,3 +1,5 @@
+using AudioChannel = Vantorix.Platform.AudioChannel;
+
 namespace Vantorix.Desktop.Audio
 {
     /// <summary>

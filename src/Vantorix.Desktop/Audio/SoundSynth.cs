@@ -3,11 +3,11 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Text.Json;
 
+using AudioChannel = Vantorix.Platform.AudioChannel;
+
 namespace Vantorix.Desktop.Audio
 {
     /// <summary>The channel a clip belongs to, each with its own volume.</summary>
-    public enum AudioChannel { Music = 0, Sound = 1, Interface = 2 }
-
     /// <summary>A sound definition file that cannot be read; the message names the file and the clip.</summary>
     public sealed class SoundFormatException : Exception
     {
@@ -67,7 +67,7 @@ namespace Vantorix.Desktop.Audio
         {
             "music" => AudioChannel.Music,
             "sound" => AudioChannel.Sound,
-            "ui" or "interface" => AudioChannel.Interface,
+            "ui" or "interface" => AudioChannel.UISound,
             _ => throw new SoundFormatException($"{where}: channel must be music, sound or ui"),
         };
 

@@ -69,7 +69,7 @@ namespace Vantorix.State
             object boxed = group;
             foreach (FieldInfo f in typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance))
             {
-                if (f.FieldType == typeof(AudioClip) && f.GetValue(boxed) is null) f.SetValue(boxed, new AudioClip(f.Name));
+                if (f.FieldType == typeof(AudioClip) && f.GetValue(boxed) is null) f.SetValue(boxed, AudioRegistry.Has(f.Name) ? AudioRegistry.Get(f.Name) : new AudioClip(f.Name));
             }
             return (T)boxed;
         }

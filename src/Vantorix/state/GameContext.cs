@@ -177,7 +177,7 @@ namespace Vantorix.State
         public static float sizeBoudaryCam;
 
         /// <summary>The localisation library as the play state sees it (the built-in switch until one is plugged in).</summary>
-        public static ILanguageSwitch Languages = new BuiltInLanguageSwitch();
+        public static ILanguageSwitch Languages = new LocalizationLanguageSwitch();
 
         // ------------------------------------------------------------------ caps by VIP level
 
@@ -381,7 +381,7 @@ namespace Vantorix.State
             COLOR_RANK_SS = new Color(1f, 0.533f, 0.114f, 1f);
             COLOR_RANK_SSS = new Color(1f, 1f, 0.11f, 1f);
 
-            Languages = new BuiltInLanguageSwitch();
+            Languages = new LocalizationLanguageSwitch();
         }
     }
 }

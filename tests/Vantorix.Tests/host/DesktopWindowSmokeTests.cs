@@ -18,8 +18,10 @@ namespace Vantorix.Tests.Host
         private readonly ITestOutputHelper output;
         public DesktopWindowSmokeTests(ITestOutputHelper output) { this.output = output; }
 
-        [WindowedFact]
-        public void The_desktop_build_draws_the_showcase_in_a_window()
+        [WindowedTheory]
+        [InlineData(null)]
+        [InlineData("UiShowcase")]
+        public void The_desktop_build_draws_a_scene_in_a_window(string? scene)
         {
             string dll = FindDesktopBuild();
             string dir = Path.Combine(Path.GetTempPath(), "vantorix-smoke-" + Guid.NewGuid().ToString("N"));
@@ -37,6 +39,7 @@ namespace Vantorix.Tests.Host
                 }
                 else program = "dotnet";
                 args.AddRange(new[] { dll, "--frames", "300", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--seed", "3" });
+                if (scene is not null) args.AddRange(new[] { "--scene", scene });
                 var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
                 foreach (string a in args) psi.ArgumentList.Add(a);
                 psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";

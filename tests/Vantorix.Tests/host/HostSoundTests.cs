@@ -35,7 +35,7 @@ namespace Vantorix.Tests.Host
         public void Every_named_clip_exists_on_its_channel_and_sounds()
         {
             Dictionary<string, SynthClip> all = LoadAll();
-            foreach (var (names, channel) in new[] { (Music, AudioChannel.Music), (Sounds, AudioChannel.Sound), (Interface, AudioChannel.Interface) })
+            foreach (var (names, channel) in new[] { (Music, AudioChannel.Music), (Sounds, AudioChannel.Sound), (Interface, AudioChannel.UISound) })
             {
                 foreach (string n in names)
                 {

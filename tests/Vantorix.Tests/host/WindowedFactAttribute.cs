@@ -9,9 +9,12 @@ namespace Vantorix.Tests.Host
     {
         public WindowedFactAttribute()
         {
-            if (XvfbRun is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-                Skip = "No DISPLAY and no xvfb-run on this machine: install Debian's xvfb (.ci/run does) to run the windowed test.";
+            if (NoDisplay) Skip = SkipReason;
         }
+
+        internal const string SkipReason = "No DISPLAY and no xvfb-run on this machine: install Debian's xvfb (.ci/run does) to run the windowed test.";
+
+        internal static bool NoDisplay => XvfbRun is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
         public static string? XvfbRun
         {
@@ -25,6 +28,18 @@ namespace Vantorix.Tests.Host
                 }
                 return null;
             }
+        }
+    }
+}
+
+namespace Vantorix.Tests.Host
+{
+    /// <summary>The table form of <see cref="WindowedFactAttribute"/>.</summary>
+    public sealed class WindowedTheoryAttribute : TheoryAttribute
+    {
+        public WindowedTheoryAttribute()
+        {
+            if (WindowedFactAttribute.NoDisplay) Skip = WindowedFactAttribute.SkipReason;
         }
     }
 }

@@ -14,7 +14,8 @@ namespace Vantorix.Platform
         private readonly HashSet<Renderer> members = new HashSet<Renderer>(ReferenceEqualityComparer.Instance);
         // Renderers left in the list until the next compaction; enabling one again must not add it twice.
         private readonly HashSet<Renderer> leaving = new HashSet<Renderer>(ReferenceEqualityComparer.Instance);
-        private readonly List<MonoBehaviour> notify = new List<MonoBehaviour>(8);
+        private readonly List<List<MonoBehaviour>> notifyLists = new List<List<MonoBehaviour>>();
+        private int notifyDepth;
         private bool dirty;
 
         public DrawList List { get; } = new DrawList();
@@ -84,7 +85,22 @@ namespace Vantorix.Platform
         {
             GameObject? go = r.OwnerOrNull;
             if (go is null) return;
-            notify.Clear();
+            // A callback may switch off another visible renderer, which tells its own object: one list per nesting level.
+            List<MonoBehaviour> notify = notifyDepth < notifyLists.Count ? notifyLists[notifyDepth] : AddNotifyList();
+            notifyDepth++;
+            try { TellAll(notify, go, visible); }
+            finally { notify.Clear(); notifyDepth--; }
+        }
+
+        private List<MonoBehaviour> AddNotifyList()
+        {
+            var l = new List<MonoBehaviour>(8);
+            notifyLists.Add(l);
+            return l;
+        }
+
+        private static void TellAll(List<MonoBehaviour> notify, GameObject go, bool visible)
+        {
             go.GetComponents(notify);
             for (int i = 0; i < notify.Count; i++)
             {

@@ -9,8 +9,8 @@ namespace Vantorix.Platform
         private string sortingLayerNameValue = "Default";
         internal int sortingLayerValue;
         public int sortingOrder;
-        internal bool visibleState;
-        internal bool registered;
+        [DontCopy] internal bool visibleState;
+        [DontCopy] internal bool registered;
 
         public string sortingLayerName
         {
