@@ -16,7 +16,7 @@ namespace Vantorix.Framework
         public GameObject? dieExplosion;
         [NonSerialized] public float startTime;
 
-        [EnemyEventCustom("Started")] public EnemyEvent? started;
+        [EnemyEventCustom("Started")] public new EnemyEvent? started;
         [EnemyEventCustom("Killed by player")] public EnemyEvent? killedByPlayer;
         [EnemyEventCustom("Timeout")] public EnemyEvent? timeout;
         [EnemyEventCustom("After second", "Second")] public EnemyEvent<float> afterSecond = new EnemyEvent<float>();
@@ -99,6 +99,8 @@ namespace Vantorix.Framework
                 killedByPlayer?.Invoke();
             }
             ClearData();
+            // Moves started in this life end with it: a pooled enemy must not carry them into its next life.
+            transform.TweenKill();
             // A killedByPlayer action may already have handed the enemy back.
             if (pool.IsSpawned(transform)) pool.Despawn(transform, Const.EnemyPoolTransform);
             LevelManager? level = LevelManager.Instance;

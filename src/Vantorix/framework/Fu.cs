@@ -88,6 +88,13 @@ namespace Vantorix.Framework
             return waypoints;
         }
 
+        /// <summary>True when an interface ray cast at the current mouse position hits at least one interface element.</summary>
+        public static bool IsPointerOverUIObject()
+        {
+            Vector3 m = Input.mousePosition;
+            return EventSystem.RaycastAll(new Vector2(m.x, m.y)).Count > 0;
+        }
+
         /// <summary>
         /// Spawns an explosion template from "ExplosionPool" at a position and rotation and returns its transform;
         /// none for an absent template or a scene without the pool.
@@ -106,7 +113,15 @@ namespace Vantorix.Framework
                 BrnLog.LogError("There is no pool " + Const.EXPLOSION_POOL + " for the explosion " + template.name);
                 return null;
             }
-            return pool!.Spawn(template, pos, rot);
+            Transform spawned = pool!.Spawn(template, pos, rot);
+            ParticleEffect? particles = spawned.GetComponent<ParticleEffect>();
+            if (particles is not null)
+            {
+                // A particle effect plays and goes back to its pool by itself once it has finished.
+                particles.stopAction = ParticleStopAction.Despawn;
+                particles.Play();
+            }
+            return spawned;
         }
     }
 }

@@ -105,7 +105,7 @@ namespace Vantorix.Framework
             if (level is not null) level.OnEndTurn(this);
         }
 
-        public void InitEnemy(BaseEnemy enemy) => InitEnemy(enemy, finalFields, finalEvents);
+        public virtual void InitEnemy(BaseEnemy enemy) => InitEnemy(enemy, finalFields, finalEvents);
 
         public virtual void InitEnemy(BaseEnemy enemy, List<EnemyFinalField>? finalFields, Dictionary<FieldInfo, List<EnemyFinalEvent>>? finalEvents)
         {

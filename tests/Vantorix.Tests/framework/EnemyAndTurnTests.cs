@@ -311,5 +311,24 @@ namespace Vantorix.Tests.Framework
             engine.AdvanceSeconds(0.2f);
             Assert.True(turn.IsRunning);
         }
+
+        [Fact]
+        public void A_pooled_enemy_does_not_carry_its_moves_into_its_next_life()
+        {
+            using var engine = Engine.CreateHeadless();
+            ResetStatics();
+            CreatePools();
+            var (level, turn) = Scene<SpawnByNumber>(EnemyTemplate());
+            turn.transform.position = new Vector3(0f, 4f, 0f);
+            turn.StartTurn();
+            BaseEnemy e = turn.EnemyList[0];
+            e.BaseMoveStraight(1f, Easing.Linear, new Vector2(0f, -10f));
+            engine.AdvanceSeconds(0.5f);
+            e.Die();
+            turn.StartTurn();
+            Assert.Same(e, turn.EnemyList[0]);
+            engine.AdvanceSeconds(1f);
+            Assert.Equal(4f, e.transform.position.y, 4);
+        }
     }
 }

@@ -129,6 +129,33 @@ namespace Vantorix.Tests.Framework
             Assert.NotNull(t);
             Assert.True(PoolManager.Pools[Const.EXPLOSION_POOL]!.IsSpawned(t));
             Assert.Equal(2f, t!.position.y, 5);
+
+            GameObject sparks = GameObject.CreateTemplate("Sparks");
+            ParticleEffect fx = sparks.AddComponent<ParticleEffect>();
+            fx.playOnAwake = false;
+            fx.duration = 0.5f;
+            fx.startLifetime = 0.2f;
+            Transform? s = Fu.SpawnExplosion(sparks, Vector3.zero, Quaternion.identity);
+            SpawnPool pool = PoolManager.Pools[Const.EXPLOSION_POOL]!;
+            Assert.True(s!.GetComponent<ParticleEffect>()!.isPlaying);
+            engine.AdvanceSeconds(2f);
+            Assert.False(pool.IsSpawned(s));
+        }
+
+        [Fact]
+        public void Pointer_over_interface_is_a_hit_of_an_interface_element_at_the_mouse()
+        {
+            using var engine = Engine.CreateHeadless();
+            engine.Input.SetPointer(new Vector2(270f, 480f), false);
+            engine.Step();
+            Assert.False(Fu.IsPointerOverUIObject());
+            Canvas c = Vantorix.Tests.Ui.UiKit.Canvas();
+            Vantorix.Tests.Ui.UiKit.Image("panel", c.transform, new Vector2(100f, 100f));
+            engine.Step();
+            Assert.True(Fu.IsPointerOverUIObject());
+            engine.Input.SetPointer(new Vector2(10f, 10f), false);
+            engine.Step();
+            Assert.False(Fu.IsPointerOverUIObject());
         }
     }
 }
