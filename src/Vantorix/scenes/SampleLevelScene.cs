@@ -1,9 +1,7 @@
-using System.Collections.Generic;
 using Brindle;
 using Brindle.Demo;
 using Brindle.QuickAccess;
 using Vantorix.Framework;
-using Vantorix.Framework.Layouts;
 
 namespace Vantorix.Scenes
 {
@@ -51,13 +49,13 @@ namespace Vantorix.Scenes
             deadZone.transform.position = new Vector3(0f, -11f, 0f);
             deadZone.AddComponent<BoxCollider2D>().size = new Vector2(30f, 2f);
 
-            Dictionary<string, GameObject> templates = Templates();
-            GameObject explosion = templates[ExplosionName];
-
-            BuildPlayer(explosion);
+            Engine engine = Engine.Current;
+            RegisterTemplates(engine);
+            BuildPlayer(engine.Templates.Get(ExplosionName)!);
             Hud();
 
-            LevelManager? level = LevelLayoutLoader.Load(Layout, n => templates.TryGetValue(n, out GameObject? g) ? g : null);
+            LevelLayout? layout = LevelLoader.Load(Layout);
+            LevelManager? level = layout?.Root?.GetComponent<LevelManager>();
             if (level is null) return;
             SampleLootDropper dropper = level.gameObject.AddComponent<SampleLootDropper>();
             dropper.items = new[]
@@ -71,22 +69,23 @@ namespace Vantorix.Scenes
         }
 
         public const string ExplosionName = "sample_explosion";
+        public const string EnemyBulletName = "sample_enemy_bullet";
 
         /// <summary>The templates the layout names (the enemies and bosses), and the explosion they share.</summary>
-        public static Dictionary<string, GameObject> Templates()
+        /// <summary>Registers the templates the layout names (the enemies and bosses) and the explosion they share.</summary>
+        public static void RegisterTemplates(Engine engine)
         {
-            GameObject explosion = ExplosionTemplate();
-            GameObject enemyBullet = BulletTemplate("sample_enemy_bullet", "sample_bullet_enemy", "EnemyBullet", 0.12f);
-            return new Dictionary<string, GameObject>
-            {
-                [ExplosionName] = explosion,
-                ["sample_enemy"] = Enemy<EnemyDemo>("sample_enemy", "enemy_demo", 100, 12, 0.42f, explosion),
-                ["sample_escort"] = Enemy<EnemyDemo>("sample_escort", "escort_demo", 50, 2, 0.32f, explosion),
-                ["sample_meteorite"] = Enemy<Meteorite>("sample_meteorite", "meteorite", 60, 4, 0.4f, explosion),
-                ["sample_tank"] = Enemy<TankDemo>("sample_tank", "tank_demo", 150, 10, 0.45f, explosion),
-                ["sample_boss"] = Enemy<BossDemo>("sample_boss", "boss_demo", 2000, 260, 1.0f, explosion),
-                ["sample_boss2"] = Boss2Template(explosion, enemyBullet),
-            };
+            TemplateRegistry t = engine.Templates;
+            if (t.Has(ExplosionName)) return;
+            t.Register(ExplosionName, ExplosionTemplate);
+            t.Register(EnemyBulletName, () => BulletTemplate(EnemyBulletName, "sample_bullet_enemy", "EnemyBullet", 0.12f));
+            GameObject Explosion() => t.Get(ExplosionName)!;
+            t.Register("sample_enemy", () => Enemy<EnemyDemo>("sample_enemy", "enemy_demo", 100, 12, 0.42f, Explosion()));
+            t.Register("sample_escort", () => Enemy<EnemyDemo>("sample_escort", "escort_demo", 50, 2, 0.32f, Explosion()));
+            t.Register("sample_meteorite", () => Enemy<Meteorite>("sample_meteorite", "meteorite", 60, 4, 0.4f, Explosion()));
+            t.Register("sample_tank", () => Enemy<TankDemo>("sample_tank", "tank_demo", 150, 10, 0.45f, Explosion()));
+            t.Register("sample_boss", () => Enemy<BossDemo>("sample_boss", "boss_demo", 2000, 260, 1.0f, Explosion()));
+            t.Register("sample_boss2", () => Boss2Template(Explosion(), t.Get(EnemyBulletName)!));
         }
 
         /// <summary>Which kinds of object meet: bullets never meet bullets, enemies never meet enemies.</summary>

@@ -20,6 +20,7 @@ namespace Vantorix.Tests.Framework
                 return go;
             });
             engine.Templates.Register("TestEnemy", () => FrameworkFixture.EnemyTemplate().gameObject);
+            Vantorix.Scenes.SampleLevelScene.RegisterTemplates(engine);
         }
     }
 }

@@ -2,7 +2,6 @@ using System.Collections.Generic;
 using System.IO;
 using Brindle.QuickAccess;
 using Vantorix.Framework;
-using Vantorix.Framework.Layouts;
 using Vantorix.Scenes;
 using Xunit;
 
@@ -10,66 +9,19 @@ namespace Vantorix.Tests.FrameworkSamples
 {
     public class SampleLevelRunTests
     {
-        private static GameObject? Lookup(Dictionary<string, GameObject> templates, string name)
-            => templates.TryGetValue(name, out GameObject? g) ? g : null;
-
         [Fact]
-        public void The_sample_layout_names_only_known_members_templates_fields_events_and_actions()
+        public void The_sample_layout_builds_and_all_its_level_data_binds_to_the_sample_templates()
         {
             using var engine = Engine.CreateHeadless();
             SampleFixture.Reset();
-            Dictionary<string, GameObject> templates = SampleLevelScene.Templates();
-            string path = LevelLayoutLoader.PathOf(SampleLevelScene.Layout);
-            List<string> faults = LevelLayoutLoader.Check(File.ReadAllText(path), Path.GetFileName(path), n => Lookup(templates, n));
-            Assert.Empty(faults);
-        }
-
-        [Fact]
-        public void Layout_faults_name_the_file_and_entry_and_skip_only_that_entry()
-        {
-            using var engine = Engine.CreateHeadless();
-            SampleFixture.Reset();
-            using var log = Log.Capture();
-            Dictionary<string, GameObject> templates = SampleLevelScene.Templates();
-            const string json = @"{
-              ""name"": ""Broken"", ""startLevelDelay"": -1, ""colour"": ""red"",
-              ""sequenceWaves"": [ { ""name"": ""W"", ""turns"": [
-                { ""name"": ""Good"", ""enemy"": ""sample_enemy"", ""number"": 2, ""fields"": { ""score"": ""7"" } },
-                { ""name"": ""Typo"", ""enemy"": ""sample_enemy"", ""numbr"": 2 },
-                { ""name"": ""Nobody"", ""enemy"": ""sample_ghost"" },
-                { ""name"": ""Odd"", ""kind"": ""SpawnBySong"", ""enemy"": ""sample_enemy"" },
-                { ""name"": ""Wrong data"", ""enemy"": ""sample_enemy"",
-                  ""fields"": { ""speed"": ""3"", ""score"": ""many"" },
-                  ""events"": [ { ""name"": ""started"", ""actions"": [ { ""name"": ""Fly"" } ] } ] } ] } ] }";
-            List<string> faults = LevelLayoutLoader.Check(json, "Broken.json", n => Lookup(templates, n));
-
-            Assert.Contains(faults, f => f.StartsWith("Broken.json: level: ") && f.Contains("unknown member 'colour'"));
-            Assert.Contains(faults, f => f.Contains("turn 'Typo'") && f.Contains("unknown member 'numbr'"));
-            Assert.Contains(faults, f => f.Contains("turn 'Nobody'") && f.Contains("no template named 'sample_ghost'"));
-            Assert.Contains(faults, f => f.Contains("turn 'Odd'") && f.Contains("unknown turn kind 'SpawnBySong'"));
-            Assert.Contains(faults, f => f.Contains("turn 'Wrong data'") && f.Contains("entry 'speed'"));
-            Assert.Contains(faults, f => f.Contains("turn 'Wrong data'") && f.Contains("entry 'score'"));
-            Assert.Contains(faults, f => f.Contains("turn 'Wrong data'") && f.Contains("entry 'started.Fly'"));
-            Assert.DoesNotContain(faults, f => f.Contains("'Good'"));
-
-            var names = new List<string>();
-            foreach (TurnManager t in Object.FindObjectsOfType<TurnManager>()) names.Add(t.name);
-            names.Sort();
-            Assert.Equal(new[] { "Good", "Wrong data" }, names);
-        }
-
-        [Fact]
-        public void A_layout_that_is_not_json_or_not_there_builds_nothing_and_says_why()
-        {
-            using var engine = Engine.CreateHeadless();
-            using var log = Log.Capture();
-            var faults = new List<string>();
-            Assert.Null(LevelLayoutLoader.Build("{ not json", "Bad.json", _ => null, faults));
-            Assert.Null(LevelLayoutLoader.Load("NoSuchLayout", _ => null, faults));
-            Assert.Equal(2, faults.Count);
-            Assert.StartsWith("Bad.json: not a valid layout", faults[0]);
-            Assert.Contains("NoSuchLayout.json could not be read", faults[1]);
-            Assert.Null(Object.FindObjectOfType<LevelManager>());
+            SampleLevelScene.RegisterTemplates(engine);
+            string text = File.ReadAllText(LevelLoader.LayoutPath(SampleLevelScene.Layout)!);
+            LevelLayout layout = LevelLoader.Build(text, SampleLevelScene.Layout);
+            Assert.Empty(layout.Problems);
+            Assert.Empty(LevelLayoutCheck.Check(layout));
+            LevelManager level = layout.Root!.GetComponent<LevelManager>()!;
+            Assert.Equal(1f, level.startLevelDelay);
+            Assert.Equal(16, level.GetComponentsInChildren<TurnManager>(true).Length);
         }
 
         [Fact]

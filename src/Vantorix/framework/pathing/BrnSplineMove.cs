@@ -36,7 +36,7 @@ namespace Vantorix.Framework
                 BrnLog.LogWarning(name + " không có path, hoặc không phải Bezier Path");
                 return;
             }
-            cr = new CatmullRom(bezier);
+            cr = new CatmullRom(PathPoints(bezier));
             cr.OnReachedEnd = () => IsMoving = false;
             cr.OnWaypointReached = OnWaypointReached;
             Resume();
@@ -59,6 +59,22 @@ namespace Vantorix.Framework
                 if (turn) transform.rotation = rot;
                 transform.position = pos;
             }
+        }
+
+        /// <summary>The walker's view of a Bézier path: each waypoint with its incoming and outgoing control point.</summary>
+        public static List<BezierPathPoint> PathPoints(BezierWaypointPath path)
+        {
+            var points = new List<BezierPathPoint>(path.WaypointCount);
+            for (int i = 0; i < path.WaypointCount; i++)
+            {
+                points.Add(new BezierPathPoint
+                {
+                    waypoint = path.waypoints[i],
+                    control1 = path.controlIn is not null && i < path.controlIn.Length ? path.controlIn[i] : null,
+                    control2 = path.controlOut is not null && i < path.controlOut.Length ? path.controlOut[i] : null,
+                });
+            }
+            return points;
         }
 
         public virtual void GoToWaypoint(int index)
