@@ -111,7 +111,7 @@ namespace Brindle
         public void TouchMove()
         {
             mousePos += new Vector3(offsetTouch.x, offsetTouch.y, 0f);
-            if (Input.GetMouseButtonDown(0) && PointerOverUi()) overUI = true;
+            if (Input.GetMouseButtonDown(0) && Fu.IsPointerOverUIObject()) overUI = true;
             if (!overUI)
             {
                 Vector3 p = transform.position;
@@ -120,7 +120,7 @@ namespace Brindle
                     : Vector3.MoveTowards(p, mousePos, step);
                 transform.position = Clamp(next, p.z);
             }
-            else if ((Input.GetMouseButton(0) && !PointerOverUi()) || Input.GetMouseButtonUp(0))
+            else if ((Input.GetMouseButton(0) && !Fu.IsPointerOverUIObject()) || Input.GetMouseButtonUp(0))
             {
                 overUI = false;
             }
@@ -179,13 +179,6 @@ namespace Brindle
                 if (t.fingerId == fingerId) return t;
             }
             return new Touch { fingerId = -1 };
-        }
-
-        // An interface element under the pointer.
-        private static bool PointerOverUi()
-        {
-            Vector3 m = Input.mousePosition;
-            return EventSystem.RaycastAll(new Vector2(m.x, m.y)).Count > 0;
         }
     }
 }
