@@ -1,0 +1,29 @@
+using System.Collections.Generic;
+using Vantorix.Framework;
+using Xunit;
+
+namespace Vantorix.Tests.Framework
+{
+    /// <summary>Every shipped layout builds without faults and all its level data resolves against its templates.</summary>
+    public class ContentLevelsTests
+    {
+        [Fact]
+        public void Every_layout_in_the_content_folder_builds_and_binds()
+        {
+            List<string> names = LevelLoader.LayoutNames();
+            Assert.NotEmpty(names);
+            var faults = new List<string>();
+            foreach (string name in names)
+            {
+                using var engine = Engine.CreateHeadless();
+                FrameworkFixture.ResetStatics();
+                TestTemplates.Register(engine);
+                string text = System.IO.File.ReadAllText(LevelLoader.LayoutPath(name)!);
+                LevelLayout layout = LevelLoader.Build(text, name);
+                faults.AddRange(layout.Problems);
+                faults.AddRange(LevelLayoutCheck.Check(layout));
+            }
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
+        }
+    }
+}
