@@ -127,7 +127,7 @@ namespace Vantorix.Desktop.Audio
                 SoundEffectInstance inst = c.effect.CreateInstance();
                 volume = Math.Clamp(volume, 0f, 1f);
                 inst.IsLooped = loop;
-                inst.Volume = Math.Clamp(volume * volumes[(int)channel], 0f, 1f);
+                inst.Volume = Mixed(volume, channel);
                 inst.Play();
                 int id = nextId++;
                 playing[id] = (inst, channel, volume);
@@ -161,12 +161,15 @@ namespace Vantorix.Desktop.Audio
 
         public float GetVolume(AudioChannel channel) => volumes[(int)channel];
 
+        /// <summary>What a sound of that volume plays at on its channel: the two volumes multiplied.</summary>
+        private float Mixed(float volume, AudioChannel channel) => Math.Clamp(volume * volumes[(int)channel], 0f, 1f);
+
         /// <summary>Changes the volume of one playing sound (before its channel's volume applies).</summary>
         public void SetInstanceVolume(int id, float volume)
         {
             if (!playing.TryGetValue(id, out var p)) return;
             float v = Math.Clamp(volume, 0f, 1f);
-            p.inst.Volume = Math.Clamp(v * volumes[(int)p.channel], 0f, 1f);
+            p.inst.Volume = Mixed(v, p.channel);
             playing[id] = (p.inst, p.channel, v);
         }
 
@@ -178,7 +181,7 @@ namespace Vantorix.Desktop.Audio
         {
             volumes[(int)channel] = Math.Clamp(volume, 0f, 1f);
             foreach (var p in playing.Values)
-                if (p.channel == channel) p.inst.Volume = Math.Clamp(p.volume * volumes[(int)channel], 0f, 1f);
+                if (p.channel == channel) p.inst.Volume = Mixed(p.volume, channel);
         }
 
         public void Update()

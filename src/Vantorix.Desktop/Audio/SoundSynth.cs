@@ -7,7 +7,6 @@ using AudioChannel = Vantorix.Platform.AudioChannel;
 
 namespace Vantorix.Desktop.Audio
 {
-    /// <summary>The channel a clip belongs to, each with its own volume.</summary>
     /// <summary>A sound definition file that cannot be read; the message names the file and the clip.</summary>
     public sealed class SoundFormatException : Exception
     {

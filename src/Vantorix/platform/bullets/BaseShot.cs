@@ -139,6 +139,17 @@ namespace Vantorix.Platform
         protected void Warn(string what, string message)
             => OnceLog.Once($"shot:{GetType().Name}:{name}:{what}", $"{GetType().Name} on '{name}' {message}.");
 
+        /// <summary>Bullets in line i when lines hold perLine each (the last line may be short).</summary>
+        protected int LineCount(int line, int perLine) => Math.Min(perLine, bulletNum - line * perLine);
+
+        /// <summary>Fires line i as a ring: its bullets spread evenly around the circle from firstAngle.</summary>
+        protected void FireRing(int line, int perLine, float firstAngle)
+        {
+            int count = LineCount(line, perLine);
+            float spread = 360f / perLine;
+            for (int k = 0; k < count; k++) FireBullet(firstAngle + spread * k, bulletSpeed);
+        }
+
         /// <summary>Lines of a given width needed for the bullet count.</summary>
         protected int Lines(int perLine)
         {

@@ -98,15 +98,7 @@ namespace Vantorix.Platform
             }
             if (firingHoles > 0)
             {
-                int w = 0;
-                for (int r = 0; r < firing.Count; r++)
-                {
-                    BaseShot? s = firing[r];
-                    if (s is null) continue;
-                    firing[w++] = s;
-                    s.firingSlot = w;
-                }
-                firing.RemoveRange(w, firing.Count - w);
+                HoledList.Compact(firing, static (s, i) => s.firingSlot = i + 1);
                 firingHoles = 0;
             }
 
@@ -123,15 +115,7 @@ namespace Vantorix.Platform
             }
             if (movingHoles > 0)
             {
-                int w = 0;
-                for (int r = 0; r < moving.Count; r++)
-                {
-                    PatternBullet? b = moving[r];
-                    if (b is null) continue;
-                    moving[w++] = b;
-                    b.movingSlot = w;
-                }
-                moving.RemoveRange(w, moving.Count - w);
+                HoledList.Compact(moving, static (b, i) => b.movingSlot = i + 1);
                 movingHoles = 0;
             }
         }

@@ -32,11 +32,7 @@ namespace Vantorix.Platform
 
         protected override void OnShotStart()
         {
-            if (setTargetFromTag)
-            {
-                GameObject? t = GameObject.FindWithTag(targetTagName);
-                if (t is not null) targetTransform = t.transform;
-            }
+            if (setTargetFromTag) ShotAngles.TakeTaggedTarget(targetTagName, ref targetTransform);
             volleyAngle = AngleToTarget();
         }
 
@@ -44,8 +40,8 @@ namespace Vantorix.Platform
 
         private float AngleToTarget()
         {
-            if (targetTransform is null || !targetTransform || !targetTransform.gameObject.activeInHierarchy) return angle;
-            return ShotAngles.Toward(transform.position, targetTransform.position);
+            if (!ShotAngles.IsLive(targetTransform)) return angle;
+            return ShotAngles.Toward(transform.position, targetTransform!.position);
         }
     }
 
@@ -67,7 +63,7 @@ namespace Vantorix.Platform
         /// <summary>Fires one line and returns its bullets' count; kind 1 makes them weave.</summary>
         protected int FireLine(int line, float center, int kind)
         {
-            int count = Math.Min(wayNum, bulletNum - line * wayNum);
+            int count = LineCount(line, wayNum);
             float first = center - betweenAngle * (wayNum - 1) * 0.5f;
             for (int k = 0; k < count; k++)
             {
@@ -128,12 +124,7 @@ namespace Vantorix.Platform
         protected override int StepCount => Lines(spiralWayNum);
         protected override float StepDelay(int step) => betweenDelay;
 
-        protected override void FireStep(int step)
-        {
-            int count = Math.Min(spiralWayNum, bulletNum - step * spiralWayNum);
-            float spread = 360f / spiralWayNum;
-            for (int k = 0; k < count; k++) FireBullet(startAngle + shiftAngle * step + spread * k, bulletSpeed);
-        }
+        protected override void FireStep(int step) => FireRing(step, spiralWayNum, startAngle + shiftAngle * step);
     }
 
     /// <summary>
@@ -153,10 +144,7 @@ namespace Vantorix.Platform
         protected override int StepCount => bulletNum;
 
         protected override void FireStep(int step)
-        {
-            float half = randomRangeSize * 0.5f;
-            FireBullet(randomCenterAngle + Random.Range(-half, half), ShotAngles.Draw(randomSpeedMin, randomSpeedMax));
-        }
+            => FireBullet(randomCenterAngle + ShotAngles.Jitter(randomRangeSize), ShotAngles.Draw(randomSpeedMin, randomSpeedMax));
 
         protected override float StepDelay(int step) => ShotAngles.Draw(randomDelayMin, randomDelayMax);
     }
@@ -175,10 +163,7 @@ namespace Vantorix.Platform
         protected override int StepCount => bulletNum;
 
         protected override void FireStep(int step)
-        {
-            float half = randomRangeSize * 0.5f;
-            FireBullet(startAngle + shiftAngle * step + Random.Range(-half, half), ShotAngles.Draw(randomSpeedMin, randomSpeedMax));
-        }
+            => FireBullet(startAngle + shiftAngle * step + ShotAngles.Jitter(randomRangeSize), ShotAngles.Draw(randomSpeedMin, randomSpeedMax));
 
         protected override float StepDelay(int step) => ShotAngles.Draw(randomDelayMin, randomDelayMax);
     }
@@ -191,11 +176,7 @@ namespace Vantorix.Platform
         protected override int StepCount => 1;
         protected override float StepDelay(int step) => 0f;
 
-        protected override void FireStep(int step)
-        {
-            float spread = 360f / bulletNum;
-            for (int i = 0; i < bulletNum; i++) FireBullet(startAngle + spread * i, bulletSpeed);
-        }
+        protected override void FireStep(int step) => FireRing(0, bulletNum, startAngle);
     }
 
     /// <summary>A circle shot (bulletNum places evenly around from 0) with the places within holeSize degrees centred on holeCenterAngle left empty.</summary>
@@ -230,12 +211,7 @@ namespace Vantorix.Platform
         protected override int StepCount => Lines(wayNum);
         protected override float StepDelay(int step) => nextLineDelay;
 
-        protected override void FireStep(int step)
-        {
-            int count = Math.Min(wayNum, bulletNum - step * wayNum);
-            float spread = 360f / wayNum;
-            for (int k = 0; k < count; k++) FireBullet(startAngle + shiftAnglePerLine * step + spread * k, bulletSpeed);
-        }
+        protected override void FireStep(int step) => FireRing(step, wayNum, startAngle + shiftAnglePerLine * step);
     }
 
     /// <summary>
@@ -259,14 +235,12 @@ namespace Vantorix.Platform
 
         protected override void OnShotStart()
         {
-            if (!setTargetFromTag) return;
-            GameObject? t = GameObject.FindWithTag(targetTagName);
-            if (t is not null) targetTransform = t.transform;
+            if (setTargetFromTag) ShotAngles.TakeTaggedTarget(targetTagName, ref targetTransform);
         }
 
         protected override void FireStep(int step)
         {
-            bool has = targetTransform is not null && targetTransform && targetTransform.gameObject.activeInHierarchy;
+            bool has = ShotAngles.IsLive(targetTransform);
             float a = has ? ShotAngles.Toward(transform.position, targetTransform!.position) : angle;
             PatternBullet? b = FireBullet(a, bulletSpeed);
             if (b is null) return;
@@ -283,5 +257,23 @@ namespace Vantorix.Platform
             => MathF.Atan2(to.y - from.y, to.x - from.x) * Mathf.Rad2Deg - 90f;
 
         public static float Draw(float a, float b) => a <= b ? Random.Range(a, b) : Random.Range(b, a);
+
+        /// <summary>A random offset within a range of the given full width, centred on 0.</summary>
+        public static float Jitter(float range)
+        {
+            float half = range * 0.5f;
+            return Random.Range(-half, half);
+        }
+
+        /// <summary>True for a target that still exists and is active.</summary>
+        public static bool IsLive(Transform? target)
+            => target is not null && target && target.gameObject.activeInHierarchy;
+
+        /// <summary>Takes the object carrying the tag as the target; keeps the current one when there is none.</summary>
+        public static void TakeTaggedTarget(string tag, ref Transform? target)
+        {
+            GameObject? found = GameObject.FindWithTag(tag);
+            if (found is not null) target = found.transform;
+        }
     }
 }

@@ -11,6 +11,13 @@ namespace Vantorix.Platform
         public float startWidth, endWidth;
         public Color startColor, endColor;
         public bool loop;
+
+        internal void SetStyle(float fromWidth, float toWidth, Color fromColor, Color toColor, bool closed)
+        {
+            startWidth = fromWidth; endWidth = toWidth;
+            startColor = fromColor; endColor = toColor;
+            loop = closed;
+        }
     }
 
     /// <summary>A textured strip through points (lasers, bolts). The texture's offset and scale are the "_MainTex" settings.</summary>
@@ -85,23 +92,8 @@ namespace Vantorix.Platform
             if (draw.points.Length < countValue) draw.points = new Vector3[positions.Length];
             for (int i = 0; i < countValue; i++) draw.points[i] = World(i);
             draw.count = countValue;
-            draw.startWidth = startWidth; draw.endWidth = endWidth;
-            draw.startColor = startColor; draw.endColor = endColor;
-            draw.loop = loop;
-            var cmd = new DrawCommand
-            {
-                kind = DrawKind.Line,
-                blend = blend,
-                sortingLayer = sortingLayerValue,
-                sortingOrder = sortingOrder,
-                spriteId = SpriteNames.IdOf(spriteName),
-                position = draw.points[0],
-                scale = Vector2.one,
-                color = startColor,
-                uvOffset = textureOffset,
-                uvScale = textureScale,
-                payload = draw,
-            };
+            draw.SetStyle(startWidth, endWidth, startColor, endColor, loop);
+            DrawCommand cmd = WorldCommand(DrawKind.Line, blend, spriteName, draw.points[0], startColor, draw);
             list.Add(ref cmd);
         }
     }
@@ -198,23 +190,8 @@ namespace Vantorix.Platform
             draw.points[0] = transform.position;
             for (int i = 0; i < count; i++) draw.points[i + 1] = points[count - 1 - i];
             draw.count = n;
-            draw.startWidth = startWidth; draw.endWidth = endWidth;
-            draw.startColor = startColor; draw.endColor = endColor;
-            draw.loop = false;
-            var cmd = new DrawCommand
-            {
-                kind = DrawKind.Line,
-                blend = blend,
-                sortingLayer = sortingLayerValue,
-                sortingOrder = sortingOrder,
-                spriteId = SpriteNames.IdOf(spriteName),
-                position = transform.position,
-                scale = Vector2.one,
-                color = startColor,
-                uvOffset = textureOffset,
-                uvScale = textureScale,
-                payload = draw,
-            };
+            draw.SetStyle(startWidth, endWidth, startColor, endColor, false);
+            DrawCommand cmd = WorldCommand(DrawKind.Line, blend, spriteName, transform.position, startColor, draw);
             list.Add(ref cmd);
         }
     }

@@ -285,20 +285,7 @@ namespace Vantorix.Platform
                 d.colors[i] = Color.Lerp(startColor, endColor, f);
             }
             d.count = count;
-            var cmd = new DrawCommand
-            {
-                kind = DrawKind.Particle,
-                blend = blend,
-                sortingLayer = sortingLayerValue,
-                sortingOrder = sortingOrder,
-                spriteId = SpriteNames.IdOf(spriteName),
-                position = transform.position,
-                scale = Vector2.one,
-                color = Color.white,
-                uvOffset = textureOffset,
-                uvScale = textureScale,
-                payload = d,
-            };
+            DrawCommand cmd = WorldCommand(DrawKind.Particle, blend, spriteName, transform.position, Color.white, d);
             list.Add(ref cmd);
         }
     }

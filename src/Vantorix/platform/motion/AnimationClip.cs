@@ -98,6 +98,17 @@ namespace Vantorix.Platform
             float f = b > a ? (t - a) / (b - a) : 1f;
             return values[i - 1] + (values[i] - values[i - 1]) * f;
         }
+
+        /// <summary>Sets the colour channel this track drives (red, green, blue, else alpha) on a sprite.</summary>
+        internal void SetColourChannel(SpriteRenderer sr, float v)
+        {
+            Color c = sr.color;
+            if (property == ClipProperty.ColorR) c.r = v;
+            else if (property == ClipProperty.ColorG) c.g = v;
+            else if (property == ClipProperty.ColorB) c.b = v;
+            else c.a = v;
+            sr.color = c;
+        }
     }
 
     /// <summary>Sprite swaps over time (each key holds until the next).</summary>
@@ -258,13 +269,7 @@ namespace Vantorix.Platform
                     default:
                         {
                             SpriteRenderer? sr = trackRenderers[i];
-                            if (sr is null) break;
-                            Color c = sr.color;
-                            if (track.property == ClipProperty.ColorR) c.r = v;
-                            else if (track.property == ClipProperty.ColorG) c.g = v;
-                            else if (track.property == ClipProperty.ColorB) c.b = v;
-                            else c.a = v;
-                            sr.color = c;
+                            if (sr is not null) track.SetColourChannel(sr, v);
                             break;
                         }
                 }

@@ -392,16 +392,8 @@ namespace Vantorix.Platform
                     case ClipProperty.ScaleX: { Vector3 s = tr.localScale; s.x *= v; tr.localScale = s; break; }
                     case ClipProperty.ScaleY: { Vector3 s = tr.localScale; s.y *= v; tr.localScale = s; break; }
                     default:
-                        {
-                            SpriteRenderer sr = renderers[pi];
-                            Color c = sr.color;
-                            if (track.property == ClipProperty.ColorR) c.r = v;
-                            else if (track.property == ClipProperty.ColorG) c.g = v;
-                            else if (track.property == ClipProperty.ColorB) c.b = v;
-                            else c.a = v;
-                            sr.color = c;
-                            break;
-                        }
+                        track.SetColourChannel(renderers[pi], v);
+                        break;
                 }
             }
             for (int i = 0; i < e.clip.spriteTracks.Count; i++)

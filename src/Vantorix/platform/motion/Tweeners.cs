@@ -7,8 +7,18 @@ namespace Vantorix.Platform
     {
         internal T startValue, endValue, changeValue, endInput;
 
-        protected abstract T Get();
-        protected abstract void Set(T value);
+        private readonly Func<T>? getter;
+        private readonly Action<T>? setter;
+
+        protected Tweener() { }
+        private protected Tweener(Func<T> get, Action<T> set, T end) { getter = get; setter = set; endInput = end; }
+
+        /// <summary>Reads the tweened value: through the getter given at creation, unless a subclass reads its target itself.</summary>
+        protected virtual T Get() => getter!();
+
+        /// <summary>Writes the tweened value: through the setter given at creation, unless a subclass writes its target itself.</summary>
+        protected virtual void Set(T value) => setter!(value);
+
         protected abstract T Add(T a, T b);
         protected abstract T Sub(T a, T b);
         protected abstract T Mul(T a, float f);
@@ -54,14 +64,9 @@ namespace Vantorix.Platform
 
     public class FloatTween : Tweener<float>
     {
-        private readonly Func<float>? getter;
-        private readonly Action<float>? setter;
-
-        internal FloatTween(Func<float> get, Action<float> set, float end) { getter = get; setter = set; endInput = end; }
+        internal FloatTween(Func<float> get, Action<float> set, float end) : base(get, set, end) { }
         protected FloatTween() { }
 
-        protected override float Get() => getter!();
-        protected override void Set(float v) => setter!(v);
         protected override float Add(float a, float b) => a + b;
         protected override float Sub(float a, float b) => a - b;
         protected override float Mul(float a, float f) => a * f;
@@ -70,14 +75,9 @@ namespace Vantorix.Platform
 
     public class Vector2Tween : Tweener<Vector2>
     {
-        private readonly Func<Vector2>? getter;
-        private readonly Action<Vector2>? setter;
-
-        internal Vector2Tween(Func<Vector2> get, Action<Vector2> set, Vector2 end) { getter = get; setter = set; endInput = end; }
+        internal Vector2Tween(Func<Vector2> get, Action<Vector2> set, Vector2 end) : base(get, set, end) { }
         protected Vector2Tween() { }
 
-        protected override Vector2 Get() => getter!();
-        protected override void Set(Vector2 v) => setter!(v);
         protected override Vector2 Add(Vector2 a, Vector2 b) => new Vector2(a.x + b.x, a.y + b.y);
         protected override Vector2 Sub(Vector2 a, Vector2 b) => new Vector2(a.x - b.x, a.y - b.y);
         protected override Vector2 Mul(Vector2 a, float f) => new Vector2(a.x * f, a.y * f);
@@ -86,14 +86,9 @@ namespace Vantorix.Platform
 
     public class Vector3Tween : Tweener<Vector3>
     {
-        private readonly Func<Vector3>? getter;
-        private readonly Action<Vector3>? setter;
-
-        internal Vector3Tween(Func<Vector3> get, Action<Vector3> set, Vector3 end) { getter = get; setter = set; endInput = end; }
+        internal Vector3Tween(Func<Vector3> get, Action<Vector3> set, Vector3 end) : base(get, set, end) { }
         protected Vector3Tween() { }
 
-        protected override Vector3 Get() => getter!();
-        protected override void Set(Vector3 v) => setter!(v);
         protected override Vector3 Add(Vector3 a, Vector3 b) => new Vector3(a.x + b.x, a.y + b.y, a.z + b.z);
         protected override Vector3 Sub(Vector3 a, Vector3 b) => new Vector3(a.x - b.x, a.y - b.y, a.z - b.z);
         protected override Vector3 Mul(Vector3 a, float f) => new Vector3(a.x * f, a.y * f, a.z * f);
@@ -102,14 +97,9 @@ namespace Vantorix.Platform
 
     public class ColorTween : Tweener<Color>
     {
-        private readonly Func<Color>? getter;
-        private readonly Action<Color>? setter;
-
-        internal ColorTween(Func<Color> get, Action<Color> set, Color end) { getter = get; setter = set; endInput = end; }
+        internal ColorTween(Func<Color> get, Action<Color> set, Color end) : base(get, set, end) { }
         protected ColorTween() { }
 
-        protected override Color Get() => getter!();
-        protected override void Set(Color v) => setter!(v);
         protected override Color Add(Color a, Color b) => new Color(a.r + b.r, a.g + b.g, a.b + b.b, a.a + b.a);
         protected override Color Sub(Color a, Color b) => new Color(a.r - b.r, a.g - b.g, a.b - b.b, a.a - b.a);
         protected override Color Mul(Color a, float f) => new Color(a.r * f, a.g * f, a.b * f, a.a * f);

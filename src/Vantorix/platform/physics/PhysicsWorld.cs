@@ -167,13 +167,7 @@ namespace Vantorix.Platform
         {
             if (!c.registered) return;
             c.registered = false;
-            int i = c.worldIndex;
-            if (i >= 0 && i < colliders.Count && ReferenceEquals(colliders[i], c)) colliders[i] = null;
-            else
-            {
-                i = colliders.IndexOf(c);
-                if (i >= 0) colliders[i] = null;
-            }
+            HoledList.Vacate(colliders, c.worldIndex, c);
             c.worldIndex = -1;
             colliderHoles++;
             c.hasPrev = false;
@@ -199,28 +193,14 @@ namespace Vantorix.Platform
         {
             if (!b.registered) return;
             b.registered = false;
-            int i = b.worldIndex;
-            if (i >= 0 && i < bodies.Count && ReferenceEquals(bodies[i], b)) bodies[i] = null;
-            else
-            {
-                i = bodies.IndexOf(b);
-                if (i >= 0) bodies[i] = null;
-            }
+            HoledList.Vacate(bodies, b.worldIndex, b);
             b.worldIndex = -1;
             bodyHoles++;
         }
 
         private void CompactColliders()
         {
-            int w = 0;
-            for (int r = 0; r < colliders.Count; r++)
-            {
-                Collider2D? c = colliders[r];
-                if (c is null) continue;
-                c.worldIndex = w;
-                colliders[w++] = c;
-            }
-            colliders.RemoveRange(w, colliders.Count - w);
+            HoledList.Compact(colliders, static (c, i) => c.worldIndex = i);
             colliderHoles = 0;
         }
 
@@ -235,15 +215,7 @@ namespace Vantorix.Platform
             }
             if (bodyHoles > 0)
             {
-                int w = 0;
-                for (int r = 0; r < bodies.Count; r++)
-                {
-                    Rigidbody2D? b = bodies[r];
-                    if (b is null) continue;
-                    b.worldIndex = w;
-                    bodies[w++] = b;
-                }
-                bodies.RemoveRange(w, bodies.Count - w);
+                HoledList.Compact(bodies, static (b, i) => b.worldIndex = i);
                 bodyHoles = 0;
             }
         }

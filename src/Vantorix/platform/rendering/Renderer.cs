@@ -42,6 +42,38 @@ namespace Vantorix.Platform
         /// <summary>Adds this renderer's commands to the frame's list.</summary>
         public abstract void Emit(DrawList list);
 
+        /// <summary>A command of this renderer, on its sorting layer and order.</summary>
+        protected DrawCommand NewCommand(DrawKind kind, BlendMode blend, int spriteId)
+            => new DrawCommand { kind = kind, blend = blend, sortingLayer = sortingLayerValue, sortingOrder = sortingOrder, spriteId = spriteId };
+
+        /// <summary>A command placed by the renderer's transform: its position, turn about z and scale.</summary>
+        protected DrawCommand TransformedCommand(DrawKind kind, BlendMode blend, int spriteId)
+        {
+            DrawCommand cmd = NewCommand(kind, blend, spriteId);
+            Transform t = transform;
+            Vector3 s = t.lossyScale;
+            cmd.position = t.position;
+            cmd.rotationDeg = t.rotation.eulerAngles.z;
+            cmd.scale = new Vector2(s.x, s.y);
+            return cmd;
+        }
+
+        /// <summary>
+        /// A command whose payload holds world positions already (lines, trails, particles): unscaled and
+        /// unturned, with the renderer's texture offset and scale.
+        /// </summary>
+        protected DrawCommand WorldCommand(DrawKind kind, BlendMode blend, string spriteName, Vector3 position, Color color, object payload)
+        {
+            DrawCommand cmd = NewCommand(kind, blend, SpriteNames.IdOf(spriteName));
+            cmd.position = position;
+            cmd.scale = Vector2.one;
+            cmd.color = color;
+            cmd.uvOffset = textureOffset;
+            cmd.uvScale = textureScale;
+            cmd.payload = payload;
+            return cmd;
+        }
+
         protected internal override void EngineEnable() => Engine.Current.GetService<RenderSystem>().Register(this);
         protected internal override void EngineDisable() => Engine.Current.GetService<RenderSystem>().Unregister(this);
     }

@@ -42,23 +42,11 @@ namespace Vantorix.Platform
             data.outlineWidth = outlineWidth;
             data.points.Clear();
             if (shape == ShapeKind.Polygon) data.points.AddRange(points);
-            Transform t = transform;
-            Vector3 s = t.lossyScale;
-            var cmd = new DrawCommand
-            {
-                kind = DrawKind.Shape,
-                blend = blend,
-                sortingLayer = sortingLayerValue,
-                sortingOrder = sortingOrder,
-                spriteId = -1,
-                position = t.position,
-                rotationDeg = t.rotation.eulerAngles.z,
-                scale = new Vector2(s.x, s.y),
-                size = size,
-                color = color,
-                uvScale = Vector2.one,
-                payload = data,
-            };
+            DrawCommand cmd = TransformedCommand(DrawKind.Shape, blend, -1);
+            cmd.size = size;
+            cmd.color = color;
+            cmd.uvScale = Vector2.one;
+            cmd.payload = data;
             list.Add(ref cmd);
         }
     }

@@ -42,25 +42,13 @@ namespace Vantorix.Platform
         public override void Emit(DrawList list)
         {
             if (spriteIdValue < 0 || color.a <= 0f) return;
-            Transform t = transform;
-            Vector3 s = t.lossyScale;
-            var cmd = new DrawCommand
-            {
-                kind = DrawKind.Sprite,
-                blend = blend,
-                sortingLayer = sortingLayerValue,
-                sortingOrder = sortingOrder,
-                spriteId = spriteIdValue,
-                position = t.position,
-                rotationDeg = t.rotation.eulerAngles.z,
-                scale = new Vector2(s.x, s.y),
-                size = size,
-                color = color,
-                flipX = flipX,
-                flipY = flipY,
-                uvOffset = textureOffset,
-                uvScale = textureScale,
-            };
+            DrawCommand cmd = TransformedCommand(DrawKind.Sprite, blend, spriteIdValue);
+            cmd.size = size;
+            cmd.color = color;
+            cmd.flipX = flipX;
+            cmd.flipY = flipY;
+            cmd.uvOffset = textureOffset;
+            cmd.uvScale = textureScale;
             list.Add(ref cmd);
         }
     }

@@ -42,22 +42,10 @@ namespace Vantorix.Platform
             data.alignY = alignY;
             data.richText = richText;
             data.maxWidth = maxWidth;
-            Transform t = transform;
-            Vector3 s = t.lossyScale;
-            var cmd = new DrawCommand
-            {
-                kind = DrawKind.Text,
-                blend = blend,
-                sortingLayer = sortingLayerValue,
-                sortingOrder = sortingOrder,
-                spriteId = -1,
-                position = t.position,
-                rotationDeg = t.rotation.eulerAngles.z,
-                scale = new Vector2(s.x, s.y),
-                color = color,
-                uvScale = Vector2.one,
-                payload = data,
-            };
+            DrawCommand cmd = TransformedCommand(DrawKind.Text, blend, -1);
+            cmd.color = color;
+            cmd.uvScale = Vector2.one;
+            cmd.payload = data;
             list.Add(ref cmd);
         }
     }

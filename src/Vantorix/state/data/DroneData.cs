@@ -104,15 +104,7 @@ namespace Vantorix.State
         /// <summary>The saved rank letter, or the base rank when none is saved or the saved text is no rank name (logged).</summary>
         public string CurrentRank
         {
-            get
-            {
-                string key = RankKeyPrefix + NameDrone;
-                if (!PlayerPrefs.HasKey(key)) return BaseRank;
-                string saved = PlayerPrefs.GetString(key, string.Empty);
-                if (DataGame.ConverRankPlaneToIndex(saved) > 0) return saved;
-                DevLog.LogError("The saved rank \"" + saved + "\" of " + droneID + " is no rank; the base rank is used.");
-                return BaseRank;
-            }
+            get => StatMath.SavedRank(RankKeyPrefix + NameDrone, droneID) ?? BaseRank;
             set
             {
                 PlayerPrefs.SetString(RankKeyPrefix + NameDrone, value);

@@ -25,6 +25,19 @@ namespace Vantorix.State
 
         /// <summary>Rank index of a rank letter (C 0 to SSS 5), −1 for a text that is no rank name.</summary>
         public static int RankIndex(string? rank) => DataGame.ConverRankPlaneToIndex(rank) - 1;
+
+        /// <summary>
+        /// The rank letter saved under the key; null when none is saved, or when the saved text is no rank name
+        /// (a damaged entry, logged), so the caller falls back on the base rank.
+        /// </summary>
+        public static string? SavedRank(string key, object unit)
+        {
+            if (!PlayerPrefs.HasKey(key)) return null;
+            string saved = PlayerPrefs.GetString(key, string.Empty);
+            if (DataGame.ConverRankPlaneToIndex(saved) > 0) return saved;
+            DevLog.LogError("The saved rank \"" + saved + "\" of " + unit + " is no rank; the base rank is used.");
+            return null;
+        }
     }
 
     /// <summary>The saved record of one ship, as the account copy sends it (public fields are the JSON keys).</summary>
@@ -124,15 +137,7 @@ namespace Vantorix.State
         /// </summary>
         public string CurrentRank
         {
-            get
-            {
-                string key = RankKeyPrefix + namePlane;
-                if (!PlayerPrefs.HasKey(key)) return BaseRank;
-                string saved = PlayerPrefs.GetString(key, string.Empty);
-                if (DataGame.ConverRankPlaneToIndex(saved) > 0) return saved;
-                DevLog.LogError("The saved rank \"" + saved + "\" of " + plane + " is no rank; the base rank is used.");
-                return BaseRank;
-            }
+            get => StatMath.SavedRank(RankKeyPrefix + namePlane, plane) ?? BaseRank;
             set
             {
                 PlayerPrefs.SetString(RankKeyPrefix + namePlane, value);
