@@ -36,6 +36,7 @@ namespace Vantorix.Platform
         /// <summary>The sprite of that name (one shared instance per name).</summary>
         public static Sprite Get(string name)
         {
+            SpriteSizes.EnsureLoaded();
             lock (cache)
             {
                 if (cache.TryGetValue(name, out Sprite? s)) return s;
