@@ -48,7 +48,9 @@ namespace Vantorix.Desktop.Drawing
         // Screen (UI) pixels to viewport pixels.
         private float uiScaleX = 1f, uiScaleY = 1f;
 
-        private readonly List<uint?> charColours = new List<uint?>(256);
+        private readonly List<VColor?> charColours = new List<VColor?>(256);
+        private readonly List<TextSpan> textSpans = new List<TextSpan>(16);
+        private readonly System.Text.StringBuilder plainText = new System.Text.StringBuilder(256);
         private readonly List<(string text, int start)> lines = new List<(string, int)>();
         private readonly List<Vector2> scratch = new List<Vector2>(64);
         private readonly List<int> scratchIdx = new List<int>(64);
@@ -496,7 +498,7 @@ namespace Vantorix.Desktop.Drawing
             SpriteFontBase? font = fonts.Get(px);
             if (font is null) return;
             float fit = px / font.FontSize;
-            string plain = td.richText ? RichText.Parse(td.text, charColours) : td.text;
+            string plain = td.richText ? RichText.Parse(td.text, charColours, textSpans, plainText) : td.text;
             if (!td.richText) { charColours.Clear(); for (int i = 0; i < plain.Length; i++) charColours.Add(null); }
             float maxWidth = td.maxWidth > 0f ? td.maxWidth * UnitX(ui) / fit : 0f;
             BreakLines(font, plain, maxWidth);
@@ -521,10 +523,9 @@ namespace Vantorix.Desktop.Drawing
                 {
                     if (i < text.Length && ColourAt(start + i) == ColourAt(start + runStart)) continue;
                     string run = text.Substring(runStart, i - runStart);
-                    uint? rgba = ColourAt(start + runStart);
+                    VColor? tag = ColourAt(start + runStart);
                     Color col = baseCol;
-                    if (rgba is uint v)
-                        col = Premul(new VColor(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f * c.color.a));
+                    if (tag is VColor v) col = Premul(new VColor(v.r, v.g, v.b, v.a * c.color.a));
                     var origin = new Vector2(td.alignX * lineW - x, originY);
                     if (!string.IsNullOrWhiteSpace(run)) font.DrawText(batch, run, p, col, rot, origin, new Vector2(fit, fit));
                     x += font.MeasureString(run).X;
@@ -533,7 +534,7 @@ namespace Vantorix.Desktop.Drawing
             }
         }
 
-        private uint? ColourAt(int index) => index < charColours.Count ? charColours[index] : null;
+        private VColor? ColourAt(int index) => index < charColours.Count ? charColours[index] : null;
 
         /// <summary>Splits at newlines and, with a width, between words (or between characters where there are no spaces).</summary>
         private void BreakLines(SpriteFontBase font, string text, float maxWidth)

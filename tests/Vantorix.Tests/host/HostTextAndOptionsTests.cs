@@ -16,7 +16,13 @@ namespace Vantorix.Tests.Host
         [InlineData("<color=#00FF00>x<color=#FF0000>y</color>z</color>", "xyz", "GRG")]
         [InlineData("<b>bold</b> <size=40>big</size>", "bold big", "........")]
         [InlineData("1 < 2 and <colour=#123456>", "1 < 2 and <colour=#123456>", "..........................")]
-        [InlineData("<color=#12345>bad</color>", "<color=#12345>bad", ".................")]
+        [InlineData("<color=#12345>bad</color>", "<color=#12345>bad</color>", ".........................")]
+        // World text shares the interface's parser: a closing tag without its opening and a tag it does not
+        // understand stay as written, spaces inside a tag are allowed, and "green" is the web's dark green.
+        [InlineData("a</b>b</i>", "a</b>b</i>", "..........")]
+        [InlineData("<size=big>x</size> <size=NaN>y</size>", "<size=big>x</size> <size=NaN>y</size>", ".....................................")]
+        [InlineData("< b >x</b> <color = #FF0000 >r</color >", "x r", "..R")]
+        [InlineData("<color=green>g</color><color=lime>l</color><color=#FF000080>h</color>", "glh", "gGh")]
         public void Rich_text_colour_tags_colour_their_characters(string input, string plain, string colours)
         {
             var list = new List<uint?>();
@@ -26,7 +32,7 @@ namespace Vantorix.Tests.Host
             {
                 char expected = colours[i];
                 uint? got = list[i];
-                char actual = got switch { null => '.', 0xFF0000FF => 'R', 0x00FF00FF => 'G', _ => '?' };
+                char actual = got switch { null => '.', 0xFF0000FF => 'R', 0x00FF00FF => 'G', 0x008000FF => 'g', 0xFF000080 => 'h', _ => '?' };
                 Assert.Equal(expected, actual);
             }
         }

@@ -18,6 +18,12 @@ namespace Vantorix.Tests.Ui
             Assert.Equal(new Color(0x37 / 255f, 0xd4 / 255f, 0x5a / 255f, 1f), TextLayout.Parse("<color=#37d45aff >12</color>", true)[0].color!.Value);
             Assert.Equal("a</color>b", TextLayout.StripTags("a</color>b", true));
             Assert.Equal("<color=red>x</color>", TextLayout.Parse("<color=red>x</color>", false)[0].text);
+            // A size that parses as a number but is no size (NaN, infinity) is not understood either.
+            Assert.Equal("<size=NaN>x</size><size=Infinity>y</size>", TextLayout.StripTags("<size=NaN>x</size><size=Infinity>y</size>", true));
+            // The overload that fills the caller's list gives the same pieces and drops what the list held.
+            var into = new System.Collections.Generic.List<TextSpan> { new TextSpan { text = "old" } };
+            TextLayout.Parse("Power: 120<color=#13be07ff>+{0}</color> <b>x</b> <wave>", true, into);
+            Assert.Equal(spans.Select(s => (s.text, s.color, s.bold)), into.Select(s => (s.text, s.color, s.bold)));
         }
 
         [Fact]

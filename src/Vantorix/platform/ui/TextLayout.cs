@@ -70,17 +70,81 @@ namespace Vantorix.Platform
         public static List<TextSpan> Parse(string text, bool richText)
         {
             var spans = new List<TextSpan>();
-            if (string.IsNullOrEmpty(text)) return spans;
-            if (!richText)
+            Parse(text, richText, spans);
+            return spans;
+        }
+
+        /// <summary>
+        /// The same as <see cref="Parse(string, bool)"/>, into a list the caller keeps (it is cleared first), so a
+        /// host that parses every frame does not allocate the list and the parser's working state each time.
+        /// </summary>
+        public static void Parse(string text, bool richText, List<TextSpan> spans)
+        {
+            spans.Clear();
+            if (string.IsNullOrEmpty(text)) return;
+            if (!richText || text.IndexOf('<') < 0)
             {
                 spans.Add(new TextSpan { text = text });
-                return spans;
+                return;
             }
-            var colors = new List<Color>();
-            var sizes = new List<float>();
-            int bold = 0, italic = 0;
-            var sb = new StringBuilder();
-            void Flush()
+            Parser p = parser ??= new Parser();
+            p.Begin(spans);
+            try
+            {
+                int i = 0;
+                while (i < text.Length)
+                {
+                    char ch = text[i];
+                    if (ch == '<')
+                    {
+                        int close = text.IndexOf('>', i + 1);
+                        if (close > i && p.TryTag(text.AsSpan(i + 1, close - i - 1)))
+                        {
+                            i = close + 1;
+                            continue;
+                        }
+                    }
+                    p.sb.Append(ch);
+                    i++;
+                }
+                p.Flush();
+            }
+            finally
+            {
+                p.End();
+            }
+        }
+
+        [ThreadStatic] private static Parser? parser;
+
+        /// <summary>The parser's working state, kept per thread and reused between calls.</summary>
+        private sealed class Parser
+        {
+            public readonly StringBuilder sb = new StringBuilder();
+            private readonly List<Color> colors = new List<Color>();
+            private readonly List<float> sizes = new List<float>();
+            private List<TextSpan> spans = null!;
+            private int bold, italic;
+
+            public void Begin(List<TextSpan> into)
+            {
+                spans = into;
+                sb.Clear();
+                colors.Clear();
+                sizes.Clear();
+                bold = 0;
+                italic = 0;
+            }
+
+            public void End()
+            {
+                spans = null!;
+                // A very long text should not keep its buffer alive for good.
+                if (sb.Capacity > 4096) sb.Capacity = 256;
+                sb.Clear();
+            }
+
+            public void Flush()
             {
                 if (sb.Length == 0) return;
                 spans.Add(new TextSpan
@@ -93,62 +157,39 @@ namespace Vantorix.Platform
                 });
                 sb.Clear();
             }
-            int i = 0;
-            while (i < text.Length)
-            {
-                char ch = text[i];
-                if (ch == '<')
-                {
-                    int close = text.IndexOf('>', i + 1);
-                    if (close > i)
-                    {
-                        string tag = text.Substring(i + 1, close - i - 1);
-                        if (TryTag(tag, colors, sizes, ref bold, ref italic, Flush))
-                        {
-                            i = close + 1;
-                            continue;
-                        }
-                    }
-                }
-                sb.Append(ch);
-                i++;
-            }
-            Flush();
-            return spans;
-        }
 
-        private static bool TryTag(string tag, List<Color> colors, List<float> sizes, ref int bold, ref int italic, Action flush)
-        {
-            string t = tag.Trim();
-            string lower = t.ToLowerInvariant();
-            switch (lower)
+            public bool TryTag(ReadOnlySpan<char> tag)
             {
-                case "b": flush(); bold++; return true;
-                case "/b": if (bold == 0) return false; flush(); bold--; return true;
-                case "i": flush(); italic++; return true;
-                case "/i": if (italic == 0) return false; flush(); italic--; return true;
-                case "/color": if (colors.Count == 0) return false; flush(); colors.RemoveAt(colors.Count - 1); return true;
-                case "/size": if (sizes.Count == 0) return false; flush(); sizes.RemoveAt(sizes.Count - 1); return true;
+                ReadOnlySpan<char> t = tag.Trim();
+                if (Is(t, "b")) { Flush(); bold++; return true; }
+                if (Is(t, "/b")) { if (bold == 0) return false; Flush(); bold--; return true; }
+                if (Is(t, "i")) { Flush(); italic++; return true; }
+                if (Is(t, "/i")) { if (italic == 0) return false; Flush(); italic--; return true; }
+                if (Is(t, "/color")) { if (colors.Count == 0) return false; Flush(); colors.RemoveAt(colors.Count - 1); return true; }
+                if (Is(t, "/size")) { if (sizes.Count == 0) return false; Flush(); sizes.RemoveAt(sizes.Count - 1); return true; }
+                int eq = t.IndexOf('=');
+                if (eq <= 0) return false;
+                ReadOnlySpan<char> name = t.Slice(0, eq).Trim();
+                ReadOnlySpan<char> value = t.Slice(eq + 1).Trim().Trim("\"'").Trim();
+                if (Is(name, "color"))
+                {
+                    if (!TryColor(value.ToString(), out Color c)) return false;
+                    Flush();
+                    colors.Add(c);
+                    return true;
+                }
+                if (Is(name, "size"))
+                {
+                    // NaN and infinity parse as numbers but are no size a text can be drawn at.
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s <= 0f) return false;
+                    Flush();
+                    sizes.Add(s);
+                    return true;
+                }
+                return false;
             }
-            int eq = t.IndexOf('=');
-            if (eq <= 0) return false;
-            string name = t.Substring(0, eq).Trim().ToLowerInvariant();
-            string value = t.Substring(eq + 1).Trim().Trim('"', '\'').Trim();
-            if (name == "color")
-            {
-                if (!TryColor(value, out Color c)) return false;
-                flush();
-                colors.Add(c);
-                return true;
-            }
-            if (name == "size")
-            {
-                if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || s <= 0f) return false;
-                flush();
-                sizes.Add(s);
-                return true;
-            }
-            return false;
+
+            private static bool Is(ReadOnlySpan<char> s, string word) => s.Equals(word, StringComparison.OrdinalIgnoreCase);
         }
 
         public static bool TryColor(string value, out Color c)
