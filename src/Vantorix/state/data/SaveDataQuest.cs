@@ -73,6 +73,7 @@ namespace Vantorix.State
 
         public static void SetDataQuest(DataQuest data, int idQuest)
         {
+            Pad(List, idQuest);
             List[idQuest] = data;
             SaveData();
         }
@@ -86,7 +87,15 @@ namespace Vantorix.State
         private static DataQuest Record(int quest)
         {
             if (List.Count == 0) LoadData();
-            return List[quest];
+            List<DataQuest> l = List;
+            Pad(l, quest);
+            return l[quest] ??= new DataQuest(quest, 0, false);
+        }
+
+        // A restored or damaged list may be short: the quests it lacks start fresh instead of failing every update.
+        private static void Pad(List<DataQuest> l, int quest)
+        {
+            while (l.Count <= quest) l.Add(new DataQuest(l.Count, 0, false));
         }
 
         /// <summary>Adds progress: the panel is told the whole total, the store keeps it capped at the quest's target.</summary>
@@ -202,6 +211,7 @@ namespace Vantorix.State
 
         public static void SetDataQuest(DataQuestEndless data, int idQuest)
         {
+            Pad(List, idQuest);
             List[idQuest] = data;
             SaveData();
         }
@@ -215,7 +225,15 @@ namespace Vantorix.State
         private static DataQuestEndless Record(int quest)
         {
             if (List.Count == 0) LoadData();
-            return List[quest];
+            List<DataQuestEndless> l = List;
+            Pad(l, quest);
+            return l[quest] ??= new DataQuestEndless(quest, 0, 0, false);
+        }
+
+        // A restored or damaged list may be short: the quests it lacks start fresh instead of failing every update.
+        private static void Pad(List<DataQuestEndless> l, int quest)
+        {
+            while (l.Count <= quest) l.Add(new DataQuestEndless(l.Count, 0, 0, false));
         }
 
         /// <summary>Adds progress: the panel is told the whole total, the store keeps it capped at the third target.</summary>

@@ -1,0 +1,56 @@
+using System.Collections.Generic;
+using Vantorix.State;
+using Xunit;
+
+namespace Vantorix.Tests.Data
+{
+    /// <summary>Record lists that come back short or with holes (an account restore, a damaged save) stay usable.</summary>
+    public class RestoredRecordTests
+    {
+        [Fact]
+        public void A_short_restored_quest_list_still_counts_coins_spent_and_gained()
+        {
+            using Engine engine = DataTestState.WithShippedTables();
+            SaveDataQuest.SetData(new List<DataQuest> { new DataQuest(0, 1, false), new DataQuest(1, 0, false) });
+            CacheGame.InitCoin(1000);
+
+            CacheGame.AddCoins(50);   // coiner, quest 7, lies beyond the restored list
+            CacheGame.MinusCoins(20);
+
+            Assert.Equal(1030, CacheGame.GetCoins());
+            Assert.Equal(System.Math.Min(50, DailyQuestSheet.Get(7).targetQuest), SaveDataQuest.ProgressQuest(7));
+            Assert.Equal(20, SaveDataQuest.ProgressQuest(1));
+            Assert.Equal(1, SaveDataQuest.ProgressQuest(0));          // the restored progress stays
+            Assert.Equal(7, SaveDataQuest.dataQuests[7].questID);
+        }
+
+        [Fact]
+        public void A_saved_quest_list_with_an_empty_entry_reads_that_quest_as_fresh()
+        {
+            using Engine engine = DataTestState.WithShippedTables();
+            CacheGame.QuestData = "{ \"dataQuests\": [ { \"questID\": 0, \"processQuest\": 2 }, null ] }";
+            SaveDataQuest.LoadData();
+
+            SaveDataQuest.SetProcessQuest(1, 5);
+
+            Assert.Equal(5, SaveDataQuest.ProgressQuest(1));
+            Assert.Equal(2, SaveDataQuest.ProgressQuest(0));
+            Assert.False(SaveDataQuest.IsCollectReward(1));
+        }
+
+        [Fact]
+        public void A_short_restored_endless_quest_list_still_takes_progress()
+        {
+            using Engine engine = DataTestState.WithShippedTables();
+            CacheGame.QuestEndlessData = "{ \"dataQuestEndless\": [ { \"questID\": 0, \"processQuest\": 1 } ] }";
+            SaveDataQuestEndless.LoadData();
+
+            SaveDataQuestEndless.SetProcessQuest(5, 1);
+            SaveDataQuestEndless.SetLevelQuest(3, 1);
+
+            Assert.Equal(1, SaveDataQuestEndless.ProgressQuest(5));
+            Assert.Equal(1, SaveDataQuestEndless.LevelQuest(3));
+            Assert.Equal(1, SaveDataQuestEndless.ProgressQuest(0));
+        }
+    }
+}
