@@ -52,5 +52,34 @@ namespace Vantorix.Tests.Data
             Assert.Equal(1, SaveDataQuestEndless.LevelQuest(3));
             Assert.Equal(1, SaveDataQuestEndless.ProgressQuest(0));
         }
+
+        [Fact]
+        public void Empty_entries_of_a_restored_level_list_become_fresh_records_of_their_level()
+        {
+            using Engine engine = DataTestState.WithShippedTables();
+            SaveDataLevel.SetData(new List<DataLevel> { new DataLevel(1, 3, 10, 20, 30), null!, new DataLevel(3, 1, 5, 0, 0) });
+
+            CacheGame.SetPassLevel(GameContext.ModeLevel.Easy, 2, 40);
+
+            Assert.Equal(1, SaveDataLevel.NumberStar(2));
+            Assert.Equal(40, SaveDataLevel.ScoreLevel(2, 0));
+            Assert.Equal(2, SaveDataLevel.dataLevelContainer.dataLevels[1].level);
+            Assert.Equal(3, SaveDataLevel.NumberStar(1));
+            Assert.Equal(1, SaveDataLevel.NumberStar(3));
+        }
+
+        [Fact]
+        public void A_saved_level_list_with_an_empty_entry_loads_it_as_a_fresh_record()
+        {
+            using Engine engine = DataTestState.WithShippedTables();
+            CacheGame.DataLevel = "{ \"dataLevels\": [ null, { \"level\": 2, \"numberStar\": 2 } ] }";
+            SaveDataLevel.LoadData();
+
+            CacheGame.SetPassLevel(GameContext.ModeLevel.Normal, 1, 7);
+
+            Assert.Equal(2, SaveDataLevel.NumberStar(1));
+            Assert.Equal(1, SaveDataLevel.dataLevelContainer.dataLevels[0].level);
+            Assert.Equal(2, SaveDataLevel.NumberStar(2));
+        }
     }
 }

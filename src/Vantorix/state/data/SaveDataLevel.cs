@@ -59,7 +59,14 @@ namespace Vantorix.State
                 return;
             }
             c!.dataLevels ??= new List<DataLevel>();
+            FillHoles(c.dataLevels);
             dataLevelContainer = c;
+        }
+
+        // An empty entry (a damaged save or restore) becomes a fresh record of its level, so no pass or read fails on it.
+        private static void FillHoles(List<DataLevel> list)
+        {
+            for (int i = 0; i < list.Count; i++) list[i] ??= new DataLevel(i + 1, 0, 0, 0, 0);
         }
 
         public static void InitDataLevel()
@@ -171,6 +178,7 @@ namespace Vantorix.State
             {
                 var c = new DataLevelContainer();
                 foreach (DataLevel d in dataLevels) c.dataLevels.Add(d);
+                FillHoles(c.dataLevels);
                 dataLevelContainer = c;
                 SaveData(c);
             }
