@@ -81,5 +81,36 @@ namespace Vantorix.Tests.Data
             Assert.Equal(1, SaveDataLevel.dataLevelContainer.dataLevels[0].level);
             Assert.Equal(2, SaveDataLevel.NumberStar(2));
         }
+
+        [Fact]
+        public void A_short_restored_flag_list_reads_the_missing_flags_fresh()
+        {
+            using Engine engine = DataTestState.WithShippedTables();
+            SaveDataStateClaimRewardVIP.SetData(new List<bool> { false, true });
+            SaveDataStateItemShopCoin.SetData(new List<bool> { false });
+
+            Assert.True(SaveDataStateClaimRewardVIP.StateItem(9));
+            SaveDataStateClaimRewardVIP.SetData(9);
+            Assert.False(SaveDataStateClaimRewardVIP.StateItem(9));
+            Assert.False(SaveDataStateClaimRewardVIP.StateItem(0));
+            Assert.True(SaveDataStateItemShopCoin.StateItem(14));
+            Assert.False(SaveDataStateRewardOneTimeEndlessMode.StateItem(29));
+        }
+
+        [Fact]
+        public void A_flag_change_before_start_up_loaded_the_store_keeps_the_saved_flags()
+        {
+            using Engine engine = DataTestState.WithShippedTables();
+            SaveDataStateClaimRewardVIP.LoadData();
+            SaveDataStateClaimRewardVIP.SetData(2);
+            SaveDataStateClaimRewardVIP.ResetForTests();   // a new run: nothing loaded yet
+
+            SaveDataStateClaimRewardVIP.SetData(4);
+
+            Assert.False(SaveDataStateClaimRewardVIP.StateItem(2));
+            Assert.False(SaveDataStateClaimRewardVIP.StateItem(4));
+            Assert.True(SaveDataStateClaimRewardVIP.StateItem(3));
+            Assert.Equal(SaveDataStateClaimRewardVIP.NumberFlags, SaveDataStateClaimRewardVIP.arrBool.Count);
+        }
     }
 }

@@ -19,6 +19,16 @@ namespace Vantorix.State
             return l;
         }
 
+        /// <summary>
+        /// The list made long enough to hold the index: a restored or older list may be short, and the flags it
+        /// lacks take the store's fresh value instead of failing every read.
+        /// </summary>
+        public static List<bool> Reaching(List<bool> flags, int index, bool freshValue)
+        {
+            while (flags.Count <= index) flags.Add(freshValue);
+            return flags;
+        }
+
         /// <summary>Reads the stored container; false when the store must start afresh.</summary>
         public static bool Load<T>(string key, string text, out T? container) where T : class
             => RecordJson.TryLoad(key, text, out container);
@@ -30,7 +40,15 @@ namespace Vantorix.State
         public const int NumberFlags = 15;
         public static StateClaimRewardVIPContainer stateClaimRewardVIPContainer = new StateClaimRewardVIPContainer();
 
-        private static List<bool> Flags => stateClaimRewardVIPContainer.arrBool ??= new List<bool>();
+        // A store read or written before start-up loaded it loads first, so a change never overwrites the saved flags.
+        private static List<bool> Flags
+        {
+            get
+            {
+                if (stateClaimRewardVIPContainer.arrBool is not { Count: > 0 }) LoadData();
+                return stateClaimRewardVIPContainer.arrBool ??= new List<bool>();
+            }
+        }
 
         public static void LoadData()
         {
@@ -48,13 +66,13 @@ namespace Vantorix.State
 
         public static void SetData(int indexItem)
         {
-            Flags[indexItem] = false;
+            FlagStore.Reaching(Flags, indexItem, true)[indexItem] = false;
             SaveData();
         }
 
         public static bool StateItem(int indexItem)
         {
-            bool b = Flags[indexItem];
+            bool b = FlagStore.Reaching(Flags, indexItem, true)[indexItem];
             Debug.Log("Can Claim Reward VIP " + (b ? "True" : "False"));
             return b;
         }
@@ -78,7 +96,15 @@ namespace Vantorix.State
         public const int NumberFlags = 15;
         public static ShopItemCoinContainer shopItemCoinContainer = new ShopItemCoinContainer();
 
-        private static List<bool> Flags => shopItemCoinContainer.canBuyItem ??= new List<bool>();
+        // A store read or written before start-up loaded it loads first, so a change never overwrites the saved flags.
+        private static List<bool> Flags
+        {
+            get
+            {
+                if (shopItemCoinContainer.canBuyItem is not { Count: > 0 }) LoadData();
+                return shopItemCoinContainer.canBuyItem ??= new List<bool>();
+            }
+        }
 
         public static void LoadData()
         {
@@ -96,11 +122,11 @@ namespace Vantorix.State
 
         public static void SetData(int indexItem)
         {
-            Flags[indexItem] = false;
+            FlagStore.Reaching(Flags, indexItem, true)[indexItem] = false;
             SaveData();
         }
 
-        public static bool StateItem(int indexItem) => Flags[indexItem];
+        public static bool StateItem(int indexItem) => FlagStore.Reaching(Flags, indexItem, true)[indexItem];
 
         /// <summary>The shop's paid reset: every slot buyable again.</summary>
         public static void ResetData()
@@ -129,7 +155,15 @@ namespace Vantorix.State
         public const int NumberFlags = 6;
         public static ShopGemContainer shopGemContainer = new ShopGemContainer();
 
-        private static List<bool> Flags => shopGemContainer.listBool ??= new List<bool>();
+        // A store read or written before start-up loaded it loads first, so a change never overwrites the saved flags.
+        private static List<bool> Flags
+        {
+            get
+            {
+                if (shopGemContainer.listBool is not { Count: > 0 }) LoadData();
+                return shopGemContainer.listBool ??= new List<bool>();
+            }
+        }
 
         public static void LoadData()
         {
@@ -152,11 +186,11 @@ namespace Vantorix.State
 
         public static void SetData(int indexItem)
         {
-            Flags[indexItem] = false;
+            FlagStore.Reaching(Flags, indexItem, true)[indexItem] = false;
             SaveData();
         }
 
-        public static bool IsOfferPack(int indexItem) => Flags[indexItem];
+        public static bool IsOfferPack(int indexItem) => FlagStore.Reaching(Flags, indexItem, true)[indexItem];
 
         public static List<bool> listBool => Flags;
 
@@ -169,7 +203,15 @@ namespace Vantorix.State
         public const int NumberFlags = 30;
         public static EndlessModeStateRewardOneTimeContainer container = new EndlessModeStateRewardOneTimeContainer();
 
-        private static List<bool> Flags => container.arrStateReward ??= new List<bool>();
+        // A store read or written before start-up loaded it loads first, so a change never overwrites the saved flags.
+        private static List<bool> Flags
+        {
+            get
+            {
+                if (container.arrStateReward is not { Count: > 0 }) LoadData();
+                return container.arrStateReward ??= new List<bool>();
+            }
+        }
 
         public static void LoadData()
         {
@@ -187,11 +229,11 @@ namespace Vantorix.State
 
         public static void SetData(int indexItem)
         {
-            Flags[indexItem] = true;
+            FlagStore.Reaching(Flags, indexItem, false)[indexItem] = true;
             SaveData();
         }
 
-        public static bool StateItem(int indexItem) => Flags[indexItem];
+        public static bool StateItem(int indexItem) => FlagStore.Reaching(Flags, indexItem, false)[indexItem];
 
         internal static void ResetForTests() => container = new EndlessModeStateRewardOneTimeContainer();
     }
@@ -202,7 +244,15 @@ namespace Vantorix.State
         public const int NumberFlags = 13;
         public static EventNoelContainer eventNoelContainer = new EventNoelContainer();
 
-        private static List<bool> Flags => eventNoelContainer.listBoolStateReward ??= new List<bool>();
+        // A store read or written before start-up loaded it loads first, so a change never overwrites the saved flags.
+        private static List<bool> Flags
+        {
+            get
+            {
+                if (eventNoelContainer.listBoolStateReward is not { Count: > 0 }) LoadData();
+                return eventNoelContainer.listBoolStateReward ??= new List<bool>();
+            }
+        }
 
         public static void LoadData()
         {
@@ -227,11 +277,11 @@ namespace Vantorix.State
 
         public static void SetData(int indexItem)
         {
-            Flags[indexItem] = true;
+            FlagStore.Reaching(Flags, indexItem, false)[indexItem] = true;
             SaveData();
         }
 
-        public static bool StateItem(int indexItem) => Flags[indexItem];
+        public static bool StateItem(int indexItem) => FlagStore.Reaching(Flags, indexItem, false)[indexItem];
 
         internal static void ResetForTests() => eventNoelContainer = new EventNoelContainer();
     }
