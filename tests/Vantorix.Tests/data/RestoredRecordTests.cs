@@ -112,5 +112,23 @@ namespace Vantorix.Tests.Data
             Assert.True(SaveDataStateClaimRewardVIP.StateItem(3));
             Assert.Equal(SaveDataStateClaimRewardVIP.NumberFlags, SaveDataStateClaimRewardVIP.arrBool.Count);
         }
+
+        [Fact]
+        public void A_pass_before_start_up_loaded_the_level_store_keeps_the_saved_records()
+        {
+            using Engine engine = DataTestState.WithShippedTables();
+            SaveDataLevel.LoadData();
+            CacheGame.SetPassLevel(GameContext.ModeLevel.Hard, 1, 100);
+            SaveDataLevel.ResetForTests();   // a new run: nothing loaded yet
+
+            CacheGame.SetPassLevel(GameContext.ModeLevel.Easy, 2, 50);
+
+            Assert.Equal(3, SaveDataLevel.NumberStar(1));
+            Assert.Equal(1, SaveDataLevel.NumberStar(2));
+            SaveDataLevel.ResetForTests();
+            SaveDataLevel.LoadData();
+            Assert.Equal(100, SaveDataLevel.ScoreLevel(1, 2));
+            Assert.Equal(50, SaveDataLevel.ScoreLevel(2, 0));
+        }
     }
 }

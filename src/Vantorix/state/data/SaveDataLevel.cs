@@ -49,10 +49,23 @@ namespace Vantorix.State
         public static int totalStar;
         public static int totalScore;
 
-        private static List<DataLevel> List => dataLevelContainer.dataLevels ??= new List<DataLevel>();
+        // Whether this run has read the saved records (or replaced them by a restore).
+        private static bool loaded;
+
+        private static List<DataLevel> List
+        {
+            get
+            {
+                // A pass or read before start-up loaded the store loads it first: saving a near-empty list
+                // over the saved one would lose every record.
+                if (!loaded && (dataLevelContainer.dataLevels is null || dataLevelContainer.dataLevels.Count == 0)) LoadData();
+                return dataLevelContainer.dataLevels ??= new List<DataLevel>();
+            }
+        }
 
         public static void LoadData()
         {
+            loaded = true;
             if (!RecordJson.TryLoad(CacheGame.Keys.DataLevel, CacheGame.DataLevel, out DataLevelContainer? c))
             {
                 InitDataLevel();
@@ -180,6 +193,7 @@ namespace Vantorix.State
                 foreach (DataLevel d in dataLevels) c.dataLevels.Add(d);
                 FillHoles(c.dataLevels);
                 dataLevelContainer = c;
+                loaded = true;
                 SaveData(c);
             }
             catch (Exception ex)
@@ -192,6 +206,7 @@ namespace Vantorix.State
         internal static void ResetForTests()
         {
             dataLevelContainer = new DataLevelContainer();
+            loaded = false;
             minLevelNotMaxStar = 1;
             totalStar = 0;
             totalScore = 0;
