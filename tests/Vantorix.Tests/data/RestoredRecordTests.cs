@@ -130,5 +130,34 @@ namespace Vantorix.Tests.Data
             Assert.Equal(100, SaveDataLevel.ScoreLevel(1, 2));
             Assert.Equal(50, SaveDataLevel.ScoreLevel(2, 0));
         }
+
+        [Fact]
+        public void Energy_charges_and_cards_added_before_their_mirrors_were_read_keep_the_saved_amounts()
+        {
+            using Engine engine = DataTestState.WithShippedTables();
+            CacheGame.SetTotalEnergy(200);
+            CacheGame.SetNumberSkillPlane(4);
+            CacheGame.SetNumberCardAllPlane(6);
+            CacheGame.SetNumberCardAllDrone(8);
+            GameContext.ResetToDefaults();   // a new run: no mirror read yet
+
+            CacheGame.AddEnergy(50);
+            CacheGame.MinusEnergy(20);
+            CacheGame.AddSkillPlane(1);
+            CacheGame.MinusSkillPlane(2);
+            CacheGame.AddCardAllPlane(2);
+            CacheGame.MinusCardAllDrone(3);
+
+            Assert.Equal(230, CacheGame.GetTotalEnergy());
+            Assert.Equal(3, CacheGame.GetNumberSkillPlane());
+            Assert.Equal(8, CacheGame.GetTotalCardAllPlane());
+            Assert.Equal(5, CacheGame.GetTotalCardAllDrone());
+
+            CacheGame.SetTotalEnergy(5);
+            CacheGame.MinusEnergy(10);
+            CacheGame.AddEnergy(12);
+            Assert.Equal(7, GameContext.totalEnergy);   // below 0 and back, as the mirror alone would count it
+            Assert.Equal(7, CacheGame.GetTotalEnergy());
+        }
     }
 }

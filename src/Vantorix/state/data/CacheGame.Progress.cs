@@ -64,33 +64,38 @@ namespace Vantorix.State
 
         // ---------------------------------------------------------------- energy, skill charges, cards
 
-        /// <summary>Adds to the energy mirror and stores it; there is no cap.</summary>
+        // The counts below start from the stored value, so a mirror not read yet in this run, or left behind,
+        // never overwrites what is saved. A count taken below 0 (energy and cards have no floor) is read back as
+        // stored, not as the default a negative reading would give.
+        private static int StoredCount(string key, int defaultValue) => AntiCheat.GetIntConverted(key, key, defaultValue, M);
+
+        /// <summary>Adds to the stored energy and its mirror; there is no cap.</summary>
         public static void AddEnergy(int energy)
         {
-            GameContext.totalEnergy += energy;
+            GameContext.totalEnergy = StoredCount(Keys.TotalEnergy, 200) + energy;
             SetTotalEnergy(GameContext.totalEnergy);
             TweenIds.Restart("PUNCH_ENERGY");
         }
 
-        /// <summary>Takes from the energy mirror and stores it; there is no floor.</summary>
+        /// <summary>Takes from the stored energy and its mirror; there is no floor.</summary>
         public static void MinusEnergy(int energy)
         {
-            GameContext.totalEnergy -= energy;
+            GameContext.totalEnergy = StoredCount(Keys.TotalEnergy, 200) - energy;
             SetTotalEnergy(GameContext.totalEnergy);
         }
 
-        public static void AddSkillPlane(int number) => SetNumberSkillPlane(GameContext.totalSkillPlane + number);
+        public static void AddSkillPlane(int number) => SetNumberSkillPlane(GetNumberSkillPlane() + number);
 
         public static void MinusSkillPlane(int number)
         {
-            int left = GameContext.totalSkillPlane - number;
+            int left = GetNumberSkillPlane() - number;
             SetNumberSkillPlane(left < 0 ? 0 : left);
         }
 
-        public static void AddCardAllPlane(int number) => SetNumberCardAllPlane(GameContext.totalUltraStarshipCard + number);
-        public static void MinusCardAllPlane(int number) => SetNumberCardAllPlane(GameContext.totalUltraStarshipCard - number);
-        public static void AddCardAllDrone(int number) => SetNumberCardAllDrone(GameContext.totalUltraDroneCard + number);
-        public static void MinusCardAllDrone(int number) => SetNumberCardAllDrone(GameContext.totalUltraDroneCard - number);
+        public static void AddCardAllPlane(int number) => SetNumberCardAllPlane(StoredCount(Keys.CardAllPlane, 0) + number);
+        public static void MinusCardAllPlane(int number) => SetNumberCardAllPlane(StoredCount(Keys.CardAllPlane, 0) - number);
+        public static void AddCardAllDrone(int number) => SetNumberCardAllDrone(StoredCount(Keys.CardAllDrone, 0) + number);
+        public static void MinusCardAllDrone(int number) => SetNumberCardAllDrone(StoredCount(Keys.CardAllDrone, 0) - number);
 
         // ---------------------------------------------------------------- passes
 
