@@ -18,6 +18,8 @@ namespace Vantorix.Framework
 
         private static Transform? _enemyPool;
         private static Transform? _explosionPool;
+        // The engine the cached roots belong to: another engine's roots are never handed out.
+        private static Engine? _poolEngine;
 
         public static int GetSequenceWaveID(int index) => WAVE_ID_BASE * (index + 1);
 
@@ -37,6 +39,14 @@ namespace Vantorix.Framework
 
         private static Transform? PoolRoot(string name, ref Transform? cache)
         {
+            Engine? engine = Engine.HasCurrent ? Engine.Current : null;
+            if (!ReferenceEquals(engine, _poolEngine))
+            {
+                _enemyPool = null;
+                _explosionPool = null;
+                cache = null;
+                _poolEngine = engine;
+            }
             if (cache is not null && cache && cache.gameObject.activeInHierarchy) return cache;
             cache = TryGetPool(name, out SpawnPool? pool) ? pool!.group : null;
             return cache;
