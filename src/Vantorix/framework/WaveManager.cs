@@ -163,8 +163,33 @@ namespace Vantorix.Framework
         /// <summary>World height of the camera's top edge, written by the level when it starts.</summary>
         public static float topCamera;
 
-        /// <summary>The background's scroll speed in world units per second; none in a scene without a scroller.</summary>
-        public static ICanGetSpeed? speedProvider;
+        private static ICanGetSpeed? _speedProvider;
+        private static Engine? _speedProviderEngine;
+
+        /// <summary>
+        /// The background's scroll speed in world units per second; none in a scene without a scroller. A provider
+        /// that was destroyed, or that belongs to another engine, counts as none.
+        /// </summary>
+        public static ICanGetSpeed? speedProvider
+        {
+            get
+            {
+                ICanGetSpeed? p = _speedProvider;
+                if (p is null) return null;
+                if ((p is EngineObject eo && !eo) || !ReferenceEquals(_speedProviderEngine, Engine.HasCurrent ? Engine.Current : null))
+                {
+                    _speedProvider = null;
+                    _speedProviderEngine = null;
+                    return null;
+                }
+                return p;
+            }
+            set
+            {
+                _speedProvider = value;
+                _speedProviderEngine = value is null || !Engine.HasCurrent ? null : Engine.Current;
+            }
+        }
 
         public override void EndWave()
         {
@@ -185,7 +210,6 @@ namespace Vantorix.Framework
         {
             if (State == WaveState.Stopped) return;
             ICanGetSpeed? provider = speedProvider;
-            if (provider is EngineObject eo && !eo) provider = speedProvider = null;
             if (provider is not null)
             {
                 Vector3 p = transform.position;

@@ -26,5 +26,28 @@ namespace Vantorix.Tests.Framework
             Assert.Same(PoolManager.Pools[Const.EXPLOSION_POOL]!.group, Const.ExplosionPoolTransform);
             Assert.NotSame(firstRoot, Const.EnemyPoolTransform);
         }
+
+        [Fact]
+        public void A_scroller_of_an_earlier_engine_does_not_move_the_point_waves_of_the_next()
+        {
+            using (Engine.CreateHeadless())
+            {
+                FrameworkFixture.ResetStatics();
+                var bg = new GameObject("Background");
+                bg.AddComponent<OffsetScroller>().scrollSpeed = 2f;
+                Engine.Current.Step(2);
+                Assert.NotNull(PointWave.speedProvider);
+            }
+
+            using var engine = Engine.CreateHeadless();
+            PointWave.topCamera = -100f;   // the wave stays waiting above the camera
+            var go = new GameObject("PointWave");
+            go.transform.position = new Vector3(0f, 20f, 0f);
+            go.AddComponent<TestPointWave>();
+            engine.Step(10);
+            Assert.Equal(20f, go.transform.position.y);
+        }
+
+        private sealed class TestPointWave : PointWave { }
     }
 }
