@@ -37,11 +37,22 @@ namespace Brindle.QuickAccess
 
         private static GameObject? cachedObject;
         private static APlayerState? cachedState;
+        // The engine the cached player belongs to: a player of another engine is never handed out.
+        private static Engine? cachedEngine;
+
+        private static void ForgetOtherEngine()
+        {
+            Engine? engine = Engine.HasCurrent ? Engine.Current : null;
+            if (ReferenceEquals(engine, cachedEngine)) return;
+            ResetCache();
+            cachedEngine = engine;
+        }
 
         public static GameObject? gameObject
         {
             get
             {
+                ForgetOtherEngine();
                 if (cachedObject is null || !cachedObject || !cachedObject.activeInHierarchy) cachedObject = GameObject.FindWithTag(playerTag);
                 return cachedObject;
             }
@@ -53,6 +64,7 @@ namespace Brindle.QuickAccess
         {
             get
             {
+                ForgetOtherEngine();
                 if (cachedState is null || !cachedState) cachedState = GetPlayerComponent<APlayerState>();
                 return cachedState;
             }

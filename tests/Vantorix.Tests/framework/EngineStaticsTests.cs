@@ -48,6 +48,22 @@ namespace Vantorix.Tests.Framework
             Assert.Equal(20f, go.transform.position.y);
         }
 
+        [Fact]
+        public void The_quick_access_player_is_the_one_of_the_running_engine()
+        {
+            using (Engine.CreateHeadless())
+            {
+                var player = new GameObject("Player") { tag = Brindle.QuickAccess.Player.playerTag };
+                player.AddComponent<Brindle.BrnPlayerState>();
+                Assert.Same(player, Brindle.QuickAccess.Player.gameObject);
+                Assert.NotNull(Brindle.QuickAccess.Player.State);
+            }
+
+            using var engine = Engine.CreateHeadless();
+            Assert.Null(Brindle.QuickAccess.Player.gameObject);
+            Assert.Null(Brindle.QuickAccess.Player.State);
+        }
+
         private sealed class TestPointWave : PointWave { }
     }
 }
