@@ -159,5 +159,24 @@ namespace Vantorix.Tests.Data
             Assert.Equal(7, GameContext.totalEnergy);   // below 0 and back, as the mirror alone would count it
             Assert.Equal(7, CacheGame.GetTotalEnergy());
         }
+
+        [Fact]
+        public void Restored_ship_and_drone_levels_below_one_are_taken_as_level_one()
+        {
+            using Engine engine = DataTestState.WithShippedTables();
+            CacheGame.Version = 6f;
+            SaveDataPlane.Instance.SetData(new List<PlaneInfo>
+            {
+                new PlaneInfo { planeID = 0, name = "Bata FD 01", level = 0, rank = "C", isOwned = true },
+                new PlaneInfo { planeID = 1, name = "Fury Of Ares", level = -4, rank = "B" },
+            });
+            SaveDataDrone.Instance.SetData(new List<DroneInfo> { new DroneInfo { droneID = 1, level = 0, rank = "C", isOwned = true } });
+
+            Assert.Equal(1, CacheGame.GetCurrentLevelPlane(0));
+            Assert.Equal(1, CacheGame.GetCurrentLevelPlane(1));
+            Assert.Equal(1, CacheGame.GetCurrentLevelDrone(1));
+            PlaneData ship = DataGame.DefaultPlanes()[0].planeData;
+            Assert.Equal(PlaneCostUpgradeSheet.Get(1).costCoin, ship.CoinUpgrade);
+        }
     }
 }

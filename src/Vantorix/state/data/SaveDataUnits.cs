@@ -111,9 +111,17 @@ namespace Vantorix.State
                 if (use.isUnlock) CacheGame.SetUnlockPlane(s);
                 DataGame.Current?.SetRankPlane(s, DataGame.GetRank(use.rank));
                 if (DataGame.Current is null) catalogue[s].planeData.CurrentRank = DataGame.GetRank(use.rank).ToString();
-                CacheGame.SetLevelPlane(s, use.level);
+                CacheGame.SetLevelPlane(s, RestoredLevel(use.level, "ship " + s));
                 if (i < catalogue.Length) catalogue[i].planeData.CardEvolvePlane = use.cardPlane;
             }
+        }
+
+        /// <summary>Levels start at 1: a restored level below that (a damaged payload) is taken as 1, so no stat or cost reads a row 0.</summary>
+        internal static int RestoredLevel(int level, string unit)
+        {
+            if (level >= 1) return level;
+            DevLog.LogError("A restored record of " + unit + " has the level " + level + "; level 1 is used.");
+            return 1;
         }
 
         internal static void ResetForTests() => instance = null;
@@ -190,7 +198,7 @@ namespace Vantorix.State
                 if (rec.isOwned) CacheGame.SetOwnedDrone(d);
                 if (DataGame.Current is DataGame g) g.SetRankDrone(d, DataGame.GetRank(rec.rank));
                 else catalogue[d - 1].droneData.CurrentRank = DataGame.GetRank(rec.rank).ToString();
-                CacheGame.SetLevelDrone(d, rec.level);
+                CacheGame.SetLevelDrone(d, SaveDataPlane.RestoredLevel(rec.level, "drone " + d));
                 if (i < catalogue.Length) catalogue[i].droneData.CardEvolveDrone = rec.cardDrone;
             }
         }
