@@ -65,5 +65,28 @@ namespace Vantorix.Tests.Platform
             }
             Assert.Equal(0, quietest);
         }
+
+        /// <summary>Bytes allocated by the quietest of three 120-frame windows.</summary>
+        internal static long QuietestWindow(Engine engine)
+        {
+            long quietest = long.MaxValue;
+            for (int window = 0; window < 3; window++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                engine.Step(120);
+                quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            return quietest;
+        }
+
+        [Fact]
+        public void Playing_music_allocates_nothing_per_frame()
+        {
+            using var engine = Engine.CreateHeadless();
+            SoundManager.PlayMusic(new AudioClip("main_menu", 600f));
+            SoundManager.PlaySound(new AudioClip("engine_hum", 600f), loop: true);
+            engine.Step(200);
+            Assert.Equal(0, QuietestWindow(engine));
+        }
     }
 }
