@@ -88,5 +88,24 @@ namespace Vantorix.Tests.Platform
             engine.Step(200);
             Assert.Equal(0, QuietestWindow(engine));
         }
+
+        [Fact]
+        public void Building_the_draw_list_allocates_nothing_per_frame()
+        {
+            using var engine = Engine.CreateHeadless();
+            engine.GetService<RenderSystem>().BuildDrawList = true;
+            for (int i = 0; i < 50; i++)
+            {
+                var go = new GameObject("s" + i);
+                go.transform.position = new Vector3(i % 7 - 3f, i % 11 - 5f, 0f);
+                SpriteRenderer sr = go.AddComponent<SpriteRenderer>();
+                sr.spriteName = "dot";
+                sr.sortingOrder = i % 5;
+                go.AddComponent<Mover>();
+            }
+            engine.Step(200);
+            Assert.True(engine.GetService<RenderSystem>().List.Commands.Count > 1);
+            Assert.Equal(0, QuietestWindow(engine));
+        }
     }
 }
