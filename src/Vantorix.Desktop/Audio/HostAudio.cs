@@ -19,6 +19,7 @@ namespace Vantorix.Desktop.Audio
         private readonly HashSet<string> reportedMissing = new HashSet<string>();
         private readonly List<int> finished = new List<int>();
         private int nextId = 1;
+        private bool limitReported;
 
         public bool Available { get; private set; }
         public IReadOnlyCollection<string> ClipNames => clips.Keys;
@@ -122,9 +123,10 @@ namespace Vantorix.Desktop.Audio
                 return 0;
             }
             if (!Available || c.effect is null) return 0;
+            SoundEffectInstance? inst = null;
             try
             {
-                SoundEffectInstance inst = c.effect.CreateInstance();
+                inst = c.effect.CreateInstance();
                 volume = Math.Clamp(volume, 0f, 1f);
                 inst.IsLooped = loop;
                 inst.Volume = Mixed(volume, channel);
@@ -133,8 +135,20 @@ namespace Vantorix.Desktop.Audio
                 playing[id] = (inst, channel, volume);
                 return id;
             }
+            catch (InstancePlayLimitException)
+            {
+                // Too many sounds at once (a heavy volley): this one is skipped, the device is fine.
+                inst?.Dispose();
+                if (!limitReported)
+                {
+                    limitReported = true;
+                    Debug.LogWarning($"Too many sounds at once ({playing.Count} playing); '{clip}' and others like it are skipped while that lasts.");
+                }
+                return 0;
+            }
             catch (Exception ex)
             {
+                inst?.Dispose();
                 Available = false;
                 Debug.LogWarning($"Audio stopped working ({ex.Message}); the game runs silent.");
                 return 0;

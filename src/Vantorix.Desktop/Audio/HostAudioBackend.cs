@@ -45,11 +45,16 @@ namespace Vantorix.Desktop.Audio
             voices.Remove(id);
         }
 
+        /// <summary>Voices the backend still holds (playing, paused, or silent loops).</summary>
+        public int VoiceCount => voices.Count;
+
         public bool IsPlaying(int id)
         {
-            if (!voices.TryGetValue(id, out var v) || v.stopped) return false;
-            if (v.hostId > 0) return host.IsPlaying(v.hostId);
-            return v.loop;
+            if (!voices.TryGetValue(id, out var v)) return false;
+            bool playing = !v.stopped && (v.hostId > 0 ? host.IsPlaying(v.hostId) : v.loop);
+            // A voice that ended by itself is never stopped by the manager, which forgets it on this answer: so do we.
+            if (!playing) voices.Remove(id);
+            return playing;
         }
     }
 }

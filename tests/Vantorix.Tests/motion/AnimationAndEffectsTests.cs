@@ -324,5 +324,34 @@ namespace Vantorix.Tests.Motion
             Assert.Equal(1, exits);
             Time.timeScale = 1f;
         }
+
+        [Fact]
+        public void An_effect_that_plays_on_awake_plays_again_each_time_its_object_comes_back()
+        {
+            using Engine e = Engine.CreateHeadless();
+            var go = new GameObject("blast");
+            ParticleEffect fx = go.AddComponent<ParticleEffect>();
+            fx.emissionRate = 0f;
+            fx.bursts.Add(new ParticleBurst(0f, 6));
+            fx.duration = 0.2f;
+            fx.startLifetime = 0.2f;
+            fx.stopAction = ParticleStopAction.Disable;
+            e.Step(2);
+            Assert.Equal(6, fx.particleCount);
+            e.Step(60);
+            Assert.False(go.activeSelf); // finished and switched itself off, as a pooled blast does
+
+            go.SetActive(true);
+            Assert.True(fx.isPlaying);
+            e.Step(2);
+            Assert.Equal(6, fx.particleCount);
+
+            // A copy of an effect that has already played and finished plays on its own too.
+            fx.stopAction = ParticleStopAction.None;
+            e.Step(60);
+            Assert.False(fx.isPlaying);
+            ParticleEffect copy = Object.Instantiate(go).GetComponent<ParticleEffect>()!;
+            Assert.True(copy.isPlaying);
+        }
     }
 }

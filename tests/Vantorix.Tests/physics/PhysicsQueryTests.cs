@@ -109,5 +109,15 @@ namespace Vantorix.Tests.Physics
             }
             finally { Physics2D.queriesHitTriggers = true; }
         }
+
+        [Fact]
+        public void Whether_queries_hit_triggers_is_a_setting_of_one_engine()
+        {
+            using (Engine.CreateHeadless()) Physics2D.queriesHitTriggers = false;
+            using Engine e = Engine.CreateHeadless();
+            Assert.True(Physics2D.queriesHitTriggers);
+            Bodies.Circle("a", 0, 0, 0.5f);
+            Assert.NotNull(Physics2D.OverlapPoint(Vector2.zero));
+        }
     }
 }

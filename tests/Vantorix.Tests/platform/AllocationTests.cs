@@ -65,5 +65,47 @@ namespace Vantorix.Tests.Platform
             }
             Assert.Equal(0, quietest);
         }
+
+        /// <summary>Bytes allocated by the quietest of three 120-frame windows.</summary>
+        internal static long QuietestWindow(Engine engine)
+        {
+            long quietest = long.MaxValue;
+            for (int window = 0; window < 3; window++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                engine.Step(120);
+                quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            return quietest;
+        }
+
+        [Fact]
+        public void Playing_music_allocates_nothing_per_frame()
+        {
+            using var engine = Engine.CreateHeadless();
+            SoundManager.PlayMusic(new AudioClip("main_menu", 600f));
+            SoundManager.PlaySound(new AudioClip("engine_hum", 600f), loop: true);
+            engine.Step(200);
+            Assert.Equal(0, QuietestWindow(engine));
+        }
+
+        [Fact]
+        public void Building_the_draw_list_allocates_nothing_per_frame()
+        {
+            using var engine = Engine.CreateHeadless();
+            engine.GetService<RenderSystem>().BuildDrawList = true;
+            for (int i = 0; i < 50; i++)
+            {
+                var go = new GameObject("s" + i);
+                go.transform.position = new Vector3(i % 7 - 3f, i % 11 - 5f, 0f);
+                SpriteRenderer sr = go.AddComponent<SpriteRenderer>();
+                sr.spriteName = "dot";
+                sr.sortingOrder = i % 5;
+                go.AddComponent<Mover>();
+            }
+            engine.Step(200);
+            Assert.True(engine.GetService<RenderSystem>().List.Commands.Count > 1);
+            Assert.Equal(0, QuietestWindow(engine));
+        }
     }
 }

@@ -163,5 +163,35 @@ namespace Vantorix.Tests.Platform
             Assert.Equal(2, render.RendererCount);
             Assert.True(copy.GetComponent<SpriteRenderer>()!.enabled);
         }
+
+        private sealed class Alarm : MonoBehaviour
+        {
+            public GameEvent rung = new GameEvent();
+            public int heard;
+            public void Hear() => heard++;
+        }
+
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void A_copy_keeps_its_own_method_listeners_and_drops_the_originals_lambdas_cleanly(bool rungBeforeCopy)
+        {
+            using var engine = Engine.CreateHeadless();
+            using LogCapture log = Log.Capture();
+            var original = new GameObject("alarm");
+            Alarm a = original.AddComponent<Alarm>();
+            int lambdaCalls = 0;
+            a.rung.AddListener(() => lambdaCalls++);
+            a.rung.AddListener(a.Hear);
+            if (rungBeforeCopy) a.rung.Invoke();
+
+            Alarm copy = Object.Instantiate(original).GetComponent<Alarm>()!;
+            copy.rung.Invoke();
+
+            Assert.Equal(a.heard + 1, copy.heard); // its listener moved to the copy; the original heard nothing more
+            Assert.Equal(rungBeforeCopy ? 1 : 0, lambdaCalls); // the lambda acts on the original only
+            Assert.Equal(1, copy.rung.ListenerCount);
+            Assert.Equal(0, log.Count(LogLevel.Error));
+        }
     }
 }

@@ -147,5 +147,28 @@ namespace Vantorix.Tests.Platform
             }
             public override void LateUpdate() => lateRan = true;
         }
+
+        [Fact]
+        public void A_persistent_pool_lets_go_of_copies_that_went_with_a_scene()
+        {
+            using var engine = Engine.CreateHeadless();
+            engine.Scenes.Register("Next", _ => { });
+            GameObject template = EnemyTemplate(engine);
+            SpawnPool pool = PoolManager.Pools.Create("Shared", persistent: true);
+            pool.Preload(template, 2);
+            var lane = new GameObject("Lane").transform;
+            var kept = new List<Transform>();
+            for (int i = 0; i < 5; i++) kept.Add(pool.Spawn(template, Vector3.zero, Quaternion.identity, i < 3 ? lane : null));
+            Object.Destroy(kept[3].gameObject);
+
+            SceneManager.LoadScene("Next");
+
+            // The three under the lane and the destroyed one are gone; the one out under the pool's root stays.
+            Assert.Equal(1, pool.SpawnedCount);
+            Assert.Equal(1, pool.TotalCount);
+            Transform again = pool.Spawn(template, Vector3.zero, Quaternion.identity, null);
+            Assert.True(again);
+            Assert.Equal(2, pool.TotalCount);
+        }
     }
 }

@@ -219,8 +219,11 @@ namespace Vantorix.Platform
             if (voices.Count == 0) return;
             float dt = engine?.Clock.unscaledDeltaTime ?? 0f;
             IAudioBackend b = Backend;
-            foreach (Audio a in voices.ToArray())
+            // By index from the end, not over a copy: this runs every frame music plays.
+            for (int i = voices.Count - 1; i >= 0; i--)
             {
+                if (i >= voices.Count) continue;
+                Audio a = voices[i];
                 if (a.paused) continue;
                 a.time += dt;
                 bool ended = !a.loop && a.clip.length > 0f && a.time >= a.clip.length;
@@ -229,11 +232,14 @@ namespace Vantorix.Platform
                 catch (Exception) { backendDone = false; }
                 if (ended || backendDone)
                 {
-                    voices.Remove(a);
-                    if (ended && !backendDone) Call(x => x.Stop(a.id));
+                    voices.RemoveAt(i);
+                    if (ended && !backendDone) StopInBackend(a.id);
                 }
             }
         }
+
+        // Apart from Run: a lambda there would make its closure for every voice on every frame.
+        private void StopInBackend(int id) => Call(x => x.Stop(id));
 
         /// <summary>Leaving a scene stops its music (unless persistent) and its looping sounds; one-shots finish.</summary>
         public void OnSceneUnloaded(Scene scene)

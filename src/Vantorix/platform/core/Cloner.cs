@@ -180,18 +180,28 @@ namespace Vantorix.Platform
                 if (et is not null && (et.IsPrimitive || et.IsEnum || et == typeof(string) || IsPlainStruct(et)))
                     return arr.Clone();
                 var copy = (Array)arr.Clone();
+                int dropped = 0;
                 for (int i = 0; i < copy.Length; i++)
                 {
                     object? e = copy.GetValue(i);
-                    if (e is not null) copy.SetValue(CopyValue(e, map, depth + 1), i);
+                    if (e is null) continue;
+                    object? ce = CopyValue(e, map, depth + 1);
+                    if (ce is null && e is Delegate) dropped++;
+                    copy.SetValue(ce, i);
                 }
-                return copy;
+                return dropped == 0 || et is null || copy.Rank != 1 ? copy : WithoutDroppedDelegates(copy, et, arr, dropped);
             }
             if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
             {
                 var src = (IList)v;
                 var list = (IList)Activator.CreateInstance(t, src.Count)!;
-                foreach (object? e in src) list.Add(e is null ? null : CopyValue(e, map, depth + 1));
+                foreach (object? e in src)
+                {
+                    object? ce = e is null ? null : CopyValue(e, map, depth + 1);
+                    // A listener dropped from the copy leaves no empty slot behind.
+                    if (ce is null && e is Delegate) continue;
+                    list.Add(ce);
+                }
                 return list;
             }
             if (t.IsGenericType && (t.GetGenericTypeDefinition() == typeof(Dictionary<,>) || t.GetGenericTypeDefinition() == typeof(HashSet<>)))
@@ -227,6 +237,19 @@ namespace Vantorix.Platform
                 return clone;
             }
             return v;
+        }
+
+        /// <summary>The copied array without the slots of delegates that were dropped (as from a list).</summary>
+        private static Array WithoutDroppedDelegates(Array copy, Type elementType, Array original, int dropped)
+        {
+            Array kept = Array.CreateInstance(elementType, copy.Length - dropped);
+            int w = 0;
+            for (int i = 0; i < copy.Length; i++)
+            {
+                if (copy.GetValue(i) is null && original.GetValue(i) is Delegate) continue;
+                kept.SetValue(copy.GetValue(i), w++);
+            }
+            return kept;
         }
 
         private static readonly Dictionary<Type, bool> plainStructs = new Dictionary<Type, bool>();

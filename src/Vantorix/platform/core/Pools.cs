@@ -182,6 +182,36 @@ namespace Vantorix.Platform
             }
         }
 
+        /// <summary>
+        /// Drops the copies that no longer exist (destroyed, or gone with a scene while spawned under one of its
+        /// objects), so a pool that outlives scenes does not hold their dead trees.
+        /// </summary>
+        internal void ForgetDead()
+        {
+            List<Transform> dead = ListPool<Transform>.Rent();
+            try
+            {
+                foreach (Transform t in made) if (!t) dead.Add(t);
+                foreach (Transform t in spawnedFrom.Keys) if (!t) dead.Add(t);
+                if (dead.Count == 0) return;
+                foreach (Transform t in dead) { made.Remove(t); spawnedFrom.Remove(t); }
+                foreach (Stack<Transform> stack in free.Values)
+                {
+                    if (!HasDead(stack)) continue;
+                    Transform[] waiting = stack.ToArray();
+                    stack.Clear();
+                    for (int i = waiting.Length - 1; i >= 0; i--) if (waiting[i]) stack.Push(waiting[i]);
+                }
+            }
+            finally { ListPool<Transform>.Return(dead); }
+        }
+
+        private static bool HasDead(Stack<Transform> stack)
+        {
+            foreach (Transform t in stack) if (!t) return true;
+            return false;
+        }
+
         private Stack<Transform> FreeOf(GameObject template)
         {
             if (!free.TryGetValue(template, out Stack<Transform>? s))
@@ -221,7 +251,10 @@ namespace Vantorix.Platform
         public void OnSceneUnloaded(Scene scene)
         {
             foreach (string k in new List<string>(pools.Keys))
+            {
                 if (!pools[k].group) pools.Remove(k);
+                else pools[k].ForgetDead();
+            }
         }
 
         /// <summary>Creates (or returns) a pool whose root lives in the active scene.</summary>

@@ -86,7 +86,6 @@ namespace Vantorix.Platform
         private float emitAccumulator;
         private bool playing;
         private bool emitting;
-        private bool everPlayed;
         private uint rng = 0x9E3779B9u;
 
         public bool isPlaying => playing;
@@ -101,7 +100,8 @@ namespace Vantorix.Platform
             base.EngineEnable();
             AnimationSystem.Of.Add(this);
             rng ^= (uint)GetInstanceID() * 2654435761u;
-            if (playOnAwake && !everPlayed) Play(false);
+            // Every time the object comes on (a pooled blast spawned again, a copy of one that already played).
+            if (playOnAwake && !playing) Play(false);
         }
 
         protected internal override void EngineDisable()
@@ -126,7 +126,6 @@ namespace Vantorix.Platform
             if (!playing) { time = -startDelay; emitAccumulator = 0f; }
             playing = true;
             emitting = true;
-            everPlayed = true;
         }
 
         /// <summary>Stops emitting; live particles finish their life unless clear is asked.</summary>
@@ -147,7 +146,6 @@ namespace Vantorix.Platform
             if (restart) { p.count = 0; p.time = -p.startDelay; p.emitAccumulator = 0f; }
             p.playing = true;
             p.emitting = true;
-            p.everPlayed = true;
             float left = t;
             while (left > 0f)
             {

@@ -39,9 +39,14 @@ namespace Vantorix.Platform
         public const int AllLayers = -1;
         public const int IgnoreRaycastLayer = 1 << 2;
 
-        public static bool queriesHitTriggers = true;
-
         private static PhysicsWorld World => Engine.Current.GetService<PhysicsWorld>();
+
+        /// <summary>Whether queries see trigger colliders (a setting of the running engine, true on a new one).</summary>
+        public static bool queriesHitTriggers
+        {
+            get => World.queriesHitTriggers;
+            set => World.queriesHitTriggers = value;
+        }
 
         public static Vector2 gravity
         {

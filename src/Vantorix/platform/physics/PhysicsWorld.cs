@@ -54,6 +54,9 @@ namespace Vantorix.Platform
         /// <summary>Gravity for dynamic bodies, units per second squared.</summary>
         public Vector2 gravity = new Vector2(0f, -9.81f);
 
+        /// <summary>Whether queries see trigger colliders (Physics2D.queriesHitTriggers).</summary>
+        public bool queriesHitTriggers = true;
+
         /// <summary>Side of a broad-phase grid cell in world units.</summary>
         public float cellSize = 1f;
 
@@ -689,10 +692,10 @@ namespace Vantorix.Platform
             return true;
         }
 
-        private static bool Queryable(Collider2D c, int layerMask)
+        private bool Queryable(Collider2D c, int layerMask)
         {
             if (!c.registered || c.destroyed) return false;
-            if (c.isTrigger && !Physics2D.queriesHitTriggers) return false;
+            if (c.isTrigger && !queriesHitTriggers) return false;
             GameObject? go = c.OwnerOrNull;
             return go is not null && (layerMask & (1 << go.layer)) != 0;
         }

@@ -40,14 +40,15 @@ namespace Vantorix.Platform
     public sealed class DrawList
     {
         public readonly List<DrawCommand> Commands = new List<DrawCommand>(4096);
-        private static readonly Comparer<DrawCommand> order = Comparer<DrawCommand>.Create((a, b) =>
+        // A Comparison, not a Comparer: sorting with a Comparer makes a delegate of its Compare on every sort.
+        private static readonly System.Comparison<DrawCommand> order = (a, b) =>
         {
             int c = a.sortingLayer.CompareTo(b.sortingLayer);
             if (c != 0) return c;
             c = a.sortingOrder.CompareTo(b.sortingOrder);
             if (c != 0) return c;
             return a.sequence.CompareTo(b.sequence);
-        });
+        };
 
         public void Clear() => Commands.Clear();
 

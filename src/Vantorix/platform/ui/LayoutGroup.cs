@@ -50,9 +50,11 @@ namespace Vantorix.Platform
             HorizontalOrVerticalLayoutGroup? g = go.GetComponent<HorizontalOrVerticalLayoutGroup>();
             if (g is not null && g.enabled) return kind == 0 ? g.GetTotal(rt, axis, 0) : g.GetTotal(rt, axis, 1);
             float best = 0f;
-            foreach (Component c in go.Components)
+            // By index: this runs for every child several times a frame, and a foreach over the read-only view boxes.
+            List<Component> components = go.components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is Graphic gr && gr.enabled)
+                if (components[i] is Graphic gr && gr.enabled)
                 {
                     float v = kind == 0 ? (axis == 0 ? gr.minWidth : gr.minHeight) : (axis == 0 ? gr.preferredWidth : gr.preferredHeight);
                     best = MathF.Max(best, v);
@@ -80,11 +82,13 @@ namespace Vantorix.Platform
 
         protected abstract bool IsVertical { get; }
 
-        private readonly List<RectTransform> children = new List<RectTransform>();
-
+        /// <summary>
+        /// The laid-out children, in a rented list (give it back with ListPool.Return): sizes are asked for again
+        /// while a list is in use, and this runs several times a frame.
+        /// </summary>
         private List<RectTransform> Children(RectTransform rt)
         {
-            children.Clear();
+            List<RectTransform> children = ListPool<RectTransform>.Rent();
             Transform t = rt.transform;
             for (int i = 0; i < t.childCount; i++)
             {
@@ -97,7 +101,7 @@ namespace Vantorix.Platform
                 children.Add(c);
             }
             if (reverseArrangement) children.Reverse();
-            return new List<RectTransform>(children);
+            return children;
         }
 
         private bool Controls(int axis) => axis == 0 ? childControlWidth : childControlHeight;
@@ -123,17 +127,21 @@ namespace Vantorix.Platform
         internal float GetTotal(RectTransform rt, int axis, int kind)
         {
             List<RectTransform> list = Children(rt);
-            bool along = (axis == 1) == IsVertical;
-            float pad = axis == 0 ? padding.horizontal : padding.vertical;
-            float total = 0f;
-            foreach (RectTransform c in list)
+            try
             {
-                ChildSizes(c, axis, out float min, out float pref, out _);
-                float v = kind == 0 ? min : MathF.Max(min, pref);
-                total = along ? total + v : MathF.Max(total, v);
+                bool along = (axis == 1) == IsVertical;
+                float pad = axis == 0 ? padding.horizontal : padding.vertical;
+                float total = 0f;
+                foreach (RectTransform c in list)
+                {
+                    ChildSizes(c, axis, out float min, out float pref, out _);
+                    float v = kind == 0 ? min : MathF.Max(min, pref);
+                    total = along ? total + v : MathF.Max(total, v);
+                }
+                if (along && list.Count > 1) total += spacing * (list.Count - 1);
+                return total + pad;
             }
-            if (along && list.Count > 1) total += spacing * (list.Count - 1);
-            return total + pad;
+            finally { ListPool<RectTransform>.Return(list); }
         }
 
         private float AlignmentFraction(int axis)
@@ -146,6 +154,12 @@ namespace Vantorix.Platform
         internal void Arrange(RectTransform rt)
         {
             List<RectTransform> list = Children(rt);
+            try { Arrange(rt, list); }
+            finally { ListPool<RectTransform>.Return(list); }
+        }
+
+        private void Arrange(RectTransform rt, List<RectTransform> list)
+        {
             if (list.Count == 0) return;
             Rect r = rt.rect;
             for (int axis = 0; axis < 2; axis++)

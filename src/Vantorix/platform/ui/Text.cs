@@ -121,21 +121,63 @@ namespace Vantorix.Platform
             }
         }
 
+        // What the last drawn layout was made from: a text that did not change is not laid out again every frame.
+        private struct DrawKey
+        {
+            public List<TextSpan> spans;
+            public ITextMeasurer measurer;
+            public float width, height, lineSpacing;
+            public int fontSize, minSize, maxSize;
+            public bool bestFit;
+            public FontStyle style;
+            public TextAnchor alignment;
+            public HorizontalWrapMode horizontal;
+            public VerticalWrapMode vertical;
+
+            public bool Same(in DrawKey o)
+                => ReferenceEquals(spans, o.spans) && ReferenceEquals(measurer, o.measurer) && width == o.width && height == o.height
+                && lineSpacing == o.lineSpacing && fontSize == o.fontSize && minSize == o.minSize && maxSize == o.maxSize
+                && bestFit == o.bestFit && style == o.style && alignment == o.alignment && horizontal == o.horizontal && vertical == o.vertical;
+        }
+
+        [DontCopy] private DrawKey drawKey;
+        [DontCopy] private TextLayout.Result? drawLayout;
+        [DontCopy] private List<TextSpan>? drawSpans;
+        [DontCopy] private int drawSize;
+        [DontCopy] private string? drawPlain;
+
         internal override UiPayload? BuildPayload(in UiDrawContext ctx)
         {
             if (textValue.Length == 0) return null;
             payload ??= new UiTextPayload();
-            TextLayout.Result layout = Layout();
-            List<TextSpan> s = StyledSpans();
+            ITextMeasurer measurer = Measurer;
+            Rect rect = rectTransform.rect;
+            var key = new DrawKey
+            {
+                spans = Spans(), measurer = measurer, width = rect.width, height = rect.height, lineSpacing = lineSpacing,
+                fontSize = fontSize, minSize = resizeTextMinSize, maxSize = resizeTextMaxSize, bestFit = resizeTextForBestFit,
+                style = fontStyle, alignment = alignment, horizontal = horizontalOverflow, vertical = verticalOverflow,
+            };
+            if (drawLayout is null || drawSpans is null || drawPlain is null || !key.Same(drawKey))
+            {
+                drawKey = key;
+                drawLayout = Layout();
+                drawSpans = StyledSpans();
+                drawSize = resolvedFontSize;
+                drawPlain = plainText;
+            }
+            TextLayout.Result layout = drawLayout;
+            List<TextSpan> s = drawSpans;
+            int size = drawSize;
             float k = ctx.scale;
             payload.text = textValue;
-            payload.plainText = plainText;
-            payload.fontSize = resolvedFontSize * k;
+            payload.plainText = drawPlain;
+            payload.fontSize = size * k;
             payload.alignment = alignment;
             payload.wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
             payload.bold = Bold;
             payload.italic = Italic;
-            payload.lineHeight = Measurer.LineHeight(resolvedFontSize) * lineSpacing * k;
+            payload.lineHeight = measurer.LineHeight(size) * lineSpacing * k;
             payload.runs.Clear();
             Rect sr = ctx.screenRect;
             foreach (TextLayout.Placed p in layout.runs)
@@ -148,7 +190,7 @@ namespace Vantorix.Platform
                     x = sr.xMin + p.x * k,
                     top = sr.yMax - p.top * k,
                     width = p.width * k,
-                    fontSize = (span.size ?? resolvedFontSize) * k,
+                    fontSize = (span.size ?? size) * k,
                     color = c,
                     bold = span.bold,
                     italic = span.italic,

@@ -82,18 +82,30 @@ namespace Vantorix.Platform
 
         // ---------------------------------------------------------------- layout
 
-        private IEnumerable<Canvas> RootCanvases()
+        /// <summary>
+        /// The root canvases now, in a rented list (give it back with ListPool.Return): this runs several times a
+        /// frame, so it must not copy the canvas list nor make an iterator each time.
+        /// </summary>
+        private List<Canvas> RentRootCanvases()
         {
-            foreach (Canvas c in canvases.ToArray())
+            List<Canvas> roots = ListPool<Canvas>.Rent();
+            for (int i = 0; i < canvases.Count; i++)
             {
-                if (c && c.isActiveAndEnabled && c.isRootCanvas && c.renderMode != RenderMode.WorldSpace) yield return c;
+                Canvas c = canvases[i];
+                if (c && c.isActiveAndEnabled && c.isRootCanvas && c.renderMode != RenderMode.WorldSpace) roots.Add(c);
             }
+            return roots;
         }
 
         /// <summary>Places every root canvas over the screen, then fitters, layout groups and positions top down.</summary>
         public void UpdateLayout()
         {
-            foreach (Canvas c in RootCanvases()) LayoutVisit(c.gameObject);
+            List<Canvas> roots = RentRootCanvases();
+            try
+            {
+                for (int i = 0; i < roots.Count; i++) LayoutVisit(roots[i].gameObject);
+            }
+            finally { ListPool<Canvas>.Return(roots); }
         }
 
         private static void LayoutVisit(GameObject go)
@@ -116,11 +128,17 @@ namespace Vantorix.Platform
             foreach (Layer l in layers) { l.entries.Clear(); layerPool.Add(l); }
             layers.Clear();
             layerSeq = 0;
-            foreach (Canvas c in RootCanvases())
+            List<Canvas> roots = RentRootCanvases();
+            try
             {
-                Layer layer = NewLayer(c.sortingOrder);
-                Visit(c.gameObject, layer, false, default, 1f, true, true);
+                for (int i = 0; i < roots.Count; i++)
+                {
+                    Canvas c = roots[i];
+                    Layer layer = NewLayer(c.sortingOrder);
+                    Visit(c.gameObject, layer, false, default, 1f, true, true);
+                }
             }
+            finally { ListPool<Canvas>.Return(roots); }
             layers.Sort((a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.seq.CompareTo(b.seq));
         }
 
