@@ -54,19 +54,13 @@ namespace Vantorix.Tests.Platform
             engine.Input.SetKey(KeyCode.Space, true);
             engine.Step(200);
 
-            // A per-frame allocation shows in every window; a one-off (a lazy first use elsewhere in the
-            // process) shows in one at most, so the quietest of three windows is the steady state.
-            long quietest = long.MaxValue;
-            for (int window = 0; window < 3; window++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                engine.Step(120);
-                quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-            }
-            Assert.Equal(0, quietest);
+            Assert.Equal(0, QuietestWindow(engine));
         }
 
-        /// <summary>Bytes allocated by the quietest of three 120-frame windows.</summary>
+        /// <summary>
+        /// Bytes allocated by the quietest of three 120-frame windows. A per-frame allocation shows in every window;
+        /// a one-off (a lazy first use elsewhere in the process) shows in one at most.
+        /// </summary>
         internal static long QuietestWindow(Engine engine)
         {
             long quietest = long.MaxValue;
