@@ -21,6 +21,7 @@ namespace Vantorix.Tests.Host
         [WindowedTheory]
         [InlineData(null)]
         [InlineData("UiShowcase")]
+        [InlineData("SampleLevel")]
         public void The_desktop_build_draws_a_scene_in_a_window(string? scene)
         {
             string dll = FindDesktopBuild();
