@@ -11,8 +11,8 @@ namespace Vantorix.State
     }
 
     /// <summary>
-    /// The seam through which popups and icon punches reach the tween library. Until the tween library is plugged
-    /// in (<see cref="Player"/>), no tween exists to play, so popups only activate and deactivate.
+    /// The seam through which popups and icon punches reach the tween library (the engine's own by default; tests
+    /// put a recorder or <see cref="None"/> in its place).
     /// </summary>
     public static class TweenIds
     {
@@ -22,9 +22,17 @@ namespace Vantorix.State
             public void PlayBackwards(string id) { }
         }
 
+        private sealed class LibraryTweens : ITweenIdPlayer
+        {
+            public void Restart(string id) => Vantorix.Platform.Tweens.Restart(id);
+            public void PlayBackwards(string id) => Vantorix.Platform.Tweens.PlayBackwards(id);
+        }
+
         public static readonly ITweenIdPlayer None = new NoTweens();
 
-        public static ITweenIdPlayer Player = None;
+        public static readonly ITweenIdPlayer Library = new LibraryTweens();
+
+        public static ITweenIdPlayer Player = Library;
 
         public static void Restart(string id)
         {

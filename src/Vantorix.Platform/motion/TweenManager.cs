@@ -18,7 +18,6 @@ namespace Vantorix.Platform
         {
             engine = e;
             e.AddSystem(this, FramePhase.Motion);
-            if (ReferenceEquals(Vantorix.State.TweenIds.Player, Vantorix.State.TweenIds.None)) Vantorix.State.TweenIds.Player = TweenIdPlayer.Instance;
         }
 
         /// <summary>Number of tweens alive (playing or paused), sequence parts not counted.</summary>
@@ -115,16 +114,5 @@ namespace Vantorix.Platform
         }
 
         internal bool IsRunning => running;
-    }
-}
-
-namespace Vantorix.Platform
-{
-    /// <summary>Plugs the tween library into the game state's tween-id seam.</summary>
-    internal sealed class TweenIdPlayer : Vantorix.State.ITweenIdPlayer
-    {
-        public static readonly TweenIdPlayer Instance = new TweenIdPlayer();
-        public void Restart(string id) => Tweens.Restart(id);
-        public void PlayBackwards(string id) => Tweens.PlayBackwards(id);
     }
 }
