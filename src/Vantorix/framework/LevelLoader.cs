@@ -40,7 +40,7 @@ namespace Vantorix.Framework
         public const string Folder = "levels";
 
         private static readonly Regex SafeName = new Regex("^[A-Za-z0-9_][A-Za-z0-9_.-]*$", RegexOptions.CultureInvariant);
-        private static readonly List<Assembly> assemblies = new List<Assembly> { typeof(LevelLoader).Assembly };
+        private static readonly List<Assembly> assemblies = new List<Assembly> { typeof(LevelLoader).Assembly, typeof(Component).Assembly };
         private static Dictionary<string, Type>? typeIndex;
         private static readonly HashSet<string> ambiguous = new HashSet<string>();
 
