@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Threading.Tasks;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Vantorix.Desktop.Art;
@@ -35,6 +36,7 @@ namespace Vantorix.Desktop
         private bool captureDue;
         private XnaColor[]? lastFrame;
         private int lastFrameW, lastFrameH;
+        private bool startupReported;
 
         /// <summary>Non-zero when the run failed (a screenshot that could not be written, a crash in the loop).</summary>
         public int ExitCode { get; private set; }
@@ -81,12 +83,15 @@ namespace Vantorix.Desktop
 
         protected override void LoadContent()
         {
+            // Sounds are made on another core while the art is prepared.
+            audio = new HostAudio();
+            HostAudio loadingAudio = audio;
+            Task audioLoaded = Task.Run(() => loadingAudio.Load(Path.Combine(ContentPaths.Root, "audio")));
             art = new ArtLibrary(GraphicsDevice);
-            art.Load(Path.Combine(ContentPaths.Root, "art"));
+            art.Load(Path.Combine(ContentPaths.Root, "art"), ArtCache.PathIn(engine.App.persistentDataPath));
             fonts = new FontLibrary();
             fonts.Load(Path.Combine(ContentPaths.Root, "fonts"));
-            audio = new HostAudio();
-            audio.Load(Path.Combine(ContentPaths.Root, "audio"));
+            audioLoaded.Wait();
             engine.SetService<IHostAudio>(audio);
             HostAudioBackend.Install(engine, audio);
             // Interface text is laid out with the same fonts that draw it.
@@ -144,6 +149,19 @@ namespace Vantorix.Desktop
             {
                 captureDue = false;
                 if (options.Screenshot is not null && !WriteScreenshot(options.Screenshot)) ExitCode = 1;
+                Exit();
+            }
+        }
+
+        protected override void EndDraw()
+        {
+            base.EndDraw();
+            if (options.BenchStartup && !startupReported)
+            {
+                // Time from the process's start to its first frame of the scene on screen.
+                startupReported = true;
+                TimeSpan since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                Console.WriteLine(FormattableString.Invariant($"startup: first frame drawn {since.TotalMilliseconds:F0} ms after the process started (art {art?.Source.ToString().ToLowerInvariant()})"));
                 Exit();
             }
         }
