@@ -47,6 +47,7 @@ namespace Vantorix.Desktop
                     return 2;
                 }
                 using var game = new VantorixGame(options, engine, start);
+                game.MarkStep("setup");
                 game.Run();
                 int code = game.ExitCode;
                 engine.Dispose();

@@ -28,7 +28,8 @@ namespace Vantorix.Desktop
         private readonly HostInput input = new HostInput();
         private ArtLibrary? art;
         private FontLibrary? fonts;
-        private HostAudio? audio;
+        private readonly HostAudio audio = new HostAudio();
+        private readonly Task audioLoaded;
         private DrawListPainter? painter;
         private RenderSystem? render;
         private Rectangle playViewport;
@@ -37,11 +38,12 @@ namespace Vantorix.Desktop
         private XnaColor[]? lastFrame;
         private int lastFrameW, lastFrameH;
         private bool startupReported;
+        private readonly System.Text.StringBuilder startupSteps = new System.Text.StringBuilder();
 
         /// <summary>Non-zero when the run failed (a screenshot that could not be written, a crash in the loop).</summary>
         public int ExitCode { get; private set; }
 
-        public IHostAudio? Audio => audio;
+        public IHostAudio Audio => audio;
 
         public VantorixGame(HostOptions options, Engine engine, string startScene)
         {
@@ -69,6 +71,9 @@ namespace Vantorix.Desktop
                 MaxElapsedTime = TimeSpan.FromMilliseconds(100);
             }
             Window.ClientSizeChanged += OnResize;
+            // Sounds are made on another core while the window opens and the art is prepared.
+            HostAudio loading = audio;
+            audioLoaded = Task.Run(() => loading.Load(Path.Combine(ContentPaths.Root, "audio")));
         }
 
         private void OnResize(object? sender, EventArgs e)
@@ -83,15 +88,15 @@ namespace Vantorix.Desktop
 
         protected override void LoadContent()
         {
-            // Sounds are made on another core while the art is prepared.
-            audio = new HostAudio();
-            HostAudio loadingAudio = audio;
-            Task audioLoaded = Task.Run(() => loadingAudio.Load(Path.Combine(ContentPaths.Root, "audio")));
             art = new ArtLibrary(GraphicsDevice);
+            Mark("device");
             art.Load(Path.Combine(ContentPaths.Root, "art"), ArtCache.PathIn(engine.App.persistentDataPath));
+            Mark("art");
             fonts = new FontLibrary();
             fonts.Load(Path.Combine(ContentPaths.Root, "fonts"));
-            audioLoaded.Wait();
+            Mark("fonts");
+            audioLoaded.GetAwaiter().GetResult();
+            Mark("audio");
             engine.SetService<IHostAudio>(audio);
             HostAudioBackend.Install(engine, audio);
             // Interface text is laid out with the same fonts that draw it.
@@ -101,7 +106,18 @@ namespace Vantorix.Desktop
             render.BuildDrawList = true;
             UpdateScreen();
             engine.Scenes.Load(startScene);
+            Mark("scene");
         }
+
+        /// <summary>Notes how far into the start a step ended, for --bench-startup.</summary>
+        public void MarkStep(string step) => Mark(step);
+
+        private void Mark(string step)
+        {
+            if (options.BenchStartup) startupSteps.Append(FormattableString.Invariant($" {step} {SinceStart().TotalMilliseconds:F0}"));
+        }
+
+        private static TimeSpan SinceStart() => DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
 
         private void UpdateScreen()
         {
@@ -119,7 +135,7 @@ namespace Vantorix.Desktop
                 input.Feed(engine.Input, playViewport, IsActive);
                 engine.Step();
                 framesStepped++;
-                audio?.Update();
+                audio.Update();
                 if (engine.App.quitRequested) Exit();
                 if (options.Frames > 0 && framesStepped >= options.Frames) captureDue = true;
             }
@@ -160,8 +176,8 @@ namespace Vantorix.Desktop
             {
                 // Time from the process's start to its first frame of the scene on screen.
                 startupReported = true;
-                TimeSpan since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-                Console.WriteLine(FormattableString.Invariant($"startup: first frame drawn {since.TotalMilliseconds:F0} ms after the process started (art {art?.Source.ToString().ToLowerInvariant()})"));
+                TimeSpan since = SinceStart();
+                Console.WriteLine(FormattableString.Invariant($"startup: first frame drawn {since.TotalMilliseconds:F0} ms after the process started (art {art?.Source.ToString().ToLowerInvariant()}; ms at the end of each step:{startupSteps})"));
                 Exit();
             }
         }
@@ -208,7 +224,8 @@ namespace Vantorix.Desktop
         protected override void UnloadContent()
         {
             painter?.Dispose();
-            audio?.Dispose();
+            try { audioLoaded.Wait(); } catch (AggregateException) { }
+            audio.Dispose();
             fonts?.Dispose();
             art?.Dispose();
             base.UnloadContent();
