@@ -37,6 +37,8 @@ namespace Vantorix.Desktop
                     Directory.CreateDirectory(dir);
                     engine.App.persistentDataPath = dir;
                 }
+                // The art and the sounds are made ready on other cores while the rest starts.
+                HostStartup startup = HostStartup.Begin(engine);
                 // Saved progress: one database in the data folder, written through every frame.
                 SqliteStorage.Open(engine.App.persistentDataPath);
                 RegisterScenes(engine);
@@ -46,7 +48,7 @@ namespace Vantorix.Desktop
                     Console.Error.WriteLine($"error: no scene named '{start}'. Scenes: {string.Join(", ", engine.Scenes.Names)}");
                     return 2;
                 }
-                using var game = new VantorixGame(options, engine, start);
+                using var game = new VantorixGame(options, engine, start, startup);
                 game.MarkStep("setup");
                 game.Run();
                 int code = game.ExitCode;

@@ -14,6 +14,27 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Vantorix.Desktop
 {
     /// <summary>
+    /// The start-up work that needs no window: the art atlas (from its cache beside the saved progress, or drawn)
+    /// and the sounds, each made ready on other cores while the program sets up and opens its window.
+    /// </summary>
+    public sealed class HostStartup
+    {
+        public ArtPreparation Art { get; }
+        public HostAudio Audio { get; } = new HostAudio();
+        public Task AudioLoaded { get; }
+
+        private HostStartup(Engine engine)
+        {
+            Art = ArtPreparation.Start(Path.Combine(ContentPaths.Root, "art"), ArtCache.PathIn(engine.App.persistentDataPath));
+            HostAudio audio = Audio;
+            AudioLoaded = Task.Run(() => audio.Load(Path.Combine(ContentPaths.Root, "audio")));
+        }
+
+        /// <summary>Starts the work; call once the data folder is known.</summary>
+        public static HostStartup Begin(Engine engine) => new HostStartup(engine);
+    }
+
+    /// <summary>
     /// The desktop window. A portrait window (540 x 960 by default, resizable) whose 9:16 play viewport is
     /// letterboxed; the engine's Screen is that viewport. Each tick of MonoGame's fixed 60 Hz accumulator is one
     /// engine frame (it catches up by several steps after a slow frame, at most 100 ms worth); a --frames run
@@ -28,8 +49,8 @@ namespace Vantorix.Desktop
         private readonly HostInput input = new HostInput();
         private ArtLibrary? art;
         private FontLibrary? fonts;
-        private readonly HostAudio audio = new HostAudio();
-        private readonly Task audioLoaded;
+        private readonly HostStartup startup;
+        private HostAudio audio => startup.Audio;
         private DrawListPainter? painter;
         private RenderSystem? render;
         private Rectangle playViewport;
@@ -45,8 +66,10 @@ namespace Vantorix.Desktop
 
         public IHostAudio Audio => audio;
 
-        public VantorixGame(HostOptions options, Engine engine, string startScene)
+        /// <param name="startup">The art and sounds already being made ready since the program started, if they are.</param>
+        public VantorixGame(HostOptions options, Engine engine, string startScene, HostStartup? startup = null)
         {
+            this.startup = startup ?? HostStartup.Begin(engine);
             this.options = options;
             this.engine = engine;
             this.startScene = startScene;
@@ -71,9 +94,6 @@ namespace Vantorix.Desktop
                 MaxElapsedTime = TimeSpan.FromMilliseconds(100);
             }
             Window.ClientSizeChanged += OnResize;
-            // Sounds are made on another core while the window opens and the art is prepared.
-            HostAudio loading = audio;
-            audioLoaded = Task.Run(() => loading.Load(Path.Combine(ContentPaths.Root, "audio")));
         }
 
         private void OnResize(object? sender, EventArgs e)
@@ -90,12 +110,12 @@ namespace Vantorix.Desktop
         {
             art = new ArtLibrary(GraphicsDevice);
             Mark("device");
-            art.Load(Path.Combine(ContentPaths.Root, "art"), ArtCache.PathIn(engine.App.persistentDataPath));
+            art.Load(startup.Art);
             Mark("art");
             fonts = new FontLibrary();
             fonts.Load(Path.Combine(ContentPaths.Root, "fonts"));
             Mark("fonts");
-            audioLoaded.GetAwaiter().GetResult();
+            startup.AudioLoaded.GetAwaiter().GetResult();
             Mark("audio");
             engine.SetService<IHostAudio>(audio);
             HostAudioBackend.Install(engine, audio);
@@ -224,7 +244,7 @@ namespace Vantorix.Desktop
         protected override void UnloadContent()
         {
             painter?.Dispose();
-            try { audioLoaded.Wait(); } catch (AggregateException) { }
+            try { startup.AudioLoaded.Wait(); } catch (AggregateException) { }
             audio.Dispose();
             fonts?.Dispose();
             art?.Dispose();

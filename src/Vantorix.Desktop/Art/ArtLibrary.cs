@@ -7,6 +7,32 @@ using Vantorix.Platform;
 
 namespace Vantorix.Desktop.Art
 {
+    /// <summary>
+    /// The atlas of the art folder made ready on another thread (read from the cache or drawn), so the start can
+    /// open the window meanwhile. Needs no graphics device.
+    /// </summary>
+    public sealed class ArtPreparation
+    {
+        private readonly Task<ArtAtlas> work;
+        public AtlasSource Source { get; private set; }
+        public Task CacheWritten { get; private set; } = Task.CompletedTask;
+
+        private ArtPreparation(string artDir, string? cacheFile)
+        {
+            work = Task.Run(() =>
+            {
+                ArtAtlas a = ArtCache.LoadOrBuild(artDir, cacheFile, out AtlasSource source, out Task written);
+                Source = source;
+                CacheWritten = written;
+                return a;
+            });
+        }
+
+        public static ArtPreparation Start(string artDir, string? cacheFile) => new ArtPreparation(artDir, cacheFile);
+
+        public ArtAtlas Wait() => work.GetAwaiter().GetResult();
+    }
+
     /// <summary>Where a named picture sits: an atlas page and its pixel rectangle.</summary>
     public sealed class SpriteRegion
     {
@@ -50,10 +76,14 @@ namespace Vantorix.Desktop.Art
         /// Prepares the art folder's atlas (cached under cacheFile when given), puts it on the device and tells the
         /// core each sprite's size.
         /// </summary>
-        public void Load(string artDir, string? cacheFile = null, Action<float>? progress = null)
+        public void Load(string artDir, string? cacheFile = null) => Load(ArtPreparation.Start(artDir, cacheFile));
+
+        /// <summary>Waits for an atlas being prepared off the main thread and puts it on the device.</summary>
+        public void Load(ArtPreparation prepared)
         {
-            ArtAtlas a = ArtCache.LoadOrBuild(artDir, cacheFile, out AtlasSource source, out cacheWritten, progress);
-            Source = source;
+            ArtAtlas a = prepared.Wait();
+            Source = prepared.Source;
+            cacheWritten = prepared.CacheWritten;
             Use(a);
         }
 
