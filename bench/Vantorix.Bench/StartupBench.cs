@@ -12,8 +12,9 @@ namespace Vantorix.Bench
     /// with Skia ("before"), the current build run by the JIT ("after-jit") and the current ReadyToRun
     /// publish ("after"); "cold" starts without prepared art, "warm" with the cache of the previous start.
     /// ToFirstFrame is the time from starting the process to its report of the first drawn frame of the showcase
-    /// scene (its screenshot of frame 1 is written; the process is then stopped); WholeCommand also counts the
-    /// program's exit (a cold start waits there for its new cache file).
+    /// scene (its screenshot of frame 1 is written, PNG encoding included; the process is then stopped);
+    /// WholeCommand runs --frames 1 without a screenshot and also counts the program's exit (where a cold start
+    /// waits for its new cache file to be written).
     /// startup.sh next to this file builds all three and runs this class; the builds' folders come in
     /// VANTORIX_STARTUP_BEFORE, VANTORIX_STARTUP_AFTER_JIT and VANTORIX_STARTUP_AFTER (each holds
     /// Vantorix.Desktop.dll). Without a display one Xvfb server is started for the whole run.
@@ -82,8 +83,12 @@ namespace Vantorix.Bench
         private int RunOnce(bool untilFirstFrame = false)
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            string shot = Path.Combine(dataDir, "frame1.png");
-            foreach (string a in new[] { program, "--frames", "1", "--data-dir", dataDir, "--screenshot", shot }) psi.ArgumentList.Add(a);
+            foreach (string a in new[] { program, "--frames", "1", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+            if (untilFirstFrame)
+            {
+                psi.ArgumentList.Add("--screenshot");
+                psi.ArgumentList.Add(Path.Combine(dataDir, "frame1.png"));
+            }
             psi.Environment["DISPLAY"] = display;
             psi.Environment["VANTORIX_CONTENT"] = content;
             using var drawn = new System.Threading.ManualResetEventSlim();
@@ -96,7 +101,7 @@ namespace Vantorix.Bench
             {
                 while (!drawn.Wait(10))
                     if (p.HasExited) throw new InvalidOperationException($"{program} ended with {p.ExitCode} before drawing a frame");
-                if (!p.HasExited) p.Kill(true);
+                if (!p.HasExited) p.Kill();
                 p.WaitForExit();
                 return 0;
             }

@@ -14,27 +14,6 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Vantorix.Desktop
 {
     /// <summary>
-    /// The start-up work that needs no window: the art atlas (from its cache beside the saved progress, or drawn)
-    /// and the sounds, each made ready on other cores while the program sets up and opens its window.
-    /// </summary>
-    public sealed class HostStartup
-    {
-        public ArtPreparation Art { get; }
-        public HostAudio Audio { get; } = new HostAudio();
-        public Task AudioLoaded { get; }
-
-        private HostStartup(Engine engine)
-        {
-            Art = ArtPreparation.Start(Path.Combine(ContentPaths.Root, "art"), ArtCache.PathIn(engine.App.persistentDataPath));
-            HostAudio audio = Audio;
-            AudioLoaded = Task.Run(() => audio.Load(Path.Combine(ContentPaths.Root, "audio")));
-        }
-
-        /// <summary>Starts the work; call once the data folder is known.</summary>
-        public static HostStartup Begin(Engine engine) => new HostStartup(engine);
-    }
-
-    /// <summary>
     /// The desktop window. A portrait window (540 x 960 by default, resizable) whose 9:16 play viewport is
     /// letterboxed; the engine's Screen is that viewport. Each tick of MonoGame's fixed 60 Hz accumulator is one
     /// engine frame (it catches up by several steps after a slow frame, at most 100 ms worth); a --frames run
