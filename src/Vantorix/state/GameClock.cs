@@ -10,7 +10,7 @@ namespace Vantorix.State
     /// </summary>
     public static class GameClock
     {
-        private static Func<DateTime>? source;
+        private static Func<DateTime>? source { get => PlayState.Current.gameClockSource; set => PlayState.Current.gameClockSource = value; }
 
         /// <summary>Where the time comes from; null reads the device clock.</summary>
         public static Func<DateTime>? Source

@@ -15,8 +15,7 @@ namespace Vantorix.Tests.Framework
             var faults = new List<string>();
             foreach (string name in names)
             {
-                using var engine = Engine.CreateHeadless();
-                FrameworkFixture.ResetStatics();
+                using var engine = TestGame.Framework();
                 TestTemplates.Register(engine);
                 string text = System.IO.File.ReadAllText(LevelLoader.LayoutPath(name)!);
                 LevelLayout layout = LevelLoader.Build(text, name);

@@ -3,12 +3,6 @@ using System.Collections.Generic;
 
 namespace Vantorix.State
 {
-    /// <summary>A quest panel of the scene that shows the progress of a quest as it changes.</summary>
-    public interface IQuestProgressPanel
-    {
-        void CheckQuest(int quest, int progress);
-    }
-
     [Serializable]
     public class DataQuest
     {
@@ -40,10 +34,14 @@ namespace Vantorix.State
     {
         public const int NumberRecords = 20;
 
-        public static DataQuestContainer dataQuestContainer = new DataQuestContainer();
+        public static DataQuestContainer dataQuestContainer { get => PlayState.Current.saveDataQuestDataQuestContainer; set => PlayState.Current.saveDataQuestDataQuestContainer = value; }
 
-        /// <summary>The daily-quest panel of the scene when one is open (the quest panel sets this).</summary>
-        public static Func<IQuestProgressPanel?> Panel = () => null;
+        /// <summary>Tells the open daily-quest panel a quest's whole progress (quest, total); dropped with its scene.</summary>
+        public static event Action<int, int>? PanelProgress
+        {
+            add => PlayState.Current.DailyQuestProgress += value;
+            remove => PlayState.Current.DailyQuestProgress -= value;
+        }
 
         private static List<DataQuest> List => dataQuestContainer.dataQuests ??= new List<DataQuest>();
 
@@ -104,7 +102,7 @@ namespace Vantorix.State
             DataQuest d = Record(quest);
             int total = d.processQuest + process;
             int target = DailyQuestSheet.Get(quest).targetQuest;
-            Panel()?.CheckQuest(quest, total);
+            PlayState.Current.RaiseDailyQuestProgress(quest, total);
             d.processQuest = Math.Min(total, target);
             SetDataQuest(d, quest);
         }
@@ -139,11 +137,6 @@ namespace Vantorix.State
             SaveData();
         }
 
-        internal static void ResetForTests()
-        {
-            dataQuestContainer = new DataQuestContainer();
-            Panel = () => null;
-        }
     }
 
     [Serializable]
@@ -179,10 +172,14 @@ namespace Vantorix.State
     {
         public const int NumberRecords = 6;
 
-        public static DataQuestEndlessContainer dataQuestEndlessContainer = new DataQuestEndlessContainer();
+        public static DataQuestEndlessContainer dataQuestEndlessContainer { get => PlayState.Current.saveDataQuestEndlessDataQuestEndlessContainer; set => PlayState.Current.saveDataQuestEndlessDataQuestEndlessContainer = value; }
 
-        /// <summary>The endless quest panel of the scene when one is open.</summary>
-        public static Func<IQuestProgressPanel?> Panel = () => null;
+        /// <summary>Tells the open endless quest panel a quest's whole progress (quest, total); dropped with its scene.</summary>
+        public static event Action<int, int>? PanelProgress
+        {
+            add => PlayState.Current.EndlessQuestProgress += value;
+            remove => PlayState.Current.EndlessQuestProgress -= value;
+        }
 
         private static List<DataQuestEndless> List => dataQuestEndlessContainer.dataQuestEndless ??= new List<DataQuestEndless>();
 
@@ -242,7 +239,7 @@ namespace Vantorix.State
             DataQuestEndless d = Record(quest);
             int total = d.processQuest + process;
             int cap = QuestEndlessModeSheet.Get(quest + 1).target3;
-            Panel()?.CheckQuest(quest, total);
+            PlayState.Current.RaiseEndlessQuestProgress(quest, total);
             d.processQuest = Math.Min(total, cap);
             SetDataQuest(d, quest);
         }
@@ -270,10 +267,5 @@ namespace Vantorix.State
 
         public static List<DataQuestEndless> dataQuestEndless => List;
 
-        internal static void ResetForTests()
-        {
-            dataQuestEndlessContainer = new DataQuestEndlessContainer();
-            Panel = () => null;
-        }
     }
 }

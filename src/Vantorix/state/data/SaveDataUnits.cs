@@ -9,7 +9,7 @@ namespace Vantorix.State
     /// </summary>
     public sealed class SaveDataPlane
     {
-        private static SaveDataPlane? instance;
+        private static SaveDataPlane? instance { get => PlayState.Current.saveDataPlaneInstance; set => PlayState.Current.saveDataPlaneInstance = value; }
 
         public PlaneInfoContainer planeInfoContainer = new PlaneInfoContainer();
 
@@ -123,14 +123,12 @@ namespace Vantorix.State
             DevLog.LogError("A restored record of " + unit + " has the level " + level + "; level 1 is used.");
             return 1;
         }
-
-        internal static void ResetForTests() => instance = null;
     }
 
     /// <summary>The in-memory record of every drone (drone d at index d − 1), like <see cref="SaveDataPlane"/>.</summary>
     public sealed class SaveDataDrone
     {
-        private static SaveDataDrone? instance;
+        private static SaveDataDrone? instance { get => PlayState.Current.saveDataDroneInstance; set => PlayState.Current.saveDataDroneInstance = value; }
 
         public DroneInfoContainer droneInfoContainer = new DroneInfoContainer();
 
@@ -202,8 +200,6 @@ namespace Vantorix.State
                 if (i < catalogue.Length) catalogue[i].droneData.CardEvolveDrone = rec.cardDrone;
             }
         }
-
-        internal static void ResetForTests() => instance = null;
     }
 
     [Serializable]
@@ -219,7 +215,7 @@ namespace Vantorix.State
     /// <summary>The booster counts as one record, read from the saved store once on first use.</summary>
     public sealed class SaveDataItemBooster
     {
-        private static SaveDataItemBooster? instance;
+        private static SaveDataItemBooster? instance { get => PlayState.Current.saveDataItemBoosterInstance; set => PlayState.Current.saveDataItemBoosterInstance = value; }
 
         public ItemBooster itemBooster = new ItemBooster();
 
@@ -250,8 +246,6 @@ namespace Vantorix.State
             CacheGame.NumberItemPowerHeart = booster.numberItemBoosterHeart;
             CacheGame.SetNumberSkillPlane(booster.numberItemBoosterOverdrive);
         }
-
-        internal static void ResetForTests() => instance = null;
     }
 
     /// <summary>Keeps the ship and drone mirrors in step with the saved store's ownership, unlock and level setters.</summary>
