@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Vantorix.State
+namespace Vantorix.State.Records
 {
     [Serializable] public class StateClaimRewardVIPContainer { public List<bool> arrBool = new List<bool>(); }
     [Serializable] public class ShopItemCoinContainer { public List<bool> canBuyItem = new List<bool>(); }

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Vantorix.State
+namespace Vantorix.State.Records
 {
     /// <summary>The record of one campaign level.</summary>
     [Serializable]

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Vantorix.State
+namespace Vantorix.State.Records
 {
     /// <summary>
     /// The in-memory record of every ship, built from the catalogue on first use and kept current by the saved
