@@ -136,6 +136,59 @@ namespace Vantorix.Tests.State
             Assert.Equal(GameContext.ActionVideoAds.Box, GameContext.actionVideo);
         }
 
+        [Fact]
+        public void Play_state_stores_and_caches_belong_to_their_engine()
+        {
+            using (Engine.CreateHeadless())
+            {
+                GameContext.power = 9;
+                GameContext.COLOR_RANK_C = new Color(0f, 0f, 0f, 1f);
+                ShopContext.currentCoin = 40;
+                SaveDataQuest.dataQuestContainer.dataQuests.Add(new DataQuest(0, 5, false));
+                DataGame.InfoPlane.PlaneName = "stale";
+                GameClock.Set(new System.DateTime(2020, 1, 1));
+                VideoRewardHandlers.RegisterBox(() => { });
+                Assert.Same(PlayState.Current, PlayState.Current);
+            }
+
+            using var engine = Engine.CreateHeadless();   // nothing else: a new engine is a new game
+            Assert.Null(PlayState.Existing);
+            Assert.Equal(1, GameContext.power);
+            Assert.Equal(new Color(0.7f, 0.7f, 0.7f, 1f), GameContext.COLOR_RANK_C);
+            Assert.Equal(0, ShopContext.currentCoin);
+            Assert.Empty(SaveDataQuest.dataQuestContainer.dataQuests);
+            Assert.Equal("", DataGame.InfoPlane.PlaneName);
+            Assert.Null(GameClock.Source);
+            Assert.False(VideoRewardHandlers.IsRegistered(GameContext.ActionVideoAds.Box));
+        }
+
+        [Fact]
+        public void Screen_hooks_are_dropped_with_their_scene()
+        {
+            using var engine = TestGame.WithShippedTables();
+            engine.Scenes.Register("Shop", _ => { });
+            engine.Scenes.Register("Home", _ => { });
+            SceneManager.LoadScene("Shop");
+            int shop = 0, hangar = 0, quests = 0;
+            CacheGame.RefreshShopTexts += () => shop++;
+            DataGame.DroneHangarRefresh += _ => hangar++;
+            SaveDataQuest.PanelProgress += (_, _) => quests++;
+            SaveDataQuest.LoadData();
+
+            CacheGame.AddCoins(10);
+            SaveDataQuest.SetProcessQuest(1, 1);
+            PlayState.Current.RaiseDroneHangarRefresh(1);
+            (int shop, int hangar, int quests) heard = (shop, hangar, quests);
+            Assert.True(shop > 0 && hangar == 1 && quests > 0);
+
+            SceneManager.LoadScene("Home");
+            CacheGame.AddCoins(10);
+            SaveDataQuest.SetProcessQuest(1, 1);
+            PlayState.Current.RaiseDroneHangarRefresh(1);
+            Assert.Equal(heard, (shop, hangar, quests));
+            Assert.Equal(20, CacheGame.GetCoins());           // the state itself stays: only the hooks go
+        }
+
         [Theory]
         [InlineData(GameContext.ModeLevel.Easy, 9)]
         [InlineData(GameContext.ModeLevel.Normal, 4)]
