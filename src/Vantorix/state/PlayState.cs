@@ -213,8 +213,6 @@ namespace Vantorix.State
         internal LevelEventInfo? levelEventInfoInstance;
 
         // ---- SaveDataUnits.cs
-        internal SaveDataPlane? saveDataPlaneInstance;
-        internal SaveDataDrone? saveDataDroneInstance;
         internal SaveDataItemBooster? saveDataItemBoosterInstance;
 
         // ---- DataGame.cs
