@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using Brindle;
 using Brindle.QuickAccess;
 using Vantorix.Framework;
+using Vantorix.State.Records;
 using static Vantorix.State.GameContext;
 
 namespace Vantorix.State
@@ -261,8 +262,8 @@ namespace Vantorix.State
         internal ICurrencyLogSink currencyLogSink = new RecordingCurrencyLog();
 
         // ---- SaveDataQuest.cs
-        internal DataQuestContainer saveDataQuestDataQuestContainer = new DataQuestContainer();
-        internal DataQuestEndlessContainer saveDataQuestEndlessDataQuestEndlessContainer = new DataQuestEndlessContainer();
+        internal readonly RecordListStore<DataQuestContainer, DataQuest> dailyQuests = SaveDataQuest.NewStore();
+        internal readonly RecordListStore<DataQuestEndlessContainer, DataQuestEndless> endlessQuests = SaveDataQuestEndless.NewStore();
 
 
         // ---- WaveManager.cs

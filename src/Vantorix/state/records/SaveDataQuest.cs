@@ -34,7 +34,13 @@ namespace Vantorix.State.Records
     {
         public const int NumberRecords = 20;
 
-        public static DataQuestContainer dataQuestContainer { get => PlayState.Current.saveDataQuestDataQuestContainer; set => PlayState.Current.saveDataQuestDataQuestContainer = value; }
+        internal static RecordListStore<DataQuestContainer, DataQuest> NewStore() => new RecordListStore<DataQuestContainer, DataQuest>(
+            CacheGame.Keys.QuestData, () => CacheGame.QuestData, t => CacheGame.QuestData = t,
+            c => c.dataQuests, (c, l) => c.dataQuests = l, NumberRecords, q => new DataQuest(q, 0, false));
+
+        private static RecordListStore<DataQuestContainer, DataQuest> Store => PlayState.Current.dailyQuests;
+
+        public static DataQuestContainer dataQuestContainer { get => Store.Container; set => Store.Container = value; }
 
         /// <summary>Tells the open daily-quest panel a quest's whole progress (quest, total); dropped with its scene.</summary>
         public static event Action<int, int>? PanelProgress
@@ -43,58 +49,24 @@ namespace Vantorix.State.Records
             remove => PlayState.Current.DailyQuestProgress -= value;
         }
 
-        private static List<DataQuest> List => dataQuestContainer.dataQuests ??= new List<DataQuest>();
+        private static List<DataQuest> List => Store.List;
 
-        public static void LoadData()
-        {
-            if (RecordJson.TryLoad(CacheGame.Keys.QuestData, CacheGame.QuestData, out DataQuestContainer? c))
-            {
-                c!.dataQuests ??= new List<DataQuest>();
-                dataQuestContainer = c;
-                if (c.dataQuests.Count > 0) return;
-            }
-            InitDataQuest();
-        }
+        public static void LoadData() => Store.Load();
 
-        public static void InitDataQuest()
-        {
-            for (int q = 0; q < NumberRecords; q++) AddDataQuest(new DataQuest(q, 0, false));
-            SaveData();
-        }
+        public static void InitDataQuest() => Store.Init();
 
         public static void AddDataQuest(DataQuest data)
         {
             if (!List.Contains(data)) List.Add(data);
         }
 
-        public static void SaveData() => CacheGame.QuestData = RecordJson.ToJson(dataQuestContainer);
+        public static void SaveData() => Store.Save();
 
-        public static void SetDataQuest(DataQuest data, int idQuest)
-        {
-            Pad(List, idQuest);
-            List[idQuest] = data;
-            SaveData();
-        }
+        public static void SetDataQuest(DataQuest data, int idQuest) => Store.Set(data, idQuest);
 
-        public static void ResetDataQuest()
-        {
-            List.Clear();
-            InitDataQuest();
-        }
+        public static void ResetDataQuest() => Store.Reset();
 
-        private static DataQuest Record(int quest)
-        {
-            if (List.Count == 0) LoadData();
-            List<DataQuest> l = List;
-            Pad(l, quest);
-            return l[quest] ??= new DataQuest(quest, 0, false);
-        }
-
-        // A restored or damaged list may be short: the quests it lacks start fresh instead of failing every update.
-        private static void Pad(List<DataQuest> l, int quest)
-        {
-            while (l.Count <= quest) l.Add(new DataQuest(l.Count, 0, false));
-        }
+        private static DataQuest Record(int quest) => Store.Record(quest, LoadData);
 
         /// <summary>Adds progress: the panel is told the whole total, the store keeps it capped at the quest's target.</summary>
         public static void SetProcessQuest(int quest, int process)
@@ -130,13 +102,7 @@ namespace Vantorix.State.Records
         public static List<DataQuest> dataQuests => List;
 
         /// <summary>The account restore: the given list becomes the store's list, saved at once.</summary>
-        public static void SetData(List<DataQuest>? dataQuests)
-        {
-            if (dataQuests is null) return;
-            dataQuestContainer = new DataQuestContainer { dataQuests = dataQuests };
-            SaveData();
-        }
-
+        public static void SetData(List<DataQuest>? dataQuests) => Store.Restore(dataQuests);
     }
 
     [Serializable]
@@ -172,7 +138,13 @@ namespace Vantorix.State.Records
     {
         public const int NumberRecords = 6;
 
-        public static DataQuestEndlessContainer dataQuestEndlessContainer { get => PlayState.Current.saveDataQuestEndlessDataQuestEndlessContainer; set => PlayState.Current.saveDataQuestEndlessDataQuestEndlessContainer = value; }
+        internal static RecordListStore<DataQuestEndlessContainer, DataQuestEndless> NewStore() => new RecordListStore<DataQuestEndlessContainer, DataQuestEndless>(
+            CacheGame.Keys.QuestEndlessData, () => CacheGame.QuestEndlessData, t => CacheGame.QuestEndlessData = t,
+            c => c.dataQuestEndless, (c, l) => c.dataQuestEndless = l, NumberRecords, q => new DataQuestEndless(q, 0, 0, false));
+
+        private static RecordListStore<DataQuestEndlessContainer, DataQuestEndless> Store => PlayState.Current.endlessQuests;
+
+        public static DataQuestEndlessContainer dataQuestEndlessContainer { get => Store.Container; set => Store.Container = value; }
 
         /// <summary>Tells the open endless quest panel a quest's whole progress (quest, total); dropped with its scene.</summary>
         public static event Action<int, int>? PanelProgress
@@ -181,57 +153,25 @@ namespace Vantorix.State.Records
             remove => PlayState.Current.EndlessQuestProgress -= value;
         }
 
-        private static List<DataQuestEndless> List => dataQuestEndlessContainer.dataQuestEndless ??= new List<DataQuestEndless>();
+        private static List<DataQuestEndless> List => Store.List;
+
+        private static readonly Action LogInit = () => Debug.Log("InitDataQuestEndless");
 
         public static void LoadData()
         {
             string text = CacheGame.QuestEndlessData;
-            if (!RecordJson.TryLoad(CacheGame.Keys.QuestEndlessData, text, out DataQuestEndlessContainer? c))
-            {
-                InitDataQuest();
-                return;
-            }
-            c!.dataQuestEndless ??= new List<DataQuestEndless>();
-            dataQuestEndlessContainer = c;
-            if (c.dataQuestEndless.Count == 0) InitDataQuest();
-            Debug.Log(text);
+            if (Store.Load(LogInit)) Debug.Log(text);
         }
 
-        public static void InitDataQuest()
-        {
-            Debug.Log("InitDataQuestEndless");
-            for (int q = 0; q < NumberRecords; q++) List.Add(new DataQuestEndless(q, 0, 0, false));
-            SaveData();
-        }
+        public static void InitDataQuest() => Store.Init(LogInit);
 
-        public static void SaveData() => CacheGame.QuestEndlessData = RecordJson.ToJson(dataQuestEndlessContainer);
+        public static void SaveData() => Store.Save();
 
-        public static void SetDataQuest(DataQuestEndless data, int idQuest)
-        {
-            Pad(List, idQuest);
-            List[idQuest] = data;
-            SaveData();
-        }
+        public static void SetDataQuest(DataQuestEndless data, int idQuest) => Store.Set(data, idQuest);
 
-        public static void ResetDataQuest()
-        {
-            List.Clear();
-            InitDataQuest();
-        }
+        public static void ResetDataQuest() => Store.Reset(LogInit);
 
-        private static DataQuestEndless Record(int quest)
-        {
-            if (List.Count == 0) LoadData();
-            List<DataQuestEndless> l = List;
-            Pad(l, quest);
-            return l[quest] ??= new DataQuestEndless(quest, 0, 0, false);
-        }
-
-        // A restored or damaged list may be short: the quests it lacks start fresh instead of failing every update.
-        private static void Pad(List<DataQuestEndless> l, int quest)
-        {
-            while (l.Count <= quest) l.Add(new DataQuestEndless(l.Count, 0, 0, false));
-        }
+        private static DataQuestEndless Record(int quest) => Store.Record(quest, LoadData);
 
         /// <summary>Adds progress: the panel is told the whole total, the store keeps it capped at the third target.</summary>
         public static void SetProcessQuest(int quest, int process)
