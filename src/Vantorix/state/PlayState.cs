@@ -161,43 +161,43 @@ namespace Vantorix.State
 
         // ------------------------------------------------------------------ the other stores, caches and hooks
 
-        // ---- ShopContext.cs
+        // ---- ShopContext
         internal int shopContextCurrentCoin;
         internal int shopContextCurrentGem;
 
-        // ---- RemoteConfigContext.cs
+        // ---- RemoteConfigContext
         internal int remoteConfigContextValue_ab_level;
 
-        // ---- WaveTutorial.cs
+        // ---- WaveTutorial
         internal Func<IWaveTutorial?>? waveTutorialProvider;
 
-        // ---- BrnBullet.cs
+        // ---- BrnBullet
         internal Vector2 brnBulletBottomLeftWithOffset;
         internal Vector2 brnBulletTopRightWithOffset;
 
-        // ---- BrnCamera.cs
+        // ---- BrnCamera
         internal Vector2 brnCameraBottomLeft = new Vector2(-BrnCamera.WIDTH / 2f, -BrnCamera.DEFAULT_HEIGHT / 2f);
         internal Vector2 brnCameraTopRight = new Vector2(BrnCamera.WIDTH / 2f, BrnCamera.DEFAULT_HEIGHT / 2f);
 
-        // ---- PlaneBank.cs
+        // ---- PlaneState
         internal bool planeStateActivePlaneState = true;
 
-        // ---- APlayerParts.cs
+        // ---- Player (quick access)
         internal APlayerAttack? playerCachedAttack;
         internal APlayerMove? playerCachedMove;
         internal APlayerHealth? playerCachedHealth;
 
-        // ---- AudioCache.cs
+        // ---- AudioCache
         internal AudioCache? audioCacheInstance;
 
-        // ---- SaveDataFlags.cs
+        // ---- the flag stores
         internal StateClaimRewardVIPContainer saveDataStateClaimRewardVIPStateClaimRewardVIPContainer = new StateClaimRewardVIPContainer();
         internal ShopItemCoinContainer saveDataStateItemShopCoinShopItemCoinContainer = new ShopItemCoinContainer();
         internal ShopGemContainer saveDataStateOneTimeOfferPackGemShopGemContainer = new ShopGemContainer();
         internal EndlessModeStateRewardOneTimeContainer saveDataStateRewardOneTimeEndlessModeContainer = new EndlessModeStateRewardOneTimeContainer();
         internal EventNoelContainer saveDataEventNoelEventNoelContainer = new EventNoelContainer();
 
-        // ---- SaveDataLevel.cs
+        // ---- the level stores
         internal DataLevelContainer saveDataLevelDataLevelContainer = new DataLevelContainer();
         internal int saveDataLevelMinLevelNotMaxStar = 1;
         internal int saveDataLevelTotalStar;
@@ -205,18 +205,18 @@ namespace Vantorix.State
         internal bool saveDataLevelLoaded;
         internal DataLevelBossModeContainer? saveDataLevelBossModeDataLevelBossMode;
 
-        // ---- CheckNewDay.cs
+        // ---- CheckNewDay
         internal CheckNewDay? checkNewDayCurrent;
 
-        // ---- LevelInfo.cs
+        // ---- LevelInfo
         internal LevelInfo? levelInfoInstance;
         internal Action<int> levelInfoApplyZigZagStartIndex = _ => { };
         internal LevelEventInfo? levelEventInfoInstance;
 
-        // ---- SaveDataUnits.cs
+        // ---- the booster store
         internal SaveDataItemBooster? saveDataItemBoosterInstance;
 
-        // ---- DataGame.cs
+        // ---- the catalogue and its info snapshots
         internal string infoPlanePlaneName = "";
         internal int infoPlaneLevel;
         internal string infoPlaneBaseRank = "";
@@ -246,31 +246,29 @@ namespace Vantorix.State
         internal DataGame.Planes[]? dataGameFallbackPlanes;
         internal DataGame.Drone[]? dataGameFallbackDrones;
 
-        // ---- ResourceManager.cs
+        // ---- ResourceManager
         internal ResourceManager? resourceManagerKept;
 
-        // ---- CacheGame.cs
+        // ---- CacheGame
         internal IUnitRecordHooks? cacheGameUnitRecords;
 
-        // ---- GameClock.cs
+        // ---- GameClock
         internal Func<DateTime>? gameClockSource;
 
-        // ---- TweenIds.cs
+        // ---- TweenIds
         internal ITweenIdPlayer tweenIdsPlayer = TweenIds.Library;
 
-        // ---- CurrencyLog.cs
+        // ---- CurrencyLog
         internal ICurrencyLogSink currencyLogSink = new RecordingCurrencyLog();
 
-        // ---- SaveDataQuest.cs
+        // ---- the quest stores
         internal readonly RecordListStore<DataQuestContainer, DataQuest> dailyQuests = SaveDataQuest.NewStore();
         internal readonly RecordListStore<DataQuestEndlessContainer, DataQuestEndless> endlessQuests = SaveDataQuestEndless.NewStore();
 
-
-        // ---- WaveManager.cs
+        // ---- PointWave
         internal float pointWaveTopCamera;
 
-
-        // ---- Const.cs, APlayerState.cs, EventDispatcher.cs, VideoRewardHandlers.cs
+        // ---- Const, Player, EventDispatcher, VideoRewardHandlers, PointWave
         internal Transform? constEnemyPool;
         internal Transform? constExplosionPool;
         internal GameObject? playerCachedObject;
