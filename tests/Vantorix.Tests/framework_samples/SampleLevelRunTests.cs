@@ -13,7 +13,8 @@ namespace Vantorix.Tests.FrameworkSamples
         public void The_sample_layout_builds_and_all_its_level_data_binds_to_the_sample_templates()
         {
             using var engine = TestGame.Framework();
-            SampleLevelScene.RegisterTemplates(engine);
+            Vantorix.Tests.Framework.TestTemplates.ShippedTables();
+            TemplateLoader.RegisterAll(engine);
             string text = File.ReadAllText(LevelLoader.LayoutPath(SampleLevelScene.Layout)!);
             LevelLayout layout = LevelLoader.Build(text, SampleLevelScene.Layout);
             Assert.Empty(layout.Problems);
@@ -28,6 +29,7 @@ namespace Vantorix.Tests.FrameworkSamples
         {
             using var engine = Engine.CreateHeadless(7);
             using var log = Log.Capture();
+            Vantorix.Tests.Framework.TestTemplates.ShippedTables();
             SampleLevelScene.Register(engine);
             engine.Scenes.Load(SampleLevelScene.Name);
             engine.Step(1);
