@@ -6,9 +6,10 @@ using System.Reflection;
 namespace Vantorix.State
 {
     /// <summary>
-    /// The game's play state and constants. Every screen reads and writes these fields directly; nothing here is
-    /// saved by itself (the saved values live behind <see cref="CacheGame"/>, whose accessors keep the mirrors here
-    /// in step). Main thread only.
+    /// The game's play state and constants. Every screen reads and writes these values directly; they belong to
+    /// the running engine (kept in its <see cref="PlayState"/>, so a new engine starts from the defaults below).
+    /// Nothing here is saved by itself (the saved values live behind <see cref="CacheGame"/>, whose accessors keep
+    /// the mirrors here in step). Main thread only.
     /// </summary>
     public static partial class GameContext
     {
