@@ -32,20 +32,20 @@ namespace Vantorix.Platform
                     c.inFixedStep = true;
                     try
                     {
-                        RunList(fixedList, ref fixedHoles, CallFixed, 1);
+                        RunList(fixedList, CallFixed, RenumberFixed);
                         RunPhase(FramePhase.FixedStep);
                     }
                     finally { c.inFixedStep = false; }
                 }
 
                 RunPendingStarts();
-                RunList(updateList, ref updateHoles, CallUpdate, 0);
+                RunList(updateList, CallUpdate, RenumberUpdate);
 
                 Invokes.Tick();
                 Routines.Tick(RoutinePhase.AfterUpdate);
                 RunPhase(FramePhase.Motion);
 
-                RunList(lateList, ref lateHoles, CallLate, 2);
+                RunList(lateList, CallLate, RenumberLate);
                 RunPhase(FramePhase.Contacts);
 
                 FlushDestroys();
@@ -79,8 +79,13 @@ namespace Vantorix.Platform
         private static readonly Action<MonoBehaviour> CallFixed = b => b.FixedUpdate();
         private static readonly Action<MonoBehaviour> CallLate = b => b.LateUpdate();
 
-        private void RunList(List<MonoBehaviour?> list, ref int holes, Action<MonoBehaviour> call, int kind)
+        private static readonly Action<MonoBehaviour, int> RenumberUpdate = static (b, i) => b.updateSlot = i;
+        private static readonly Action<MonoBehaviour, int> RenumberFixed = static (b, i) => b.fixedSlot = i;
+        private static readonly Action<MonoBehaviour, int> RenumberLate = static (b, i) => b.lateSlot = i;
+
+        private static void RunList(HoledList<MonoBehaviour> behaviours, Action<MonoBehaviour> call, Action<MonoBehaviour, int> renumber)
         {
+            List<MonoBehaviour?> list = behaviours.Items;
             int count = list.Count;
             for (int i = 0; i < count; i++)
             {
@@ -89,22 +94,7 @@ namespace Vantorix.Platform
                 try { call(b); }
                 catch (Exception ex) { Debug.LogException(ex); }
             }
-            if (holes > 0) Compact(list, ref holes, kind);
-        }
-
-        private static void Compact(List<MonoBehaviour?> list, ref int holes, int kind)
-        {
-            int w = 0;
-            for (int r = 0; r < list.Count; r++)
-            {
-                MonoBehaviour? b = list[r];
-                if (b is null) continue;
-                list[w] = b;
-                if (kind == 0) b.updateSlot = w; else if (kind == 1) b.fixedSlot = w; else b.lateSlot = w;
-                w++;
-            }
-            list.RemoveRange(w, list.Count - w);
-            holes = 0;
+            if (behaviours.HasHoles) behaviours.Compact(renumber);
         }
 
         private void RunPendingStarts()

@@ -9,25 +9,18 @@ namespace Vantorix.Platform
         internal void RegisterBehaviour(MonoBehaviour b)
         {
             BehaviourTraits t = b.traits ??= BehaviourTraits.For(b.GetType());
-            if (t.HasUpdate && b.updateSlot < 0) { b.updateSlot = updateList.Count; updateList.Add(b); }
-            if (t.HasFixedUpdate && b.fixedSlot < 0) { b.fixedSlot = fixedList.Count; fixedList.Add(b); }
-            if (t.HasLateUpdate && b.lateSlot < 0) { b.lateSlot = lateList.Count; lateList.Add(b); }
+            if (t.HasUpdate && b.updateSlot < 0) b.updateSlot = updateList.Add(b);
+            if (t.HasFixedUpdate && b.fixedSlot < 0) b.fixedSlot = fixedList.Add(b);
+            if (t.HasLateUpdate && b.lateSlot < 0) b.lateSlot = lateList.Add(b);
             if (!b.started && !b.startQueued) { b.startQueued = true; pendingStarts.Add(b); }
         }
 
         internal void UnregisterBehaviour(MonoBehaviour b)
         {
-            if (b.updateSlot >= 0) { Remove(updateList, b, b.updateSlot, ref updateHoles); b.updateSlot = -1; }
-            if (b.fixedSlot >= 0) { Remove(fixedList, b, b.fixedSlot, ref fixedHoles); b.fixedSlot = -1; }
-            if (b.lateSlot >= 0) { Remove(lateList, b, b.lateSlot, ref lateHoles); b.lateSlot = -1; }
+            if (b.updateSlot >= 0) { updateList.Vacate(b, b.updateSlot); b.updateSlot = -1; }
+            if (b.fixedSlot >= 0) { fixedList.Vacate(b, b.fixedSlot); b.fixedSlot = -1; }
+            if (b.lateSlot >= 0) { lateList.Vacate(b, b.lateSlot); b.lateSlot = -1; }
             Routines.StopAll(b);
-        }
-
-        private static void Remove(List<MonoBehaviour?> list, MonoBehaviour b, int slot, ref int holes)
-        {
-            // Removal leaves a hole that is compacted after the next pass over the list.
-            int i = slot < list.Count && ReferenceEquals(list[slot], b) ? slot : ListPool<MonoBehaviour?>.IndexOfRef(list, b);
-            if (i >= 0) { list[i] = null; holes++; }
         }
 
         internal void OnComponentAdded(Component c)

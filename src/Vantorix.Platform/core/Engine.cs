@@ -57,10 +57,9 @@ namespace Vantorix.Platform
         internal double SceneLoadTime;
         internal bool InFrame { get; private set; }
 
-        private readonly List<MonoBehaviour?> updateList = new List<MonoBehaviour?>(1024);
-        private readonly List<MonoBehaviour?> fixedList = new List<MonoBehaviour?>(256);
-        private readonly List<MonoBehaviour?> lateList = new List<MonoBehaviour?>(256);
-        private int updateHoles, fixedHoles, lateHoles;
+        private readonly HoledList<MonoBehaviour> updateList = new HoledList<MonoBehaviour>(1024);
+        private readonly HoledList<MonoBehaviour> fixedList = new HoledList<MonoBehaviour>(256);
+        private readonly HoledList<MonoBehaviour> lateList = new HoledList<MonoBehaviour>(256);
         private readonly List<MonoBehaviour> pendingStarts = new List<MonoBehaviour>(256);
         private readonly List<MonoBehaviour> startBatch = new List<MonoBehaviour>(256);
         private readonly List<EngineObject> destroyQueue = new List<EngineObject>(256);
