@@ -32,20 +32,20 @@ namespace Vantorix.Platform
                     c.inFixedStep = true;
                     try
                     {
-                        RunList(fixedList, CallFixed, RenumberFixed);
+                        RunList(fixedList, callFixed, renumberFixed);
                         RunPhase(FramePhase.FixedStep);
                     }
                     finally { c.inFixedStep = false; }
                 }
 
                 RunPendingStarts();
-                RunList(updateList, CallUpdate, RenumberUpdate);
+                RunList(updateList, callUpdate, renumberUpdate);
 
                 Invokes.Tick();
                 Routines.Tick(RoutinePhase.AfterUpdate);
                 RunPhase(FramePhase.Motion);
 
-                RunList(lateList, CallLate, RenumberLate);
+                RunList(lateList, callLate, renumberLate);
                 RunPhase(FramePhase.Contacts);
 
                 FlushDestroys();
@@ -75,13 +75,13 @@ namespace Vantorix.Platform
             Step(Math.Max(frames, 0));
         }
 
-        private static readonly Action<MonoBehaviour> CallUpdate = b => b.Update();
-        private static readonly Action<MonoBehaviour> CallFixed = b => b.FixedUpdate();
-        private static readonly Action<MonoBehaviour> CallLate = b => b.LateUpdate();
+        private static readonly Action<MonoBehaviour> callUpdate = b => b.Update();
+        private static readonly Action<MonoBehaviour> callFixed = b => b.FixedUpdate();
+        private static readonly Action<MonoBehaviour> callLate = b => b.LateUpdate();
 
-        private static readonly Action<MonoBehaviour, int> RenumberUpdate = static (b, i) => b.updateSlot = i;
-        private static readonly Action<MonoBehaviour, int> RenumberFixed = static (b, i) => b.fixedSlot = i;
-        private static readonly Action<MonoBehaviour, int> RenumberLate = static (b, i) => b.lateSlot = i;
+        private static readonly Action<MonoBehaviour, int> renumberUpdate = static (b, i) => b.updateSlot = i;
+        private static readonly Action<MonoBehaviour, int> renumberFixed = static (b, i) => b.fixedSlot = i;
+        private static readonly Action<MonoBehaviour, int> renumberLate = static (b, i) => b.lateSlot = i;
 
         private static void RunList(HoledList<MonoBehaviour> behaviours, Action<MonoBehaviour> call, Action<MonoBehaviour, int> renumber)
         {
