@@ -22,7 +22,7 @@ namespace Vantorix.Platform
         /// would leave every picture a placeholder or the levels gone), so this is the one list to extend when
         /// the game gains a kind of content.
         /// </summary>
-        public static readonly IReadOnlyList<string> RequiredFolders = new[] { "art", "audio", "data", "fonts", "lang", "levels", "looks" };
+        public static readonly IReadOnlyList<string> RequiredFolders = new[] { "art", "audio", "data", "fonts", "lang", "levels", "looks", "templates" };
 
         private static string? root;
 
