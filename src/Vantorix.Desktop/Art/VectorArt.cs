@@ -73,9 +73,19 @@ namespace Vantorix.Desktop.Art
             while (vs.PixelWidth > 2040 || vs.PixelHeight > 2040) vs.PixelsPerUnit *= 0.5f;
             if (!s.TryGetProperty("shapes", out JsonElement shapes) || shapes.ValueKind != JsonValueKind.Array)
                 throw new ArtFormatException($"{where}: missing \"shapes\" list");
-            int i = 0;
-            foreach (JsonElement shape in shapes.EnumerateArray()) vs.Shapes.Add(ParseShape(shape, $"{where} shape #{i++}"));
-            if (s.TryGetProperty("glow", out JsonElement glow)) vs.Glow = ParseGlow(glow, where + " glow");
+            try
+            {
+                int i = 0;
+                foreach (JsonElement shape in shapes.EnumerateArray()) vs.Shapes.Add(ParseShape(shape, $"{where} shape #{i++}"));
+                if (s.TryGetProperty("glow", out JsonElement glow)) vs.Glow = ParseGlow(glow, where + " glow");
+            }
+            catch (ArtFormatException ex)
+            {
+                // A bad shape costs only its own sprite: the file's other sprites still draw.
+                vs.Shapes.Clear();
+                vs.Glow = null;
+                vs.Fault = ex.Message;
+            }
             return vs;
         }
 
