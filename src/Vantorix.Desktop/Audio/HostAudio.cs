@@ -38,11 +38,17 @@ namespace Vantorix.Desktop.Audio
                 files.Sort(StringComparer.Ordinal);
                 foreach (string file in files)
                 {
-                    try { defs.AddRange(SoundSynth.Parse(File.ReadAllText(file), Path.GetFileName(file))); }
-                    catch (Exception ex) when (ex is SoundFormatException || ex is IOException || ex is UnauthorizedAccessException)
+                    string text;
+                    try { text = File.ReadAllText(file); }
+                    catch (Exception ex) when (ex is IOException || ex is UnauthorizedAccessException)
                     {
                         Debug.LogError($"Sound file '{file}' could not be read: {ex.Message}. Its clips are silent.");
+                        continue;
                     }
+                    // A clip with a fault is reported with its place in the file and stays silent; the rest play.
+                    var report = new ContentReport(Path.GetFileName(file));
+                    defs.AddRange(SoundSynth.Read(text, report));
+                    report.LogAll();
                 }
             }
             foreach (SynthClip c in defs) clips[c.Name] = (Available ? MakeEffect(c) : null, c.Channel, c.Loop);
