@@ -80,6 +80,7 @@ namespace Vantorix.Tests.Ui
                 var f = Localization.Load(code, Path.Combine(ContentPaths.Root, "lang", code + ".json"));
                 if (!f.Exists) problems.Add($"content/lang/{code}.json is missing");
                 if (f.Error is not null) problems.Add(f.Error);
+                problems.AddRange(f.Problems);
                 problems.AddRange(f.Warnings);
             }
             var en = Localization.Load("en", Path.Combine(ContentPaths.Root, "lang", "en.json"));
