@@ -144,6 +144,8 @@ namespace Vantorix.Framework
                 layout.Root = root;
                 foreach (PendingComponent pc in ctx.components) ctx.AddComponent(pc);
                 foreach (PendingComponent pc in ctx.components) if (pc.component is not null) ctx.SetFields(pc);
+                layout.Problems.AddRange(LevelLimits.Apply(root, sourceName));
+                foreach (TurnManager turn in root.GetComponentsInChildren<TurnManager>(true)) turn.sourceFile = sourceName;
                 if (ctx.rootActive) root.SetActive(true);
             }
             return layout;

@@ -92,7 +92,7 @@ namespace Vantorix.Framework
             }
             if (type == typeof(int)) return int.Parse(value, NumberStyles.Integer, Inv);
             if (type == typeof(bool)) return bool.Parse(value);
-            if (type == typeof(float)) return float.Parse(value, NumberStyles.Float, Inv);
+            if (type == typeof(float)) return P(value);
             if (type == typeof(Vector2))
             {
                 string[] p = value.Split(';');
@@ -137,7 +137,13 @@ namespace Vantorix.Framework
             return GetDefault(type);
         }
 
-        private static float P(string s) => float.Parse(s, NumberStyles.Float, Inv);
+        /// <summary>A float of level data; NaN and the infinities are refused (an enemy there could never be reached).</summary>
+        private static float P(string s)
+        {
+            float f = float.Parse(s, NumberStyles.Float, Inv);
+            if (!float.IsFinite(f)) throw new FormatException(s.Trim() + " is not a finite number.");
+            return f;
+        }
 
         /// <summary>objectValue for an engine-object type, else the decoded text, converted to T when it can be.</summary>
         public static T? Decode<T>(string? stringValue, EngineObject? objectValue)
