@@ -213,7 +213,7 @@ namespace Vantorix.Framework
             finalEvents = new Dictionary<FieldInfo, List<EnemyFinalEvent>>();
             Type? type = enemy is not null && enemy ? enemy.GetType() : null;
             string turnName = name;
-            var report = new LogBindingReport(sourceFile, turnName);
+            var report = new LogBindingReport(sourceFile, sourceFile is null ? turnName : ContentNodeReader.PathOf(transform, null));
 
             if (type is not null) LevelDataBinder.ResolveFields(type, enemyFields, turnName, finalFields, sourceFile is null ? LogBindingReport.Instance : report);
             enemyFields.Clear();

@@ -30,14 +30,14 @@ namespace Vantorix.Tests.Content
         }
 
         [Theory]
-        [InlineData("level", ", \"startLevelDelay\": 1e400", "lvl: L [LevelManager].startLevelDelay: is not a finite number; 0 is used")]
+        [InlineData("level", ", \"startLevelDelay\": 1e400", "lvl: L [LevelManager].startLevelDelay: 1e400 is not a finite Single")]
         [InlineData("level", ", \"startLevelDelay\": 1e9", "lvl: L [LevelManager].startLevelDelay: 1E+09 s is more than 600 s; 0 is used")]
         [InlineData("turn", ", \"timeToNextEnemy\": -1", "lvl: L/W/T [SpawnByNumber].timeToNextEnemy: -1 s is below zero; 0 is used")]
         [InlineData("turn", ", \"timeToNextEnemy\": \"NaN\"", "lvl: L/W/T [SpawnByNumber].timeToNextEnemy: \"NaN\" is not a Single: NaN is not a finite number.")]
         [InlineData("turn", ", \"timeToBegin\": 1e30", "lvl: L/W/T [SpawnByNumber].timeToBegin: 1E+30 s is more than 600 s; 0 is used")]
         [InlineData("turn", ", \"number\": 100000", "lvl: L/W/T [SpawnByNumber].number: 100000 enemies are more than 500; 500 are used")]
         [InlineData("turn", ", \"timeToBegin\": -1", "lvl: L/W [SequenceWave].turns: every turn waits for an enemy action (timeToBegin below zero), so the wave ends the moment it starts")]
-        [InlineData("node", ", \"position\": \"NaN;Infinity\"", "lvl: L/W/T: position (NaN, Infinity, 0.00) is not a finite place within 100000; 0;0 is used")]
+        [InlineData("node", ", \"position\": \"NaN;Infinity\"", "lvl: L/W/T: position is not \"x;y\" or \"x;y;z\" of finite numbers")]
         [InlineData("wave", ", \"warningTime\": -2", "lvl: L/W [SequenceWave].warningTime: -2 s is below zero; 0 is used")]
         public void A_timing_or_count_that_would_stall_a_wave_is_reported_with_file_and_node_and_made_safe(string where, string json, string expected)
         {
@@ -98,15 +98,15 @@ namespace Vantorix.Tests.Content
             LevelLayout layout = LevelLoader.Build(Layout(events: events), "lvl");
             Assert.Empty(layout.Problems);
             var check = LevelLayoutCheck.Check(layout);
-            Assert.Contains(check, l => l.Contains("lvl: turn 'T'") && l.Contains("BaseMoveStraight has no parameter 'sped'"));
+            Assert.Contains(check, l => l.Contains("lvl: turn 'L/W/T'") && l.Contains("BaseMoveStraight has no parameter 'sped'"));
             Assert.Contains(check, l => l.Contains("Error when try to parse NaN to Single \nMessage: NaN is not a finite number."));
 
             using LogCapture log = Log.Capture();
             layout.Root!.SetActive(true);
             engine.AdvanceSeconds(1f);
             var errors = log.Errors.ToList();
-            Assert.Contains(errors, e => e.Contains("Error when try to parse NaN to Single \nMessage: NaN is not a finite number. (lvl: turn 'T', entry 'started.BaseMoveStraight(speed)')"));
-            Assert.Contains(errors, e => e.Contains("BaseMoveStraight has no parameter 'sped' (lvl: turn 'T', entry 'started.BaseMoveStraight')"));
+            Assert.Contains(errors, e => e.Contains("Error when try to parse NaN to Single \nMessage: NaN is not a finite number. (lvl: turn 'L/W/T', entry 'started.BaseMoveStraight(speed)')"));
+            Assert.Contains(errors, e => e.Contains("BaseMoveStraight has no parameter 'sped' (lvl: turn 'L/W/T', entry 'started.BaseMoveStraight')"));
             Assert.Equal(2, errors.Count);
         }
     }
