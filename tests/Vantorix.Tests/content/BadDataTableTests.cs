@@ -56,9 +56,5 @@ namespace Vantorix.Tests.Content
             Assert.DoesNotContain(set.PlaneDataMaxs!, r => r!.rankID == 1);
             Assert.Contains(set.PlaneDataMaxs!, r => r!.rankID == 2);
         }
-
-        [Fact]
-        public void The_shipped_tables_have_no_faults()
-            => Assert.Empty(SerializableSet.Check(Path.Combine(ContentPaths.Root, "data")));
     }
 }

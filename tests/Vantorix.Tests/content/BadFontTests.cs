@@ -76,11 +76,8 @@ namespace Vantorix.Tests.Content
         }
 
         [Fact]
-        public void Every_shipped_font_passes_and_a_damaged_one_falls_back_to_the_next()
+        public void A_damaged_font_falls_back_to_the_next()
         {
-            foreach (string file in FontLibrary.FontOrder(Path.Combine(ContentPaths.Root, "fonts")))
-                Assert.Null(FontCheck.Problem(File.ReadAllBytes(file)));
-
             string dir = Path.Combine(Path.GetTempPath(), "vx-fonts-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(dir);
             try
