@@ -14,6 +14,8 @@ namespace Vantorix.Desktop.Text
     public static class FontCheck
     {
         private const int MaxTables = 128;
+        /// <summary>Widest or tallest glyph box accepted, in ems.</summary>
+        private const int MaxGlyphEms = 8;
 
         private readonly record struct Table(int Offset, int Length);
 
@@ -39,7 +41,7 @@ namespace Vantorix.Desktop.Text
         {
             private readonly byte[] d;
             private readonly Dictionary<string, Table> tables = new Dictionary<string, Table>(StringComparer.Ordinal);
-            private int numGlyphs;
+            private int numGlyphs, unitsPerEm;
 
             public Reader(byte[] data) { d = data; }
 
@@ -104,6 +106,7 @@ namespace Vantorix.Desktop.Text
                 if (U32(head.Offset + 12, head) != 0x5F0F3CF5) Fail("the 'head' table has no magic number");
                 int upem = U16(head.Offset + 18, head);
                 if (upem < 16 || upem > 16384) Fail($"the 'head' table gives {upem} units per em");
+                unitsPerEm = upem;
                 int locFormat = U16(head.Offset + 50, head);
 
                 Table maxp = Need("maxp");
@@ -112,6 +115,10 @@ namespace Vantorix.Desktop.Text
 
                 Table hhea = Need("hhea");
                 if (hhea.Length < 36) Fail("the 'hhea' table is too short");
+                // The text code scales glyphs by ascender minus descender: it must be a positive, sane height.
+                int ascender = S16(hhea.Offset + 4, hhea), descender = S16(hhea.Offset + 6, hhea);
+                if (ascender - descender < upem / 16 || ascender - descender > MaxGlyphEms * upem)
+                    Fail($"the 'hhea' table gives a line of {ascender - descender} units for {upem} units per em");
                 int longMetrics = U16(hhea.Offset + 34, hhea);
                 if (longMetrics == 0 || longMetrics > numGlyphs) Fail($"the 'hhea' table gives {longMetrics} metrics for {numGlyphs} glyphs");
                 Table hmtx = Need("hmtx");
@@ -260,6 +267,10 @@ namespace Vantorix.Desktop.Text
                     if (len == 0) continue;
                     Table t = Sub(glyf, starts[g], len, $"glyph {g}");
                     if (len < 10) Fail($"'glyf' table: glyph {g} is too short");
+                    // The rasteriser sizes a glyph's bitmap from this box: a wild one would ask for gigabytes.
+                    int xMin = S16(t.Offset + 2, t), yMin = S16(t.Offset + 4, t), xMax = S16(t.Offset + 6, t), yMax = S16(t.Offset + 8, t);
+                    if (xMin > xMax || yMin > yMax || xMax - xMin > MaxGlyphEms * unitsPerEm || yMax - yMin > MaxGlyphEms * unitsPerEm)
+                        Fail($"'glyf' table: glyph {g} has a box of {xMax - xMin} by {yMax - yMin} units for {unitsPerEm} units per em");
                     int contours = S16(t.Offset, t);
                     if (contours > 0) SimpleGlyph(t, contours, g);
                     else if (contours < 0) components[g] = CompositeGlyph(t, g);

@@ -31,6 +31,8 @@ namespace Vantorix.Tests.Content
         [InlineData("loca-past-glyf", "starts outside 'glyf'")]
         [InlineData("cmap-search", "wrong search header")]
         [InlineData("scribbled-glyphs", "'glyf' table")]
+        [InlineData("upside-down-line", "gives a line of")]
+        [InlineData("huge-glyph", "has a box of")]
         public void A_damaged_font_is_refused_before_the_rasteriser_reads_it(string damage, string expected)
         {
             byte[] f = Shipped;
@@ -59,6 +61,17 @@ namespace Vantorix.Tests.Content
                         int sub = cmap + (f[cmap + 8] << 24 | f[cmap + 9] << 16 | f[cmap + 10] << 8 | f[cmap + 11]);
                         Assert.Equal(4, f[sub] << 8 | f[sub + 1]);
                         Put16(f, sub + 12, 0xFFFE);
+                        break;
+                    }
+                case "upside-down-line": Put16(f, TableOffset(f, "hhea") + 4, 0xFE00); break;
+                case "huge-glyph":
+                    {
+                        // Glyph 1's box: xMin -32000 .. xMax 32000 (units per em 1000).
+                        int loca = TableOffset(f, "loca"), glyf = TableOffset(f, "glyf");
+                        bool longLoca = (f[TableOffset(f, "head") + 51]) == 1;
+                        int g1 = longLoca ? f[loca + 4] << 24 | f[loca + 5] << 16 | f[loca + 6] << 8 | f[loca + 7] : (f[loca + 2] << 8 | f[loca + 3]) * 2;
+                        Put16(f, glyf + g1 + 2, -32000 & 0xFFFF);
+                        Put16(f, glyf + g1 + 6, 32000);
                         break;
                     }
                 case "scribbled-glyphs":
