@@ -14,13 +14,15 @@ namespace Vantorix.Desktop
         public string? DataDir;
         public int? Seed;
         public bool BenchDraw;
+        /// <summary>Print how long the start took to the first drawn frame, then quit.</summary>
+        public bool BenchStartup;
         public int BenchSprites = 5000;
         public int Width = 540, Height = 960;
         public readonly List<string> Errors = new List<string>();
 
         public const string Usage =
             "Usage: Vantorix.Desktop [--frames N] [--screenshot FILE.png] [--scene NAME] [--data-dir DIR] [--seed N]\n" +
-            "                        [--size WxH] [--bench-draw [--bench-sprites N]]";
+            "                        [--size WxH] [--bench-draw [--bench-sprites N]] [--bench-startup]";
 
         public static HostOptions Parse(string[] args)
         {
@@ -69,6 +71,7 @@ namespace Vantorix.Desktop
                         }
                         break;
                     case "--bench-draw": o.BenchDraw = true; break;
+                    case "--bench-startup": o.BenchStartup = true; break;
                     case "--bench-sprites":
                         if (Next() is string bs)
                         {

@@ -31,7 +31,10 @@ namespace Vantorix.Desktop
 
                 var engine = new Engine();
                 if (options.Seed is int seed) engine.Random.InitState(seed);
-                OpenSavedProgress(engine, options.DataDir);
+                if (options.DataDir is not null) engine.App.persistentDataPath = options.DataDir;
+                // The art and the sounds are made ready on other cores while the rest starts.
+                HostStartup startup = HostStartup.Begin(engine);
+                OpenSavedProgress(engine, null);
                 RegisterScenes(engine);
                 string start = options.Scene ?? (engine.Scenes.IsRegistered("Intro") ? "Intro" : FallbackScene);
                 if (!engine.Scenes.IsRegistered(start))
@@ -39,7 +42,8 @@ namespace Vantorix.Desktop
                     Console.Error.WriteLine($"error: no scene named '{start}'. Scenes: {string.Join(", ", engine.Scenes.Names)}");
                     return 2;
                 }
-                using var game = new VantorixGame(options, engine, start);
+                using var game = new VantorixGame(options, engine, start, startup);
+                game.MarkStep("setup");
                 game.Run();
                 int code = game.ExitCode;
                 engine.Dispose();

@@ -11,22 +11,6 @@ namespace Vantorix.Desktop.Art
         public ArtFormatException(string message) : base(message) { }
     }
 
-    /// <summary>One named picture rendered from vector shapes.</summary>
-    public sealed class VectorSprite
-    {
-        public string Name = string.Empty;
-        /// <summary>Size in world units (the whole picture, glow included).</summary>
-        public float Width = 1f, Height = 1f;
-        /// <summary>Texture pixels per world unit.</summary>
-        public float PixelsPerUnit = 128f;
-        public JsonElement Shapes;
-        public JsonElement? Glow;
-        public string SourceFile = string.Empty;
-
-        public int PixelWidth => Math.Max(1, (int)MathF.Round(Width * PixelsPerUnit));
-        public int PixelHeight => Math.Max(1, (int)MathF.Round(Height * PixelsPerUnit));
-    }
-
     /// <summary>
     /// The authored vector art format (content/art/*.json):
     /// <code>
@@ -42,6 +26,7 @@ namespace Vantorix.Desktop.Art
     /// Every shape may have "fill" (a colour, or { "linear": [[x0,y0],[x1,y1]] or "radial": [cx,cy,r], "stops":
     /// ["#..", ...] }), "stroke" and "width", "opacity", "blend" (normal / add), "glow" (color, radius, strength)
     /// and "mirror" (adds the shape reflected across x = 0).
+    /// This class only reads a file into the picture model (<see cref="VectorSprite"/>); <see cref="ArtRenderer"/> draws it.
     /// </summary>
     public static class VectorArt
     {
@@ -56,6 +41,7 @@ namespace Vantorix.Desktop.Art
             {
                 throw new ArtFormatException($"{fileName}: not valid JSON ({ex.Message})");
             }
+            using JsonDocument owned = doc;
             var result = new List<VectorSprite>();
             JsonElement root = doc.RootElement;
             if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("sprites", out JsonElement arr))
@@ -87,318 +73,148 @@ namespace Vantorix.Desktop.Art
             while (vs.PixelWidth > 2040 || vs.PixelHeight > 2040) vs.PixelsPerUnit *= 0.5f;
             if (!s.TryGetProperty("shapes", out JsonElement shapes) || shapes.ValueKind != JsonValueKind.Array)
                 throw new ArtFormatException($"{where}: missing \"shapes\" list");
-            vs.Shapes = shapes.Clone();
-            if (s.TryGetProperty("glow", out JsonElement glow)) vs.Glow = glow.Clone();
-            // Render once now so a bad shape is reported with its file at load time.
+            int i = 0;
+            foreach (JsonElement shape in shapes.EnumerateArray()) vs.Shapes.Add(ParseShape(shape, $"{where} shape #{i++}"));
+            if (s.TryGetProperty("glow", out JsonElement glow)) vs.Glow = ParseGlow(glow, where + " glow");
             return vs;
         }
 
-        /// <summary>Renders a sprite's shapes into a raster.</summary>
-        public static Raster Render(VectorSprite vs)
+        private static ArtGlow ParseGlow(JsonElement g, string where)
         {
-            var r = new Raster(vs.PixelWidth, vs.PixelHeight);
-            var ctx = new Ctx(vs, r);
-            int i = 0;
-            foreach (JsonElement shape in vs.Shapes.EnumerateArray())
+            if (g.ValueKind != JsonValueKind.Object) throw new ArtFormatException($"{where}: a glow must be an object");
+            return new ArtGlow
             {
-                string where = $"{vs.SourceFile} sprite '{vs.Name}' shape #{i++}";
-                if (shape.ValueKind != JsonValueKind.Object) throw new ArtFormatException($"{where}: a shape must be an object");
-                string? type = shape.TryGetProperty("type", out JsonElement te) && te.ValueKind == JsonValueKind.String ? te.GetString() : null;
-                bool mirror = Bool(shape, "mirror");
-                if (mirror && type is "polygon" or "polyline")
-                {
-                    // A mirrored outline is one symmetric contour, so no seam shows down the middle.
-                    DrawShape(ctx, shape, where, false, true);
-                    continue;
-                }
-                DrawShape(ctx, shape, where, false, false);
-                if (mirror) DrawShape(ctx, shape, where, true, false);
-            }
-            if (vs.Glow is JsonElement g)
-            {
-                string where = $"{vs.SourceFile} sprite '{vs.Name}' glow";
-                Rgba col = Colour(Req(g, "color", where), where);
-                float radius = Opt(g, "radius", 0.1f) * vs.PixelsPerUnit;
-                float strength = Opt(g, "strength", 1f);
-                CoverageMask m = r.AlphaMask();
-                m.Blur(radius);
-                r.CompositeBehind(m, col, strength);
-            }
-            return r;
+                Colour = Colour(Req(g, "color", where), where),
+                Radius = Opt(g, "radius", 0.1f),
+                Strength = Opt(g, "strength", 1f),
+            };
         }
 
-        private sealed class Ctx
+        private static ArtShape ParseShape(JsonElement sh, string where)
         {
-            public readonly VectorSprite Sprite;
-            public readonly Raster Raster;
-            public readonly float Ppu, Cx, Cy;
-            public Ctx(VectorSprite s, Raster r) { Sprite = s; Raster = r; Ppu = s.PixelsPerUnit; Cx = r.Width * 0.5f; Cy = r.Height * 0.5f; }
-            public (float x, float y) Px(float x, float y, bool mirror) => (Cx + (mirror ? -x : x) * Ppu, Cy - y * Ppu);
-            public (float x, float y) World(int px, int py) => ((px + 0.5f - Cx) / Ppu, (Cy - (py + 0.5f)) / Ppu);
-        }
-
-        private static void DrawShape(Ctx ctx, JsonElement sh, string where, bool mirror, bool symmetric)
-        {
+            if (sh.ValueKind != JsonValueKind.Object) throw new ArtFormatException($"{where}: a shape must be an object");
             string type = Str(sh, "type", where) ?? throw new ArtFormatException($"{where}: missing \"type\"");
-            Raster r = ctx.Raster;
-            float opacity = Opt(sh, "opacity", 1f);
-            LayerBlend blend = (Str(sh, "blend", where) ?? "normal") switch
+            var a = new ArtShape { Where = where };
+            a.Kind = type switch
+            {
+                "polygon" => ArtShapeKind.Polygon,
+                "polyline" => ArtShapeKind.Polyline,
+                "circle" => ArtShapeKind.Circle,
+                "ellipse" => ArtShapeKind.Ellipse,
+                "rect" => ArtShapeKind.Rect,
+                "star" => ArtShapeKind.Star,
+                "scatter" => ArtShapeKind.Scatter,
+                _ => throw new ArtFormatException($"{where}: unknown shape type '{type}'"),
+            };
+            a.Mirror = Bool(sh, "mirror");
+            a.Opacity = Opt(sh, "opacity", 1f);
+            a.Blend = (Str(sh, "blend", where) ?? "normal") switch
             {
                 "normal" => LayerBlend.Normal,
                 "add" => LayerBlend.Add,
                 string other => throw new ArtFormatException($"{where}: unknown blend '{other}'"),
             };
-            Func<int, int, Rgba>? fill = sh.TryGetProperty("fill", out JsonElement f) ? Paint(ctx, f, where + " fill", mirror) : null;
-            Rgba? stroke = sh.TryGetProperty("stroke", out JsonElement st) ? Colour(st, where + " stroke") : null;
-            float width = Opt(sh, "width", 0.03f) * ctx.Ppu;
-            CoverageMask? fillMask = null, strokeMask = null;
+            if (sh.TryGetProperty("fill", out JsonElement f)) a.Fill = Paint(f, where + " fill");
+            if (sh.TryGetProperty("stroke", out JsonElement st)) a.Stroke = Colour(st, where + " stroke");
+            a.StrokeWidth = Opt(sh, "width", 0.03f);
+            if (sh.TryGetProperty("glow", out JsonElement glow)) a.Glow = ParseGlow(glow, where + " glow");
 
-            switch (type)
+            switch (a.Kind)
             {
-                case "polygon":
-                case "polyline":
-                {
-                    var contours = new List<IReadOnlyList<(float x, float y)>>();
+                case ArtShapeKind.Polygon:
+                case ArtShapeKind.Polyline:
                     if (sh.TryGetProperty("contours", out JsonElement cs))
                     {
-                        foreach (JsonElement c in cs.EnumerateArray()) contours.Add(Points(ctx, c, where, mirror, symmetric));
+                        if (cs.ValueKind != JsonValueKind.Array) throw new ArtFormatException($"{where}: contours must be a list of point lists");
+                        foreach (JsonElement c in cs.EnumerateArray()) a.Contours.Add(Points(c, where));
                     }
-                    else contours.Add(Points(ctx, Req(sh, "points", where), where, mirror, symmetric));
-                    bool closed = type == "polygon" || Bool(sh, "closed");
-                    if (type == "polygon" && fill is not null)
+                    else a.Contours.Add(Points(Req(sh, "points", where), where));
+                    a.Closed = a.Kind == ArtShapeKind.Polygon || Bool(sh, "closed");
+                    string rule = Str(sh, "rule", where) ?? "nonzero";
+                    if (rule != "nonzero" && rule != "evenodd") throw new ArtFormatException($"{where}: rule must be nonzero or evenodd");
+                    a.EvenOdd = rule == "evenodd";
+                    if (a.Kind == ArtShapeKind.Polyline && a.Stroke is null) a.Stroke = Rgba.White;
+                    break;
+                case ArtShapeKind.Circle:
+                    a.Center = Vec(Opt(sh, "center"), where);
+                    a.Radius = Num(Req(sh, "radius", where), where + " radius");
+                    break;
+                case ArtShapeKind.Ellipse:
+                    a.Center = Vec(Opt(sh, "center"), where);
+                    a.Radii = Vec(Req(sh, "radii", where), where + " radii");
+                    a.Rotation = Opt(sh, "rotation", 0f);
+                    break;
+                case ArtShapeKind.Rect:
+                    if (sh.TryGetProperty("min", out JsonElement mn))
                     {
-                        string rule = Str(sh, "rule", where) ?? "nonzero";
-                        if (rule != "nonzero" && rule != "evenodd") throw new ArtFormatException($"{where}: rule must be nonzero or evenodd");
-                        fillMask = r.NewMask();
-                        r.FillPolygon(fillMask, contours, rule == "evenodd");
+                        (a.X0, a.Y0) = Vec(mn, where + " min");
+                        (a.X1, a.Y1) = Vec(Req(sh, "max", where), where + " max");
                     }
-                    if (type == "polyline" && stroke is null) stroke = new Rgba(1, 1, 1, 1);
-                    if (stroke is not null)
+                    else
                     {
-                        strokeMask = r.NewMask();
-                        foreach (var c in contours) r.StrokePolyline(strokeMask, c, closed, width);
+                        var c = Vec(Opt(sh, "center"), where);
+                        var sz = Vec(Req(sh, "size", where), where + " size");
+                        (a.X0, a.Y0, a.X1, a.Y1) = (c.x - sz.x / 2, c.y - sz.y / 2, c.x + sz.x / 2, c.y + sz.y / 2);
                     }
+                    a.CornerRadius = MathF.Min(Opt(sh, "radius", 0f), MathF.Min(a.X1 - a.X0, a.Y1 - a.Y0) / 2f);
                     break;
-                }
-                case "circle":
-                {
-                    var c = ctx.Px(Vec(Opt(sh, "center"), where).x, Vec(Opt(sh, "center"), where).y, mirror);
-                    float rad = Num(Req(sh, "radius", where), where + " radius") * ctx.Ppu;
-                    if (fill is not null) { fillMask = r.NewMask(); r.FillCircle(fillMask, c.x, c.y, rad); }
-                    if (stroke is not null) { strokeMask = r.NewMask(); r.FillCircle(strokeMask, c.x, c.y, rad + width / 2f, rad - width / 2f); }
+                case ArtShapeKind.Star:
+                    a.Center = Vec(Opt(sh, "center"), where);
+                    a.StarPoints = Math.Clamp((int)Opt(sh, "points", 5f), 2, 64);
+                    a.Radius = Num(Req(sh, "radius", where), where + " radius");
+                    a.Inner = Opt(sh, "inner", a.Radius * 0.45f);
+                    a.Rotation = Opt(sh, "rotation", 0f);
                     break;
-                }
-                case "ellipse":
-                case "rect":
-                case "star":
-                {
-                    List<(float x, float y)> pts = type switch
+                case ArtShapeKind.Scatter:
+                    a.Count = (int)Num(Req(sh, "count", where), where + " count");
+                    a.Seed = (int)Opt(sh, "seed", 1f);
+                    if (sh.TryGetProperty("area", out JsonElement area)) a.Area = Floats(area, where + " area", 4);
+                    if (sh.TryGetProperty("radius", out JsonElement re))
                     {
-                        "ellipse" => Ellipse(sh, where),
-                        "rect" => RoundRect(sh, where),
-                        _ => Star(sh, where),
-                    };
-                    var px = new List<(float x, float y)>(pts.Count);
-                    foreach (var p in pts) px.Add(ctx.Px(p.x, p.y, mirror));
-                    var contours = new IReadOnlyList<(float x, float y)>[] { px };
-                    if (fill is not null) { fillMask = r.NewMask(); r.FillPolygon(fillMask, contours, false); }
-                    if (stroke is not null) { strokeMask = r.NewMask(); r.StrokePolyline(strokeMask, px, true, width); }
+                        float[] rr = Floats(re, where + " radius", 2);
+                        (a.DotMin, a.DotMax) = (rr[0], rr[1]);
+                    }
+                    if (sh.TryGetProperty("colors", out JsonElement ce))
+                    {
+                        if (ce.ValueKind != JsonValueKind.Array) throw new ArtFormatException($"{where}: colors must be a list of colours");
+                        foreach (JsonElement c in ce.EnumerateArray()) a.Colours.Add(Colour(c, where + " colors"));
+                    }
+                    if (a.Colours.Count == 0) a.Colours.Add(Rgba.White);
+                    a.Halo = Opt(sh, "halo", 0f);
                     break;
-                }
-                case "scatter":
-                    if (mirror) return;
-                    Scatter(ctx, sh, where, opacity);
-                    return;
-                default:
-                    throw new ArtFormatException($"{where}: unknown shape type '{type}'");
             }
-
-            if (sh.TryGetProperty("glow", out JsonElement glow))
-            {
-                Rgba gc = Colour(Req(glow, "color", where + " glow"), where + " glow");
-                float gr = Opt(glow, "radius", 0.1f) * ctx.Ppu;
-                float gs = Opt(glow, "strength", 1f);
-                CoverageMask gm = fillMask?.Clone() ?? r.NewMask();
-                if (strokeMask is not null) gm.UnionMax(strokeMask);
-                gm.Blur(gr);
-                r.Composite(gm, (_, _) => gc, gs * opacity, LayerBlend.Add);
-            }
-            if (fillMask is not null && fill is not null) r.Composite(fillMask, fill, opacity, blend);
-            if (strokeMask is not null && stroke is Rgba sc) r.Composite(strokeMask, (_, _) => sc, opacity, blend);
+            return a;
         }
 
-        private static void Scatter(Ctx ctx, JsonElement sh, string where, float opacity)
-        {
-            int count = (int)Num(Req(sh, "count", where), where + " count");
-            var rng = new System.Random((int)Opt(sh, "seed", 1f));
-            float x0 = -ctx.Sprite.Width / 2, y0 = -ctx.Sprite.Height / 2, x1 = -x0, y1 = -y0;
-            if (sh.TryGetProperty("area", out JsonElement area))
-            {
-                float[] a = Floats(area, where + " area", 4);
-                (x0, y0, x1, y1) = (a[0], a[1], a[2], a[3]);
-            }
-            float[] rad = sh.TryGetProperty("radius", out JsonElement re) ? Floats(re, where + " radius", 2) : new[] { 0.01f, 0.03f };
-            var colours = new List<Rgba>();
-            if (sh.TryGetProperty("colors", out JsonElement ce)) foreach (JsonElement c in ce.EnumerateArray()) colours.Add(Colour(c, where + " colors"));
-            if (colours.Count == 0) colours.Add(new Rgba(1, 1, 1, 1));
-            float glow = Opt(sh, "halo", 0f);
-            Raster r = ctx.Raster;
-            for (int i = 0; i < count; i++)
-            {
-                float x = x0 + (float)rng.NextDouble() * (x1 - x0);
-                float y = y0 + (float)rng.NextDouble() * (y1 - y0);
-                float t = (float)rng.NextDouble();
-                float rr = rad[0] + t * t * t * (rad[1] - rad[0]);
-                Rgba col = colours[rng.Next(colours.Count)];
-                float bright = 0.45f + 0.55f * (float)rng.NextDouble();
-                var p = ctx.Px(x, y, false);
-                var m = r.NewMask();
-                float rp = MathF.Max(0.6f, rr * ctx.Ppu);
-                r.FillCircle(m, p.x, p.y, rp);
-                if (glow > 0f && rr > (rad[0] + rad[1]) * 0.5f)
-                {
-                    var h = r.NewMask();
-                    r.FillCircle(h, p.x, p.y, rp * glow);
-                    h.Blur(rp * glow * 0.6f);
-                    r.Composite(h, (_, _) => col, 0.5f * bright * opacity, LayerBlend.Add);
-                }
-                r.Composite(m, (_, _) => col, bright * opacity, LayerBlend.Add);
-            }
-        }
-
-        private static List<(float x, float y)> Ellipse(JsonElement sh, string where)
-        {
-            var c = Vec(Opt(sh, "center"), where);
-            var rad = Vec(Req(sh, "radii", where), where + " radii");
-            float rot = Opt(sh, "rotation", 0f) * MathF.PI / 180f;
-            var pts = new List<(float, float)>(96);
-            for (int i = 0; i < 96; i++)
-            {
-                float a = i * MathF.PI * 2f / 96;
-                float ex = MathF.Cos(a) * rad.x, ey = MathF.Sin(a) * rad.y;
-                pts.Add((c.x + ex * MathF.Cos(rot) - ey * MathF.Sin(rot), c.y + ex * MathF.Sin(rot) + ey * MathF.Cos(rot)));
-            }
-            return pts;
-        }
-
-        private static List<(float x, float y)> RoundRect(JsonElement sh, string where)
-        {
-            float x0, y0, x1, y1;
-            if (sh.TryGetProperty("min", out JsonElement mn))
-            {
-                (x0, y0) = Vec(mn, where + " min");
-                (x1, y1) = Vec(Req(sh, "max", where), where + " max");
-            }
-            else
-            {
-                var c = Vec(Opt(sh, "center"), where);
-                var s = Vec(Req(sh, "size", where), where + " size");
-                (x0, y0, x1, y1) = (c.x - s.x / 2, c.y - s.y / 2, c.x + s.x / 2, c.y + s.y / 2);
-            }
-            float rad = MathF.Min(Opt(sh, "radius", 0f), MathF.Min(x1 - x0, y1 - y0) / 2f);
-            var pts = new List<(float, float)>();
-            if (rad <= 0f)
-            {
-                pts.Add((x0, y0)); pts.Add((x1, y0)); pts.Add((x1, y1)); pts.Add((x0, y1));
-                return pts;
-            }
-            // Corner arcs, counter-clockwise from the bottom right.
-            (float cx, float cy, float a0)[] corners = { (x1 - rad, y0 + rad, -90f), (x1 - rad, y1 - rad, 0f), (x0 + rad, y1 - rad, 90f), (x0 + rad, y0 + rad, 180f) };
-            foreach (var (cx, cy, a0) in corners)
-            {
-                for (int i = 0; i <= 10; i++)
-                {
-                    float a = (a0 + i * 9f) * MathF.PI / 180f;
-                    pts.Add((cx + MathF.Cos(a) * rad, cy + MathF.Sin(a) * rad));
-                }
-            }
-            return pts;
-        }
-
-        private static List<(float x, float y)> Star(JsonElement sh, string where)
-        {
-            var c = Vec(Opt(sh, "center"), where);
-            int n = Math.Clamp((int)Opt(sh, "points", 5f), 2, 64);
-            float outer = Num(Req(sh, "radius", where), where + " radius");
-            float inner = Opt(sh, "inner", outer * 0.45f);
-            float rot = (90f + Opt(sh, "rotation", 0f)) * MathF.PI / 180f;
-            var pts = new List<(float, float)>(n * 2);
-            for (int i = 0; i < n * 2; i++)
-            {
-                float a = rot + i * MathF.PI / n;
-                float rr = (i & 1) == 0 ? outer : inner;
-                pts.Add((c.x + MathF.Cos(a) * rr, c.y + MathF.Sin(a) * rr));
-            }
-            return pts;
-        }
-
-        private static List<(float x, float y)> Points(Ctx ctx, JsonElement arr, string where, bool mirror, bool symmetric)
+        private static (float x, float y)[] Points(JsonElement arr, string where)
         {
             if (arr.ValueKind != JsonValueKind.Array) throw new ArtFormatException($"{where}: points must be a list of [x, y]");
             var list = new List<(float x, float y)>();
-            foreach (JsonElement p in arr.EnumerateArray())
-            {
-                var v = Vec(p, where + " point");
-                list.Add(ctx.Px(v.x, v.y, mirror));
-            }
+            foreach (JsonElement p in arr.EnumerateArray()) list.Add(Vec(p, where + " point"));
             if (list.Count < 2) throw new ArtFormatException($"{where}: needs at least two points");
-            if (mirror) list.Reverse();
-            if (symmetric)
-            {
-                // Walk back along the reflection, skipping points that lie on the axis (they are shared).
-                int n = list.Count;
-                for (int i = n - 1; i >= 0; i--)
-                {
-                    var p = list[i];
-                    float mx = 2f * ctx.Cx - p.x;
-                    if (MathF.Abs(mx - p.x) < 0.01f) continue;
-                    list.Add((mx, p.y));
-                }
-            }
-            return list;
+            return list.ToArray();
         }
 
-        private static Func<int, int, Rgba> Paint(Ctx ctx, JsonElement f, string where, bool mirror)
+        private static ArtPaint Paint(JsonElement f, string where)
         {
-            if (f.ValueKind == JsonValueKind.String)
-            {
-                Rgba c = Colour(f, where);
-                return (_, _) => c;
-            }
+            if (f.ValueKind == JsonValueKind.String) return new ArtPaint { Kind = PaintKind.Solid, Colour = Colour(f, where) };
             if (f.ValueKind != JsonValueKind.Object) throw new ArtFormatException($"{where}: a fill is a colour or a gradient");
-            var stops = new List<Rgba>();
-            foreach (JsonElement s in Req(f, "stops", where).EnumerateArray()) stops.Add(Colour(s, where + " stops"));
-            if (stops.Count == 0) throw new ArtFormatException($"{where}: a gradient needs stops");
-            Func<float, Rgba> at = t =>
-            {
-                if (stops.Count == 1) return stops[0];
-                t = Math.Clamp(t, 0f, 1f) * (stops.Count - 1);
-                int i = Math.Min((int)t, stops.Count - 2);
-                return Rgba.Lerp(stops[i], stops[i + 1], t - i);
-            };
-            float sgn = mirror ? -1f : 1f;
+            var p = new ArtPaint();
+            JsonElement stops = Req(f, "stops", where);
+            if (stops.ValueKind != JsonValueKind.Array) throw new ArtFormatException($"{where}: stops must be a list of colours");
+            foreach (JsonElement s in stops.EnumerateArray()) p.Stops.Add(Colour(s, where + " stops"));
+            if (p.Stops.Count == 0) throw new ArtFormatException($"{where}: a gradient needs stops");
             if (f.TryGetProperty("linear", out JsonElement lin))
             {
-                float[] l = FlatPair(lin, where + " linear");
-                float dx = l[2] - l[0], dy = l[3] - l[1];
-                float len2 = MathF.Max(1e-6f, dx * dx + dy * dy);
-                return (px, py) =>
-                {
-                    var (wx, wy) = ctx.World(px, py);
-                    wx *= sgn;
-                    return at(((wx - l[0]) * dx + (wy - l[1]) * dy) / len2);
-                };
+                p.Kind = PaintKind.Linear;
+                p.Geometry = FlatPair(lin, where + " linear");
+                return p;
             }
             if (f.TryGetProperty("radial", out JsonElement rad))
             {
-                float[] c = Floats(rad, where + " radial", 3);
-                return (px, py) =>
-                {
-                    var (wx, wy) = ctx.World(px, py);
-                    wx *= sgn;
-                    float d = MathF.Sqrt((wx - c[0]) * (wx - c[0]) + (wy - c[1]) * (wy - c[1]));
-                    return at(d / MathF.Max(1e-4f, c[2]));
-                };
+                p.Kind = PaintKind.Radial;
+                p.Geometry = Floats(rad, where + " radial", 3);
+                return p;
             }
             throw new ArtFormatException($"{where}: a gradient needs \"linear\" or \"radial\"");
         }
