@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.IO;
+using Vantorix.Desktop.Art;
 using Vantorix.Desktop.Audio;
 using Vantorix.Desktop.Text;
 using Vantorix.Framework;
@@ -27,6 +28,13 @@ namespace Vantorix.Tests.Content
             {
                 var report = new ContentReport("audio/" + Path.GetFileName(file));
                 SoundSynth.Read(File.ReadAllText(file), report);
+                lines.AddRange(report.Lines);
+            }
+
+            foreach (string file in Directory.GetFiles(Dir("art"), "*.json"))
+            {
+                var report = new ContentReport("art/" + Path.GetFileName(file));
+                VectorArt.Read(File.ReadAllText(file), report);
                 lines.AddRange(report.Lines);
             }
 
