@@ -41,8 +41,7 @@ namespace Vantorix.Tests.Content
         [InlineData("wave", ", \"warningTime\": -2", "lvl: L/W [SequenceWave].warningTime: -2 s is below zero; 0 is used")]
         public void A_timing_or_count_that_would_stall_a_wave_is_reported_with_file_and_node_and_made_safe(string where, string json, string expected)
         {
-            using var engine = Engine.CreateHeadless();
-            FrameworkFixture.ResetStatics();
+            using var engine = TestGame.Framework();
             TestTemplates.Register(engine);
             string text = where switch
             {
@@ -66,8 +65,7 @@ namespace Vantorix.Tests.Content
         [InlineData(", \"timeToNextEnemy\": \"NaN\"")]
         public void A_mended_level_still_plays_to_victory(string turn)
         {
-            using var engine = Engine.CreateHeadless();
-            FrameworkFixture.ResetStatics();
+            using var engine = TestGame.Framework();
             FrameworkFixture.CreatePools();
             TestTemplates.Register(engine);
             LevelLayout layout = LevelLoader.Build(Layout(turn: turn), "lvl");
@@ -89,8 +87,7 @@ namespace Vantorix.Tests.Content
         [Fact]
         public void A_bad_action_value_and_an_unknown_parameter_are_logged_with_file_turn_and_parameter()
         {
-            using var engine = Engine.CreateHeadless();
-            FrameworkFixture.ResetStatics();
+            using var engine = TestGame.Framework();
             FrameworkFixture.CreatePools();
             TestTemplates.Register(engine);
             const string events = @"[ { ""name"": ""started"", ""listAction"": [ { ""name"": ""BaseMoveStraight"", ""parameters"": [

@@ -35,8 +35,7 @@ namespace Vantorix.Tests.Content
         [MemberData(nameof(Cases))]
         public void A_wrong_type_in_a_node_is_reported_with_file_and_node_and_the_rest_builds(string kind, string json, string expected)
         {
-            using var engine = Engine.CreateHeadless();
-            FrameworkFixture.ResetStatics();
+            using var engine = TestGame.Framework();
             string node = "{ \"name\": \"N\", " + json + " }";
             List<string> problems;
             GameObject? root;

@@ -50,9 +50,8 @@ namespace Vantorix.Tests.Content
             lines.AddRange(Localization.Check(Dir("lang")));
             foreach (string line in SerializableSet.Check(Dir("data"))) lines.Add("data/" + line);
 
-            using (var engine = Engine.CreateHeadless())
+            using (var engine = TestGame.Framework())
             {
-                FrameworkFixture.ResetStatics();
                 TestTemplates.Register(engine);
                 lines.AddRange(TemplateLoader.CheckAll());
             }
@@ -60,8 +59,7 @@ namespace Vantorix.Tests.Content
             if (layouts.Count == 0) lines.Add("levels: no layouts");
             foreach (string name in layouts)
             {
-                using var engine = Engine.CreateHeadless();
-                FrameworkFixture.ResetStatics();
+                using var engine = TestGame.Framework();
                 TestTemplates.Register(engine);
                 LevelLayout layout = LevelLoader.Build(File.ReadAllText(LevelLoader.LayoutPath(name)!), name);
                 lines.AddRange(layout.Problems);

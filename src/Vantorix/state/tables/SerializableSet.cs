@@ -6,7 +6,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Vantorix.State
+namespace Vantorix.State.Tables
 {
     /// <summary>
     /// The data asset: one array of rows per data table, in the fixed order in which they are loaded. On disk it
