@@ -35,10 +35,10 @@ namespace Vantorix.Desktop.Art
         public const float MaxSize = 64f, MaxCoordinate = 64f, MaxGlowRadius = 4f, MaxGlowStrength = 8f, MaxStrokeWidth = 8f;
         public const int MaxSprites = 1000, MaxShapes = 1000, MaxContours = 256, MaxPoints = 10_000, MaxDots = 10_000, MaxStops = 64;
 
-        private static readonly string[] SpriteFields = { "name", "size", "ppu", "glow", "shapes" };
-        private static readonly string[] GlowFields = { "color", "radius", "strength" };
-        private static readonly string[] CommonFields = { "type", "mirror", "opacity", "blend", "fill", "stroke", "width", "glow" };
-        private static readonly Dictionary<string, string[]> KindFields = new Dictionary<string, string[]>
+        private static readonly string[] spriteFields = { "name", "size", "ppu", "glow", "shapes" };
+        private static readonly string[] glowFields = { "color", "radius", "strength" };
+        private static readonly string[] commonFields = { "type", "mirror", "opacity", "blend", "fill", "stroke", "width", "glow" };
+        private static readonly Dictionary<string, string[]> kindFields = new Dictionary<string, string[]>
         {
             ["polygon"] = new[] { "points", "contours", "closed", "rule" },
             ["polyline"] = new[] { "points", "contours", "closed", "rule" },
@@ -100,7 +100,7 @@ namespace Vantorix.Desktop.Art
         private static VectorSprite ReadSprite(JsonFields s, string file)
         {
             var vs = new VectorSprite { SourceFile = file };
-            s.Known(SpriteFields);
+            s.Known(spriteFields);
             string? name = s.String("name", null, 200);
             if (string.IsNullOrWhiteSpace(name)) { if (!s.Has("name")) s.Report.Add(s.Path, "missing \"name\""); }
             else vs.Name = name;
@@ -124,7 +124,7 @@ namespace Vantorix.Desktop.Art
 
         private static ArtGlow ReadGlow(JsonFields g)
         {
-            g.Known(GlowFields);
+            g.Known(glowFields);
             if (!g.Has("color")) g.Report.Add(g.Path, "missing \"color\"");
             return new ArtGlow
             {
@@ -137,12 +137,12 @@ namespace Vantorix.Desktop.Art
         private static ArtShape? ReadShape(JsonFields sh, string where)
         {
             string? type = sh.String("type");
-            if (type is null || !KindFields.TryGetValue(type, out string[]? own))
+            if (type is null || !kindFields.TryGetValue(type, out string[]? own))
             {
                 sh.Report.Add(sh.PathOf("type"), type is null ? (sh.Has("type") ? "must be a text" : "missing \"type\"") : $"unknown shape type '{type}'");
                 return null;
             }
-            var known = new List<string>(CommonFields);
+            var known = new List<string>(commonFields);
             known.AddRange(own);
             sh.Known(known.ToArray());
             var a = new ArtShape { Where = where };

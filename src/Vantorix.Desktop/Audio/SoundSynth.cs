@@ -45,16 +45,16 @@ namespace Vantorix.Desktop.Audio
         public const float MaxClipSeconds = 60f;
         public const int MaxLayers = 64, MaxVoices = 16, MaxNotes = 256, MaxRepeat = 256, MaxVoiceRepeat = 64, MaxSteps = 4096;
 
-        private static readonly string[] Waves = { "sine", "square", "triangle", "saw", "noise" };
-        private static readonly string[] RootFields = { "channel", "sampleRate", "clips" };
-        private static readonly string[] ClipFields = { "channel", "loop", "volume", "layers", "voices", "bpm" };
-        private static readonly string[] EnvFields = { "attack", "decay", "sustain", "release" };
-        private static readonly string[] LayerFields =
+        private static readonly string[] waves = { "sine", "square", "triangle", "saw", "noise" };
+        private static readonly string[] rootFields = { "channel", "sampleRate", "clips" };
+        private static readonly string[] clipFields = { "channel", "loop", "volume", "layers", "voices", "bpm" };
+        private static readonly string[] envFields = { "attack", "decay", "sustain", "release" };
+        private static readonly string[] layerFields =
         {
             "wave", "start", "duration", "freq", "to", "sweep", "volume", "attack", "decay", "sustain", "release", "duty",
             "lowpass", "vibratoRate", "vibratoDepth", "repeat", "gap", "notes", "step", "seed",
         };
-        private static readonly string[] VoiceFields =
+        private static readonly string[] voiceFields =
         {
             "wave", "volume", "step", "attack", "decay", "sustain", "release", "duty", "lowpass", "vibratoRate", "vibratoDepth",
             "notes", "repeat",
@@ -82,7 +82,7 @@ namespace Vantorix.Desktop.Audio
             using (doc)
             {
                 if (JsonFields.Root(doc.RootElement, report) is not JsonFields root) return list;
-                root.Known(RootFields);
+                root.Known(rootFields);
                 AudioChannel channel = ChannelOf(root.OneOf("channel", "sound", "music", "sound", "ui", "interface"));
                 int rate = root.Int("sampleRate", 22050, 8000, 48000);
                 if (root.Object("clips") is not JsonFields clips)
@@ -117,7 +117,7 @@ namespace Vantorix.Desktop.Audio
         private static SynthClip Render(string name, JsonFields def, AudioChannel fileChannel, int rate)
         {
             int before = def.Report.Count;
-            def.Known(ClipFields);
+            def.Known(clipFields);
             AudioChannel channel = def.Has("channel") ? ChannelOf(def.OneOf("channel", "sound", "music", "sound", "ui", "interface")) : fileChannel;
             var clip = new SynthClip { Name = name, Channel = channel, SampleRate = rate, Loop = def.Bool("loop", false) };
             float volume = def.Float("volume", 1f, 0f, 4f);
@@ -158,8 +158,8 @@ namespace Vantorix.Desktop.Audio
 
         private static void RenderLayer(List<float> mix, JsonFields l, int rate, int limit)
         {
-            l.Known(LayerFields);
-            string wave = l.OneOf("wave", "sine", Waves);
+            l.Known(layerFields);
+            string wave = l.OneOf("wave", "sine", waves);
             float start = l.Float("start", 0f, 0f, MaxClipSeconds);
             float dur = l.Float("duration", 0.2f, 0.0001f, MaxClipSeconds);
             float freq = l.Float("freq", 440f, 0f, 24000f);
@@ -201,8 +201,8 @@ namespace Vantorix.Desktop.Audio
 
         private static float RenderVoice(List<float> mix, JsonFields v, int rate, float beat, int limit)
         {
-            v.Known(VoiceFields);
-            string wave = v.OneOf("wave", "square", Waves);
+            v.Known(voiceFields);
+            string wave = v.OneOf("wave", "square", waves);
             float vol = v.Float("volume", 0.3f, 0f, 4f);
             float step = v.Float("step", 0.5f, 0.01f, 64f) * beat;
             var env = Env.Of(v);

@@ -17,40 +17,40 @@ namespace Vantorix.State
 
         public readonly record struct Range(double Min, double Max);
 
-        private static readonly Range Amount = new Range(0, MaxAmount);
-        private static readonly Range Seconds = new Range(0, 3600);
+        private static readonly Range amount = new Range(0, MaxAmount);
+        private static readonly Range seconds = new Range(0, 3600);
         // A gun that fires every 0 s would fire every frame for ever.
-        private static readonly Range Interval = new Range(0.01, 60);
-        private static readonly Range Factor = new Range(0, 1000);
-        private static readonly Range Fraction = new Range(0, 1);
-        private static readonly Range Percent = new Range(0, 100);
-        private static readonly Range Level = new Range(1, 100_000);
-        private static readonly Range Index = new Range(0, 100_000);
+        private static readonly Range interval = new Range(0.01, 60);
+        private static readonly Range factor = new Range(0, 1000);
+        private static readonly Range fraction = new Range(0, 1);
+        private static readonly Range percent = new Range(0, 100);
+        private static readonly Range level = new Range(1, 100_000);
+        private static readonly Range index = new Range(0, 100_000);
 
         private static readonly Dictionary<string, Range> byColumn = new Dictionary<string, Range>(StringComparer.Ordinal)
         {
-            // Seconds
-            ["durationSkill"] = Seconds, ["cooldownSkill"] = Seconds,
+            // seconds
+            ["durationSkill"] = seconds, ["cooldownSkill"] = seconds,
             // Intervals between shots
-            ["fireRate"] = Interval, ["fireRateSkill"] = Interval, ["fireRateSuperPower"] = Interval, ["firerateSubPower"] = Interval,
-            ["mainFireRate"] = Interval, ["subFireRate"] = Interval,
+            ["fireRate"] = interval, ["fireRateSkill"] = interval, ["fireRateSuperPower"] = interval, ["firerateSubPower"] = interval,
+            ["mainFireRate"] = interval, ["subFireRate"] = interval,
             // Multipliers
-            ["multiPlier"] = Factor, ["multiplierSubPower"] = Factor, ["multiplierSuperPower"] = Factor,
-            ["percentHealth"] = Factor, ["percentSpeed"] = Factor, ["percentHeath"] = Factor,
+            ["multiPlier"] = factor, ["multiplierSubPower"] = factor, ["multiplierSuperPower"] = factor,
+            ["percentHealth"] = factor, ["percentSpeed"] = factor, ["percentHeath"] = factor,
             ["speedBullet"] = new Range(0, 100),
             // Shares
-            ["accurateMainGun"] = Fraction, ["accurateSubGun1"] = Fraction,
-            ["percent"] = Percent, ["percentValue1"] = Percent, ["percentValue2"] = Percent, ["percentValue3"] = Percent,
+            ["accurateMainGun"] = fraction, ["accurateSubGun1"] = fraction,
+            ["percent"] = percent, ["percentValue1"] = percent, ["percentValue2"] = percent, ["percentValue3"] = percent,
             // Levels, waves, days: counted from one
-            ["level"] = Level, ["levelPlanet"] = Level, ["numWave"] = Level, ["wave"] = Level, ["day"] = new Range(1, 31),
-            ["levelUnlock"] = Level, ["maxLevel"] = Level,
+            ["level"] = level, ["levelPlanet"] = level, ["numWave"] = level, ["wave"] = level, ["day"] = new Range(1, 31),
+            ["levelUnlock"] = level, ["maxLevel"] = level,
             // Ids and ranks: counted from zero
-            ["rankID"] = Index, ["planeID"] = Index, ["droneID"] = Index, ["bossID"] = Index, ["packID"] = Index,
-            ["idItem"] = Index, ["idBox"] = Index, ["idPrice"] = Index, ["idQuest"] = Index, ["itemID"] = Index,
-            ["energyID"] = Index, ["vipID"] = Index, ["vip"] = Index, ["vipToGet"] = Index, ["id"] = Index, ["idReward"] = Index,
+            ["rankID"] = index, ["planeID"] = index, ["droneID"] = index, ["bossID"] = index, ["packID"] = index,
+            ["idItem"] = index, ["idBox"] = index, ["idPrice"] = index, ["idQuest"] = index, ["itemID"] = index,
+            ["energyID"] = index, ["vipID"] = index, ["vip"] = index, ["vipToGet"] = index, ["id"] = index, ["idReward"] = index,
         };
 
         /// <summary>The range a number column must keep.</summary>
-        public static Range For(string column) => byColumn.TryGetValue(column, out Range r) ? r : Amount;
+        public static Range For(string column) => byColumn.TryGetValue(column, out Range r) ? r : amount;
     }
 }
