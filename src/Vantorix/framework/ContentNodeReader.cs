@@ -313,7 +313,14 @@ namespace Vantorix.Framework
                 {
                     string text = el.GetString()!;
                     if (target == typeof(string)) { value = text; return true; }
-                    if (!ReflectionUtils.TryDecode(target, text, out value, out string? error))
+                    var elementFaults = new List<string>();
+                    ReflectionUtils.ElementFaults = elementFaults;
+                    bool read;
+                    string? error;
+                    try { read = ReflectionUtils.TryDecode(target, text, out value, out error); }
+                    finally { ReflectionUtils.ElementFaults = null; }
+                    foreach (string f in elementFaults) Problem(where, f);
+                    if (!read)
                     {
                         Problem(where, "\"" + text + "\" is not a " + target.Name + ": " + error);
                         return false;

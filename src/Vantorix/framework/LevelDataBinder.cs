@@ -29,8 +29,10 @@ namespace Vantorix.Framework
             this.turn = turn;
         }
 
-        public void Fault(string message, string entry)
-            => BrnLog.ReflectionLogError(file is null ? message : message + " (" + file + ": turn '" + turn + "', entry '" + entry + "')");
+        public void Fault(string message, string entry) => BrnLog.ReflectionLogError(message + Suffix(entry));
+
+        /// <summary>" (file: turn 'path', entry 'name')", or nothing for turns made in code.</summary>
+        public string Suffix(string entry) => file is null ? string.Empty : " (" + file + ": turn '" + turn + "', entry '" + entry + "')";
 
         public bool CollectDecodeFaults => file is not null;
     }
@@ -178,8 +180,17 @@ namespace Vantorix.Framework
         private static object? DecodeValue(Type type, string? text, string entry, IBindingReport report)
         {
             if (!report.CollectDecodeFaults) return ReflectionUtils.Decode(type, text);
-            if (!ReflectionUtils.TryDecode(type, text, out object? v, out string? error))
-                report.Fault("Error when try to parse " + text + " to " + type.Name + " \nMessage: " + error, entry);
+            // The faults of a list's elements are reported under the same entry.
+            var elementFaults = new List<string>();
+            ReflectionUtils.ElementFaults = elementFaults;
+            object? v;
+            try
+            {
+                if (!ReflectionUtils.TryDecode(type, text, out v, out string? error))
+                    report.Fault("Error when try to parse " + text + " to " + type.Name + " \nMessage: " + error, entry);
+            }
+            finally { ReflectionUtils.ElementFaults = null; }
+            foreach (string f in elementFaults) report.Fault(f, entry);
             return v;
         }
     }

@@ -7,7 +7,7 @@ namespace Vantorix.Tests.Content
 {
     public class BadLevelTests
     {
-        private static string Layout(string level = "", string wave = "", string node = "", string turn = "", string events = "[]") => @"{
+        private static string Layout(string level = "", string wave = "", string node = "", string turn = "", string events = "[]", string fields = "[]") => @"{
   ""root"": {
     ""name"": ""L"", ""active"": false,
     ""components"": [ { ""type"": ""LevelManager"" " + level + @" } ],
@@ -15,7 +15,7 @@ namespace Vantorix.Tests.Content
       { ""name"": ""W"", ""components"": [ { ""type"": ""SequenceWave"", ""decodeOverMultipleFrames"": false, ""startTurnOverMultipleFrames"": false " + wave + @" } ],
         ""children"": [
           { ""name"": ""T"" " + node + @",
-            ""components"": [ { ""type"": ""SpawnByNumber"", ""number"": 3, ""enemy"": { ""template"": ""TrialEnemy"" } " + turn + @", ""enemyEvents"": " + events + @" } ] }
+            ""components"": [ { ""type"": ""SpawnByNumber"", ""number"": 3, ""enemy"": { ""template"": ""TrialEnemy"" } " + turn + @", ""enemyEvents"": " + events + @", ""enemyFields"": " + fields + @" } ] }
         ] }
     ]
   }
@@ -92,11 +92,13 @@ namespace Vantorix.Tests.Content
             TestTemplates.Register(engine);
             const string events = @"[ { ""name"": ""started"", ""listAction"": [ { ""name"": ""BaseMoveStraight"", ""parameters"": [
                 { ""name"": ""speed"", ""stringValue"": ""NaN"" }, { ""name"": ""sped"", ""stringValue"": ""2"" }, { ""name"": ""direction"", ""stringValue"": ""0;-3"" } ] } ] } ]";
-            LevelLayout layout = LevelLoader.Build(Layout(events: events), "lvl");
+            const string fields = @"[ { ""name"": ""numbers"", ""stringValue"": ""1~x~3~"" } ]";
+            LevelLayout layout = LevelLoader.Build(Layout(events: events, fields: fields), "lvl");
             Assert.Empty(layout.Problems);
             var check = LevelLayoutCheck.Check(layout);
             Assert.Contains(check, l => l.Contains("lvl: turn 'L/W/T'") && l.Contains("BaseMoveStraight has no parameter 'sped'"));
             Assert.Contains(check, l => l.Contains("Error when try to parse NaN to Single \nMessage: NaN is not a finite number."));
+            Assert.Contains(check, l => l.Contains("lvl: turn 'L/W/T' entry 'numbers': Error when try to parse x to Int32"));
 
             using LogCapture log = Log.Capture();
             layout.Root!.SetActive(true);
@@ -104,7 +106,8 @@ namespace Vantorix.Tests.Content
             var errors = log.Errors.ToList();
             Assert.Contains(errors, e => e.Contains("Error when try to parse NaN to Single \nMessage: NaN is not a finite number. (lvl: turn 'L/W/T', entry 'started.BaseMoveStraight(speed)')"));
             Assert.Contains(errors, e => e.Contains("BaseMoveStraight has no parameter 'sped' (lvl: turn 'L/W/T', entry 'started.BaseMoveStraight')"));
-            Assert.Equal(2, errors.Count);
+            Assert.Contains(errors, e => e.Contains("Error when try to parse x to Int32") && e.Contains("(lvl: turn 'L/W/T', entry 'numbers')"));
+            Assert.Equal(3, errors.Count);
         }
     }
 }
