@@ -91,8 +91,8 @@ namespace Vantorix.Desktop
             Mark("device");
             art.Load(startup.Art);
             Mark("art");
-            fonts = new FontLibrary();
-            fonts.Load(Path.Combine(ContentPaths.Root, "fonts"));
+            startup.FontsLoaded.GetAwaiter().GetResult();
+            fonts = startup.Fonts;
             Mark("fonts");
             startup.AudioLoaded.GetAwaiter().GetResult();
             Mark("audio");

@@ -37,8 +37,8 @@ namespace Vantorix.Desktop.Art
         /// <summary>Files or sprites that could not be read; each was logged and draws as the placeholder.</summary>
         public int LoadErrors;
 
-        /// <summary>Reads, renders and packs the art folder. Progress runs 0..1 as pictures are done.</summary>
-        public static ArtAtlas Build(string artDir, Action<float>? progress = null)
+        /// <summary>Reads, renders and packs the art folder.</summary>
+        public static ArtAtlas Build(string artDir)
         {
             var atlas = new ArtAtlas();
             var images = new List<(string name, ArtImage image)>
@@ -79,7 +79,7 @@ namespace Vantorix.Desktop.Art
             pngs.Sort(StringComparer.Ordinal);
 
             // Draw everything at once across the cores; results keep their file order.
-            int total = sprites.Count + pngs.Count, done = 0;
+            int total = sprites.Count + pngs.Count;
             var rendered = new ArtImage?[total];
             var errors = new string?[total];
             Parallel.For(0, total, i =>
@@ -93,7 +93,6 @@ namespace Vantorix.Desktop.Art
                 {
                     errors[i] = ex.Message;
                 }
-                if (progress is not null) progress(System.Threading.Interlocked.Increment(ref done) / (float)total);
             });
 
             var index = new Dictionary<string, int>();

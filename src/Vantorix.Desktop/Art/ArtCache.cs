@@ -146,7 +146,7 @@ namespace Vantorix.Desktop.Art
         /// anew (and the cache written again when the art had no faults, so every fault is reported each start).
         /// </summary>
         /// <param name="written">Finishes when the new cache file is written (done off the calling thread).</param>
-        public static ArtAtlas LoadOrBuild(string artDir, string? cacheFile, out AtlasSource source, out Task written, Action<float>? progress = null)
+        public static ArtAtlas LoadOrBuild(string artDir, string? cacheFile, out AtlasSource source, out Task written)
         {
             source = AtlasSource.Built;
             written = Task.CompletedTask;
@@ -158,7 +158,6 @@ namespace Vantorix.Desktop.Art
                 if (cached is not null)
                 {
                     source = AtlasSource.Cached;
-                    progress?.Invoke(1f);
                     return cached;
                 }
                 if (File.Exists(cacheFile))
@@ -167,7 +166,7 @@ namespace Vantorix.Desktop.Art
                     Vantorix.Platform.Debug.Log($"Prepared art in '{cacheFile}' is not used ({reason}); drawing the art again.");
                 }
             }
-            ArtAtlas atlas = ArtAtlas.Build(artDir, progress);
+            ArtAtlas atlas = ArtAtlas.Build(artDir);
             if (cacheFile is not null && key is not null && atlas.LoadErrors == 0)
             {
                 written = Task.Run(() =>
