@@ -47,7 +47,13 @@ namespace Vantorix.Desktop
                         break;
                     case "--screenshot": o.Screenshot = Next(); break;
                     case "--scene": o.Scene = Next(); break;
-                    case "--data-dir": o.DataDir = Next(); break;
+                    case "--data-dir":
+                        if (Next() is string dir)
+                        {
+                            if (string.IsNullOrWhiteSpace(dir)) o.Errors.Add("--data-dir needs a folder name, not an empty text");
+                            else o.DataDir = dir;
+                        }
+                        break;
                     case "--seed":
                         if (Next() is string s)
                         {

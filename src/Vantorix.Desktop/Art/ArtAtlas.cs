@@ -61,12 +61,19 @@ namespace Vantorix.Desktop.Art
             files.Sort(StringComparer.Ordinal);
             foreach (string file in files)
             {
-                try { sprites.AddRange(VectorArt.Parse(File.ReadAllText(file), Path.GetFileName(file))); }
-                catch (Exception ex) when (ex is ArtFormatException || ex is IOException || ex is UnauthorizedAccessException)
+                string text;
+                try { text = File.ReadAllText(file); }
+                catch (Exception ex) when (ex is IOException || ex is UnauthorizedAccessException)
                 {
                     atlas.LoadErrors++;
                     Vantorix.Platform.Debug.LogError($"Art file '{file}' could not be read: {ex.Message}. Its sprites draw as the placeholder.");
+                    continue;
                 }
+                // A picture with a fault is reported with its place in the file and draws as the placeholder.
+                var report = new Vantorix.Platform.ContentReport(Path.GetFileName(file));
+                sprites.AddRange(VectorArt.Read(text, report));
+                atlas.LoadErrors += report.Count;
+                report.LogAll();
             }
             var pngs = new List<string>(Directory.GetFiles(artDir, "*.png"));
             pngs.Sort(StringComparer.Ordinal);

@@ -91,8 +91,6 @@ namespace Vantorix.Desktop.Art
         public List<ArtShape> Shapes = new List<ArtShape>();
         public ArtGlow? Glow;
         public string SourceFile = string.Empty;
-        /// <summary>Why the sprite's shapes could not be read (it then draws as the placeholder); null when they could.</summary>
-        public string? Fault;
 
         public int PixelWidth => System.Math.Max(1, (int)System.MathF.Round(Width * PixelsPerUnit));
         public int PixelHeight => System.Math.Max(1, (int)System.MathF.Round(Height * PixelsPerUnit));

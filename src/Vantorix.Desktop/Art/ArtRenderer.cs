@@ -35,7 +35,6 @@ namespace Vantorix.Desktop.Art
 
         public static ArtImage Render(VectorSprite vs)
         {
-            if (vs.Fault is not null) throw new ArtFormatException(vs.Fault);
             int w = vs.PixelWidth, h = vs.PixelHeight;
             var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
             var pixels = new byte[w * h * 4];

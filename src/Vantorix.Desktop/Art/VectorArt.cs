@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Text.Json;
+using Vantorix.Platform;
 
 namespace Vantorix.Desktop.Art
 {
@@ -30,8 +31,41 @@ namespace Vantorix.Desktop.Art
     /// </summary>
     public static class VectorArt
     {
+        // What a picture may ask for; beyond these a file is wrong, not ambitious.
+        public const float MaxSize = 64f, MaxCoordinate = 64f, MaxGlowRadius = 4f, MaxGlowStrength = 8f, MaxStrokeWidth = 8f;
+        public const int MaxSprites = 1000, MaxShapes = 1000, MaxContours = 256, MaxPoints = 10_000, MaxDots = 10_000, MaxStops = 64;
+
+        private static readonly string[] spriteFields = { "name", "size", "ppu", "glow", "shapes" };
+        private static readonly string[] glowFields = { "color", "radius", "strength" };
+        private static readonly string[] commonFields = { "type", "mirror", "opacity", "blend", "fill", "stroke", "width", "glow" };
+        private static readonly Dictionary<string, string[]> kindFields = new Dictionary<string, string[]>
+        {
+            ["polygon"] = new[] { "points", "contours", "closed", "rule" },
+            ["polyline"] = new[] { "points", "contours", "closed", "rule" },
+            ["circle"] = new[] { "center", "radius" },
+            ["ellipse"] = new[] { "center", "radii", "rotation" },
+            ["rect"] = new[] { "min", "max", "center", "size", "radius" },
+            ["star"] = new[] { "center", "points", "radius", "inner", "rotation" },
+            ["scatter"] = new[] { "count", "seed", "area", "radius", "colors", "halo" },
+        };
+
+        /// <summary>Reads a file and throws on its first fault (tools and tests that want all or nothing).</summary>
         public static List<VectorSprite> Parse(string json, string fileName)
         {
+            var report = new ContentReport(fileName);
+            List<VectorSprite> sprites = Read(json, report);
+            if (report.Count > 0) throw new ArtFormatException(report.Lines[0]);
+            return sprites;
+        }
+
+        /// <summary>
+        /// Reads an art file into pictures: every fault (a wrong type, a number out of its range, an unknown field)
+        /// goes to the report with its JSON path, and a picture with a fault is left out, so it draws as the
+        /// placeholder while the others draw.
+        /// </summary>
+        public static List<VectorSprite> Read(string json, ContentReport report)
+        {
+            var result = new List<VectorSprite>();
             JsonDocument doc;
             try
             {
@@ -39,71 +73,78 @@ namespace Vantorix.Desktop.Art
             }
             catch (JsonException ex)
             {
-                throw new ArtFormatException($"{fileName}: not valid JSON ({ex.Message})");
+                report.Add(string.Empty, $"not valid JSON ({ex.Message})");
+                return result;
             }
             using JsonDocument owned = doc;
-            var result = new List<VectorSprite>();
-            JsonElement root = doc.RootElement;
-            if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("sprites", out JsonElement arr))
+            if (JsonFields.Root(doc.RootElement, report) is not JsonFields root) return result;
+            if (root.Has("sprites"))
             {
-                if (arr.ValueKind != JsonValueKind.Array) throw new ArtFormatException($"{fileName}: \"sprites\" must be a list");
-                int i = 0;
-                foreach (JsonElement s in arr.EnumerateArray()) result.Add(ParseSprite(s, $"{fileName} sprite #{i++}", fileName));
+                root.Known("sprites");
+                foreach (JsonFields s in root.Objects("sprites", MaxSprites))
+                {
+                    int before = report.Count;
+                    VectorSprite vs = ReadSprite(s, report.File);
+                    if (report.Count == before) result.Add(vs);
+                }
             }
-            else if (root.ValueKind == JsonValueKind.Object)
+            else
             {
-                result.Add(ParseSprite(root, fileName, fileName));
+                int before = report.Count;
+                VectorSprite vs = ReadSprite(root, report.File);
+                if (report.Count == before) result.Add(vs);
             }
-            else throw new ArtFormatException($"{fileName}: expected an object with \"sprites\"");
             return result;
         }
 
-        private static VectorSprite ParseSprite(JsonElement s, string where, string file)
+        private static VectorSprite ReadSprite(JsonFields s, string file)
         {
-            if (s.ValueKind != JsonValueKind.Object) throw new ArtFormatException($"{where}: a sprite must be an object");
             var vs = new VectorSprite { SourceFile = file };
-            vs.Name = Str(s, "name", where) ?? throw new ArtFormatException($"{where}: missing \"name\"");
-            where = $"{file} sprite '{vs.Name}'";
-            if (s.TryGetProperty("size", out JsonElement size))
+            s.Known(spriteFields);
+            string? name = s.String("name", null, 200);
+            if (string.IsNullOrWhiteSpace(name)) { if (!s.Has("name")) s.Report.Add(s.Path, "missing \"name\""); }
+            else vs.Name = name;
+            if (s.Has("size"))
             {
-                (vs.Width, vs.Height) = Vec(size, where + " size");
-                if (vs.Width <= 0 || vs.Height <= 0 || vs.Width > 64 || vs.Height > 64) throw new ArtFormatException($"{where}: size must be between 0 and 64 world units");
+                (float w, float h) = Vec(s, "size", 0.001f, MaxSize, (1f, 1f));
+                (vs.Width, vs.Height) = (w, h);
             }
-            if (s.TryGetProperty("ppu", out JsonElement ppu)) vs.PixelsPerUnit = Math.Clamp(Num(ppu, where + " ppu"), 8f, 512f);
+            vs.PixelsPerUnit = s.Float("ppu", 128f, 8f, 512f);
             while (vs.PixelWidth > 2040 || vs.PixelHeight > 2040) vs.PixelsPerUnit *= 0.5f;
-            if (!s.TryGetProperty("shapes", out JsonElement shapes) || shapes.ValueKind != JsonValueKind.Array)
-                throw new ArtFormatException($"{where}: missing \"shapes\" list");
-            try
+            if (!s.Has("shapes")) s.Report.Add(s.Path, "missing \"shapes\" list");
+            int i = 0;
+            foreach (JsonFields shape in s.Objects("shapes", MaxShapes))
             {
-                int i = 0;
-                foreach (JsonElement shape in shapes.EnumerateArray()) vs.Shapes.Add(ParseShape(shape, $"{where} shape #{i++}"));
-                if (s.TryGetProperty("glow", out JsonElement glow)) vs.Glow = ParseGlow(glow, where + " glow");
+                ArtShape? a = ReadShape(shape, $"{file} sprite '{vs.Name}' shape #{i++}");
+                if (a is not null) vs.Shapes.Add(a);
             }
-            catch (ArtFormatException ex)
-            {
-                // A bad shape costs only its own sprite: the file's other sprites still draw.
-                vs.Shapes.Clear();
-                vs.Glow = null;
-                vs.Fault = ex.Message;
-            }
+            if (s.Object("glow") is JsonFields glow) vs.Glow = ReadGlow(glow);
             return vs;
         }
 
-        private static ArtGlow ParseGlow(JsonElement g, string where)
+        private static ArtGlow ReadGlow(JsonFields g)
         {
-            if (g.ValueKind != JsonValueKind.Object) throw new ArtFormatException($"{where}: a glow must be an object");
+            g.Known(glowFields);
+            if (!g.Has("color")) g.Report.Add(g.Path, "missing \"color\"");
             return new ArtGlow
             {
-                Colour = Colour(Req(g, "color", where), where),
-                Radius = Opt(g, "radius", 0.1f),
-                Strength = Opt(g, "strength", 1f),
+                Colour = Colour(g, "color", Rgba.White),
+                Radius = g.Float("radius", 0.1f, 0f, MaxGlowRadius),
+                Strength = g.Float("strength", 1f, 0f, MaxGlowStrength),
             };
         }
 
-        private static ArtShape ParseShape(JsonElement sh, string where)
+        private static ArtShape? ReadShape(JsonFields sh, string where)
         {
-            if (sh.ValueKind != JsonValueKind.Object) throw new ArtFormatException($"{where}: a shape must be an object");
-            string type = Str(sh, "type", where) ?? throw new ArtFormatException($"{where}: missing \"type\"");
+            string? type = sh.String("type");
+            if (type is null || !kindFields.TryGetValue(type, out string[]? own))
+            {
+                sh.Report.Add(sh.PathOf("type"), type is null ? (sh.Has("type") ? "must be a text" : "missing \"type\"") : $"unknown shape type '{type}'");
+                return null;
+            }
+            var known = new List<string>(commonFields);
+            known.AddRange(own);
+            sh.Known(known.ToArray());
             var a = new ArtShape { Where = where };
             a.Kind = type switch
             {
@@ -113,129 +154,150 @@ namespace Vantorix.Desktop.Art
                 "ellipse" => ArtShapeKind.Ellipse,
                 "rect" => ArtShapeKind.Rect,
                 "star" => ArtShapeKind.Star,
-                "scatter" => ArtShapeKind.Scatter,
-                _ => throw new ArtFormatException($"{where}: unknown shape type '{type}'"),
+                _ => ArtShapeKind.Scatter,
             };
-            a.Mirror = Bool(sh, "mirror");
-            a.Opacity = Opt(sh, "opacity", 1f);
-            a.Blend = (Str(sh, "blend", where) ?? "normal") switch
-            {
-                "normal" => LayerBlend.Normal,
-                "add" => LayerBlend.Add,
-                string other => throw new ArtFormatException($"{where}: unknown blend '{other}'"),
-            };
-            if (sh.TryGetProperty("fill", out JsonElement f)) a.Fill = Paint(f, where + " fill");
-            if (sh.TryGetProperty("stroke", out JsonElement st)) a.Stroke = Colour(st, where + " stroke");
-            a.StrokeWidth = Opt(sh, "width", 0.03f);
-            if (sh.TryGetProperty("glow", out JsonElement glow)) a.Glow = ParseGlow(glow, where + " glow");
+            a.Mirror = sh.Bool("mirror", false);
+            a.Opacity = sh.Float("opacity", 1f, 0f, 1f);
+            a.Blend = sh.OneOf("blend", "normal", "normal", "add") == "add" ? LayerBlend.Add : LayerBlend.Normal;
+            if (sh.Has("fill")) a.Fill = Paint(sh);
+            if (sh.Has("stroke")) a.Stroke = Colour(sh, "stroke", Rgba.White);
+            a.StrokeWidth = sh.Float("width", 0.03f, 0f, MaxStrokeWidth);
+            if (sh.Object("glow") is JsonFields glow) a.Glow = ReadGlow(glow);
 
             switch (a.Kind)
             {
                 case ArtShapeKind.Polygon:
                 case ArtShapeKind.Polyline:
-                    if (sh.TryGetProperty("contours", out JsonElement cs))
+                    if (sh.Has("contours"))
                     {
-                        if (cs.ValueKind != JsonValueKind.Array) throw new ArtFormatException($"{where}: contours must be a list of point lists");
-                        foreach (JsonElement c in cs.EnumerateArray()) a.Contours.Add(Points(c, where));
+                        foreach (var (c, path) in sh.Array("contours", MaxContours))
+                            if (Points(c, path, sh.Report) is (float x, float y)[] pts) a.Contours.Add(pts);
                     }
-                    else a.Contours.Add(Points(Req(sh, "points", where), where));
-                    a.Closed = a.Kind == ArtShapeKind.Polygon || Bool(sh, "closed");
-                    string rule = Str(sh, "rule", where) ?? "nonzero";
-                    if (rule != "nonzero" && rule != "evenodd") throw new ArtFormatException($"{where}: rule must be nonzero or evenodd");
-                    a.EvenOdd = rule == "evenodd";
+                    else if (sh.Element.TryGetProperty("points", out JsonElement pe))
+                    {
+                        if (Points(pe, sh.PathOf("points"), sh.Report) is (float x, float y)[] pts) a.Contours.Add(pts);
+                    }
+                    else sh.Report.Add(sh.Path, "missing \"points\"");
+                    a.Closed = a.Kind == ArtShapeKind.Polygon || sh.Bool("closed", false);
+                    a.EvenOdd = sh.OneOf("rule", "nonzero", "nonzero", "evenodd") == "evenodd";
                     if (a.Kind == ArtShapeKind.Polyline && a.Stroke is null) a.Stroke = Rgba.White;
                     break;
                 case ArtShapeKind.Circle:
-                    a.Center = Vec(Opt(sh, "center"), where);
-                    a.Radius = Num(Req(sh, "radius", where), where + " radius");
+                    a.Center = Vec(sh, "center", -MaxCoordinate, MaxCoordinate, (0f, 0f));
+                    a.Radius = Required(sh, "radius", 0f, MaxCoordinate);
                     break;
                 case ArtShapeKind.Ellipse:
-                    a.Center = Vec(Opt(sh, "center"), where);
-                    a.Radii = Vec(Req(sh, "radii", where), where + " radii");
-                    a.Rotation = Opt(sh, "rotation", 0f);
+                    a.Center = Vec(sh, "center", -MaxCoordinate, MaxCoordinate, (0f, 0f));
+                    if (!sh.Has("radii")) sh.Report.Add(sh.Path, "missing \"radii\"");
+                    a.Radii = Vec(sh, "radii", 0f, MaxCoordinate, (0f, 0f));
+                    a.Rotation = sh.Float("rotation", 0f, -3600f, 3600f);
                     break;
                 case ArtShapeKind.Rect:
-                    if (sh.TryGetProperty("min", out JsonElement mn))
+                    if (sh.Has("min"))
                     {
-                        (a.X0, a.Y0) = Vec(mn, where + " min");
-                        (a.X1, a.Y1) = Vec(Req(sh, "max", where), where + " max");
+                        (a.X0, a.Y0) = Vec(sh, "min", -MaxCoordinate, MaxCoordinate, (0f, 0f));
+                        if (!sh.Has("max")) sh.Report.Add(sh.Path, "missing \"max\"");
+                        (a.X1, a.Y1) = Vec(sh, "max", -MaxCoordinate, MaxCoordinate, (0f, 0f));
                     }
                     else
                     {
-                        var c = Vec(Opt(sh, "center"), where);
-                        var sz = Vec(Req(sh, "size", where), where + " size");
+                        var c = Vec(sh, "center", -MaxCoordinate, MaxCoordinate, (0f, 0f));
+                        if (!sh.Has("size")) sh.Report.Add(sh.Path, "missing \"size\"");
+                        var sz = Vec(sh, "size", 0f, 2 * MaxCoordinate, (0f, 0f));
                         (a.X0, a.Y0, a.X1, a.Y1) = (c.x - sz.x / 2, c.y - sz.y / 2, c.x + sz.x / 2, c.y + sz.y / 2);
                     }
-                    a.CornerRadius = MathF.Min(Opt(sh, "radius", 0f), MathF.Min(a.X1 - a.X0, a.Y1 - a.Y0) / 2f);
+                    a.CornerRadius = MathF.Max(0f, MathF.Min(sh.Float("radius", 0f, 0f, MaxCoordinate), MathF.Min(a.X1 - a.X0, a.Y1 - a.Y0) / 2f));
                     break;
                 case ArtShapeKind.Star:
-                    a.Center = Vec(Opt(sh, "center"), where);
-                    a.StarPoints = Math.Clamp((int)Opt(sh, "points", 5f), 2, 64);
-                    a.Radius = Num(Req(sh, "radius", where), where + " radius");
-                    a.Inner = Opt(sh, "inner", a.Radius * 0.45f);
-                    a.Rotation = Opt(sh, "rotation", 0f);
+                    a.Center = Vec(sh, "center", -MaxCoordinate, MaxCoordinate, (0f, 0f));
+                    a.StarPoints = sh.Int("points", 5, 2, 64);
+                    a.Radius = Required(sh, "radius", 0f, MaxCoordinate);
+                    a.Inner = sh.Float("inner", a.Radius * 0.45f, 0f, MaxCoordinate);
+                    a.Rotation = sh.Float("rotation", 0f, -3600f, 3600f);
                     break;
                 case ArtShapeKind.Scatter:
-                    a.Count = (int)Num(Req(sh, "count", where), where + " count");
-                    a.Seed = (int)Opt(sh, "seed", 1f);
-                    if (sh.TryGetProperty("area", out JsonElement area)) a.Area = Floats(area, where + " area", 4);
-                    if (sh.TryGetProperty("radius", out JsonElement re))
+                    if (!sh.Has("count")) sh.Report.Add(sh.Path, "missing \"count\"");
+                    a.Count = sh.Int("count", 0, 0, MaxDots);
+                    a.Seed = sh.Int("seed", 1, int.MinValue, int.MaxValue);
+                    if (sh.Has("area")) a.Area = Floats(sh, "area", 4, -MaxCoordinate, MaxCoordinate);
+                    if (sh.Has("radius") && Floats(sh, "radius", 2, 0f, MaxGlowRadius) is float[] rr)
                     {
-                        float[] rr = Floats(re, where + " radius", 2);
+                        if (rr[0] > rr[1]) sh.Report.Add(sh.PathOf("radius"), "the smallest dot is larger than the largest");
                         (a.DotMin, a.DotMax) = (rr[0], rr[1]);
                     }
-                    if (sh.TryGetProperty("colors", out JsonElement ce))
-                    {
-                        if (ce.ValueKind != JsonValueKind.Array) throw new ArtFormatException($"{where}: colors must be a list of colours");
-                        foreach (JsonElement c in ce.EnumerateArray()) a.Colours.Add(Colour(c, where + " colors"));
-                    }
+                    foreach (var (c, path) in sh.Array("colors", MaxStops))
+                        a.Colours.Add(ColourOf(c, path, sh.Report, Rgba.White));
                     if (a.Colours.Count == 0) a.Colours.Add(Rgba.White);
-                    a.Halo = Opt(sh, "halo", 0f);
+                    a.Halo = sh.Float("halo", 0f, 0f, 16f);
                     break;
             }
             return a;
         }
 
-        private static (float x, float y)[] Points(JsonElement arr, string where)
+        private static float Required(JsonFields o, string name, float min, float max)
         {
-            if (arr.ValueKind != JsonValueKind.Array) throw new ArtFormatException($"{where}: points must be a list of [x, y]");
-            var list = new List<(float x, float y)>();
-            foreach (JsonElement p in arr.EnumerateArray()) list.Add(Vec(p, where + " point"));
-            if (list.Count < 2) throw new ArtFormatException($"{where}: needs at least two points");
-            return list.ToArray();
+            if (!o.Has(name)) o.Report.Add(o.Path, $"missing \"{name}\"");
+            return o.Float(name, 0f, min, max);
         }
 
-        private static ArtPaint Paint(JsonElement f, string where)
+        private static (float x, float y)[]? Points(JsonElement arr, string path, ContentReport report)
         {
-            if (f.ValueKind == JsonValueKind.String) return new ArtPaint { Kind = PaintKind.Solid, Colour = Colour(f, where) };
-            if (f.ValueKind != JsonValueKind.Object) throw new ArtFormatException($"{where}: a fill is a colour or a gradient");
+            if (arr.ValueKind != JsonValueKind.Array) { report.Add(path, $"must be a list of [x, y], not {JsonFields.Kind(arr)}"); return null; }
+            int n = arr.GetArrayLength();
+            if (n > MaxPoints) { report.Add(path, $"has more than {MaxPoints} points"); return null; }
+            if (n < 2) { report.Add(path, "needs at least two points"); return null; }
+            var list = new (float x, float y)[n];
+            int i = 0;
+            foreach (JsonElement p in arr.EnumerateArray())
+            {
+                list[i] = VecOf(p, $"{path}[{i}]", report, -MaxCoordinate, MaxCoordinate, (0f, 0f));
+                i++;
+            }
+            return list;
+        }
+
+        private static ArtPaint? Paint(JsonFields sh)
+        {
+            JsonElement f = sh.Element.GetProperty("fill");
+            string path = sh.PathOf("fill");
+            if (f.ValueKind == JsonValueKind.String) return new ArtPaint { Kind = PaintKind.Solid, Colour = ColourOf(f, path, sh.Report, Rgba.White) };
+            if (f.ValueKind != JsonValueKind.Object) { sh.Report.Add(path, $"a fill is a colour or a gradient, not {JsonFields.Kind(f)}"); return null; }
+            var o = new JsonFields(f, path, sh.Report);
+            o.Known("stops", "linear", "radial");
             var p = new ArtPaint();
-            JsonElement stops = Req(f, "stops", where);
-            if (stops.ValueKind != JsonValueKind.Array) throw new ArtFormatException($"{where}: stops must be a list of colours");
-            foreach (JsonElement s in stops.EnumerateArray()) p.Stops.Add(Colour(s, where + " stops"));
-            if (p.Stops.Count == 0) throw new ArtFormatException($"{where}: a gradient needs stops");
-            if (f.TryGetProperty("linear", out JsonElement lin))
+            if (!o.Has("stops")) o.Report.Add(path, "missing \"stops\"");
+            foreach (var (c, cp) in o.Array("stops", MaxStops)) p.Stops.Add(ColourOf(c, cp, o.Report, Rgba.White));
+            if (o.Has("stops") && p.Stops.Count == 0 && o.Element.GetProperty("stops").ValueKind == JsonValueKind.Array) o.Report.Add(o.PathOf("stops"), "a gradient needs stops");
+            if (o.Element.TryGetProperty("linear", out JsonElement lin))
             {
                 p.Kind = PaintKind.Linear;
-                p.Geometry = FlatPair(lin, where + " linear");
+                if (lin.ValueKind != JsonValueKind.Array || lin.GetArrayLength() != 2) { o.Report.Add(o.PathOf("linear"), "expected [[x0, y0], [x1, y1]]"); return p; }
+                var a = VecOf(lin[0], o.PathOf("linear") + "[0]", o.Report, -MaxCoordinate, MaxCoordinate, (0f, 0f));
+                var b = VecOf(lin[1], o.PathOf("linear") + "[1]", o.Report, -MaxCoordinate, MaxCoordinate, (0f, 0f));
+                p.Geometry = new[] { a.x, a.y, b.x, b.y };
                 return p;
             }
-            if (f.TryGetProperty("radial", out JsonElement rad))
+            if (o.Has("radial"))
             {
                 p.Kind = PaintKind.Radial;
-                p.Geometry = Floats(rad, where + " radial", 3);
+                p.Geometry = Floats(o, "radial", 3, -MaxCoordinate, MaxCoordinate) ?? new[] { 0f, 0f, 1f };
+                if (p.Geometry[2] < 0f) o.Report.Add(o.PathOf("radial"), "the radius is below zero");
                 return p;
             }
-            throw new ArtFormatException($"{where}: a gradient needs \"linear\" or \"radial\"");
+            o.Report.Add(path, "a gradient needs \"linear\" or \"radial\"");
+            return p;
         }
 
         // ------------------------------------------------------------ small readers
 
-        public static Rgba Colour(JsonElement e, string where)
+        private static Rgba Colour(JsonFields o, string name, Rgba dflt)
+            => o.Element.TryGetProperty(name, out JsonElement e) ? ColourOf(e, o.PathOf(name), o.Report, dflt) : dflt;
+
+        private static Rgba ColourOf(JsonElement e, string path, ContentReport report, Rgba dflt)
         {
-            string? s = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
-            if (s is null || !TryParseColour(s, out Rgba c)) throw new ArtFormatException($"{where}: '{e}' is not a colour (#RRGGBB or #RRGGBBAA)");
-            return c;
+            if (e.ValueKind == JsonValueKind.String && TryParseColour(e.GetString()!, out Rgba c)) return c;
+            report.Add(path, $"{JsonFields.Kind(e)} is not a colour (#RRGGBB or #RRGGBBAA)");
+            return dflt;
         }
 
         public static bool TryParseColour(string s, out Rgba c)
@@ -248,54 +310,30 @@ namespace Vantorix.Desktop.Art
             return true;
         }
 
-        private static JsonElement Req(JsonElement o, string name, string where)
-            => o.TryGetProperty(name, out JsonElement e) ? e : throw new ArtFormatException($"{where}: missing \"{name}\"");
+        private static (float x, float y) Vec(JsonFields o, string name, float min, float max, (float, float) dflt)
+            => o.Element.TryGetProperty(name, out JsonElement e) ? VecOf(e, o.PathOf(name), o.Report, min, max, dflt) : dflt;
 
-        private static JsonElement Opt(JsonElement o, string name) => o.TryGetProperty(name, out JsonElement e) ? e : default;
-
-        private static float Opt(JsonElement o, string name, float dflt)
-            => o.TryGetProperty(name, out JsonElement e) ? Num(e, name) : dflt;
-
-        private static bool Bool(JsonElement o, string name)
-            => o.TryGetProperty(name, out JsonElement e) && e.ValueKind == JsonValueKind.True;
-
-        private static string? Str(JsonElement o, string name, string where)
+        private static (float x, float y) VecOf(JsonElement e, string path, ContentReport report, float min, float max, (float, float) dflt)
         {
-            if (!o.TryGetProperty(name, out JsonElement e)) return null;
-            if (e.ValueKind != JsonValueKind.String) throw new ArtFormatException($"{where}: \"{name}\" must be text");
-            return e.GetString();
+            float[]? f = FloatsOf(e, path, report, 2, min, max);
+            return f is null ? dflt : (f[0], f[1]);
         }
 
-        private static float Num(JsonElement e, string where)
-        {
-            if (e.ValueKind != JsonValueKind.Number) throw new ArtFormatException($"{where}: expected a number, got {e.ValueKind}");
-            float v = e.GetSingle();
-            if (!float.IsFinite(v)) throw new ArtFormatException($"{where}: not a finite number");
-            return v;
-        }
+        private static float[]? Floats(JsonFields o, string name, int n, float min, float max)
+            => o.Element.TryGetProperty(name, out JsonElement e) ? FloatsOf(e, o.PathOf(name), o.Report, n, min, max) : null;
 
-        private static (float x, float y) Vec(JsonElement e, string where)
+        private static float[]? FloatsOf(JsonElement e, string path, ContentReport report, int n, float min, float max)
         {
-            if (e.ValueKind == JsonValueKind.Undefined) return (0f, 0f);
-            float[] f = Floats(e, where, 2);
-            return (f[0], f[1]);
-        }
-
-        private static float[] Floats(JsonElement e, string where, int n)
-        {
-            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != n) throw new ArtFormatException($"{where}: expected a list of {n} numbers");
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != n)
+            {
+                report.Add(path, $"expected a list of {n} numbers, not {JsonFields.Kind(e)}");
+                return null;
+            }
             var f = new float[n];
             int i = 0;
-            foreach (JsonElement x in e.EnumerateArray()) f[i++] = Num(x, where);
-            return f;
-        }
-
-        private static float[] FlatPair(JsonElement e, string where)
-        {
-            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2) throw new ArtFormatException($"{where}: expected [[x0, y0], [x1, y1]]");
-            var a = Vec(e[0], where);
-            var b = Vec(e[1], where);
-            return new[] { a.x, a.y, b.x, b.y };
+            int before = report.Count;
+            foreach (JsonElement x in e.EnumerateArray()) { f[i] = (float)JsonFields.NumberOf(x, $"{path}[{i}]", 0, min, max, report); i++; }
+            return report.Count == before ? f : null;
         }
     }
 }

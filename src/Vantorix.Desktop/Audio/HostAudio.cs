@@ -40,18 +40,22 @@ namespace Vantorix.Desktop.Audio
                 files.Sort(StringComparer.Ordinal);
                 var made = new List<SynthClip>?[files.Count];
                 var faults = new string?[files.Count];
+                var reports = new ContentReport?[files.Count];
                 Parallel.For(0, files.Count, i =>
                 {
-                    try { made[i] = SoundSynth.Parse(File.ReadAllText(files[i]), Path.GetFileName(files[i])); }
-                    catch (Exception ex) when (ex is SoundFormatException || ex is IOException || ex is UnauthorizedAccessException)
+                    // A clip with a fault is reported with its place in the file and stays silent; the rest play.
+                    reports[i] = new ContentReport(Path.GetFileName(files[i]));
+                    try { made[i] = SoundSynth.Read(File.ReadAllText(files[i]), reports[i]!); }
+                    catch (Exception ex) when (ex is IOException || ex is UnauthorizedAccessException)
                     {
                         faults[i] = ex.Message;
                     }
                 });
                 for (int i = 0; i < files.Count; i++)
                 {
+                    reports[i]?.LogAll();
                     if (made[i] is List<SynthClip> clipsOfFile) defs.AddRange(clipsOfFile);
-                    else Debug.LogError($"Sound file '{files[i]}' could not be read: {faults[i]}. Its clips are silent.");
+                    else if (faults[i] is not null) Debug.LogError($"Sound file '{files[i]}' could not be read: {faults[i]}. Its clips are silent.");
                 }
             }
             Available = probe.GetAwaiter().GetResult();

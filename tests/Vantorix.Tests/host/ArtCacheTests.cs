@@ -106,7 +106,7 @@ namespace Vantorix.Tests.Host
             Assert.Equal(1, a.LoadErrors);
             Assert.Contains(a.Entries, e => e.Name == "good");
             Assert.DoesNotContain(a.Entries, e => e.Name == "bad");
-            Assert.Contains(log.Errors, m => m.Contains("pair.json") && m.Contains("unknown shape type 'blob'") && m.Contains("'bad'"));
+            Assert.Contains(log.Errors, m => m.Contains("pair.json") && m.Contains("blob"));
         }
 
         [Fact]

@@ -95,7 +95,7 @@ namespace Vantorix.Tests.Host
         [InlineData("{ \"sprites\": [ { \"size\": [1, 1], \"shapes\": [] } ] }", "missing \"name\"")]
         [InlineData("{ \"sprites\": [ { \"name\": \"a\", \"shapes\": [ { \"type\": \"blob\" } ] } ] }", "unknown shape type 'blob'")]
         [InlineData("{ \"sprites\": [ { \"name\": \"a\", \"shapes\": [ { \"type\": \"circle\", \"radius\": 0.2, \"fill\": \"red\" } ] } ] }", "is not a colour")]
-        [InlineData("{ \"sprites\": [ { \"name\": \"a\", \"size\": [0, 1], \"shapes\": [] } ] }", "size must be")]
+        [InlineData("{ \"sprites\": [ { \"name\": \"a\", \"size\": [0, 1], \"shapes\": [] } ] }", "sprites[0].size[0]: must be in 0.001..64, not 0")]
         public void Malformed_art_names_the_file_and_the_fault(string json, string expected)
         {
             var ex = Assert.Throws<ArtFormatException>(() =>
