@@ -94,7 +94,7 @@ namespace Vantorix.Scenes
             play.Player = setup.PlayerRig?.Invoke(play);
             setup.Hud?.Invoke(play);
 
-            play.Layout = LevelLoader.Load(setup.Level);
+            play.Layout = LevelFileLoader.Load(setup.Level);
             play.Level = play.Layout?.Root?.GetComponent<LevelManager>();
             if (play.Layout is not null) setup.LevelLoaded?.Invoke(play);
             return play;
