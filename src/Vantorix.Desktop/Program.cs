@@ -6,7 +6,7 @@ namespace Vantorix.Desktop
 {
     public static class Program
     {
-        /// <summary>Scene shown when no --scene is given and the game registers none of its own start scene.</summary>
+        /// <summary>Scene shown when no --scene is given and the game registers none of its own start scene ("Intro").</summary>
         public const string FallbackScene = Scenes.ShowcaseScene.Name;
 
         public static int Main(string[] args)
@@ -39,6 +39,7 @@ namespace Vantorix.Desktop
                 var engine = new Engine();
                 if (options.Seed is int seed) engine.Random.InitState(seed);
                 if (options.DataDir is not null) engine.App.persistentDataPath = options.DataDir;
+                engine.App.systemLanguage = HostLanguage.Of(System.Globalization.CultureInfo.CurrentUICulture);
                 // The art and the sounds are made ready on other cores while the rest starts.
                 HostStartup startup = HostStartup.Begin(engine);
                 OpenSavedProgress(engine, null);
@@ -80,6 +81,8 @@ namespace Vantorix.Desktop
             Scenes.ShowcaseScene.Register(engine);
             Scenes.UiShowcaseScene.Register(engine);
             Scenes.SampleLevelScene.Register(engine);
+            // Last: the first level and the level menu stand in only for scenes nobody else registered.
+            Scenes.MenuScenes.Register(engine);
         }
     }
 }
