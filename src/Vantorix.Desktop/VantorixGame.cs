@@ -39,6 +39,12 @@ namespace Vantorix.Desktop
         private int lastFrameW, lastFrameH;
         private bool startupReported;
         private readonly System.Text.StringBuilder startupSteps = new System.Text.StringBuilder();
+        private readonly System.Text.StringBuilder sceneSteps = new System.Text.StringBuilder();
+        private string? firstDrawnScene, lastDrawnScene;
+        private TimeSpan firstDrawn;
+
+        /// <summary>The start-up scenes that only hand over to the next one; --bench-startup follows them.</summary>
+        private static readonly string[] HandOverScenes = { "Intro", "LoadingFirstGame", "Loading" };
 
         /// <summary>Non-zero when the run failed (a screenshot that could not be written, a crash in the loop).</summary>
         public int ExitCode { get; private set; }
@@ -104,6 +110,9 @@ namespace Vantorix.Desktop
             render = engine.GetService<RenderSystem>();
             render.BuildDrawList = true;
             UpdateScreen();
+            // A data asset that cannot be read is reported by the scene that reads it.
+            try { startup.DataRead.GetAwaiter().GetResult(); } catch (Exception) { }
+            Mark("data");
             engine.Scenes.Load(startScene);
             Mark("scene");
         }
@@ -173,11 +182,25 @@ namespace Vantorix.Desktop
             base.EndDraw();
             if (options.BenchStartup && !startupReported)
             {
-                // Time from the process's start to its first frame of the scene on screen.
-                startupReported = true;
+                // Time from the process's start to its first frame of the scene on screen; a start at "Intro" is
+                // followed through the hand-over scenes to the first frame of the scene they lead to.
                 TimeSpan since = SinceStart();
-                Console.WriteLine(FormattableString.Invariant($"startup: first frame drawn {since.TotalMilliseconds:F0} ms after the process started (art {art?.Source.ToString().ToLowerInvariant()}; ms at the end of each step:{startupSteps})"));
-                Exit();
+                string scene = engine.ActiveScene.name;
+                if (firstDrawnScene is null) firstDrawn = since;
+                if (scene != lastDrawnScene)
+                {
+                    lastDrawnScene = scene;
+                    firstDrawnScene ??= scene;
+                    sceneSteps.Append(FormattableString.Invariant($" {scene} {since.TotalMilliseconds:F0}"));
+                }
+                if (Array.IndexOf(HandOverScenes, scene) < 0 || framesStepped > 600)
+                {
+                    startupReported = true;
+                    Console.WriteLine(FormattableString.Invariant($"startup: first frame drawn {firstDrawn.TotalMilliseconds:F0} ms after the process started (art {art?.Source.ToString().ToLowerInvariant()}; ms at the end of each step:{startupSteps})"));
+                    if (firstDrawnScene != scene)
+                        Console.WriteLine(FormattableString.Invariant($"startup: first frame of '{scene}' drawn {since.TotalMilliseconds:F0} ms after the process started (first frame of each scene, ms:{sceneSteps})"));
+                    Exit();
+                }
             }
         }
 
