@@ -78,6 +78,7 @@ namespace Vantorix.Scenes
             pop.easeType = Easing.OutBack;
             pop.ignoreTimeScale = true;
             pop.autoPlay = false;
+            pop.CreateTween();
             banner.gameObject.SetActive(false);
             Notification toast = canvas.gameObject.AddComponent<Notification>();
             toast.objNotification = banner.gameObject;
@@ -91,6 +92,16 @@ namespace Vantorix.Scenes
             MenuUi.Backdrop(background);
             Transform canvas = MenuUi.Canvas("Routing canvas");
             Title(canvas);
+            // The top bar grows in as the scene opens and folds away as it leaves.
+            Image bar = MenuUi.Box("Bar top", canvas, new Vector2(1080f, 14f), new Vector2(0f, 953f), MenuUi.Accent);
+            TweenAnimation grow = bar.gameObject.AddComponent<TweenAnimation>();
+            grow.id = LoadingFirstGame.BAR_TOP;
+            grow.animationType = TweenAnimationType.Scale;
+            grow.isFrom = true;
+            grow.endValueV3 = new Vector3(0f, 1f, 1f);
+            grow.duration = 0.2f;
+            grow.ignoreTimeScale = true;
+            grow.CreateTween();   // it woke with its defaults when it was added
             new GameObject("LoadingFirstGame").AddComponent<LoadingFirstGame>();
         }
 

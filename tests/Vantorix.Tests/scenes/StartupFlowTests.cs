@@ -144,5 +144,27 @@ namespace Vantorix.Tests.Scenes
             Assert.Equal(new[] { "completeLoading" }, StartupFixture.Services.Events.Select(ev => ev.Event).ToArray());
             Assert.Equal(0.5f, Time.timeScale);
         }
+            [Fact]
+        public void The_level_menu_plays_its_stage_through_loading_and_says_so_when_the_stage_has_no_scene_yet()
+        {
+            Engine e = StartupFixture.Engine();
+            StartupFixture.Start(e, "Level1");
+            Notification toast = Notification.Current!;
+            GameContext.maxLevelUnlocked = 2;
+            e.Scenes.Load(SceneContext.SELECT_LEVEL);
+            e.Step();
+            Assert.Equal(2, SelectLevelMenu.NextLevel());
+
+            SelectLevelMenu.Play(2);
+            e.Step(3);
+            Assert.Equal("SelectLevel", SceneManager.GetActiveScene().name);
+            Assert.True(toast.objNotification!.activeSelf);
+            Assert.Equal(Localization.Get("notify_coming_soon"), toast.textNofication!.text);
+
+            SelectLevelMenu.Play(1);
+            StartupFixture.RunUntilScene(e, "Level1");
+            Assert.Equal(1, GameContext.currentLevel);
+            Assert.Equal(GameContext.ModeGamePlay.Campaign, GameContext.currentModeGamePlay);
+        }
     }
 }
