@@ -50,43 +50,15 @@ namespace Vantorix.Scenes
             deadZone.AddComponent<BoxCollider2D>().size = new Vector2(30f, 2f);
 
             Engine engine = Engine.Current;
-            RegisterTemplates(engine);
-            BuildPlayer(engine.Templates.Get(ExplosionName)!);
+            TemplateLoader.RegisterAll(engine);
+            BuildPlayer(engine.Templates.Get(ExplosionName)!, engine.Templates.Get(PlayerBulletName)!);
             Hud();
 
-            LevelLayout? layout = LevelLoader.Load(Layout);
-            LevelManager? level = layout?.Root?.GetComponent<LevelManager>();
-            if (level is null) return;
-            SampleLootDropper dropper = level.gameObject.AddComponent<SampleLootDropper>();
-            dropper.items = new[]
-            {
-                Item("ItemPowerUp", "sample_item_power", BrnItem.ItemType.PowerUp, 1),
-                Item("ItemStar", "sample_item_star", BrnItem.ItemType.Star, 5),
-                Item("ItemShield", "sample_item_shield", BrnItem.ItemType.Weapon, 0),
-                Item("ItemStar", "sample_item_star", BrnItem.ItemType.Star, 5),
-                Item("ItemLive", "sample_item_live", BrnItem.ItemType.Weapon, 0),
-            };
+            LevelLoader.Load(Layout);
         }
 
         public const string ExplosionName = "sample_explosion";
-        public const string EnemyBulletName = "sample_enemy_bullet";
-
-        /// <summary>The templates the layout names (the enemies and bosses), and the explosion they share.</summary>
-        /// <summary>Registers the templates the layout names (the enemies and bosses) and the explosion they share.</summary>
-        public static void RegisterTemplates(Engine engine)
-        {
-            TemplateRegistry t = engine.Templates;
-            if (t.Has(ExplosionName)) return;
-            t.Register(ExplosionName, ExplosionTemplate);
-            t.Register(EnemyBulletName, () => BulletTemplate(EnemyBulletName, "sample_bullet_enemy", "EnemyBullet", 0.12f));
-            GameObject Explosion() => t.Get(ExplosionName)!;
-            t.Register("sample_enemy", () => Enemy<EnemyDemo>("sample_enemy", "enemy_demo", 100, 12, 0.42f, Explosion()));
-            t.Register("sample_escort", () => Enemy<EnemyDemo>("sample_escort", "escort_demo", 50, 2, 0.32f, Explosion()));
-            t.Register("sample_meteorite", () => Enemy<Meteorite>("sample_meteorite", "meteorite", 60, 4, 0.4f, Explosion()));
-            t.Register("sample_tank", () => Enemy<TankDemo>("sample_tank", "tank_demo", 150, 10, 0.45f, Explosion()));
-            t.Register("sample_boss", () => Enemy<BossDemo>("sample_boss", "boss_demo", 2000, 260, 1.0f, Explosion()));
-            t.Register("sample_boss2", () => Boss2Template(Explosion(), t.Get(EnemyBulletName)!));
-        }
+        public const string PlayerBulletName = "sample_player_bullet";
 
         /// <summary>Which kinds of object meet: bullets never meet bullets, enemies never meet enemies.</summary>
         private static void SetUpLayers()
@@ -115,109 +87,8 @@ namespace Vantorix.Scenes
             return sr;
         }
 
-        private static GameObject ExplosionTemplate()
+        private static void BuildPlayer(GameObject explosion, GameObject bullet)
         {
-            GameObject go = GameObject.CreateTemplate(ExplosionName);
-            Look(go, "sample_explosion", 30, BlendMode.Additive);
-            go.AddComponent<SampleExplosion>();
-            return go;
-        }
-
-        private static GameObject BulletTemplate(string name, string sprite, string tag, float radius)
-        {
-            GameObject go = GameObject.CreateTemplate(name);
-            go.tag = tag;
-            go.layer = LayerMask.NameToLayer(tag);
-            Look(go, sprite, tag == "PlayerBullet" ? 24 : 26, BlendMode.Additive);
-            go.AddComponent<PatternBullet>();
-            go.AddComponent<CircleCollider2D>().radius = radius;
-            return go;
-        }
-
-        private static GameObject Enemy<T>(string name, string id, int score, int hp, float radius, GameObject explosion) where T : BaseEnemy, new()
-        {
-            GameObject go = GameObject.CreateTemplate(name);
-            go.tag = "Enemy";
-            go.layer = LayerMask.NameToLayer("Enemy");
-            Look(go, name, 10);
-            T e = go.AddComponent<T>();
-            e.id = id;
-            e.score = score;
-            e.startHP = hp;
-            e.dieExplosion = explosion;
-            go.AddComponent<CircleCollider2D>().radius = radius;
-            go.AddComponent<EnemyHit>();
-            return go;
-        }
-
-        private static GameObject Boss2Template(GameObject explosion, GameObject bullet)
-        {
-            GameObject go = Enemy<Boss2>("sample_boss2", "boss2_demo", 3000, 420, 1.1f, explosion);
-            Boss2 boss = go.GetComponent<Boss2>()!;
-            boss.timeAttack1 = 1.2f;
-            boss.timeAttack2 = 1.0f;
-
-            var light = GameObject.CreateTemplate("Warning light");
-            light.transform.SetParent(go.transform, false);
-            light.transform.localPosition = new Vector3(0f, -0.6f, 0f);
-            Look(light, "sample_warning_light", 9, BlendMode.Additive);
-            light.SetActive(false);
-            boss.lightAttack = light;
-
-            NwayShot fan = Shot<NwayShot>(go, "Fan", bullet, 21, 3.8f);
-            fan.wayNum = 7;
-            fan.centerAngle = 180f;
-            fan.betweenAngle = 13f;
-            fan.nextLineDelay = 0.3f;
-            CircleShot ring = Shot<CircleShot>(go, "Ring", bullet, 18, 3.0f);
-            AimedShot aimed = Shot<AimedShot>(go, "Aimed", bullet, 5, 5.5f);
-            aimed.betweenDelay = 0.16f;
-            boss.objAttack1 = Controller(fan);
-            boss.objAttack2 = Controller(ring);
-            boss.objAttack3 = Controller(aimed);
-            return go;
-        }
-
-        private static T Shot<T>(GameObject owner, string name, GameObject bullet, int count, float speed) where T : BaseShot, new()
-        {
-            var go = GameObject.CreateTemplate(name);
-            go.transform.SetParent(owner.transform, false);
-            go.transform.localPosition = new Vector3(0f, -0.8f, 0f);
-            T shot = go.AddComponent<T>();
-            shot.bulletPrefab = bullet;
-            shot.bulletNum = count;
-            shot.bulletSpeed = speed;
-            return shot;
-        }
-
-        private static ShotController Controller(BaseShot shot, float afterDelay = 0f, bool loop = false)
-        {
-            ShotController c = shot.gameObject.AddComponent<ShotController>();
-            c.shotList.Add(new ShotInfo(shot, afterDelay));
-            c.loop = loop;
-            return c;
-        }
-
-        private static GameObject Item(string name, string sprite, BrnItem.ItemType type, int value)
-        {
-            GameObject go = GameObject.CreateTemplate(name);
-            go.layer = LayerMask.NameToLayer("Item");
-            Look(go, sprite, 15);
-            Brindle.Demo.ItemDemo item = go.AddComponent<Brindle.Demo.ItemDemo>();
-            item.itemName = name;
-            item.itemType = type;
-            item.value = value;
-            item.force = new Vector2(2.5f, 4f);
-            item.angle = new Vector2(-35f, 35f);
-            go.AddComponent<CircleCollider2D>().radius = 0.3f;
-            return go;
-        }
-
-        private static void BuildPlayer(GameObject explosion)
-        {
-            GameObject bullet = BulletTemplate("sample_player_bullet", "sample_bullet_player", "PlayerBullet", 0.14f);
-            bullet.AddComponent<BrnBullet>().power = 1;
-
             var go = new GameObject("Player") { tag = Brindle.QuickAccess.Player.playerTag };
             go.layer = LayerMask.NameToLayer("Player");
             go.transform.position = new Vector3(0f, -5f, 0f);
