@@ -84,7 +84,7 @@ namespace Vantorix.Battle
         protected void DespawnTo(string pool)
         {
             if (!gameObject.activeInHierarchy) return;
-            if (PoolManager.IsSpawned(transform)) GameUtil.ObjectPoolDespawn(pool, gameObject);
+            if (PoolManager.Pools.TryGetValue(pool, out SpawnPool? p) && p!.IsSpawned(transform)) p.Despawn(transform);
             else gameObject.SetActive(false);
         }
     }
