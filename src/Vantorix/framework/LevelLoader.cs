@@ -113,8 +113,5 @@ namespace Vantorix.Framework
             if (reader.RootActive) root.SetActive(true);
             return layout;
         }
-
-        /// <summary>A component type by its class name or full name, as the content files write it.</summary>
-        internal static Type? ResolveComponentType(string name, out string? error) => ContentNodeReader.ResolveComponentType(name, out error);
     }
 }

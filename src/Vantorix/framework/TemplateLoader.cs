@@ -49,7 +49,6 @@ namespace Vantorix.Framework
         private static readonly object gate = new object();
         private static List<TemplateDefinition>? definitions;
         private static readonly List<string> fileProblems = new List<string>();
-        private static readonly List<JsonDocument> documents = new List<JsonDocument>();
 
         [ThreadStatic] private static HashSet<string>? building;
 
@@ -114,15 +113,13 @@ namespace Vantorix.Framework
         }
 
         /// <summary>
-        /// Reads the definitions of one template file's text (the file's name in file, for the messages). The
-        /// text is kept for the rest of the run: the definitions point into it.
+        /// Reads the definitions of one template file's text (the file's name in file, for the messages).
         /// </summary>
         public static List<TemplateDefinition> Read(string json, string file, List<string> problems)
         {
             var found = new List<TemplateDefinition>();
-            JsonDocument? doc = ContentNodeReader.Parse(json, file, problems, "template file");
+            using JsonDocument? doc = ContentNodeReader.Parse(json, file, problems, "template file");
             if (doc is null) return found;
-            lock (gate) documents.Add(doc);
             JsonElement top = doc.RootElement;
             if (top.ValueKind != JsonValueKind.Object || !top.TryGetProperty("templates", out JsonElement list) || list.ValueKind != JsonValueKind.Array)
             {
@@ -147,7 +144,7 @@ namespace Vantorix.Framework
                     problems.Add(file + ": " + name + ": the template name is used twice in this file");
                     continue;
                 }
-                found.Add(new TemplateDefinition(name, file, node));
+                found.Add(new TemplateDefinition(name, file, node.Clone()));
             }
             return found;
         }

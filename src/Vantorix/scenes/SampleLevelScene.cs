@@ -18,65 +18,21 @@ namespace Vantorix.Scenes
 
         public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
 
-        public static void Build(Scene scene)
+        public static void Build(Scene scene) => PlaySceneBuilder.Build(Setup());
+
+        /// <summary>The sample level's own parts: its layout, backdrop, player rig and HUD.</summary>
+        public static PlaySceneSetup Setup() => new PlaySceneSetup
         {
-            Player.ResetCache();
-            BrnCamera.ResetField();
-            BrnBullet.ResetField();
-            PointWave.topCamera = BrnCamera.topRight.y;
-            PointWave.speedProvider = null;
-            SetUpLayers();
-
-            var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
-            Camera cam = camGo.AddComponent<Camera>();
-            cam.backgroundColor = new Color(0.02f, 0.025f, 0.07f, 1f);
-            camGo.AddComponent<BrnCamera>();
-
-            var background = new GameObject("Background");
-            background.transform.position = new Vector3(0f, 0f, 10f);
-            background.transform.localScale = new Vector3(1f, 16f, 1f);
-            SpriteRenderer bg = background.AddComponent<SpriteRenderer>();
-            bg.spriteName = "sample_space";
-            bg.size = new Vector2(9f, 1f);
-            bg.sortingOrder = -100;
-            background.AddComponent<OffsetScroller>().scrollSpeed = 0.05f;
-
-            PoolManager.Pools.Create(Const.ENEMY_POOL);
-            PoolManager.Pools.Create(Const.ITEM_POOL);
-            PoolManager.Pools.Create(Const.EXPLOSION_POOL);
-
-            var deadZone = new GameObject("Dead zone") { tag = Const.DEAD_ZONE };
-            deadZone.transform.position = new Vector3(0f, -11f, 0f);
-            deadZone.AddComponent<BoxCollider2D>().size = new Vector2(30f, 2f);
-
-            Engine engine = Engine.Current;
-            TemplateLoader.RegisterAll(engine);
-            BuildPlayer(engine.Templates.Get(ExplosionName)!, engine.Templates.Get(PlayerBulletName)!);
-            Hud();
-
-            LevelLoader.Load(Layout);
-        }
+            Level = Layout,
+            BackgroundColor = new Color(0.02f, 0.025f, 0.07f, 1f),
+            Backdrop = "sample_space",
+            BackdropScroll = 0.05f,
+            PlayerRig = BuildPlayer,
+            Hud = Hud,
+        };
 
         public const string ExplosionName = "sample_explosion";
         public const string PlayerBulletName = "sample_player_bullet";
-
-        /// <summary>Which kinds of object meet: bullets never meet bullets, enemies never meet enemies.</summary>
-        private static void SetUpLayers()
-        {
-            int player = LayerMask.NameToLayer("Player"), enemy = LayerMask.NameToLayer("Enemy");
-            int playerBullet = LayerMask.NameToLayer("PlayerBullet"), enemyBullet = LayerMask.NameToLayer("EnemyBullet");
-            int item = LayerMask.NameToLayer("Item");
-            Physics2D.IgnoreLayerCollision(playerBullet, playerBullet);
-            Physics2D.IgnoreLayerCollision(enemyBullet, enemyBullet);
-            Physics2D.IgnoreLayerCollision(playerBullet, enemyBullet);
-            Physics2D.IgnoreLayerCollision(playerBullet, player);
-            Physics2D.IgnoreLayerCollision(playerBullet, item);
-            Physics2D.IgnoreLayerCollision(enemyBullet, enemy);
-            Physics2D.IgnoreLayerCollision(enemyBullet, item);
-            Physics2D.IgnoreLayerCollision(enemy, enemy);
-            Physics2D.IgnoreLayerCollision(enemy, item);
-            Physics2D.IgnoreLayerCollision(item, item);
-        }
 
         private static SpriteRenderer Look(GameObject go, string sprite, int order, BlendMode blend = BlendMode.Alpha)
         {
@@ -87,8 +43,12 @@ namespace Vantorix.Scenes
             return sr;
         }
 
-        private static void BuildPlayer(GameObject explosion, GameObject bullet)
+        /// <summary>The framework player with a three-way gun, a shield, and a wingman carrying the bouncing laser.</summary>
+        private static GameObject BuildPlayer(PlayScene play)
         {
+            GameObject explosion = play.Template(ExplosionName);
+            GameObject bullet = play.Template(PlayerBulletName);
+
             var go = new GameObject("Player") { tag = Brindle.QuickAccess.Player.playerTag };
             go.layer = LayerMask.NameToLayer("Player");
             go.transform.position = new Vector3(0f, -5f, 0f);
@@ -166,16 +126,12 @@ namespace Vantorix.Scenes
             wing.SetActive(true);
 
             attack.LockShot = false;
+            return go;
         }
 
-        private static void Hud()
+        private static void Hud(PlayScene play)
         {
-            var canvasGo = new GameObject("HUD");
-            canvasGo.AddComponent<RectTransform>();
-            canvasGo.AddComponent<Canvas>().sortingOrder = 10;
-            CanvasScaler scaler = canvasGo.AddComponent<CanvasScaler>();
-            scaler.referenceResolution = new Vector2(1080f, 1920f);
-            scaler.matchWidthOrHeight = 0f;
+            GameObject canvasGo = PlaySceneBuilder.HudCanvas();
             Transform root = canvasGo.transform;
 
             HUDManager hud = canvasGo.AddComponent<HUDManager>();

@@ -53,6 +53,8 @@ namespace Vantorix.Tests.Framework
         [InlineData(@"{ ""name"": ""T"", ""components"": [ { ""type"": ""SpriteRenderer"", ""colour"": 1 } ] }", "fam: T [SpriteRenderer]: unknown field 'colour'")]
         [InlineData(@"{ ""name"": ""T"", ""wings"": 2 }", "fam: T: unknown node property 'wings'")]
         [InlineData(@"{ ""name"": ""T"", ""layer"": ""Sky"" }", "fam: T: no layer \"Sky\"")]
+        [InlineData(@"{ ""name"": ""T"", ""rotation"": ""90"", ""scale"": true, ""tag"": 5 }", "fam: T: rotation is not a number of degrees")] // a text where a number belongs is a fault, not a crash
+        [InlineData(@"{ ""name"": ""T"", ""rotation"": ""90"", ""scale"": true, ""tag"": 5 }", "fam: T: tag is not a text")]
         [InlineData(@"{ ""name"": ""T"", ""children"": [ { ""name"": ""G"", ""components"": [ { ""type"": ""NwayShot"", ""bulletPrefab"": { ""template"": ""ghost"" } } ] } ] }",
             "fam: T/G [NwayShot].bulletPrefab: no template named 'ghost'")]
         [InlineData(@"{ ""name"": ""T"", ""components"": [ { ""type"": ""Boss2"", ""id"": ""boss2_demo"", ""lightAttack"": { ""ref"": ""Lamp"" } } ] }",
