@@ -149,7 +149,7 @@ namespace Vantorix.Battle
 
         public SpriteRenderer?[] listSprite = System.Array.Empty<SpriteRenderer?>();
         public bool isHit;
-        [DontCopy] private double[] ends = new double[8];
+        [DontCopy] private double[]? ends;
         [DontCopy] private int head, count;
 
         public override void OnTriggerEnter2D(Collider2D other)
@@ -160,6 +160,7 @@ namespace Vantorix.Battle
                 isHit = true;
                 Paint(HitColor);
             }
+            ends ??= new double[8];
             if (count == ends.Length) Grow();
             ends[(head + count) % ends.Length] = Time.timeAsDouble + FlickerSeconds;
             count++;
@@ -167,6 +168,7 @@ namespace Vantorix.Battle
 
         public override void Update()
         {
+            if (count == 0 || ends is null) return;
             double now = Time.timeAsDouble;
             while (count > 0 && ends[head] <= now)
             {
@@ -186,8 +188,9 @@ namespace Vantorix.Battle
 
         private void Grow()
         {
-            var bigger = new double[ends.Length * 2];
-            for (int i = 0; i < count; i++) bigger[i] = ends[(head + i) % ends.Length];
+            double[] old = ends!;
+            var bigger = new double[old.Length * 2];
+            for (int i = 0; i < count; i++) bigger[i] = old[(head + i) % old.Length];
             ends = bigger;
             head = 0;
         }

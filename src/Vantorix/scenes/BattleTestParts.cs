@@ -58,8 +58,9 @@ namespace Vantorix.Scenes
 
     /// <summary>
     /// A stand-in finger for the test scene when nobody plays: until the mouse is pressed or a real finger
-    /// touches, it lays one touch on the screen that drifts over the lower field, so the ship's own movement
-    /// (either scheme) follows it. It writes the touch in the fixed step, before the frame's updates read input.
+    /// touches, it lays one touch on the screen and steers the ship with it through the ship's own movement
+    /// (either scheme): a slow sweep over the lower field, or toward a falling power-up. It writes the touch in
+    /// the fixed step, before the frame's updates read input.
     /// </summary>
     public class BattleTestFinger : MonoBehaviour
     {
@@ -67,6 +68,7 @@ namespace Vantorix.Scenes
         public bool handedOver;
         private float clock;
         private bool began;
+        private Vector3 finger = new Vector3(0f, -3f, 0f);
 
         public override void FixedUpdate()
         {
@@ -79,9 +81,15 @@ namespace Vantorix.Scenes
             }
             clock += Time.fixedDeltaTime;
             Camera? cam = Camera.main;
-            if (cam is null) return;
-            var world = new Vector3(System.MathF.Sin(clock * 0.7f) * 4.4f, -3.4f + System.MathF.Sin(clock * 1.3f) * 1.4f, 0f);
-            Vector3 s = cam.WorldToScreenPoint(world);
+            Transform? ship = PlaneIngameManager.current?.CurrentTransformPlayer;
+            if (cam is null || ship is null || !ship.gameObject.activeInHierarchy) return;
+            Vector3 wanted = PowerUpInReach(ship.position, out Vector3 item)
+                ? item
+                : new Vector3(System.MathF.Sin(clock * 0.7f) * 4.4f, -3.2f + System.MathF.Sin(clock * 1.3f) * 1.4f, 0f);
+            PlayerMovement? move = ship.GetComponent<PlayerMovement>();
+            if (move is not null && move.moveMode == PlayerMovement.TypeMove.TouchMove) finger = wanted - new Vector3(move.offsetTouch.x, move.offsetTouch.y, 0f);
+            else finger += (wanted - ship.position) * 0.12f;
+            Vector3 s = cam.WorldToScreenPoint(finger);
             var touch = new Touch { fingerId = FingerId, position = new Vector2(s.x, s.y), phase = began ? TouchPhase.Moved : TouchPhase.Began, tapCount = 1 };
             began = true;
             // The host clears the touches each frame; a headless run keeps them, so the stand-in replaces its own.
@@ -92,6 +100,20 @@ namespace Vantorix.Scenes
                 return;
             }
             input.touches.Add(touch);
+        }
+
+        private static bool PowerUpInReach(Vector3 ship, out Vector3 at)
+        {
+            at = default;
+            if (!Const.TryGetPool(Const.ITEM_POOL, out SpawnPool? pool)) return false;
+            float best = float.MaxValue;
+            foreach (Transform t in pool!.Spawned)
+            {
+                if (t.GetComponent<BattleTestPowerUp>() is null || t.position.y > 3f || t.position.y < ship.y) continue;
+                float d = (t.position - ship).sqrMagnitude;
+                if (d < best) { best = d; at = t.position; }
+            }
+            return best < float.MaxValue;
         }
 
         private static bool HasRealTouch(InputState input)

@@ -53,6 +53,8 @@ namespace Vantorix.Scenes
         private static GameObject? Rig(PlayScene play)
         {
             Vantorix.Framework.DataTables.EnsureLoaded();
+            // What start-up would have made: the clip registry that survives scene loads.
+            if (Object.FindObjectOfType<AudioCache>() is null) new GameObject("AudioCache").AddComponent<AudioCache>();
             StartRun();
             PlaneIngameManager owner = BattleRig.Build(play.Camera);
             owner.gameObject.AddComponent<BattleTestFinger>();
@@ -103,7 +105,8 @@ namespace Vantorix.Scenes
             owner.imgFadeShield = shieldTime;
             owner.objShield = shieldTime.gameObject;
 
-            Image heart = Box("Heart", root, new Vector2(400f, 900f), new Vector2(70f, 70f), new Color(1f, 0.3f, 0.45f, 1f));
+            Image heart = Box("Heart", root, new Vector2(380f, 900f), new Vector2(220f, 64f), new Color(1f, 0.3f, 0.45f, 0.85f));
+            Label("Heart label", heart.transform, Vector2.zero, new Vector2(220f, 64f), "EXTRA LIFE", 30, TextAnchor.MiddleCenter).color = Color.white;
             owner.objHeart = heart.gameObject;
 
             Image blue = Box("Blue screen", root, Vector2.zero, new Vector2(1080f, 1920f), new Color(0.1f, 0.4f, 1f, 0.12f));

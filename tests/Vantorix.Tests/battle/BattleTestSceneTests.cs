@@ -17,7 +17,7 @@ namespace Vantorix.Tests.Battle
             CacheGame.SetOwnedPlane(0);
             CacheGame.TypeMovePlayer = 1;
             BattleTestScene.Register(e);
-            using var log = new LogCapture();
+            using LogCapture log = Log.Capture();
             e.Scenes.Load(BattleTestScene.Name);
             e.AdvanceSeconds(1.6f);
             PlaneIngameManager owner = PlaneIngameManager.current!;
@@ -35,6 +35,11 @@ namespace Vantorix.Tests.Battle
             int killedBefore = level.CurrentSequenceWaveIndex;
             e.AdvanceSeconds(20f);
             Assert.True(level.CurrentSequenceWaveIndex > killedBefore || GameContext.isPlayerDie, "the first wave was neither cleared nor did it destroy the ship");
+            int power = GameContext.power;
+            Transform item = PoolManager.Pools[Const.ITEM_POOL].Spawn(e.Templates.Get("battle_test_powerup")!, ship.transform.position, Quaternion.identity);
+            e.Step(2);
+            Assert.Equal(System.Math.Min(power + 1, 10), GameContext.power);
+            Assert.False(item.gameObject.activeSelf);
             Assert.True(!log.Errors.GetEnumerator().MoveNext(), string.Join("\n", log.Errors));
         }
     }
