@@ -135,7 +135,7 @@ def extra_sprites():
             {"type": "polygon", "mirror": True, "points": [[0.04, -0.1], [0.1, -0.2], [0.04, -0.16]], "fill": "#ff5d3c"},
             {"type": "ellipse", "center": [0, -0.24], "radii": [0.04, 0.08], "fill": "#ffd27a", "glow": {"color": "#ff9a3c", "radius": 0.06, "strength": 1.2}}]},
         {"name": "battle_shield", "size": [2.4, 2.4], "shapes": [
-            {"type": "circle", "center": [0, 0], "radius": 1.0, "fill": {"radial": [0, 0, 1.0], "stops": ["#5fd0ff00", "#5fd0ff22", "#8fe6ff77"]},
+            {"type": "circle", "center": [0, 0], "radius": 1.0, "fill": {"radial": [0, 0, 1.0], "stops": ["#5fd0ff00", "#5fd0ff0c", "#8fe6ff38"]},
              "stroke": "#bff3ff", "width": 0.04, "glow": {"color": "#42c8ff", "radius": 0.1, "strength": 0.9}}]},
         {"name": "battle_hit_spark", "size": [0.6, 0.6], "shapes": [
             {"type": "star", "center": [0, 0], "points": 6, "radius": 0.26, "inner": 0.08, "fill": {"radial": [0, 0, 0.26], "stops": ["#ffffff", "#fff0a8", "#ff9a3c00"]}}]},

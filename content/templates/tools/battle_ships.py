@@ -62,7 +62,7 @@ def ship(enum, name, table, spread, speed):
     w = ways(table)
     children = [
         {"name": "Shield", "active": False,
-         "components": [{"type": "SpriteRenderer", "spriteName": "battle_shield", "sortingOrder": 22, "blend": "Additive"}]},
+         "components": [{"type": "SpriteRenderer", "spriteName": "battle_shield", "sortingOrder": 22}]},
         {"name": "BulletCheck", "layer": "Player", "components": [{"type": "CircleCollider2D", "radius": 0.55}]},
     ]
     children += [pattern(enum, lv, w[lv], spread, speed, bullet) for lv in range(1, 11)]
