@@ -7,19 +7,18 @@ namespace Vantorix.Battle
     /// </summary>
     public class GameScreenManager : MonoBehaviour
     {
-        private static GameScreenManager? instance;
-
         /// <summary>The scene's battle controller: published when it wakes, else found once by type.</summary>
         public static GameScreenManager? Instance
         {
             get
             {
-                if (instance is null || !instance) instance = FindObjectOfType<GameScreenManager>();
-                return instance;
+                BattleState b = BattleState.Current;
+                if (b.screen is null || !b.screen) b.screen = FindObjectOfType<GameScreenManager>();
+                return b.screen;
             }
         }
 
-        public override void Awake() => instance = this;
+        public override void Awake() => BattleState.Current.screen = this;
 
         /// <summary>Starts the fire of the ship and of the drones.</summary>
         public virtual void StartAllShot()

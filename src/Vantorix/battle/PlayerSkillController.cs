@@ -36,7 +36,7 @@ namespace Vantorix.Battle
     /// <summary>The blue screen shown while a ship's special skill runs.</summary>
     public class UIActiveSpecialSkill : MonoBehaviour
     {
-        public static UIActiveSpecialSkill? current;
+        public static UIActiveSpecialSkill? current { get => BattleState.Current.blueScreen; set => BattleState.Current.blueScreen = value; }
         public GameObject? blueScreen;
 
         public override void Awake() => current = this;
@@ -55,6 +55,7 @@ namespace Vantorix.Battle
     /// <summary>The revive and backup offers; the ship clears its guard against a second revive when it is ready.</summary>
     public class BackupPlaneManager : MonoBehaviour
     {
-        public static bool isRevivedPlane;
+        /// <summary>The guard against a second revive; the ship clears it when it is ready to fire.</summary>
+        public static bool isRevivedPlane { get => BattleState.Current.isRevivedPlane; set => BattleState.Current.isRevivedPlane = value; }
     }
 }

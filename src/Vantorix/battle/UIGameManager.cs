@@ -8,7 +8,7 @@ namespace Vantorix.Battle
     /// </summary>
     public class UIGameManager : MonoBehaviour
     {
-        public static UIGameManager? current;
+        public static UIGameManager? current { get => BattleState.Current.display; set => BattleState.Current.display = value; }
 
         public Text? textPower;
         public GameObject? uiRoot;
