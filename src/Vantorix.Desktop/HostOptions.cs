@@ -14,13 +14,15 @@ namespace Vantorix.Desktop
         public string? DataDir;
         public int? Seed;
         public bool BenchDraw;
+        /// <summary>The game's debug switch (debug keys work only with it on).</summary>
+        public bool Debug;
         public int BenchSprites = 5000;
         public int Width = 540, Height = 960;
         public readonly List<string> Errors = new List<string>();
 
         public const string Usage =
             "Usage: Vantorix.Desktop [--frames N] [--screenshot FILE.png] [--scene NAME] [--data-dir DIR] [--seed N]\n" +
-            "                        [--size WxH] [--bench-draw [--bench-sprites N]]";
+            "                        [--size WxH] [--debug] [--bench-draw [--bench-sprites N]]";
 
         public static HostOptions Parse(string[] args)
         {
@@ -63,6 +65,7 @@ namespace Vantorix.Desktop
                         }
                         break;
                     case "--bench-draw": o.BenchDraw = true; break;
+                    case "--debug": o.Debug = true; break;
                     case "--bench-sprites":
                         if (Next() is string bs)
                         {

@@ -38,6 +38,7 @@ namespace Vantorix.Desktop
 
                 var engine = new Engine();
                 if (options.Seed is int seed) engine.Random.InitState(seed);
+                Vantorix.State.DebugSwitch.On = options.Debug;
                 if (options.DataDir is not null)
                 {
                     string dir = Path.GetFullPath(options.DataDir);
