@@ -86,7 +86,7 @@ namespace Vantorix.Framework
                 t.MotherWave = this;
                 yield return t.CalculateReflectionParam(decodeOverMultipleFrames);
             }
-            if (warningTime > 0f)
+            if (warningTime > 0f && float.IsFinite(warningTime))
             {
                 State = WaveState.Warning;
                 yield return new WaitForSeconds(warningTime);
