@@ -442,6 +442,8 @@ namespace Vantorix.Battle
 
         // ------------------------------------------------------------------ per-frame countdowns
 
+        // Each countdown ends once its time is used up, at 0 as well as below: a count that lands exactly on 0
+        // would otherwise never end and leave its button or overlay stuck.
         public override void Update()
         {
             float dt = Time.deltaTime;

@@ -24,11 +24,11 @@ namespace Vantorix.Tests.Battle
             PlayerController ship = f.Ready();
             PlayerGunController guns = ship.playerGunController!;
             Assert.Equal(2, guns.homingMissile.Length);
-            guns.saveFireRate = 0.6f;
+            Assert.Equal(0.6f, guns.saveFireRate); // the ship's sub interval from its gun table
+            Assert.Equal(0.5f, guns.homingMissile[0]!.fireRate); // the launcher's own until a power change
             GameContext.power = 1;
             guns.PowerUpPlane();
             Assert.Equal(0.52f, guns.homingMissile[0]!.fireRate, 4);
-            // the power-up re-read the ship's sub interval: the next change takes the table's interval again
             Assert.Equal(ship.fireRateSubBullet, guns.saveFireRate);
 
             SpawnPool missiles = PoolManager.Pools[FireBullet.BulletPlayerPool];
@@ -332,6 +332,43 @@ namespace Vantorix.Tests.Battle
             Assert.True(orb.gameObject.activeSelf);
             f.Engine.AdvanceSeconds(0.2f);
             Assert.False(orb.gameObject.activeSelf);
+        }
+
+        [Theory]
+        [InlineData(false, false)]
+        [InlineData(true, false)]
+        [InlineData(false, true)]
+        public void A_shootable_bullet_ends_plainly_as_a_blast_or_as_a_burst_of_its_pattern(bool boom, bool bigBoom)
+        {
+            using var f = BattleFixture.Create();
+            f.Ready();
+            Quiet(f);
+            GameObject t = EnemyBullet(f, 5, true);
+            BulletEnemyTakeDamge orb = t.GetComponent<BulletEnemyTakeDamge>()!;
+            orb.isBoom = boom;
+            orb.isBigBoom = bigBoom;
+            orb.timeExplosive = 1f;
+            var shotGo = GameObject.CreateTemplate("burst");
+            shotGo.transform.SetParent(t.transform, false);
+            CircleShot ring = shotGo.AddComponent<CircleShot>();
+            ring.bulletPrefab = EnemyBullet(f, 0, false);
+            ring.bulletNum = 4;
+            ShotController c = shotGo.AddComponent<ShotController>();
+            c.shotList.Add(new ShotInfo(ring, 0f));
+            orb.burstShot = c;
+            if (boom) orb.boxExplosive = t.GetComponent<CircleCollider2D>();
+
+            PatternBullet b = BulletPool.instance.GetBullet(t, new Vector3(-3f, 6f, 0f))!;
+            CameraShake shake = f.Camera.GetComponent<CameraShake>()!;
+            f.Engine.AdvanceSeconds(0.95f);
+            Assert.True(b.gameObject.activeSelf);
+            Assert.False(shake.IsShaking);
+            f.Engine.AdvanceSeconds(0.1f);
+            int fired = f.Engine.FindObjectsOfType<SendDamagePlayer>(false).Count - (b.gameObject.activeSelf ? 1 : 0);
+            Assert.Equal(boom || bigBoom ? 4 : 0, fired);
+            Assert.Equal(boom || bigBoom, shake.IsShaking);
+            f.Engine.AdvanceSeconds(0.1f);
+            Assert.False(b.gameObject.activeSelf);
         }
 
         private sealed class Eater : MonoBehaviour, IEnemyBulletEater
