@@ -111,10 +111,14 @@ namespace Vantorix.Platform
             return c;
         }
 
+        /// <summary>Grows with each component added (what renderers check to know their object's visibility listeners).</summary>
+        internal int componentsAdded;
+
         internal void AttachComponent(Component c)
         {
             c.AttachTo(this);
             components.Add(c);
+            componentsAdded++;
             Engine.Current.OnComponentAdded(c);
         }
 

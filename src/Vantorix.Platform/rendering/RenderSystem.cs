@@ -30,6 +30,7 @@ namespace Vantorix.Platform
             if (!members.Add(r)) return;
             r.registered = true;
             r.visibleState = false;
+            r.visibleKnown = true;
             if (!leaving.Remove(r)) renderers.Add(r);
         }
 
@@ -59,26 +60,73 @@ namespace Vantorix.Platform
             Camera? cam = Camera.main;
             Rect view = cam is not null ? cam.WorldRect : new Rect(-4.5f, -8f, 9f, 16f);
             if (BuildDrawList) List.Clear();
+            bool drawing = BuildDrawList;
             int count = renderers.Count;
             for (int i = 0; i < count; i++)
             {
                 Renderer r = renderers[i];
                 if (!r.registered) continue;
-                Bounds b = r.bounds;
-                bool visible = b.center.x + b.extents.x >= view.xMin && b.center.x - b.extents.x <= view.xMax
-                            && b.center.y + b.extents.y >= view.yMin && b.center.y - b.extents.y <= view.yMax;
-                if (visible != r.visibleState)
+                // Bounds cost: only renderers that are drawn or that someone hears about are placed against the view.
+                if (!drawing && !r.visibleWatched && !HasVisibilityListener(r))
+                {
+                    r.visibleKnown = false;
+                    continue;
+                }
+                bool visible = InView(r, view);
+                if (!r.visibleKnown)
+                {
+                    // Not followed at the last draw (a listener came later): take the state as it is, telling no one.
+                    r.visibleState = visible;
+                    r.visibleKnown = true;
+                }
+                else if (visible != r.visibleState)
                 {
                     r.visibleState = visible;
                     Tell(r, visible);
                 }
-                if (BuildDrawList && visible)
+                if (drawing && visible)
                 {
                     try { r.Emit(List); }
                     catch (Exception ex) { Debug.LogException(ex); }
                 }
             }
             if (BuildDrawList) List.Sort();
+        }
+
+        private static bool InView(Renderer r, in Rect view)
+        {
+            Bounds b = r.bounds;
+            return b.center.x + b.extents.x >= view.xMin && b.center.x - b.extents.x <= view.xMax
+                && b.center.y + b.extents.y >= view.yMin && b.center.y - b.extents.y <= view.yMax;
+        }
+
+        /// <summary>Decides the visibility of a renderer that was not followed, from where it is now.</summary>
+        internal void CatchUpVisibility(Renderer r)
+        {
+            Camera? cam = Camera.main;
+            Rect view = cam is not null ? cam.WorldRect : new Rect(-4.5f, -8f, 9f, 16f);
+            r.visibleState = InView(r, view);
+            r.visibleKnown = true;
+        }
+
+        private static bool HasVisibilityListener(Renderer r)
+        {
+            GameObject? go = r.OwnerOrNull;
+            if (go is null) return false;
+            int stamp = go.componentsAdded + 1;
+            if (r.listenerStamp == stamp) return r.hasVisibilityListener;
+            // Only additions are counted: a listener removed since is still counted, which costs a little work and tells no one.
+            bool found = false;
+            List<Component> list = go.components;
+            for (int i = 0; i < list.Count && !found; i++)
+            {
+                if (list[i] is not MonoBehaviour m || m.destroyed) continue;
+                BehaviourTraits t = m.traits ??= BehaviourTraits.For(m.GetType());
+                found = t.HasBecameVisible || t.HasBecameInvisible;
+            }
+            r.hasVisibilityListener = found;
+            r.listenerStamp = stamp;
+            return found;
         }
 
         private void Tell(Renderer r, bool visible)
