@@ -21,7 +21,7 @@ namespace Vantorix.Platform
         private Quaternion localRotationValue = Quaternion.identity;
         private Vector3 localScaleValue = Vector3.one;
 
-        private const byte KeptPosition = 1, KeptRotation = 2, KeptScale = 4, KeptPlain = 8, PlainChain = 16;
+        private const byte KeptPosition = 1, KeptRotation = 2, KeptScale = 4, KeptPlain = 8, PlainChain = 16, KeptAll = 31;
         // Which world values are kept (the flags above); zero whenever holding is false.
         private byte kept;
         // True when this transform or one below it may keep world values; a holding transform's parent holds.
@@ -39,7 +39,7 @@ namespace Vantorix.Platform
             set
             {
                 localPositionValue = value;
-                if (holding) PlacementChanged();
+                if (holding) PlacementChanged(KeptPosition | KeptPlain);
             }
         }
 
@@ -49,7 +49,7 @@ namespace Vantorix.Platform
             set
             {
                 localRotationValue = value;
-                if (holding) PlacementChanged();
+                if (holding) PlacementChanged(KeptRotation | KeptPlain);
             }
         }
 
@@ -59,22 +59,25 @@ namespace Vantorix.Platform
             set
             {
                 localScaleValue = value;
-                if (holding) PlacementChanged();
+                if (holding) PlacementChanged(KeptScale | KeptPlain);
             }
         }
 
-        /// <summary>Drops the kept world values here and below.</summary>
-        private void PlacementChanged()
+        /// <summary>
+        /// Drops the kept values of this transform that the change touches (own: a local position change leaves
+        /// the world rotation and scale as they are) and every kept value below it.
+        /// </summary>
+        private void PlacementChanged(byte own)
         {
-            holding = false;
-            kept = 0;
             placementVersion++;
+            kept &= (byte)~own;
             List<Transform> list = children;
             for (int i = 0; i < list.Count; i++)
             {
                 Transform c = list[i];
-                if (c.holding) c.PlacementChanged();
+                if (c.holding) c.PlacementChanged(KeptAll);
             }
+            if (kept == 0) holding = false;
         }
 
         private void Hold()
@@ -333,7 +336,7 @@ namespace Vantorix.Platform
             else go.scene?.RemoveRoot(go);
 
             parentValue = newParent;
-            if (holding) PlacementChanged();
+            if (holding) PlacementChanged(KeptAll);
             if (newParent is not null)
             {
                 newParent.children.Add(this);
@@ -435,14 +438,14 @@ namespace Vantorix.Platform
         {
             if (parentValue is not null) ListPool<Transform>.RemoveRef(parentValue.children, this);
             parentValue = null;
-            if (holding) PlacementChanged();
+            if (holding) PlacementChanged(KeptAll);
         }
 
         internal void SetParentRaw(Transform? p)
         {
             parentValue = p;
             p?.children.Add(this);
-            if (holding) PlacementChanged();
+            if (holding) PlacementChanged(KeptAll);
         }
 
         public IEnumerator<Transform> GetEnumerator()

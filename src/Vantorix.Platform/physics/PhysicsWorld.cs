@@ -241,7 +241,8 @@ namespace Vantorix.Platform
             try
             {
                 stamp++;
-                if (colliderHoles > 0) CompactColliders();
+                // Holes are skipped, so closing them waits until they are a quarter of the list (order is kept either way).
+                if (colliderHoles > 0 && colliderHoles * 4 >= colliders.Count) CompactColliders();
                 BuildEntries();
                 FindPairs();
                 for (int i = 0; i < entryCount; i++)
