@@ -102,6 +102,21 @@ namespace Vantorix.Platform
             return n;
         }
 
+        /// <summary>ForEach with the caller's state handed in, so static lambdas serve (nothing is allocated per call).</summary>
+        internal int ForEach<TState>(TState state, Func<Tween, TState, bool> match, Action<Tween, TState> action)
+        {
+            int n = 0;
+            int count = live.Count;
+            for (int i = 0; i < count; i++)
+            {
+                Tween? t = live[i];
+                if (t is null || t.killed || !match(t, state)) continue;
+                action(t, state);
+                n++;
+            }
+            return n;
+        }
+
         internal bool Any(Func<Tween, bool> match)
         {
             foreach (Tween? t in live) if (t is not null && !t.killed && match(t)) return true;
