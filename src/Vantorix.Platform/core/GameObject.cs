@@ -111,14 +111,17 @@ namespace Vantorix.Platform
             return c;
         }
 
-        /// <summary>Grows with each component added (what renderers check to know their object's visibility listeners).</summary>
-        internal int componentsAdded;
+        /// <summary>
+        /// Grows with each component added to any object (renderers look for visibility listeners on their object
+        /// again only after it grew; a copy made by Instantiate has fresh renderers that look once).
+        /// </summary>
+        internal static int componentsAdded;
 
         internal void AttachComponent(Component c)
         {
             c.AttachTo(this);
             components.Add(c);
-            componentsAdded++;
+            System.Threading.Interlocked.Increment(ref componentsAdded);
             Engine.Current.OnComponentAdded(c);
         }
 

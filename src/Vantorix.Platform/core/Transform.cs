@@ -153,7 +153,10 @@ namespace Vantorix.Platform
             set
             {
                 Transform? p = parentValue;
-                localPosition = p is null ? value : p.InverseTransformPoint(value);
+                if (p is null) localPosition = value;
+                else if (p.PlainChainNow() && PositiveZero(value.z) && float.IsFinite(value.x) && float.IsFinite(value.y))
+                    localPosition = new Vector3(value.x + 0f, value.y + 0f, 0f); // the walk's result, a zero's sign included
+                else localPosition = p.InverseTransformPoint(value);
                 if (p is null || p.PlainChainNow())
                 {
                     // What the read would give, kept at once (a bullet moved each frame is read right after).
