@@ -69,6 +69,9 @@ namespace Vantorix.Platform
 
         public static bool HasCurrent => current is not null;
 
+        /// <summary>The engine-local values (see <see cref="EngineLocal{T}"/>).</summary>
+        internal object?[] locals = new object?[32];
+
         public EngineClock Clock { get; } = new EngineClock();
         public RoutineRunner Routines { get; }
         internal InvokeRunner Invokes { get; }

@@ -12,9 +12,9 @@ namespace Vantorix.Tests.FrameworkSamples
         [Fact]
         public void The_sample_layout_builds_and_all_its_level_data_binds_to_the_sample_templates()
         {
-            using var engine = Engine.CreateHeadless();
-            SampleFixture.Reset();
-            SampleLevelScene.RegisterTemplates(engine);
+            using var engine = TestGame.Framework();
+            Vantorix.Tests.Framework.TestTemplates.ShippedTables();
+            TemplateLoader.RegisterAll(engine);
             string text = File.ReadAllText(LevelLoader.LayoutPath(SampleLevelScene.Layout)!);
             LevelLayout layout = LevelLoader.Build(text, SampleLevelScene.Layout);
             Assert.Empty(layout.Problems);
@@ -29,6 +29,7 @@ namespace Vantorix.Tests.FrameworkSamples
         {
             using var engine = Engine.CreateHeadless(7);
             using var log = Log.Capture();
+            Vantorix.Tests.Framework.TestTemplates.ShippedTables();
             SampleLevelScene.Register(engine);
             engine.Scenes.Load(SampleLevelScene.Name);
             engine.Step(1);

@@ -58,8 +58,7 @@ namespace Vantorix.Tests.Platform
         {
             string db = Path.Combine(data, SqliteStorage.FileName);
             using LogCapture log = Log.Capture();
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             SqliteStorage store = SqliteStorage.Open(data);
             Assert.True(store.SetAsidePath is null, $"The database was set aside as damaged ({store.SetAsidePath}); {where}");
             Assert.True(store.IsPersistent, $"The database did not open (memory only); {where}");
