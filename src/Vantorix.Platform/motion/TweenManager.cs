@@ -94,10 +94,11 @@ namespace Vantorix.Platform
         internal int ForEach<TState>(TState state, Func<Tween, TState, bool> match, Action<Tween, TState> action)
         {
             int n = 0;
-            int count = live.Count;
+            List<Tween?> list = live.Items;
+            int count = list.Count;
             for (int i = 0; i < count; i++)
             {
-                Tween? t = live[i];
+                Tween? t = list[i];
                 if (t is null || t.killed || !match(t, state)) continue;
                 action(t, state);
                 n++;
