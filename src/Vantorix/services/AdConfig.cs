@@ -1,0 +1,5 @@
+namespace Vantorix.Services
+{
+    public sealed class AdConfig : MonoBehaviour { }
+    public sealed class LocalEventLog { }
+}
