@@ -16,6 +16,9 @@ namespace Vantorix.Services
         internal TokenVault? vault;
         internal AdConfig? ads;
         internal LocalEventLog? eventLog;
+        internal IAdsService? adsService;
+        internal IAttributionService? attribution;
+        internal IAnalyticsService? analytics;
 
         public static OnlineSlots Current => Engine.Current.GetService<OnlineSlots>();
 
