@@ -110,6 +110,8 @@ namespace Vantorix.Framework
             var reader = new ContentNodeReader(sourceName, layout.Problems, templates: false);
             GameObject root = reader.Read(rootNode, parent);
             layout.Root = root;
+            layout.Problems.AddRange(LevelLimits.Apply(root, sourceName));
+            foreach (TurnManager turn in root.GetComponentsInChildren<TurnManager>(true)) turn.sourceFile = sourceName;
             if (reader.RootActive) root.SetActive(true);
             return layout;
         }

@@ -59,6 +59,21 @@ namespace Vantorix.Framework
             return result;
         }
 
+        /// <summary>
+        /// When set, the parse faults of list and array elements go here instead of the log, so a caller that knows
+        /// the file and entry can report them; each element still gets its default and the rest go on.
+        /// </summary>
+        [ThreadStatic] internal static List<string>? ElementFaults;
+
+        private static object? DecodeElement(Type type, string piece)
+        {
+            List<string>? faults = ElementFaults;
+            if (faults is null) return Decode(type, piece);
+            if (!TryDecode(type, piece, out object? v, out string? error))
+                faults.Add("Error when try to parse " + piece + " to " + type.Name + " \nMessage: " + error);
+            return v;
+        }
+
         /// <summary>Decode without logging: false with the failure's message when the text does not parse (the value is then the default).</summary>
         public static bool TryDecode(Type type, string? value, out object? result, out string? error)
         {
@@ -92,7 +107,7 @@ namespace Vantorix.Framework
             }
             if (type == typeof(int)) return int.Parse(value, NumberStyles.Integer, Inv);
             if (type == typeof(bool)) return bool.Parse(value);
-            if (type == typeof(float)) return float.Parse(value, NumberStyles.Float, Inv);
+            if (type == typeof(float)) return P(value);
             if (type == typeof(Vector2))
             {
                 string[] p = value.Split(';');
@@ -123,7 +138,7 @@ namespace Vantorix.Framework
                 Type e = type.GetElementType()!;
                 string[] pieces = value.Split('~', StringSplitOptions.RemoveEmptyEntries);
                 Array arr = Array.CreateInstance(e, pieces.Length);
-                for (int i = 0; i < pieces.Length; i++) arr.SetValue(Decode(e, pieces[i]), i);
+                for (int i = 0; i < pieces.Length; i++) arr.SetValue(DecodeElement(e, pieces[i]), i);
                 return arr;
             }
             if (IsSupportedList(type))
@@ -131,13 +146,19 @@ namespace Vantorix.Framework
                 Type e = type.GetGenericArguments()[0];
                 string[] pieces = value.Split('~', StringSplitOptions.RemoveEmptyEntries);
                 var list = (IList)Activator.CreateInstance(type)!;
-                foreach (string piece in pieces) list.Add(Decode(e, piece));
+                foreach (string piece in pieces) list.Add(DecodeElement(e, piece));
                 return list;
             }
             return GetDefault(type);
         }
 
-        private static float P(string s) => float.Parse(s, NumberStyles.Float, Inv);
+        /// <summary>A float of level data; NaN and the infinities are refused (an enemy there could never be reached).</summary>
+        private static float P(string s)
+        {
+            float f = float.Parse(s, NumberStyles.Float, Inv);
+            if (!float.IsFinite(f)) throw new FormatException(s.Trim() + " is not a finite number.");
+            return f;
+        }
 
         /// <summary>objectValue for an engine-object type, else the decoded text, converted to T when it can be.</summary>
         public static T? Decode<T>(string? stringValue, EngineObject? objectValue)

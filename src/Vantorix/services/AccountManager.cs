@@ -34,7 +34,11 @@ namespace Vantorix.Services
         public bool isRecovering;
 
         /// <summary>Where the progress itself is packed, restored and wiped.</summary>
-        public static IAccountPayload Payload = new BasicAccountPayload();
+        public static IAccountPayload Payload
+        {
+            get => OnlineSlots.Current.payload ??= new BasicAccountPayload();
+            set => OnlineSlots.Current.payload = value;
+        }
 
         /// <summary>The running engine's account manager, made on first use.</summary>
         public static AccountManager Instance

@@ -19,6 +19,7 @@ namespace Vantorix.Services
         internal IAdsService? adsService;
         internal IAttributionService? attribution;
         internal IAnalyticsService? analytics;
+        internal IAccountPayload? payload;
 
         public static OnlineSlots Current => Engine.Current.GetService<OnlineSlots>();
 

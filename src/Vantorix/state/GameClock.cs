@@ -6,11 +6,12 @@ namespace Vantorix.State
     /// <summary>
     /// The wall clock the game reads for days, offers and countdowns. Local time by default; tests set a fixed
     /// time (<see cref="Set"/>), move it (<see cref="Advance"/>) or plug in a source (<see cref="Source"/>).
-    /// Stored dates are the decimal text of <see cref="DateTime.ToBinary"/>.
+    /// The source belongs to the running engine (a new engine reads the device clock). Stored dates are the
+    /// decimal text of <see cref="DateTime.ToBinary"/>.
     /// </summary>
     public static class GameClock
     {
-        private static Func<DateTime>? source;
+        private static Func<DateTime>? source { get => PlayState.Current.gameClockSource; set => PlayState.Current.gameClockSource = value; }
 
         /// <summary>Where the time comes from; null reads the device clock.</summary>
         public static Func<DateTime>? Source
@@ -88,13 +89,13 @@ namespace Vantorix.State
             }
         }
 
-        private static readonly DateTime UnixEpochUtc = new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        private static readonly DateTime unixEpochUtc = new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
         /// <summary>Unix milliseconds of a date-time (a time without a kind is taken as local).</summary>
         public static long ToUnixMilliseconds(DateTime time)
         {
             DateTime utc = time.Kind == DateTimeKind.Utc ? time : DateTime.SpecifyKind(time, DateTimeKind.Local).ToUniversalTime();
-            return (long)Math.Floor((utc - UnixEpochUtc).TotalMilliseconds);
+            return (long)Math.Floor((utc - unixEpochUtc).TotalMilliseconds);
         }
 
         /// <summary>The local date-time of Unix milliseconds.</summary>

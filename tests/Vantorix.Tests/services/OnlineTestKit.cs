@@ -9,8 +9,8 @@ using Vantorix.State;
 namespace Vantorix.Tests.Services
 {
     /// <summary>
-    /// A fresh engine for an online-services test: its own data folder, the play state at its defaults, the
-    /// currency log going to the game-server client, no server address, and a log capture.
+    /// A fresh engine for an online-services test (so a fresh play state and fresh online services): its own data
+    /// folder, no server address, and a log capture.
     /// </summary>
     internal sealed class OnlineTestKit : IDisposable
     {
@@ -20,15 +20,10 @@ namespace Vantorix.Tests.Services
 
         public OnlineTestKit()
         {
-            Engine = Engine.CreateHeadless();
+            Engine = TestGame.Fresh();
             DataDir = Path.Combine(Path.GetTempPath(), "vantorix-online-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(DataDir);
             Engine.App.persistentDataPath = DataDir;
-            GameContext.ResetToDefaults();
-            GameClock.UseDeviceClock();
-            VideoRewardHandlers.Clear();
-            CurrencyLog.Sink = LogManager.ServerSink;
-            AccountManager.Payload = new BasicAccountPayload();
             OnlineSettings.Current = new OnlineSettings();
             NetManager.Instance.ImportantMessagePath = Path.Combine(DataDir, NetManager.ImportantMessageFileName);
             Vantorix.Platform.Log.Enabled = true;
@@ -59,7 +54,6 @@ namespace Vantorix.Tests.Services
             Log.Dispose();
             NetManager.Destroy();
             Engine.Dispose();
-            CurrencyLog.Sink = new RecordingCurrencyLog();
             try { Directory.Delete(DataDir, true); }
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }

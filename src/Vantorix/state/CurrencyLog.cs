@@ -44,8 +44,8 @@ namespace Vantorix.State
         public const string CURRENCY_GEM = "gem";
         public const string CURRENCY_GOLD = "gold";
 
-        /// <summary>The log's destination: the game server's resource log.</summary>
-        public static ICurrencyLogSink Sink = Vantorix.Services.LogManager.ServerSink;
+        /// <summary>The log's destination: the game server's resource log unless a test records it.</summary>
+        public static ICurrencyLogSink Sink { get => PlayState.Current.currencyLogSink; set => PlayState.Current.currencyLogSink = value; }
 
         public static void LogGoldIn(int value, In where, string why) => Sink.LogResource(FLOWTYPE_SOURCE, where.ToString(), why, CURRENCY_GOLD, value);
         public static void LogGoldOut(int value, Out where, string why) => Sink.LogResource(FLOWTYPE_SINK, where.ToString(), why, CURRENCY_GOLD, value);
