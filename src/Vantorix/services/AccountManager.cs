@@ -108,7 +108,7 @@ namespace Vantorix.Services
                     return token;
                 }
                 token = stored;
-                SaveLoadHandler.Save(KEY_TOKEN, TokenVault.Current.Seal(KEY_TOKEN, stored));
+                StoreSealed(stored);
                 return token;
             }
             set
@@ -116,8 +116,21 @@ namespace Vantorix.Services
                 token = value;
                 tokenUnreadable = false;
                 if (value is null) SaveLoadHandler.DeleteKey(KEY_TOKEN);
-                else SaveLoadHandler.Save(KEY_TOKEN, TokenVault.Current.Seal(KEY_TOKEN, value));
+                else StoreSealed(value);
             }
+        }
+
+        private static void StoreSealed(string value)
+        {
+            string? sealedText = TokenVault.Current.Seal(KEY_TOKEN, value);
+            if (sealedText is not null)
+            {
+                SaveLoadHandler.Save(KEY_TOKEN, sealedText);
+                return;
+            }
+            // Never in the clear: without a key the token lives for this session only.
+            SaveLoadHandler.DeleteKey(KEY_TOKEN);
+            Debug.LogError("The account token cannot be stored sealed; it is kept for this session only.");
         }
 
         /// <summary>The pending changes: sequence → reason, in the order they were filed.</summary>

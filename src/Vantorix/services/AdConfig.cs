@@ -184,6 +184,12 @@ namespace Vantorix.Services
 
         private static int DayStamp(DateTime t) => t.Year * 10000 + t.Month * 100 + t.Day;
 
+        /// <summary>The event-attribution service's attribution changed (nothing uses it).</summary>
+        public void OnAttributionChanged(string? network, string? campaign, string? adGroup, string? creative)
+        {
+            Debug.Log("Attribution changed");
+        }
+
         // ------------------------------------------------------------------ the reference day
 
         private static DateTime LocalEpoch => new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc).ToLocalTime();

@@ -230,8 +230,9 @@ namespace QnNet
                         if (response.Count < 1) throw new FormatException("no object");
                         msg = ServerEvents.Read(b, response.GetValue(0));
                     }
-                    catch (Exception ex) when (ex is FormatException or JsonException or InvalidOperationException or ArgumentException or IndexOutOfRangeException or MissingMethodException)
+                    catch (Exception ex)
                     {
+                        // Whatever the server sent, the socket's reading goes on: the message is dropped.
                         ReportMalformed(b.EventName, ex.Message);
                         return;
                     }

@@ -41,10 +41,14 @@ namespace Vantorix.Services
         /// <summary>Whether a stored text is a sealed value (rather than one written in the clear).</summary>
         public static bool IsSealed(string? stored) => stored is not null && stored.StartsWith(Prefix, StringComparison.Ordinal);
 
-        /// <summary>Seals a value for storing under <paramref name="name"/>; creates the key file on first use.</summary>
-        public string Seal(string name, string value)
+        /// <summary>
+        /// Seals a value for storing under <paramref name="name"/>; creates the key file on first use. Null when
+        /// no key can be had (the key file cannot be written): the value is then not to be stored at all.
+        /// </summary>
+        public string? Seal(string name, string value)
         {
-            byte[] k = LoadKey(create: true) ?? throw new InvalidOperationException("The account key file cannot be written: " + keyPath);
+            byte[]? k = LoadKey(create: true);
+            if (k is null) return null;
             byte[] plain = Encoding.UTF8.GetBytes(value);
             byte[] blob = new byte[NonceSize + TagSize + plain.Length];
             Span<byte> nonce = blob.AsSpan(0, NonceSize);

@@ -142,6 +142,18 @@ namespace Vantorix.Tests.Services
         }
 
         [Fact]
+        public void Without_a_usable_key_the_token_lives_for_the_session_and_is_never_stored_in_the_clear()
+        {
+            using var kit = new OnlineTestKit();
+            Directory.CreateDirectory(Path.Combine(kit.DataDir, TokenVault.KeyFileName)); // the key file's place is taken
+            AccountManager.Instance.Token = "session-only";
+            Assert.Equal("session-only", AccountManager.Instance.Token);
+            Assert.False(SaveLoadHandler.Exist(AccountManager.KEY_TOKEN));
+            Assert.Contains(kit.Log.Errors, e => e.Contains("kept for this session only", StringComparison.Ordinal));
+            Assert.Null(Reloaded().Token);
+        }
+
+        [Fact]
         public void The_client_configuration_is_the_stored_one_or_the_defaults()
         {
             using var kit = new OnlineTestKit();
