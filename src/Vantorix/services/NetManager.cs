@@ -54,6 +54,7 @@ namespace QnNet
         private MainLoopQueue? mainLoop;
         private List<KeyValuePair<string, string>> query = new List<KeyValuePair<string, string>>();
         private int invalidTokenStreak;
+        private Task lastEmit = Task.CompletedTask;
         private int malformedCount;
 
         /// <summary>The running engine's client, made on first use.</summary>
@@ -166,6 +167,8 @@ namespace QnNet
             if (m is null) return;
             try
             {
+                // What was handed to the socket goes out first (a deletion notice right before a restart).
+                lastEmit.Wait(TimeSpan.FromSeconds(1));
                 if (m.Connected) m.DisconnectAsync().Wait(TimeSpan.FromSeconds(2));
             }
             catch (Exception ex) when (ex is AggregateException or InvalidOperationException or ObjectDisposedException)
@@ -300,7 +303,7 @@ namespace QnNet
                 if (socket is not null && socket.Connected)
                 {
                     IDictionary<string, object?>? data = DictionaryUtils.encode(message);
-                    socket.EmitAsync(eventConst, data).ContinueWith(t =>
+                    lastEmit = socket.EmitAsync(eventConst, data).ContinueWith(t =>
                     {
                         if (t.IsFaulted) Debug.LogWarning("<color=#0092cc>Send --- Exception: " + t.Exception?.GetBaseException().Message + "</color>");
                     }, TaskScheduler.Default);
