@@ -14,7 +14,7 @@ namespace Vantorix.Scenes
 
         public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
 
-        private static readonly Color Accent = new Color(0.25f, 0.62f, 1f, 1f);
+        private static readonly Color accent = new Color(0.25f, 0.62f, 1f, 1f);
 
         public static void Build(Scene scene)
         {
@@ -28,14 +28,14 @@ namespace Vantorix.Scenes
             Transform root = canvasGo.transform;
 
             Text title = Txt(root, new Vector2(1000, 100), new Vector2(0, 700), "Rewarded video", 64);
-            title.color = Accent;
+            title.color = accent;
             Text count = Txt(root, new Vector2(1000, 80), new Vector2(0, 560), "Videos watched to the end: 0", 44);
 
             var buttonGo = new GameObject("Watch");
             RectTransform brt = buttonGo.AddComponent<RectTransform>();
             buttonGo.transform.SetParent(root, false);
             brt.sizeDelta = new Vector2(560, 130);
-            buttonGo.AddComponent<Image>().color = Accent;
+            buttonGo.AddComponent<Image>().color = accent;
             Button watch = buttonGo.AddComponent<Button>();
             Txt(buttonGo.transform, new Vector2(560, 130), Vector2.zero, "Watch a video", 48).color = Color.white;
 

@@ -15,7 +15,7 @@ namespace QnNet
     /// </summary>
     public abstract class CSMessage : IMessage
     {
-        private static readonly DateTime LocalEpoch = new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
+        private static readonly DateTime localEpoch = new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
 
         /// <summary>Milliseconds from 1970-01-01 00:00 to the construction, both on the device's local clock.</summary>
         public long clientTime;
@@ -23,7 +23,7 @@ namespace QnNet
         protected CSMessage()
         {
             DateTime now = GameClock.Now;
-            clientTime = (DateTime.SpecifyKind(now, DateTimeKind.Unspecified) - LocalEpoch).Ticks / TimeSpan.TicksPerMillisecond;
+            clientTime = (DateTime.SpecifyKind(now, DateTimeKind.Unspecified) - localEpoch).Ticks / TimeSpan.TicksPerMillisecond;
         }
 
         public abstract string GetEvent();

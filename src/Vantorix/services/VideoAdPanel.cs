@@ -32,11 +32,11 @@ namespace Vantorix.Services
         public bool Ended => ended;
         public float SecondsLeft => Mathf.Max(0f, duration - elapsed);
 
-        private static readonly Color Backdrop = new Color(0f, 0f, 0f, 0.96f);
-        private static readonly Color ScreenColor = new Color(0.07f, 0.10f, 0.22f, 1f);
-        private static readonly Color Accent = new Color(0.25f, 0.62f, 1f, 1f);
-        private static readonly Color Gold = new Color(1f, 0.84f, 0.29f, 1f);
-        private static readonly Color TextColor = new Color(0.92f, 0.95f, 1f, 1f);
+        private static readonly Color backdrop = new Color(0f, 0f, 0f, 0.96f);
+        private static readonly Color screenColor = new Color(0.07f, 0.10f, 0.22f, 1f);
+        private static readonly Color accent = new Color(0.25f, 0.62f, 1f, 1f);
+        private static readonly Color gold = new Color(1f, 0.84f, 0.29f, 1f);
+        private static readonly Color textColor = new Color(0.92f, 0.95f, 1f, 1f);
 
         /// <summary>Opens a video of <paramref name="seconds"/> real seconds over the running scene.</summary>
         public static VideoAdPanel Open(float seconds, bool rewarded, Action onEnd, Action onClose)
@@ -61,18 +61,18 @@ namespace Vantorix.Services
 
         private void Build(Transform root)
         {
-            Image back = Img("Backdrop", root, Vector2.zero, Vector2.zero, Backdrop);
+            Image back = Img("Backdrop", root, Vector2.zero, Vector2.zero, backdrop);
             back.rectTransform.Stretch(); // catches every touch, so nothing under the video is pressed
 
-            Image screen = Img("Screen", root, new Vector2(1000, 620), new Vector2(0, 160), ScreenColor);
-            Txt("Title", screen.transform, new Vector2(960, 120), new Vector2(0, 200), "VIDEO", 96, TextAnchor.MiddleCenter).color = Accent;
+            Image screen = Img("Screen", root, new Vector2(1000, 620), new Vector2(0, 160), screenColor);
+            Txt("Title", screen.transform, new Vector2(960, 120), new Vector2(0, 200), "VIDEO", 96, TextAnchor.MiddleCenter).color = accent;
             Txt("Kind", screen.transform, new Vector2(960, 70), new Vector2(0, 110), rewarded ? "Rewarded video" : "Advert", 44, TextAnchor.MiddleCenter);
             Text mark = Txt("Playing", screen.transform, new Vector2(200, 200), new Vector2(0, -40), "\u25B6", 150, TextAnchor.MiddleCenter);
-            mark.color = Accent;
+            mark.color = accent;
             playMark = mark.rectTransform;
 
             Image bar = Img("ProgressBack", screen.transform, new Vector2(880, 28), new Vector2(0, -230), new Color(1f, 1f, 1f, 0.15f));
-            progress = Img("Progress", bar.transform, new Vector2(880, 28), Vector2.zero, Accent);
+            progress = Img("Progress", bar.transform, new Vector2(880, 28), Vector2.zero, accent);
             progress.type = ImageType.Filled;
             progress.fillMethod = FillMethod.Horizontal;
             progress.fillAmount = 0f;
@@ -99,7 +99,7 @@ namespace Vantorix.Services
                 if (rewarded && status is not null)
                 {
                     status.text = "Reward earned! Close to go on";
-                    status.color = Gold;
+                    status.color = gold;
                 }
                 else if (status is not null) status.text = "Advert finished";
                 Action? end = onEnd;
@@ -157,7 +157,7 @@ namespace Vantorix.Services
             t.text = text;
             t.fontSize = fontSize;
             t.alignment = align;
-            t.color = TextColor;
+            t.color = textColor;
             t.raycastTarget = false;
             return t;
         }
