@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using Vantorix.Scenes;
 using Vantorix.Services;
 using Vantorix.State;
+using Vantorix.Tests.Ui;
 using Xunit;
 
 namespace Vantorix.Tests.Services
@@ -61,6 +63,31 @@ namespace Vantorix.Tests.Services
             kit.WaitUntil(() => ads._rewardedAd!.IsLoaded(), "the next video to load");
             Assert.Equal(new[] { true }, answers); // the close pays nothing more
             Assert.Equal(1, paid);
+        }
+
+        [Fact]
+        public void In_the_video_scene_a_player_watches_to_the_end_and_closes_the_video()
+        {
+            using var kit = new OnlineTestKit();
+            VideoAdScene.Register(kit.Engine);
+            SceneManager.LoadScene(VideoAdScene.Name);
+            var service = (LocalAdsService)AdConfig.Ads;
+            kit.WaitUntil(() => service.Showing is not null, "the first video");
+            VideoAdPanel panel = service.Showing!;
+            Button watch = Object.FindObjectsOfType<Button>().Single(b => b.gameObject.name == "Watch");
+
+            UiKit.Click(kit.Engine, UiKit.Centre(watch)); // under the video: nothing is pressed
+            Assert.Equal(1, PlayerPrefs.GetInt(AdConfig.KEY_TODAY_REWARD));
+            kit.Engine.AdvanceSeconds(service.VideoSeconds);
+            Assert.True(panel.Ended);
+            UiKit.Click(kit.Engine, UiKit.Centre(panel.CloseButton));
+            Assert.Null(service.Showing);
+            Assert.Contains(Object.FindObjectsOfType<Text>(), t => t.plainText == "Videos watched to the end: 1");
+
+            kit.WaitUntil(() => AdConfig.Instance._rewardedAd!.IsLoaded(), "the next video");
+            UiKit.Click(kit.Engine, UiKit.Centre(watch)); // now the button plays another
+            Assert.NotNull(service.Showing);
+            Assert.Equal(2, PlayerPrefs.GetInt(AdConfig.KEY_TODAY_REWARD));
         }
 
         [Fact]

@@ -53,5 +53,21 @@ namespace Vantorix.Tests.Services
             CurrencyLog.LogGemIn(1, CurrencyLog.In.Other, "x");
             Assert.Contains(NetManager.NotOnlineWarning, kit.Log.Warnings);
         }
+    
+        [Fact]
+        public void A_server_that_cannot_be_reached_leaves_the_game_offline()
+        {
+            using var kit = new OnlineTestKit();
+            var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+            listener.Start();
+            int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+            listener.Stop(); // a free port nobody listens on
+            NetManager.Instance.Start("ws://127.0.0.1:" + port);
+            kit.Engine.Step(30);
+            Assert.NotNull(NetManager.Instance.manager);
+            Assert.False(NetManager.Instance.IsOnline());
+            CurrencyLog.LogGoldIn(10, CurrencyLog.In.Other, "x");
+            Assert.Contains(NetManager.NotOnlineWarning, kit.Log.Warnings);
+        }
     }
 }
