@@ -53,7 +53,11 @@ namespace Vantorix.Services
             }
         }
 
-        public void TrackEvent(string token) => Write("attribution", token);
+        /// <summary>An attribution event; one without a token (none configured for it) cannot be attributed and is left out.</summary>
+        public void TrackEvent(string token)
+        {
+            if (!string.IsNullOrEmpty(token)) Write("attribution", token);
+        }
 
         public void LogEvent(string name) => Write("analytics", name);
 
