@@ -176,7 +176,11 @@ namespace QnNet
                 // The connection was already going; nothing to keep.
             }
             try { m.Dispose(); }
-            catch (ObjectDisposedException) { }
+            catch (Exception ex) when (ex is ObjectDisposedException or NullReferenceException or InvalidOperationException or AggregateException)
+            {
+                // The client library trips over its own half-made connection (one that never opened) when
+                // disposed: there is nothing left to close.
+            }
         }
 
         private bool IsSocketOpen => manager is not null && manager.Connected;
