@@ -38,11 +38,14 @@ namespace Vantorix.Desktop
 
                 var engine = new Engine();
                 if (options.Seed is int seed) engine.Random.InitState(seed);
+                Vantorix.State.DebugSwitch.On = options.Debug;
                 if (options.DataDir is not null) engine.App.persistentDataPath = options.DataDir;
                 engine.App.systemLanguage = HostLanguage.Of(System.Globalization.CultureInfo.CurrentUICulture);
                 // The art and the sounds are made ready on other cores while the rest starts.
                 HostStartup startup = HostStartup.Begin(engine);
                 OpenSavedProgress(engine, null);
+                // The game server, when the settings name one; offline otherwise.
+                QnNet.NetManager.StartFromSettings();
                 RegisterScenes(engine);
                 string start = options.Scene ?? (engine.Scenes.IsRegistered("Intro") ? "Intro" : FallbackScene);
                 if (!engine.Scenes.IsRegistered(start))
@@ -81,6 +84,8 @@ namespace Vantorix.Desktop
             Scenes.ShowcaseScene.Register(engine);
             Scenes.UiShowcaseScene.Register(engine);
             Scenes.SampleLevelScene.Register(engine);
+            Scenes.BattleTestScene.Register(engine);
+            Scenes.VideoAdScene.Register(engine);
             // Last: the first level and the level menu stand in only for scenes nobody else registered.
             Scenes.MenuScenes.Register(engine);
         }
