@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Vantorix.Services;
 using Vantorix.State;
 
 namespace Vantorix.Scenes
@@ -7,8 +8,8 @@ namespace Vantorix.Scenes
     /// <summary>
     /// What start-up and the loading overlay need of the ads, attribution and analytics services: the analytics
     /// dependency check, events recorded by attribution token and analytics name, and the reference day "lastDay".
-    /// The online services plug their own in (<see cref="StartupServices.Current"/>); until then the stand-in
-    /// below answers.
+    /// The game's are the online services' (<see cref="OnlineStartupServices"/>); tests put the recording
+    /// stand-in in their place.
     /// </summary>
     public interface IStartupServices
     {
@@ -37,14 +38,14 @@ namespace Vantorix.Scenes
         long LastDay { get; }
     }
 
-    /// <summary>The running engine's start-up services (the stand-in until the online services replace it).</summary>
+    /// <summary>The running engine's start-up services (the online services unless something else is put in).</summary>
     public static class StartupServices
     {
         private sealed class Slot { public IStartupServices? services; }
 
         public static IStartupServices Current
         {
-            get => EngineLocal<Slot>.Value.services ??= new StandInStartupServices();
+            get => EngineLocal<Slot>.Value.services ??= new OnlineStartupServices();
             set => EngineLocal<Slot>.Value.services = value;
         }
 
@@ -53,9 +54,33 @@ namespace Vantorix.Scenes
     }
 
     /// <summary>
-    /// The desktop's stand-in: the analytics check answers "available", events are kept in memory (and written to
-    /// the debug log), and "lastDay" is kept in the preferences store as seconds from the local epoch, as the ads
-    /// service keeps it.
+    /// Start-up through the online services: the analytics service's check (the desktop's event log answers
+    /// "available" on the main loop), events through the ads service's <c>RecordGameLevel</c> with the tokens of
+    /// the online settings, and the ads service's reference day.
+    /// </summary>
+    public sealed class OnlineStartupServices : IStartupServices
+    {
+        public void CheckAndFixDependencies(Action<string> onStatus) => AdConfig.Analytics.CheckAndFixDependencies(onStatus);
+
+        public void StartAnalytics() => _ = AdConfig.Analytics;
+
+        public void RecordGameLevel(string token, string eventName) => AdConfig.Instance.RecordGameLevel(token, eventName);
+
+        public string TokenOf(string eventName) => OnlineSettings.Current.TokenOf(eventName);
+
+        public bool isSameDay() => AdConfig.Instance.isSameDay();
+
+        public void ConvertDateTimeToLong(DateTime time) => AdConfig.Instance.ConvertDateTimeToLong(time);
+
+        public DateTime ConvertLongToDateTime(long timeStamp) => AdConfig.Instance.ConvertLongToDateTime(timeStamp);
+
+        public long LastDay => (long)PlayerPrefs.GetFloat(AdConfig.KEY_LAST_DAY, 0f);
+    }
+
+    /// <summary>
+    /// A recording stand-in (tests): the analytics check answers at once with <see cref="DependencyStatus"/>,
+    /// events are kept in memory, and "lastDay" is kept in the preferences store as seconds from the local epoch,
+    /// as the ads service keeps it.
     /// </summary>
     public sealed class StandInStartupServices : IStartupServices
     {

@@ -14,6 +14,7 @@ namespace Vantorix.Tests.Scenes
         {
             Engine e = TestGame.Fresh();
             GameClock.Set(Now);
+            StartupServices.Current = new StandInStartupServices();
             MenuScenes.Register(e);
             return e;
         }

@@ -166,5 +166,31 @@ namespace Vantorix.Tests.Scenes
             Assert.Equal(1, GameContext.currentLevel);
             Assert.Equal(GameContext.ModeGamePlay.Campaign, GameContext.currentModeGamePlay);
         }
+            [Fact]
+        public void Through_the_online_services_the_start_waits_for_the_check_and_writes_its_events_to_the_event_log()
+        {
+            Engine e = StartupFixture.Engine();
+            string dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "vx-start-" + Guid.NewGuid().ToString("N"));
+            e.App.persistentDataPath = dir;
+            StartupServices.Current = new OnlineStartupServices();
+            try
+            {
+                e.Scenes.Load(SceneContext.INTRO);
+                // The check answers from another thread, handed to the main loop: wait for it in real time.
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while (SceneManager.GetActiveScene().name != "Level1" && clock.ElapsedMilliseconds < 5000)
+                {
+                    e.Step();
+                    System.Threading.Thread.Sleep(1);
+                }
+                Assert.Equal("Level1", SceneManager.GetActiveScene().name);
+                Assert.Contains(("analytics", "first open"), Vantorix.Services.LocalEventLog.Current.ReadAll());
+                Assert.Equal(1000, CacheGame.GetCoins());
+            }
+            finally
+            {
+                try { System.IO.Directory.Delete(dir, true); } catch (System.IO.IOException) { }
+            }
+        }
     }
 }
