@@ -160,6 +160,10 @@ namespace Vantorix.Tests.Scenes
             Assert.Equal("SelectLevel", SceneManager.GetActiveScene().name);
             Assert.True(toast.objNotification!.activeSelf);
             Assert.Equal(Localization.Get("notify_coming_soon"), toast.textNofication!.text);
+            e.AdvanceSeconds(0.5f);
+            Assert.Equal(1f, toast.objNotification.transform.localScale.y, 3);
+            e.AdvanceSeconds(2f);
+            Assert.False(toast.objNotification.activeSelf);
 
             SelectLevelMenu.Play(1);
             StartupFixture.RunUntilScene(e, "Level1");
