@@ -117,9 +117,36 @@ namespace Vantorix.Enemies
         /// <summary>The nearest integer; halfway goes to the even one (2.5 → 2, 3.5 → 4).</summary>
         public static int RoundHalfEven(float value) => (int)Math.Round((double)value, MidpointRounding.ToEven);
 
-        private void HandOver(SequenceWave? wave)
+        private void HandOver(SequenceWave? wave) => HandOver(this, GenerateBlock, nesting);
+
+        // How deep the level is in stepping to a next wave (a wave that ends as it starts steps again inside).
+        [DontCopy] private int nesting;
+
+        public override void NextSequenceWave(int n)
         {
-            if (CurrentSequenceWaveIndex >= listSequenceWave.Count) StartCoroutine(GenerateBlock());
+            nesting++;
+            try { base.NextSequenceWave(n); }
+            finally { nesting--; }
+        }
+
+        /// <summary>
+        /// When the level has run out of sequence waves, generates the next block: its first wave is appended at
+        /// once, so the level starts it at once. A block whose first wave ends as it starts (a wave without turns)
+        /// would step to the next wave inside this step, and so on without end: then the next block waits a frame.
+        /// </summary>
+        internal static void HandOver(LevelManager level, Func<IEnumerator> generate, int nesting)
+        {
+            if (level.CurrentSequenceWaveIndex < level.listSequenceWave.Count) return;
+            if (nesting > 1) level.StartCoroutine(HandOverNextFrame(level));
+            else level.StartCoroutine(generate());
+        }
+
+        private static IEnumerator HandOverNextFrame(LevelManager level)
+        {
+            yield return null;
+            // Step onto the same index again: the hook generates the block and the level starts its first wave.
+            level.CurrentSequenceWaveIndex -= 1;
+            level.NextSequenceWave(1);
         }
 
         public virtual IEnumerator GenerateBlock()

@@ -89,9 +89,12 @@ namespace Vantorix.Enemies
         /// <summary>Per engine, so one engine's run never starts another engine's at its block.</summary>
         private sealed class EndlessStart { public int index; }
 
-        /// <summary>The level's information object writes the start block through this seam.</summary>
+        /// <summary>The level's information object writes the start block through this seam (set when the game loads).</summary>
         [ModuleInitializer]
-        internal static void ConnectLevelInfo() => LevelInfo.ApplyZigZagStartIndex = v => zigZagStartIndex = v;
+        public static void ListenToLevelInfo() => LevelInfo.ApplyZigZagStartIndex = v => zigZagStartIndex = v;
+
+        /// <summary>The endless wave banner's number while the sequence wave of that index runs.</summary>
+        public static int BannerWaveNumber(int currentSequenceWaveIndex) => zigZagStartIndex * 10 + currentSequenceWaveIndex + 1;
 
         /// <summary>Index of the block generated last; grows by one a block without bound.</summary>
         public int CurrentZigZagIndex { get; set; } = -1;
@@ -137,9 +140,16 @@ namespace Vantorix.Enemies
             yield return base.StartRoutine();
         }
 
-        private void HandOver(SequenceWave? wave)
+        private void HandOver(SequenceWave? wave) => EndlessLevel.HandOver(this, GenerateBlock, nesting);
+
+        // How deep the level is in stepping to a next wave (a wave that ends as it starts steps again inside).
+        [DontCopy] private int nesting;
+
+        public override void NextSequenceWave(int n)
         {
-            if (CurrentSequenceWaveIndex >= listSequenceWave.Count) StartCoroutine(GenerateBlock());
+            nesting++;
+            try { base.NextSequenceWave(n); }
+            finally { nesting--; }
         }
 
         /// <summary>Appends the next block's waves, one a frame.</summary>
