@@ -187,6 +187,11 @@ for k in range(1, 21):
 for k in range(1, 8):
     ENEMY_KINDS["MiniBoss%d" % k] = (1200 + 300 * (k - 1), round(4.5 + 0.2 * (k - 1), 2), 2500 + 500 * (k - 1))
     ENEMY_KINDS["Boss%d" % k] = (3500 + 800 * (k - 1), round(5.0 + 0.2 * (k - 1), 2), 7000 + 1500 * (k - 1))
+# The kinds of the framework's sample level (content/templates/sample_*.json); their shots carry their own speeds.
+ENEMY_KINDS.update({
+    "enemy_demo": (12, 0.0, 100), "escort_demo": (2, 0.0, 50), "meteorite": (4, 0.0, 60),
+    "tank_demo": (10, 0.0, 150), "boss_demo": (260, 0.0, 2000), "boss2_demo": (420, 0.0, 3000),
+})
 
 PLANETS = 200          # campaign planets 1-7; the rest serve the endless levels, whose planet grows with the wave
 HARDNESS = 10

@@ -27,18 +27,21 @@ namespace Vantorix.Framework
             public bool CollectDecodeFaults => true;
         }
 
-        public static List<string> Check(LevelLayout layout)
+        public static List<string> Check(LevelLayout layout) => layout.Root is null ? new List<string>() : Check(layout.Root, layout.Name);
+
+        /// <summary>Checks every turn of a tree read from a content file (a layout, or a template holding turns).</summary>
+        public static List<string> Check(GameObject root, string file)
         {
             var faults = new List<string>();
-            if (layout.Root is null) return faults;
-            foreach (TurnManager turn in layout.Root.GetComponentsInChildren<TurnManager>(true))
-                CheckTurn(turn, layout.Name, faults);
+            foreach (TurnManager turn in root.GetComponentsInChildren<TurnManager>(true))
+                CheckTurn(turn, file, faults, ContentNodeReader.PathOf(turn.transform, root.transform));
             return faults;
         }
 
-        public static void CheckTurn(TurnManager turn, string file, List<string> faults)
+        /// <summary>Checks one turn; its faults name the file and the turn's node path (its name when none is given).</summary>
+        public static void CheckTurn(TurnManager turn, string file, List<string> faults, string? path = null)
         {
-            string prefix = file + ": turn '" + turn.name + "'";
+            string prefix = file + ": turn '" + (path ?? turn.name) + "'";
             bool hasData = turn.enemyFields.Count > 0 || turn.enemyEvents.Count > 0;
             if (turn.enemy is null || !turn.enemy)
             {

@@ -18,93 +18,21 @@ namespace Vantorix.Scenes
 
         public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
 
-        public static void Build(Scene scene)
+        public static void Build(Scene scene) => PlaySceneBuilder.Build(Setup());
+
+        /// <summary>The sample level's own parts: its layout, backdrop, player rig and HUD.</summary>
+        public static PlaySceneSetup Setup() => new PlaySceneSetup
         {
-            Player.ResetCache();
-            BrnCamera.ResetField();
-            BrnBullet.ResetField();
-            PointWave.topCamera = BrnCamera.topRight.y;
-            PointWave.speedProvider = null;
-            SetUpLayers();
-
-            var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
-            Camera cam = camGo.AddComponent<Camera>();
-            cam.backgroundColor = new Color(0.02f, 0.025f, 0.07f, 1f);
-            camGo.AddComponent<BrnCamera>();
-
-            var background = new GameObject("Background");
-            background.transform.position = new Vector3(0f, 0f, 10f);
-            background.transform.localScale = new Vector3(1f, 16f, 1f);
-            SpriteRenderer bg = background.AddComponent<SpriteRenderer>();
-            bg.spriteName = "sample_space";
-            bg.size = new Vector2(9f, 1f);
-            bg.sortingOrder = -100;
-            background.AddComponent<OffsetScroller>().scrollSpeed = 0.05f;
-
-            PoolManager.Pools.Create(Const.ENEMY_POOL);
-            PoolManager.Pools.Create(Const.ITEM_POOL);
-            PoolManager.Pools.Create(Const.EXPLOSION_POOL);
-
-            var deadZone = new GameObject("Dead zone") { tag = Const.DEAD_ZONE };
-            deadZone.transform.position = new Vector3(0f, -11f, 0f);
-            deadZone.AddComponent<BoxCollider2D>().size = new Vector2(30f, 2f);
-
-            Engine engine = Engine.Current;
-            RegisterTemplates(engine);
-            BuildPlayer(engine.Templates.Get(ExplosionName)!);
-            Hud();
-
-            LevelLayout? layout = LevelLoader.Load(Layout);
-            LevelManager? level = layout?.Root?.GetComponent<LevelManager>();
-            if (level is null) return;
-            SampleLootDropper dropper = level.gameObject.AddComponent<SampleLootDropper>();
-            dropper.items = new[]
-            {
-                Item("ItemPowerUp", "sample_item_power", BrnItem.ItemType.PowerUp, 1),
-                Item("ItemStar", "sample_item_star", BrnItem.ItemType.Star, 5),
-                Item("ItemShield", "sample_item_shield", BrnItem.ItemType.Weapon, 0),
-                Item("ItemStar", "sample_item_star", BrnItem.ItemType.Star, 5),
-                Item("ItemLive", "sample_item_live", BrnItem.ItemType.Weapon, 0),
-            };
-        }
+            Level = Layout,
+            BackgroundColor = new Color(0.02f, 0.025f, 0.07f, 1f),
+            Backdrop = "sample_space",
+            BackdropScroll = 0.05f,
+            PlayerRig = BuildPlayer,
+            Hud = Hud,
+        };
 
         public const string ExplosionName = "sample_explosion";
-        public const string EnemyBulletName = "sample_enemy_bullet";
-
-        /// <summary>The templates the layout names (the enemies and bosses), and the explosion they share.</summary>
-        /// <summary>Registers the templates the layout names (the enemies and bosses) and the explosion they share.</summary>
-        public static void RegisterTemplates(Engine engine)
-        {
-            TemplateRegistry t = engine.Templates;
-            if (t.Has(ExplosionName)) return;
-            t.Register(ExplosionName, ExplosionTemplate);
-            t.Register(EnemyBulletName, () => BulletTemplate(EnemyBulletName, "sample_bullet_enemy", "EnemyBullet", 0.12f));
-            GameObject Explosion() => t.Get(ExplosionName)!;
-            t.Register("sample_enemy", () => Enemy<EnemyDemo>("sample_enemy", "enemy_demo", 100, 12, 0.42f, Explosion()));
-            t.Register("sample_escort", () => Enemy<EnemyDemo>("sample_escort", "escort_demo", 50, 2, 0.32f, Explosion()));
-            t.Register("sample_meteorite", () => Enemy<Meteorite>("sample_meteorite", "meteorite", 60, 4, 0.4f, Explosion()));
-            t.Register("sample_tank", () => Enemy<TankDemo>("sample_tank", "tank_demo", 150, 10, 0.45f, Explosion()));
-            t.Register("sample_boss", () => Enemy<BossDemo>("sample_boss", "boss_demo", 2000, 260, 1.0f, Explosion()));
-            t.Register("sample_boss2", () => Boss2Template(Explosion(), t.Get(EnemyBulletName)!));
-        }
-
-        /// <summary>Which kinds of object meet: bullets never meet bullets, enemies never meet enemies.</summary>
-        private static void SetUpLayers()
-        {
-            int player = LayerMask.NameToLayer("Player"), enemy = LayerMask.NameToLayer("Enemy");
-            int playerBullet = LayerMask.NameToLayer("PlayerBullet"), enemyBullet = LayerMask.NameToLayer("EnemyBullet");
-            int item = LayerMask.NameToLayer("Item");
-            Physics2D.IgnoreLayerCollision(playerBullet, playerBullet);
-            Physics2D.IgnoreLayerCollision(enemyBullet, enemyBullet);
-            Physics2D.IgnoreLayerCollision(playerBullet, enemyBullet);
-            Physics2D.IgnoreLayerCollision(playerBullet, player);
-            Physics2D.IgnoreLayerCollision(playerBullet, item);
-            Physics2D.IgnoreLayerCollision(enemyBullet, enemy);
-            Physics2D.IgnoreLayerCollision(enemyBullet, item);
-            Physics2D.IgnoreLayerCollision(enemy, enemy);
-            Physics2D.IgnoreLayerCollision(enemy, item);
-            Physics2D.IgnoreLayerCollision(item, item);
-        }
+        public const string PlayerBulletName = "sample_player_bullet";
 
         private static SpriteRenderer Look(GameObject go, string sprite, int order, BlendMode blend = BlendMode.Alpha)
         {
@@ -115,108 +43,11 @@ namespace Vantorix.Scenes
             return sr;
         }
 
-        private static GameObject ExplosionTemplate()
+        /// <summary>The framework player with a three-way gun, a shield, and a wingman carrying the bouncing laser.</summary>
+        private static GameObject BuildPlayer(PlayScene play)
         {
-            GameObject go = GameObject.CreateTemplate(ExplosionName);
-            Look(go, "sample_explosion", 30, BlendMode.Additive);
-            go.AddComponent<SampleExplosion>();
-            return go;
-        }
-
-        private static GameObject BulletTemplate(string name, string sprite, string tag, float radius)
-        {
-            GameObject go = GameObject.CreateTemplate(name);
-            go.tag = tag;
-            go.layer = LayerMask.NameToLayer(tag);
-            Look(go, sprite, tag == "PlayerBullet" ? 24 : 26, BlendMode.Additive);
-            go.AddComponent<PatternBullet>();
-            go.AddComponent<CircleCollider2D>().radius = radius;
-            return go;
-        }
-
-        private static GameObject Enemy<T>(string name, string id, int score, int hp, float radius, GameObject explosion) where T : BaseEnemy, new()
-        {
-            GameObject go = GameObject.CreateTemplate(name);
-            go.tag = "Enemy";
-            go.layer = LayerMask.NameToLayer("Enemy");
-            Look(go, name, 10);
-            T e = go.AddComponent<T>();
-            e.id = id;
-            e.score = score;
-            e.startHP = hp;
-            e.dieExplosion = explosion;
-            go.AddComponent<CircleCollider2D>().radius = radius;
-            go.AddComponent<EnemyHit>();
-            return go;
-        }
-
-        private static GameObject Boss2Template(GameObject explosion, GameObject bullet)
-        {
-            GameObject go = Enemy<Boss2>("sample_boss2", "boss2_demo", 3000, 420, 1.1f, explosion);
-            Boss2 boss = go.GetComponent<Boss2>()!;
-            boss.timeAttack1 = 1.2f;
-            boss.timeAttack2 = 1.0f;
-
-            var light = GameObject.CreateTemplate("Warning light");
-            light.transform.SetParent(go.transform, false);
-            light.transform.localPosition = new Vector3(0f, -0.6f, 0f);
-            Look(light, "sample_warning_light", 9, BlendMode.Additive);
-            light.SetActive(false);
-            boss.lightAttack = light;
-
-            NwayShot fan = Shot<NwayShot>(go, "Fan", bullet, 21, 3.8f);
-            fan.wayNum = 7;
-            fan.centerAngle = 180f;
-            fan.betweenAngle = 13f;
-            fan.nextLineDelay = 0.3f;
-            CircleShot ring = Shot<CircleShot>(go, "Ring", bullet, 18, 3.0f);
-            AimedShot aimed = Shot<AimedShot>(go, "Aimed", bullet, 5, 5.5f);
-            aimed.betweenDelay = 0.16f;
-            boss.objAttack1 = Controller(fan);
-            boss.objAttack2 = Controller(ring);
-            boss.objAttack3 = Controller(aimed);
-            return go;
-        }
-
-        private static T Shot<T>(GameObject owner, string name, GameObject bullet, int count, float speed) where T : BaseShot, new()
-        {
-            var go = GameObject.CreateTemplate(name);
-            go.transform.SetParent(owner.transform, false);
-            go.transform.localPosition = new Vector3(0f, -0.8f, 0f);
-            T shot = go.AddComponent<T>();
-            shot.bulletPrefab = bullet;
-            shot.bulletNum = count;
-            shot.bulletSpeed = speed;
-            return shot;
-        }
-
-        private static ShotController Controller(BaseShot shot, float afterDelay = 0f, bool loop = false)
-        {
-            ShotController c = shot.gameObject.AddComponent<ShotController>();
-            c.shotList.Add(new ShotInfo(shot, afterDelay));
-            c.loop = loop;
-            return c;
-        }
-
-        private static GameObject Item(string name, string sprite, BrnItem.ItemType type, int value)
-        {
-            GameObject go = GameObject.CreateTemplate(name);
-            go.layer = LayerMask.NameToLayer("Item");
-            Look(go, sprite, 15);
-            Brindle.Demo.ItemDemo item = go.AddComponent<Brindle.Demo.ItemDemo>();
-            item.itemName = name;
-            item.itemType = type;
-            item.value = value;
-            item.force = new Vector2(2.5f, 4f);
-            item.angle = new Vector2(-35f, 35f);
-            go.AddComponent<CircleCollider2D>().radius = 0.3f;
-            return go;
-        }
-
-        private static void BuildPlayer(GameObject explosion)
-        {
-            GameObject bullet = BulletTemplate("sample_player_bullet", "sample_bullet_player", "PlayerBullet", 0.14f);
-            bullet.AddComponent<BrnBullet>().power = 1;
+            GameObject explosion = play.Template(ExplosionName);
+            GameObject bullet = play.Template(PlayerBulletName);
 
             var go = new GameObject("Player") { tag = Brindle.QuickAccess.Player.playerTag };
             go.layer = LayerMask.NameToLayer("Player");
@@ -295,16 +126,12 @@ namespace Vantorix.Scenes
             wing.SetActive(true);
 
             attack.LockShot = false;
+            return go;
         }
 
-        private static void Hud()
+        private static void Hud(PlayScene play)
         {
-            var canvasGo = new GameObject("HUD");
-            canvasGo.AddComponent<RectTransform>();
-            canvasGo.AddComponent<Canvas>().sortingOrder = 10;
-            CanvasScaler scaler = canvasGo.AddComponent<CanvasScaler>();
-            scaler.referenceResolution = new Vector2(1080f, 1920f);
-            scaler.matchWidthOrHeight = 0f;
+            GameObject canvasGo = PlaySceneBuilder.HudCanvas();
             Transform root = canvasGo.transform;
 
             HUDManager hud = canvasGo.AddComponent<HUDManager>();

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Vantorix.Tests.Framework
 {
-    /// <summary>Every shipped layout builds without faults and all its level data resolves against its templates.</summary>
+    /// <summary>Every shipped layout and template builds without faults and all its level data resolves against its templates.</summary>
     public class ContentLevelsTests
     {
         [Fact]
@@ -23,6 +23,17 @@ namespace Vantorix.Tests.Framework
                 faults.AddRange(layout.Problems);
                 faults.AddRange(LevelLayoutCheck.Check(layout));
             }
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
+        }
+
+        [Fact]
+        public void Every_template_file_in_the_content_folder_builds_and_binds()
+        {
+            Assert.NotEmpty(TemplateLoader.FileNames());
+            using var engine = Engine.CreateHeadless();
+            FrameworkFixture.ResetStatics();
+            TestTemplates.Register(engine);
+            List<string> faults = TemplateLoader.CheckAll();
             Assert.True(faults.Count == 0, string.Join("\n", faults));
         }
     }

@@ -74,7 +74,7 @@ namespace Vantorix.Tests.Framework
             Assert.Contains("faulty: L/T [SpawnByNumber]: unknown field 'boss'", all);
             Assert.Contains("faulty: L/U [SpawnByBoss].boss: no object 'Nobody' in this layout", all);
             Assert.Equal(2, layout.Root!.GetComponentInChildren<SpawnByNumber>()!.number);
-            Assert.Contains("faulty: turn 'T': no enemy template", LevelLayoutCheck.Check(layout));
+            Assert.Contains("faulty: turn 'L/T': no enemy template", LevelLayoutCheck.Check(layout));
             Assert.Contains("not a readable layout", LevelLoader.Build("{ nope", "broken").Problems.Single());
         }
 
@@ -92,13 +92,13 @@ namespace Vantorix.Tests.Framework
             LevelLayout layout = LevelLoader.Build(json, "typos");
             Assert.Empty(layout.Problems);
             var faults = LevelLayoutCheck.Check(layout);
-            Assert.Contains("typos: turn 'T' entry 'sped': Không có Field: sped Turn: T", faults);
-            Assert.Contains(faults, f => f.StartsWith("typos: turn 'T' entry 'speed': Error when try to parse fast to Single"));
-            Assert.Contains("typos: turn 'T' entry 'started.Recrd': Không có Hàm Recrd Turn: T", faults);
-            Assert.Contains("typos: turn 'T' entry 'started.Twice': Có nhiều hàm Twice Turn: T", faults);
-            Assert.Contains("typos: turn 'T' entry 'started.Record': Record has no parameter 'txt'", faults);
-            Assert.Contains("typos: turn 'T' entry 'speed': speed is not an event of TestEnemy", faults);
-            Assert.Contains("typos: turn 'T' entry 'afterSecond': the event afterSecond needs a parameter", faults);
+            Assert.Contains("typos: turn 'L/T' entry 'sped': Không có Field: sped Turn: T", faults);
+            Assert.Contains(faults, f => f.StartsWith("typos: turn 'L/T' entry 'speed': Error when try to parse fast to Single"));
+            Assert.Contains("typos: turn 'L/T' entry 'started.Recrd': Không có Hàm Recrd Turn: T", faults);
+            Assert.Contains("typos: turn 'L/T' entry 'started.Twice': Có nhiều hàm Twice Turn: T", faults);
+            Assert.Contains("typos: turn 'L/T' entry 'started.Record': Record has no parameter 'txt'", faults);
+            Assert.Contains("typos: turn 'L/T' entry 'speed': speed is not an event of TestEnemy", faults);
+            Assert.Contains("typos: turn 'L/T' entry 'afterSecond': the event afterSecond needs a parameter", faults);
             // The check leaves the level data for the wave to resolve.
             Assert.Equal(2, layout.Root!.GetComponentInChildren<SpawnByNumber>()!.enemyFields.Count);
         }

@@ -1,13 +1,15 @@
 using Vantorix.Framework;
+using Vantorix.State;
 
 namespace Vantorix.Tests.Framework
 {
-    /// <summary>The enemy templates the layouts of these tests name, registered by name as a play scene would.</summary>
+    /// <summary>The templates the layouts of these tests name: the content folder's, and two made here from test types.</summary>
     public static class TestTemplates
     {
         public static void Register(Engine engine)
         {
             LevelLoader.RegisterAssembly(typeof(TestTemplates).Assembly);
+            ShippedTables();
             engine.Templates.Register("TrialEnemy", () =>
             {
                 GameObject go = GameObject.CreateTemplate("TrialEnemy");
@@ -20,7 +22,10 @@ namespace Vantorix.Tests.Framework
                 return go;
             });
             engine.Templates.Register("TestEnemy", () => FrameworkFixture.EnemyTemplate().gameObject);
-            Vantorix.Scenes.SampleLevelScene.RegisterTemplates(engine);
+            TemplateLoader.RegisterAll(engine);
         }
+
+        /// <summary>The game's own tables, whatever an earlier test left in them (enemy templates read their stats there).</summary>
+        public static void ShippedTables() => Deserializer.Reload(SerializableSet.Shipped);
     }
 }

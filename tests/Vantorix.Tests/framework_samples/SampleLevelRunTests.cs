@@ -14,7 +14,8 @@ namespace Vantorix.Tests.FrameworkSamples
         {
             using var engine = Engine.CreateHeadless();
             SampleFixture.Reset();
-            SampleLevelScene.RegisterTemplates(engine);
+            Vantorix.Tests.Framework.TestTemplates.ShippedTables();
+            TemplateLoader.RegisterAll(engine);
             string text = File.ReadAllText(LevelLoader.LayoutPath(SampleLevelScene.Layout)!);
             LevelLayout layout = LevelLoader.Build(text, SampleLevelScene.Layout);
             Assert.Empty(layout.Problems);
@@ -29,6 +30,7 @@ namespace Vantorix.Tests.FrameworkSamples
         {
             using var engine = Engine.CreateHeadless(7);
             using var log = Log.Capture();
+            Vantorix.Tests.Framework.TestTemplates.ShippedTables();
             SampleLevelScene.Register(engine);
             engine.Scenes.Load(SampleLevelScene.Name);
             engine.Step(1);
