@@ -65,6 +65,7 @@ namespace Vantorix.Desktop
             Scenes.ShowcaseScene.Register(engine);
             Scenes.UiShowcaseScene.Register(engine);
             Scenes.SampleLevelScene.Register(engine);
+            Scenes.FormationsScene.Register(engine);
         }
     }
 }
