@@ -1,0 +1,59 @@
+using System.Collections.Generic;
+using System.Linq;
+using Vantorix.Enemies;
+using Vantorix.Framework;
+using Vantorix.Scenes;
+using Vantorix.Tests.Framework;
+using Xunit;
+
+namespace Vantorix.Tests.Enemies
+{
+    /// <summary>The formations level file played headless with no ship: enemies fly in, hold their places, break up, and the level ends.</summary>
+    public class FormationsLevelTests
+    {
+        private static Vector2 At(BaseEnemy e) => new Vector2(e.transform.position.x, e.transform.position.y);
+
+        [Fact]
+        public void The_formations_level_flies_in_holds_breaks_up_and_ends()
+        {
+            using var engine = Engine.CreateHeadless();
+            FrameworkFixture.ResetStatics();
+            TestTemplates.Register(engine);
+            PlayScene play = PlaySceneBuilder.Build(new PlaySceneSetup { Level = FormationsScene.Layout });
+            LevelManager level = play.Level!;
+            ShapeTurn arrow = level.GetComponentsInChildren<ShapeTurn>().Single(t => t.name == "Arrow turn");
+            ShapeManager arrowShape = arrow.transformations[0].shape!, line = arrow.transformations[1].shape!;
+
+            engine.AdvanceSeconds(1.6f);
+            Assert.True(arrow.IsRunning);
+            Assert.Equal(7, arrow.TotalEnemy);
+            // Stats come from the enemy table.
+            Assert.Equal(Vantorix.State.BaseEnemyDataSheet.Get("Enemy12").healthEnemy, arrow.EnemyList[0].startHP);
+
+            bool WhenAll(ShapeManager shape) => arrow.GetAliveEnemy().Select((e, i) => (At(e) - shape.points[i].Point).magnitude < 0.01f).All(x => x);
+            float? arrived = null, lined = null;
+            for (int f = 0; f < 60 * 12 && lined is null; f++)
+            {
+                engine.Step();
+                if (arrived is null && WhenAll(arrowShape)) arrived = Time.time;
+                if (arrived is not null && WhenAll(line)) lined = Time.time;
+            }
+            Assert.NotNull(arrived);
+            Assert.NotNull(lined);
+
+            // The break-up dives every flyer into the dead zone; the diamonds, then the weave follow, and the level ends.
+            var seen = new HashSet<string>();
+            for (int f = 0; f < 60 * 90 && level.State != LevelState.Victory; f++)
+            {
+                engine.Step();
+                foreach (TurnManager t in level.GetComponentsInChildren<TurnManager>())
+                    if (t.IsRunning) seen.Add(t.name);
+            }
+            Assert.False(arrow.IsRunning);
+            Assert.Equal(new[] { "Arrow turn", "Diamond groups", "Weave turn" }, seen.OrderBy(x => x));
+            Assert.Equal(LevelState.Victory, level.State);
+            Assert.Equal(7 + 10 + 8, level.EnemySpawned.Values.Sum());
+            Assert.Empty(LevelManager.AliveEnemy);
+        }
+    }
+}
