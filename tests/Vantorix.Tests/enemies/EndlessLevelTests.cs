@@ -227,5 +227,20 @@ namespace Vantorix.Tests.Enemies
             Assert.Equal(3, played.Take(3).Distinct().Count());
             Assert.Contains(log.Errors, m => m.Contains("Phần tử Zigzag 0 chứa waves 7 vượt quá giới hạn"));
         }
+
+        [Fact]
+        public void The_planet_rows_cover_a_long_endless_session_from_any_start()
+        {
+            using var engine = Engine.CreateHeadless();
+            TestTemplates.ShippedTables();
+            // Universes 0-3 start at 4 x universe; the fifth at its authored block, 16 at the latest. 5 400 waves is
+            // twelve hours of waves of 8 s.
+            foreach (int start in new[] { 0, 4, 8, 12, 16 })
+                for (int w = 0; w < 5400; w += 9)
+                {
+                    int planet = (start * 10 + w + 1) / 10 + 1;
+                    Assert.True(LevelEnemySheet.dictionary.ContainsKey(planet), "no planet row " + planet);
+                }
+        }
     }
 }
