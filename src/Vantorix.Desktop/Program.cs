@@ -66,6 +66,7 @@ namespace Vantorix.Desktop
             Scenes.UiShowcaseScene.Register(engine);
             Scenes.SampleLevelScene.Register(engine);
             Scenes.FormationsScene.Register(engine);
+            Scenes.EndlessSwarmScene.Register(engine);
         }
     }
 }

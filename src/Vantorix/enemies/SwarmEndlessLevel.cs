@@ -90,7 +90,10 @@ namespace Vantorix.Enemies
         private sealed class EndlessStart { public int index; }
 
         /// <summary>The level's information object writes the start block through this seam (set when the game loads).</summary>
+        // Set as the game's code loads, so whichever scene wakes a level's information finds the seam connected.
+#pragma warning disable CA2255
         [ModuleInitializer]
+#pragma warning restore CA2255
         public static void ListenToLevelInfo() => LevelInfo.ApplyZigZagStartIndex = v => zigZagStartIndex = v;
 
         /// <summary>The endless wave banner's number while the sequence wave of that index runs.</summary>

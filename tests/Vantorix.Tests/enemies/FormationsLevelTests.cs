@@ -55,5 +55,38 @@ namespace Vantorix.Tests.Enemies
             Assert.Equal(7 + 10 + 8, level.EnemySpawned.Values.Sum());
             Assert.Empty(LevelManager.AliveEnemy);
         }
+
+        [Fact]
+        public void The_endless_level_file_generates_block_after_block_from_its_start()
+        {
+            using var engine = Engine.CreateHeadless();
+            FrameworkFixture.ResetStatics();
+            TestTemplates.Register(engine);
+            int universe = Vantorix.State.GameContext.currentUniverse;
+            try
+            {
+                SwarmEndlessLevel.ListenToLevelInfo();
+                Vantorix.State.GameContext.currentUniverse = 1;
+                PlayScene play = PlaySceneBuilder.Build(new PlaySceneSetup { Level = EndlessSwarmScene.Layout });
+                var level = (SwarmEndlessLevel)play.Level!;
+                engine.Step(2);
+                Assert.Equal(4, level.CurrentZigZagIndex);
+                // Block 4 is "3x2": two ring weaves; no enemy ever dies, so each wave ends only when its enemies leave.
+                Assert.Equal(new[] { "Ring weave", "Ring weave" }, level.listSequenceWave.Select(w => w.name));
+                engine.AdvanceSeconds(1f);
+                Assert.Equal(41, SwarmEndlessLevel.BannerWaveNumber(level.CurrentSequenceWaveIndex));
+                for (int f = 0; f < 60 * 240 && level.CurrentZigZagIndex < 8; f++) engine.Step();
+                Assert.True(level.CurrentZigZagIndex >= 8, "blocks generated: " + level.CurrentZigZagIndex);
+                // Blocks 5, 6, 7 use configs 5, 2, 3 (the loop starts at the third config).
+                Assert.Equal(new[] { "Ring weave", "Ring weave", "Vee", "Diamond", "Row sweep", "Ring weave", "Vee", "Ring weave", "Row sweep", "Diamond", "Ring weave" },
+                    level.listSequenceWave.Take(11).Select(w => w.name == "Vee again" ? "Vee" : w.name));
+                Assert.Equal(LevelState.Started, level.State);
+            }
+            finally
+            {
+                Vantorix.State.GameContext.currentUniverse = universe;
+                SwarmEndlessLevel.zigZagStartIndex = 0;
+            }
+        }
     }
 }

@@ -333,6 +333,56 @@ namespace Vantorix.Tests.Enemies
             Assert.Equal(-90f, Mathf.DeltaAngle(0f, f.transform.eulerAngles.z), 2);
         }
 
+        [Fact]
+        public void A_step_given_as_a_duration_takes_that_long_whatever_the_distance()
+        {
+            using var engine = Engine.CreateHeadless();
+            Prepare();
+            var (_, turn) = Turn<ShapeTurn>();
+            turn.enemies = new TweenEnemy[] { Template() };
+            ShapeTransformation step = Step(Shape("Pair", new Vector2(-4f, 0f), new Vector2(1f, 0f)));
+            step.isSpeed = false;
+            step.speedOrDuration = 2f;
+            turn.transformations = new[] { step };
+            turn.StartTurn();
+            engine.Step(1);
+            engine.AdvanceSeconds(1f);
+            List<RecordingFlyShape> flyers = Flyers(turn);
+            Assert.Equal(-2f, flyers[0].transform.position.x, 1);
+            Assert.Equal(0.5f, flyers[1].transform.position.x, 1);
+            engine.AdvanceSeconds(1.1f);
+            Assert.Contains("hold 0 Pair", flyers[0].log);
+        }
+
+        [Fact]
+        public void The_extended_turn_carries_its_whole_formation_along_a_looping_path_or_round_and_round()
+        {
+            using var engine = Engine.CreateHeadless();
+            Prepare();
+            var (_, turn) = Turn<ShapeTurnExtend>();
+            turn.gameObject.AddComponent<PathMover>();
+            turn.enemies = new TweenEnemy[] { Template() };
+            turn.transformations = new[] { Step(Shape("Dot", new Vector2(0f, 1f)), hold: 60f) };
+            turn.StartTurn();
+            engine.Step(3);
+            RecordingFlyShape f = Flyers(turn)[0];
+            turn.SetMovePath(WaypointPath.Create("Square", new Vector3(0f, 0f, 0f), new Vector3(2f, 0f, 0f), new Vector3(2f, 2f, 0f)), 4f);
+            var xs = new List<float>();
+            for (int i = 0; i < 240; i++) { engine.Step(); xs.Add(turn.transform.position.x); }
+            Assert.True(xs.Max() > 1.9f);
+            Assert.True(xs.Skip(120).Min() < 0.5f, "the path repeats from its start");
+            Assert.Same(turn.transform, f.transform.parent);
+
+            using var engine2 = Engine.CreateHeadless();
+            Prepare();
+            var (_, spinner) = Turn<ShapeTurnExtend>();
+            spinner.SetMoveCicrle(2f);
+            engine2.AdvanceSeconds(0.5f);
+            Assert.Equal(90f, spinner.transform.eulerAngles.z, 0);
+            engine2.AdvanceSeconds(2f);
+            Assert.Equal(90f, spinner.transform.eulerAngles.z, 0);
+        }
+
         /// <summary>Compares floats within a tolerance.</summary>
         private sealed class Near : IEqualityComparer<float>
         {
