@@ -42,6 +42,17 @@ namespace Vantorix.Enemies
         // Counts the lives of this pooled object: a step routine of an earlier life stops instead of moving this one.
         [DontCopy] private int life;
 
+        // The facing fields as the template has them. Level data of one turn writes them; a pooled copy that another
+        // turn takes next must not keep facing the way the first turn asked.
+        [DontCopy] private (bool lockRotation, float degrees, Vector2 point)? authoredFacing;
+
+        public override void Awake() => authoredFacing = (lockRotation, degrees, point);
+
+        public override void OnDespawned()
+        {
+            if (authoredFacing is { } f) (lockRotation, degrees, point) = f;
+        }
+
         public override void Update()
         {
             if (!lockRotation) return;

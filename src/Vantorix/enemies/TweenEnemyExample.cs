@@ -9,7 +9,11 @@ namespace Vantorix.Enemies
 
         [DontCopy] private ShotController? shot;
 
-        public override void Awake() => shot = GetComponentInChildren<ShotController>();
+        public override void Awake()
+        {
+            base.Awake();
+            shot = GetComponentInChildren<ShotController>();
+        }
 
         [EnemyAction] public void Shoot()
         {

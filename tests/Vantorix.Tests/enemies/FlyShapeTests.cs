@@ -162,5 +162,33 @@ namespace Vantorix.Tests.Enemies
             Assert.Null(flyers[0].OnAllTransformComplete);
             Assert.Empty(flyers[0].transformations);
         }
+
+        [Fact]
+        public void A_pooled_enemy_taken_by_another_turn_faces_as_its_template_again()
+        {
+            using var engine = Engine.CreateHeadless();
+            Prepare();
+            RecordingFlyShape template = Template();
+            var (_, first) = Turn<ShapeTurn>();
+            first.enemies = new TweenEnemy[] { template };
+            first.enemy = template;
+            first.enemyFields.Add(Vantorix.Tests.Framework.FrameworkFixture.Text("lockRotation", "true"));
+            first.enemyFields.Add(Vantorix.Tests.Framework.FrameworkFixture.Text("degrees", "45"));
+            first.CalculateReflectionParamNow();
+            first.transformations = new[] { Step(Shape("Dot", new Vector2(0f, 2f))) };
+            first.StartTurn();
+            engine.Step(2);
+            RecordingFlyShape e = Flyers(first)[0];
+            Assert.True(e.lockRotation);
+            e.CurrentHP = 0;
+
+            var (_, second) = Turn<ShapeTurn>();
+            second.enemies = new TweenEnemy[] { template };
+            second.transformations = new[] { Step(Shape("Dot", new Vector2(0f, 2f))) };
+            second.StartTurn();
+            Assert.Same(e, second.EnemyList[0]);
+            Assert.False(e.lockRotation);
+            Assert.Equal(0f, e.degrees);
+        }
     }
 }
