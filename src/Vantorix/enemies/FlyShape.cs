@@ -90,11 +90,11 @@ namespace Vantorix.Enemies
             if (turn is null || !turn) return true;
             Vector3 me = transform.position;
             float mp = primary == X ? me.x : me.y, ms = secondary == X ? me.x : me.y;
-            List<BaseEnemy> alive = turn.GetAliveEnemy();
+            List<BaseEnemy> alive = turn.EnemyList;
             for (int i = 0; i < alive.Count; i++)
             {
                 BaseEnemy e = alive[i];
-                if (ReferenceEquals(e, this)) continue;
+                if (!e || e.State == EnemyState.InPool || ReferenceEquals(e, this)) continue;
                 if (e is FlyShape f && f.IsAwayFromFormation) continue;
                 Vector3 p = e.transform.position;
                 float op = primary == X ? p.x : p.y;

@@ -68,11 +68,13 @@ namespace Vantorix.Enemies
         public override IEnumerator ChoosingEnemyAndInvokeAction(float delay, bool infinityLoop)
         {
             if (delay <= 0f) yield break;
-            yield return new WaitForSeconds(delay);
+            var wait = new WaitForSeconds(delay);
+            yield return wait;
             while (IsRunning)
             {
                 ChoosingEnemyAndInvokeAction();
-                yield return new WaitForSeconds(timeToNextAction);
+                wait.seconds = timeToNextAction;
+                yield return wait;
             }
         }
     }

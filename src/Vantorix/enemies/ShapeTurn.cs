@@ -146,11 +146,13 @@ namespace Vantorix.Enemies
                     yield return null;
                     yield break;
                 }
-                yield return new WaitForSeconds(delay);
+                var wait = new WaitForSeconds(delay);
+                yield return wait;
                 while (IsRunning)
                 {
                     ChoosingEnemyAndInvokeAction();
-                    if (timeToNextAction > 0f) yield return new WaitForSeconds(timeToNextAction);
+                    wait.seconds = timeToNextAction;
+                    if (timeToNextAction > 0f) yield return wait;
                     else yield return null;
                 }
                 yield break;
@@ -162,13 +164,15 @@ namespace Vantorix.Enemies
                 yield break;
             }
             float elapsed = 0f;
+            var interval = new WaitForSeconds(timeToNextAction);
             ChoosingEnemyAndInvokeAction();
-            yield return new WaitForSeconds(timeToNextAction);
+            yield return interval;
             elapsed += timeToNextAction;
             while (elapsed < delay)
             {
                 ChoosingEnemyAndInvokeAction();
-                yield return new WaitForSeconds(timeToNextAction);
+                interval.seconds = timeToNextAction;
+                yield return interval;
                 elapsed += timeToNextAction;
             }
         }

@@ -90,18 +90,31 @@ namespace Vantorix.Enemies
             runRoutines.Clear();
         }
 
+        // PERF: a pick runs every few seconds on every formation of a dense fight; it keeps its scratch list.
+        [DontCopy] private List<(int key, int order, TweenEnemy enemy)>? pickScratch;
+
+        private static readonly Comparison<(int key, int order, TweenEnemy enemy)> ByKey =
+            (a, b) => a.key != b.key ? a.key.CompareTo(b.key) : a.order.CompareTo(b.order);
+
         /// <summary>One pick: numberOfEnemySelected of the live enemies that may act, in random order, are told so.</summary>
         public void ChoosingEnemyAndInvokeAction()
         {
             if (numberOfEnemySelected <= 0) return;
-            List<BaseEnemy> alive = GetAliveEnemy();
-            var keyed = new List<(int key, int order, TweenEnemy enemy)>(alive.Count);
-            for (int i = 0; i < alive.Count; i++)
-                if (alive[i] is TweenEnemy t && t.hasAction) keyed.Add((Fu.RandomInt, i, t));
+            // Taken out while in use: an action of a picked enemy may pick again.
+            List<(int key, int order, TweenEnemy enemy)> keyed = pickScratch ?? new List<(int key, int order, TweenEnemy enemy)>();
+            pickScratch = null;
+            List<BaseEnemy> list = EnemyList;
+            for (int i = 0; i < list.Count; i++)
+            {
+                BaseEnemy e = list[i];
+                if (e && e.State != EnemyState.InPool && e is TweenEnemy t && t.hasAction) keyed.Add((Fu.RandomInt, i, t));
+            }
             // Stable: equal keys keep the live list's order.
-            keyed.Sort((a, b) => a.key != b.key ? a.key.CompareTo(b.key) : a.order.CompareTo(b.order));
+            keyed.Sort(ByKey);
             int n = Math.Min(numberOfEnemySelected, keyed.Count);
             for (int i = 0; i < n; i++) keyed[i].enemy.OnChoosingMe();
+            keyed.Clear();
+            pickScratch = keyed;
         }
     }
 }

@@ -383,6 +383,23 @@ namespace Vantorix.Tests.Enemies
             Assert.Equal(90f, spinner.transform.eulerAngles.z, 0);
         }
 
+        [Fact]
+        public void A_formation_holding_and_picking_allocates_nothing_per_frame()
+        {
+            using var engine = Engine.CreateHeadless();
+            Prepare();
+            var (_, turn) = Turn<ShapeTurn>();
+            turn.enemies = new TweenEnemy[] { Template() };
+            turn.numberOfEnemySelected = 3;
+            turn.timeToNextAction = 0.5f;
+            turn.transformations = new[] { Step(Row("Row", 30, 3f, 0.3f), hold: 600f) };
+            turn.StartTurn();
+            engine.AdvanceSeconds(3f);
+            Assert.Contains(Flyers(turn)[0].log, l => l.StartsWith("complete"));
+            foreach (RecordingFlyShape f in Flyers(turn)) f.chosenAt.Capacity = 4096;
+            Assert.Equal(0, Vantorix.Tests.Platform.AllocationTests.QuietestWindow(engine));
+        }
+
         /// <summary>Compares floats within a tolerance.</summary>
         private sealed class Near : IEqualityComparer<float>
         {
