@@ -2,7 +2,6 @@ using System;
 using System.Collections;
 using System.Collections.Generic;
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Vantorix.Framework;
 using Vantorix.State;
 
@@ -89,11 +88,10 @@ namespace Vantorix.Enemies
         /// <summary>Per engine, so one engine's run never starts another engine's at its block.</summary>
         private sealed class EndlessStart { public int index; }
 
-        /// <summary>The level's information object writes the start block through this seam (set when the game loads).</summary>
-        // Set as the game's code loads, so whichever scene wakes a level's information finds the seam connected.
-#pragma warning disable CA2255
-        [ModuleInitializer]
-#pragma warning restore CA2255
+        /// <summary>
+        /// Connects the seam through which the level's information object writes the start block when it wakes;
+        /// a play scene does so before it loads its level.
+        /// </summary>
         public static void ListenToLevelInfo() => LevelInfo.ApplyZigZagStartIndex = v => zigZagStartIndex = v;
 
         /// <summary>The endless wave banner's number while the sequence wave of that index runs.</summary>

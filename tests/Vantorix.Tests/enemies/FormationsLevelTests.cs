@@ -3,6 +3,7 @@ using System.Linq;
 using Vantorix.Enemies;
 using Vantorix.Framework;
 using Vantorix.Scenes;
+using Vantorix.State;
 using Vantorix.Tests.Framework;
 using Xunit;
 
@@ -65,8 +66,9 @@ namespace Vantorix.Tests.Enemies
             int universe = Vantorix.State.GameContext.currentUniverse;
             try
             {
-                SwarmEndlessLevel.ListenToLevelInfo();
                 Vantorix.State.GameContext.currentUniverse = 1;
+                // The play scene connects the level's information to the generator itself.
+                LevelInfo.ApplyZigZagStartIndex = _ => { };
                 PlayScene play = PlaySceneBuilder.Build(new PlaySceneSetup { Level = EndlessSwarmScene.Layout });
                 var level = (SwarmEndlessLevel)play.Level!;
                 engine.Step(2);
