@@ -90,5 +90,34 @@ namespace Vantorix.Tests.Enemies
                 SwarmEndlessLevel.zigZagStartIndex = 0;
             }
         }
+
+        [Fact]
+        public void Every_formation_turn_of_the_content_has_a_template_for_each_point_of_its_bound_type()
+        {
+            var faults = new List<string>();
+            int turns = 0;
+            foreach (string name in LevelLoader.LayoutNames())
+            {
+                using var engine = Engine.CreateHeadless();
+                FrameworkFixture.ResetStatics();
+                TestTemplates.Register(engine);
+                LevelLayout layout = LevelLoader.Build(System.IO.File.ReadAllText(LevelLoader.LayoutPath(name)!), name);
+                foreach (SwarmTurn turn in layout.Root!.GetComponentsInChildren<SwarmTurn>(true))
+                {
+                    turns++;
+                    ShapeManager? shape = turn.firstShape ?? turn.GetFirstShape();
+                    if (shape is null) { faults.Add(name + ": " + turn.name + " has no first shape"); continue; }
+                    System.Type? bound = turn.enemy is not null ? turn.enemy.GetType() : null;
+                    foreach (PointOfShape p in shape.points)
+                    {
+                        TweenEnemy? t = p.enemyType >= 0 && p.enemyType < turn.enemies.Length ? turn.enemies[p.enemyType] : null;
+                        if (t is null) faults.Add(name + ": " + turn.name + " has no template " + p.enemyType);
+                        else if (bound is not null && !bound.IsAssignableFrom(t.GetType())) faults.Add(name + ": " + turn.name + ": " + t.name + " is not a " + bound.Name);
+                    }
+                }
+            }
+            Assert.True(turns >= 8, "formation turns found: " + turns);
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
+        }
     }
 }
