@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Vantorix.Platform;
 using Vantorix.State;
+using Vantorix.State.Tables;
 
 namespace Vantorix.Bench
 {

@@ -20,6 +20,13 @@ namespace Vantorix.Desktop
                 return help ? 0 : 2;
             }
             Log.Echo = true;
+            // Without its whole content folder the game would show placeholders and no levels: stop here instead.
+            string? contentProblem = ContentPaths.StartupProblem();
+            if (contentProblem is not null)
+            {
+                Console.Error.WriteLine("error: " + contentProblem);
+                return 1;
+            }
             try
             {
                 if (options.BenchDraw)

@@ -6,10 +6,9 @@ namespace Vantorix.Platform
     /// </summary>
     public abstract class PersistentSingleton<T> : MonoBehaviour where T : PersistentSingleton<T>
     {
-        private static T? instance;
-        private static Engine? owner;
+        private sealed class Kept { public T? instance; }
 
-        public static T? Instance => ReferenceEquals(owner, Engine.HasCurrent ? Engine.Current : null) && instance ? instance : null;
+        public static T? Instance => EngineLocal<Kept>.Existing?.instance is { } kept && kept ? kept : null;
 
         public override void Awake()
         {
@@ -20,8 +19,7 @@ namespace Vantorix.Platform
                 Destroy(gameObject);
                 return;
             }
-            instance = (T)this;
-            owner = Engine.Current;
+            EngineLocal<Kept>.Value.instance = (T)this;
             DontDestroyOnLoad(gameObject);
             OnSingletonAwake();
         }

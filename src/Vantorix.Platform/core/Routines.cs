@@ -49,12 +49,29 @@ namespace Vantorix.Platform
 
     internal enum RoutinePhase { AfterUpdate, EndOfFrame }
 
+    /// <summary>What a routine is waiting for between its steps.</summary>
+    internal enum RoutineWait
+    {
+        /// <summary>The next frame (null, WaitForFixedUpdate, any other value).</summary>
+        NextFrame,
+        /// <summary>Game seconds (WaitForSeconds).</summary>
+        GameTime,
+        /// <summary>Real seconds (WaitForSecondsRealtime).</summary>
+        RealTime,
+        /// <summary>A custom instruction's keepWaiting turning false.</summary>
+        Custom,
+        /// <summary>Another routine ending.</summary>
+        Routine,
+        /// <summary>The end of the frame, after drawing.</summary>
+        EndOfFrame,
+    }
+
     /// <summary>Handle of a running routine; Stop ends it.</summary>
     public sealed class Coroutine : YieldInstruction
     {
         internal MonoBehaviour? owner;
         internal readonly List<IEnumerator> stack = new List<IEnumerator>(2);
-        internal int waitKind; // 0 next frame, 1 game time, 2 real time, 3 custom, 4 routine, 5 end of frame
+        internal RoutineWait waitKind;
         internal double until;
         internal int notBeforeFrame;
         internal CustomYieldInstruction? custom;
@@ -149,15 +166,15 @@ namespace Vantorix.Platform
                 Coroutine c = running[i];
                 if (c.done) { seenDone++; continue; }
                 bool ready;
-                if (phase == RoutinePhase.EndOfFrame) ready = c.waitKind == 5;
+                if (phase == RoutinePhase.EndOfFrame) ready = c.waitKind == RoutineWait.EndOfFrame;
                 else
                 {
                     switch (c.waitKind)
                     {
-                        case 0: ready = clock.frameCount >= c.notBeforeFrame; break;
-                        case 1: ready = clock.frameCount >= c.notBeforeFrame && clock.time >= c.until - 1e-9; break;
-                        case 2: ready = clock.frameCount >= c.notBeforeFrame && clock.unscaledTime >= c.until - 1e-9; break;
-                        case 3:
+                        case RoutineWait.NextFrame: ready = clock.frameCount >= c.notBeforeFrame; break;
+                        case RoutineWait.GameTime: ready = clock.frameCount >= c.notBeforeFrame && clock.time >= c.until - 1e-9; break;
+                        case RoutineWait.RealTime: ready = clock.frameCount >= c.notBeforeFrame && clock.unscaledTime >= c.until - 1e-9; break;
+                        case RoutineWait.Custom:
                             try { ready = !c.custom!.keepWaiting; }
                             catch (Exception ex)
                             {
@@ -167,7 +184,7 @@ namespace Vantorix.Platform
                                 continue;
                             }
                             break;
-                        case 4: ready = c.waitingOn is null || c.waitingOn.done; break;
+                        case RoutineWait.Routine: ready = c.waitingOn is null || c.waitingOn.done; break;
                         default: ready = false; break;
                     }
                 }
@@ -236,24 +253,24 @@ namespace Vantorix.Platform
                 switch (y)
                 {
                     case null:
-                        c.waitKind = 0;
+                        c.waitKind = RoutineWait.NextFrame;
                         c.notBeforeFrame = clock.frameCount + 1;
                         return;
                     case WaitForSeconds w:
-                        c.waitKind = 1;
+                        c.waitKind = RoutineWait.GameTime;
                         c.until = clock.time + w.seconds;
                         c.notBeforeFrame = clock.frameCount + 1;
                         return;
                     case WaitForSecondsRealtime wr:
-                        c.waitKind = 2;
+                        c.waitKind = RoutineWait.RealTime;
                         c.until = clock.unscaledTime + wr.waitTime;
                         c.notBeforeFrame = clock.frameCount + 1;
                         return;
                     case WaitForEndOfFrame:
-                        c.waitKind = 5;
+                        c.waitKind = RoutineWait.EndOfFrame;
                         return;
                     case WaitForFixedUpdate:
-                        c.waitKind = 0;
+                        c.waitKind = RoutineWait.NextFrame;
                         c.notBeforeFrame = clock.frameCount + 1;
                         return;
                     case CustomYieldInstruction cy:
@@ -267,12 +284,12 @@ namespace Vantorix.Platform
                             return;
                         }
                         if (!waits) continue;
-                        c.waitKind = 3;
+                        c.waitKind = RoutineWait.Custom;
                         c.custom = cy;
                         return;
                     case Coroutine other:
                         if (other.done) continue;
-                        c.waitKind = 4;
+                        c.waitKind = RoutineWait.Routine;
                         c.waitingOn = other;
                         (other.waiters ??= new List<Coroutine>(1)).Add(c);
                         return;
@@ -281,7 +298,7 @@ namespace Vantorix.Platform
                         continue;
                     default:
                         // Any other value waits one frame.
-                        c.waitKind = 0;
+                        c.waitKind = RoutineWait.NextFrame;
                         c.notBeforeFrame = clock.frameCount + 1;
                         return;
                 }

@@ -32,7 +32,7 @@ namespace Vantorix.Platform
         public string spriteName = "line";
         public BlendMode blend = BlendMode.Additive;
         [DontCopy] private LineDrawData? drawData;
-        private LineDrawData draw => drawData ??= new LineDrawData();
+        private LineDrawData Draw => drawData ??= new LineDrawData();
         [DontCopy] private RendererMaterial? mat;
 
         public RendererMaterial material => mat ??= new RendererMaterial(this);
@@ -89,11 +89,11 @@ namespace Vantorix.Platform
         public override void Emit(DrawList list)
         {
             if (countValue < 2) return;
-            if (draw.points.Length < countValue) draw.points = new Vector3[positions.Length];
-            for (int i = 0; i < countValue; i++) draw.points[i] = World(i);
-            draw.count = countValue;
-            draw.SetStyle(startWidth, endWidth, startColor, endColor, loop);
-            DrawCommand cmd = WorldCommand(DrawKind.Line, blend, spriteName, draw.points[0], startColor, draw);
+            if (Draw.points.Length < countValue) Draw.points = new Vector3[positions.Length];
+            for (int i = 0; i < countValue; i++) Draw.points[i] = World(i);
+            Draw.count = countValue;
+            Draw.SetStyle(startWidth, endWidth, startColor, endColor, loop);
+            DrawCommand cmd = WorldCommand(DrawKind.Line, blend, spriteName, Draw.points[0], startColor, Draw);
             list.Add(ref cmd);
         }
     }
@@ -115,7 +115,7 @@ namespace Vantorix.Platform
         private float[] ages = new float[16];
         private int count;
         [DontCopy] private LineDrawData? drawData;
-        private LineDrawData draw => drawData ??= new LineDrawData();
+        private LineDrawData Draw => drawData ??= new LineDrawData();
         [DontCopy] private RendererMaterial? mat;
 
         public RendererMaterial material => mat ??= new RendererMaterial(this);
@@ -185,13 +185,13 @@ namespace Vantorix.Platform
         {
             if (count < 1) return;
             int n = count + 1;
-            if (draw.points.Length < n) draw.points = new Vector3[Math.Max(n, maxPoints + 1)];
+            if (Draw.points.Length < n) Draw.points = new Vector3[Math.Max(n, maxPoints + 1)];
             // Newest first, the object's own position at the head.
-            draw.points[0] = transform.position;
-            for (int i = 0; i < count; i++) draw.points[i + 1] = points[count - 1 - i];
-            draw.count = n;
-            draw.SetStyle(startWidth, endWidth, startColor, endColor, false);
-            DrawCommand cmd = WorldCommand(DrawKind.Line, blend, spriteName, transform.position, startColor, draw);
+            Draw.points[0] = transform.position;
+            for (int i = 0; i < count; i++) Draw.points[i + 1] = points[count - 1 - i];
+            Draw.count = n;
+            Draw.SetStyle(startWidth, endWidth, startColor, endColor, false);
+            DrawCommand cmd = WorldCommand(DrawKind.Line, blend, spriteName, transform.position, startColor, Draw);
             list.Add(ref cmd);
         }
     }

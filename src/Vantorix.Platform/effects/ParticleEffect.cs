@@ -77,9 +77,9 @@ namespace Vantorix.Platform
         }
 
         [DontCopy] private Particle[]? liveArr;
-        private Particle[] live { get => liveArr ??= Array.Empty<Particle>(); set => liveArr = value; }
+        private Particle[] Live { get => liveArr ??= Array.Empty<Particle>(); set => liveArr = value; }
         [DontCopy] private ParticleDrawData? drawData;
-        private ParticleDrawData draw => drawData ??= new ParticleDrawData();
+        private ParticleDrawData Draw => drawData ??= new ParticleDrawData();
         [DontCopy] private RendererMaterial? mat;
         [DontCopy] private int count;
         private float time;
@@ -184,12 +184,12 @@ namespace Vantorix.Platform
         private void Spawn()
         {
             if (maxParticles <= 0) return;
-            if (live.Length < maxParticles) { Particle[] arr = live; Array.Resize(ref arr, Math.Min(maxParticles, Math.Max(16, arr.Length * 2))); live = arr; }
-            if (count >= live.Length) return;
+            if (Live.Length < maxParticles) { Particle[] arr = Live; Array.Resize(ref arr, Math.Min(maxParticles, Math.Max(16, arr.Length * 2))); Live = arr; }
+            if (count >= Live.Length) return;
             Transform t = transform;
             float a = (angle + (Next() - 0.5f) * spread) * Mathf.Deg2Rad;
             Vector3 dir = t.TransformDirection(new Vector3(MathF.Cos(a), MathF.Sin(a), 0f));
-            live[count++] = new Particle
+            Live[count++] = new Particle
             {
                 pos = t.position,
                 vel = dir * startSpeed,
@@ -227,9 +227,9 @@ namespace Vantorix.Platform
             }
             for (int i = 0; i < count; i++)
             {
-                ref Particle p = ref live[i];
+                ref Particle p = ref Live[i];
                 p.age += step;
-                if (p.age >= p.life) { live[i] = live[--count]; i--; continue; }
+                if (p.age >= p.life) { Live[i] = Live[--count]; i--; continue; }
                 p.vel.y -= gravity * step;
                 p.pos += p.vel * step;
                 p.rot += p.spin * step;
@@ -256,8 +256,8 @@ namespace Vantorix.Platform
             get
             {
                 if (count == 0) return new Bounds(transform.position, new Vector3(startSize, startSize, 0f));
-                Vector3 min = live[0].pos, max = live[0].pos;
-                for (int i = 1; i < count; i++) { min = Vector3.Min(min, live[i].pos); max = Vector3.Max(max, live[i].pos); }
+                Vector3 min = Live[0].pos, max = Live[0].pos;
+                for (int i = 1; i < count; i++) { min = Vector3.Min(min, Live[i].pos); max = Vector3.Max(max, Live[i].pos); }
                 Vector3 pad = new Vector3(startSize, startSize, 0f);
                 min -= pad; max += pad;
                 return new Bounds((min + max) * 0.5f, max - min);
@@ -267,15 +267,15 @@ namespace Vantorix.Platform
         public override void Emit(DrawList list)
         {
             if (count == 0) return;
-            ParticleDrawData d = draw;
+            ParticleDrawData d = Draw;
             if (d.positions.Length < count)
             {
-                int n = live.Length;
+                int n = Live.Length;
                 d.positions = new Vector3[n]; d.sizes = new float[n]; d.rotations = new float[n]; d.colors = new Color[n];
             }
             for (int i = 0; i < count; i++)
             {
-                Particle p = live[i];
+                Particle p = Live[i];
                 float f = p.age / p.life;
                 d.positions[i] = p.pos;
                 d.sizes[i] = p.size * (1f + (endSizeFactor - 1f) * f);

@@ -14,8 +14,7 @@ namespace Vantorix.Platform
     public sealed class AnimationSystem : IEngineSystem, IEngineAttached
     {
         private Engine? engine;
-        private readonly List<IMotionTicker?> items = new List<IMotionTicker?>(256);
-        private int holes;
+        private readonly HoledList<IMotionTicker> items = new HoledList<IMotionTicker>(256);
 
         public void Attach(Engine e)
         {
@@ -23,7 +22,7 @@ namespace Vantorix.Platform
             e.AddSystem(this, FramePhase.Motion);
         }
 
-        public int Count => items.Count - holes;
+        public int Count => items.Count;
 
         internal void Add(IMotionTicker t)
         {
@@ -32,26 +31,22 @@ namespace Vantorix.Platform
 
         internal void Remove(IMotionTicker t)
         {
-            int i = items.IndexOf(t);
-            if (i >= 0) { items[i] = null; holes++; }
+            items.Vacate(t);
         }
 
         public void Run(FramePhase phase)
         {
             if (engine is null) return;
             float dt = engine.Clock.deltaTime, udt = engine.Clock.unscaledDeltaTime;
-            for (int i = 0; i < items.Count; i++)
+            List<IMotionTicker?> list = items.Items;
+            for (int i = 0; i < list.Count; i++)
             {
-                IMotionTicker? t = items[i];
+                IMotionTicker? t = list[i];
                 if (t is null) continue;
                 try { t.MotionTick(dt, udt); }
                 catch (Exception ex) { Debug.LogException(ex); }
             }
-            if (holes > 0)
-            {
-                items.RemoveAll(x => x is null);
-                holes = 0;
-            }
+            items.Compact();
         }
 
         internal static AnimationSystem Of => Engine.Current.GetService<AnimationSystem>();

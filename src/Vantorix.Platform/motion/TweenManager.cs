@@ -10,8 +10,7 @@ namespace Vantorix.Platform
     public sealed class TweenManager : IEngineSystem, IEngineAttached
     {
         private Engine? engine;
-        private readonly List<Tween?> live = new List<Tween?>(1024);
-        private int holes;
+        private readonly HoledList<Tween> live = new HoledList<Tween>(1024);
         private bool running;
 
         public void Attach(Engine e)
@@ -26,7 +25,7 @@ namespace Vantorix.Platform
             get
             {
                 int n = 0;
-                foreach (Tween? t in live) if (t is not null && !t.killed) n++;
+                foreach (Tween? t in live.Items) if (t is not null && !t.killed) n++;
                 return n;
             }
         }
@@ -42,8 +41,7 @@ namespace Vantorix.Platform
 
         internal void Detach(Tween t)
         {
-            int i = live.IndexOf(t);
-            if (i >= 0) { live[i] = null; holes++; }
+            live.Vacate(t);
             t.manager = null;
         }
 
@@ -57,44 +55,34 @@ namespace Vantorix.Platform
             try
             {
                 // Tweens made by callbacks during this pass are visited in the same pass (without time).
-                for (int i = 0; i < live.Count; i++)
+                List<Tween?> list = live.Items;
+                for (int i = 0; i < list.Count; i++)
                 {
-                    Tween? t = live[i];
+                    Tween? t = list[i];
                     if (t is null) continue;
                     if (!t.killed && t.target is EngineObject eo && eo.destroyed) t.Kill();
-                    if (t.killed) { live[i] = null; holes++; t.manager = null; continue; }
+                    if (t.killed) { live.VacateAt(i); t.manager = null; continue; }
                     float d = t.unscaled ? udt : dt;
                     if (t.createdInFrame && t.createdFrame == frame) d = 0f;
                     try { t.Tick(d); }
                     catch (Exception ex) { Debug.LogException(ex); }
-                    if (t.killed) { live[i] = null; holes++; t.manager = null; }
+                    if (t.killed) { live.VacateAt(i); t.manager = null; }
                 }
             }
             finally { running = false; }
-            if (holes > 0) Compact();
-        }
-
-        private void Compact()
-        {
-            int w = 0;
-            for (int r = 0; r < live.Count; r++)
-            {
-                Tween? t = live[r];
-                if (t is null || t.killed) continue;
-                live[w++] = t;
-            }
-            live.RemoveRange(w, live.Count - w);
-            holes = 0;
+            // A tween killed after its visit in this pass is dropped on the next one.
+            live.Compact();
         }
 
         /// <summary>Calls the action on every live tween that matches (a snapshot, so actions may kill).</summary>
         internal int ForEach(Func<Tween, bool> match, Action<Tween> action)
         {
             int n = 0;
-            int count = live.Count;
+            List<Tween?> list = live.Items;
+            int count = list.Count;
             for (int i = 0; i < count; i++)
             {
-                Tween? t = live[i];
+                Tween? t = list[i];
                 if (t is null || t.killed || !match(t)) continue;
                 action(t);
                 n++;
@@ -104,13 +92,13 @@ namespace Vantorix.Platform
 
         internal bool Any(Func<Tween, bool> match)
         {
-            foreach (Tween? t in live) if (t is not null && !t.killed && match(t)) return true;
+            foreach (Tween? t in live.Items) if (t is not null && !t.killed && match(t)) return true;
             return false;
         }
 
         internal void CollectInto(List<Tween> into, Func<Tween, bool> match)
         {
-            foreach (Tween? t in live) if (t is not null && !t.killed && match(t)) into.Add(t);
+            foreach (Tween? t in live.Items) if (t is not null && !t.killed && match(t)) into.Add(t);
         }
 
         internal bool IsRunning => running;

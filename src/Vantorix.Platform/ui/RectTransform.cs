@@ -74,10 +74,10 @@ namespace Vantorix.Platform
         private Vector2 ParentSize()
         {
             RectTransform? p = parentRect;
-            return p is null ? Vector2.zero : p.rectSize;
+            return p is null ? Vector2.zero : p.RectSize;
         }
 
-        private Vector2 rectSize
+        private Vector2 RectSize
         {
             get
             {
@@ -94,7 +94,7 @@ namespace Vantorix.Platform
         {
             get
             {
-                Vector2 s = rectSize;
+                Vector2 s = RectSize;
                 return new Rect(-pivotValue.x * s.x, -pivotValue.y * s.y, s.x, s.y);
             }
         }

@@ -1,5 +1,6 @@
 using System;
 using Vantorix.Framework;
+using Vantorix.State;
 
 namespace Brindle
 {
@@ -35,24 +36,13 @@ namespace Brindle.QuickAccess
     {
         public const string playerTag = "Player";
 
-        private static GameObject? cachedObject;
-        private static APlayerState? cachedState;
-        // The engine the cached player belongs to: a player of another engine is never handed out.
-        private static Engine? cachedEngine;
-
-        private static void ForgetOtherEngine()
-        {
-            Engine? engine = Engine.HasCurrent ? Engine.Current : null;
-            if (ReferenceEquals(engine, cachedEngine)) return;
-            ResetCache();
-            cachedEngine = engine;
-        }
+        private static GameObject? cachedObject { get => PlayState.Current.playerCachedObject; set => PlayState.Current.playerCachedObject = value; }
+        private static APlayerState? cachedState { get => PlayState.Current.playerCachedState; set => PlayState.Current.playerCachedState = value; }
 
         public static GameObject? gameObject
         {
             get
             {
-                ForgetOtherEngine();
                 if (cachedObject is null || !cachedObject || !cachedObject.activeInHierarchy) cachedObject = GameObject.FindWithTag(playerTag);
                 return cachedObject;
             }
@@ -64,7 +54,6 @@ namespace Brindle.QuickAccess
         {
             get
             {
-                ForgetOtherEngine();
                 if (cachedState is null || !cachedState) cachedState = GetPlayerComponent<APlayerState>();
                 return cachedState;
             }

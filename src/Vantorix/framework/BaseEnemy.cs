@@ -16,12 +16,14 @@ namespace Vantorix.Framework
         public GameObject? dieExplosion;
         [NonSerialized] public float startTime;
 
-        [EnemyEventCustom("Started")] public new EnemyEvent? started;
+        [EnemyEventCustom("Started")] public EnemyEvent? started;
         [EnemyEventCustom("Killed by player")] public EnemyEvent? killedByPlayer;
         [EnemyEventCustom("Timeout")] public EnemyEvent? timeout;
         [EnemyEventCustom("After second", "Second")] public EnemyEvent<float> afterSecond = new EnemyEvent<float>();
 
+        #pragma warning disable IDE1006 // the design's own name for the field behind CurrentHP
         private int _currentHP;
+        #pragma warning restore IDE1006
         private TurnManager? motherTurn;
         private EnemyState state = EnemyState.InPool;
         private int levelUID;

@@ -1,3 +1,5 @@
+using Vantorix.State;
+
 namespace Vantorix.Framework
 {
     /// <summary>
@@ -12,8 +14,8 @@ namespace Vantorix.Framework
         public int randomNumber;
         [DontCopy] public PatternBullet? patternBullet;
 
-        public static Vector2 bottomLeftWithOffset;
-        public static Vector2 topRightWithOffset;
+        public static Vector2 bottomLeftWithOffset { get => PlayState.Current.brnBulletBottomLeftWithOffset; set => PlayState.Current.brnBulletBottomLeftWithOffset = value; }
+        public static Vector2 topRightWithOffset { get => PlayState.Current.brnBulletTopRightWithOffset; set => PlayState.Current.brnBulletTopRightWithOffset = value; }
 
         public virtual void Explosion()
         {

@@ -1,3 +1,5 @@
+using Vantorix.State;
+
 namespace Vantorix.Framework
 {
     /// <summary>
@@ -9,8 +11,8 @@ namespace Vantorix.Framework
         public const float WIDTH = 9.0f;
         public const float DEFAULT_HEIGHT = 16.0f;
 
-        public static Vector2 bottomLeft = new Vector2(-WIDTH / 2f, -DEFAULT_HEIGHT / 2f);
-        public static Vector2 topRight = new Vector2(WIDTH / 2f, DEFAULT_HEIGHT / 2f);
+        public static Vector2 bottomLeft { get => PlayState.Current.brnCameraBottomLeft; set => PlayState.Current.brnCameraBottomLeft = value; }
+        public static Vector2 topRight { get => PlayState.Current.brnCameraTopRight; set => PlayState.Current.brnCameraTopRight = value; }
 
         public override void Awake()
         {

@@ -6,36 +6,30 @@ namespace Vantorix.Framework
     /// </summary>
     public abstract class BrnSingleton<T> : MonoBehaviour where T : MonoBehaviour
     {
-        protected static T? _instance;
+        // The published instance, kept per engine: a fresh engine starts with none.
+        private sealed class Published { public T? instance; }
 
-        // The engine the published instance lives in: an instance left over from another engine counts as none.
-        private static Engine? instanceEngine;
+        protected static T? _instance
+        {
+            get => EngineLocal<Published>.Value.instance;
+            set => EngineLocal<Published>.Value.instance = value;
+        }
 
         public static T? Instance
         {
             get
             {
-                if (_instance is null || !_instance || !ReferenceEquals(instanceEngine, CurrentEngine))
-                {
-                    _instance = Engine.HasCurrent ? EngineObject.FindObjectOfType<T>() : null;
-                    instanceEngine = _instance is null ? null : CurrentEngine;
-                }
-                return _instance;
+                Published slot = EngineLocal<Published>.Value;
+                if (slot.instance is null || !slot.instance) slot.instance = EngineObject.FindObjectOfType<T>();
+                return slot.instance;
             }
         }
 
         /// <summary>The published instance without a scene lookup (none when nothing is published).</summary>
-        protected static T? PublishedInstance
-            => _instance is not null && _instance && ReferenceEquals(instanceEngine, CurrentEngine) ? _instance : null;
-
-        private static Engine? CurrentEngine => Engine.HasCurrent ? Engine.Current : null;
+        protected static T? PublishedInstance => EngineLocal<Published>.Existing?.instance is { } i && i ? i : null;
 
         /// <summary>Publishes a component as the instance.</summary>
-        protected static void Publish(T? instance)
-        {
-            _instance = instance;
-            instanceEngine = instance is null ? null : CurrentEngine;
-        }
+        protected static void Publish(T? instance) => EngineLocal<Published>.Value.instance = instance;
 
         public override void Awake()
         {

@@ -1,3 +1,5 @@
+using Vantorix.State;
+
 namespace Vantorix.Framework
 {
     /// <summary>The framework's pool names, dead-zone tag, play-field margin and the numbering of waves, turns and enemies.</summary>
@@ -16,10 +18,6 @@ namespace Vantorix.Framework
         public const int ENEMY_ID_BASE = 1;
         public const int PLAYER_ID_OFFSET = 1000000000;
 
-        private static Transform? _enemyPool;
-        private static Transform? _explosionPool;
-        // The engine the cached roots belong to: another engine's roots are never handed out.
-        private static Engine? _poolEngine;
 
         public static int GetSequenceWaveID(int index) => WAVE_ID_BASE * (index + 1);
 
@@ -32,21 +30,13 @@ namespace Vantorix.Framework
         public static int GetPlayerID(int index) => PLAYER_ID_OFFSET + 1 + index;
 
         /// <summary>Root transform of "EnemyPool" (looked up again when the cached one is gone).</summary>
-        public static Transform? EnemyPoolTransform => PoolRoot(ENEMY_POOL, ref _enemyPool);
+        public static Transform? EnemyPoolTransform => PoolRoot(ENEMY_POOL, ref PlayState.Current.constEnemyPool);
 
         /// <summary>Root transform of "ExplosionPool".</summary>
-        public static Transform? ExplosionPoolTransform => PoolRoot(EXPLOSION_POOL, ref _explosionPool);
+        public static Transform? ExplosionPoolTransform => PoolRoot(EXPLOSION_POOL, ref PlayState.Current.constExplosionPool);
 
         private static Transform? PoolRoot(string name, ref Transform? cache)
         {
-            Engine? engine = Engine.HasCurrent ? Engine.Current : null;
-            if (!ReferenceEquals(engine, _poolEngine))
-            {
-                _enemyPool = null;
-                _explosionPool = null;
-                cache = null;
-                _poolEngine = engine;
-            }
             if (cache is not null && cache && cache.gameObject.activeInHierarchy) return cache;
             cache = TryGetPool(name, out SpawnPool? pool) ? pool!.group : null;
             return cache;
@@ -56,7 +46,7 @@ namespace Vantorix.Framework
         public static bool TryGetPool(string name, out SpawnPool? pool)
         {
             pool = null;
-            return Engine.HasCurrent && PoolManager.Pools.TryGetValue(name, out pool) && pool is not null;
+            return PoolManager.Pools.TryGetValue(name, out pool) && pool is not null;
         }
     }
 }

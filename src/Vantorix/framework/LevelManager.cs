@@ -21,9 +21,11 @@ namespace Vantorix.Framework
     /// </summary>
     public class LevelManager : BrnSingleton<LevelManager>
     {
+#pragma warning disable IDE1006 // the underscore names of these backing fields are the design's own
         private int _score;
         public Action<int>? OnScoreChange;
         private LevelState _state = LevelState.NotStarted;
+#pragma warning restore IDE1006
         public Action? OnStateChange;
         public Action<SequenceWave?>? OnNextSequenceWave;
         public bool passAllSequenceWave;
@@ -36,8 +38,10 @@ namespace Vantorix.Framework
         private Dictionary<string, int> enemySpawned = new Dictionary<string, int>();
         private float lastTimeEnemyDie;
         private List<BaseEnemy> aliveEnemy = new List<BaseEnemy>();
+#pragma warning disable IDE1006 // backing fields of the properties listSequenceWave and listPointWave
         private List<SequenceWave> _listSequenceWave = new List<SequenceWave>();
         private List<PointWave> _listPointWave = new List<PointWave>();
+#pragma warning restore IDE1006
 
         /// <summary>The game-wide list of live targets (of the published level; an empty list without one).</summary>
         public static List<BaseEnemy> AliveEnemy => Instance?.aliveEnemy ?? new List<BaseEnemy>();

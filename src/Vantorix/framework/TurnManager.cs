@@ -17,7 +17,9 @@ namespace Vantorix.Framework
         public BaseEnemy? enemy;
         public List<EnemyFieldInfo> enemyFields = new List<EnemyFieldInfo>();
         public List<EnemyEventInfo> enemyEvents = new List<EnemyEventInfo>();
+        #pragma warning disable IDE1006 // the design's own name for the field behind EnemyRemain
         private int _enemyRemain = -1;
+        #pragma warning restore IDE1006
         public Action? onStartTurn;
         public Action? onEndTurn;
         [NonSerialized] public DisposableCoroutine? checkEndTurnByTime;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using Vantorix.State;
 
 namespace Vantorix.Framework
 {
@@ -161,34 +162,21 @@ namespace Vantorix.Framework
     public class PointWave : WaveManager, IComparable<PointWave>
     {
         /// <summary>World height of the camera's top edge, written by the level when it starts.</summary>
-        public static float topCamera;
-
-        private static ICanGetSpeed? _speedProvider;
-        private static Engine? _speedProviderEngine;
+        public static float topCamera { get => PlayState.Current.pointWaveTopCamera; set => PlayState.Current.pointWaveTopCamera = value; }
 
         /// <summary>
         /// The background's scroll speed in world units per second; none in a scene without a scroller. A provider
-        /// that was destroyed, or that belongs to another engine, counts as none.
+        /// that was destroyed counts as none.
         /// </summary>
         public static ICanGetSpeed? speedProvider
         {
             get
             {
-                ICanGetSpeed? p = _speedProvider;
-                if (p is null) return null;
-                if ((p is EngineObject eo && !eo) || !ReferenceEquals(_speedProviderEngine, Engine.HasCurrent ? Engine.Current : null))
-                {
-                    _speedProvider = null;
-                    _speedProviderEngine = null;
-                    return null;
-                }
+                ICanGetSpeed? p = PlayState.Current.pointWaveSpeedProvider;
+                if (p is EngineObject eo && !eo) return PlayState.Current.pointWaveSpeedProvider = null;
                 return p;
             }
-            set
-            {
-                _speedProvider = value;
-                _speedProviderEngine = value is null || !Engine.HasCurrent ? null : Engine.Current;
-            }
+            set => PlayState.Current.pointWaveSpeedProvider = value;
         }
 
         public override void EndWave()

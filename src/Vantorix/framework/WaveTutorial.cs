@@ -17,7 +17,7 @@ namespace Vantorix.Framework
     /// </summary>
     public static class WaveTutorial
     {
-        public static Func<IWaveTutorial?>? Provider;
+        public static Func<IWaveTutorial?>? Provider { get => PlayState.Current.waveTutorialProvider; set => PlayState.Current.waveTutorialProvider = value; }
 
         public static int CurrentLevel() => GameContext.currentLevel;
 

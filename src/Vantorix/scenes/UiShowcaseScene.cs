@@ -13,9 +13,9 @@ namespace Vantorix.Scenes
 
         public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
 
-        private static readonly Color Panel = new Color(0.09f, 0.12f, 0.24f, 0.92f);
-        private static readonly Color Accent = new Color(0.25f, 0.62f, 1f, 1f);
-        private static readonly Color TextColor = new Color(0.92f, 0.95f, 1f, 1f);
+        private static readonly Color panel = new Color(0.09f, 0.12f, 0.24f, 0.92f);
+        private static readonly Color accent = new Color(0.25f, 0.62f, 1f, 1f);
+        private static readonly Color textColor = new Color(0.92f, 0.95f, 1f, 1f);
 
         public static void Build(Scene scene)
         {
@@ -38,7 +38,7 @@ namespace Vantorix.Scenes
             Txt("Title", root, new Vector2(1000, 90), new Vector2(0, 880), "<color=#40A0FF>Vantorix</color> interface toolkit", 56, TextAnchor.MiddleCenter);
 
             // ---- button, slider, toggle
-            RectTransform controls = Img("Controls", root, new Vector2(1000, 330), new Vector2(0, 620), Panel).rectTransform;
+            RectTransform controls = Img("Controls", root, new Vector2(1000, 330), new Vector2(0, 620), panel).rectTransform;
             Button button = MakeButton("Button", controls, new Vector2(380, 110), new Vector2(-270, 80), "Tap me");
             Text counter = Txt("Counter", controls, new Vector2(420, 70), new Vector2(220, 80), "Clicks: 0", 40, TextAnchor.MiddleLeft);
             int clicks = 0;
@@ -65,7 +65,7 @@ namespace Vantorix.Scenes
             toggle.isOn = true;
 
             // ---- paged cards
-            RectTransform pagerPanel = Img("PagerPanel", root, new Vector2(1000, 520), new Vector2(0, 170), Panel).rectTransform;
+            RectTransform pagerPanel = Img("PagerPanel", root, new Vector2(1000, 520), new Vector2(0, 170), panel).rectTransform;
             Txt("PagerTitle", pagerPanel, new Vector2(900, 60), new Vector2(0, 220), "Hangar (swipe or use the arrows)", 36, TextAnchor.MiddleCenter);
             Image viewport = Img("Viewport", pagerPanel, new Vector2(700, 380), new Vector2(0, -10), new Color(1f, 1f, 1f, 0.04f));
             viewport.gameObject.AddComponent<Mask>();
@@ -97,14 +97,14 @@ namespace Vantorix.Scenes
             var dots = new List<Image>();
             for (int i = 0; i < pics.Length; i++)
                 dots.Add(Img("Dot" + i, pagerPanel, new Vector2(22, 22), new Vector2(-88 + i * 44, -225), new Color(1, 1, 1, 0.3f)));
-            void ShowDot(int page) { for (int i = 0; i < dots.Count; i++) dots[i].color = i == page ? Accent : new Color(1, 1, 1, 0.3f); }
+            void ShowDot(int page) { for (int i = 0; i < dots.Count; i++) dots[i].color = i == page ? accent : new Color(1, 1, 1, 0.3f); }
             snap.onPageChanged.AddListener(ShowDot);
             ShowDot(0);
             MakeButton("Prev", pagerPanel, new Vector2(110, 110), new Vector2(-430, -10), "<").onClick.AddListener(snap.PrevPage);
             MakeButton("Next", pagerPanel, new Vector2(110, 110), new Vector2(430, -10), ">").onClick.AddListener(snap.NextPage);
 
             // ---- languages list
-            RectTransform langPanel = Img("Languages", root, new Vector2(1000, 620), new Vector2(0, -440), Panel).rectTransform;
+            RectTransform langPanel = Img("Languages", root, new Vector2(1000, 620), new Vector2(0, -440), panel).rectTransform;
             Txt("LangTitle", langPanel, new Vector2(900, 60), new Vector2(0, 270), "Interface languages", 36, TextAnchor.MiddleCenter);
             Image langView = Img("LangView", langPanel, new Vector2(940, 520), new Vector2(0, -30), new Color(0, 0, 0, 0.2f));
             langView.gameObject.AddComponent<Mask>();
@@ -131,7 +131,7 @@ namespace Vantorix.Scenes
                 name.rectTransform.anchorMin = name.rectTransform.anchorMax = new Vector2(0, 0.5f);
                 name.rectTransform.pivot = new Vector2(0, 0.5f);
                 name.rectTransform.anchoredPosition = new Vector2(20, 0);
-                name.color = Accent;
+                name.color = accent;
                 string words = Localization.GetIn(code, "stage") + " 12 · " + Localization.GetIn(code, "wave") + " 3/5 · " + Localization.GetIn(code, "notify_coming_soon");
                 Text said = Txt("Words", line, new Vector2(600, 60), Vector2.zero, words, 30, TextAnchor.MiddleLeft);
                 said.rectTransform.anchorMin = said.rectTransform.anchorMax = new Vector2(0, 0.5f);
@@ -143,8 +143,8 @@ namespace Vantorix.Scenes
             }
 
             // ---- fills
-            RectTransform fills = Img("Fills", root, new Vector2(1000, 120), new Vector2(0, -840), Panel).rectTransform;
-            Image radial = Img("Cooldown", fills, new Vector2(90, 90), new Vector2(-420, 0), Accent);
+            RectTransform fills = Img("Fills", root, new Vector2(1000, 120), new Vector2(0, -840), panel).rectTransform;
+            Image radial = Img("Cooldown", fills, new Vector2(90, 90), new Vector2(-420, 0), accent);
             radial.type = ImageType.Filled;
             radial.fillMethod = FillMethod.Radial360;
             radial.fillOrigin = 2;
@@ -198,7 +198,7 @@ namespace Vantorix.Scenes
             t.text = text;
             t.fontSize = fontSize;
             t.alignment = align;
-            t.color = TextColor;
+            t.color = textColor;
             t.raycastTarget = false;
             return t;
         }
@@ -208,7 +208,7 @@ namespace Vantorix.Scenes
 
         private static Button MakeButton(string name, RectTransform parent, Vector2 size, Vector2 pos, string label)
         {
-            Image img = Img(name, parent, size, pos, Accent);
+            Image img = Img(name, parent, size, pos, accent);
             Button b = img.gameObject.AddComponent<Button>();
             Txt("Label", img.rectTransform, size, Vector2.zero, label, 44, TextAnchor.MiddleCenter).color = Color.white;
             return b;
@@ -221,7 +221,7 @@ namespace Vantorix.Scenes
             s.targetGraphic = null;
             RectTransform fillArea = Rect("FillArea", back.transform, Vector2.zero, Vector2.zero);
             fillArea.Stretch();
-            Image fill = Img("Fill", fillArea.transform, Vector2.zero, Vector2.zero, Accent);
+            Image fill = Img("Fill", fillArea.transform, Vector2.zero, Vector2.zero, accent);
             fill.rectTransform.sizeDelta = Vector2.zero;
             RectTransform handleArea = Rect("HandleArea", back.transform, Vector2.zero, Vector2.zero);
             handleArea.Stretch();
@@ -237,7 +237,7 @@ namespace Vantorix.Scenes
         {
             Image box = Img("Toggle", parent, new Vector2(60, 60), pos, new Color(1, 1, 1, 0.2f));
             Toggle t = box.gameObject.AddComponent<Toggle>();
-            Image check = Img("Check", box.rectTransform, new Vector2(38, 38), Vector2.zero, Accent);
+            Image check = Img("Check", box.rectTransform, new Vector2(38, 38), Vector2.zero, accent);
             check.raycastTarget = false;
             t.graphic = check;
             return t;

@@ -32,7 +32,7 @@ namespace Vantorix.State
         public SoundContainerStruct sound;
         public UISoundContainerStruct uiSound;
 
-        private static AudioCache? instance;
+        private static AudioCache? instance { get => PlayState.Current.audioCacheInstance; set => PlayState.Current.audioCacheInstance = value; }
 
         /// <summary>The registry; found by type when none is known yet. Logs and gives null when there is none.</summary>
         public static AudioCache? Instance

@@ -11,10 +11,14 @@ namespace Vantorix.State
     public static partial class CacheGame
     {
         /// <summary>The ship and drone record stores; null until they plug themselves in.</summary>
-        public static IUnitRecordHooks? UnitRecords;
+        public static IUnitRecordHooks? UnitRecords { get => PlayState.Current.cacheGameUnitRecords; set => PlayState.Current.cacheGameUnitRecords = value; }
 
-        /// <summary>Asks the scene's shop to refresh its coin and gem texts after a wallet change; set by the shop.</summary>
-        public static Action? RefreshShopTexts;
+        /// <summary>Asks the scene's shop to refresh its coin and gem texts after a wallet change; the shop subscribes; dropped with its scene.</summary>
+        public static event Action? RefreshShopTexts
+        {
+            add => PlayState.Current.ShopTextsRefresh += value;
+            remove => PlayState.Current.ShopTextsRefresh -= value;
+        }
 
         private static int M => AntiCheatSettings.Multiplier;
 
@@ -104,7 +108,7 @@ namespace Vantorix.State
             SetChecked(Keys.Coins, coins);
             ShopContext.currentCoin = coins;
             Post(EventID.Coin);
-            RefreshShopTexts?.Invoke();
+            PlayState.Current.RaiseShopTextsRefresh();
         }
 
         /// <summary>Stores the balance and its mirror without any broadcast (first start).</summary>
@@ -125,7 +129,7 @@ namespace Vantorix.State
             SetChecked(Keys.Gems, gems);
             ShopContext.currentGem = gems;
             Post(EventID.Gem);
-            RefreshShopTexts?.Invoke();
+            PlayState.Current.RaiseShopTextsRefresh();
         }
 
         public static void InitGem(int gems)

@@ -24,8 +24,7 @@ namespace Vantorix.State
     {
         public const string ObjectName = "Singleton - EventDispatcher";
 
-        private static EventDispatcher? instance;
-        private static Engine? instanceEngine;
+        private static EventDispatcher? instance { get => PlayState.Current.eventDispatcherInstance; set => PlayState.Current.eventDispatcherInstance = value; }
 
         private readonly Dictionary<EventID, List<Action<Component?, object?>>> listeners = new Dictionary<EventID, List<Action<Component?, object?>>>();
 
@@ -39,14 +38,13 @@ namespace Vantorix.State
                 var go = new GameObject(ObjectName);
                 EventDispatcher made = go.AddComponent<EventDispatcher>();
                 instance = made;
-                instanceEngine = Engine.Current;
                 return made;
             }
         }
 
         /// <summary>The bus in use, or null when the scene has none yet (does not make one).</summary>
         public static EventDispatcher? Current =>
-            instance is not null && instance && ReferenceEquals(instanceEngine, Engine.HasCurrent ? Engine.Current : null) ? instance : null;
+            PlayState.Existing?.eventDispatcherInstance is { } bus && bus ? bus : null;
 
         public static bool HasInstance => Current is not null;
 
@@ -59,7 +57,6 @@ namespace Vantorix.State
                 return;
             }
             instance = this;
-            instanceEngine = Engine.Current;
         }
 
         public override void OnDestroy()
@@ -68,7 +65,6 @@ namespace Vantorix.State
             {
                 ClearAllListener();
                 instance = null;
-                instanceEngine = null;
             }
         }
 

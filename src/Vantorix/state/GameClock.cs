@@ -6,11 +6,12 @@ namespace Vantorix.State
     /// <summary>
     /// The wall clock the game reads for days, offers and countdowns. Local time by default; tests set a fixed
     /// time (<see cref="Set"/>), move it (<see cref="Advance"/>) or plug in a source (<see cref="Source"/>).
-    /// Stored dates are the decimal text of <see cref="DateTime.ToBinary"/>.
+    /// The source belongs to the running engine (a new engine reads the device clock). Stored dates are the
+    /// decimal text of <see cref="DateTime.ToBinary"/>.
     /// </summary>
     public static class GameClock
     {
-        private static Func<DateTime>? source;
+        private static Func<DateTime>? source { get => PlayState.Current.gameClockSource; set => PlayState.Current.gameClockSource = value; }
 
         /// <summary>Where the time comes from; null reads the device clock.</summary>
         public static Func<DateTime>? Source

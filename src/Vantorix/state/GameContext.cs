@@ -6,9 +6,10 @@ using System.Reflection;
 namespace Vantorix.State
 {
     /// <summary>
-    /// The game's play state and constants. Every screen reads and writes these fields directly; nothing here is
-    /// saved by itself (the saved values live behind <see cref="CacheGame"/>, whose accessors keep the mirrors here
-    /// in step). Main thread only.
+    /// The game's play state and constants. Every screen reads and writes these values directly; they belong to
+    /// the running engine (kept in its <see cref="PlayState"/>, so a new engine starts from the defaults below).
+    /// Nothing here is saved by itself (the saved values live behind <see cref="CacheGame"/>, whose accessors keep
+    /// the mirrors here in step). Main thread only.
     /// </summary>
     public static partial class GameContext
     {
@@ -61,123 +62,123 @@ namespace Vantorix.State
 
         // ------------------------------------------------------------------ rank colours
 
-        public static Color COLOR_RANK_C = new Color(0.7f, 0.7f, 0.7f, 1f);
-        public static Color COLOR_RANK_B = new Color(0f, 0.737f, 0.447f, 1f);
-        public static Color COLOR_RANK_A = new Color(0f, 0.835f, 1f, 1f);
-        public static Color COLOR_RANK_S = new Color(1f, 0.329f, 0.937f, 1f);
-        public static Color COLOR_RANK_SS = new Color(1f, 0.533f, 0.114f, 1f);
-        public static Color COLOR_RANK_SSS = new Color(1f, 1f, 0.11f, 1f);
+        public static Color COLOR_RANK_C { get => PlayState.Current.COLOR_RANK_C; set => PlayState.Current.COLOR_RANK_C = value; }
+        public static Color COLOR_RANK_B { get => PlayState.Current.COLOR_RANK_B; set => PlayState.Current.COLOR_RANK_B = value; }
+        public static Color COLOR_RANK_A { get => PlayState.Current.COLOR_RANK_A; set => PlayState.Current.COLOR_RANK_A = value; }
+        public static Color COLOR_RANK_S { get => PlayState.Current.COLOR_RANK_S; set => PlayState.Current.COLOR_RANK_S = value; }
+        public static Color COLOR_RANK_SS { get => PlayState.Current.COLOR_RANK_SS; set => PlayState.Current.COLOR_RANK_SS = value; }
+        public static Color COLOR_RANK_SSS { get => PlayState.Current.COLOR_RANK_SSS; set => PlayState.Current.COLOR_RANK_SSS = value; }
 
         // ------------------------------------------------------------------ battle and level state
 
-        public static int power = 1;
-        public static int savePower = 1;
-        public static int currentLive;
-        public static int currentNumberSkillPlane = 3;
-        public static int currentScore;
-        public static int numberStarCurrentLvl;
-        public static int totalCoinEarnedInCurrentLvl;
-        public static float percentCoinLevel;
-        public static int maxCoinEarnedIn1Stage;
-        public static RewardLevel? rewardCurrentLevelPlay;
-        public static bool isPause;
-        public static bool isGameReady;
-        public static bool isPlayerDie;
-        public static bool skillIsActivating;
-        public static DronePosition currentDroneActiveSkill = DronePosition.Left;
-        public static bool isMissionComplete;
-        public static bool isMissionFail;
-        public static bool isBonusLife;
-        public static bool isBonusPower;
-        public static bool isBonusShield;
-        public static bool isFirstGame;
-        public static bool isTutorial;
-        public static bool isTryPlane;
-        public static Plane planeTry = Plane.BataFD01;
-        public static string sceneNameTryPlane = "Home";
-        public static int totalSecondEndGame;
-        public static int numberWavePassInstage;
-        public static int numberCandyEarnedInStage;
-        public static int currentBlueStarCollectInGame;
-        public static int currentWaveEndlessMode;
+        public static int power { get => PlayState.Current.power; set => PlayState.Current.power = value; }
+        public static int savePower { get => PlayState.Current.savePower; set => PlayState.Current.savePower = value; }
+        public static int currentLive { get => PlayState.Current.currentLive; set => PlayState.Current.currentLive = value; }
+        public static int currentNumberSkillPlane { get => PlayState.Current.currentNumberSkillPlane; set => PlayState.Current.currentNumberSkillPlane = value; }
+        public static int currentScore { get => PlayState.Current.currentScore; set => PlayState.Current.currentScore = value; }
+        public static int numberStarCurrentLvl { get => PlayState.Current.numberStarCurrentLvl; set => PlayState.Current.numberStarCurrentLvl = value; }
+        public static int totalCoinEarnedInCurrentLvl { get => PlayState.Current.totalCoinEarnedInCurrentLvl; set => PlayState.Current.totalCoinEarnedInCurrentLvl = value; }
+        public static float percentCoinLevel { get => PlayState.Current.percentCoinLevel; set => PlayState.Current.percentCoinLevel = value; }
+        public static int maxCoinEarnedIn1Stage { get => PlayState.Current.maxCoinEarnedIn1Stage; set => PlayState.Current.maxCoinEarnedIn1Stage = value; }
+        public static RewardLevel? rewardCurrentLevelPlay { get => PlayState.Current.rewardCurrentLevelPlay; set => PlayState.Current.rewardCurrentLevelPlay = value; }
+        public static bool isPause { get => PlayState.Current.isPause; set => PlayState.Current.isPause = value; }
+        public static bool isGameReady { get => PlayState.Current.isGameReady; set => PlayState.Current.isGameReady = value; }
+        public static bool isPlayerDie { get => PlayState.Current.isPlayerDie; set => PlayState.Current.isPlayerDie = value; }
+        public static bool skillIsActivating { get => PlayState.Current.skillIsActivating; set => PlayState.Current.skillIsActivating = value; }
+        public static DronePosition currentDroneActiveSkill { get => PlayState.Current.currentDroneActiveSkill; set => PlayState.Current.currentDroneActiveSkill = value; }
+        public static bool isMissionComplete { get => PlayState.Current.isMissionComplete; set => PlayState.Current.isMissionComplete = value; }
+        public static bool isMissionFail { get => PlayState.Current.isMissionFail; set => PlayState.Current.isMissionFail = value; }
+        public static bool isBonusLife { get => PlayState.Current.isBonusLife; set => PlayState.Current.isBonusLife = value; }
+        public static bool isBonusPower { get => PlayState.Current.isBonusPower; set => PlayState.Current.isBonusPower = value; }
+        public static bool isBonusShield { get => PlayState.Current.isBonusShield; set => PlayState.Current.isBonusShield = value; }
+        public static bool isFirstGame { get => PlayState.Current.isFirstGame; set => PlayState.Current.isFirstGame = value; }
+        public static bool isTutorial { get => PlayState.Current.isTutorial; set => PlayState.Current.isTutorial = value; }
+        public static bool isTryPlane { get => PlayState.Current.isTryPlane; set => PlayState.Current.isTryPlane = value; }
+        public static Plane planeTry { get => PlayState.Current.planeTry; set => PlayState.Current.planeTry = value; }
+        public static string sceneNameTryPlane { get => PlayState.Current.sceneNameTryPlane; set => PlayState.Current.sceneNameTryPlane = value; }
+        public static int totalSecondEndGame { get => PlayState.Current.totalSecondEndGame; set => PlayState.Current.totalSecondEndGame = value; }
+        public static int numberWavePassInstage { get => PlayState.Current.numberWavePassInstage; set => PlayState.Current.numberWavePassInstage = value; }
+        public static int numberCandyEarnedInStage { get => PlayState.Current.numberCandyEarnedInStage; set => PlayState.Current.numberCandyEarnedInStage = value; }
+        public static int currentBlueStarCollectInGame { get => PlayState.Current.currentBlueStarCollectInGame; set => PlayState.Current.currentBlueStarCollectInGame = value; }
+        public static int currentWaveEndlessMode { get => PlayState.Current.currentWaveEndlessMode; set => PlayState.Current.currentWaveEndlessMode = value; }
 
         // ------------------------------------------------------------------ mode and selection
 
-        public static ModeGamePlay currentModeGamePlay = ModeGamePlay.Campaign;
-        public static ModeLevel currentModeLevel = ModeLevel.Easy;
-        public static int currentLevel;
-        public static int currentUniverse;
-        public static int currentEnergyLevel;
-        public static int currentEnergyBackupLevel;
-        public static bool isPassCurrentLevel;
+        public static ModeGamePlay currentModeGamePlay { get => PlayState.Current.currentModeGamePlay; set => PlayState.Current.currentModeGamePlay = value; }
+        public static ModeLevel currentModeLevel { get => PlayState.Current.currentModeLevel; set => PlayState.Current.currentModeLevel = value; }
+        public static int currentLevel { get => PlayState.Current.currentLevel; set => PlayState.Current.currentLevel = value; }
+        public static int currentUniverse { get => PlayState.Current.currentUniverse; set => PlayState.Current.currentUniverse = value; }
+        public static int currentEnergyLevel { get => PlayState.Current.currentEnergyLevel; set => PlayState.Current.currentEnergyLevel = value; }
+        public static int currentEnergyBackupLevel { get => PlayState.Current.currentEnergyBackupLevel; set => PlayState.Current.currentEnergyBackupLevel = value; }
+        public static bool isPassCurrentLevel { get => PlayState.Current.isPassCurrentLevel; set => PlayState.Current.isPassCurrentLevel = value; }
 
         // ------------------------------------------------------------------ progress, wallet and inventory mirrors
 
-        public static int maxLevelUnlocked = 1;
-        public static int maxLevelNormalPass = 1;
-        public static int maxLevelHardPass = 1;
-        public static int maxLevelBosssUnlocked = 1;
-        public static int currentPlaneIDEquiped;
-        public static int totalEnergy;
-        public static int totalSkillPlane;
-        public static int totalItemPowerShield;
-        public static int totalItemPowerUpBullet5;
-        public static int totalItemPowerUpBullet10;
-        public static int totalItemPowerUpHeart;
-        public static int totalKeySuperPrize;
-        public static int totalUltraStarshipCard;
-        public static int totalUltraDroneCard;
-        public static int currentVIPPoint;
-        public static int currentVIP;
-        public static int currentIDPackGemX3;
-        public static int numberCandyEventNoelCollected;
-        public static int currentNumberCandyEventNoel;
-        public static string? lastTimeQuitGame;
-        public static int currentSecondsTimeLeftWatchVideoToOpenBox;
+        public static int maxLevelUnlocked { get => PlayState.Current.maxLevelUnlocked; set => PlayState.Current.maxLevelUnlocked = value; }
+        public static int maxLevelNormalPass { get => PlayState.Current.maxLevelNormalPass; set => PlayState.Current.maxLevelNormalPass = value; }
+        public static int maxLevelHardPass { get => PlayState.Current.maxLevelHardPass; set => PlayState.Current.maxLevelHardPass = value; }
+        public static int maxLevelBosssUnlocked { get => PlayState.Current.maxLevelBosssUnlocked; set => PlayState.Current.maxLevelBosssUnlocked = value; }
+        public static int currentPlaneIDEquiped { get => PlayState.Current.currentPlaneIDEquiped; set => PlayState.Current.currentPlaneIDEquiped = value; }
+        public static int totalEnergy { get => PlayState.Current.totalEnergy; set => PlayState.Current.totalEnergy = value; }
+        public static int totalSkillPlane { get => PlayState.Current.totalSkillPlane; set => PlayState.Current.totalSkillPlane = value; }
+        public static int totalItemPowerShield { get => PlayState.Current.totalItemPowerShield; set => PlayState.Current.totalItemPowerShield = value; }
+        public static int totalItemPowerUpBullet5 { get => PlayState.Current.totalItemPowerUpBullet5; set => PlayState.Current.totalItemPowerUpBullet5 = value; }
+        public static int totalItemPowerUpBullet10 { get => PlayState.Current.totalItemPowerUpBullet10; set => PlayState.Current.totalItemPowerUpBullet10 = value; }
+        public static int totalItemPowerUpHeart { get => PlayState.Current.totalItemPowerUpHeart; set => PlayState.Current.totalItemPowerUpHeart = value; }
+        public static int totalKeySuperPrize { get => PlayState.Current.totalKeySuperPrize; set => PlayState.Current.totalKeySuperPrize = value; }
+        public static int totalUltraStarshipCard { get => PlayState.Current.totalUltraStarshipCard; set => PlayState.Current.totalUltraStarshipCard = value; }
+        public static int totalUltraDroneCard { get => PlayState.Current.totalUltraDroneCard; set => PlayState.Current.totalUltraDroneCard = value; }
+        public static int currentVIPPoint { get => PlayState.Current.currentVIPPoint; set => PlayState.Current.currentVIPPoint = value; }
+        public static int currentVIP { get => PlayState.Current.currentVIP; set => PlayState.Current.currentVIP = value; }
+        public static int currentIDPackGemX3 { get => PlayState.Current.currentIDPackGemX3; set => PlayState.Current.currentIDPackGemX3 = value; }
+        public static int numberCandyEventNoelCollected { get => PlayState.Current.numberCandyEventNoelCollected; set => PlayState.Current.numberCandyEventNoelCollected = value; }
+        public static int currentNumberCandyEventNoel { get => PlayState.Current.currentNumberCandyEventNoel; set => PlayState.Current.currentNumberCandyEventNoel = value; }
+        public static string? lastTimeQuitGame { get => PlayState.Current.lastTimeQuitGame; set => PlayState.Current.lastTimeQuitGame = value; }
+        public static int currentSecondsTimeLeftWatchVideoToOpenBox { get => PlayState.Current.currentSecondsTimeLeftWatchVideoToOpenBox; set => PlayState.Current.currentSecondsTimeLeftWatchVideoToOpenBox = value; }
 
         // ------------------------------------------------------------------ settings mirrors
 
-        public static float volumeMusic;
-        public static float volumeSound;
-        public static bool isVibration;
-        public static float sensitivity = 1f;
-        public static int typeMove;
-        public static int CurrentIdLanguage;
+        public static float volumeMusic { get => PlayState.Current.volumeMusic; set => PlayState.Current.volumeMusic = value; }
+        public static float volumeSound { get => PlayState.Current.volumeSound; set => PlayState.Current.volumeSound = value; }
+        public static bool isVibration { get => PlayState.Current.isVibration; set => PlayState.Current.isVibration = value; }
+        public static float sensitivity { get => PlayState.Current.sensitivity; set => PlayState.Current.sensitivity = value; }
+        public static int typeMove { get => PlayState.Current.typeMove; set => PlayState.Current.typeMove = value; }
+        public static int CurrentIdLanguage { get => PlayState.Current.CurrentIdLanguage; set => PlayState.Current.CurrentIdLanguage = value; }
 
         // ------------------------------------------------------------------ offers, menu flags and flags of the run
 
-        public static bool isPurchasePremiumPack;
-        public static bool isPurchaseStarterPack;
-        public static bool isDisableStarterPack;
-        public static bool isRemoveAds;
-        public static bool isShowPack;
-        public static bool isNewDay;
-        public static bool firstInstallGame;
-        public static bool firstTimeInSceneHome = true;
-        public static DateTime lastTimeInSceneHome = GameClock.Now;
-        public static bool availableWatchVideoToOpenBox;
-        public static bool isOpenShopItemCoin = true;
-        public static bool canCollectDailyGift;
-        public static bool canCollectDailyGiftVIP;
-        public static int numberFreeRespawnPlayer;
-        public static bool needShowPanelSelectPlane;
-        public static bool needShowForcusBtnEndless;
-        public static bool needShowForcusBtnBoss;
-        public static bool needShowPanelSale;
-        public static bool isCompleteTutorialUpgradePlane;
-        public static bool isCompleteTutorialSceneHome;
-        public static bool isHomeOK;
-        public static bool newGame;
-        public static float currentVersionGame;
-        public static bool deserialize;
-        public static ActionVideoAds actionVideo = ActionVideoAds.Box;
+        public static bool isPurchasePremiumPack { get => PlayState.Current.isPurchasePremiumPack; set => PlayState.Current.isPurchasePremiumPack = value; }
+        public static bool isPurchaseStarterPack { get => PlayState.Current.isPurchaseStarterPack; set => PlayState.Current.isPurchaseStarterPack = value; }
+        public static bool isDisableStarterPack { get => PlayState.Current.isDisableStarterPack; set => PlayState.Current.isDisableStarterPack = value; }
+        public static bool isRemoveAds { get => PlayState.Current.isRemoveAds; set => PlayState.Current.isRemoveAds = value; }
+        public static bool isShowPack { get => PlayState.Current.isShowPack; set => PlayState.Current.isShowPack = value; }
+        public static bool isNewDay { get => PlayState.Current.isNewDay; set => PlayState.Current.isNewDay = value; }
+        public static bool firstInstallGame { get => PlayState.Current.firstInstallGame; set => PlayState.Current.firstInstallGame = value; }
+        public static bool firstTimeInSceneHome { get => PlayState.Current.firstTimeInSceneHome; set => PlayState.Current.firstTimeInSceneHome = value; }
+        public static DateTime lastTimeInSceneHome { get => PlayState.Current.lastTimeInSceneHome; set => PlayState.Current.lastTimeInSceneHome = value; }
+        public static bool availableWatchVideoToOpenBox { get => PlayState.Current.availableWatchVideoToOpenBox; set => PlayState.Current.availableWatchVideoToOpenBox = value; }
+        public static bool isOpenShopItemCoin { get => PlayState.Current.isOpenShopItemCoin; set => PlayState.Current.isOpenShopItemCoin = value; }
+        public static bool canCollectDailyGift { get => PlayState.Current.canCollectDailyGift; set => PlayState.Current.canCollectDailyGift = value; }
+        public static bool canCollectDailyGiftVIP { get => PlayState.Current.canCollectDailyGiftVIP; set => PlayState.Current.canCollectDailyGiftVIP = value; }
+        public static int numberFreeRespawnPlayer { get => PlayState.Current.numberFreeRespawnPlayer; set => PlayState.Current.numberFreeRespawnPlayer = value; }
+        public static bool needShowPanelSelectPlane { get => PlayState.Current.needShowPanelSelectPlane; set => PlayState.Current.needShowPanelSelectPlane = value; }
+        public static bool needShowForcusBtnEndless { get => PlayState.Current.needShowForcusBtnEndless; set => PlayState.Current.needShowForcusBtnEndless = value; }
+        public static bool needShowForcusBtnBoss { get => PlayState.Current.needShowForcusBtnBoss; set => PlayState.Current.needShowForcusBtnBoss = value; }
+        public static bool needShowPanelSale { get => PlayState.Current.needShowPanelSale; set => PlayState.Current.needShowPanelSale = value; }
+        public static bool isCompleteTutorialUpgradePlane { get => PlayState.Current.isCompleteTutorialUpgradePlane; set => PlayState.Current.isCompleteTutorialUpgradePlane = value; }
+        public static bool isCompleteTutorialSceneHome { get => PlayState.Current.isCompleteTutorialSceneHome; set => PlayState.Current.isCompleteTutorialSceneHome = value; }
+        public static bool isHomeOK { get => PlayState.Current.isHomeOK; set => PlayState.Current.isHomeOK = value; }
+        public static bool newGame { get => PlayState.Current.newGame; set => PlayState.Current.newGame = value; }
+        public static float currentVersionGame { get => PlayState.Current.currentVersionGame; set => PlayState.Current.currentVersionGame = value; }
+        public static bool deserialize { get => PlayState.Current.deserialize; set => PlayState.Current.deserialize = value; }
+        public static ActionVideoAds actionVideo { get => PlayState.Current.actionVideo; set => PlayState.Current.actionVideo = value; }
         /// <summary>The sound-manager id of the menu music started at start-up; null when none plays.</summary>
-        public static int? audioMainMenu;
-        public static float orthorgrhicSize;
-        public static float sizeBoudaryCam;
+        public static int? audioMainMenu { get => PlayState.Current.audioMainMenu; set => PlayState.Current.audioMainMenu = value; }
+        public static float orthorgrhicSize { get => PlayState.Current.orthorgrhicSize; set => PlayState.Current.orthorgrhicSize = value; }
+        public static float sizeBoudaryCam { get => PlayState.Current.sizeBoudaryCam; set => PlayState.Current.sizeBoudaryCam = value; }
 
         /// <summary>The localisation library as the play state sees it (the built-in switch until one is plugged in).</summary>
-        public static ILanguageSwitch Languages = new LocalizationLanguageSwitch();
+        public static ILanguageSwitch Languages { get => PlayState.Current.Languages; set => PlayState.Current.Languages = value; }
 
         // ------------------------------------------------------------------ caps by VIP level
 
@@ -335,53 +336,6 @@ namespace Vantorix.State
         {
             yield return new WaitForSecondsRealtime(seconds);
             action?.Invoke();
-        }
-
-        // ------------------------------------------------------------------ process defaults
-
-        /// <summary>
-        /// Puts every field back to the value it has when the process starts (test set-up; also what a fresh
-        /// process sees). The video handlers are not touched.
-        /// </summary>
-        public static void ResetToDefaults()
-        {
-            power = 1; savePower = 1; currentLive = 0; currentNumberSkillPlane = 3; currentScore = 0; numberStarCurrentLvl = 0;
-            totalCoinEarnedInCurrentLvl = 0; percentCoinLevel = 0f; maxCoinEarnedIn1Stage = 0; rewardCurrentLevelPlay = null;
-            isPause = false; isGameReady = false; isPlayerDie = false; skillIsActivating = false;
-            currentDroneActiveSkill = DronePosition.Left; isMissionComplete = false; isMissionFail = false;
-            isBonusLife = false; isBonusPower = false; isBonusShield = false; isFirstGame = false; isTutorial = false;
-            isTryPlane = false; planeTry = Plane.BataFD01; sceneNameTryPlane = "Home"; totalSecondEndGame = 0;
-            numberWavePassInstage = 0; numberCandyEarnedInStage = 0; currentBlueStarCollectInGame = 0; currentWaveEndlessMode = 0;
-
-            currentModeGamePlay = ModeGamePlay.Campaign; currentModeLevel = ModeLevel.Easy; currentLevel = 0; currentUniverse = 0;
-            currentEnergyLevel = 0; currentEnergyBackupLevel = 0; isPassCurrentLevel = false;
-
-            maxLevelUnlocked = 1; maxLevelNormalPass = 1; maxLevelHardPass = 1; maxLevelBosssUnlocked = 1;
-            currentPlaneIDEquiped = 0; totalEnergy = 0; totalSkillPlane = 0; totalItemPowerShield = 0;
-            totalItemPowerUpBullet5 = 0; totalItemPowerUpBullet10 = 0; totalItemPowerUpHeart = 0; totalKeySuperPrize = 0;
-            totalUltraStarshipCard = 0; totalUltraDroneCard = 0; currentVIPPoint = 0; currentVIP = 0; currentIDPackGemX3 = 0;
-            numberCandyEventNoelCollected = 0; currentNumberCandyEventNoel = 0; lastTimeQuitGame = null;
-            currentSecondsTimeLeftWatchVideoToOpenBox = 0;
-
-            volumeMusic = 0f; volumeSound = 0f; isVibration = false; sensitivity = 1f; typeMove = 0; CurrentIdLanguage = 0;
-
-            isPurchasePremiumPack = false; isPurchaseStarterPack = false; isDisableStarterPack = false; isRemoveAds = false;
-            isShowPack = false; isNewDay = false; firstInstallGame = false; firstTimeInSceneHome = true;
-            lastTimeInSceneHome = GameClock.Now; availableWatchVideoToOpenBox = false; isOpenShopItemCoin = true;
-            canCollectDailyGift = false; canCollectDailyGiftVIP = false; numberFreeRespawnPlayer = 0;
-            needShowPanelSelectPlane = false; needShowForcusBtnEndless = false; needShowForcusBtnBoss = false;
-            needShowPanelSale = false; isCompleteTutorialUpgradePlane = false; isCompleteTutorialSceneHome = false;
-            isHomeOK = false; newGame = false; currentVersionGame = 0f; deserialize = false; actionVideo = ActionVideoAds.Box;
-            audioMainMenu = null; orthorgrhicSize = 0f; sizeBoudaryCam = 0f;
-
-            COLOR_RANK_C = new Color(0.7f, 0.7f, 0.7f, 1f);
-            COLOR_RANK_B = new Color(0f, 0.737f, 0.447f, 1f);
-            COLOR_RANK_A = new Color(0f, 0.835f, 1f, 1f);
-            COLOR_RANK_S = new Color(1f, 0.329f, 0.937f, 1f);
-            COLOR_RANK_SS = new Color(1f, 0.533f, 0.114f, 1f);
-            COLOR_RANK_SSS = new Color(1f, 1f, 0.11f, 1f);
-
-            Languages = new LocalizationLanguageSwitch();
         }
     }
 }

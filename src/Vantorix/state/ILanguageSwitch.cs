@@ -9,6 +9,9 @@ namespace Vantorix.State
         bool HasLanguage(string code);
         void SetLanguage(string code);
         string CurrentLanguage { get; }
+
+        /// <summary>The text of a term in the current language; the term itself when the library has none.</summary>
+        string Translate(string term) => term;
     }
 
     /// <summary>

@@ -8,5 +8,7 @@ namespace Vantorix.State
         public void SetLanguage(string code) => Localization.SetLanguage(code);
 
         public string CurrentLanguage => Localization.CurrentLanguage;
+
+        public string Translate(string term) => Localization.TryGet(term, out string text) ? text : term;
     }
 }

@@ -9,7 +9,7 @@ namespace Vantorix.State
         public const int LEVEL_VARIANT_2 = 2;
 
         /// <summary>The variant in force (0 unless set).</summary>
-        public static int value_ab_level;
+        public static int value_ab_level { get => PlayState.Current.remoteConfigContextValue_ab_level; set => PlayState.Current.remoteConfigContextValue_ab_level = value; }
     }
 
     /// <summary>The per-level upgrade steps of ships and drones.</summary>

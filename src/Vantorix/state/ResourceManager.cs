@@ -11,7 +11,7 @@ namespace Vantorix.State
         private readonly Dictionary<string, Sprite> flags = new Dictionary<string, Sprite>();
         private readonly Dictionary<string, Sprite> avatars = new Dictionary<string, Sprite>();
 
-        private static ResourceManager? kept;
+        private static ResourceManager? kept { get => PlayState.Current.resourceManagerKept; set => PlayState.Current.resourceManagerKept = value; }
 
         /// <summary>The registry of the scene, found by type once and kept.</summary>
         public static ResourceManager? Get

@@ -6,7 +6,7 @@ namespace Vantorix.State
     /// </summary>
     public static partial class ShopContext
     {
-        public static int currentCoin;
-        public static int currentGem;
+        public static int currentCoin { get => PlayState.Current.shopContextCurrentCoin; set => PlayState.Current.shopContextCurrentCoin = value; }
+        public static int currentGem { get => PlayState.Current.shopContextCurrentGem; set => PlayState.Current.shopContextCurrentGem = value; }
     }
 }

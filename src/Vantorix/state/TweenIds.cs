@@ -32,7 +32,7 @@ namespace Vantorix.State
 
         public static readonly ITweenIdPlayer Library = new LibraryTweens();
 
-        public static ITweenIdPlayer Player = Library;
+        public static ITweenIdPlayer Player { get => PlayState.Current.tweenIdsPlayer; set => PlayState.Current.tweenIdsPlayer = value; }
 
         public static void Restart(string id)
         {

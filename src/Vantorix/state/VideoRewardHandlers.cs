@@ -11,7 +11,7 @@ namespace Vantorix.State
     /// </summary>
     public static class VideoRewardHandlers
     {
-        private static readonly Dictionary<GameContext.ActionVideoAds, Action> handlers = new Dictionary<GameContext.ActionVideoAds, Action>();
+        private static Dictionary<GameContext.ActionVideoAds, Action> handlers => PlayState.Current.videoRewardHandlers;
 
         /// <summary>The lucky box: the video button turns into a free-box button.</summary>
         public static void RegisterBox(Action handler) => Register(GameContext.ActionVideoAds.Box, handler);

@@ -50,26 +50,22 @@ namespace Vantorix.Tests.Art
         /// <summary>Sprite names of the ship and drone catalogue: ship, drone and drone-skill pictures and both rank badge sets.</summary>
         private static List<(string where, string sprite)> CatalogueSprites()
         {
-            using Engine engine = DataTestState.WithShippedTables();
-            try
+            using Engine engine = TestGame.WithShippedTables();
+            DataGame game = new GameObject("catalogue").AddComponent<DataGame>();
+            var used = new List<(string, string)>();
+            Assert.Equal(Enum.GetValues<GameContext.Plane>().Length, game.arrPlanes.Length);
+            Assert.Equal(Enum.GetValues<GameContext.Drone>().Length - 1, game.arrDrones.Length);
+            Assert.Equal(Enum.GetValues<GameContext.Rank>().Length, game.arrSprRank.Length);
+            Assert.Equal(Enum.GetValues<GameContext.Rank>().Length, game.arrSprRank2.Length);
+            foreach (DataGame.Planes p in game.arrPlanes) used.Add(($"ship {p.planeID}", p.sprPlane!.name));
+            foreach (DataGame.Drone d in game.arrDrones)
             {
-                DataGame game = new GameObject("catalogue").AddComponent<DataGame>();
-                var used = new List<(string, string)>();
-                Assert.Equal(Enum.GetValues<GameContext.Plane>().Length, game.arrPlanes.Length);
-                Assert.Equal(Enum.GetValues<GameContext.Drone>().Length - 1, game.arrDrones.Length);
-                Assert.Equal(Enum.GetValues<GameContext.Rank>().Length, game.arrSprRank.Length);
-                Assert.Equal(Enum.GetValues<GameContext.Rank>().Length, game.arrSprRank2.Length);
-                foreach (DataGame.Planes p in game.arrPlanes) used.Add(($"ship {p.planeID}", p.sprPlane!.name));
-                foreach (DataGame.Drone d in game.arrDrones)
-                {
-                    used.Add(($"drone {d.droneID}", d.sprDrone!.name));
-                    used.Add(($"drone {d.droneID} skill", d.sprSkillDrone!.name));
-                }
-                for (int i = 0; i < game.arrSprRank.Length; i++) used.Add(($"rank badge {(GameContext.Rank)i}", game.arrSprRank[i]!.name));
-                for (int i = 0; i < game.arrSprRank2.Length; i++) used.Add(($"small rank badge {(GameContext.Rank)i}", game.arrSprRank2[i]!.name));
-                return used;
+                used.Add(($"drone {d.droneID}", d.sprDrone!.name));
+                used.Add(($"drone {d.droneID} skill", d.sprSkillDrone!.name));
             }
-            finally { DataTestState.Reset(); }
+            for (int i = 0; i < game.arrSprRank.Length; i++) used.Add(($"rank badge {(GameContext.Rank)i}", game.arrSprRank[i]!.name));
+            for (int i = 0; i < game.arrSprRank2.Length; i++) used.Add(($"small rank badge {(GameContext.Rank)i}", game.arrSprRank2[i]!.name));
+            return used;
         }
 
         [Fact]

@@ -35,7 +35,7 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void Every_key_the_readers_ask_for_is_in_the_shipped_asset()
         {
-            using Engine engine = DataTestState.WithShippedTables();
+            using Engine engine = TestGame.WithShippedTables();
             NeedRange<PlaneDataSheet>(0, 6, "ship catalogue");
             NeedRange<PlaneDataMaxSheet>(0, 6, "ship ranks and the multiplier beyond SSS");
             int cap = Enumerable.Range(0, 6).Max(r => PlaneDataMaxSheet.dictionary.TryGetValue(r, out var row) ? row.maxLevel : 0);
@@ -84,7 +84,7 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void Texts_that_name_ranks_ships_drones_and_difficulties_are_ones_the_readers_know()
         {
-            using Engine engine = DataTestState.WithShippedTables();
+            using Engine engine = TestGame.WithShippedTables();
             var ships = new HashSet<string>(DataGame.PlaneDisplayNames);
             var drones = new HashSet<string>(DataGame.DroneDisplayNames);
             var bad = new List<string>();
@@ -115,7 +115,7 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void Balance_rises_with_level_and_difficulty_and_stays_finite()
         {
-            using Engine engine = DataTestState.WithShippedTables();
+            using Engine engine = TestGame.WithShippedTables();
             float box = 0f;
             for (int i = 0; i <= 12; i++) box += DataBoxSheet.Get(i).percent;
             Assert.Equal(100f, box, 3);

@@ -20,8 +20,7 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void Load_fills_tables_and_skips_empty_arrays()
         {
-            using var engine = Engine.CreateHeadless();
-            DataTestState.Reset();
+            using var engine = TestGame.Fresh();
             Deserializer.Deserialize(SmallSet());
             Assert.Equal("B", PlaneDataSheet.Get(1).rank);
             Assert.Single(LevelHardEnemySheet.GetDictionary());
@@ -32,8 +31,7 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void Duplicate_key_keeps_the_first_row_and_stops_every_later_array()
         {
-            using var engine = Engine.CreateHeadless();
-            DataTestState.Reset();
+            using var engine = TestGame.Fresh();
             SerializableSet s = SmallSet();
             s.PlaneDatas = new[] { new PlaneDataSheet { planeID = 3, rank = "A" }, new PlaneDataSheet { planeID = 3, rank = "S" } };
             var ex = Assert.Throws<DataLoadException>(() => Deserializer.Deserialize(s));
@@ -48,8 +46,7 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void Second_load_of_the_same_asset_stops_at_the_first_row_and_changes_nothing()
         {
-            using var engine = Engine.CreateHeadless();
-            DataTestState.Reset();
+            using var engine = TestGame.Fresh();
             SerializableSet s = SmallSet();
             Deserializer.Deserialize(s);
             var ex = Assert.Throws<DataLoadException>(() => Deserializer.Deserialize(s));
@@ -60,14 +57,13 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void Missing_array_and_missing_row_stop_the_load_naming_the_table()
         {
-            using var engine = Engine.CreateHeadless();
-            DataTestState.Reset();
+            using var engine = TestGame.Fresh();
             SerializableSet s = SmallSet();
             s.DataBoxs = null;
             Assert.Equal("DataBoxs", Assert.Throws<DataLoadException>(() => Deserializer.Deserialize(s)).Table);
             Assert.Empty(DataEnergyLevelSheet.GetDictionary());
 
-            DataTestState.Reset();
+            Deserializer.ClearAll();
             s = SmallSet();
             s.VIPDatas = new VIPDataSheet?[] { new VIPDataSheet { vipID = 0 }, null };
             var ex = Assert.Throws<DataLoadException>(() => Deserializer.Deserialize(s));
@@ -79,8 +75,7 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void Text_keys_are_exact_and_missing_keys_name_the_table()
         {
-            using var engine = Engine.CreateHeadless();
-            DataTestState.Reset();
+            using var engine = TestGame.Fresh();
             var e = Assert.Throws<KeyNotFoundException>(() => PlaneDataSheet.Get(0)); // before any load
             Assert.Contains("PlaneDataSheet", e.Message);
             SerializableSet s = SmallSet();
@@ -95,8 +90,7 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void A_table_file_that_is_not_json_names_the_file()
         {
-            using var engine = Engine.CreateHeadless();
-            DataTestState.Reset();
+            using var engine = TestGame.Fresh();
             string dir = Path.Combine(Path.GetTempPath(), "vantorix-data-" + System.Guid.NewGuid().ToString("N"));
             try
             {
@@ -118,8 +112,7 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void Scene_loader_components_load_without_the_guard()
         {
-            using var engine = Engine.CreateHeadless();
-            DataTestState.Reset();
+            using var engine = TestGame.Fresh();
             var go = new GameObject("loader");
             go.SetActive(false);
             var d = go.AddComponent<DeserializerDataGame>();

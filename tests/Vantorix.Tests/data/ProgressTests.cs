@@ -15,7 +15,7 @@ namespace Vantorix.Tests.Data
             public void PlayBackwards(string id) { }
         }
 
-        private sealed class Panel : IQuestProgressPanel
+        private sealed class Panel
         {
             public readonly List<(int quest, int progress)> Told = new();
             public void CheckQuest(int quest, int progress) => Told.Add((quest, progress));
@@ -24,7 +24,7 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void Wallet_floors_broadcasts_quests_and_tween_punches()
         {
-            using Engine engine = DataTestState.WithShippedTables();
+            using Engine engine = TestGame.WithShippedTables();
             SaveDataQuest.LoadData();
             var tweens = new TweenRecorder();
             TweenIds.Player = tweens;
@@ -69,7 +69,7 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void Reason_overloads_report_to_the_currency_log()
         {
-            using Engine engine = DataTestState.WithShippedTables();
+            using Engine engine = TestGame.WithShippedTables();
             SaveDataQuest.LoadData();
             var log = new RecordingCurrencyLog();
             CurrencyLog.Sink = log;
@@ -86,11 +86,11 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void Quest_progress_tells_the_panel_the_total_and_stores_it_capped()
         {
-            using Engine engine = DataTestState.WithShippedTables();
+            using Engine engine = TestGame.WithShippedTables();
             SaveDataQuest.LoadData();
             Assert.Equal(20, SaveDataQuest.dataQuests.Count);
             var panel = new Panel();
-            SaveDataQuest.Panel = () => panel;
+            SaveDataQuest.PanelProgress += panel.CheckQuest;
             int target = DailyQuestSheet.Get(1).targetQuest;
             SaveDataQuest.SetProcessQuest(1, target * 6 / 10);
             SaveDataQuest.SetProcessQuest(1, target * 6 / 10);
@@ -108,7 +108,7 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void Passes_raise_stars_once_and_best_scores_only_upwards()
         {
-            using Engine engine = DataTestState.WithShippedTables();
+            using Engine engine = TestGame.WithShippedTables();
             SaveDataLevel.LoadData();
             Assert.Single(SaveDataLevel.dataLevelsToSaved);
             CacheGame.SetPassLevel(GameContext.ModeLevel.Normal, 1, 500);
@@ -142,7 +142,7 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void Ownership_and_levels_reach_the_ship_and_drone_records()
         {
-            using Engine engine = DataTestState.WithShippedTables();
+            using Engine engine = TestGame.WithShippedTables();
             SaveDataPlane plane = SaveDataPlane.Instance;
             SaveDataDrone drone = SaveDataDrone.Instance;
             Assert.Equal(7, plane.arrPlanes.Count);
@@ -168,7 +168,7 @@ namespace Vantorix.Tests.Data
         [InlineData(0f, false)]
         public void Restored_ships_from_old_versions_have_ships_one_and_two_set_right(float version, bool swapped)
         {
-            using Engine engine = DataTestState.WithShippedTables();
+            using Engine engine = TestGame.WithShippedTables();
             CacheGame.Version = version;
             var list = new List<PlaneInfo>
             {

@@ -10,7 +10,7 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void A_short_restored_quest_list_still_counts_coins_spent_and_gained()
         {
-            using Engine engine = DataTestState.WithShippedTables();
+            using Engine engine = TestGame.WithShippedTables();
             SaveDataQuest.SetData(new List<DataQuest> { new DataQuest(0, 1, false), new DataQuest(1, 0, false) });
             CacheGame.InitCoin(1000);
 
@@ -27,7 +27,7 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void A_saved_quest_list_with_an_empty_entry_reads_that_quest_as_fresh()
         {
-            using Engine engine = DataTestState.WithShippedTables();
+            using Engine engine = TestGame.WithShippedTables();
             CacheGame.QuestData = "{ \"dataQuests\": [ { \"questID\": 0, \"processQuest\": 2 }, null ] }";
             SaveDataQuest.LoadData();
 
@@ -41,7 +41,7 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void A_short_restored_endless_quest_list_still_takes_progress()
         {
-            using Engine engine = DataTestState.WithShippedTables();
+            using Engine engine = TestGame.WithShippedTables();
             CacheGame.QuestEndlessData = "{ \"dataQuestEndless\": [ { \"questID\": 0, \"processQuest\": 1 } ] }";
             SaveDataQuestEndless.LoadData();
 
@@ -56,7 +56,7 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void Empty_entries_of_a_restored_level_list_become_fresh_records_of_their_level()
         {
-            using Engine engine = DataTestState.WithShippedTables();
+            using Engine engine = TestGame.WithShippedTables();
             SaveDataLevel.SetData(new List<DataLevel> { new DataLevel(1, 3, 10, 20, 30), null!, new DataLevel(3, 1, 5, 0, 0) });
 
             CacheGame.SetPassLevel(GameContext.ModeLevel.Easy, 2, 40);
@@ -71,7 +71,7 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void A_saved_level_list_with_an_empty_entry_loads_it_as_a_fresh_record()
         {
-            using Engine engine = DataTestState.WithShippedTables();
+            using Engine engine = TestGame.WithShippedTables();
             CacheGame.DataLevel = "{ \"dataLevels\": [ null, { \"level\": 2, \"numberStar\": 2 } ] }";
             SaveDataLevel.LoadData();
 
@@ -85,7 +85,7 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void A_short_restored_flag_list_reads_the_missing_flags_fresh()
         {
-            using Engine engine = DataTestState.WithShippedTables();
+            using Engine engine = TestGame.WithShippedTables();
             SaveDataStateClaimRewardVIP.SetData(new List<bool> { false, true });
             SaveDataStateItemShopCoin.SetData(new List<bool> { false });
 
@@ -100,10 +100,10 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void A_flag_change_before_start_up_loaded_the_store_keeps_the_saved_flags()
         {
-            using Engine engine = DataTestState.WithShippedTables();
+            using Engine engine = TestGame.WithShippedTables();
             SaveDataStateClaimRewardVIP.LoadData();
             SaveDataStateClaimRewardVIP.SetData(2);
-            SaveDataStateClaimRewardVIP.ResetForTests();   // a new run: nothing loaded yet
+            TestGame.NewRun();   // a new run: nothing loaded yet
 
             SaveDataStateClaimRewardVIP.SetData(4);
 
@@ -116,16 +116,16 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void A_pass_before_start_up_loaded_the_level_store_keeps_the_saved_records()
         {
-            using Engine engine = DataTestState.WithShippedTables();
+            using Engine engine = TestGame.WithShippedTables();
             SaveDataLevel.LoadData();
             CacheGame.SetPassLevel(GameContext.ModeLevel.Hard, 1, 100);
-            SaveDataLevel.ResetForTests();   // a new run: nothing loaded yet
+            TestGame.NewRun();   // a new run: nothing loaded yet
 
             CacheGame.SetPassLevel(GameContext.ModeLevel.Easy, 2, 50);
 
             Assert.Equal(3, SaveDataLevel.NumberStar(1));
             Assert.Equal(1, SaveDataLevel.NumberStar(2));
-            SaveDataLevel.ResetForTests();
+            TestGame.NewRun();
             SaveDataLevel.LoadData();
             Assert.Equal(100, SaveDataLevel.ScoreLevel(1, 2));
             Assert.Equal(50, SaveDataLevel.ScoreLevel(2, 0));
@@ -134,12 +134,12 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void Energy_charges_and_cards_added_before_their_mirrors_were_read_keep_the_saved_amounts()
         {
-            using Engine engine = DataTestState.WithShippedTables();
+            using Engine engine = TestGame.WithShippedTables();
             CacheGame.SetTotalEnergy(200);
             CacheGame.SetNumberSkillPlane(4);
             CacheGame.SetNumberCardAllPlane(6);
             CacheGame.SetNumberCardAllDrone(8);
-            GameContext.ResetToDefaults();   // a new run: no mirror read yet
+            TestGame.NewRun();   // a new run: no mirror read yet
 
             CacheGame.AddEnergy(50);
             CacheGame.MinusEnergy(20);
@@ -163,7 +163,7 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void Restored_ship_and_drone_levels_below_one_are_taken_as_level_one()
         {
-            using Engine engine = DataTestState.WithShippedTables();
+            using Engine engine = TestGame.WithShippedTables();
             CacheGame.Version = 6f;
             SaveDataPlane.Instance.SetData(new List<PlaneInfo>
             {

@@ -25,8 +25,7 @@ namespace Vantorix.Tests.Data
 
         private static Engine Fresh()
         {
-            Engine e = Engine.CreateHeadless();
-            DataTestState.Reset();
+            Engine e = TestGame.Fresh();
             return e;
         }
 
@@ -140,10 +139,32 @@ namespace Vantorix.Tests.Data
             Assert.NotEmpty(log.Errors);
         }
 
+        private sealed class Shouting : ILanguageSwitch
+        {
+            public bool HasLanguage(string code) => true;
+            public void SetLanguage(string code) { }
+            public string CurrentLanguage => "en";
+            public string Translate(string term) => term.ToUpperInvariant();
+        }
+
+        [Fact]
+        public void Skill_names_of_ships_and_drones_are_the_localised_texts_of_their_terms()
+        {
+            using Engine engine = TestGame.WithShippedTables();
+            var ship = new PlaneData(GameContext.Plane.BataFD01, "Bata FD 01", isOnlyGem: false);
+            var drone = new DroneData(GameContext.Drone.AutoGatlingGun, "Auto Gatling Gun");
+            Assert.Equal("Bullet Hell", ship.NameSkill);
+            Assert.Equal("Missile Shroud", drone.NameSkill);
+            Assert.Equal("no_such_term", GameTexts.Translate("no_such_term"));   // a term no file has stays as it is
+
+            GameContext.Languages = new Shouting();   // a plugged-in library is the one asked
+            Assert.Equal("MISSILE_SHROUD", drone.NameSkill);
+        }
+
         [Fact]
         public void Catalogue_ranks_draws_cards_and_stage_rewards()
         {
-            using Engine engine = DataTestState.WithShippedTables();
+            using Engine engine = TestGame.WithShippedTables();
             var go = new GameObject("catalogue");
             DataGame game = go.AddComponent<DataGame>();
             Assert.Same(game, DataGame.Current);
@@ -162,7 +183,7 @@ namespace Vantorix.Tests.Data
             game.AddCardDrone(2, 5);
             Assert.Equal(7, game.GetNumberCardDrone(2));
             Assert.Empty(refreshed);
-            DataGame.DroneHangarRefresh = refreshed.Add;
+            DataGame.DroneHangarRefresh += refreshed.Add;
             game.AddCardDrone(2, 1);
             Assert.Equal(new[] { 2 }, refreshed);
 
@@ -174,11 +195,11 @@ namespace Vantorix.Tests.Data
 
             game.GetInfoPlane(6);
             Assert.Equal("Warlock", DataGame.InfoPlane.PlaneName);
-            Assert.Equal("super_homing_missile", DataGame.InfoPlane.NameSkill);
+            Assert.Equal("Super Homing Missile", DataGame.InfoPlane.NameSkill);
             Assert.True(DataGame.InfoPlane.DPS > 0);
             game.GetInfoDrone(1);
-            Assert.Equal("missile_strike", DataGame.InfoDrone.NameSkill);
-            Assert.Equal("missile_shroud", game.arrDrones[0].NameSkill);
+            Assert.Equal("Missile Strike", DataGame.InfoDrone.NameSkill);
+            Assert.Equal("Missile Shroud", game.arrDrones[0].NameSkill);
         }
     }
 }

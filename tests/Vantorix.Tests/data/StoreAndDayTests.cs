@@ -13,8 +13,7 @@ namespace Vantorix.Tests.Data
         /// <summary>A new process on the same device: a fresh engine and statics over the kept preferences.</summary>
         private static Engine Restart(IPrefsStore prefs)
         {
-            Engine e = Engine.CreateHeadless();
-            DataTestState.Reset();
+            Engine e = TestGame.Fresh();
             e.GetService<StorageService>().Prefs = prefs;
             Deserializer.Deserialize(SerializableSet.Shipped);
             return e;
@@ -76,9 +75,8 @@ namespace Vantorix.Tests.Data
             string dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "vantorix-stores-" + Guid.NewGuid().ToString("N"));
             try
             {
-                using (Engine first = Engine.CreateHeadless())
+                using (Engine first = TestGame.Fresh())
                 {
-                    DataTestState.Reset();
                     SqliteStorage.Open(dir);
                     Deserializer.Deserialize(SerializableSet.Shipped);
                     LoadAll();
@@ -88,8 +86,7 @@ namespace Vantorix.Tests.Data
                     SaveDataStateItemShopCoin.SetData(0);
                     first.Step();
                 }
-                using Engine second = Engine.CreateHeadless();
-                DataTestState.Reset();
+                using Engine second = TestGame.Fresh();
                 SqliteStorage.Open(dir);
                 Deserializer.Deserialize(SerializableSet.Shipped);
                 LoadAll();
@@ -227,6 +224,26 @@ namespace Vantorix.Tests.Data
         }
 
         [Fact]
+        public void Saved_midnights_are_plain_tick_counts_that_a_time_zone_change_does_not_move()
+        {
+            var prefs = new MemoryPrefsStore();
+            using (Restart(prefs))
+            {
+                GameClock.Set(new DateTime(2025, 3, 10, 15, 0, 0, DateTimeKind.Local));
+                CheckNewDay day = Wake();
+                // the first start stores this midnight and resets at once: the next midnight is then due
+                Assert.Equal(new DateTime(2025, 3, 11).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture), CacheGame.OldDay);
+                Assert.Equal(DateTimeKind.Unspecified, day.theNextDay.Kind);
+                Assert.True(GameClock.TryParseStored(CacheGame.OldDay, out DateTime due));
+                Assert.Equal(DateTimeKind.Unspecified, due.Kind);   // read back without any zone conversion
+
+                day.StartCoroutineResetDay(null);
+                Engine.Current.AdvanceSeconds(9f * 3600f + 2f);      // the countdown passes midnight
+                Assert.Equal(new DateTime(2025, 3, 12).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture), CacheGame.OldDay);
+            }
+        }
+
+        [Fact]
         public void Countdown_shows_time_to_midnight_resets_there_and_moves_the_due_day()
         {
             var prefs = new MemoryPrefsStore();
@@ -265,8 +282,7 @@ namespace Vantorix.Tests.Data
         [InlineData("9_hard_x", 1, 1, true)]
         public void Level_info_reads_planet_and_difficulty_from_the_name(string name, int planet, int hard, bool error)
         {
-            using Engine e = Engine.CreateHeadless();
-            DataTestState.Reset();
+            using Engine e = TestGame.Fresh();
             using var log = Log.Capture();
             LevelInfo info = new GameObject(name).AddComponent<LevelInfo>();
             Assert.Equal(planet, info.numPlanet);
@@ -278,8 +294,7 @@ namespace Vantorix.Tests.Data
         [Fact]
         public void Level_info_sets_the_endless_start_and_counts_coins()
         {
-            using Engine e = Engine.CreateHeadless();
-            DataTestState.Reset();
+            using Engine e = TestGame.Fresh();
             int start = -1;
             LevelInfo.ApplyZigZagStartIndex = v => start = v;
             GameContext.currentUniverse = 2;

@@ -21,8 +21,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void Fields_are_resolved_once_and_written_into_every_spawn()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             SpawnByNumber turn = Turn(EnemyTemplate());
             turn.enemyFields.Add(Text("speed", "2.5"));
@@ -56,8 +55,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void The_example_binding_moves_every_enemy_down_two_seconds_after_its_start()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             SpawnByNumber turn = Turn(EnemyTemplate());
             turn.transform.position = new Vector3(0f, 5f, 0f);
@@ -76,8 +74,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void Arguments_match_by_name_then_declared_default_then_type_default()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             SpawnByNumber turn = Turn(EnemyTemplate());
             turn.enemyEvents.Add(Event("started",
@@ -92,8 +89,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void Event_faults_skip_only_their_entry_with_the_exact_messages()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             SpawnByNumber turn = Turn(EnemyTemplate());
             turn.enemyEvents.Add(Event("noSuchEvent", Action("Record", Text("text", "x"))));
@@ -117,8 +113,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void Plain_events_without_actions_and_parameter_events_without_parameter_are_refused_at_each_spawn()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             SpawnByNumber turn = Turn(EnemyTemplate());
             turn.enemyEvents.Add(Event("started", Action("Missing")));
@@ -140,8 +135,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void Parameter_units_keep_binding_order_and_act_on_their_own_enemy()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             SpawnByNumber turn = Turn(EnemyTemplate());
             turn.enemyEvents.Add(ParamEvent("reachingWaypoint", "3", Action("Record", Text("text", "three"))));
@@ -179,8 +173,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void Over_multiple_frames_fields_take_one_frame_and_each_event_one_more()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             SpawnByNumber turn = Turn(EnemyTemplate());
             turn.enemyFields.Add(Text("speed", "1"));
             turn.enemyEvents.Add(Event("started", Action("Record", Text("text", "a"))));

@@ -15,8 +15,7 @@ namespace Vantorix.Tests.Framework
             var faults = new List<string>();
             foreach (string name in names)
             {
-                using var engine = Engine.CreateHeadless();
-                FrameworkFixture.ResetStatics();
+                using var engine = TestGame.Framework();
                 TestTemplates.Register(engine);
                 string text = System.IO.File.ReadAllText(LevelLoader.LayoutPath(name)!);
                 LevelLayout layout = LevelLoader.Build(text, name);
@@ -30,8 +29,7 @@ namespace Vantorix.Tests.Framework
         public void Every_template_file_in_the_content_folder_builds_and_binds()
         {
             Assert.NotEmpty(TemplateLoader.FileNames());
-            using var engine = Engine.CreateHeadless();
-            FrameworkFixture.ResetStatics();
+            using var engine = TestGame.Framework();
             TestTemplates.Register(engine);
             List<string> faults = TemplateLoader.CheckAll();
             Assert.True(faults.Count == 0, string.Join("\n", faults));

@@ -36,8 +36,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void SpawnByNumber_spawns_at_its_interval_and_ends_when_the_last_dies()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             var (level, turn) = Scene<SpawnByNumber>(EnemyTemplate());
             turn.number = 3;
@@ -73,8 +72,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void Number_zero_announces_nothing_and_spawns_nothing()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             var (level, turn) = Scene<SpawnByNumber>(EnemyTemplate());
             turn.number = 0;
@@ -88,8 +86,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void Time_limit_force_removes_the_rest_which_stay_in_play()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             var (level, turn) = Scene<SpawnByNumber>(EnemyTemplate());
             turn.number = 2;
@@ -111,8 +108,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void A_run_that_ended_by_its_kills_disposes_its_time_limit()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             var (level, turn) = Scene<SpawnByNumber>(EnemyTemplate());
             turn.timeToEnd = 2f;
@@ -131,8 +127,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void Deaths_of_an_earlier_run_do_not_count_against_the_next_one()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             var (level, turn) = Scene<SpawnByNumber>(EnemyTemplate());
             turn.timeToEnd = 1f;
@@ -150,8 +145,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void ForceStop_kills_the_live_ones_as_player_kills()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             GameObject boom = GameObject.CreateTemplate("Boom");
             TestEnemy template = EnemyTemplate();
@@ -171,8 +165,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void Hits_through_the_relay_dead_zone_and_player_bullet()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             var (level, turn) = Scene<SpawnByNumber>(EnemyTemplate(startHP: 12));
             turn.number = 2;
@@ -202,8 +195,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void Start_hit_points_of_zero_become_five_with_an_error_and_kept_hit_points_stay()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             var (level, turn) = Scene<SpawnByNumber>(EnemyTemplate(startHP: 0));
             using LogCapture log = Log.Capture();
@@ -224,8 +216,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void AfterSecond_units_run_after_their_seconds()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             var (level, turn) = Scene<SpawnByNumber>(EnemyTemplate());
             turn.enemyEvents.Add(ParamEvent("afterSecond", "0.5", Action("Record", Text("text", "half"))));
@@ -243,8 +234,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void Spawners_place_their_enemies()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             TestEnemy a = EnemyTemplate("A"), b = EnemyTemplate("B"), c = EnemyTemplate("C");
             LevelManager level = Level(-1f);
@@ -291,8 +281,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void Starting_a_running_turn_is_refused_and_a_disabled_turn_never_starts()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             var (level, turn) = Scene<SpawnByNumber>(EnemyTemplate());
             turn.StartTurn();
@@ -315,8 +304,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void A_pooled_enemy_does_not_carry_its_moves_into_its_next_life()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             var (level, turn) = Scene<SpawnByNumber>(EnemyTemplate());
             turn.transform.position = new Vector3(0f, 4f, 0f);

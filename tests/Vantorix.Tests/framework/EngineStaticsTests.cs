@@ -10,17 +10,15 @@ namespace Vantorix.Tests.Framework
         public void The_pool_roots_are_those_of_the_running_engine()
         {
             Transform firstRoot;
-            using (Engine.CreateHeadless())
+            using (TestGame.Framework())
             {
-                FrameworkFixture.ResetStatics();
                 FrameworkFixture.CreatePools();
                 firstRoot = Const.EnemyPoolTransform!;
                 Assert.Same(PoolManager.Pools[Const.ENEMY_POOL]!.group, firstRoot);
                 Assert.NotNull(Const.ExplosionPoolTransform);
             }
 
-            using var engine = Engine.CreateHeadless();
-            FrameworkFixture.ResetStatics();
+            using var engine = TestGame.Framework();
             FrameworkFixture.CreatePools();
             Assert.Same(PoolManager.Pools[Const.ENEMY_POOL]!.group, Const.EnemyPoolTransform);
             Assert.Same(PoolManager.Pools[Const.EXPLOSION_POOL]!.group, Const.ExplosionPoolTransform);
@@ -30,9 +28,8 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void A_scroller_of_an_earlier_engine_does_not_move_the_point_waves_of_the_next()
         {
-            using (Engine.CreateHeadless())
+            using (TestGame.Framework())
             {
-                FrameworkFixture.ResetStatics();
                 var bg = new GameObject("Background");
                 bg.AddComponent<OffsetScroller>().scrollSpeed = 2f;
                 Engine.Current.Step(2);

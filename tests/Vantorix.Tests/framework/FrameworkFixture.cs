@@ -32,17 +32,6 @@ namespace Vantorix.Tests.Framework
     /// <summary>Builds the objects most framework tests share: the pools and an enemy template.</summary>
     public static class FrameworkFixture
     {
-        /// <summary>Resets the framework's static state and creates the pools a play scene provides.</summary>
-        public static void ResetStatics()
-        {
-            PointWave.topCamera = 8f;
-            PointWave.speedProvider = null;
-            BrnCamera.ResetField();
-            BrnBullet.ResetField();
-            WaveTutorial.Provider = null;
-            Vantorix.State.GameContext.currentLevel = 0;
-            Vantorix.State.GameContext.isBonusShield = false;
-        }
 
         public static void CreatePools()
         {

@@ -29,8 +29,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void A_layout_builds_its_objects_fields_references_and_level_data()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             TestTemplates.Register(engine);
             LevelLayout layout = LevelLoader.Build(Small, "small");
             Assert.Empty(layout.Problems);

@@ -106,8 +106,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void Bullets_are_tested_on_their_phase_frame_and_released_beyond_the_margin()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             var inside = new GameObject("in").AddComponent<BrnBullet>();
             var outside = new GameObject("out").AddComponent<BrnBullet>();
             inside.transform.position = new Vector3(-4.5f - 0.9f, 0f, 0f);
@@ -121,14 +120,12 @@ namespace Vantorix.Tests.Framework
             engine.Step(); // frame 2: the phase-2 test
             Assert.False(outside.gameObject.activeSelf);
             Assert.True(inside.gameObject.activeSelf);
-            ResetStatics();
         }
 
         [Fact]
         public void Explosion_releases_the_bullet_once_and_spawns_its_effect()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             var plain = new GameObject("b").AddComponent<BrnBullet>();
             plain.Explosion();
@@ -147,8 +144,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void Explosions_follow_their_target_return_after_their_delay_and_forget_the_target()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             GameObject tpl = GameObject.CreateTemplate("Fx");
             tpl.AddComponent<BrnExplosion>();
@@ -204,8 +200,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void A_waypoint_enemy_flies_its_bound_path_and_each_life_runs_only_its_own_waypoint_actions()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             var pathGo = new GameObject("Path");
             WaypointPath path = pathGo.AddComponent<WaypointPath>();

@@ -24,8 +24,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void It_builds_camera_pools_dead_zone_rig_hud_and_the_named_level_in_order()
         {
-            using var engine = Engine.CreateHeadless();
-            FrameworkFixture.ResetStatics();
+            using var engine = TestGame.Framework();
             TestTemplates.Register(engine);
             var calls = new List<string>();
             PlayScene play = PlaySceneBuilder.Build(Trial(calls));
@@ -43,8 +42,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void A_missing_level_is_logged_and_the_rest_of_the_scene_stands()
         {
-            using var engine = Engine.CreateHeadless();
-            FrameworkFixture.ResetStatics();
+            using var engine = TestGame.Framework();
             TestTemplates.Register(engine);
             using LogCapture log = Log.Capture();
             var calls = new List<string>();

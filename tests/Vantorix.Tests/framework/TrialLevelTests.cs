@@ -19,8 +19,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void The_trial_level_runs_to_victory_with_its_counts()
         {
-            using var engine = Engine.CreateHeadless();
-            FrameworkFixture.ResetStatics();
+            using var engine = TestGame.Framework();
             FrameworkFixture.CreatePools();
             TestTemplates.Register(engine);
             using LogCapture log = Log.Capture();

@@ -38,8 +38,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void A_level_plays_its_sequence_waves_in_order_and_ends_in_victory()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             TestEnemy template = EnemyTemplate();
             LevelManager level = Level(0f);
@@ -84,8 +83,7 @@ namespace Vantorix.Tests.Framework
         [InlineData(0.5f, true)]
         public void Start_delay_postpones_or_never_starts_the_level(float delay, bool starts)
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             LevelManager level = Level(delay);
             level.gameObject.SetActive(true);
             engine.Step(20);
@@ -97,8 +95,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void A_wave_without_active_turns_stops_at_once_and_a_warning_holds_the_first_turn()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             TestEnemy template = EnemyTemplate();
             LevelManager level = Level(0f);
@@ -141,8 +138,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void Point_waves_drift_with_the_background_start_below_the_camera_top_and_sort_by_height()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             TestEnemy template = EnemyTemplate();
             PointWave.speedProvider = new FixedSpeed { speed = 6f };
@@ -181,8 +177,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void Remaining_point_waves_are_listed_after_the_last_sequence_wave()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             LevelManager level = Level(0f);
             AddChild<PointWave>(level.transform, "P1", new Vector3(0f, 50f, 0f));
             AddChild<PointWave>(level.transform, "P2", new Vector3(0f, 60f, 0f));
@@ -197,8 +192,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void Appending_inside_the_next_wave_callback_starts_the_new_wave_in_the_same_call()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             LevelManager level = Level(-1f);
             level.gameObject.SetActive(true);
             engine.Step(2);
@@ -229,8 +223,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void Free_turns_start_by_name_with_their_errors()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             TestEnemy template = EnemyTemplate();
             using LogCapture log = Log.Capture();
@@ -269,8 +262,7 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void Enemy_actions_start_turns_of_its_wave_and_free_turns()
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             TestEnemy template = EnemyTemplate();
             LevelManager level = Level(-1f);
@@ -308,8 +300,7 @@ namespace Vantorix.Tests.Framework
         [InlineData(5, true, 0, "drone10")]
         public void Tutorial_hooks_fire_two_seconds_after_the_turns_start_on_the_first_levels(int levelNumber, bool shield, int wave, string expected)
         {
-            using var engine = Engine.CreateHeadless();
-            ResetStatics();
+            using var engine = TestGame.Framework();
             CreatePools();
             TestEnemy template = EnemyTemplate();
             var tutorial = new Tutorial();
@@ -328,7 +319,6 @@ namespace Vantorix.Tests.Framework
             Assert.Empty(tutorial.steps);
             engine.AdvanceSeconds(2.5f);
             Assert.Equal(expected, string.Join(",", tutorial.steps.Select(s => s.step)));
-            ResetStatics();
         }
     }
 }

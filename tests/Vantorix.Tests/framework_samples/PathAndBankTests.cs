@@ -142,8 +142,7 @@ namespace Vantorix.Tests.FrameworkSamples
         [Fact]
         public void A_plane_at_rest_levels_out_and_one_moving_against_its_bank_turns_five_times_as_fast()
         {
-            using var engine = Engine.CreateHeadless();
-            SampleFixture.Reset();
+            using var engine = TestGame.Framework();
             var bank = new PlaneState();
             (Animator a, _) = Plane(bank);
             engine.Step(1);

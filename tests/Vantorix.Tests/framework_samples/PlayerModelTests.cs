@@ -21,8 +21,7 @@ namespace Vantorix.Tests.FrameworkSamples
         [Fact]
         public void Setting_bullet_level_hit_points_or_stars_reports_the_difference()
         {
-            using var engine = Engine.CreateHeadless();
-            SampleFixture.Reset();
+            using var engine = TestGame.Framework();
             SampleFixture.PlayerRig p = SampleFixture.MakePlayer();
             engine.Step(1);
             var seen = new List<string>();
@@ -40,8 +39,7 @@ namespace Vantorix.Tests.FrameworkSamples
         [Fact]
         public void Quick_access_finds_the_tagged_player_and_its_parts_in_children()
         {
-            using var engine = Engine.CreateHeadless();
-            SampleFixture.Reset();
+            using var engine = TestGame.Framework();
             SampleFixture.PlayerRig p = SampleFixture.MakePlayer();
             Assert.Same(p.root, Player.gameObject);
             Assert.Same(p.attack, Player.Attack);
@@ -63,8 +61,7 @@ namespace Vantorix.Tests.FrameworkSamples
         [InlineData("ItemShieldStar", true, 0, 0, 0)] // the first match wins
         public void Pickups_act_on_their_object_name(string name, bool shield, int hp, int bullet, int star)
         {
-            using var engine = Engine.CreateHeadless();
-            SampleFixture.Reset();
+            using var engine = TestGame.Framework();
             SampleFixture.PlayerRig p = SampleFixture.MakePlayer();
             engine.Step(1);
             int picked = 0;
@@ -84,8 +81,7 @@ namespace Vantorix.Tests.FrameworkSamples
         [Fact]
         public void The_shield_lasts_item_active_time_and_a_new_one_lasts_its_whole_time()
         {
-            using var engine = Engine.CreateHeadless();
-            SampleFixture.Reset();
+            using var engine = TestGame.Framework();
             SampleFixture.PlayerRig p = SampleFixture.MakePlayer();
             p.state.itemActiveTime = 0f; // becomes 8
             engine.Step(1);
@@ -104,8 +100,7 @@ namespace Vantorix.Tests.FrameworkSamples
         [Fact]
         public void During_a_shield_touching_an_enemy_kills_it_and_costs_nothing()
         {
-            using var engine = Engine.CreateHeadless();
-            SampleFixture.Reset();
+            using var engine = TestGame.Framework();
             SampleFixture.Pools();
             LevelManager level = new GameObject("Level").AddComponent<LevelManager>();
             SampleFixture.PlayerRig p = SampleFixture.MakePlayer();
@@ -124,8 +119,7 @@ namespace Vantorix.Tests.FrameworkSamples
         [Fact]
         public void Three_hits_respawn_the_player_and_the_fourth_loses_the_level()
         {
-            using var engine = Engine.CreateHeadless();
-            SampleFixture.Reset();
+            using var engine = TestGame.Framework();
             SampleFixture.Pools();
             LevelManager level = new GameObject("Level").AddComponent<LevelManager>();
             level.startLevelDelay = -1f; // a level that never starts can only be lost
@@ -160,8 +154,7 @@ namespace Vantorix.Tests.FrameworkSamples
         [Fact]
         public void A_lock_change_during_an_automatic_move_is_refused_and_the_old_lock_returns()
         {
-            using var engine = Engine.CreateHeadless();
-            SampleFixture.Reset();
+            using var engine = TestGame.Framework();
             using var log = Log.Capture();
             SampleFixture.PlayerRig p = SampleFixture.MakePlayer();
             engine.Step(1);
@@ -184,8 +177,7 @@ namespace Vantorix.Tests.FrameworkSamples
         [Fact]
         public void Touch_mode_heads_one_unit_below_the_finger_and_stays_in_the_shrunk_field()
         {
-            using var engine = Engine.CreateHeadless();
-            SampleFixture.Reset();
+            using var engine = TestGame.Framework();
             new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
             SampleFixture.PlayerRig p = SampleFixture.MakePlayer(new Vector3(3f, 3f, 0f));
             p.move.marginRightAndLeft = 1f;
@@ -215,8 +207,7 @@ namespace Vantorix.Tests.FrameworkSamples
         [Fact]
         public void A_new_finger_in_relative_mode_moves_the_ship_only_from_the_next_frame()
         {
-            using var engine = Engine.CreateHeadless();
-            SampleFixture.Reset();
+            using var engine = TestGame.Framework();
             new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
             SampleFixture.PlayerRig p = SampleFixture.MakePlayer(new Vector3(0f, -4f, 0f));
             p.move.moveMode = MoveMode.Relative;
@@ -236,8 +227,7 @@ namespace Vantorix.Tests.FrameworkSamples
         [Fact]
         public void The_wingman_trails_half_a_unit_below_the_player()
         {
-            using var engine = Engine.CreateHeadless();
-            SampleFixture.Reset();
+            using var engine = TestGame.Framework();
             SampleFixture.PlayerRig p = SampleFixture.MakePlayer(new Vector3(1f, 2f, 0f));
             BrnWingman wing = new GameObject("Wingman").AddComponent<BrnWingman>();
             engine.Step(60);

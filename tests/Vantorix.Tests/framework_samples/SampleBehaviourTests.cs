@@ -11,8 +11,7 @@ namespace Vantorix.Tests.FrameworkSamples
         [Fact]
         public void EnemyDemo_circles_its_pivot_from_the_left_counter_clockwise_every_four_seconds()
         {
-            using var engine = Engine.CreateHeadless();
-            SampleFixture.Reset();
+            using var engine = TestGame.Framework();
             SampleFixture.Pools();
             EnemyDemo e = SampleFixture.SpawnEnemy<EnemyDemo>("Circler", new Vector3(5f, 5f, 0f));
             e.Move(Vector2.zero, 2f);
@@ -48,8 +47,7 @@ namespace Vantorix.Tests.FrameworkSamples
         [Fact]
         public void BossDemo_repeats_each_every_x_second_unit_at_its_own_interval_from_the_restart()
         {
-            using var engine = Engine.CreateHeadless();
-            SampleFixture.Reset();
+            using var engine = TestGame.Framework();
             var boss = new GameObject("Boss").AddComponent<BossDemo>();
             int ones = 0, threes = 0;
             boss.EveryXSecond.events.Add(new EnemyEventUnit<float>(1f, () => ones++));
@@ -127,8 +125,7 @@ namespace Vantorix.Tests.FrameworkSamples
         [Fact]
         public void ItemDemo_launched_at_four_with_time_scale_two_peaks_eight_above_its_start_after_two_seconds()
         {
-            using var engine = Engine.CreateHeadless();
-            SampleFixture.Reset();
+            using var engine = TestGame.Framework();
             var go = new GameObject("ItemStar");
             go.transform.position = new Vector3(0f, -6f, 0f);
             Brindle.Demo.ItemDemo item = go.AddComponent<Brindle.Demo.ItemDemo>();
@@ -147,8 +144,7 @@ namespace Vantorix.Tests.FrameworkSamples
         [Fact]
         public void ItemDemo_bounces_off_the_sides_homes_in_the_magnet_and_is_collected_by_the_pick_up_collider()
         {
-            using var engine = Engine.CreateHeadless();
-            SampleFixture.Reset();
+            using var engine = TestGame.Framework();
             SampleFixture.Pools();
             SampleFixture.PlayerRig p = SampleFixture.MakePlayer(new Vector3(0f, -6f, 0f));
             var magnet = new GameObject("ItemCheck");
@@ -177,8 +173,7 @@ namespace Vantorix.Tests.FrameworkSamples
         [Fact]
         public void The_plain_ItemDemo_takes_its_field_from_the_camera_view()
         {
-            using var engine = Engine.CreateHeadless();
-            SampleFixture.Reset();
+            using var engine = TestGame.Framework();
             BrnCamera.bottomLeft = new Vector2(-100f, -100f); // not read by this copy
             var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
             var go = new GameObject("ItemStar");
@@ -194,8 +189,7 @@ namespace Vantorix.Tests.FrameworkSamples
         [Fact]
         public void PlayerLaserDemo_costs_nothing_on_first_contact_then_about_power_per_second()
         {
-            using var engine = Engine.CreateHeadless();
-            SampleFixture.Reset();
+            using var engine = TestGame.Framework();
             SampleFixture.Pools();
             BaseEnemy target = SampleFixture.SpawnEnemy<BaseEnemy>("Target", new Vector3(0f, 3f, 0f), 100);
             var go = new GameObject("Laser");
@@ -300,8 +294,7 @@ namespace Vantorix.Tests.FrameworkSamples
         [Fact]
         public void The_display_follows_the_score_the_player_and_the_end_of_the_level()
         {
-            using var engine = Engine.CreateHeadless();
-            SampleFixture.Reset();
+            using var engine = TestGame.Framework();
             LevelManager level = new GameObject("Level").AddComponent<LevelManager>();
             level.startLevelDelay = -1f;
             SampleFixture.PlayerRig p = SampleFixture.MakePlayer();

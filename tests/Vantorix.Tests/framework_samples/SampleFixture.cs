@@ -4,19 +4,9 @@ using Vantorix.Framework;
 
 namespace Vantorix.Tests.FrameworkSamples
 {
-    /// <summary>Shared set-up of the sample tests: clean framework statics, the scene's pools, a framework player.</summary>
+    /// <summary>Shared set-up of the sample tests: the scene's pools, a framework player.</summary>
     public static class SampleFixture
     {
-        public static void Reset()
-        {
-            Player.ResetCache();
-            BrnCamera.ResetField();
-            BrnBullet.ResetField();
-            PointWave.topCamera = 8f;
-            PointWave.speedProvider = null;
-            PlaneState.ActivePlaneState = true;
-        }
-
         public static void Pools()
         {
             PoolManager.Pools.Create(Const.ENEMY_POOL);

@@ -12,8 +12,7 @@ namespace Vantorix.Tests.FrameworkSamples
         [Fact]
         public void The_sample_layout_builds_and_all_its_level_data_binds_to_the_sample_templates()
         {
-            using var engine = Engine.CreateHeadless();
-            SampleFixture.Reset();
+            using var engine = TestGame.Framework();
             Vantorix.Tests.Framework.TestTemplates.ShippedTables();
             TemplateLoader.RegisterAll(engine);
             string text = File.ReadAllText(LevelLoader.LayoutPath(SampleLevelScene.Layout)!);

@@ -26,7 +26,7 @@ namespace Vantorix.Tests.Platform
         private const string CheckedKey = "probe_checked";
         private const string SaveKey = "probe_save";
 
-        private static readonly TimeSpan ReachTimeout = TimeSpan.FromSeconds(20);
+        private static readonly TimeSpan reachTimeout = TimeSpan.FromSeconds(20);
 
         private readonly ITestOutputHelper output;
         public ProcessKillTests(ITestOutputHelper output) { this.output = output; }
@@ -58,8 +58,7 @@ namespace Vantorix.Tests.Platform
         {
             string db = Path.Combine(data, SqliteStorage.FileName);
             using LogCapture log = Log.Capture();
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             SqliteStorage store = SqliteStorage.Open(data);
             Assert.True(store.SetAsidePath is null, $"The database was set aside as damaged ({store.SetAsidePath}); {where}");
             Assert.True(store.IsPersistent, $"The database did not open (memory only); {where}");
@@ -145,7 +144,7 @@ namespace Vantorix.Tests.Platform
                 p.BeginOutputReadLine();
                 p.BeginErrorReadLine();
 
-                bool got = reached.Wait(ReachTimeout);
+                bool got = reached.Wait(reachTimeout);
                 // The frame seen last is read before the kill: everything up to it was committed before it was printed.
                 int seen = Volatile.Read(ref run.LastReported);
                 if (!p.HasExited) p.Kill(entireProcessTree: true);
@@ -154,7 +153,7 @@ namespace Vantorix.Tests.Platform
                 if (!got || p.ExitCode == 2 || p.ExitCode == 3 || run.Start < 0 || seen < run.Start + frames)
                 {
                     if (!IsKilled(p)) run.ExitCode = p.ExitCode;
-                    Assert.Fail($"The probe did not reach {frames} frames within {ReachTimeout.TotalSeconds} s (saw frame {seen}).\n{run.Transcript()}");
+                    Assert.Fail($"The probe did not reach {frames} frames within {reachTimeout.TotalSeconds} s (saw frame {seen}).\n{run.Transcript()}");
                 }
                 run.LastReported = seen;
                 return run;

@@ -13,8 +13,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Stored_form_is_masked_and_digest_matches_an_independent_md5()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             AntiCheat.SetInt("TotalGemsOwned", 25, M);
             Assert.Equal(M + 25 * M, PlayerPrefs.GetInt("TotalGemsOwned"));
             string digest = PlayerPrefs.GetString("CHECKSUM" + "TotalGemsOwned");
@@ -30,8 +29,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Digest_is_md5_of_key_salt_and_decimal_number()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             const string salt = "abcdefghijklmnopqrstuv";
             Assert.True(AntiCheatSettings.Configure(M, salt));
             string expected = string.Join("-", MD5.HashData(Encoding.ASCII.GetBytes("K" + salt + "-42")).Select(b => b.ToString("X2")));
@@ -43,8 +41,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Read_rules_missing_tampered_unchecked_negative_and_zero()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             Assert.Equal(200, AntiCheat.GetInt("TotalEnergy", 200, M));          // never written
 
             AntiCheat.SetInt("TotalEnergy", 150, M);
@@ -65,8 +62,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Mismatch_leaves_the_entries_and_the_next_write_repairs_them()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             AntiCheat.SetInt("K", 10, M);
             PlayerPrefs.SetString("CHECKSUMK", "00");
             Assert.Equal(0, AntiCheat.GetInt("K", 5, M));
@@ -78,8 +74,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Values_up_to_the_range_of_the_default_multiplier_round_trip()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             int m = AntiCheatSettings.Multiplier;
             int largest = int.MaxValue / m - 1;
             Assert.True(largest >= 300_000_000);
@@ -92,8 +87,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void A_value_of_the_wrong_kind_reads_the_default_and_is_logged_once()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             PlayerPrefs.SetString("TotalEnergy", "lots");
             using LogCapture log = Log.Capture();
             Assert.Equal(200, AntiCheat.GetInt("TotalEnergy", 200, M));
@@ -104,8 +98,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Converted_reads_take_the_plain_value_until_the_new_key_is_written()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             Assert.Equal(7, AntiCheat.GetIntConverted("old", "new", 7, M));
             PlayerPrefs.SetInt("old", 40);
             Assert.Equal(40, AntiCheat.GetIntConverted("old", "new", 7, M));
@@ -126,8 +119,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Settings_refuse_bad_values_without_logging_the_salt()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             using LogCapture log = Log.Capture();
             Assert.False(AntiCheatSettings.Configure(0, "abcdefghijklmnopqrstuv"));
             Assert.False(AntiCheatSettings.Configure(5, "short-secret-value"));

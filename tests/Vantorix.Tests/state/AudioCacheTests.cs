@@ -8,8 +8,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Clips_are_found_by_field_name_and_the_registry_survives_scene_loads()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             AudioCache.ForgetInstance();
             engine.Scenes.Register("Intro", s => { });
             engine.Scenes.Register("Home", s => { });
@@ -32,8 +31,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void A_missing_registry_is_logged_and_gives_no_clip()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             AudioCache.ForgetInstance();
             using LogCapture log = Log.Capture();
             Assert.Null(AudioCache.Instance);
@@ -44,8 +42,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Resource_pictures_by_name_and_index()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             var go = new GameObject("res");
             go.SetActive(false);
             ResourceManager rm = go.AddComponent<ResourceManager>();

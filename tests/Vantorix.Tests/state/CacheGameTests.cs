@@ -10,8 +10,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void A_fresh_install_reads_the_defaults()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             Assert.Equal(200, CacheGame.GetTotalEnergy());
             Assert.Equal(3, CacheGame.GetNumberSkillPlane());
             Assert.Equal(1, CacheGame.NumberItemPowerUpBullet5);
@@ -43,8 +42,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Getters_with_a_mirror_fill_it()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             CacheGame.SetTotalEnergy(77);
             GameContext.totalEnergy = 0;
             Assert.Equal(77, CacheGame.GetTotalEnergy());
@@ -69,8 +67,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Sale_and_triple_gem_offer_keep_separate_schedules()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             string sale = GameClock.ToStoredText(new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Local));
             string x3 = GameClock.ToStoredText(new DateTime(2024, 6, 1, 8, 0, 0, DateTimeKind.Local));
             CacheGame.NextTimeSale = sale;
@@ -85,8 +82,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Tutorial_flags_are_one_way()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             CacheGame.IsCompleteTutorialSceneHome = false;
             Assert.False(PlayerPrefs.HasKey("TutorialSceneHome"));
             CacheGame.IsCompleteTutorialSceneHome = true;
@@ -99,8 +95,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Last_quit_time_defaults_to_now_on_the_game_clock()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             var t0 = new DateTime(2024, 1, 2, 3, 4, 5, DateTimeKind.Local);
             GameClock.Set(t0);
             string first = CacheGame.LastTimeQuitGame;
@@ -118,8 +113,7 @@ namespace Vantorix.Tests.State
         [InlineData(GameContext.Plane.Warlock, "CurrenLevelPlaneWarlock", "OwnedWarlock", "UnlockWarlock", "NumberBackUpPlaneWarlock")]
         public void Ship_keys_end_in_the_member_name(GameContext.Plane plane, string levelKey, string ownedKey, string unlockKey, string backupKey)
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             CacheGame.SetLevelPlane((int)plane, 8);
             CacheGame.SetOwnedPlane((int)plane);
             CacheGame.SetUnlockPlane(plane);
@@ -135,8 +129,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Drone_keys_use_their_odd_prefixes()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             CacheGame.SetOwnedDrone(GameContext.Drone.Laser);
             CacheGame.SetLevelDrone(GameContext.Drone.Terigon, 4);
             Assert.True(PlayerPrefs.HasKey("OwenedDroneLaser"));
@@ -150,8 +143,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Owned_flag_counts_only_an_exact_one()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             AntiCheat.SetInt("OwnedFuryOfAres", 2, AntiCheatSettings.Multiplier);
             Assert.False(CacheGame.IsOwnedPlane(GameContext.Plane.FuryOfAres));
         }
@@ -163,8 +155,7 @@ namespace Vantorix.Tests.State
         [InlineData(-1, false)]
         public void Flags_are_true_only_for_exactly_one(int stored, bool expected)
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             PlayerPrefs.SetInt("IsRemoveAds", stored);
             PlayerPrefs.SetInt("IsVibration", stored);
             Assert.Equal(expected, CacheGame.IsRemoveAds);
@@ -174,8 +165,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Flags_store_one_or_zero_and_float_flags_store_floats()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             CacheGame.CanCollectDailyGift = true;
             Assert.Equal(1, PlayerPrefs.GetInt("CanCollectDailyGift"));
             CacheGame.CanCollectDailyGift = false;
@@ -190,8 +180,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Max_level_above_the_last_level_is_ignored()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             CacheGame.SetMaxLevel(71);
             Assert.Equal(1, CacheGame.GetMaxLevel());
             CacheGame.SetMaxLevel(70);
@@ -202,13 +191,12 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Wallet_and_card_setters_post_on_the_bus_and_init_does_not()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             var seen = new List<EventID>();
             foreach (EventID id in new[] { EventID.Coin, EventID.Gem, EventID.UltraStarshipCard, EventID.UltraDroneCard })
                 EventDispatcher.Instance.RegisterListener(id, (s, p) => { Assert.Null(s); Assert.Null(p); seen.Add(id); });
             int shopRefreshes = 0;
-            CacheGame.RefreshShopTexts = () => shopRefreshes++;
+            CacheGame.RefreshShopTexts += () => shopRefreshes++;
 
             CacheGame.InitCoin(5);
             CacheGame.InitGem(5);
@@ -236,8 +224,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Unit_setters_tell_the_record_stores_and_log_drone_levels()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             var hooks = new RecordingHooks();
             CacheGame.UnitRecords = hooks;
             using LogCapture log = Log.Capture();
@@ -255,8 +242,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void An_unknown_ship_id_reads_defaults_and_writes_nothing()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             using LogCapture log = Log.Capture();
             CacheGame.SetOwnedPlane(9);
             Assert.False(CacheGame.IsOwnedPlane(9));
@@ -271,8 +257,7 @@ namespace Vantorix.Tests.State
         [InlineData("OldDay")]
         public void A_stored_value_that_does_not_parse_reads_the_default_and_logs_once(string key)
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             if (key == "OldDay") PlayerPrefs.SetString(key, "yesterday");
             else PlayerPrefs.SetString(key, "garbage");
             using LogCapture log = Log.Capture();
@@ -292,8 +277,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Json_texts_are_kept_whole_under_their_keys()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             CacheGame.DataLevel = "{\n  \"a\": 1\n}";
             CacheGame.PackSale = "{}";
             CacheGame.SetString("StateClaimRewardEventNoel", "[]");
@@ -305,8 +289,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Tampered_wallet_reads_zero()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             CacheGame.InitCoin(500);
             PlayerPrefs.SetInt("TotalCoinsOwned", 999999);
             Assert.Equal(0, CacheGame.GetCoins());

@@ -17,8 +17,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Listeners_run_in_order_and_twice_when_registered_twice()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             var calls = new List<string>();
             Action<Component?, object?> a = (s, p) => calls.Add("a" + p);
             EventDispatcher bus = EventDispatcher.Instance;
@@ -39,8 +38,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void A_destroyed_view_and_a_failing_listener_are_dropped_and_the_rest_still_run()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             var gone = new GameObject("gone").AddComponent<View>();
             var kept = new GameObject("kept").AddComponent<View>();
             gone.label = "gone"; kept.label = "kept";
@@ -61,8 +59,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Listeners_added_during_a_post_wait_for_the_next_one()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             EventDispatcher bus = EventDispatcher.Instance;
             int late = 0;
             bus.RegisterListener(EventID.Gem, (s, p) => bus.RegisterListener(EventID.Gem, (s2, p2) => late++));
@@ -75,8 +72,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Remove_redundancies_drops_destroyed_owners_and_empty_events()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             var v = new GameObject("v").AddComponent<View>();
             EventDispatcher bus = EventDispatcher.Instance;
             bus.RegisterListener(EventID.UltraDroneCard, v.OnCoin);
@@ -88,8 +84,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void A_second_bus_destroys_itself_and_a_new_scene_starts_empty()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             engine.Scenes.Register("A", s => { });
             engine.Scenes.Register("B", s => { });
             SceneManager.LoadScene("A");

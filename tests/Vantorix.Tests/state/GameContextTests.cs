@@ -18,8 +18,7 @@ namespace Vantorix.Tests.State
         [InlineData(13, 100)]
         public void Energy_cap_by_vip(int vip, int cap)
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             GameContext.currentVIP = vip;
             Assert.Equal(cap, GameContext.MAX_ENERGY);
         }
@@ -31,8 +30,7 @@ namespace Vantorix.Tests.State
         [InlineData(10, true, 7)]
         public void Skill_cap_by_vip_and_premium(int vip, bool premium, int cap)
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             GameContext.currentVIP = vip;
             GameContext.isPurchasePremiumPack = premium;
             Assert.Equal(cap, GameContext.MAX_NUMBER_SKILL_IN_GAME);
@@ -61,8 +59,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Rank_colour_is_case_sensitive_but_rank_parse_ignores_case()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             var img = new Tinted();
             GameContext.SetColor(img, "ss");
             Assert.Equal(Color.white, img.color);
@@ -76,8 +73,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Language_index_uses_the_code_order_and_logs_the_display_name()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             using LogCapture log = Log.Capture();
             GameContext.SetLanguage(12);
             Assert.Equal("tr", GameContext.Languages.CurrentLanguage);
@@ -94,8 +90,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Language_without_a_code_falls_back_to_english()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             GameContext.SetLanguage(5);
             Assert.Equal("fr", GameContext.Languages.CurrentLanguage);
             GameContext.SetLanguage(40);
@@ -106,8 +101,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Reset_and_ResetLevel_clear_their_own_parts_only()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             GameContext.power = 7; GameContext.savePower = 5; GameContext.currentLive = 2; GameContext.isBonusLife = true;
             GameContext.isBonusPower = true; GameContext.isBonusShield = true; GameContext.isPause = true; GameContext.isGameReady = true;
             GameContext.currentScore = 900; GameContext.numberStarCurrentLvl = 3; GameContext.isMissionComplete = true;
@@ -130,8 +124,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Defaults_of_a_fresh_process()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             Assert.Equal(1, GameContext.power);
             Assert.Equal(3, GameContext.currentNumberSkillPlane);
             Assert.Equal("Home", GameContext.sceneNameTryPlane);
@@ -143,14 +136,66 @@ namespace Vantorix.Tests.State
             Assert.Equal(GameContext.ActionVideoAds.Box, GameContext.actionVideo);
         }
 
+        [Fact]
+        public void Play_state_stores_and_caches_belong_to_their_engine()
+        {
+            using (Engine.CreateHeadless())
+            {
+                GameContext.power = 9;
+                GameContext.COLOR_RANK_C = new Color(0f, 0f, 0f, 1f);
+                ShopContext.currentCoin = 40;
+                SaveDataQuest.dataQuestContainer.dataQuests.Add(new DataQuest(0, 5, false));
+                DataGame.InfoPlane.PlaneName = "stale";
+                GameClock.Set(new System.DateTime(2020, 1, 1));
+                VideoRewardHandlers.RegisterBox(() => { });
+                Assert.Same(PlayState.Current, PlayState.Current);
+            }
+
+            using var engine = Engine.CreateHeadless();   // nothing else: a new engine is a new game
+            Assert.Null(PlayState.Existing);
+            Assert.Equal(1, GameContext.power);
+            Assert.Equal(new Color(0.7f, 0.7f, 0.7f, 1f), GameContext.COLOR_RANK_C);
+            Assert.Equal(0, ShopContext.currentCoin);
+            Assert.Empty(SaveDataQuest.dataQuestContainer.dataQuests);
+            Assert.Equal("", DataGame.InfoPlane.PlaneName);
+            Assert.Null(GameClock.Source);
+            Assert.False(VideoRewardHandlers.IsRegistered(GameContext.ActionVideoAds.Box));
+        }
+
+        [Fact]
+        public void Screen_hooks_are_dropped_with_their_scene()
+        {
+            using var engine = TestGame.WithShippedTables();
+            engine.Scenes.Register("Shop", _ => { });
+            engine.Scenes.Register("Home", _ => { });
+            SceneManager.LoadScene("Shop");
+            int shop = 0, hangar = 0, quests = 0;
+            CacheGame.RefreshShopTexts += () => shop++;
+            DataGame.DroneHangarRefresh += _ => hangar++;
+            SaveDataQuest.PanelProgress += (_, _) => quests++;
+            SaveDataQuest.LoadData();
+
+            CacheGame.AddCoins(10);
+            SaveDataQuest.SetProcessQuest(1, 1);
+            PlayState.Current.RaiseDroneHangarRefresh(1);
+            (int shop, int hangar, int quests) heard = (shop, hangar, quests);
+            Assert.True(shop > 0 && hangar == 1 && quests > 0);
+
+            SceneManager.LoadScene("Home");
+            CacheGame.AddCoins(10);
+            SaveDataQuest.SetProcessQuest(1, 1);
+            PlayState.Current.RaiseDroneHangarRefresh(1);
+            Assert.Equal(heard, (shop, hangar, quests));
+            Assert.Equal(20, CacheGame.GetCoins());           // the state itself stays: only the hooks go
+        }
+
         [Theory]
         [InlineData(GameContext.ModeLevel.Easy, 9)]
         [InlineData(GameContext.ModeLevel.Normal, 4)]
         [InlineData(GameContext.ModeLevel.Hard, 2)]
         public void Max_level_passed_by_mode(GameContext.ModeLevel mode, int expected)
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             GameContext.maxLevelUnlocked = 10; GameContext.maxLevelNormalPass = 4; GameContext.maxLevelHardPass = 2;
             Assert.Equal(expected, GameContext.getMaxLevelPassedByMode(mode));
         }
@@ -158,8 +203,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Time_span_from_a_stored_date()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             var then = new System.DateTime(2024, 3, 1, 10, 0, 0, System.DateTimeKind.Local);
             string saved = GameClock.ToStoredText(then);
             Assert.Equal(System.TimeSpan.FromMinutes(90), GameContext.GetTimeSpan(then.AddMinutes(90), saved));
@@ -173,8 +217,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Delay_runs_in_real_time_while_paused()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             var host = new GameObject("host").AddComponent<Host>();
             int fired = 0;
             Time.timeScale = 0f;

@@ -38,8 +38,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Unix_milliseconds_round_trip_through_local_and_stored_dates()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             var t = new DateTime(2024, 7, 9, 13, 45, 10, 250, DateTimeKind.Local);
             long ms = GameUtil.DateTimeToUnixTimestamp(t);
             Assert.Equal(new DateTimeOffset(t).ToUnixTimeMilliseconds(), ms);
@@ -53,8 +52,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Texts_split_and_convert()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             Assert.Equal(new[] { "1", "2", "", "x" }, GameUtil.SplitString("1,2,,x"));
             Assert.Equal(-12, GameUtil.ConverStringToInt("-12"));
             using LogCapture log = Log.Capture();
@@ -72,8 +70,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Popups_activate_with_their_tween_and_hide_at_once_or_after_a_quarter_second()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             var tweens = new RecordingTweens();
             TweenIds.Player = tweens;
             try
@@ -106,8 +103,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Pooled_spawn_and_despawn_by_pool_name()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             SpawnPool pool = PoolManager.Pools.Create("FxPlayer");
             GameObject template = GameObject.CreateTemplate("Fx_Player_Die");
             pool.AddTemplate(template);

@@ -49,9 +49,8 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Saved_progress_survives_an_engine_restart_on_the_same_folder()
         {
-            using (var first = Engine.CreateHeadless())
+            using (var first = TestGame.Fresh())
             {
-                StateReset.All();
                 SqliteStorage.Open(dir);
                 WriteProgress(1234, 12);
                 SaveLoadHandler.Save(SaveLoadHandler.KEY_SEQUENCE, 42);
@@ -59,8 +58,7 @@ namespace Vantorix.Tests.State
                 first.Step();
             }
 
-            using var second = Engine.CreateHeadless();
-            StateReset.All();
+            using var second = TestGame.Fresh();
             SqliteStorage.Open(dir);
             AssertProgress(1234, 12);
             Assert.True(SaveLoadHandler.Exist(SaveLoadHandler.KEY_SEQUENCE));
@@ -71,9 +69,8 @@ namespace Vantorix.Tests.State
         [Fact]
         public void A_store_dropped_without_a_flush_keeps_every_committed_value_and_nothing_reads_corrupt()
         {
-            using (var first = Engine.CreateHeadless())
+            using (var first = TestGame.Fresh())
             {
-                StateReset.All();
                 SqliteStorage store = SqliteStorage.Open(dir);
                 WriteProgress(500, 5);
                 first.Step();                      // frame ends: committed
@@ -81,8 +78,7 @@ namespace Vantorix.Tests.State
                 store.AbandonWithoutFlush();
             }
 
-            using var second = Engine.CreateHeadless();
-            StateReset.All();
+            using var second = TestGame.Fresh();
             SqliteStorage.Open(dir);
             AssertProgress(500, 5);
         }
@@ -90,9 +86,8 @@ namespace Vantorix.Tests.State
         [Fact]
         public void A_process_that_dies_inside_a_commit_leaves_the_last_whole_frame()
         {
-            using (var first = Engine.CreateHeadless())
+            using (var first = TestGame.Fresh())
             {
-                StateReset.All();
                 SqliteStorage store = SqliteStorage.Open(dir);
                 WriteProgress(700, 7);
                 first.Step();
@@ -106,8 +101,7 @@ namespace Vantorix.Tests.State
                 store.AbandonWithoutFlush();
             }
 
-            using var second = Engine.CreateHeadless();
-            StateReset.All();
+            using var second = TestGame.Fresh();
             SqliteStorage.Open(dir);
             AssertProgress(700, 7);
         }
@@ -118,8 +112,7 @@ namespace Vantorix.Tests.State
             var expected = new Dictionary<string, int>();
             for (int round = 1; round <= 4; round++)
             {
-                using var e = Engine.CreateHeadless();
-                StateReset.All();
+                using var e = TestGame.Fresh();
                 SqliteStorage store = SqliteStorage.Open(dir);
                 foreach (KeyValuePair<string, int> kv in expected)
                     Assert.Equal(kv.Value, AntiCheat.GetInt(kv.Key, -1));
@@ -148,8 +141,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void Save_files_replace_and_delete_and_a_bad_text_reads_the_default_once()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             SaveLoadHandler.Save(SaveLoadHandler.KEY_NAME, "Pilot");
             SaveLoadHandler.Save(SaveLoadHandler.KEY_NAME, "Ace");
             Assert.Equal("Ace", SaveLoadHandler.Load<string>(SaveLoadHandler.KEY_NAME));

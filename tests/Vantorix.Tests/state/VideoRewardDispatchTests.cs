@@ -36,8 +36,7 @@ namespace Vantorix.Tests.State
         [InlineData(GameContext.ActionVideoAds.X2_Blue_Star)]
         public void Completion_pays_exactly_the_feature_that_asked(GameContext.ActionVideoAds action)
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             List<GameContext.ActionVideoAds> calls = RegisterRecorders();
             GameContext.actionVideo = action;
             GameContext.AdmobCompleteVideoAds();
@@ -51,8 +50,7 @@ namespace Vantorix.Tests.State
         [InlineData(-1)]
         public void Random_reward_and_unknown_actions_pay_nothing(int value)
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             List<GameContext.ActionVideoAds> calls = RegisterRecorders();
             VideoRewardHandlers.Register(GameContext.ActionVideoAds.Random_Reward, () => calls.Add(GameContext.ActionVideoAds.Random_Reward));
             GameContext.actionVideo = (GameContext.ActionVideoAds)value;
@@ -63,8 +61,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void A_feature_not_registered_grants_nothing_and_says_so()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             using LogCapture log = Log.Capture();
             GameContext.actionVideo = GameContext.ActionVideoAds.Get_Energy;
             GameContext.AdmobCompleteVideoAds();
@@ -74,8 +71,7 @@ namespace Vantorix.Tests.State
         [Fact]
         public void A_failing_handler_is_logged_and_does_not_escape()
         {
-            using var engine = Engine.CreateHeadless();
-            StateReset.All();
+            using var engine = TestGame.Fresh();
             VideoRewardHandlers.RegisterGetCoin(() => throw new InvalidOperationException("boom"));
             using LogCapture log = Log.Capture();
             GameContext.actionVideo = GameContext.ActionVideoAds.Get_Coin;

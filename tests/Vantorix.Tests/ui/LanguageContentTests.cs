@@ -18,7 +18,7 @@ namespace Vantorix.Tests.Ui
         public LanguageContentTests(ITestOutputHelper output) { this.output = output; }
 
         /// <summary>Terms the menus, popups and battle displays show.</summary>
-        private static readonly string[] ScreenTerms =
+        private static readonly string[] screenTerms =
         {
             "stage", "wave", "endless", "boss", "notify_coming_soon", "no_internet", "unlock_level_in_order", "complete_previous_stages",
             "notify_you_need_pass_stage_in_mode_campaign", "notify_you_need_buy_more_energy", "notify_you_need_buy_more",
@@ -83,7 +83,7 @@ namespace Vantorix.Tests.Ui
                 problems.AddRange(f.Warnings);
             }
             var en = Localization.Load("en", Path.Combine(ContentPaths.Root, "lang", "en.json"));
-            foreach (string t in ScreenTerms.Concat(TermsAskedByCode()))
+            foreach (string t in screenTerms.Concat(TermsAskedByCode()))
                 if (!en.Terms.ContainsKey(t)) problems.Add($"English lacks the term '{t}'");
             foreach (var kv in en.Terms)
                 if (string.IsNullOrWhiteSpace(kv.Value)) problems.Add($"English term '{kv.Key}' is empty");

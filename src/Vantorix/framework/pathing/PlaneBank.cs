@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Vantorix.State;
 
 namespace Vantorix.Framework
 {
@@ -68,7 +69,7 @@ namespace Vantorix.Framework
 
         public float inclinationPerSpeed = 0.008f;
         public float oldPosX;
-        public static bool ActivePlaneState = true;
+        public static bool ActivePlaneState { get => PlayState.Current.planeStateActivePlaneState; set => PlayState.Current.planeStateActivePlaneState = value; }
 
         public override void OnStateEnter(Animator animator)
         {

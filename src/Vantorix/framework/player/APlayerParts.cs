@@ -1,5 +1,6 @@
 using System;
 using Vantorix.Framework;
+using Vantorix.State;
 
 namespace Brindle.QuickAccess
 {
@@ -93,9 +94,9 @@ namespace Brindle.QuickAccess
 
     public static partial class Player
     {
-        private static APlayerAttack? cachedAttack;
-        private static APlayerMove? cachedMove;
-        private static APlayerHealth? cachedHealth;
+        private static APlayerAttack? cachedAttack { get => PlayState.Current.playerCachedAttack; set => PlayState.Current.playerCachedAttack = value; }
+        private static APlayerMove? cachedMove { get => PlayState.Current.playerCachedMove; set => PlayState.Current.playerCachedMove = value; }
+        private static APlayerHealth? cachedHealth { get => PlayState.Current.playerCachedHealth; set => PlayState.Current.playerCachedHealth = value; }
 
         /// <summary>Forgets the cached player and parts (a new scene of another engine, or a test).</summary>
         public static void ResetCache()

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Text.Json;
 
-namespace Vantorix.State
+namespace Vantorix.State.Tables
 {
     /// <summary>
     /// The data asset: one array of rows per data table, in the fixed order in which they are loaded. On disk it

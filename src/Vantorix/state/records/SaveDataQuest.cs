@@ -1,14 +1,8 @@
 using System;
 using System.Collections.Generic;
 
-namespace Vantorix.State
+namespace Vantorix.State.Records
 {
-    /// <summary>A quest panel of the scene that shows the progress of a quest as it changes.</summary>
-    public interface IQuestProgressPanel
-    {
-        void CheckQuest(int quest, int progress);
-    }
-
     [Serializable]
     public class DataQuest
     {
@@ -40,63 +34,39 @@ namespace Vantorix.State
     {
         public const int NumberRecords = 20;
 
-        public static DataQuestContainer dataQuestContainer = new DataQuestContainer();
+        internal static RecordListStore<DataQuestContainer, DataQuest> NewStore() => new RecordListStore<DataQuestContainer, DataQuest>(
+            CacheGame.Keys.QuestData, () => CacheGame.QuestData, t => CacheGame.QuestData = t,
+            c => c.dataQuests, (c, l) => c.dataQuests = l, NumberRecords, q => new DataQuest(q, 0, false));
 
-        /// <summary>The daily-quest panel of the scene when one is open (the quest panel sets this).</summary>
-        public static Func<IQuestProgressPanel?> Panel = () => null;
+        private static RecordListStore<DataQuestContainer, DataQuest> Store => PlayState.Current.dailyQuests;
 
-        private static List<DataQuest> List => dataQuestContainer.dataQuests ??= new List<DataQuest>();
+        public static DataQuestContainer dataQuestContainer { get => Store.Container; set => Store.Container = value; }
 
-        public static void LoadData()
+        /// <summary>Tells the open daily-quest panel a quest's whole progress (quest, total); dropped with its scene.</summary>
+        public static event Action<int, int>? PanelProgress
         {
-            if (RecordJson.TryLoad(CacheGame.Keys.QuestData, CacheGame.QuestData, out DataQuestContainer? c))
-            {
-                c!.dataQuests ??= new List<DataQuest>();
-                dataQuestContainer = c;
-                if (c.dataQuests.Count > 0) return;
-            }
-            InitDataQuest();
+            add => PlayState.Current.DailyQuestProgress += value;
+            remove => PlayState.Current.DailyQuestProgress -= value;
         }
 
-        public static void InitDataQuest()
-        {
-            for (int q = 0; q < NumberRecords; q++) AddDataQuest(new DataQuest(q, 0, false));
-            SaveData();
-        }
+        private static List<DataQuest> List => Store.List;
+
+        public static void LoadData() => Store.Load();
+
+        public static void InitDataQuest() => Store.Init();
 
         public static void AddDataQuest(DataQuest data)
         {
             if (!List.Contains(data)) List.Add(data);
         }
 
-        public static void SaveData() => CacheGame.QuestData = RecordJson.ToJson(dataQuestContainer);
+        public static void SaveData() => Store.Save();
 
-        public static void SetDataQuest(DataQuest data, int idQuest)
-        {
-            Pad(List, idQuest);
-            List[idQuest] = data;
-            SaveData();
-        }
+        public static void SetDataQuest(DataQuest data, int idQuest) => Store.Set(data, idQuest);
 
-        public static void ResetDataQuest()
-        {
-            List.Clear();
-            InitDataQuest();
-        }
+        public static void ResetDataQuest() => Store.Reset();
 
-        private static DataQuest Record(int quest)
-        {
-            if (List.Count == 0) LoadData();
-            List<DataQuest> l = List;
-            Pad(l, quest);
-            return l[quest] ??= new DataQuest(quest, 0, false);
-        }
-
-        // A restored or damaged list may be short: the quests it lacks start fresh instead of failing every update.
-        private static void Pad(List<DataQuest> l, int quest)
-        {
-            while (l.Count <= quest) l.Add(new DataQuest(l.Count, 0, false));
-        }
+        private static DataQuest Record(int quest) => Store.Record(quest, LoadData);
 
         /// <summary>Adds progress: the panel is told the whole total, the store keeps it capped at the quest's target.</summary>
         public static void SetProcessQuest(int quest, int process)
@@ -104,7 +74,7 @@ namespace Vantorix.State
             DataQuest d = Record(quest);
             int total = d.processQuest + process;
             int target = DailyQuestSheet.Get(quest).targetQuest;
-            Panel()?.CheckQuest(quest, total);
+            PlayState.Current.RaiseDailyQuestProgress(quest, total);
             d.processQuest = Math.Min(total, target);
             SetDataQuest(d, quest);
         }
@@ -132,18 +102,7 @@ namespace Vantorix.State
         public static List<DataQuest> dataQuests => List;
 
         /// <summary>The account restore: the given list becomes the store's list, saved at once.</summary>
-        public static void SetData(List<DataQuest>? dataQuests)
-        {
-            if (dataQuests is null) return;
-            dataQuestContainer = new DataQuestContainer { dataQuests = dataQuests };
-            SaveData();
-        }
-
-        internal static void ResetForTests()
-        {
-            dataQuestContainer = new DataQuestContainer();
-            Panel = () => null;
-        }
+        public static void SetData(List<DataQuest>? dataQuests) => Store.Restore(dataQuests);
     }
 
     [Serializable]
@@ -179,62 +138,40 @@ namespace Vantorix.State
     {
         public const int NumberRecords = 6;
 
-        public static DataQuestEndlessContainer dataQuestEndlessContainer = new DataQuestEndlessContainer();
+        internal static RecordListStore<DataQuestEndlessContainer, DataQuestEndless> NewStore() => new RecordListStore<DataQuestEndlessContainer, DataQuestEndless>(
+            CacheGame.Keys.QuestEndlessData, () => CacheGame.QuestEndlessData, t => CacheGame.QuestEndlessData = t,
+            c => c.dataQuestEndless, (c, l) => c.dataQuestEndless = l, NumberRecords, q => new DataQuestEndless(q, 0, 0, false));
 
-        /// <summary>The endless quest panel of the scene when one is open.</summary>
-        public static Func<IQuestProgressPanel?> Panel = () => null;
+        private static RecordListStore<DataQuestEndlessContainer, DataQuestEndless> Store => PlayState.Current.endlessQuests;
 
-        private static List<DataQuestEndless> List => dataQuestEndlessContainer.dataQuestEndless ??= new List<DataQuestEndless>();
+        public static DataQuestEndlessContainer dataQuestEndlessContainer { get => Store.Container; set => Store.Container = value; }
+
+        /// <summary>Tells the open endless quest panel a quest's whole progress (quest, total); dropped with its scene.</summary>
+        public static event Action<int, int>? PanelProgress
+        {
+            add => PlayState.Current.EndlessQuestProgress += value;
+            remove => PlayState.Current.EndlessQuestProgress -= value;
+        }
+
+        private static List<DataQuestEndless> List => Store.List;
+
+        private static readonly Action LogInit = () => Debug.Log("InitDataQuestEndless");
 
         public static void LoadData()
         {
             string text = CacheGame.QuestEndlessData;
-            if (!RecordJson.TryLoad(CacheGame.Keys.QuestEndlessData, text, out DataQuestEndlessContainer? c))
-            {
-                InitDataQuest();
-                return;
-            }
-            c!.dataQuestEndless ??= new List<DataQuestEndless>();
-            dataQuestEndlessContainer = c;
-            if (c.dataQuestEndless.Count == 0) InitDataQuest();
-            Debug.Log(text);
+            if (Store.Load(LogInit)) Debug.Log(text);
         }
 
-        public static void InitDataQuest()
-        {
-            Debug.Log("InitDataQuestEndless");
-            for (int q = 0; q < NumberRecords; q++) List.Add(new DataQuestEndless(q, 0, 0, false));
-            SaveData();
-        }
+        public static void InitDataQuest() => Store.Init(LogInit);
 
-        public static void SaveData() => CacheGame.QuestEndlessData = RecordJson.ToJson(dataQuestEndlessContainer);
+        public static void SaveData() => Store.Save();
 
-        public static void SetDataQuest(DataQuestEndless data, int idQuest)
-        {
-            Pad(List, idQuest);
-            List[idQuest] = data;
-            SaveData();
-        }
+        public static void SetDataQuest(DataQuestEndless data, int idQuest) => Store.Set(data, idQuest);
 
-        public static void ResetDataQuest()
-        {
-            List.Clear();
-            InitDataQuest();
-        }
+        public static void ResetDataQuest() => Store.Reset(LogInit);
 
-        private static DataQuestEndless Record(int quest)
-        {
-            if (List.Count == 0) LoadData();
-            List<DataQuestEndless> l = List;
-            Pad(l, quest);
-            return l[quest] ??= new DataQuestEndless(quest, 0, 0, false);
-        }
-
-        // A restored or damaged list may be short: the quests it lacks start fresh instead of failing every update.
-        private static void Pad(List<DataQuestEndless> l, int quest)
-        {
-            while (l.Count <= quest) l.Add(new DataQuestEndless(l.Count, 0, 0, false));
-        }
+        private static DataQuestEndless Record(int quest) => Store.Record(quest, LoadData);
 
         /// <summary>Adds progress: the panel is told the whole total, the store keeps it capped at the third target.</summary>
         public static void SetProcessQuest(int quest, int process)
@@ -242,7 +179,7 @@ namespace Vantorix.State
             DataQuestEndless d = Record(quest);
             int total = d.processQuest + process;
             int cap = QuestEndlessModeSheet.Get(quest + 1).target3;
-            Panel()?.CheckQuest(quest, total);
+            PlayState.Current.RaiseEndlessQuestProgress(quest, total);
             d.processQuest = Math.Min(total, cap);
             SetDataQuest(d, quest);
         }
@@ -270,10 +207,5 @@ namespace Vantorix.State
 
         public static List<DataQuestEndless> dataQuestEndless => List;
 
-        internal static void ResetForTests()
-        {
-            dataQuestEndlessContainer = new DataQuestEndlessContainer();
-            Panel = () => null;
-        }
     }
 }

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Vantorix.State
+namespace Vantorix.State.Records
 {
     [Serializable] public class StateClaimRewardVIPContainer { public List<bool> arrBool = new List<bool>(); }
     [Serializable] public class ShopItemCoinContainer { public List<bool> canBuyItem = new List<bool>(); }
@@ -38,7 +38,7 @@ namespace Vantorix.State
     public static class SaveDataStateClaimRewardVIP
     {
         public const int NumberFlags = 15;
-        public static StateClaimRewardVIPContainer stateClaimRewardVIPContainer = new StateClaimRewardVIPContainer();
+        public static StateClaimRewardVIPContainer stateClaimRewardVIPContainer { get => PlayState.Current.saveDataStateClaimRewardVIPStateClaimRewardVIPContainer; set => PlayState.Current.saveDataStateClaimRewardVIPStateClaimRewardVIPContainer = value; }
 
         // A store read or written before start-up loaded it loads first, so a change never overwrites the saved flags.
         private static List<bool> Flags
@@ -86,15 +86,13 @@ namespace Vantorix.State
         }
 
         public static List<bool> arrBool => Flags;
-
-        internal static void ResetForTests() => stateClaimRewardVIPContainer = new StateClaimRewardVIPContainer();
     }
 
     /// <summary>One flag per slot of the coin item shop: true while it can still be bought today.</summary>
     public static class SaveDataStateItemShopCoin
     {
         public const int NumberFlags = 15;
-        public static ShopItemCoinContainer shopItemCoinContainer = new ShopItemCoinContainer();
+        public static ShopItemCoinContainer shopItemCoinContainer { get => PlayState.Current.saveDataStateItemShopCoinShopItemCoinContainer; set => PlayState.Current.saveDataStateItemShopCoinShopItemCoinContainer = value; }
 
         // A store read or written before start-up loaded it loads first, so a change never overwrites the saved flags.
         private static List<bool> Flags
@@ -145,15 +143,13 @@ namespace Vantorix.State
         }
 
         public static List<bool> canBuyItem => Flags;
-
-        internal static void ResetForTests() => shopItemCoinContainer = new ShopItemCoinContainer();
     }
 
     /// <summary>One flag per gem pack (index pack − 1): true while its one-time offer is open.</summary>
     public static class SaveDataStateOneTimeOfferPackGem
     {
         public const int NumberFlags = 6;
-        public static ShopGemContainer shopGemContainer = new ShopGemContainer();
+        public static ShopGemContainer shopGemContainer { get => PlayState.Current.saveDataStateOneTimeOfferPackGemShopGemContainer; set => PlayState.Current.saveDataStateOneTimeOfferPackGemShopGemContainer = value; }
 
         // A store read or written before start-up loaded it loads first, so a change never overwrites the saved flags.
         private static List<bool> Flags
@@ -193,15 +189,13 @@ namespace Vantorix.State
         public static bool IsOfferPack(int indexItem) => FlagStore.Reaching(Flags, indexItem, true)[indexItem];
 
         public static List<bool> listBool => Flags;
-
-        internal static void ResetForTests() => shopGemContainer = new ShopGemContainer();
     }
 
     /// <summary>One flag per one-time endless reward: true once claimed. Kept for the stored key; nothing uses it.</summary>
     public static class SaveDataStateRewardOneTimeEndlessMode
     {
         public const int NumberFlags = 30;
-        public static EndlessModeStateRewardOneTimeContainer container = new EndlessModeStateRewardOneTimeContainer();
+        public static EndlessModeStateRewardOneTimeContainer container { get => PlayState.Current.saveDataStateRewardOneTimeEndlessModeContainer; set => PlayState.Current.saveDataStateRewardOneTimeEndlessModeContainer = value; }
 
         // A store read or written before start-up loaded it loads first, so a change never overwrites the saved flags.
         private static List<bool> Flags
@@ -234,15 +228,13 @@ namespace Vantorix.State
         }
 
         public static bool StateItem(int indexItem) => FlagStore.Reaching(Flags, indexItem, false)[indexItem];
-
-        internal static void ResetForTests() => container = new EndlessModeStateRewardOneTimeContainer();
     }
 
     /// <summary>One flag per seasonal-event reward: true once claimed. Kept for the stored key; nothing uses it.</summary>
     public static class SaveDataEventNoel
     {
         public const int NumberFlags = 13;
-        public static EventNoelContainer eventNoelContainer = new EventNoelContainer();
+        public static EventNoelContainer eventNoelContainer { get => PlayState.Current.saveDataEventNoelEventNoelContainer; set => PlayState.Current.saveDataEventNoelEventNoelContainer = value; }
 
         // A store read or written before start-up loaded it loads first, so a change never overwrites the saved flags.
         private static List<bool> Flags
@@ -282,8 +274,6 @@ namespace Vantorix.State
         }
 
         public static bool StateItem(int indexItem) => FlagStore.Reaching(Flags, indexItem, false)[indexItem];
-
-        internal static void ResetForTests() => eventNoelContainer = new EventNoelContainer();
     }
 
     /// <summary>A scene component of the seasonal event; nothing in the game reads or writes it.</summary>

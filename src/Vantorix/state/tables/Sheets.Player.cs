@@ -1,4 +1,4 @@
-namespace Vantorix.State
+namespace Vantorix.State.Tables
 {
     // The tables of the player's side: ships, drones, ranks, upgrade costs, shops, the lucky box, revive prices,
     // the gift calendar and the daily quests. Public fields are the columns in their order; the first is the key.

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Vantorix.State
+namespace Vantorix.State.Records
 {
     /// <summary>The record of one campaign level.</summary>
     [Serializable]
@@ -40,17 +40,17 @@ namespace Vantorix.State
     /// </summary>
     public static class SaveDataLevel
     {
-        public static DataLevelContainer dataLevelContainer = new DataLevelContainer();
+        public static DataLevelContainer dataLevelContainer { get => PlayState.Current.saveDataLevelDataLevelContainer; set => PlayState.Current.saveDataLevelDataLevelContainer = value; }
 
         /// <summary>The level from which the next search for a level without three stars starts.</summary>
-        public static int minLevelNotMaxStar = 1;
+        public static int minLevelNotMaxStar { get => PlayState.Current.saveDataLevelMinLevelNotMaxStar; set => PlayState.Current.saveDataLevelMinLevelNotMaxStar = value; }
 
         /// <summary>Stars and best-score points gained through passes in this run (not saved).</summary>
-        public static int totalStar;
-        public static int totalScore;
+        public static int totalStar { get => PlayState.Current.saveDataLevelTotalStar; set => PlayState.Current.saveDataLevelTotalStar = value; }
+        public static int totalScore { get => PlayState.Current.saveDataLevelTotalScore; set => PlayState.Current.saveDataLevelTotalScore = value; }
 
         // Whether this run has read the saved records (or replaced them by a restore).
-        private static bool loaded;
+        private static bool loaded { get => PlayState.Current.saveDataLevelLoaded; set => PlayState.Current.saveDataLevelLoaded = value; }
 
         private static List<DataLevel> List
         {
@@ -201,16 +201,6 @@ namespace Vantorix.State
                 Debug.Log("Exception Player " + ex.Message);
             }
         }
-
-        /// <summary>Back to the state of a fresh process (tests).</summary>
-        internal static void ResetForTests()
-        {
-            dataLevelContainer = new DataLevelContainer();
-            loaded = false;
-            minLevelNotMaxStar = 1;
-            totalStar = 0;
-            totalScore = 0;
-        }
     }
 
     /// <summary>The record of one boss-mode level.</summary>
@@ -249,7 +239,7 @@ namespace Vantorix.State
         public const int NumberRecords = 30;
 
         /// <summary>The container; none until the first load (a read before it loads the store first).</summary>
-        public static DataLevelBossModeContainer? dataLevelBossMode;
+        public static DataLevelBossModeContainer? dataLevelBossMode { get => PlayState.Current.saveDataLevelBossModeDataLevelBossMode; set => PlayState.Current.saveDataLevelBossModeDataLevelBossMode = value; }
 
         private static List<DataLevelBossMode> List
         {
@@ -402,7 +392,5 @@ namespace Vantorix.State
                 Debug.Log("Player " + ex.Message);
             }
         }
-
-        internal static void ResetForTests() => dataLevelBossMode = null;
     }
 }

@@ -16,7 +16,7 @@ namespace Vantorix.State
     /// </summary>
     public class CheckNewDay : MonoBehaviour
     {
-        private static CheckNewDay? current;
+        private static CheckNewDay? current { get => PlayState.Current.checkNewDayCurrent; set => PlayState.Current.checkNewDayCurrent = value; }
 
         public DateTime currentTime;
         public DateTime theNextDay;
@@ -35,8 +35,8 @@ namespace Vantorix.State
         public override void Awake()
         {
             currentTime = GameClock.Now;
-            theNextDay = currentTime.Date.AddDays(1);
-            if (string.IsNullOrEmpty(CacheGame.OldDay)) CacheGame.OldDay = GameClock.ToStoredText(currentTime.Date);
+            theNextDay = Midnight(currentTime).AddDays(1);
+            if (string.IsNullOrEmpty(CacheGame.OldDay)) CacheGame.OldDay = GameClock.ToStoredText(Midnight(currentTime));
         }
 
         public override void OnEnable()
@@ -46,13 +46,17 @@ namespace Vantorix.State
                 Debug.Log("no set new day");
                 return;
             }
-            if (!GameClock.TryParseStored(CacheGame.OldDay, out DateTime oldDay)) oldDay = currentTime.Date;
+            if (!GameClock.TryParseStored(CacheGame.OldDay, out DateTime oldDay)) oldDay = Midnight(currentTime);
             if ((currentTime - oldDay).TotalSeconds > 0)
             {
                 NewDay();
                 CacheGame.OldDay = GameClock.ToStoredText(theNextDay);
             }
         }
+
+        // A midnight built from year, month and day carries no time zone: its stored text is the plain tick count,
+        // and moving to another time zone does not move the reset.
+        private static DateTime Midnight(DateTime t) => new DateTime(t.Year, t.Month, t.Day);
 
         /// <summary>Seconds from now until the next local midnight.</summary>
         public double CurrentSecondDayleft() => (theNextDay - GameClock.Now).TotalSeconds;
@@ -136,7 +140,5 @@ namespace Vantorix.State
                 left = (theNextDay - GameClock.Now).TotalSeconds;
             }
         }
-
-        internal static void ResetForTests() => current = null;
     }
 }

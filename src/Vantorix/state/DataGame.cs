@@ -73,36 +73,36 @@ namespace Vantorix.State
         /// <summary>The snapshot of one ship for the info popups, filled by <see cref="GetInfoPlane"/>.</summary>
         public static class InfoPlane
         {
-            public static string PlaneName = "";
-            public static int Level;
-            public static string BaseRank = "";
-            public static string CurrentRank = "";
-            public static int DPS;
-            public static int BasePower;
-            public static int BaseSubPower;
-            public static int BaseSpecialPower;
-            public static int CurrentPower;
-            public static int CurrentSubPower;
-            public static int CurrentSpecialPower;
-            public static string NameSkill = "";
-            public static string DescriptionSkill = "";
-            public static int CurrentNumberCard;
-            public static int NumberCardToEvolve;
+            public static string PlaneName { get => PlayState.Current.infoPlanePlaneName; set => PlayState.Current.infoPlanePlaneName = value; }
+            public static int Level { get => PlayState.Current.infoPlaneLevel; set => PlayState.Current.infoPlaneLevel = value; }
+            public static string BaseRank { get => PlayState.Current.infoPlaneBaseRank; set => PlayState.Current.infoPlaneBaseRank = value; }
+            public static string CurrentRank { get => PlayState.Current.infoPlaneCurrentRank; set => PlayState.Current.infoPlaneCurrentRank = value; }
+            public static int DPS { get => PlayState.Current.infoPlaneDPS; set => PlayState.Current.infoPlaneDPS = value; }
+            public static int BasePower { get => PlayState.Current.infoPlaneBasePower; set => PlayState.Current.infoPlaneBasePower = value; }
+            public static int BaseSubPower { get => PlayState.Current.infoPlaneBaseSubPower; set => PlayState.Current.infoPlaneBaseSubPower = value; }
+            public static int BaseSpecialPower { get => PlayState.Current.infoPlaneBaseSpecialPower; set => PlayState.Current.infoPlaneBaseSpecialPower = value; }
+            public static int CurrentPower { get => PlayState.Current.infoPlaneCurrentPower; set => PlayState.Current.infoPlaneCurrentPower = value; }
+            public static int CurrentSubPower { get => PlayState.Current.infoPlaneCurrentSubPower; set => PlayState.Current.infoPlaneCurrentSubPower = value; }
+            public static int CurrentSpecialPower { get => PlayState.Current.infoPlaneCurrentSpecialPower; set => PlayState.Current.infoPlaneCurrentSpecialPower = value; }
+            public static string NameSkill { get => PlayState.Current.infoPlaneNameSkill; set => PlayState.Current.infoPlaneNameSkill = value; }
+            public static string DescriptionSkill { get => PlayState.Current.infoPlaneDescriptionSkill; set => PlayState.Current.infoPlaneDescriptionSkill = value; }
+            public static int CurrentNumberCard { get => PlayState.Current.infoPlaneCurrentNumberCard; set => PlayState.Current.infoPlaneCurrentNumberCard = value; }
+            public static int NumberCardToEvolve { get => PlayState.Current.infoPlaneNumberCardToEvolve; set => PlayState.Current.infoPlaneNumberCardToEvolve = value; }
         }
 
         /// <summary>The snapshot of one drone for the info popups, filled by <see cref="GetInfoDrone"/>.</summary>
         public static class InfoDrone
         {
-            public static string DroneName = "";
-            public static bool IsOwned;
-            public static int Level;
-            public static string CurrentRank = "";
-            public static int CurrentPower;
-            public static int CurrentSpecialPower;
-            public static string NameSkill = "";
-            public static string DescriptionSkill = "";
-            public static int CurrentNumberCard;
-            public static int NumberCardToEvolve;
+            public static string DroneName { get => PlayState.Current.infoDroneDroneName; set => PlayState.Current.infoDroneDroneName = value; }
+            public static bool IsOwned { get => PlayState.Current.infoDroneIsOwned; set => PlayState.Current.infoDroneIsOwned = value; }
+            public static int Level { get => PlayState.Current.infoDroneLevel; set => PlayState.Current.infoDroneLevel = value; }
+            public static string CurrentRank { get => PlayState.Current.infoDroneCurrentRank; set => PlayState.Current.infoDroneCurrentRank = value; }
+            public static int CurrentPower { get => PlayState.Current.infoDroneCurrentPower; set => PlayState.Current.infoDroneCurrentPower = value; }
+            public static int CurrentSpecialPower { get => PlayState.Current.infoDroneCurrentSpecialPower; set => PlayState.Current.infoDroneCurrentSpecialPower = value; }
+            public static string NameSkill { get => PlayState.Current.infoDroneNameSkill; set => PlayState.Current.infoDroneNameSkill = value; }
+            public static string DescriptionSkill { get => PlayState.Current.infoDroneDescriptionSkill; set => PlayState.Current.infoDroneDescriptionSkill = value; }
+            public static int CurrentNumberCard { get => PlayState.Current.infoDroneCurrentNumberCard; set => PlayState.Current.infoDroneCurrentNumberCard = value; }
+            public static int NumberCardToEvolve { get => PlayState.Current.infoDroneNumberCardToEvolve; set => PlayState.Current.infoDroneNumberCardToEvolve = value; }
         }
 
         /// <summary>Display names of the ships by id, as the reward tables spell them.</summary>
@@ -113,7 +113,7 @@ namespace Vantorix.State
         public static readonly string[] DroneDisplayNames =
             { "Galing Gun", "Auto Gatling Gun", "Laser", "Nighturge", "God Of Thunder", "Terigon" };
 
-        private static DataGame? instance;
+        private static DataGame? instance { get => PlayState.Current.dataGameInstance; set => PlayState.Current.dataGameInstance = value; }
 
         public Planes[] arrPlanes = Array.Empty<Planes>();
         public Drone[] arrDrones = Array.Empty<Drone>();
@@ -121,11 +121,19 @@ namespace Vantorix.State
         public Sprite?[] arrSprRank2 = Array.Empty<Sprite?>();
         public List<GameContext.Drone> arrDroneNotRandom = new List<GameContext.Drone> { GameContext.Drone.GodOfThunder };
 
-        /// <summary>Refreshes the open ship hangar's entry of a ship (set by the hangar while it is open).</summary>
-        public static Action<int>? PlaneHangarRefresh;
+        /// <summary>Refreshes the open ship hangar's entry of a ship (the hangar subscribes; dropped with its scene).</summary>
+        public static event Action<int>? PlaneHangarRefresh
+        {
+            add => PlayState.Current.PlaneHangarRefresh += value;
+            remove => PlayState.Current.PlaneHangarRefresh -= value;
+        }
 
-        /// <summary>Refreshes the open drone hangar's entry of a drone (set by the drone hangar while it is open).</summary>
-        public static Action<int>? DroneHangarRefresh;
+        /// <summary>Refreshes the open drone hangar's entry of a drone (the drone hangar subscribes; dropped with its scene).</summary>
+        public static event Action<int>? DroneHangarRefresh
+        {
+            add => PlayState.Current.DroneHangarRefresh += value;
+            remove => PlayState.Current.DroneHangarRefresh -= value;
+        }
 
         /// <summary>The catalogue in use: the cached one, else the first found by type (null when no scene holds one).</summary>
         public static DataGame? Current
@@ -190,28 +198,14 @@ namespace Vantorix.State
             return a;
         }
 
-        private static Planes[]? fallbackPlanes;
-        private static Drone[]? fallbackDrones;
+        private static Planes[]? fallbackPlanes { get => PlayState.Current.dataGameFallbackPlanes; set => PlayState.Current.dataGameFallbackPlanes = value; }
+        private static Drone[]? fallbackDrones { get => PlayState.Current.dataGameFallbackDrones; set => PlayState.Current.dataGameFallbackDrones = value; }
 
         /// <summary>The ship entries of the catalogue, or the game's own entries when no catalogue is in the scene.</summary>
         internal static Planes[] PlaneEntries => Current?.arrPlanes is { Length: > 0 } a ? a : (fallbackPlanes ??= DefaultPlanes());
 
         internal static Drone[] DroneEntries => Current?.arrDrones is { Length: > 0 } a ? a : (fallbackDrones ??= DefaultDrones());
 
-        internal static void ResetForTests()
-        {
-            instance = null;
-            fallbackPlanes = null;
-            fallbackDrones = null;
-            PlaneHangarRefresh = null;
-            DroneHangarRefresh = null;
-            InfoPlane.PlaneName = InfoPlane.BaseRank = InfoPlane.CurrentRank = InfoPlane.NameSkill = InfoPlane.DescriptionSkill = "";
-            InfoPlane.Level = InfoPlane.DPS = InfoPlane.BasePower = InfoPlane.BaseSubPower = InfoPlane.BaseSpecialPower = 0;
-            InfoPlane.CurrentPower = InfoPlane.CurrentSubPower = InfoPlane.CurrentSpecialPower = InfoPlane.CurrentNumberCard = InfoPlane.NumberCardToEvolve = 0;
-            InfoDrone.DroneName = InfoDrone.CurrentRank = InfoDrone.NameSkill = InfoDrone.DescriptionSkill = "";
-            InfoDrone.IsOwned = false;
-            InfoDrone.Level = InfoDrone.CurrentPower = InfoDrone.CurrentSpecialPower = InfoDrone.CurrentNumberCard = InfoDrone.NumberCardToEvolve = 0;
-        }
 
         private PlaneData PlaneModel(int plane) => arrPlanes[plane].planeData;
         private DroneData DroneModel(int drone) => arrDrones[drone - 1].droneData;
@@ -314,7 +308,7 @@ namespace Vantorix.State
         {
             PlaneData p = PlaneModel(plane);
             p.CardEvolvePlane = p.CardEvolvePlane + count;
-            PlaneHangarRefresh?.Invoke(plane);
+            PlayState.Current.RaisePlaneHangarRefresh(plane);
         }
 
         public void AddCardPlane(GameContext.Plane plane, int count) => AddCardPlane((int)plane, count);
@@ -323,7 +317,7 @@ namespace Vantorix.State
         {
             DroneData d = DroneModel(drone);
             d.CardEvolveDrone = d.CardEvolveDrone + count;
-            DroneHangarRefresh?.Invoke(drone);
+            PlayState.Current.RaiseDroneHangarRefresh(drone);
         }
 
         public void AddCardDrone(GameContext.Drone drone, int count) => AddCardDrone((int)drone, count);

@@ -14,7 +14,7 @@ namespace Vantorix.State
 
         public const string BadNameError = "Đặt tên level sai: ";
 
-        private static LevelInfo? instance;
+        private static LevelInfo? instance { get => PlayState.Current.levelInfoInstance; set => PlayState.Current.levelInfoInstance = value; }
 
         public int numPlanet = 1;
         public int numHard = 1;
@@ -31,7 +31,7 @@ namespace Vantorix.State
         /// Where the endless generator's first block goes when the level wakes; the endless levels set this to
         /// their start index (nothing happens until they do).
         /// </summary>
-        public static Action<int> ApplyZigZagStartIndex = _ => { };
+        public static Action<int> ApplyZigZagStartIndex { get => PlayState.Current.levelInfoApplyZigZagStartIndex; set => PlayState.Current.levelInfoApplyZigZagStartIndex = value; }
 
         /// <summary>The scene's level record: the last one that woke, or the first active one found.</summary>
         public static LevelInfo? Instance
@@ -89,11 +89,6 @@ namespace Vantorix.State
             if (ReferenceEquals(instance, this)) instance = null;
         }
 
-        internal static void ResetForTests()
-        {
-            instance = null;
-            ApplyZigZagStartIndex = _ => { };
-        }
     }
 
     /// <summary>The event-level record of a seasonal level: the candies collected.</summary>
@@ -101,7 +96,7 @@ namespace Vantorix.State
     {
         public enum modeLevel { Campain = 0, EndLess = 1, Boss = 2 }
 
-        private static LevelEventInfo? instance;
+        private static LevelEventInfo? instance { get => PlayState.Current.levelEventInfoInstance; set => PlayState.Current.levelEventInfoInstance = value; }
 
         public modeLevel mode = modeLevel.Campain;
         public int numberItemEvent;
@@ -121,7 +116,5 @@ namespace Vantorix.State
         {
             if (ReferenceEquals(instance, this)) instance = null;
         }
-
-        internal static void ResetForTests() => instance = null;
     }
 }

@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using System.Text.Json.Serialization;
 
-namespace Vantorix.State
+namespace Vantorix.State.Tables
 {
     /// <summary>
     /// The common shape of every data table: one static dictionary per row class, keyed by the table's first

@@ -3,10 +3,10 @@ using System.Collections.Generic;
 
 namespace Vantorix.State
 {
-    /// <summary>Translates a text term of the game; the localisation library plugs itself in here (the term itself until then).</summary>
+    /// <summary>Translates a text term of the game in the current language (the term itself when no text has it).</summary>
     public static class GameTexts
     {
-        public static Func<string, string> Translate = term => term;
+        public static string Translate(string term) => GameContext.Languages.Translate(term);
     }
 
     /// <summary>Stat arithmetic shared by the ship and drone models: single precision, nearest with halves to even.</summary>

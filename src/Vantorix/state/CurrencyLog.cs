@@ -45,7 +45,7 @@ namespace Vantorix.State
         public const string CURRENCY_GOLD = "gold";
 
         /// <summary>The log's destination: a recording sink until the online services replace it.</summary>
-        public static ICurrencyLogSink Sink = new RecordingCurrencyLog();
+        public static ICurrencyLogSink Sink { get => PlayState.Current.currencyLogSink; set => PlayState.Current.currencyLogSink = value; }
 
         public static void LogGoldIn(int value, In where, string why) => Sink.LogResource(FLOWTYPE_SOURCE, where.ToString(), why, CURRENCY_GOLD, value);
         public static void LogGoldOut(int value, Out where, string why) => Sink.LogResource(FLOWTYPE_SINK, where.ToString(), why, CURRENCY_GOLD, value);

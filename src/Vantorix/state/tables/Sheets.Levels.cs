@@ -1,4 +1,4 @@
-namespace Vantorix.State
+namespace Vantorix.State.Tables
 {
     // The tables of the levels: enemy stats and their scaling, stage energy costs, campaign and boss rewards,
     // one-time rewards. Public fields are the columns in their order; the first is the key.

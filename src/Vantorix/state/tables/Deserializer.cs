@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Vantorix.State
+namespace Vantorix.State.Tables
 {
     /// <summary>
     /// Fills every data table from the data asset, each row under its first column. Called once per process by

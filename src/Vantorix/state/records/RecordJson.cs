@@ -1,7 +1,7 @@
 using System;
 using System.Text.Json;
 
-namespace Vantorix.State
+namespace Vantorix.State.Records
 {
     /// <summary>
     /// JSON of the record stores: public fields in declaration order, indented for reading; the reader accepts any

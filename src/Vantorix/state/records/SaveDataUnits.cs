@@ -1,35 +1,82 @@
 using System;
 using System.Collections.Generic;
 
-namespace Vantorix.State
+namespace Vantorix.State.Records
 {
     /// <summary>
-    /// The in-memory record of every ship, built from the catalogue on first use and kept current by the saved
-    /// store and the stat models; only the account copy reads it and hands restored records back.
+    /// The in-memory records of one kind of unit (ships or drones), kept per engine: built from the catalogue on
+    /// first use and kept current by the saved store and the stat models; only the account copy reads them and
+    /// hands restored records back.
     /// </summary>
-    public sealed class SaveDataPlane
+    public abstract class UnitRecordStore<TSelf, TRecord> where TSelf : UnitRecordStore<TSelf, TRecord>, new() where TRecord : class
     {
-        private static SaveDataPlane? instance;
+        private sealed class Kept { public TSelf? store; }
 
-        public PlaneInfoContainer planeInfoContainer = new PlaneInfoContainer();
-
-        public static SaveDataPlane Instance
+        public static TSelf Instance
         {
             get
             {
-                if (instance is not null) return instance;
-                instance = new SaveDataPlane();
+                Kept kept = EngineLocal<Kept>.Value;
+                if (kept.store is not null) return kept.store;
+                var made = new TSelf();
+                kept.store = made;
                 UnitRecordHooks.Install();
-                instance.Build();
-                return instance;
+                made.Build();
+                return made;
             }
         }
 
-        internal static bool HasInstance => instance is not null;
+        internal static bool HasInstance => EngineLocal<Kept>.Existing?.store is not null;
+
+        /// <summary>The saved list of records.</summary>
+        protected abstract List<TRecord>? Records { get; set; }
+
+        /// <summary>The value of the first unit: the record of unit u sits at u − FirstUnit.</summary>
+        protected abstract int FirstUnit { get; }
+
+        /// <summary>What the build logs before the count ("number planes ").</summary>
+        protected abstract string CountLog { get; }
+
+        /// <summary>One record per catalogue entry, from its stat model.</summary>
+        protected abstract List<TRecord> BuildRecords();
 
         private void Build()
         {
-            if (planeInfoContainer.arrPlanes is { Count: > 0 }) return;
+            if (Records is { Count: > 0 }) return;
+            List<TRecord> list = BuildRecords();
+            Records = list;
+            Debug.Log(CountLog + list.Count);
+        }
+
+        /// <summary>Changes the record of a unit when the store exists (a store built later reads the saved values anyway).</summary>
+        internal static void UpdateRecord(int unit, Action<TRecord> change)
+        {
+            TSelf? store = EngineLocal<Kept>.Existing?.store;
+            if (store?.Records is not { } l) return;
+            int i = unit - store.FirstUnit;
+            if (i >= 0 && i < l.Count) change(l[i]);
+        }
+
+        /// <summary>Levels start at 1: a restored level below that (a damaged payload) is taken as 1, so no stat or cost reads a row 0.</summary>
+        internal static int RestoredLevel(int level, string unit)
+        {
+            if (level >= 1) return level;
+            DevLog.LogError("A restored record of " + unit + " has the level " + level + "; level 1 is used.");
+            return 1;
+        }
+    }
+
+    /// <summary>The in-memory record of every ship (ship s at index s).</summary>
+    public sealed class SaveDataPlane : UnitRecordStore<SaveDataPlane, PlaneInfo>
+    {
+        public PlaneInfoContainer planeInfoContainer = new PlaneInfoContainer();
+
+        protected override List<PlaneInfo>? Records { get => planeInfoContainer.arrPlanes; set => planeInfoContainer.arrPlanes = value!; }
+        protected override int FirstUnit => 0;
+        protected override string CountLog => "number planes ";
+
+        protected override List<PlaneInfo> BuildRecords()
+        {
             var list = new List<PlaneInfo>();
             foreach (DataGame.Planes e in DataGame.PlaneEntries)
             {
@@ -48,19 +95,10 @@ namespace Vantorix.State
                     cardPlane = p.CardEvolvePlane,
                 });
             }
-            planeInfoContainer.arrPlanes = list;
-            Debug.Log("number planes " + list.Count);
+            return list;
         }
 
         public List<PlaneInfo> arrPlanes => planeInfoContainer.arrPlanes;
-
-        /// <summary>Changes the record of a ship when the mirror exists (a mirror built later reads the saved values anyway).</summary>
-        internal static void UpdateRecord(int plane, Action<PlaneInfo> change)
-        {
-            if (instance is null) return;
-            List<PlaneInfo> l = instance.planeInfoContainer.arrPlanes;
-            if (plane >= 0 && plane < l.Count) change(l[plane]);
-        }
 
         /// <summary>
         /// Applies restored ship records to the saved progress. Lists written by versions up to 5.8 hold ships 1
@@ -115,42 +153,19 @@ namespace Vantorix.State
                 if (i < catalogue.Length) catalogue[i].planeData.CardEvolvePlane = use.cardPlane;
             }
         }
-
-        /// <summary>Levels start at 1: a restored level below that (a damaged payload) is taken as 1, so no stat or cost reads a row 0.</summary>
-        internal static int RestoredLevel(int level, string unit)
-        {
-            if (level >= 1) return level;
-            DevLog.LogError("A restored record of " + unit + " has the level " + level + "; level 1 is used.");
-            return 1;
-        }
-
-        internal static void ResetForTests() => instance = null;
     }
 
-    /// <summary>The in-memory record of every drone (drone d at index d − 1), like <see cref="SaveDataPlane"/>.</summary>
-    public sealed class SaveDataDrone
+    /// <summary>The in-memory record of every drone (drone d at index d − 1).</summary>
+    public sealed class SaveDataDrone : UnitRecordStore<SaveDataDrone, DroneInfo>
     {
-        private static SaveDataDrone? instance;
-
         public DroneInfoContainer droneInfoContainer = new DroneInfoContainer();
 
-        public static SaveDataDrone Instance
-        {
-            get
-            {
-                if (instance is not null) return instance;
-                instance = new SaveDataDrone();
-                UnitRecordHooks.Install();
-                instance.Build();
-                return instance;
-            }
-        }
+        protected override List<DroneInfo>? Records { get => droneInfoContainer.arrDrones; set => droneInfoContainer.arrDrones = value!; }
+        protected override int FirstUnit => 1;
+        protected override string CountLog => "number Drones ";
 
-        internal static bool HasInstance => instance is not null;
-
-        private void Build()
+        protected override List<DroneInfo> BuildRecords()
         {
-            if (droneInfoContainer.arrDrones is { Count: > 0 }) return;
             var list = new List<DroneInfo>();
             foreach (DataGame.Drone e in DataGame.DroneEntries)
             {
@@ -167,18 +182,10 @@ namespace Vantorix.State
                     cardDrone = d.CardEvolveDrone,
                 });
             }
-            droneInfoContainer.arrDrones = list;
-            Debug.Log("number Drones " + list.Count);
+            return list;
         }
 
         public List<DroneInfo> arrDrones => droneInfoContainer.arrDrones;
-
-        internal static void UpdateRecord(int drone, Action<DroneInfo> change)
-        {
-            if (instance is null) return;
-            List<DroneInfo> l = instance.droneInfoContainer.arrDrones;
-            if (drone >= 1 && drone <= l.Count) change(l[drone - 1]);
-        }
 
         /// <summary>Applies restored drone records to the saved progress; ownership is only ever added.</summary>
         public void SetData(List<DroneInfo>? arrDrone)
@@ -198,12 +205,10 @@ namespace Vantorix.State
                 if (rec.isOwned) CacheGame.SetOwnedDrone(d);
                 if (DataGame.Current is DataGame g) g.SetRankDrone(d, DataGame.GetRank(rec.rank));
                 else catalogue[d - 1].droneData.CurrentRank = DataGame.GetRank(rec.rank).ToString();
-                CacheGame.SetLevelDrone(d, SaveDataPlane.RestoredLevel(rec.level, "drone " + d));
+                CacheGame.SetLevelDrone(d, RestoredLevel(rec.level, "drone " + d));
                 if (i < catalogue.Length) catalogue[i].droneData.CardEvolveDrone = rec.cardDrone;
             }
         }
-
-        internal static void ResetForTests() => instance = null;
     }
 
     [Serializable]
@@ -219,7 +224,7 @@ namespace Vantorix.State
     /// <summary>The booster counts as one record, read from the saved store once on first use.</summary>
     public sealed class SaveDataItemBooster
     {
-        private static SaveDataItemBooster? instance;
+        private static SaveDataItemBooster? instance { get => PlayState.Current.saveDataItemBoosterInstance; set => PlayState.Current.saveDataItemBoosterInstance = value; }
 
         public ItemBooster itemBooster = new ItemBooster();
 
@@ -250,8 +255,6 @@ namespace Vantorix.State
             CacheGame.NumberItemPowerHeart = booster.numberItemBoosterHeart;
             CacheGame.SetNumberSkillPlane(booster.numberItemBoosterOverdrive);
         }
-
-        internal static void ResetForTests() => instance = null;
     }
 
     /// <summary>Keeps the ship and drone mirrors in step with the saved store's ownership, unlock and level setters.</summary>
