@@ -1,0 +1,115 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using Vantorix.Framework;
+
+namespace Vantorix.Enemies
+{
+    /// <summary>
+    /// The simpler shooting enemy: sheet-scaled hit points and drops, and attacks through its picture's shooter
+    /// with fixed timings. Its bullets fly at the template's speed (never the tables'), and SetSpeed changes
+    /// stay with the pooled object for all its later lives.
+    /// </summary>
+    public class EnemyAttack : BoxItemEnemy, IAvatarOwner
+    {
+        /// <summary>Set the first time the enemy comes into view; never cleared.</summary>
+        public bool startAttack;
+        public GameObject? avatar;
+        [DontCopy] public Animator? _anim;
+        public bool stHold = true;
+        public float timeAttack;
+        public ShotController? objAttack;
+        public BaseShot? childObjAttack;
+        public BaseShot? childObjAttack2;
+        public bool stattackPath;
+        public float speedBullet = 10f;
+        public GameObject? effectHold;
+        public bool multiAttack;
+        public List<ShotController?> listEmitter = new List<ShotController?>();
+        public List<float> listTimeAttack = new List<float>();
+        public int add;
+        [DontCopy] public AvatarSpawnBullet? avatarSpawBullet;
+
+        public override void Awake()
+        {
+            base.Awake();
+            if (avatar is null || !avatar) return;
+            _anim = avatar.GetComponent<Animator>();
+            avatarSpawBullet = avatar.GetComponent<AvatarSpawnBullet>();
+        }
+
+        public void OnAvatarVisible() => startAttack = true;
+
+        public override void OnBecameVisible() => startAttack = true;
+
+        private static bool AttackRoll(int percentAttack) => Random.Range(0, 100) <= percentAttack;
+
+        private void ShowHold()
+        {
+            if (effectHold is not null && effectHold) effectHold.SetActive(true);
+        }
+
+        private void Trigger(string name)
+        {
+            if (_anim is not null && _anim) _anim.SetTrigger(name);
+        }
+
+        [EnemyAction]
+        public virtual void Attack(bool randomTime, int percentAttack)
+        {
+            ShowHold();
+            if (AttackRoll(percentAttack) && startAttack) StartCoroutine(AttackRoutine(randomTime));
+        }
+
+        private IEnumerator AttackRoutine(bool randomTime)
+        {
+            yield return new WaitForSeconds(randomTime ? Random.Range(1, 3) : 0.1f);
+            Trigger("attack");
+            if (childObjAttack is not null && childObjAttack) childObjAttack.bulletSpeed = speedBullet;
+            if (childObjAttack2 is not null && childObjAttack2) childObjAttack2.bulletSpeed = speedBullet;
+            if (avatarSpawBullet is not null && avatarSpawBullet) avatarSpawBullet.numberAttack = 0;
+        }
+
+        [EnemyAction]
+        public void AttackID(bool randomTime, int percentAttack, int[] listIndex)
+        {
+            if (listIndex is null || Array.IndexOf(listIndex, Index) < 0) return;
+            ShowHold();
+            Attack(randomTime, percentAttack);
+        }
+
+        [EnemyAction]
+        public virtual void Attack_Hold(float timeHold, bool random) => StartCoroutine(HoldRoutine(timeHold, random));
+
+        private IEnumerator HoldRoutine(float timeHold, bool random)
+        {
+            Trigger("hold");
+            yield return new WaitForSeconds(timeHold);
+            Attack(random, 100);
+        }
+
+        /// <summary>Cycles the styles; only a counter equal to the style count wraps (one pushed beyond it by overlapping calls stays beyond).</summary>
+        [EnemyAction]
+        public void MultyAttack(int percentAttack, bool randomAttack)
+        {
+            int n = listEmitter.Count;
+            if (add == n) add = 0;
+            if (randomAttack) add = Random.Range(0, n);
+            if (!AttackRoll(percentAttack) || !startAttack) return;
+            ShowHold();
+            StartCoroutine(MultyRoutine());
+        }
+
+        private IEnumerator MultyRoutine()
+        {
+            yield return new WaitForSeconds(2f);
+            Trigger("attack");
+            add++;
+            if (avatarSpawBullet is not null && avatarSpawBullet) avatarSpawBullet.numberAttack = add;
+        }
+
+        /// <summary>Nothing resets it: the change stays for the rest of the pooled object's lives.</summary>
+        [EnemyAction]
+        public void SetSpeed(float ratio) => speedBullet *= ratio;
+    }
+}
