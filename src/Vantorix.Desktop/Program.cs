@@ -74,6 +74,7 @@ namespace Vantorix.Desktop
             Scenes.SampleLevelScene.Register(engine);
             Scenes.FormationsScene.Register(engine);
             Scenes.EndlessSwarmScene.Register(engine);
+            Scenes.GeneralEnemiesScene.Register(engine);
         }
     }
 }

@@ -159,7 +159,7 @@ ENEMY_KINDS = {
     # formation and general enemies
     "EnemyGeneral": (40, 4.0, 100), "EnemyAttack": (45, 4.5, 120), "ShapeEnemy": (45, 4.5, 120),
     "EnemyMovePath": (40, 4.5, 110), "SplitshotAlienEnemy": (60, 4.5, 180), "BomEnemy": (80, 0.0, 200),
-    "MuiTenXanhEnemy": (35, 5.5, 150), "EnemyNoel": (50, 4.0, 150), "BigBugEnemy": (120, 3.5, 300),
+    "MuiTenXanhEnemy": (35, 5.5, 150), "EnemyNoel": (50, 4.0, 150), "EnemyLaser": (55, 0.0, 170), "BigBugEnemy": (120, 3.5, 300),
     "ArcheryEnemy": (50, 5.0, 160), "PhiThan": (50, 5.0, 160), "PhiThanShape": (50, 5.0, 160),
     "APartOfSnake": (30, 4.0, 80), "EnemyLuoiCua": (200, 0.0, 250), "VongXoayEnemy": (150, 0.0, 250),
     # campaign bosses
