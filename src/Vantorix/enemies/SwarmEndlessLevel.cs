@@ -75,17 +75,11 @@ namespace Vantorix.Enemies
         /// <summary>The zigzag index of the run's first block, written when the level's information wakes.</summary>
         public static int zigZagStartIndex
         {
-            get => Engine.HasCurrent ? Engine.Current.GetService<EndlessStart>().index : fallbackStart;
-            set
-            {
-                if (Engine.HasCurrent) Engine.Current.GetService<EndlessStart>().index = value;
-                else fallbackStart = value;
-            }
+            get => EngineLocal<EndlessStart>.Value.index;
+            set => EngineLocal<EndlessStart>.Value.index = value;
         }
 
-        private static int fallbackStart;
-
-        /// <summary>Per engine, so one engine's run never starts another engine's at its block.</summary>
+        /// <summary>Belongs to the running engine, as the rest of the play state does.</summary>
         private sealed class EndlessStart { public int index; }
 
         /// <summary>

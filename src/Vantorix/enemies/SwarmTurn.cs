@@ -93,7 +93,7 @@ namespace Vantorix.Enemies
         // PERF: a pick runs every few seconds on every formation of a dense fight; it keeps its scratch list.
         [DontCopy] private List<(int key, int order, TweenEnemy enemy)>? pickScratch;
 
-        private static readonly Comparison<(int key, int order, TweenEnemy enemy)> ByKey =
+        private static readonly Comparison<(int key, int order, TweenEnemy enemy)> byKey =
             (a, b) => a.key != b.key ? a.key.CompareTo(b.key) : a.order.CompareTo(b.order);
 
         /// <summary>One pick: numberOfEnemySelected of the live enemies that may act, in random order, are told so.</summary>
@@ -110,7 +110,7 @@ namespace Vantorix.Enemies
                 if (e && e.State != EnemyState.InPool && e is TweenEnemy t && t.hasAction) keyed.Add((Fu.RandomInt, i, t));
             }
             // Stable: equal keys keep the live list's order.
-            keyed.Sort(ByKey);
+            keyed.Sort(byKey);
             int n = Math.Min(numberOfEnemySelected, keyed.Count);
             for (int i = 0; i < n; i++) keyed[i].enemy.OnChoosingMe();
             keyed.Clear();

@@ -52,7 +52,7 @@ namespace Vantorix.Tests.Enemies
         [InlineData("2x", new int[0])]
         public void Zigzag_texts_read_as_a_repeat_or_a_list(string text, int[] expected)
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             using var log = Log.Capture();
             Assert.Equal(expected, new SwarmEndlessLevel.ZigZagConfig { zigzag = text }.GetZigZagArray);
             Assert.Equal(expected.Length == 0, log.Errors.Any(m => m.Contains("Lỗi khi parse zigzag: " + text)));
@@ -68,7 +68,7 @@ namespace Vantorix.Tests.Enemies
         {
             Assert.Equal(new[] { 4, 5, 2, 3, 4, 5, 2 }, Enumerable.Range(4, 7).Select(i => SwarmEndlessLevel.ConfigIndex(i, 6, 2)));
 
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             SequenceWave[] w = WaveTemplates("W0", "W1", "W2", "W3", "W4", "W5");
             SwarmEndlessLevel level = Swarm(4, 2, w.Select(x => new[] { x }).ToArray(), "0", "1", "2", "3", "4", "5");
             level.gameObject.SetActive(true);
@@ -81,7 +81,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void A_begin_index_beyond_the_configs_is_reported_and_taken_as_zero()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             SwarmEndlessLevel level = Swarm(0, 3, Array.Empty<SequenceWave[]>(), "0", "1");
             level.CurrentZigZagIndex = 5;
             using var log = Log.Capture();
@@ -93,35 +93,26 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void Universe_two_starts_at_block_eight_and_the_banner_at_wave_81()
         {
-            using var engine = Engine.CreateHeadless();
-            int universe = GameContext.currentUniverse;
-            try
-            {
-                SwarmEndlessLevel.ListenToLevelInfo();
-                GameContext.currentUniverse = 2;
-                new GameObject("1_1_endless").AddComponent<LevelInfo>();
-                Assert.Equal(8, SwarmEndlessLevel.zigZagStartIndex);
-                SequenceWave[] w = WaveTemplates("A", "B", "C");
-                SwarmEndlessLevel level = Swarm(SwarmEndlessLevel.zigZagStartIndex, 0, w.Select(x => new[] { x }).ToArray(), "0", "1", "2");
-                level.gameObject.SetActive(true);
-                engine.Step(3);
-                Assert.Equal(8, level.CurrentZigZagIndex);
-                Assert.Equal(2, level.CurrentZigZagRealIndex);
-                Assert.Equal("C", Played(level)[0]);
-                Assert.Equal(0, level.CurrentSequenceWaveIndex);
-                Assert.Equal(81, SwarmEndlessLevel.BannerWaveNumber(level.CurrentSequenceWaveIndex));
-            }
-            finally
-            {
-                GameContext.currentUniverse = universe;
-                SwarmEndlessLevel.zigZagStartIndex = 0;
-            }
+            using var engine = TestGame.Framework();
+            SwarmEndlessLevel.ListenToLevelInfo();
+            GameContext.currentUniverse = 2;
+            new GameObject("1_1_endless").AddComponent<LevelInfo>();
+            Assert.Equal(8, SwarmEndlessLevel.zigZagStartIndex);
+            SequenceWave[] w = WaveTemplates("A", "B", "C");
+            SwarmEndlessLevel level = Swarm(SwarmEndlessLevel.zigZagStartIndex, 0, w.Select(x => new[] { x }).ToArray(), "0", "1", "2");
+            level.gameObject.SetActive(true);
+            engine.Step(3);
+            Assert.Equal(8, level.CurrentZigZagIndex);
+            Assert.Equal(2, level.CurrentZigZagRealIndex);
+            Assert.Equal("C", Played(level)[0]);
+            Assert.Equal(0, level.CurrentSequenceWaveIndex);
+            Assert.Equal(81, SwarmEndlessLevel.BannerWaveNumber(level.CurrentSequenceWaveIndex));
         }
 
         [Fact]
         public void A_repeat_draws_every_wave_of_its_group_once_a_pass()
         {
-            using var engine = Engine.CreateHeadless(seed: 3);
+            using var engine = TestGame.Fresh(seed: 3);
             SequenceWave[] w = WaveTemplates("Z", "A", "B");
             var groups = new[] { new[] { w[0] }, new[] { w[0] }, new[] { w[0] }, new[] { w[1], w[2] } };
             SwarmEndlessLevel level = Swarm(0, 0, groups, "3x4");
@@ -136,7 +127,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void An_element_beyond_the_groups_is_reported_and_skipped()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             SequenceWave[] w = WaveTemplates("A", "B", "C");
             SwarmEndlessLevel level = Swarm(0, 0, w.Select(x => new[] { x }).ToArray(), "0, 5");
             using var log = Log.Capture();
@@ -149,7 +140,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void Waves_that_end_as_they_start_do_not_recurse_without_end()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             var holder = new GameObject("Empty templates");
             holder.SetActive(false);
             SequenceWave empty = FrameworkFixture.AddChild<SequenceWave>(holder.transform, "Empty");
@@ -166,7 +157,7 @@ namespace Vantorix.Tests.Enemies
         [InlineData(3, 2.1f)]
         public void The_last_config_repeats_with_a_growing_hit_point_multiplier(int block, float multiplier)
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             EndlessLevel level = Endless(new EndlessLevel.ZigZagConfig { hpX = 1f }, new EndlessLevel.ZigZagConfig { hpX = 1.5f });
             level.CurrentZigZagIndex = block;
             Assert.Equal(multiplier, level.HpMultiplier, 4);
@@ -185,7 +176,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void Enemies_and_pick_rates_scale_with_the_block_rounding_half_to_even()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             EndlessLevel level = Endless(new EndlessLevel.ZigZagConfig { hpX = 1f }, new EndlessLevel.ZigZagConfig { hpX = 1.5f });
             Assert.Same(level, LevelManager.Instance);
             level.CurrentZigZagIndex = 2;
@@ -209,7 +200,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void The_other_generator_starts_at_block_zero_and_cycles_one_fixed_order()
         {
-            using var engine = Engine.CreateHeadless(seed: 5);
+            using var engine = TestGame.Fresh(seed: 5);
             SequenceWave[] w = WaveTemplates("A", "B", "C");
             FormationKit.Prepare();
             var go = new GameObject("Level");
@@ -231,7 +222,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void The_planet_rows_cover_a_long_endless_session_from_any_start()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             TestTemplates.ShippedTables();
             // Universes 0-3 start at 4 x universe; the fifth at its authored block, 16 at the latest. 5 400 waves is
             // twelve hours of waves of 8 s.

@@ -46,7 +46,7 @@ namespace Vantorix.Tests.Enemies
         [InlineData("ActionCheckRightTop10", "bottomrightEventEnemy10", "C")]
         public void Each_position_check_fires_its_own_event_on_the_extreme_enemies(string action, string eventName, string expected)
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             var (_, turn) = Turn<ShapeTurn>();
             Dictionary<string, RecordingFlyShape> f = Formation(turn);
@@ -66,7 +66,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void Enemies_away_on_a_dive_are_left_out_and_a_lone_enemy_is_every_extreme()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             var (_, turn) = Turn<ShapeTurn>();
             Dictionary<string, RecordingFlyShape> f = Formation(turn);
@@ -89,7 +89,7 @@ namespace Vantorix.Tests.Enemies
         [InlineData(30f)]
         public void Facing_a_far_point_turns_the_enemy_straight_down_wherever_it_is(float degrees)
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             var go = new GameObject("Flyer");
             go.transform.position = new Vector3(3f, -2f, 0f);
             RecordingFlyShape e = go.AddComponent<RecordingFlyShape>();
@@ -110,7 +110,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void The_repeat_bound_to_the_last_step_first_runs_one_interval_after_the_formation_completes()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             var (_, turn) = Turn<ShapeTurn>();
             turn.timeToBeginAction = 0f;
@@ -137,7 +137,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void Points_without_an_action_keep_no_level_events_and_clearing_reports_the_enemy_once()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             var (_, turn) = Turn<ShapeTurn>();
             ShapeManager row = Row("Row", 2, 3f);
@@ -166,7 +166,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void A_pooled_enemy_taken_by_another_turn_faces_as_its_template_again()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             RecordingFlyShape template = Template();
             var (_, first) = Turn<ShapeTurn>();

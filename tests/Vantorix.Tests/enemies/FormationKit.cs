@@ -56,11 +56,8 @@ namespace Vantorix.Tests.Enemies
     /// <summary>Builds the scene parts formation tests share: pools, a running level with one wave, shapes, steps, templates.</summary>
     public static class FormationKit
     {
-        public static void Prepare()
-        {
-            FrameworkFixture.ResetStatics();
-            FrameworkFixture.CreatePools();
-        }
+        /// <summary>The pools a play scene provides (on the fresh engine of the test).</summary>
+        public static void Prepare() => FrameworkFixture.CreatePools();
 
         public static RecordingFlyShape Template(string name = "Flyer", int startHP = 3)
         {

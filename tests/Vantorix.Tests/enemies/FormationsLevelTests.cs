@@ -17,8 +17,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void The_formations_level_flies_in_holds_breaks_up_and_ends()
         {
-            using var engine = Engine.CreateHeadless();
-            FrameworkFixture.ResetStatics();
+            using var engine = TestGame.Framework();
             TestTemplates.Register(engine);
             PlayScene play = PlaySceneBuilder.Build(new PlaySceneSetup { Level = FormationsScene.Layout });
             LevelManager level = play.Level!;
@@ -29,7 +28,7 @@ namespace Vantorix.Tests.Enemies
             Assert.True(arrow.IsRunning);
             Assert.Equal(7, arrow.TotalEnemy);
             // Stats come from the enemy table.
-            Assert.Equal(Vantorix.State.BaseEnemyDataSheet.Get("Enemy12").healthEnemy, arrow.EnemyList[0].startHP);
+            Assert.Equal(Vantorix.State.Tables.BaseEnemyDataSheet.Get("Enemy12").healthEnemy, arrow.EnemyList[0].startHP);
 
             bool WhenAll(ShapeManager shape) => arrow.GetAliveEnemy().Select((e, i) => (At(e) - shape.points[i].Point).magnitude < 0.01f).All(x => x);
             float? arrived = null, lined = null;
@@ -60,35 +59,25 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void The_endless_level_file_generates_block_after_block_from_its_start()
         {
-            using var engine = Engine.CreateHeadless();
-            FrameworkFixture.ResetStatics();
+            using var engine = TestGame.Framework();
             TestTemplates.Register(engine);
-            int universe = Vantorix.State.GameContext.currentUniverse;
-            try
-            {
-                Vantorix.State.GameContext.currentUniverse = 1;
-                // The play scene connects the level's information to the generator itself.
-                LevelInfo.ApplyZigZagStartIndex = _ => { };
-                PlayScene play = PlaySceneBuilder.Build(new PlaySceneSetup { Level = EndlessSwarmScene.Layout });
-                var level = (SwarmEndlessLevel)play.Level!;
-                engine.Step(2);
-                Assert.Equal(4, level.CurrentZigZagIndex);
-                // Block 4 is "3x2": two ring weaves; no enemy ever dies, so each wave ends only when its enemies leave.
-                Assert.Equal(new[] { "Ring weave", "Ring weave" }, level.listSequenceWave.Select(w => w.name));
-                engine.AdvanceSeconds(1f);
-                Assert.Equal(41, SwarmEndlessLevel.BannerWaveNumber(level.CurrentSequenceWaveIndex));
-                for (int f = 0; f < 60 * 240 && level.CurrentZigZagIndex < 8; f++) engine.Step();
-                Assert.True(level.CurrentZigZagIndex >= 8, "blocks generated: " + level.CurrentZigZagIndex);
-                // Blocks 5, 6, 7 use configs 5, 2, 3 (the loop starts at the third config).
-                Assert.Equal(new[] { "Ring weave", "Ring weave", "Vee", "Diamond", "Row sweep", "Ring weave", "Vee", "Ring weave", "Row sweep", "Diamond", "Ring weave" },
-                    level.listSequenceWave.Take(11).Select(w => w.name == "Vee again" ? "Vee" : w.name));
-                Assert.Equal(LevelState.Started, level.State);
-            }
-            finally
-            {
-                Vantorix.State.GameContext.currentUniverse = universe;
-                SwarmEndlessLevel.zigZagStartIndex = 0;
-            }
+            Vantorix.State.GameContext.currentUniverse = 1;
+            // The play scene connects the level's information to the generator itself.
+            LevelInfo.ApplyZigZagStartIndex = _ => { };
+            PlayScene play = PlaySceneBuilder.Build(new PlaySceneSetup { Level = EndlessSwarmScene.Layout });
+            var level = (SwarmEndlessLevel)play.Level!;
+            engine.Step(2);
+            Assert.Equal(4, level.CurrentZigZagIndex);
+            // Block 4 is "3x2": two ring weaves; no enemy ever dies, so each wave ends only when its enemies leave.
+            Assert.Equal(new[] { "Ring weave", "Ring weave" }, level.listSequenceWave.Select(w => w.name));
+            engine.AdvanceSeconds(1f);
+            Assert.Equal(41, SwarmEndlessLevel.BannerWaveNumber(level.CurrentSequenceWaveIndex));
+            for (int f = 0; f < 60 * 240 && level.CurrentZigZagIndex < 8; f++) engine.Step();
+            Assert.True(level.CurrentZigZagIndex >= 8, "blocks generated: " + level.CurrentZigZagIndex);
+            // Blocks 5, 6, 7 use configs 5, 2, 3 (the loop starts at the third config).
+            Assert.Equal(new[] { "Ring weave", "Ring weave", "Vee", "Diamond", "Row sweep", "Ring weave", "Vee", "Ring weave", "Row sweep", "Diamond", "Ring weave" },
+                level.listSequenceWave.Take(11).Select(w => w.name == "Vee again" ? "Vee" : w.name));
+            Assert.Equal(LevelState.Started, level.State);
         }
 
         [Fact]
@@ -98,8 +87,7 @@ namespace Vantorix.Tests.Enemies
             int turns = 0;
             foreach (string name in LevelLoader.LayoutNames())
             {
-                using var engine = Engine.CreateHeadless();
-                FrameworkFixture.ResetStatics();
+                using var engine = TestGame.Framework();
                 TestTemplates.Register(engine);
                 LevelLayout layout = LevelLoader.Build(System.IO.File.ReadAllText(LevelLoader.LayoutPath(name)!), name);
                 foreach (SwarmTurn turn in layout.Root!.GetComponentsInChildren<SwarmTurn>(true))

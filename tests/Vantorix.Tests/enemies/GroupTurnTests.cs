@@ -25,7 +25,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void Three_groups_of_five_come_one_enemy_a_frame_each_group_after_the_wait()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             GroupTurn turn = Group(3, 2f, Move(0f, 4f, 1f));
             turn.StartTurn();
@@ -55,7 +55,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void A_path_after_a_move_starts_where_the_move_ended()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             WaypointPath path = WaypointPath.Create("Hook", new Vector3(5f, 5f, 0f), new Vector3(7f, 5f, 0f), new Vector3(7f, 3f, 0f));
             var hook = new GroupTransformation { type = GroupTransformationType.Path, path = path, pathType = PathType.Linear, duration = 1f };
@@ -76,7 +76,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void A_scale_inserted_at_the_start_widens_the_formation_during_a_longer_move()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             var widen = new GroupTransformation { type = GroupTransformationType.Scale, endValue = new Vector2(2f, 2f), duration = 1f, startTime = 0f };
             GroupTurn turn = Group(1, 1f, Move(0f, 3f, 3f), widen);
@@ -95,7 +95,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void A_hold_delays_the_next_step_and_rotations_turn_the_whole_group()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             var hold = new GroupTransformation { type = GroupTransformationType.HoldPosition, duration = 1.5f };
             var spin = new GroupTransformation { type = GroupTransformationType.Rotation, angle = 90f, duration = 0.5f };
@@ -118,7 +118,7 @@ namespace Vantorix.Tests.Enemies
         [InlineData(2, 0f)]
         public void A_turn_that_cannot_send_a_group_announces_none_and_ends_at_once(int groups, float next)
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             GroupTurn turn = Group(groups, next, Move(0f, 2f, 1f));
             int ends = 0;
@@ -137,7 +137,7 @@ namespace Vantorix.Tests.Enemies
         [InlineData(3f, 3)]
         public void A_group_turn_picks_only_from_a_positive_begin_time(float begin, int picksBy5s)
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             GroupTurn turn = Group(1, 1f, Move(0f, 2f, 1f));
             turn.numberOfEnemySelected = 1;

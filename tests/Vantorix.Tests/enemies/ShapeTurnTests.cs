@@ -25,7 +25,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void A_formation_spawns_one_a_frame_flies_to_its_points_and_shares_a_smaller_shape()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             var (_, turn) = Turn<ShapeTurn>(new Vector3(0f, 9f, 0f));
             ShapeManager row = Row("Row", 10, 5f);
@@ -63,7 +63,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void Dont_move_leaves_every_enemy_where_it_is_for_that_step()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             var (_, turn) = Turn<ShapeTurn>();
             turn.whenPointLessThanEnemy = WhenPointLessThanEnemy.DontMove;
@@ -78,7 +78,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void The_stagger_follows_the_live_list_and_closes_the_gaps_of_the_dead()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             var (_, turn) = Turn<ShapeTurn>();
             turn.enemies = new TweenEnemy[] { Template() };
@@ -103,7 +103,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void A_held_step_picks_every_interval_and_breaks_up_at_the_next_multiple()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             var (_, turn) = Turn<ShapeTurn>();
             ShapeManager first = Row("First", 3, 4f);
@@ -131,7 +131,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void Without_an_interval_a_held_step_lasts_one_frame_and_no_picking_follows()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             var (_, turn) = Turn<ShapeTurn>();
             turn.enemies = new TweenEnemy[] { Template() };
@@ -147,7 +147,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void A_positive_begin_time_picks_from_the_start_and_a_second_routine_joins_after_the_last_step()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             var (_, turn) = Turn<ShapeTurn>();
             turn.enemies = new TweenEnemy[] { Template() };
@@ -173,7 +173,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void Steps_without_a_hold_wait_in_the_queue_until_a_held_step_runs_them_all()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             var (_, turn) = Turn<ShapeTurn>(new Vector3(0f, 8f, 0f));
             turn.enemies = new TweenEnemy[] { Template() };
@@ -188,7 +188,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void A_repeated_list_walks_yoyo_and_the_loop_turn_counts_every_pass()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             var (_, turn) = Turn<ShapeTurnLoop>();
             turn.enemies = new TweenEnemy[] { Template() };
@@ -208,7 +208,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void The_loop_turn_reports_its_last_step_index_and_only_then_picks_for_ever()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             var (_, turn) = Turn<ShapeTurnLoop>();
             turn.enemies = new TweenEnemy[] { Template() };
@@ -232,7 +232,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void A_random_walk_draws_from_twelve_values_so_the_first_steps_come_more_often()
         {
-            using var engine = Engine.CreateHeadless(seed: 7);
+            using var engine = TestGame.Fresh(seed: 7);
             Prepare();
             var (_, turn) = Turn<ShapeTurnLoop>();
             turn.enemies = new TweenEnemy[] { Template() };
@@ -252,7 +252,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void A_turn_started_again_walks_its_steps_from_the_first_and_picks_again()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             var (_, turn) = Turn<ShapeTurn>();
             RecordingFlyShape template = Template();
@@ -278,7 +278,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void An_enemy_that_dies_on_its_way_counts_as_arrived()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             var (_, turn) = Turn<ShapeTurn>(new Vector3(0f, 8f, 0f));
             turn.enemies = new TweenEnemy[] { Template() };
@@ -296,7 +296,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void A_turn_without_templates_for_its_points_says_so_and_ends_at_once()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             var (_, turn) = Turn<ShapeTurn>();
             ShapeManager shape = Row("Row", 2, 3f);
@@ -313,7 +313,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void A_step_with_a_path_flies_the_path_shifted_to_the_enemy_then_to_its_point()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             var (_, turn) = Turn<ShapeTurn>(new Vector3(0f, 8f, 0f));
             turn.enemies = new TweenEnemy[] { Template() };
@@ -336,7 +336,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void A_step_given_as_a_duration_takes_that_long_whatever_the_distance()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             var (_, turn) = Turn<ShapeTurn>();
             turn.enemies = new TweenEnemy[] { Template() };
@@ -357,7 +357,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void The_extended_turn_carries_its_whole_formation_along_a_looping_path_or_round_and_round()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             var (_, turn) = Turn<ShapeTurnExtend>();
             turn.gameObject.AddComponent<PathMover>();
@@ -373,7 +373,7 @@ namespace Vantorix.Tests.Enemies
             Assert.True(xs.Skip(120).Min() < 0.5f, "the path repeats from its start");
             Assert.Same(turn.transform, f.transform.parent);
 
-            using var engine2 = Engine.CreateHeadless();
+            using var engine2 = TestGame.Framework();
             Prepare();
             var (_, spinner) = Turn<ShapeTurnExtend>();
             spinner.SetMoveCicrle(2f);
@@ -386,7 +386,7 @@ namespace Vantorix.Tests.Enemies
         [Fact]
         public void A_formation_holding_and_picking_allocates_nothing_per_frame()
         {
-            using var engine = Engine.CreateHeadless();
+            using var engine = TestGame.Framework();
             Prepare();
             var (_, turn) = Turn<ShapeTurn>();
             turn.enemies = new TweenEnemy[] { Template() };
