@@ -152,7 +152,7 @@ def body_shapes(sil, pal, seed, damage):
                    "radius": 0.03, "mirror": True, "fill": accent,
                    "glow": {"color": glow, "radius": 0.05, "strength": 0.9}})
     if damage:
-        shapes.append({"type": "scatter", "count": 9 * damage, "seed": seed * 7 + damage, "area": [[-0.38, -0.3], [0.38, 0.34]],
+        shapes.append({"type": "scatter", "count": 9 * damage, "seed": seed * 7 + damage, "area": [-0.38, -0.3, 0.38, 0.34],
                        "radius": [0.02, 0.05 + 0.02 * damage], "colors": ["#1a0a06", "#2a1208", "#000000"]})
         crack = [[round(rnd.uniform(-0.3, -0.1), 3), round(rnd.uniform(0.1, 0.3), 3)]]
         for _ in range(3 + damage):
@@ -161,7 +161,7 @@ def body_shapes(sil, pal, seed, damage):
         shapes.append({"type": "polyline", "points": crack, "stroke": "#ffb060" if damage == 2 else "#201008",
                        "width": 0.025, "glow": {"color": "#ff6020", "radius": 0.04, "strength": 0.8} if damage == 2 else None})
         if damage == 2:
-            shapes.append({"type": "scatter", "count": 6, "seed": seed * 13, "area": [[-0.3, -0.2], [0.3, 0.3]],
+            shapes.append({"type": "scatter", "count": 6, "seed": seed * 13, "area": [-0.3, -0.2, 0.3, 0.3],
                            "radius": [0.015, 0.03], "colors": ["#ffd080", "#ff8030"], "blend": "add"})
     for sh in shapes:
         if sh.get("glow") is None:
@@ -181,7 +181,7 @@ def art(kind_list):
              "fill": {"radial": [0, 0, 0.86], "stops": ["#ffffff", pal[3] + "dd", pal[4] + "88", pal[2] + "00"]}},
             {"type": "star", "center": [0, 0], "points": 6 + seed % 5, "radius": 0.7, "inner": 0.22,
              "rotation": seed * 17 % 60, "fill": pal[0], "opacity": 0.75},
-            {"type": "scatter", "count": 14, "seed": seed, "area": [[-0.8, -0.8], [0.8, 0.8]], "radius": [0.03, 0.07],
+            {"type": "scatter", "count": 14, "seed": seed, "area": [-0.8, -0.8, 0.8, 0.8], "radius": [0.03, 0.07],
              "colors": [pal[3], pal[0], "#ffffff"], "blend": "add"}]})
         sprites.append({"name": "gen_" + slug + "_charge", "size": [1.2, 1.2], "shapes": [
             {"type": "circle", "center": [0, 0], "radius": 0.56, "blend": "add",
@@ -429,7 +429,7 @@ def level():
         {"name": "Gunners", "position": "0;9.5", "components": [{
             "type": "SpawnByNumber", "enemy": {"template": "gen_gunner"}, "number": 2, "timeToNextEnemy": 1.2,
             "enemyEvents": [
-                event("started", action("Move straight", speed="1.2", ease="OutQuad", direction="0;-3.5")),
+                event("started", action("BaseMoveStraight", speed="1.2", ease="OutQuad", direction="0;-3.5")),
                 event("afterSecond", action("Attack", randomTime="true", percentAttack="90"), param="3.5"),
                 event("afterSecond", action("Attack_Hold", timeHold="1", random="false"), param="7"),
             ]}]},
