@@ -394,23 +394,23 @@ def level():
     g = ["gen_raider%02d" % k for k in range(1, 21)]
     waves = [
         formation_wave(1, "Raiders", g[0:5], [(5.2, 6, 1.25), (3.9, 5, 1.25)], [
-            event("EventLoop", action("Attack", randomTime="true", percentAttack="30", numStyleAttack="0"), param="2.5"),
+            event("EventLoop", action("Attack", randomTime="true", percentAttack="18", numStyleAttack="0"), param="2.5"),
             event("started", action("MoveWaveShape", timeDelay="3", unitMove="3.3", speed="0.8")),
             event("enemyAction", action("AttackToPlayer", timeAttack="0.8", numStyleAttack="1")),
             event("killedByPlayer", action("SpawnGemCoin", percentSpawn="60", ramdomNumberCoin="false", numberCoin="2", randomItem="false", type="1")),
         ], swing=True),
         formation_wave(2, "Hunters", g[5:10], [(5.4, 5, 1.5), (4.1, 6, 1.3), (2.8, 3, 1.6)], [
-            event("EventLoop", action("MultyAttack", percentAttack="45", randomAttack="false"), param="3"),
+            event("EventLoop", action("MultyAttack", percentAttack="25", randomAttack="false"), param="3"),
             event("enemyAction", action("Attack_Hold", timeHold="0.8", random="false", numStyleAttack="2")),
             event("endMoveShape", action("NotHit", time="1")),
         ]),
         formation_wave(3, "Lancers", g[10:15] + ["gen_lancer"], [(5.3, 6, 1.3), (4.0, 6, 1.3)], [
-            event("EventLoop", action("Attack", randomTime="true", percentAttack="35", numStyleAttack="1"), param="2"),
+            event("EventLoop", action("Attack", randomTime="true", percentAttack="20", numStyleAttack="1"), param="2"),
             event("enemyAction", action("AttackToPlayer", timeAttack="1", numStyleAttack="0")),
         ], swing=True),
         formation_wave(4, "Veterans", g[15:20], [(5.4, 7, 1.15), (4.1, 6, 1.25), (2.8, 5, 1.35)], [
-            event("EventLoop", action("Attack", randomTime="false", percentAttack="25", numStyleAttack="2", delaytime="1.2"), param="2.2"),
-            event("EveryXSEvent", action("MultyAttack", percentAttack="50", randomAttack="true"), param="4"),
+            event("EventLoop", action("Attack", randomTime="false", percentAttack="15", numStyleAttack="2", delaytime="1.2"), param="2.2"),
+            event("EveryXSEvent", action("MultyAttack", percentAttack="30", randomAttack="true"), param="4"),
             event("enemyAction", action("Attack_Hold", timeHold="1", random="true", numStyleAttack="0")),
         ]),
     ]
