@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Generic;
 
 namespace Vantorix.Enemies
@@ -8,8 +7,11 @@ namespace Vantorix.Enemies
     /// whose firing frame calls <see cref="SpawBullet"/>, which starts that style's shot controller and shows
     /// the muzzle effect for half a second. It can keep the picture turned toward the ship for one attack.
     /// </summary>
-    public class AvatarSpawnBullet : MonoBehaviour
+    public class AvatarSpawnBullet : MonoBehaviour, ITimedStepOwner
     {
+        /// <summary>Seconds the attack effects stay after the shot.</summary>
+        public const float EffectSeconds = 0.5f;
+
         /// <summary>One shot controller per attack style, style 0 first.</summary>
         public List<ShotController?> objSpawnBullet = new List<ShotController?>();
         public int numberAttack;
@@ -19,9 +21,15 @@ namespace Vantorix.Enemies
         public bool stFlowPlayer;
         public bool stSpawnLaze;
 
-        [DontCopy] private WaitForSeconds? halfSecond;
+        // Each shot's effect end, half a second later; they end with the picture's routines (see TimedSteps).
+        [DontCopy] private TimedSteps? ends;
+        protected const int StepEffectsOff = 0;
 
-        protected WaitForSeconds HalfSecond => halfSecond ??= new WaitForSeconds(0.5f);
+        protected TimedSteps Ends => ends ??= new TimedSteps();
+
+        public override void Update() => ends?.RunDue(this);
+
+        public override void OnDisable() => ends?.Clear();
 
         /// <summary>Called by the attack animation at its firing frame.</summary>
         public virtual void SpawBullet()
@@ -31,22 +39,26 @@ namespace Vantorix.Enemies
             if (c is not null && c) c.StartShotRoutine();
             Show(effectHold, false);
             Show(effectAttack, true);
-            StartCoroutine(OffEffectAttack());
+            Ends.Add(EffectSeconds, StepEffectsOff);
         }
 
         /// <summary>The charge effect, shown when an attack is prepared.</summary>
         public virtual void ActiveEffect() => Show(effectHold, true);
 
         /// <summary>Half a second after the shot: effects off; a player-facing attack ends and the picture snaps back to rest.</summary>
-        public virtual IEnumerator OffEffectAttack()
+        public virtual void OffEffectAttack()
         {
-            yield return HalfSecond;
             Show(effectHold, false);
             Show(effectAttack, false);
-            if (!stFlowPlayer) yield break;
+            if (!stFlowPlayer) return;
             SetTurner(false);
             transform.rotation = Quaternion.identity;
             stFlowPlayer = false;
+        }
+
+        public virtual void RunStep(int kind, int value, bool flag)
+        {
+            if (kind == StepEffectsOff) OffEffectAttack();
         }
 
         /// <summary>An animation target with no effect.</summary>

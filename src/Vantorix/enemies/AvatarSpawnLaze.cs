@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Vantorix.Enemies
 {
     /// <summary>
@@ -12,6 +10,8 @@ namespace Vantorix.Enemies
         public GameObject? warningLaze;
         public float timeOffLaze = 1f;
         [DontCopy] public Animator? _anim;
+
+        private const int StepBeamOff = 1;
 
         public override void Awake() => _anim = GetComponent<Animator>();
 
@@ -27,21 +27,21 @@ namespace Vantorix.Enemies
             Show(objLaze, true);
             Show(effectHold, false);
             Show(effectAttack, true);
-            StartCoroutine(OffEffectAttack());
-            StartCoroutine(Beam());
+            Ends.Add(EffectSeconds, StepEffectsOff);
+            Ends.Add(timeOffLaze, StepBeamOff);
         }
 
-        public override IEnumerator OffEffectAttack()
+        /// <summary>Half a second after the shot the effects go; the facing is the beam's to end.</summary>
+        public override void OffEffectAttack()
         {
-            yield return HalfSecond;
             Show(effectHold, false);
             Show(effectAttack, false);
         }
 
-        private IEnumerator Beam()
+        public override void RunStep(int kind, int value, bool flag)
         {
-            yield return new WaitForSeconds(timeOffLaze);
-            BeamOff();
+            if (kind == StepBeamOff) BeamOff();
+            else base.RunStep(kind, value, flag);
         }
 
         private void BeamOff()

@@ -1,5 +1,4 @@
 using System;
-using System.Collections;
 using System.Collections.Generic;
 using Vantorix.Framework;
 using Vantorix.State;
@@ -11,7 +10,7 @@ namespace Vantorix.Enemies
     /// setter with the hit event, an invulnerability window and hit-point-stage looks; looping level events;
     /// bobbing while its formation holds; attacks through its picture's shooter; drops and the wave's death drop.
     /// </summary>
-    public class EnemyGeneral : BoxItemEnemy, IAvatarOwner
+    public class EnemyGeneral : BoxItemEnemy, IAvatarOwner, ITimedStepOwner
     {
         /// <summary>The endless daily quest that counts enemy deaths.</summary>
         public const int QuestDefeatEnemies = 2;
@@ -52,6 +51,12 @@ namespace Vantorix.Enemies
         [DontCopy] public AvatarSpawnBullet? avatarSpawBullet;
         [DontCopy] private AvatarHitFlash? hitFlash;
 
+        // The attacks waiting for their time: they end with the life, as its routines do.
+        [DontCopy] private TimedSteps? attacks;
+        private const int StepFire = 0, StepHoldDone = 1, StepMultyFire = 2, StepFaceFire = 3;
+
+        private TimedSteps Attacks => attacks ??= new TimedSteps();
+
         public override bool IsAwayFromFormation => stattackPath;
 
         public override void Awake()
@@ -73,10 +78,13 @@ namespace Vantorix.Enemies
         public override void Update()
         {
             base.Update();
+            attacks?.RunDue(this);
             if (!gotoPlayer) return;
             Transform? ship = EnemyTargets.Ship;
             if (ship is not null) transform.position = Vector3.MoveTowards(transform.position, ship.position, speedMovetoPlayer * Time.deltaTime);
         }
+
+        public override void OnDisable() => attacks?.Clear();
 
         public void OnAvatarVisible() => startAttack = true;
 
@@ -92,6 +100,7 @@ namespace Vantorix.Enemies
                 pathMover.Stop();
             }
             StopAllCoroutines();
+            attacks?.Clear();
             ScaleShotsAndScore();
             base.Restart();
             numberAvatar = listAnimator.Count - 1;
@@ -166,6 +175,7 @@ namespace Vantorix.Enemies
             if (type == EnemyKilledBy.Player) SoundManager.PlaySound(nameof(AudioCache.SoundContainerStruct.enemy_die3));
             if (!InFreeWave) RollWaveDeathDrop();
             if (avatar is not null && avatar) avatar.transform.TweenKill(false);
+            attacks?.Clear();
             base.Die(type);
             noHit = false;
             if (_anim is not null && _anim && _animatorStart is not null) _anim.runtimeAnimatorController = _animatorStart;
@@ -258,17 +268,32 @@ namespace Vantorix.Enemies
         {
             bool pass = AttackRoll(percentAttack);
             if (!pass || !startAttack || avatarSpawBullet is null || !avatarSpawBullet) return;
-            StartCoroutine(AttackRoutine(randomTime, numStyleAttack, delaytime));
+            avatarSpawBullet.ActiveEffect();
+            float wait = randomTime ? Random.Range(1, 3) : delaytime <= 0f ? 1f : delaytime;
+            Attacks.Add(wait, StepFire, numStyleAttack);
         }
 
-        private IEnumerator AttackRoutine(bool randomTime, int numStyleAttack, float delaytime)
+        public void RunStep(int kind, int value, bool flag)
         {
-            avatarSpawBullet!.ActiveEffect();
-            float wait = randomTime ? Random.Range(1, 3) : delaytime <= 0f ? 1f : delaytime;
-            yield return new WaitForSeconds(wait);
-            Trigger("attack");
-            SetShotSpeeds();
-            avatarSpawBullet.numberAttack = numStyleAttack;
+            switch (kind)
+            {
+                case StepFire:
+                    Trigger("attack");
+                    SetShotSpeeds();
+                    if (avatarSpawBullet is not null && avatarSpawBullet) avatarSpawBullet.numberAttack = value;
+                    break;
+                case StepHoldDone:
+                    Attack(flag, 100, value, 1f);
+                    break;
+                case StepMultyFire:
+                    Trigger("attack");
+                    add++;
+                    if (avatarSpawBullet is not null && avatarSpawBullet) avatarSpawBullet.numberAttack = add;
+                    break;
+                case StepFaceFire:
+                    Trigger("attack");
+                    break;
+            }
         }
 
         private void SetShotSpeeds()
@@ -294,14 +319,8 @@ namespace Vantorix.Enemies
         public virtual void Attack_Hold(float timeHold, bool random, int numStyleAttack)
         {
             if (avatarSpawBullet is null || !avatarSpawBullet) return;
-            StartCoroutine(HoldRoutine(timeHold, random, numStyleAttack));
-        }
-
-        private IEnumerator HoldRoutine(float timeHold, bool random, int numStyleAttack)
-        {
             Trigger("hold");
-            yield return new WaitForSeconds(timeHold);
-            Attack(random, 100, numStyleAttack, 1f);
+            Attacks.Add(timeHold, StepHoldDone, numStyleAttack, random);
         }
 
         [EnemyAction]
@@ -312,16 +331,8 @@ namespace Vantorix.Enemies
             if (randomAttack) add = Random.Range(0, n);
             if (!AttackRoll(percentAttack) || !startAttack || avatarSpawBullet is null || !avatarSpawBullet) return;
             Debug.Log("multiAttack");
-            StartCoroutine(MultyRoutine());
-        }
-
-        private IEnumerator MultyRoutine()
-        {
             Debug.Log("multiAttack");
-            yield return new WaitForSeconds(2f);
-            Trigger("attack");
-            add++;
-            avatarSpawBullet!.numberAttack = add;
+            Attacks.Add(2f, StepMultyFire);
         }
 
         [EnemyAction]
@@ -335,7 +346,7 @@ namespace Vantorix.Enemies
             shooter.numberAttack = numStyleAttack;
             shooter.ActiveEffect();
             shooter.stFlowPlayer = true;
-            this.Delay(timeAttack, () => Trigger("attack"));
+            Attacks.Add(timeAttack, StepFaceFire);
         }
 
         [EnemyAction]
