@@ -194,7 +194,10 @@ namespace Vantorix.Bench
                 foreach (BaseEnemy b in LevelManager.AliveEnemy)
                     if (b is EnemyGeneral g && g.avatarSpawBullet?.effectAttack is { } fx && fx.activeSelf) shots++;
             }
-            Console.WriteLine($"// 600 frames: {total} B, {quiet} frames without allocation, about {shots / 30} attacks fired");
+            int weakest = int.MaxValue;
+            foreach (BaseEnemy b in LevelManager.AliveEnemy) weakest = Math.Min(weakest, b.CurrentHP);
+            Console.WriteLine($"// 600 frames: {total} B, {quiet} frames without allocation, about {shots / 30} attacks fired; "
+                + $"{LevelManager.AliveEnemy.Count} enemies alive, the weakest at {weakest} HP");
             Console.WriteLine($"// general enemy fight: {LevelManager.AliveEnemy.Count} enemies, {engine.GetService<BulletSystem>().MovingCount} bullets flying, "
                 + $"{engine.GetService<PhysicsWorld>().ColliderCount} colliders, level {level.State}");
         }
