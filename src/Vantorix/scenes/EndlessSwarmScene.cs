@@ -2,7 +2,7 @@ namespace Vantorix.Scenes
 {
     /// <summary>
     /// The endless formation level (start it with --scene EndlessSwarm): content/levels/endless_swarm.json, whose
-    /// generator appends blocks of formation waves without end, played against the sample level's ship.
+    /// generator appends blocks of formation waves without end, played by the equipped ship of the battle test scene.
     /// </summary>
     public static class EndlessSwarmScene
     {
@@ -13,7 +13,7 @@ namespace Vantorix.Scenes
 
         public static void Build(Scene scene)
         {
-            PlaySceneSetup setup = SampleLevelScene.Setup();
+            PlaySceneSetup setup = BattleTestScene.Setup();
             setup.Level = Layout;
             PlaySceneBuilder.Build(setup);
         }

@@ -1,8 +1,8 @@
 namespace Vantorix.Scenes
 {
     /// <summary>
-    /// The formation level (start it with --scene Formations): content/levels/formations.json played against the
-    /// sample level's ship, which sweeps the lower field and fires until the pointer takes over.
+    /// The formation level (start it with --scene Formations): content/levels/formations.json played by the
+    /// equipped ship of the battle test scene, which follows a stand-in finger until the mouse is pressed.
     /// </summary>
     public static class FormationsScene
     {
@@ -13,7 +13,7 @@ namespace Vantorix.Scenes
 
         public static void Build(Scene scene)
         {
-            PlaySceneSetup setup = SampleLevelScene.Setup();
+            PlaySceneSetup setup = BattleTestScene.Setup();
             setup.Level = Layout;
             PlaySceneBuilder.Build(setup);
         }

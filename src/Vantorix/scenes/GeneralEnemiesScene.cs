@@ -3,7 +3,8 @@ namespace Vantorix.Scenes
     /// <summary>
     /// The general enemies' level (start it with --scene GeneralEnemies): content/levels/general_enemies.json, four
     /// formation waves of the general enemy kinds that attack through their pictures, with path flyers and gunners
-    /// in the last, played against the sample level's ship.
+    /// in the last, played by the equipped ship of the battle test scene, which follows a stand-in finger until
+    /// the mouse is pressed.
     /// </summary>
     public static class GeneralEnemiesScene
     {
@@ -14,7 +15,7 @@ namespace Vantorix.Scenes
 
         public static void Build(Scene scene)
         {
-            PlaySceneSetup setup = SampleLevelScene.Setup();
+            PlaySceneSetup setup = BattleTestScene.Setup();
             setup.Level = Layout;
             PlaySceneBuilder.Build(setup);
         }

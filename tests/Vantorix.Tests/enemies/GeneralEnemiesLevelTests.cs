@@ -9,7 +9,7 @@ using Xunit;
 
 namespace Vantorix.Tests.Enemies
 {
-    /// <summary>The general enemies' level file played headless against the sample ship, from its first wave to its end.</summary>
+    /// <summary>The general enemies' level file played headless against the game's ship, from its first wave to its end.</summary>
     public class GeneralEnemiesLevelTests
     {
         [Fact]
@@ -17,12 +17,12 @@ namespace Vantorix.Tests.Enemies
         {
             using var engine = TestGame.Framework();
             TestTemplates.Register(engine);
-            PlaySceneSetup setup = SampleLevelScene.Setup();
+            PlaySceneSetup setup = BattleTestScene.Setup();
             setup.Level = GeneralEnemiesScene.Layout;
             PlayScene play = PlaySceneBuilder.Build(setup);
             LevelManager level = play.Level!;
-            // The sample ship takes the whole level: this test is about the enemies.
-            Brindle.QuickAccess.Player.GetPlayerComponent<Brindle.QuickAccess.APlayerHealth>()!.maxHP = 100000;
+            // The ship takes the whole level: this test is about the enemies.
+            Vantorix.Battle.PlaneIngameManager.current!.isWinImmortal = true;
             LevelInfo info = LevelInfo.Instance!;
             Assert.Equal((2, 2), (info.numPlanet, info.numHard));
 
