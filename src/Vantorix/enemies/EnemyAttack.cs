@@ -1,5 +1,4 @@
 using System;
-using System.Collections;
 using System.Collections.Generic;
 using Vantorix.Framework;
 
@@ -10,7 +9,7 @@ namespace Vantorix.Enemies
     /// with fixed timings. Its bullets fly at the template's speed (never the tables'), and SetSpeed changes
     /// stay with the pooled object for all its later lives.
     /// </summary>
-    public class EnemyAttack : BoxItemEnemy, IAvatarOwner
+    public class EnemyAttack : BoxItemEnemy, IAvatarOwner, ITimedStepOwner
     {
         /// <summary>Set the first time the enemy comes into view; never cleared.</summary>
         public bool startAttack;
@@ -29,6 +28,41 @@ namespace Vantorix.Enemies
         public List<float> listTimeAttack = new List<float>();
         public int add;
         [DontCopy] public AvatarSpawnBullet? avatarSpawBullet;
+
+        // The attacks waiting for their time (see TimedSteps); they end when the enemy goes back to its pool.
+        [DontCopy] private TimedSteps? attacks;
+        private const int StepFire = 0, StepHoldDone = 1, StepMultyFire = 2;
+
+        private TimedSteps Attacks => attacks ??= new TimedSteps();
+
+        public override void Update()
+        {
+            base.Update();
+            attacks?.RunDue(this);
+        }
+
+        public override void OnDisable() => attacks?.Clear();
+
+        public void RunStep(int kind, int value, bool flag)
+        {
+            switch (kind)
+            {
+                case StepFire:
+                    Trigger("attack");
+                    if (childObjAttack is not null && childObjAttack) childObjAttack.bulletSpeed = speedBullet;
+                    if (childObjAttack2 is not null && childObjAttack2) childObjAttack2.bulletSpeed = speedBullet;
+                    if (avatarSpawBullet is not null && avatarSpawBullet) avatarSpawBullet.numberAttack = 0;
+                    break;
+                case StepHoldDone:
+                    Attack(flag, 100);
+                    break;
+                case StepMultyFire:
+                    Trigger("attack");
+                    add++;
+                    if (avatarSpawBullet is not null && avatarSpawBullet) avatarSpawBullet.numberAttack = add;
+                    break;
+            }
+        }
 
         public override void Awake()
         {
@@ -58,16 +92,7 @@ namespace Vantorix.Enemies
         public virtual void Attack(bool randomTime, int percentAttack)
         {
             ShowHold();
-            if (AttackRoll(percentAttack) && startAttack) StartCoroutine(AttackRoutine(randomTime));
-        }
-
-        private IEnumerator AttackRoutine(bool randomTime)
-        {
-            yield return new WaitForSeconds(randomTime ? Random.Range(1, 3) : 0.1f);
-            Trigger("attack");
-            if (childObjAttack is not null && childObjAttack) childObjAttack.bulletSpeed = speedBullet;
-            if (childObjAttack2 is not null && childObjAttack2) childObjAttack2.bulletSpeed = speedBullet;
-            if (avatarSpawBullet is not null && avatarSpawBullet) avatarSpawBullet.numberAttack = 0;
+            if (AttackRoll(percentAttack) && startAttack) Attacks.Add(randomTime ? Random.Range(1, 3) : 0.1f, StepFire);
         }
 
         [EnemyAction]
@@ -79,13 +104,10 @@ namespace Vantorix.Enemies
         }
 
         [EnemyAction]
-        public virtual void Attack_Hold(float timeHold, bool random) => StartCoroutine(HoldRoutine(timeHold, random));
-
-        private IEnumerator HoldRoutine(float timeHold, bool random)
+        public virtual void Attack_Hold(float timeHold, bool random)
         {
             Trigger("hold");
-            yield return new WaitForSeconds(timeHold);
-            Attack(random, 100);
+            Attacks.Add(timeHold, StepHoldDone, 0, random);
         }
 
         /// <summary>Cycles the styles; only a counter equal to the style count wraps (one pushed beyond it by overlapping calls stays beyond).</summary>
@@ -97,15 +119,7 @@ namespace Vantorix.Enemies
             if (randomAttack) add = Random.Range(0, n);
             if (!AttackRoll(percentAttack) || !startAttack) return;
             ShowHold();
-            StartCoroutine(MultyRoutine());
-        }
-
-        private IEnumerator MultyRoutine()
-        {
-            yield return new WaitForSeconds(2f);
-            Trigger("attack");
-            add++;
-            if (avatarSpawBullet is not null && avatarSpawBullet) avatarSpawBullet.numberAttack = add;
+            Attacks.Add(2f, StepMultyFire);
         }
 
         /// <summary>Nothing resets it: the change stays for the rest of the pooled object's lives.</summary>
