@@ -84,6 +84,9 @@ namespace Vantorix.Desktop
             Scenes.ShowcaseScene.Register(engine);
             Scenes.UiShowcaseScene.Register(engine);
             Scenes.SampleLevelScene.Register(engine);
+            Scenes.FormationsScene.Register(engine);
+            Scenes.EndlessSwarmScene.Register(engine);
+            Scenes.GeneralEnemiesScene.Register(engine);
             Scenes.BattleTestScene.Register(engine);
             Scenes.VideoAdScene.Register(engine);
             // Last: the first level and the level menu stand in only for scenes nobody else registered.
