@@ -27,6 +27,7 @@ namespace Vantorix.Desktop
         private readonly string startScene;
         private readonly HostInput input = new HostInput();
         private ArtLibrary? art;
+        private bool artPending;
         private FontLibrary? fonts;
         private readonly HostStartup startup;
         private HostAudio audio => startup.Audio;
@@ -95,8 +96,15 @@ namespace Vantorix.Desktop
         {
             art = new ArtLibrary(GraphicsDevice);
             Mark("device");
-            art.Load(startup.Art);
-            Mark("art");
+            // A played start lets its first scenes run while the art is still being drawn on other cores (their
+            // sizes come from the content already): the hand-over scenes step on, anything else waits for the art,
+            // and nothing is drawn before it is in. A --frames run takes its pictures with all of it, as before.
+            artPending = options.Frames == 0 && !startup.Art.IsReady;
+            if (!artPending)
+            {
+                art.Load(startup.Art);
+                Mark("art");
+            }
             startup.FontsLoaded.GetAwaiter().GetResult();
             fonts = startup.Fonts;
             Mark("fonts");
@@ -106,7 +114,7 @@ namespace Vantorix.Desktop
             HostAudioBackend.Install(engine, audio);
             // Interface text is laid out with the same fonts that draw it.
             engine.SetService<ITextMeasurer>(new Drawing.FontMeasurer(fonts));
-            painter = new DrawListPainter(GraphicsDevice, art, fonts);
+            if (!artPending) painter = new DrawListPainter(GraphicsDevice, art, fonts);
             render = engine.GetService<RenderSystem>();
             render.BuildDrawList = true;
             UpdateScreen();
@@ -140,6 +148,13 @@ namespace Vantorix.Desktop
             try
             {
                 UpdateScreen();
+                if (artPending) FinishArtWhenReady();
+                if (artPending && Array.IndexOf(HandOverScenes, engine.ActiveScene.name) < 0)
+                {
+                    // Held until the art is in, so the scene's first frame is one the player sees.
+                    base.Update(gameTime);
+                    return;
+                }
                 input.Feed(engine.Input, playViewport, IsActive);
                 engine.Step();
                 framesStepped++;
@@ -154,6 +169,15 @@ namespace Vantorix.Desktop
                 Exit();
             }
             base.Update(gameTime);
+        }
+
+        private void FinishArtWhenReady()
+        {
+            if (art is null || fonts is null || !startup.Art.IsReady) return;
+            art.Load(startup.Art);
+            painter = new DrawListPainter(GraphicsDevice, art, fonts);
+            artPending = false;
+            Mark("art");
         }
 
         protected override void Draw(GameTime gameTime)
@@ -180,7 +204,7 @@ namespace Vantorix.Desktop
         protected override void EndDraw()
         {
             base.EndDraw();
-            if (options.BenchStartup && !startupReported)
+            if (options.BenchStartup && !startupReported && painter is not null)
             {
                 // Time from the process's start to its first frame of the scene on screen; a start at "Intro" is
                 // followed through the hand-over scenes to the first frame of the scene they lead to.
@@ -246,6 +270,8 @@ namespace Vantorix.Desktop
         protected override void UnloadContent()
         {
             painter?.Dispose();
+            // Art still being drawn is let finish, so its cache file is whole for the next start.
+            if (artPending) { try { startup.Art.Wait(); startup.Art.CacheWritten.Wait(); } catch (Exception) { } }
             try { startup.AudioLoaded.Wait(); } catch (AggregateException) { }
             audio.Dispose();
             fonts?.Dispose();
