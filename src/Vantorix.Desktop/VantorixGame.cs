@@ -221,7 +221,7 @@ namespace Vantorix.Desktop
                 {
                     startupReported = true;
                     Console.WriteLine(FormattableString.Invariant($"startup: first frame drawn {firstDrawn.TotalMilliseconds:F0} ms after the process started (art {art?.Source.ToString().ToLowerInvariant()}; ms at the end of each step:{startupSteps})"));
-                    if (firstDrawnScene != scene)
+                    if (scene != startScene)
                         Console.WriteLine(FormattableString.Invariant($"startup: first frame of '{scene}' drawn {since.TotalMilliseconds:F0} ms after the process started (first frame of each scene, ms:{sceneSteps})"));
                     Exit();
                 }
