@@ -73,6 +73,9 @@ namespace Vantorix.Desktop
             Scenes.UiShowcaseScene.Register(engine);
             Scenes.SampleLevelScene.Register(engine);
             Scenes.BattleTestScene.Register(engine);
+            Scenes.CampaignLevelScene.Register(engine);
+            Scenes.FlowDemo.Register(engine);
+            Scenes.SelectLevelPlaceholder.Register(engine);
         }
     }
 }

@@ -46,8 +46,7 @@ namespace Vantorix.Tests.Battle
         /// <summary>A fresh engine with the shipped tables and the battle's statics reset; nothing built yet.</summary>
         public static Engine NewEngine()
         {
-            Engine e = DataTestState.WithShippedTables();
-            FrameworkFixture.ResetStatics();
+            Engine e = TestGame.WithShippedTables();
             BattleServices.Reset();
             DebugSwitch.On = false;
             RemoteConfigContext.value_ab_level = 0;

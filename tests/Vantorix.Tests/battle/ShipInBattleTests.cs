@@ -163,7 +163,7 @@ namespace Vantorix.Tests.Battle
             f.Ready();
             GameContext.currentNumberSkillPlane = 0;
             f.Owner.StartSpecialShot();
-            Assert.Equal(new[] { "notify_you_need_buy_more Overdrive" }, f.Menus.Toasts);
+            Assert.Equal(new[] { GameTexts.Translate("notify_you_need_buy_more") + " Overdrive" }, f.Menus.Toasts);
             Assert.False(GameContext.skillIsActivating);
             Assert.Equal(0, GameContext.currentNumberSkillPlane);
         }
