@@ -108,6 +108,8 @@ namespace Vantorix.Scenes
             resume.onClick.AddListener(controller.ContinueGame);
             Button quit = MakeButton("Quit", panel.transform, new Vector2(0f, -400f), new Vector2(560f, 110f), "GIVE UP", new Color(0.55f, 0.12f, 0.18f, 0.95f));
             quit.onClick.AddListener(controller.PauseExitGame);
+            // The popup's tween: it grows in when shown and shrinks away while the resume counts down (in real time).
+            dim.transform.TweenScale(Vector3.zero, 0.2f).From().SetEase(Easing.OutQuad).SetId(UIGameManager.TweenPause).SetUpdate(true).SetAutoKill(false).Pause();
             dim.gameObject.SetActive(false);
             display.popupPause = dim.gameObject;
 
