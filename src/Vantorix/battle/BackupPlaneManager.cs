@@ -40,7 +40,8 @@ namespace Vantorix.Battle
         public const float ExitSeconds = 2.5f;
         public const int EnergyBackupEndless = 5;
 
-        public static BackupPlaneManager? current;
+        /// <summary>The play scene's death handling, published when it wakes.</summary>
+        public static BackupPlaneManager? current { get => FlowLocals.Of.backup; set => FlowLocals.Of.backup = value; }
 
         public GameObject? panelRevive;
         public GameObject? objCountDown;

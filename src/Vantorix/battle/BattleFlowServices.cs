@@ -58,22 +58,22 @@ namespace Vantorix.Battle
     /// </summary>
     public static class BattleFlowServices
     {
-        public static IRewardedAds Ads = new EarnedAds();
-        public static ILevelLog LevelLog = new RecordingLevelLog();
-        public static IBattleScreens Screens = new BackKeyStack();
+        public static IRewardedAds Ads { get => FlowLocals.Of.ads; set => FlowLocals.Of.ads = value; }
+        public static ILevelLog LevelLog { get => FlowLocals.Of.levelLog; set => FlowLocals.Of.levelLog = value; }
+        public static IBattleScreens Screens { get => FlowLocals.Of.screens; set => FlowLocals.Of.screens = value; }
 
         /// <summary>
         /// <c>SwarmEndlessLevel.zigZagStartIndex</c>, which the endless wave banner counts from. Until the endless
         /// generator answers it, the start block the level's information worked out from the universe.
         /// </summary>
-        public static Func<int> ZigZagStartIndex = DefaultZigZagStart;
+        public static Func<int> ZigZagStartIndex { get => FlowLocals.Of.zigZagStartIndex ?? DefaultZigZagStart; set => FlowLocals.Of.zigZagStartIndex = value; }
 
         public static void Reset()
         {
             Ads = new EarnedAds();
             LevelLog = new RecordingLevelLog();
             Screens = new BackKeyStack();
-            ZigZagStartIndex = DefaultZigZagStart;
+            FlowLocals.Of.zigZagStartIndex = null;
         }
 
         private static int DefaultZigZagStart() => LevelInfo.Instance is LevelInfo info ? info.numberWaveStart : 0;
@@ -125,5 +125,24 @@ namespace Vantorix.Battle
 
             public void UpdateTextEnergy() { }
         }
+    }
+}
+
+namespace Vantorix.Battle
+{
+    /// <summary>The battle flow's published instances and seams, kept per engine: a fresh engine starts with none.</summary>
+    internal sealed class FlowLocals
+    {
+        public UIGameManager? display;
+        public BackupPlaneManager? backup;
+        public UIActiveSpecialSkill? skillOverlay;
+        public TimeManager? clock;
+        public bool compatibility;
+        public IRewardedAds ads = new BattleFlowServices.EarnedAds();
+        public ILevelLog levelLog = new BattleFlowServices.RecordingLevelLog();
+        public IBattleScreens screens = new BattleFlowServices.BackKeyStack();
+        public System.Func<int>? zigZagStartIndex;
+
+        public static FlowLocals Of => EngineLocal<FlowLocals>.Value;
     }
 }

@@ -7,7 +7,7 @@ namespace Vantorix.Battle
     /// <summary>The overlay shown while the ship's special skill runs, and a set of full-screen overlays scene controls may show.</summary>
     public class UIActiveSpecialSkill : MonoBehaviour
     {
-        private static UIActiveSpecialSkill? instance;
+        private static UIActiveSpecialSkill? instance { get => FlowLocals.Of.skillOverlay; set => FlowLocals.Of.skillOverlay = value; }
 
         public GameObject?[] listFxScreen = Array.Empty<GameObject?>();
         public GameObject? fxSkill;
@@ -60,7 +60,7 @@ namespace Vantorix.Battle
     /// <summary>The touch-gesture library's interface-compatibility switch; the desktop has no gesture library, so it only records it.</summary>
     public class UICompatibility : MonoBehaviour
     {
-        public static bool compatibility;
+        public static bool compatibility { get => FlowLocals.Of.compatibility; set => FlowLocals.Of.compatibility = value; }
 
         public void SetCompatibility(bool value) => compatibility = value;
     }
@@ -88,7 +88,7 @@ namespace Vantorix.Battle
     /// <summary>A clock label: a countdown from <see cref="totalTime"/>, a count-up, or a time of day; and slow motion.</summary>
     public class TimeManager : MonoBehaviour
     {
-        public static TimeManager? current;
+        public static TimeManager? current { get => FlowLocals.Of.clock; set => FlowLocals.Of.clock = value; }
 
         public Text? lblTime;
         public float timer;

@@ -21,7 +21,8 @@ namespace Vantorix.Battle
         /// <summary>Seconds of real time the resume countdown starts from.</summary>
         public const int ResumeSeconds = 3;
 
-        public static UIGameManager? current;
+        /// <summary>The play scene's display, published when it wakes.</summary>
+        public static UIGameManager? current { get => FlowLocals.Of.display; set => FlowLocals.Of.display = value; }
 
         public GameObject? popupPause;
         public Text? textCurrentStage;
