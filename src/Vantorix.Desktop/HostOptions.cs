@@ -14,13 +14,17 @@ namespace Vantorix.Desktop
         public string? DataDir;
         public int? Seed;
         public bool BenchDraw;
+        /// <summary>The game's debug switch (debug keys work only with it on).</summary>
+        public bool Debug;
+        /// <summary>Print how long the start took to the first drawn frame, then quit.</summary>
+        public bool BenchStartup;
         public int BenchSprites = 5000;
         public int Width = 540, Height = 960;
         public readonly List<string> Errors = new List<string>();
 
         public const string Usage =
             "Usage: Vantorix.Desktop [--frames N] [--screenshot FILE.png] [--scene NAME] [--data-dir DIR] [--seed N]\n" +
-            "                        [--size WxH] [--bench-draw [--bench-sprites N]]";
+            "                        [--size WxH] [--debug] [--bench-draw [--bench-sprites N]] [--bench-startup]";
 
         public static HostOptions Parse(string[] args)
         {
@@ -45,7 +49,13 @@ namespace Vantorix.Desktop
                         break;
                     case "--screenshot": o.Screenshot = Next(); break;
                     case "--scene": o.Scene = Next(); break;
-                    case "--data-dir": o.DataDir = Next(); break;
+                    case "--data-dir":
+                        if (Next() is string dir)
+                        {
+                            if (string.IsNullOrWhiteSpace(dir)) o.Errors.Add("--data-dir needs a folder name, not an empty text");
+                            else o.DataDir = dir;
+                        }
+                        break;
                     case "--seed":
                         if (Next() is string s)
                         {
@@ -63,6 +73,8 @@ namespace Vantorix.Desktop
                         }
                         break;
                     case "--bench-draw": o.BenchDraw = true; break;
+                    case "--debug": o.Debug = true; break;
+                    case "--bench-startup": o.BenchStartup = true; break;
                     case "--bench-sprites":
                         if (Next() is string bs)
                         {

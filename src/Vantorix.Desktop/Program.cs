@@ -38,14 +38,11 @@ namespace Vantorix.Desktop
 
                 var engine = new Engine();
                 if (options.Seed is int seed) engine.Random.InitState(seed);
-                if (options.DataDir is not null)
-                {
-                    string dir = Path.GetFullPath(options.DataDir);
-                    Directory.CreateDirectory(dir);
-                    engine.App.persistentDataPath = dir;
-                }
-                // Saved progress: one database in the data folder, written through every frame.
-                SqliteStorage.Open(engine.App.persistentDataPath);
+                Vantorix.State.DebugSwitch.On = options.Debug;
+                if (options.DataDir is not null) engine.App.persistentDataPath = options.DataDir;
+                // The art and the sounds are made ready on other cores while the rest starts.
+                HostStartup startup = HostStartup.Begin(engine);
+                OpenSavedProgress(engine, null);
                 RegisterScenes(engine);
                 string start = options.Scene ?? (engine.Scenes.IsRegistered("Intro") ? "Intro" : FallbackScene);
                 if (!engine.Scenes.IsRegistered(start))
@@ -53,7 +50,8 @@ namespace Vantorix.Desktop
                     Console.Error.WriteLine($"error: no scene named '{start}'. Scenes: {string.Join(", ", engine.Scenes.Names)}");
                     return 2;
                 }
-                using var game = new VantorixGame(options, engine, start);
+                using var game = new VantorixGame(options, engine, start, startup);
+                game.MarkStep("setup");
                 game.Run();
                 int code = game.ExitCode;
                 engine.Dispose();
@@ -64,6 +62,17 @@ namespace Vantorix.Desktop
                 Console.Error.WriteLine($"error: the game stopped: {ex}");
                 return 1;
             }
+        }
+
+        /// <summary>
+        /// Saved progress: one database in the data folder, written through every frame. A --data-dir value takes
+        /// the same road as VANTORIX_DATA_DIR: a folder that cannot be used is reported once and progress stays in
+        /// memory for the session.
+        /// </summary>
+        public static SqliteStorage OpenSavedProgress(Engine engine, string? dataDir)
+        {
+            if (dataDir is not null) engine.App.persistentDataPath = dataDir;
+            return SqliteStorage.Open(engine.App.persistentDataPath);
         }
 
         /// <summary>Every scene builder the program can start in.</summary>

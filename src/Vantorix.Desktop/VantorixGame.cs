@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Threading.Tasks;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Vantorix.Desktop.Art;
@@ -27,7 +28,8 @@ namespace Vantorix.Desktop
         private readonly HostInput input = new HostInput();
         private ArtLibrary? art;
         private FontLibrary? fonts;
-        private HostAudio? audio;
+        private readonly HostStartup startup;
+        private HostAudio audio => startup.Audio;
         private DrawListPainter? painter;
         private RenderSystem? render;
         private Rectangle playViewport;
@@ -35,14 +37,18 @@ namespace Vantorix.Desktop
         private bool captureDue;
         private XnaColor[]? lastFrame;
         private int lastFrameW, lastFrameH;
+        private bool startupReported;
+        private readonly System.Text.StringBuilder startupSteps = new System.Text.StringBuilder();
 
         /// <summary>Non-zero when the run failed (a screenshot that could not be written, a crash in the loop).</summary>
         public int ExitCode { get; private set; }
 
-        public IHostAudio? Audio => audio;
+        public IHostAudio Audio => audio;
 
-        public VantorixGame(HostOptions options, Engine engine, string startScene)
+        /// <param name="startup">The art and sounds already being made ready since the program started, if they are.</param>
+        public VantorixGame(HostOptions options, Engine engine, string startScene, HostStartup? startup = null)
         {
+            this.startup = startup ?? HostStartup.Begin(engine);
             this.options = options;
             this.engine = engine;
             this.startScene = startScene;
@@ -82,11 +88,14 @@ namespace Vantorix.Desktop
         protected override void LoadContent()
         {
             art = new ArtLibrary(GraphicsDevice);
-            art.Load(Path.Combine(ContentPaths.Root, "art"));
-            fonts = new FontLibrary();
-            fonts.Load(Path.Combine(ContentPaths.Root, "fonts"));
-            audio = new HostAudio();
-            audio.Load(Path.Combine(ContentPaths.Root, "audio"));
+            Mark("device");
+            art.Load(startup.Art);
+            Mark("art");
+            startup.FontsLoaded.GetAwaiter().GetResult();
+            fonts = startup.Fonts;
+            Mark("fonts");
+            startup.AudioLoaded.GetAwaiter().GetResult();
+            Mark("audio");
             engine.SetService<IHostAudio>(audio);
             HostAudioBackend.Install(engine, audio);
             // Interface text is laid out with the same fonts that draw it.
@@ -96,7 +105,18 @@ namespace Vantorix.Desktop
             render.BuildDrawList = true;
             UpdateScreen();
             engine.Scenes.Load(startScene);
+            Mark("scene");
         }
+
+        /// <summary>Notes how far into the start a step ended, for --bench-startup.</summary>
+        public void MarkStep(string step) => Mark(step);
+
+        private void Mark(string step)
+        {
+            if (options.BenchStartup) startupSteps.Append(FormattableString.Invariant($" {step} {SinceStart().TotalMilliseconds:F0}"));
+        }
+
+        private static TimeSpan SinceStart() => DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
 
         private void UpdateScreen()
         {
@@ -114,7 +134,7 @@ namespace Vantorix.Desktop
                 input.Feed(engine.Input, playViewport, IsActive);
                 engine.Step();
                 framesStepped++;
-                audio?.Update();
+                audio.Update();
                 if (engine.App.quitRequested) Exit();
                 if (options.Frames > 0 && framesStepped >= options.Frames) captureDue = true;
             }
@@ -144,6 +164,19 @@ namespace Vantorix.Desktop
             {
                 captureDue = false;
                 if (options.Screenshot is not null && !WriteScreenshot(options.Screenshot)) ExitCode = 1;
+                Exit();
+            }
+        }
+
+        protected override void EndDraw()
+        {
+            base.EndDraw();
+            if (options.BenchStartup && !startupReported)
+            {
+                // Time from the process's start to its first frame of the scene on screen.
+                startupReported = true;
+                TimeSpan since = SinceStart();
+                Console.WriteLine(FormattableString.Invariant($"startup: first frame drawn {since.TotalMilliseconds:F0} ms after the process started (art {art?.Source.ToString().ToLowerInvariant()}; ms at the end of each step:{startupSteps})"));
                 Exit();
             }
         }
@@ -190,7 +223,8 @@ namespace Vantorix.Desktop
         protected override void UnloadContent()
         {
             painter?.Dispose();
-            audio?.Dispose();
+            try { startup.AudioLoaded.Wait(); } catch (AggregateException) { }
+            audio.Dispose();
             fonts?.Dispose();
             art?.Dispose();
             base.UnloadContent();

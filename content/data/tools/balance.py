@@ -108,7 +108,9 @@ def gun_rows(ship):
             "mainDamage": int(round(d0 * (1 + 0.15 * (p - 1)))),
             "mainFireRate": round(rate - 0.004 * (p - 1), 3),
             "subDamage": int(round(s0 * (1 + 0.10 * (p - 1)))),
-            "subFireRate": 0.3,
+            # The ship's missile launchers fire every subFireRate - 0.04 s per power level, so the sub interval
+            # stays above 0.4 s: at 0.6 s they fire every 0.56 s at power 1 and every 0.2 s at power 10.
+            "subFireRate": 0.6,
             "numberBulletMainGun": 1 + (p - 1) // 2,
             "accurateMainGun": 1.0 if p <= 3 else 0.9,
             "numberBulletSubGun1": 0 if s0 == 0 else 1 + (p - 1) // 4,

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Text.Json;
+using Vantorix.Platform;
 
 namespace Vantorix.Desktop.Art
 {
@@ -9,22 +10,6 @@ namespace Vantorix.Desktop.Art
     public sealed class ArtFormatException : Exception
     {
         public ArtFormatException(string message) : base(message) { }
-    }
-
-    /// <summary>One named picture rendered from vector shapes.</summary>
-    public sealed class VectorSprite
-    {
-        public string Name = string.Empty;
-        /// <summary>Size in world units (the whole picture, glow included).</summary>
-        public float Width = 1f, Height = 1f;
-        /// <summary>Texture pixels per world unit.</summary>
-        public float PixelsPerUnit = 128f;
-        public JsonElement Shapes;
-        public JsonElement? Glow;
-        public string SourceFile = string.Empty;
-
-        public int PixelWidth => Math.Max(1, (int)MathF.Round(Width * PixelsPerUnit));
-        public int PixelHeight => Math.Max(1, (int)MathF.Round(Height * PixelsPerUnit));
     }
 
     /// <summary>
@@ -42,11 +27,45 @@ namespace Vantorix.Desktop.Art
     /// Every shape may have "fill" (a colour, or { "linear": [[x0,y0],[x1,y1]] or "radial": [cx,cy,r], "stops":
     /// ["#..", ...] }), "stroke" and "width", "opacity", "blend" (normal / add), "glow" (color, radius, strength)
     /// and "mirror" (adds the shape reflected across x = 0).
+    /// This class only reads a file into the picture model (<see cref="VectorSprite"/>); <see cref="ArtRenderer"/> draws it.
     /// </summary>
     public static class VectorArt
     {
+        // What a picture may ask for; beyond these a file is wrong, not ambitious.
+        public const float MaxSize = 64f, MaxCoordinate = 64f, MaxGlowRadius = 4f, MaxGlowStrength = 8f, MaxStrokeWidth = 8f;
+        public const int MaxSprites = 1000, MaxShapes = 1000, MaxContours = 256, MaxPoints = 10_000, MaxDots = 10_000, MaxStops = 64;
+
+        private static readonly string[] spriteFields = { "name", "size", "ppu", "glow", "shapes" };
+        private static readonly string[] glowFields = { "color", "radius", "strength" };
+        private static readonly string[] commonFields = { "type", "mirror", "opacity", "blend", "fill", "stroke", "width", "glow" };
+        private static readonly Dictionary<string, string[]> kindFields = new Dictionary<string, string[]>
+        {
+            ["polygon"] = new[] { "points", "contours", "closed", "rule" },
+            ["polyline"] = new[] { "points", "contours", "closed", "rule" },
+            ["circle"] = new[] { "center", "radius" },
+            ["ellipse"] = new[] { "center", "radii", "rotation" },
+            ["rect"] = new[] { "min", "max", "center", "size", "radius" },
+            ["star"] = new[] { "center", "points", "radius", "inner", "rotation" },
+            ["scatter"] = new[] { "count", "seed", "area", "radius", "colors", "halo" },
+        };
+
+        /// <summary>Reads a file and throws on its first fault (tools and tests that want all or nothing).</summary>
         public static List<VectorSprite> Parse(string json, string fileName)
         {
+            var report = new ContentReport(fileName);
+            List<VectorSprite> sprites = Read(json, report);
+            if (report.Count > 0) throw new ArtFormatException(report.Lines[0]);
+            return sprites;
+        }
+
+        /// <summary>
+        /// Reads an art file into pictures: every fault (a wrong type, a number out of its range, an unknown field)
+        /// goes to the report with its JSON path, and a picture with a fault is left out, so it draws as the
+        /// placeholder while the others draw.
+        /// </summary>
+        public static List<VectorSprite> Read(string json, ContentReport report)
+        {
+            var result = new List<VectorSprite>();
             JsonDocument doc;
             try
             {
@@ -54,362 +73,231 @@ namespace Vantorix.Desktop.Art
             }
             catch (JsonException ex)
             {
-                throw new ArtFormatException($"{fileName}: not valid JSON ({ex.Message})");
+                report.Add(string.Empty, $"not valid JSON ({ex.Message})");
+                return result;
             }
-            var result = new List<VectorSprite>();
-            JsonElement root = doc.RootElement;
-            if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("sprites", out JsonElement arr))
+            using JsonDocument owned = doc;
+            if (JsonFields.Root(doc.RootElement, report) is not JsonFields root) return result;
+            if (root.Has("sprites"))
             {
-                if (arr.ValueKind != JsonValueKind.Array) throw new ArtFormatException($"{fileName}: \"sprites\" must be a list");
-                int i = 0;
-                foreach (JsonElement s in arr.EnumerateArray()) result.Add(ParseSprite(s, $"{fileName} sprite #{i++}", fileName));
-            }
-            else if (root.ValueKind == JsonValueKind.Object)
-            {
-                result.Add(ParseSprite(root, fileName, fileName));
-            }
-            else throw new ArtFormatException($"{fileName}: expected an object with \"sprites\"");
-            return result;
-        }
-
-        private static VectorSprite ParseSprite(JsonElement s, string where, string file)
-        {
-            if (s.ValueKind != JsonValueKind.Object) throw new ArtFormatException($"{where}: a sprite must be an object");
-            var vs = new VectorSprite { SourceFile = file };
-            vs.Name = Str(s, "name", where) ?? throw new ArtFormatException($"{where}: missing \"name\"");
-            where = $"{file} sprite '{vs.Name}'";
-            if (s.TryGetProperty("size", out JsonElement size))
-            {
-                (vs.Width, vs.Height) = Vec(size, where + " size");
-                if (vs.Width <= 0 || vs.Height <= 0 || vs.Width > 64 || vs.Height > 64) throw new ArtFormatException($"{where}: size must be between 0 and 64 world units");
-            }
-            if (s.TryGetProperty("ppu", out JsonElement ppu)) vs.PixelsPerUnit = Math.Clamp(Num(ppu, where + " ppu"), 8f, 512f);
-            while (vs.PixelWidth > 2040 || vs.PixelHeight > 2040) vs.PixelsPerUnit *= 0.5f;
-            if (!s.TryGetProperty("shapes", out JsonElement shapes) || shapes.ValueKind != JsonValueKind.Array)
-                throw new ArtFormatException($"{where}: missing \"shapes\" list");
-            vs.Shapes = shapes.Clone();
-            if (s.TryGetProperty("glow", out JsonElement glow)) vs.Glow = glow.Clone();
-            // Render once now so a bad shape is reported with its file at load time.
-            return vs;
-        }
-
-        /// <summary>Renders a sprite's shapes into a raster.</summary>
-        public static Raster Render(VectorSprite vs)
-        {
-            var r = new Raster(vs.PixelWidth, vs.PixelHeight);
-            var ctx = new Ctx(vs, r);
-            int i = 0;
-            foreach (JsonElement shape in vs.Shapes.EnumerateArray())
-            {
-                string where = $"{vs.SourceFile} sprite '{vs.Name}' shape #{i++}";
-                if (shape.ValueKind != JsonValueKind.Object) throw new ArtFormatException($"{where}: a shape must be an object");
-                string? type = shape.TryGetProperty("type", out JsonElement te) && te.ValueKind == JsonValueKind.String ? te.GetString() : null;
-                bool mirror = Bool(shape, "mirror");
-                if (mirror && type is "polygon" or "polyline")
+                root.Known("sprites");
+                foreach (JsonFields s in root.Objects("sprites", MaxSprites))
                 {
-                    // A mirrored outline is one symmetric contour, so no seam shows down the middle.
-                    DrawShape(ctx, shape, where, false, true);
-                    continue;
+                    int before = report.Count;
+                    VectorSprite vs = ReadSprite(s, report.File);
+                    if (report.Count == before) result.Add(vs);
                 }
-                DrawShape(ctx, shape, where, false, false);
-                if (mirror) DrawShape(ctx, shape, where, true, false);
-            }
-            if (vs.Glow is JsonElement g)
-            {
-                string where = $"{vs.SourceFile} sprite '{vs.Name}' glow";
-                Rgba col = Colour(Req(g, "color", where), where);
-                float radius = Opt(g, "radius", 0.1f) * vs.PixelsPerUnit;
-                float strength = Opt(g, "strength", 1f);
-                CoverageMask m = r.AlphaMask();
-                m.Blur(radius);
-                r.CompositeBehind(m, col, strength);
-            }
-            return r;
-        }
-
-        private sealed class Ctx
-        {
-            public readonly VectorSprite Sprite;
-            public readonly Raster Raster;
-            public readonly float Ppu, Cx, Cy;
-            public Ctx(VectorSprite s, Raster r) { Sprite = s; Raster = r; Ppu = s.PixelsPerUnit; Cx = r.Width * 0.5f; Cy = r.Height * 0.5f; }
-            public (float x, float y) Px(float x, float y, bool mirror) => (Cx + (mirror ? -x : x) * Ppu, Cy - y * Ppu);
-            public (float x, float y) World(int px, int py) => ((px + 0.5f - Cx) / Ppu, (Cy - (py + 0.5f)) / Ppu);
-        }
-
-        private static void DrawShape(Ctx ctx, JsonElement sh, string where, bool mirror, bool symmetric)
-        {
-            string type = Str(sh, "type", where) ?? throw new ArtFormatException($"{where}: missing \"type\"");
-            Raster r = ctx.Raster;
-            float opacity = Opt(sh, "opacity", 1f);
-            LayerBlend blend = (Str(sh, "blend", where) ?? "normal") switch
-            {
-                "normal" => LayerBlend.Normal,
-                "add" => LayerBlend.Add,
-                string other => throw new ArtFormatException($"{where}: unknown blend '{other}'"),
-            };
-            Func<int, int, Rgba>? fill = sh.TryGetProperty("fill", out JsonElement f) ? Paint(ctx, f, where + " fill", mirror) : null;
-            Rgba? stroke = sh.TryGetProperty("stroke", out JsonElement st) ? Colour(st, where + " stroke") : null;
-            float width = Opt(sh, "width", 0.03f) * ctx.Ppu;
-            CoverageMask? fillMask = null, strokeMask = null;
-
-            switch (type)
-            {
-                case "polygon":
-                case "polyline":
-                {
-                    var contours = new List<IReadOnlyList<(float x, float y)>>();
-                    if (sh.TryGetProperty("contours", out JsonElement cs))
-                    {
-                        foreach (JsonElement c in cs.EnumerateArray()) contours.Add(Points(ctx, c, where, mirror, symmetric));
-                    }
-                    else contours.Add(Points(ctx, Req(sh, "points", where), where, mirror, symmetric));
-                    bool closed = type == "polygon" || Bool(sh, "closed");
-                    if (type == "polygon" && fill is not null)
-                    {
-                        string rule = Str(sh, "rule", where) ?? "nonzero";
-                        if (rule != "nonzero" && rule != "evenodd") throw new ArtFormatException($"{where}: rule must be nonzero or evenodd");
-                        fillMask = r.NewMask();
-                        r.FillPolygon(fillMask, contours, rule == "evenodd");
-                    }
-                    if (type == "polyline" && stroke is null) stroke = new Rgba(1, 1, 1, 1);
-                    if (stroke is not null)
-                    {
-                        strokeMask = r.NewMask();
-                        foreach (var c in contours) r.StrokePolyline(strokeMask, c, closed, width);
-                    }
-                    break;
-                }
-                case "circle":
-                {
-                    var c = ctx.Px(Vec(Opt(sh, "center"), where).x, Vec(Opt(sh, "center"), where).y, mirror);
-                    float rad = Num(Req(sh, "radius", where), where + " radius") * ctx.Ppu;
-                    if (fill is not null) { fillMask = r.NewMask(); r.FillCircle(fillMask, c.x, c.y, rad); }
-                    if (stroke is not null) { strokeMask = r.NewMask(); r.FillCircle(strokeMask, c.x, c.y, rad + width / 2f, rad - width / 2f); }
-                    break;
-                }
-                case "ellipse":
-                case "rect":
-                case "star":
-                {
-                    List<(float x, float y)> pts = type switch
-                    {
-                        "ellipse" => Ellipse(sh, where),
-                        "rect" => RoundRect(sh, where),
-                        _ => Star(sh, where),
-                    };
-                    var px = new List<(float x, float y)>(pts.Count);
-                    foreach (var p in pts) px.Add(ctx.Px(p.x, p.y, mirror));
-                    var contours = new IReadOnlyList<(float x, float y)>[] { px };
-                    if (fill is not null) { fillMask = r.NewMask(); r.FillPolygon(fillMask, contours, false); }
-                    if (stroke is not null) { strokeMask = r.NewMask(); r.StrokePolyline(strokeMask, px, true, width); }
-                    break;
-                }
-                case "scatter":
-                    if (mirror) return;
-                    Scatter(ctx, sh, where, opacity);
-                    return;
-                default:
-                    throw new ArtFormatException($"{where}: unknown shape type '{type}'");
-            }
-
-            if (sh.TryGetProperty("glow", out JsonElement glow))
-            {
-                Rgba gc = Colour(Req(glow, "color", where + " glow"), where + " glow");
-                float gr = Opt(glow, "radius", 0.1f) * ctx.Ppu;
-                float gs = Opt(glow, "strength", 1f);
-                CoverageMask gm = fillMask?.Clone() ?? r.NewMask();
-                if (strokeMask is not null) gm.UnionMax(strokeMask);
-                gm.Blur(gr);
-                r.Composite(gm, (_, _) => gc, gs * opacity, LayerBlend.Add);
-            }
-            if (fillMask is not null && fill is not null) r.Composite(fillMask, fill, opacity, blend);
-            if (strokeMask is not null && stroke is Rgba sc) r.Composite(strokeMask, (_, _) => sc, opacity, blend);
-        }
-
-        private static void Scatter(Ctx ctx, JsonElement sh, string where, float opacity)
-        {
-            int count = (int)Num(Req(sh, "count", where), where + " count");
-            var rng = new System.Random((int)Opt(sh, "seed", 1f));
-            float x0 = -ctx.Sprite.Width / 2, y0 = -ctx.Sprite.Height / 2, x1 = -x0, y1 = -y0;
-            if (sh.TryGetProperty("area", out JsonElement area))
-            {
-                float[] a = Floats(area, where + " area", 4);
-                (x0, y0, x1, y1) = (a[0], a[1], a[2], a[3]);
-            }
-            float[] rad = sh.TryGetProperty("radius", out JsonElement re) ? Floats(re, where + " radius", 2) : new[] { 0.01f, 0.03f };
-            var colours = new List<Rgba>();
-            if (sh.TryGetProperty("colors", out JsonElement ce)) foreach (JsonElement c in ce.EnumerateArray()) colours.Add(Colour(c, where + " colors"));
-            if (colours.Count == 0) colours.Add(new Rgba(1, 1, 1, 1));
-            float glow = Opt(sh, "halo", 0f);
-            Raster r = ctx.Raster;
-            for (int i = 0; i < count; i++)
-            {
-                float x = x0 + (float)rng.NextDouble() * (x1 - x0);
-                float y = y0 + (float)rng.NextDouble() * (y1 - y0);
-                float t = (float)rng.NextDouble();
-                float rr = rad[0] + t * t * t * (rad[1] - rad[0]);
-                Rgba col = colours[rng.Next(colours.Count)];
-                float bright = 0.45f + 0.55f * (float)rng.NextDouble();
-                var p = ctx.Px(x, y, false);
-                var m = r.NewMask();
-                float rp = MathF.Max(0.6f, rr * ctx.Ppu);
-                r.FillCircle(m, p.x, p.y, rp);
-                if (glow > 0f && rr > (rad[0] + rad[1]) * 0.5f)
-                {
-                    var h = r.NewMask();
-                    r.FillCircle(h, p.x, p.y, rp * glow);
-                    h.Blur(rp * glow * 0.6f);
-                    r.Composite(h, (_, _) => col, 0.5f * bright * opacity, LayerBlend.Add);
-                }
-                r.Composite(m, (_, _) => col, bright * opacity, LayerBlend.Add);
-            }
-        }
-
-        private static List<(float x, float y)> Ellipse(JsonElement sh, string where)
-        {
-            var c = Vec(Opt(sh, "center"), where);
-            var rad = Vec(Req(sh, "radii", where), where + " radii");
-            float rot = Opt(sh, "rotation", 0f) * MathF.PI / 180f;
-            var pts = new List<(float, float)>(96);
-            for (int i = 0; i < 96; i++)
-            {
-                float a = i * MathF.PI * 2f / 96;
-                float ex = MathF.Cos(a) * rad.x, ey = MathF.Sin(a) * rad.y;
-                pts.Add((c.x + ex * MathF.Cos(rot) - ey * MathF.Sin(rot), c.y + ex * MathF.Sin(rot) + ey * MathF.Cos(rot)));
-            }
-            return pts;
-        }
-
-        private static List<(float x, float y)> RoundRect(JsonElement sh, string where)
-        {
-            float x0, y0, x1, y1;
-            if (sh.TryGetProperty("min", out JsonElement mn))
-            {
-                (x0, y0) = Vec(mn, where + " min");
-                (x1, y1) = Vec(Req(sh, "max", where), where + " max");
             }
             else
             {
-                var c = Vec(Opt(sh, "center"), where);
-                var s = Vec(Req(sh, "size", where), where + " size");
-                (x0, y0, x1, y1) = (c.x - s.x / 2, c.y - s.y / 2, c.x + s.x / 2, c.y + s.y / 2);
+                int before = report.Count;
+                VectorSprite vs = ReadSprite(root, report.File);
+                if (report.Count == before) result.Add(vs);
             }
-            float rad = MathF.Min(Opt(sh, "radius", 0f), MathF.Min(x1 - x0, y1 - y0) / 2f);
-            var pts = new List<(float, float)>();
-            if (rad <= 0f)
-            {
-                pts.Add((x0, y0)); pts.Add((x1, y0)); pts.Add((x1, y1)); pts.Add((x0, y1));
-                return pts;
-            }
-            // Corner arcs, counter-clockwise from the bottom right.
-            (float cx, float cy, float a0)[] corners = { (x1 - rad, y0 + rad, -90f), (x1 - rad, y1 - rad, 0f), (x0 + rad, y1 - rad, 90f), (x0 + rad, y0 + rad, 180f) };
-            foreach (var (cx, cy, a0) in corners)
-            {
-                for (int i = 0; i <= 10; i++)
-                {
-                    float a = (a0 + i * 9f) * MathF.PI / 180f;
-                    pts.Add((cx + MathF.Cos(a) * rad, cy + MathF.Sin(a) * rad));
-                }
-            }
-            return pts;
+            return result;
         }
 
-        private static List<(float x, float y)> Star(JsonElement sh, string where)
+        private static VectorSprite ReadSprite(JsonFields s, string file)
         {
-            var c = Vec(Opt(sh, "center"), where);
-            int n = Math.Clamp((int)Opt(sh, "points", 5f), 2, 64);
-            float outer = Num(Req(sh, "radius", where), where + " radius");
-            float inner = Opt(sh, "inner", outer * 0.45f);
-            float rot = (90f + Opt(sh, "rotation", 0f)) * MathF.PI / 180f;
-            var pts = new List<(float, float)>(n * 2);
-            for (int i = 0; i < n * 2; i++)
+            var vs = new VectorSprite { SourceFile = file };
+            s.Known(spriteFields);
+            string? name = s.String("name", null, 200);
+            if (string.IsNullOrWhiteSpace(name)) { if (!s.Has("name")) s.Report.Add(s.Path, "missing \"name\""); }
+            else vs.Name = name;
+            if (s.Has("size"))
             {
-                float a = rot + i * MathF.PI / n;
-                float rr = (i & 1) == 0 ? outer : inner;
-                pts.Add((c.x + MathF.Cos(a) * rr, c.y + MathF.Sin(a) * rr));
+                (float w, float h) = Vec(s, "size", 0.001f, MaxSize, (1f, 1f));
+                (vs.Width, vs.Height) = (w, h);
             }
-            return pts;
+            vs.PixelsPerUnit = s.Float("ppu", 128f, 8f, 512f);
+            while (vs.PixelWidth > 2040 || vs.PixelHeight > 2040) vs.PixelsPerUnit *= 0.5f;
+            if (!s.Has("shapes")) s.Report.Add(s.Path, "missing \"shapes\" list");
+            int i = 0;
+            foreach (JsonFields shape in s.Objects("shapes", MaxShapes))
+            {
+                ArtShape? a = ReadShape(shape, $"{file} sprite '{vs.Name}' shape #{i++}");
+                if (a is not null) vs.Shapes.Add(a);
+            }
+            if (s.Object("glow") is JsonFields glow) vs.Glow = ReadGlow(glow);
+            return vs;
         }
 
-        private static List<(float x, float y)> Points(Ctx ctx, JsonElement arr, string where, bool mirror, bool symmetric)
+        private static ArtGlow ReadGlow(JsonFields g)
         {
-            if (arr.ValueKind != JsonValueKind.Array) throw new ArtFormatException($"{where}: points must be a list of [x, y]");
-            var list = new List<(float x, float y)>();
+            g.Known(glowFields);
+            if (!g.Has("color")) g.Report.Add(g.Path, "missing \"color\"");
+            return new ArtGlow
+            {
+                Colour = Colour(g, "color", Rgba.White),
+                Radius = g.Float("radius", 0.1f, 0f, MaxGlowRadius),
+                Strength = g.Float("strength", 1f, 0f, MaxGlowStrength),
+            };
+        }
+
+        private static ArtShape? ReadShape(JsonFields sh, string where)
+        {
+            string? type = sh.String("type");
+            if (type is null || !kindFields.TryGetValue(type, out string[]? own))
+            {
+                sh.Report.Add(sh.PathOf("type"), type is null ? (sh.Has("type") ? "must be a text" : "missing \"type\"") : $"unknown shape type '{type}'");
+                return null;
+            }
+            var known = new List<string>(commonFields);
+            known.AddRange(own);
+            sh.Known(known.ToArray());
+            var a = new ArtShape { Where = where };
+            a.Kind = type switch
+            {
+                "polygon" => ArtShapeKind.Polygon,
+                "polyline" => ArtShapeKind.Polyline,
+                "circle" => ArtShapeKind.Circle,
+                "ellipse" => ArtShapeKind.Ellipse,
+                "rect" => ArtShapeKind.Rect,
+                "star" => ArtShapeKind.Star,
+                _ => ArtShapeKind.Scatter,
+            };
+            a.Mirror = sh.Bool("mirror", false);
+            a.Opacity = sh.Float("opacity", 1f, 0f, 1f);
+            a.Blend = sh.OneOf("blend", "normal", "normal", "add") == "add" ? LayerBlend.Add : LayerBlend.Normal;
+            if (sh.Has("fill")) a.Fill = Paint(sh);
+            if (sh.Has("stroke")) a.Stroke = Colour(sh, "stroke", Rgba.White);
+            a.StrokeWidth = sh.Float("width", 0.03f, 0f, MaxStrokeWidth);
+            if (sh.Object("glow") is JsonFields glow) a.Glow = ReadGlow(glow);
+
+            switch (a.Kind)
+            {
+                case ArtShapeKind.Polygon:
+                case ArtShapeKind.Polyline:
+                    if (sh.Has("contours"))
+                    {
+                        foreach (var (c, path) in sh.Array("contours", MaxContours))
+                            if (Points(c, path, sh.Report) is (float x, float y)[] pts) a.Contours.Add(pts);
+                    }
+                    else if (sh.Element.TryGetProperty("points", out JsonElement pe))
+                    {
+                        if (Points(pe, sh.PathOf("points"), sh.Report) is (float x, float y)[] pts) a.Contours.Add(pts);
+                    }
+                    else sh.Report.Add(sh.Path, "missing \"points\"");
+                    a.Closed = a.Kind == ArtShapeKind.Polygon || sh.Bool("closed", false);
+                    a.EvenOdd = sh.OneOf("rule", "nonzero", "nonzero", "evenodd") == "evenodd";
+                    if (a.Kind == ArtShapeKind.Polyline && a.Stroke is null) a.Stroke = Rgba.White;
+                    break;
+                case ArtShapeKind.Circle:
+                    a.Center = Vec(sh, "center", -MaxCoordinate, MaxCoordinate, (0f, 0f));
+                    a.Radius = Required(sh, "radius", 0f, MaxCoordinate);
+                    break;
+                case ArtShapeKind.Ellipse:
+                    a.Center = Vec(sh, "center", -MaxCoordinate, MaxCoordinate, (0f, 0f));
+                    if (!sh.Has("radii")) sh.Report.Add(sh.Path, "missing \"radii\"");
+                    a.Radii = Vec(sh, "radii", 0f, MaxCoordinate, (0f, 0f));
+                    a.Rotation = sh.Float("rotation", 0f, -3600f, 3600f);
+                    break;
+                case ArtShapeKind.Rect:
+                    if (sh.Has("min"))
+                    {
+                        (a.X0, a.Y0) = Vec(sh, "min", -MaxCoordinate, MaxCoordinate, (0f, 0f));
+                        if (!sh.Has("max")) sh.Report.Add(sh.Path, "missing \"max\"");
+                        (a.X1, a.Y1) = Vec(sh, "max", -MaxCoordinate, MaxCoordinate, (0f, 0f));
+                    }
+                    else
+                    {
+                        var c = Vec(sh, "center", -MaxCoordinate, MaxCoordinate, (0f, 0f));
+                        if (!sh.Has("size")) sh.Report.Add(sh.Path, "missing \"size\"");
+                        var sz = Vec(sh, "size", 0f, 2 * MaxCoordinate, (0f, 0f));
+                        (a.X0, a.Y0, a.X1, a.Y1) = (c.x - sz.x / 2, c.y - sz.y / 2, c.x + sz.x / 2, c.y + sz.y / 2);
+                    }
+                    a.CornerRadius = MathF.Max(0f, MathF.Min(sh.Float("radius", 0f, 0f, MaxCoordinate), MathF.Min(a.X1 - a.X0, a.Y1 - a.Y0) / 2f));
+                    break;
+                case ArtShapeKind.Star:
+                    a.Center = Vec(sh, "center", -MaxCoordinate, MaxCoordinate, (0f, 0f));
+                    a.StarPoints = sh.Int("points", 5, 2, 64);
+                    a.Radius = Required(sh, "radius", 0f, MaxCoordinate);
+                    a.Inner = sh.Float("inner", a.Radius * 0.45f, 0f, MaxCoordinate);
+                    a.Rotation = sh.Float("rotation", 0f, -3600f, 3600f);
+                    break;
+                case ArtShapeKind.Scatter:
+                    if (!sh.Has("count")) sh.Report.Add(sh.Path, "missing \"count\"");
+                    a.Count = sh.Int("count", 0, 0, MaxDots);
+                    a.Seed = sh.Int("seed", 1, int.MinValue, int.MaxValue);
+                    if (sh.Has("area")) a.Area = Floats(sh, "area", 4, -MaxCoordinate, MaxCoordinate);
+                    if (sh.Has("radius") && Floats(sh, "radius", 2, 0f, MaxGlowRadius) is float[] rr)
+                    {
+                        if (rr[0] > rr[1]) sh.Report.Add(sh.PathOf("radius"), "the smallest dot is larger than the largest");
+                        (a.DotMin, a.DotMax) = (rr[0], rr[1]);
+                    }
+                    foreach (var (c, path) in sh.Array("colors", MaxStops))
+                        a.Colours.Add(ColourOf(c, path, sh.Report, Rgba.White));
+                    if (a.Colours.Count == 0) a.Colours.Add(Rgba.White);
+                    a.Halo = sh.Float("halo", 0f, 0f, 16f);
+                    break;
+            }
+            return a;
+        }
+
+        private static float Required(JsonFields o, string name, float min, float max)
+        {
+            if (!o.Has(name)) o.Report.Add(o.Path, $"missing \"{name}\"");
+            return o.Float(name, 0f, min, max);
+        }
+
+        private static (float x, float y)[]? Points(JsonElement arr, string path, ContentReport report)
+        {
+            if (arr.ValueKind != JsonValueKind.Array) { report.Add(path, $"must be a list of [x, y], not {JsonFields.Kind(arr)}"); return null; }
+            int n = arr.GetArrayLength();
+            if (n > MaxPoints) { report.Add(path, $"has more than {MaxPoints} points"); return null; }
+            if (n < 2) { report.Add(path, "needs at least two points"); return null; }
+            var list = new (float x, float y)[n];
+            int i = 0;
             foreach (JsonElement p in arr.EnumerateArray())
             {
-                var v = Vec(p, where + " point");
-                list.Add(ctx.Px(v.x, v.y, mirror));
-            }
-            if (list.Count < 2) throw new ArtFormatException($"{where}: needs at least two points");
-            if (mirror) list.Reverse();
-            if (symmetric)
-            {
-                // Walk back along the reflection, skipping points that lie on the axis (they are shared).
-                int n = list.Count;
-                for (int i = n - 1; i >= 0; i--)
-                {
-                    var p = list[i];
-                    float mx = 2f * ctx.Cx - p.x;
-                    if (MathF.Abs(mx - p.x) < 0.01f) continue;
-                    list.Add((mx, p.y));
-                }
+                list[i] = VecOf(p, $"{path}[{i}]", report, -MaxCoordinate, MaxCoordinate, (0f, 0f));
+                i++;
             }
             return list;
         }
 
-        private static Func<int, int, Rgba> Paint(Ctx ctx, JsonElement f, string where, bool mirror)
+        private static ArtPaint? Paint(JsonFields sh)
         {
-            if (f.ValueKind == JsonValueKind.String)
+            JsonElement f = sh.Element.GetProperty("fill");
+            string path = sh.PathOf("fill");
+            if (f.ValueKind == JsonValueKind.String) return new ArtPaint { Kind = PaintKind.Solid, Colour = ColourOf(f, path, sh.Report, Rgba.White) };
+            if (f.ValueKind != JsonValueKind.Object) { sh.Report.Add(path, $"a fill is a colour or a gradient, not {JsonFields.Kind(f)}"); return null; }
+            var o = new JsonFields(f, path, sh.Report);
+            o.Known("stops", "linear", "radial");
+            var p = new ArtPaint();
+            if (!o.Has("stops")) o.Report.Add(path, "missing \"stops\"");
+            foreach (var (c, cp) in o.Array("stops", MaxStops)) p.Stops.Add(ColourOf(c, cp, o.Report, Rgba.White));
+            if (o.Has("stops") && p.Stops.Count == 0 && o.Element.GetProperty("stops").ValueKind == JsonValueKind.Array) o.Report.Add(o.PathOf("stops"), "a gradient needs stops");
+            if (o.Element.TryGetProperty("linear", out JsonElement lin))
             {
-                Rgba c = Colour(f, where);
-                return (_, _) => c;
+                p.Kind = PaintKind.Linear;
+                if (lin.ValueKind != JsonValueKind.Array || lin.GetArrayLength() != 2) { o.Report.Add(o.PathOf("linear"), "expected [[x0, y0], [x1, y1]]"); return p; }
+                var a = VecOf(lin[0], o.PathOf("linear") + "[0]", o.Report, -MaxCoordinate, MaxCoordinate, (0f, 0f));
+                var b = VecOf(lin[1], o.PathOf("linear") + "[1]", o.Report, -MaxCoordinate, MaxCoordinate, (0f, 0f));
+                p.Geometry = new[] { a.x, a.y, b.x, b.y };
+                return p;
             }
-            if (f.ValueKind != JsonValueKind.Object) throw new ArtFormatException($"{where}: a fill is a colour or a gradient");
-            var stops = new List<Rgba>();
-            foreach (JsonElement s in Req(f, "stops", where).EnumerateArray()) stops.Add(Colour(s, where + " stops"));
-            if (stops.Count == 0) throw new ArtFormatException($"{where}: a gradient needs stops");
-            Func<float, Rgba> at = t =>
+            if (o.Has("radial"))
             {
-                if (stops.Count == 1) return stops[0];
-                t = Math.Clamp(t, 0f, 1f) * (stops.Count - 1);
-                int i = Math.Min((int)t, stops.Count - 2);
-                return Rgba.Lerp(stops[i], stops[i + 1], t - i);
-            };
-            float sgn = mirror ? -1f : 1f;
-            if (f.TryGetProperty("linear", out JsonElement lin))
-            {
-                float[] l = FlatPair(lin, where + " linear");
-                float dx = l[2] - l[0], dy = l[3] - l[1];
-                float len2 = MathF.Max(1e-6f, dx * dx + dy * dy);
-                return (px, py) =>
-                {
-                    var (wx, wy) = ctx.World(px, py);
-                    wx *= sgn;
-                    return at(((wx - l[0]) * dx + (wy - l[1]) * dy) / len2);
-                };
+                p.Kind = PaintKind.Radial;
+                p.Geometry = Floats(o, "radial", 3, -MaxCoordinate, MaxCoordinate) ?? new[] { 0f, 0f, 1f };
+                if (p.Geometry[2] < 0f) o.Report.Add(o.PathOf("radial"), "the radius is below zero");
+                return p;
             }
-            if (f.TryGetProperty("radial", out JsonElement rad))
-            {
-                float[] c = Floats(rad, where + " radial", 3);
-                return (px, py) =>
-                {
-                    var (wx, wy) = ctx.World(px, py);
-                    wx *= sgn;
-                    float d = MathF.Sqrt((wx - c[0]) * (wx - c[0]) + (wy - c[1]) * (wy - c[1]));
-                    return at(d / MathF.Max(1e-4f, c[2]));
-                };
-            }
-            throw new ArtFormatException($"{where}: a gradient needs \"linear\" or \"radial\"");
+            o.Report.Add(path, "a gradient needs \"linear\" or \"radial\"");
+            return p;
         }
 
         // ------------------------------------------------------------ small readers
 
-        public static Rgba Colour(JsonElement e, string where)
+        private static Rgba Colour(JsonFields o, string name, Rgba dflt)
+            => o.Element.TryGetProperty(name, out JsonElement e) ? ColourOf(e, o.PathOf(name), o.Report, dflt) : dflt;
+
+        private static Rgba ColourOf(JsonElement e, string path, ContentReport report, Rgba dflt)
         {
-            string? s = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
-            if (s is null || !TryParseColour(s, out Rgba c)) throw new ArtFormatException($"{where}: '{e}' is not a colour (#RRGGBB or #RRGGBBAA)");
-            return c;
+            if (e.ValueKind == JsonValueKind.String && TryParseColour(e.GetString()!, out Rgba c)) return c;
+            report.Add(path, $"{JsonFields.Kind(e)} is not a colour (#RRGGBB or #RRGGBBAA)");
+            return dflt;
         }
 
         public static bool TryParseColour(string s, out Rgba c)
@@ -422,54 +310,30 @@ namespace Vantorix.Desktop.Art
             return true;
         }
 
-        private static JsonElement Req(JsonElement o, string name, string where)
-            => o.TryGetProperty(name, out JsonElement e) ? e : throw new ArtFormatException($"{where}: missing \"{name}\"");
+        private static (float x, float y) Vec(JsonFields o, string name, float min, float max, (float, float) dflt)
+            => o.Element.TryGetProperty(name, out JsonElement e) ? VecOf(e, o.PathOf(name), o.Report, min, max, dflt) : dflt;
 
-        private static JsonElement Opt(JsonElement o, string name) => o.TryGetProperty(name, out JsonElement e) ? e : default;
-
-        private static float Opt(JsonElement o, string name, float dflt)
-            => o.TryGetProperty(name, out JsonElement e) ? Num(e, name) : dflt;
-
-        private static bool Bool(JsonElement o, string name)
-            => o.TryGetProperty(name, out JsonElement e) && e.ValueKind == JsonValueKind.True;
-
-        private static string? Str(JsonElement o, string name, string where)
+        private static (float x, float y) VecOf(JsonElement e, string path, ContentReport report, float min, float max, (float, float) dflt)
         {
-            if (!o.TryGetProperty(name, out JsonElement e)) return null;
-            if (e.ValueKind != JsonValueKind.String) throw new ArtFormatException($"{where}: \"{name}\" must be text");
-            return e.GetString();
+            float[]? f = FloatsOf(e, path, report, 2, min, max);
+            return f is null ? dflt : (f[0], f[1]);
         }
 
-        private static float Num(JsonElement e, string where)
-        {
-            if (e.ValueKind != JsonValueKind.Number) throw new ArtFormatException($"{where}: expected a number, got {e.ValueKind}");
-            float v = e.GetSingle();
-            if (!float.IsFinite(v)) throw new ArtFormatException($"{where}: not a finite number");
-            return v;
-        }
+        private static float[]? Floats(JsonFields o, string name, int n, float min, float max)
+            => o.Element.TryGetProperty(name, out JsonElement e) ? FloatsOf(e, o.PathOf(name), o.Report, n, min, max) : null;
 
-        private static (float x, float y) Vec(JsonElement e, string where)
+        private static float[]? FloatsOf(JsonElement e, string path, ContentReport report, int n, float min, float max)
         {
-            if (e.ValueKind == JsonValueKind.Undefined) return (0f, 0f);
-            float[] f = Floats(e, where, 2);
-            return (f[0], f[1]);
-        }
-
-        private static float[] Floats(JsonElement e, string where, int n)
-        {
-            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != n) throw new ArtFormatException($"{where}: expected a list of {n} numbers");
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != n)
+            {
+                report.Add(path, $"expected a list of {n} numbers, not {JsonFields.Kind(e)}");
+                return null;
+            }
             var f = new float[n];
             int i = 0;
-            foreach (JsonElement x in e.EnumerateArray()) f[i++] = Num(x, where);
-            return f;
-        }
-
-        private static float[] FlatPair(JsonElement e, string where)
-        {
-            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2) throw new ArtFormatException($"{where}: expected [[x0, y0], [x1, y1]]");
-            var a = Vec(e[0], where);
-            var b = Vec(e[1], where);
-            return new[] { a.x, a.y, b.x, b.y };
+            int before = report.Count;
+            foreach (JsonElement x in e.EnumerateArray()) { f[i] = (float)JsonFields.NumberOf(x, $"{path}[{i}]", 0, min, max, report); i++; }
+            return report.Count == before ? f : null;
         }
     }
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Threading.Tasks;
 using Microsoft.Xna.Framework.Audio;
 using Vantorix.Platform;
 
@@ -29,22 +30,35 @@ namespace Vantorix.Desktop.Audio
 
         public void Load(string audioDir)
         {
-            Available = ProbeDevice();
+            // The device is probed while the sound files are synthesised, one file per core.
+            Task<bool> probe = Task.Run(ProbeDevice);
             var defs = new List<SynthClip>();
             if (!Directory.Exists(audioDir)) Debug.LogError($"Audio folder '{audioDir}' is missing; the game runs without sounds.");
             else
             {
                 var files = new List<string>(Directory.GetFiles(audioDir, "*.json"));
                 files.Sort(StringComparer.Ordinal);
-                foreach (string file in files)
+                var made = new List<SynthClip>?[files.Count];
+                var faults = new string?[files.Count];
+                var reports = new ContentReport?[files.Count];
+                Parallel.For(0, files.Count, i =>
                 {
-                    try { defs.AddRange(SoundSynth.Parse(File.ReadAllText(file), Path.GetFileName(file))); }
-                    catch (Exception ex) when (ex is SoundFormatException || ex is IOException || ex is UnauthorizedAccessException)
+                    // A clip with a fault is reported with its place in the file and stays silent; the rest play.
+                    reports[i] = new ContentReport(Path.GetFileName(files[i]));
+                    try { made[i] = SoundSynth.Read(File.ReadAllText(files[i]), reports[i]!); }
+                    catch (Exception ex) when (ex is IOException || ex is UnauthorizedAccessException)
                     {
-                        Debug.LogError($"Sound file '{file}' could not be read: {ex.Message}. Its clips are silent.");
+                        faults[i] = ex.Message;
                     }
+                });
+                for (int i = 0; i < files.Count; i++)
+                {
+                    reports[i]?.LogAll();
+                    if (made[i] is List<SynthClip> clipsOfFile) defs.AddRange(clipsOfFile);
+                    else if (faults[i] is not null) Debug.LogError($"Sound file '{files[i]}' could not be read: {faults[i]}. Its clips are silent.");
                 }
             }
+            Available = probe.GetAwaiter().GetResult();
             foreach (SynthClip c in defs) clips[c.Name] = (Available ? MakeEffect(c) : null, c.Channel, c.Loop);
             if (Directory.Exists(audioDir))
             {

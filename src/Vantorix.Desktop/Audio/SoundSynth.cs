@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Text.Json;
 
+using Vantorix.Platform;
 using AudioChannel = Vantorix.Platform.AudioChannel;
 
 namespace Vantorix.Desktop.Audio
@@ -40,56 +41,97 @@ namespace Vantorix.Desktop.Audio
     /// </summary>
     public static class SoundSynth
     {
+        /// <summary>Limits of one clip: anything longer or busier is a mistake in the file, not a sound.</summary>
+        public const float MaxClipSeconds = 60f;
+        public const int MaxLayers = 64, MaxVoices = 16, MaxNotes = 256, MaxRepeat = 256, MaxVoiceRepeat = 64, MaxSteps = 4096;
+
+        private static readonly string[] waves = { "sine", "square", "triangle", "saw", "noise" };
+        private static readonly string[] rootFields = { "channel", "sampleRate", "clips" };
+        private static readonly string[] clipFields = { "channel", "loop", "volume", "layers", "voices", "bpm" };
+        private static readonly string[] envFields = { "attack", "decay", "sustain", "release" };
+        private static readonly string[] layerFields =
+        {
+            "wave", "start", "duration", "freq", "to", "sweep", "volume", "attack", "decay", "sustain", "release", "duty",
+            "lowpass", "vibratoRate", "vibratoDepth", "repeat", "gap", "notes", "step", "seed",
+        };
+        private static readonly string[] voiceFields =
+        {
+            "wave", "volume", "step", "attack", "decay", "sustain", "release", "duty", "lowpass", "vibratoRate", "vibratoDepth",
+            "notes", "repeat",
+        };
+
+        /// <summary>Reads a definition file and throws on the first fault (tools and tests that want all or nothing).</summary>
         public static List<SynthClip> Parse(string json, string fileName)
         {
+            var report = new ContentReport(fileName);
+            List<SynthClip> clips = Read(json, report);
+            if (report.Count > 0) throw new SoundFormatException(report.Lines[0]);
+            return clips;
+        }
+
+        /// <summary>
+        /// Reads a definition file: every fault goes to the report with its JSON path, and a clip with a fault is
+        /// left out (it stays silent) while the others play.
+        /// </summary>
+        public static List<SynthClip> Read(string json, ContentReport report)
+        {
+            var list = new List<SynthClip>();
             JsonDocument doc;
             try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-            catch (JsonException ex) { throw new SoundFormatException($"{fileName}: not valid JSON ({ex.Message})"); }
-            JsonElement root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new SoundFormatException($"{fileName}: expected an object");
-            AudioChannel channel = ChannelOf(Str(root, "channel") ?? "sound", fileName);
-            int rate = (int)Math.Clamp(Num(root, "sampleRate", 22050f, fileName), 8000f, 48000f);
-            if (!root.TryGetProperty("clips", out JsonElement clips) || clips.ValueKind != JsonValueKind.Object)
-                throw new SoundFormatException($"{fileName}: missing \"clips\" object");
-            var list = new List<SynthClip>();
-            foreach (JsonProperty p in clips.EnumerateObject())
+            catch (JsonException ex) { report.Add(string.Empty, $"not valid JSON ({ex.Message})"); return list; }
+            using (doc)
             {
-                string where = $"{fileName} clip '{p.Name}'";
-                if (p.Value.ValueKind != JsonValueKind.Object) throw new SoundFormatException($"{where}: a clip must be an object");
-                AudioChannel ch = p.Value.TryGetProperty("channel", out _) ? ChannelOf(Str(p.Value, "channel")!, where) : channel;
-                list.Add(Render(p.Name, p.Value, ch, rate, where));
+                if (JsonFields.Root(doc.RootElement, report) is not JsonFields root) return list;
+                root.Known(rootFields);
+                AudioChannel channel = ChannelOf(root.OneOf("channel", "sound", "music", "sound", "ui", "interface"));
+                int rate = root.Int("sampleRate", 22050, 8000, 48000);
+                if (root.Object("clips") is not JsonFields clips)
+                {
+                    if (!root.Has("clips")) report.Add(string.Empty, "missing \"clips\" object");
+                    return list;
+                }
+                foreach (JsonProperty p in clips.Element.EnumerateObject())
+                {
+                    int before = report.Count;
+                    string path = clips.PathOf(p.Name);
+                    if (p.Value.ValueKind != JsonValueKind.Object) { report.Add(path, "a clip must be an object"); continue; }
+                    var def = new JsonFields(p.Value, path, report);
+                    try
+                    {
+                        SynthClip clip = Render(p.Name, def, channel, rate);
+                        if (report.Count == before) list.Add(clip);
+                    }
+                    catch (SoundFormatException ex) { report.Add(path, ex.Message); }
+                }
             }
             return list;
         }
 
-        private static AudioChannel ChannelOf(string s, string where) => s switch
+        private static AudioChannel ChannelOf(string s) => s switch
         {
             "music" => AudioChannel.Music,
-            "sound" => AudioChannel.Sound,
             "ui" or "interface" => AudioChannel.UISound,
-            _ => throw new SoundFormatException($"{where}: channel must be music, sound or ui"),
+            _ => AudioChannel.Sound,
         };
 
-        public static SynthClip Render(string name, JsonElement def, AudioChannel channel, int rate, string where)
+        private static SynthClip Render(string name, JsonFields def, AudioChannel fileChannel, int rate)
         {
-            var clip = new SynthClip { Name = name, Channel = channel, SampleRate = rate, Loop = Bool(def, "loop") };
-            float volume = Num(def, "volume", 1f, where);
+            int before = def.Report.Count;
+            def.Known(clipFields);
+            AudioChannel channel = def.Has("channel") ? ChannelOf(def.OneOf("channel", "sound", "music", "sound", "ui", "interface")) : fileChannel;
+            var clip = new SynthClip { Name = name, Channel = channel, SampleRate = rate, Loop = def.Bool("loop", false) };
+            float volume = def.Float("volume", 1f, 0f, 4f);
             var mix = new List<float>();
-            if (def.TryGetProperty("layers", out JsonElement layers))
+            int limit = (int)(MaxClipSeconds * rate);
+            foreach (JsonFields l in def.Objects("layers", MaxLayers)) RenderLayer(mix, l, rate, limit);
+            if (def.Has("voices"))
             {
-                int i = 0;
-                foreach (JsonElement l in layers.EnumerateArray()) RenderLayer(mix, l, rate, $"{where} layer #{i++}");
-            }
-            if (def.TryGetProperty("voices", out JsonElement voices))
-            {
-                float bpm = Num(def, "bpm", 100f, where);
-                if (bpm < 20f || bpm > 400f) throw new SoundFormatException($"{where}: bpm must be 20..400");
+                float bpm = def.Float("bpm", 100f, 20f, 400f);
                 float beat = 60f / bpm;
                 float length = 0f;
-                int i = 0;
-                foreach (JsonElement v in voices.EnumerateArray()) length = MathF.Max(length, RenderVoice(mix, v, rate, beat, $"{where} voice #{i++}"));
+                foreach (JsonFields v in def.Objects("voices", MaxVoices)) length = MathF.Max(length, RenderVoice(mix, v, rate, beat, limit));
                 // A loop keeps exactly its bar length so it repeats in time.
-                int total = (int)(length * rate);
+                int total = (int)MathF.Min(length * rate, limit);
                 if (clip.Loop && total > 0)
                 {
                     while (mix.Count < total) mix.Add(0f);
@@ -97,7 +139,8 @@ namespace Vantorix.Desktop.Audio
                     if (mix.Count > total) mix.RemoveRange(total, mix.Count - total);
                 }
             }
-            if (mix.Count == 0) throw new SoundFormatException($"{where}: no layers or voices");
+            else if (def.Has("bpm")) def.Float("bpm", 100f, 20f, 400f);
+            if (mix.Count == 0 && def.Report.Count == before) def.Report.Add(def.Path, "no layers or voices");
             float peak = 0f;
             foreach (float s in mix) peak = MathF.Max(peak, MathF.Abs(s));
             float gain = volume * (peak > 0.95f ? 0.95f / peak : 1f);
@@ -113,30 +156,33 @@ namespace Vantorix.Desktop.Audio
             for (int i = 0; i < n; i++) s[s.Length - 1 - i] *= i / (float)n;
         }
 
-        private static void RenderLayer(List<float> mix, JsonElement l, int rate, string where)
+        private static void RenderLayer(List<float> mix, JsonFields l, int rate, int limit)
         {
-            string wave = Str(l, "wave") ?? "sine";
-            float start = Num(l, "start", 0f, where);
-            float dur = Num(l, "duration", 0.2f, where);
-            if (dur <= 0f || dur > 60f) throw new SoundFormatException($"{where}: duration must be 0..60 s");
-            float freq = Num(l, "freq", 440f, where);
-            float to = Num(l, "to", freq, where);
-            bool exp = (Str(l, "sweep") ?? "exp") == "exp";
-            float vol = Num(l, "volume", 1f, where);
-            var env = Env.Of(l, where);
-            float duty = Num(l, "duty", 0.5f, where);
-            float lowpass = Num(l, "lowpass", 0f, where);
-            float vibRate = Num(l, "vibratoRate", 0f, where), vibDepth = Num(l, "vibratoDepth", 0f, where);
-            int repeat = Math.Max(1, (int)Num(l, "repeat", 1f, where));
-            float gap = Num(l, "gap", dur, where);
+            l.Known(layerFields);
+            string wave = l.OneOf("wave", "sine", waves);
+            float start = l.Float("start", 0f, 0f, MaxClipSeconds);
+            float dur = l.Float("duration", 0.2f, 0.0001f, MaxClipSeconds);
+            float freq = l.Float("freq", 440f, 0f, 24000f);
+            float to = l.Float("to", freq, 0f, 24000f);
+            bool exp = l.OneOf("sweep", "exp", "exp", "linear") == "exp";
+            float vol = l.Float("volume", 1f, 0f, 4f);
+            var env = Env.Of(l);
+            float duty = l.Float("duty", 0.5f, 0f, 1f);
+            float lowpass = l.Float("lowpass", 0f, 0f, 24000f);
+            float vibRate = l.Float("vibratoRate", 0f, 0f, 1000f), vibDepth = l.Float("vibratoDepth", 0f, 0f, 1f);
+            int repeat = l.Int("repeat", 1, 1, MaxRepeat);
+            float gap = l.Float("gap", dur, 0f, MaxClipSeconds);
             var freqs = new List<(float f, float t)>();
-            if (l.TryGetProperty("notes", out JsonElement notes))
+            if (l.Has("notes"))
             {
-                float step = Num(l, "step", dur, where);
+                float step = l.Float("step", dur, 0f, MaxClipSeconds);
                 int k = 0;
-                foreach (JsonElement n in notes.EnumerateArray())
+                foreach (var (n, path) in l.Array("notes", MaxNotes))
                 {
-                    float nf = n.ValueKind == JsonValueKind.Number ? n.GetSingle() : NoteFrequency(n.GetString() ?? "", where);
+                    float nf;
+                    if (n.ValueKind == JsonValueKind.Number) nf = (float)JsonFields.NumberOf(n, path, 440.0, 0.0, 24000.0, l.Report);
+                    else if (n.ValueKind == JsonValueKind.String) nf = NoteFrequency(n.GetString()!, path, l.Report);
+                    else { l.Report.Add(path, $"must be a note name or a frequency, not {JsonFields.Kind(n)}"); continue; }
                     freqs.Add((nf, start + k++ * step));
                 }
             }
@@ -144,29 +190,35 @@ namespace Vantorix.Desktop.Audio
             {
                 for (int r = 0; r < repeat; r++) freqs.Add((freq, start + r * gap));
             }
-            int seed = (int)Num(l, "seed", 7f, where);
+            int seed = l.Int("seed", 7, int.MinValue / 2, int.MaxValue / 2);
             foreach (var (f0, t0) in freqs)
             {
+                if ((t0 + dur) * rate > limit) { l.Report.Add(l.Path, $"sounds past {MaxClipSeconds} s"); return; }
                 float ratio = freq > 0f ? to / freq : 1f;
-                Tone(mix, rate, wave, t0, dur, f0, f0 * ratio, exp, vol, env, duty, lowpass, vibRate, vibDepth, seed++, where);
+                Tone(mix, rate, wave, t0, dur, f0, f0 * ratio, exp, vol, env, duty, lowpass, vibRate, vibDepth, seed++);
             }
         }
 
-        private static float RenderVoice(List<float> mix, JsonElement v, int rate, float beat, string where)
+        private static float RenderVoice(List<float> mix, JsonFields v, int rate, float beat, int limit)
         {
-            string wave = Str(v, "wave") ?? "square";
-            float vol = Num(v, "volume", 0.3f, where);
-            float step = Num(v, "step", 0.5f, where) * beat;
-            var env = Env.Of(v, where);
-            float duty = Num(v, "duty", 0.5f, where);
-            float lowpass = Num(v, "lowpass", 0f, where);
-            float vibRate = Num(v, "vibratoRate", 0f, where), vibDepth = Num(v, "vibratoDepth", 0f, where);
-            string text = Str(v, "notes") ?? throw new SoundFormatException($"{where}: missing \"notes\"");
+            v.Known(voiceFields);
+            string wave = v.OneOf("wave", "square", waves);
+            float vol = v.Float("volume", 0.3f, 0f, 4f);
+            float step = v.Float("step", 0.5f, 0.01f, 64f) * beat;
+            var env = Env.Of(v);
+            float duty = v.Float("duty", 0.5f, 0f, 1f);
+            float lowpass = v.Float("lowpass", 0f, 0f, 24000f);
+            float vibRate = v.Float("vibratoRate", 0f, 0f, 1000f), vibDepth = v.Float("vibratoDepth", 0f, 0f, 1f);
+            string? text = v.String("notes");
+            if (text is null) { if (!v.Has("notes")) v.Report.Add(v.Path, "missing \"notes\""); return 0f; }
             string[] tokens = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            int repeat = Math.Max(1, (int)Num(v, "repeat", 1f, where));
+            int repeat = v.Int("repeat", 1, 1, MaxVoiceRepeat);
+            if ((long)tokens.Length * repeat > MaxSteps) { v.Report.Add(v.PathOf("notes"), $"more than {MaxSteps} steps"); return 0f; }
+            if (tokens.Length * repeat * step * rate > limit) { v.Report.Add(v.Path, $"sounds past {MaxClipSeconds} s"); return 0f; }
             var all = new List<string>();
             for (int r = 0; r < repeat; r++) all.AddRange(tokens);
             int seed = 11;
+            string where = v.PathOf("notes");
             for (int i = 0; i < all.Count; i++)
             {
                 string tok = all[i];
@@ -176,12 +228,12 @@ namespace Vantorix.Desktop.Audio
                 float t0 = i * step, len = hold * step;
                 switch (tok)
                 {
-                    case "k": Tone(mix, rate, "sine", t0, 0.18f, 130f, 42f, true, vol * 1.6f, new Env(0.002f, 0.16f, 0f, 0.02f), 0.5f, 0f, 0f, 0f, seed++, where); break;
-                    case "s": Tone(mix, rate, "noise", t0, 0.14f, 1f, 1f, false, vol * 0.8f, new Env(0.001f, 0.12f, 0f, 0.02f), 0.5f, 5000f, 0f, 0f, seed++, where); break;
-                    case "h": Tone(mix, rate, "noise", t0, 0.04f, 1f, 1f, false, vol * 0.35f, new Env(0.001f, 0.035f, 0f, 0.005f), 0.5f, 0f, 0f, 0f, seed++, where); break;
+                    case "k": Tone(mix, rate, "sine", t0, 0.18f, 130f, 42f, true, vol * 1.6f, new Env(0.002f, 0.16f, 0f, 0.02f), 0.5f, 0f, 0f, 0f, seed++); break;
+                    case "s": Tone(mix, rate, "noise", t0, 0.14f, 1f, 1f, false, vol * 0.8f, new Env(0.001f, 0.12f, 0f, 0.02f), 0.5f, 5000f, 0f, 0f, seed++); break;
+                    case "h": Tone(mix, rate, "noise", t0, 0.04f, 1f, 1f, false, vol * 0.35f, new Env(0.001f, 0.035f, 0f, 0.005f), 0.5f, 0f, 0f, 0f, seed++); break;
                     default:
-                        float f = NoteFrequency(tok, where);
-                        Tone(mix, rate, wave, t0, len * 0.95f, f, f, false, vol, env, duty, lowpass, vibRate, vibDepth, seed++, where);
+                        float f = NoteFrequency(tok, where, v.Report);
+                        Tone(mix, rate, wave, t0, len * 0.95f, f, f, false, vol, env, duty, lowpass, vibRate, vibDepth, seed++);
                         break;
                 }
             }
@@ -190,8 +242,9 @@ namespace Vantorix.Desktop.Audio
 
         private readonly record struct Env(float Attack, float Decay, float Sustain, float Release)
         {
-            public static Env Of(JsonElement e, string where)
-                => new Env(Num(e, "attack", 0.005f, where), Num(e, "decay", 0.05f, where), Num(e, "sustain", 0.7f, where), Num(e, "release", 0.05f, where));
+            public static Env Of(JsonFields e)
+                => new Env(e.Float("attack", 0.005f, 0f, MaxClipSeconds), e.Float("decay", 0.05f, 0f, MaxClipSeconds),
+                           e.Float("sustain", 0.7f, 0f, 1f), e.Float("release", 0.05f, 0f, MaxClipSeconds));
 
             public float At(float t, float length)
             {
@@ -207,9 +260,8 @@ namespace Vantorix.Desktop.Audio
         }
 
         private static void Tone(List<float> mix, int rate, string wave, float start, float dur, float f0, float f1, bool exp,
-                                 float vol, Env env, float duty, float lowpass, float vibRate, float vibDepth, int seed, string where)
+                                 float vol, Env env, float duty, float lowpass, float vibRate, float vibDepth, int seed)
         {
-            if (wave is not ("sine" or "square" or "triangle" or "saw" or "noise")) throw new SoundFormatException($"{where}: unknown wave '{wave}'");
             int s0 = (int)(start * rate), n = (int)(dur * rate);
             while (mix.Count < s0 + n) mix.Add(0f);
             double phase = 0;
@@ -254,33 +306,28 @@ namespace Vantorix.Desktop.Audio
         /// <summary>C4 = 261.63 Hz; sharps (#) and flats (b); octaves 0..8.</summary>
         public static float NoteFrequency(string note, string where)
         {
-            if (note.Length < 2) throw new SoundFormatException($"{where}: '{note}' is not a note");
-            int semitone = char.ToUpperInvariant(note[0]) switch
-            {
-                'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11,
-                _ => throw new SoundFormatException($"{where}: '{note}' is not a note"),
-            };
-            int p = 1;
-            if (note[p] == '#') { semitone++; p++; }
-            else if (note[p] == 'b') { semitone--; p++; }
-            if (!int.TryParse(note.AsSpan(p), NumberStyles.Integer, CultureInfo.InvariantCulture, out int octave) || octave < 0 || octave > 8)
-                throw new SoundFormatException($"{where}: '{note}' is not a note");
-            int midi = (octave + 1) * 12 + semitone;
-            return 440f * MathF.Pow(2f, (midi - 69) / 12f);
+            var report = new ContentReport(where);
+            float f = NoteFrequency(note, string.Empty, report);
+            if (report.Count > 0) throw new SoundFormatException(report.Lines[0]);
+            return f;
         }
 
-        private static string? Str(JsonElement o, string name)
-            => o.TryGetProperty(name, out JsonElement e) && e.ValueKind == JsonValueKind.String ? e.GetString() : null;
-
-        private static bool Bool(JsonElement o, string name) => o.TryGetProperty(name, out JsonElement e) && e.ValueKind == JsonValueKind.True;
-
-        private static float Num(JsonElement o, string name, float dflt, string where)
+        private static float NoteFrequency(string note, string path, ContentReport report)
         {
-            if (!o.TryGetProperty(name, out JsonElement e)) return dflt;
-            if (e.ValueKind != JsonValueKind.Number) throw new SoundFormatException($"{where}: \"{name}\" must be a number");
-            float v = e.GetSingle();
-            if (!float.IsFinite(v)) throw new SoundFormatException($"{where}: \"{name}\" must be finite");
-            return v;
+            int semitone = note.Length < 2 ? -99 : char.ToUpperInvariant(note[0]) switch
+            {
+                'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11, _ => -99,
+            };
+            int p = 1;
+            if (semitone > -99 && note[p] == '#') { semitone++; p++; }
+            else if (semitone > -99 && note[p] == 'b') { semitone--; p++; }
+            if (semitone == -99 || !int.TryParse(note.AsSpan(p), NumberStyles.None, CultureInfo.InvariantCulture, out int octave) || octave > 8)
+            {
+                report.Add(path, $"'{note}' is not a note");
+                return 440f;
+            }
+            int midi = (octave + 1) * 12 + semitone;
+            return 440f * MathF.Pow(2f, (midi - 69) / 12f);
         }
 
         /// <summary>16-bit little-endian PCM.</summary>

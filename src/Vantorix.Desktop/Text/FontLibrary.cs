@@ -9,7 +9,7 @@ namespace Vantorix.Desktop.Text
     /// <summary>
     /// The game's text faces: every TrueType/OpenType file of content/fonts/ added to one FontStashSharp font
     /// system in the order of fonts.txt (the first is the main face, the others fill in the characters it lacks:
-    /// Thai, Chinese, Japanese, Korean). A missing or broken font file is named in the log and skipped.
+    /// Thai, Chinese, Japanese, Korean). A missing or broken font file is named in the log and skipped; the next font in the list takes its place.
     /// </summary>
     public sealed class FontLibrary : IDisposable
     {
@@ -31,10 +31,8 @@ namespace Vantorix.Desktop.Text
                 try
                 {
                     byte[] bytes = File.ReadAllBytes(file);
-                    if (bytes.Length < 12) throw new InvalidDataException("too short to be a font");
-                    uint tag = (uint)(bytes[0] << 24 | bytes[1] << 16 | bytes[2] << 8 | bytes[3]);
-                    if (tag != 0x00010000 && tag != 0x4F54544F && tag != 0x74727565 && tag != 0x74746366)
-                        throw new InvalidDataException("not a TrueType or OpenType font");
+                    // The rasteriser trusts what it reads, so a damaged file is refused here, not handed on.
+                    if (FontCheck.Problem(bytes) is string problem) throw new InvalidDataException(problem);
                     system.AddFont(bytes);
                     loaded.Add(Path.GetFileName(file));
                 }

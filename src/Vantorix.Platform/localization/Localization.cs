@@ -58,6 +58,8 @@ namespace Vantorix.Platform
             public string? Error;
             public readonly Dictionary<string, string> Terms = new Dictionary<string, string>(StringComparer.Ordinal);
             public readonly List<string> Warnings = new List<string>();
+            /// <summary>Entries left out (a text that is not a string, broken placeholders): each names the file, line and term.</summary>
+            public readonly List<string> Problems = new List<string>();
         }
 
         private static string Normalize(string? code) => (code ?? string.Empty).Trim().ToLowerInvariant();
@@ -72,6 +74,7 @@ namespace Vantorix.Platform
                 f = Load(c, System.IO.Path.Combine(Folder, c + ".json"));
                 files[c] = f;
                 if (f.Error is not null) Debug.LogError(f.Error);
+                foreach (string p in f.Problems) Debug.LogError(p);
                 foreach (string w in f.Warnings) Debug.LogWarning(w);
                 return f;
             }
@@ -105,8 +108,23 @@ namespace Vantorix.Platform
                     int keyLine = LineOf(bytes, reader.TokenStartIndex);
                     if (!reader.Read()) throw new Malformed(keyLine, $"term '{key}' has no text");
                     if (reader.TokenType != JsonTokenType.String)
-                        throw new Malformed(LineOf(bytes, reader.TokenStartIndex), $"the text of term '{key}' is not a string");
+                    {
+                        // One bad entry costs that term only: it shows the English text.
+                        string kind = reader.TokenType switch
+                        {
+                            JsonTokenType.StartObject => "an object", JsonTokenType.StartArray => "a list",
+                            JsonTokenType.Number => "a number", JsonTokenType.True or JsonTokenType.False => "true or false", _ => "null",
+                        };
+                        reader.Skip();
+                        f.Problems.Add($"Language file {shown} line {keyLine}: term '{key}': the text must be a string, not {kind}; the English text is shown.");
+                        continue;
+                    }
                     string text = reader.GetString() ?? string.Empty;
+                    if (TextProblem(text) is string problem)
+                    {
+                        f.Problems.Add($"Language file {shown} line {keyLine}: term '{key}': {problem}; the English text is shown.");
+                        continue;
+                    }
                     if (f.Terms.ContainsKey(key)) f.Warnings.Add($"Language file {shown} line {keyLine}: term '{key}' appears twice; the later text is used.");
                     f.Terms[key] = text;
                 }
@@ -127,6 +145,55 @@ namespace Vantorix.Platform
                 f.Error = $"Language file {shown} is malformed at line {line}: {msg}; its texts fall back to English.";
             }
             return f;
+        }
+
+        /// <summary>Longest text a term may hold.</summary>
+        public const int MaxTextLength = 4000;
+
+        /// <summary>What is wrong with a term's text: its length or its placeholders ({0}..{9}; {{ and }} for braces).</summary>
+        public static string? TextProblem(string text)
+        {
+            if (text.Length > MaxTextLength) return $"the text is longer than {MaxTextLength} characters";
+            for (int i = 0; i < text.Length; i++)
+            {
+                char c = text[i];
+                if (c == '{')
+                {
+                    if (i + 1 < text.Length && text[i + 1] == '{') { i++; continue; }
+                    int close = text.IndexOf('}', i);
+                    if (close < 0 || close == i + 1 || close - i > 2 || !char.IsAsciiDigit(text[i + 1]))
+                        return $"'{{' at {i} does not start a placeholder {{0}}..{{9}} (write {{{{ for a brace)";
+                    i = close;
+                }
+                else if (c == '}')
+                {
+                    if (i + 1 < text.Length && text[i + 1] == '}') { i++; continue; }
+                    return $"'}}' at {i} closes nothing (write }}}} for a brace)";
+                }
+            }
+            return null;
+        }
+
+        /// <summary>
+        /// Checks every language file of a folder: malformed files, bad entries, and terms English does not have
+        /// (no code asks for them). One line per fault, naming the file and the term.
+        /// </summary>
+        public static List<string> Check(string folder)
+        {
+            var lines = new List<string>();
+            LanguageFile en = Load(FallbackCode, System.IO.Path.Combine(folder, FallbackCode + ".json"));
+            foreach (string code in Codes)
+            {
+                LanguageFile f = code == FallbackCode ? en : Load(code, System.IO.Path.Combine(folder, code + ".json"));
+                if (!f.Exists) { lines.Add($"Language file {ShownPath(f.Path)} is missing."); continue; }
+                if (f.Error is not null) lines.Add(f.Error);
+                lines.AddRange(f.Problems);
+                lines.AddRange(f.Warnings);
+                if (code == FallbackCode) continue;
+                foreach (string key in f.Terms.Keys)
+                    if (!en.Terms.ContainsKey(key)) lines.Add($"Language file {ShownPath(f.Path)}: term '{key}' is not an English term; nothing shows it.");
+            }
+            return lines;
         }
 
         private sealed class Malformed : Exception

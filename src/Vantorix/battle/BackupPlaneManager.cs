@@ -73,7 +73,6 @@ namespace Vantorix.Battle
         public int indexCurrentPlane;
         public bool isShowingPanelRevive;
         public bool isVideoToReviveComplete;
-        public bool revived;
         public bool canBackUp;
         public bool isCountdownRevive = true;
         public bool isShowingPanelBackup;
@@ -82,14 +81,7 @@ namespace Vantorix.Battle
         [DontCopy] private Coroutine? dayLeftClock;
 
         /// <summary>A revive is being carried out; the ship clears it when it fires again.</summary>
-        public static bool isRevivedPlane
-        {
-            get => current is not null && current && current.revived;
-            set
-            {
-                if (current is not null && current) current.revived = value;
-            }
-        }
+        public static bool isRevivedPlane { get => BattleState.Current.isRevivedPlane; set => BattleState.Current.isRevivedPlane = value; }
 
         public override void Awake()
         {
@@ -362,8 +354,8 @@ namespace Vantorix.Battle
 
         private void RevivePlaneNow()
         {
-            if (revived) return;
-            revived = true;
+            if (isRevivedPlane) return;
+            isRevivedPlane = true;
             Time.timeScale = 1f;
             PlaneIngameManager.current?.RevivePlane();
             UIGameManager.current?.ShowUIPlayGame();

@@ -133,9 +133,7 @@ namespace Vantorix.Battle
     /// <summary>The battle flow's published instances and seams, kept per engine: a fresh engine starts with none.</summary>
     internal sealed class FlowLocals
     {
-        public UIGameManager? display;
         public BackupPlaneManager? backup;
-        public UIActiveSpecialSkill? skillOverlay;
         public TimeManager? clock;
         public bool compatibility;
         public IRewardedAds ads = new BattleFlowServices.EarnedAds();

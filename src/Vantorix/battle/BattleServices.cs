@@ -40,21 +40,15 @@ namespace Vantorix.Battle
         public const string StepBuyItems11 = "BuyItems_Step11";
 
         /// <summary>The scene asked for last (<c>SceneContext.sceneName</c> until the scenes subsystem owns it).</summary>
-        public static string sceneName = string.Empty;
+        public static string sceneName { get => BattleState.Current.sceneName; set => BattleState.Current.sceneName = value; }
 
-        public static IBattleMenus Menus = new DirectMenus();
-        public static IBattleOnline Online = new NoOnline();
+        /// <summary>The running engine's menus; a fresh engine starts with the plain stand-in.</summary>
+        public static IBattleMenus Menus { get => BattleState.Current.menus; set => BattleState.Current.menus = value; }
 
-        /// <summary>Puts the plain stand-ins back (a new run or a test).</summary>
-        public static void Reset()
-        {
-            sceneName = string.Empty;
-            Menus = new DirectMenus();
-            Online = new NoOnline();
-        }
+        public static IBattleOnline Online { get => BattleState.Current.online; set => BattleState.Current.online = value; }
 
         /// <summary>Without the menus: toasts go to the log, scenes load directly when the engine knows them.</summary>
-        private sealed class DirectMenus : IBattleMenus
+        internal sealed class DirectMenus : IBattleMenus
         {
             public void ShowNotification(string text) => Debug.Log("Notification: " + text);
 
@@ -72,7 +66,7 @@ namespace Vantorix.Battle
             public void SetHealthBar(int current) { }
         }
 
-        private sealed class NoOnline : IBattleOnline
+        internal sealed class NoOnline : IBattleOnline
         {
             public void CanShowFixedPromo(bool allowed) { }
         }

@@ -15,9 +15,13 @@ namespace Vantorix.Battle
 
         public const string LoadingScene = "Loading";
 
-        public static CameraManager? curret;
-        public static Vector2 topRight;
-        public static Vector2 bottomLeft;
+        /// <summary>The play scene's camera manager, set when it wakes.</summary>
+        public static CameraManager? curret { get => BattleState.Current.camera; set => BattleState.Current.camera = value; }
+
+        /// <summary>The screen's upper-right corner in world units.</summary>
+        public static Vector2 topRight { get => BattleState.Current.topRight; set => BattleState.Current.topRight = value; }
+
+        public static Vector2 bottomLeft { get => BattleState.Current.bottomLeft; set => BattleState.Current.bottomLeft = value; }
 
         public PlaneIngameManager? planeIngameManager;
         public CameraShake? cameraShake;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Vantorix.Framework;
 
 namespace Vantorix.Battle
@@ -50,10 +49,14 @@ namespace Vantorix.Battle
 
     /// <summary>
     /// An enemy bullet with hit points that the player's bullets shoot down; left alone it ends after
-    /// <see cref="timeExplosive"/> seconds: plainly, as a blast, or as a burst of a further pattern.
+    /// <see cref="timeExplosive"/> seconds of game time: plainly, as a blast, or as a burst of a further pattern.
+    /// The timed end is counted in the bullet's frame hook (no routine is made per bullet), and like a routine it
+    /// stops when the bullet is released.
     /// </summary>
     public class BulletEnemyTakeDamge : MonoBehaviour
     {
+        public const float BlastLinger = 0.05f;
+
         public int startHP;
         public int currentHP;
         public bool isDestroy;
@@ -66,6 +69,11 @@ namespace Vantorix.Battle
         public GameObject? Aura;
         [DontCopy] private PatternBullet? patternBullet;
 
+        private enum End { None, Plain, Blast, BlastLinger, Burst }
+
+        [DontCopy] private End pending;
+        [DontCopy] private double endAt;
+
         public override void Start() => patternBullet = GetComponent<PatternBullet>();
 
         public override void OnEnable()
@@ -76,14 +84,54 @@ namespace Vantorix.Battle
             {
                 if (boxExplosive is not null && boxExplosive) boxExplosive.enabled = false;
                 if (burstShot is not null && burstShot) burstShot.StopShotRoutine();
-                StartCoroutine(BlastEnd());
+                Schedule(End.Blast, timeExplosive);
             }
             else if (isBigBoom)
             {
                 if (burstShot is not null && burstShot) burstShot.StopShotRoutine();
-                StartCoroutine(BurstEnd());
+                Schedule(End.Burst, timeExplosive);
             }
-            else StartCoroutine(PlainEnd());
+            else Schedule(End.Plain, timeExplosive);
+        }
+
+        public override void OnDisable() => pending = End.None;
+
+        private void Schedule(End end, float seconds)
+        {
+            pending = end;
+            endAt = Time.timeAsDouble + seconds;
+        }
+
+        public override void Update()
+        {
+            if (pending == End.None || Time.timeAsDouble < endAt) return;
+            End end = pending;
+            pending = End.None;
+            Vector3 at = transform.position;
+            switch (end)
+            {
+                case End.Plain:
+                    Fu.SpawnExplosion(effectDestroy, at, Quaternion.identity);
+                    if (isDestroy) Release();
+                    break;
+                case End.Blast:
+                    CameraManager.curret?.StartShake(CameraManager.ShakeType.EatBullet);
+                    if (boxExplosive is not null && boxExplosive) boxExplosive.enabled = true;
+                    Fu.SpawnExplosion(effectDestroy, at, Quaternion.identity);
+                    if (burstShot is not null && burstShot) burstShot.StartShotRoutine();
+                    Schedule(End.BlastLinger, BlastLinger);
+                    break;
+                case End.BlastLinger:
+                    if (isDestroy) Release();
+                    break;
+                case End.Burst:
+                    if (burstShot is not null && burstShot) burstShot.StartShotRoutine();
+                    CameraManager.curret?.StartShake(CameraManager.ShakeType.EatBullet);
+                    Fu.SpawnExplosion(effectDestroy, at, Quaternion.identity);
+                    Fu.SpawnExplosion(Aura, at, Quaternion.identity);
+                    if (isDestroy) Release();
+                    break;
+            }
         }
 
         public override void OnTriggerEnter2D(Collider2D other)
@@ -100,34 +148,6 @@ namespace Vantorix.Battle
             isDestroy = false;
             Fu.SpawnExplosion(effectDestroy, transform.position, Quaternion.identity);
             Release();
-        }
-
-        private IEnumerator PlainEnd()
-        {
-            yield return new WaitForSeconds(timeExplosive);
-            Fu.SpawnExplosion(effectDestroy, transform.position, Quaternion.identity);
-            if (isDestroy) Release();
-        }
-
-        private IEnumerator BlastEnd()
-        {
-            yield return new WaitForSeconds(timeExplosive);
-            CameraManager.curret?.StartShake(CameraManager.ShakeType.EatBullet);
-            if (boxExplosive is not null && boxExplosive) boxExplosive.enabled = true;
-            Fu.SpawnExplosion(effectDestroy, transform.position, Quaternion.identity);
-            if (burstShot is not null && burstShot) burstShot.StartShotRoutine();
-            yield return new WaitForSeconds(0.05f);
-            if (isDestroy) Release();
-        }
-
-        private IEnumerator BurstEnd()
-        {
-            yield return new WaitForSeconds(timeExplosive);
-            if (burstShot is not null && burstShot) burstShot.StartShotRoutine();
-            CameraManager.curret?.StartShake(CameraManager.ShakeType.EatBullet);
-            Fu.SpawnExplosion(effectDestroy, transform.position, Quaternion.identity);
-            Fu.SpawnExplosion(Aura, transform.position, Quaternion.identity);
-            if (isDestroy) Release();
         }
 
         private void Release()

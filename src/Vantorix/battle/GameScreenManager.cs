@@ -21,8 +21,6 @@ namespace Vantorix.Battle
         public const int QuestHunterNormal = 5;
         public const int QuestHunterHard = 6;
 
-        private static GameScreenManager? instance;
-
         public DroneIngameManager? droneIngameManager;
         public PlaneIngameManager? planeIngameManager;
         public UIGameManager? uIGameManager;
@@ -38,8 +36,9 @@ namespace Vantorix.Battle
         {
             get
             {
-                if (instance is null || !instance) instance = FindObjectOfType<GameScreenManager>();
-                return instance;
+                BattleState b = BattleState.Current;
+                if (b.screen is null || !b.screen) b.screen = FindObjectOfType<GameScreenManager>();
+                return b.screen;
             }
         }
 
@@ -47,7 +46,7 @@ namespace Vantorix.Battle
 
         public override void Awake()
         {
-            instance = this;
+            BattleState.Current.screen = this;
             if (GameContext.currentModeGamePlay == GameContext.ModeGamePlay.Campaign && GameContext.currentLevel <= 4 && !GameContext.isFirstGame)
                 GameContext.currentLive += 1;
         }

@@ -28,8 +28,6 @@ namespace Vantorix.Battle
         public const float EntryRise = 11f;
         public const float EntrySeconds = 0.5f;
 
-        private static PlaneIngameManager? instance;
-
         public Transform? postionSpawnPlane;
         public DroneIngameManager? droneManager;
         public Plane[] arrPlanes = Array.Empty<Plane>();
@@ -71,8 +69,9 @@ namespace Vantorix.Battle
         {
             get
             {
-                if (instance is null || !instance) instance = FindObjectOfType<PlaneIngameManager>();
-                return instance;
+                BattleState b = BattleState.Current;
+                if (b.planes is null || !b.planes) b.planes = FindObjectOfType<PlaneIngameManager>();
+                return b.planes;
             }
         }
 
@@ -83,7 +82,7 @@ namespace Vantorix.Battle
 
         public override void Awake()
         {
-            instance = this;
+            BattleState.Current.planes = this;
             PoolManager.Pools.Create(BasePlayer.PlanePool);
             PoolManager.Pools.Create(PlayerController.FxPlayerPool);
             if (arrPlanes.Length == 0) arrPlanes = DefaultPlanes();
@@ -443,6 +442,8 @@ namespace Vantorix.Battle
 
         // ------------------------------------------------------------------ per-frame countdowns
 
+        // Each countdown ends once its time is used up, at 0 as well as below: a count that lands exactly on 0
+        // would otherwise never end and leave its button or overlay stuck.
         public override void Update()
         {
             float dt = Time.deltaTime;

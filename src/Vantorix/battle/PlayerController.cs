@@ -64,12 +64,13 @@ namespace Vantorix.Battle
                 GameContext.Plane.Warlock => (s.shotting_4, "shotting_4"),
                 _ => (soundFire, soundFireName),
             };
+            // Resolved once: a name the host defines no clip for would be looked up (and warned about) five times a second.
+            if (soundFire is null && soundFireName.Length > 0 && AudioRegistry.Has(soundFireName)) soundFire = AudioRegistry.Get(soundFireName);
         }
 
         public void PlaySound()
         {
             if (soundFire is not null) SoundManager.PlaySound(soundFire);
-            else if (soundFireName.Length > 0) SoundManager.PlaySound(soundFireName);
         }
 
         public void SetPower()

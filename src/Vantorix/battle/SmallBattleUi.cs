@@ -7,7 +7,7 @@ namespace Vantorix.Battle
     /// <summary>The overlay shown while the ship's special skill runs, and a set of full-screen overlays scene controls may show.</summary>
     public class UIActiveSpecialSkill : MonoBehaviour
     {
-        private static UIActiveSpecialSkill? instance { get => FlowLocals.Of.skillOverlay; set => FlowLocals.Of.skillOverlay = value; }
+        private static UIActiveSpecialSkill? instance { get => BattleState.Current.blueScreen; set => BattleState.Current.blueScreen = value; }
 
         public GameObject?[] listFxScreen = Array.Empty<GameObject?>();
         public GameObject? fxSkill;

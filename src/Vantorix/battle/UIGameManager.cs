@@ -22,7 +22,7 @@ namespace Vantorix.Battle
         public const int ResumeSeconds = 3;
 
         /// <summary>The play scene's display, published when it wakes.</summary>
-        public static UIGameManager? current { get => FlowLocals.Of.display; set => FlowLocals.Of.display = value; }
+        public static UIGameManager? current { get => BattleState.Current.display; set => BattleState.Current.display = value; }
 
         public GameObject? popupPause;
         public Text? textCurrentStage;

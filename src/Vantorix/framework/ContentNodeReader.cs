@@ -182,9 +182,16 @@ namespace Vantorix.Framework
             {
                 switch (p.Name)
                 {
-                    case "name": case "components": case "children": break;
+                    case "name":
+                        if (p.Value.ValueKind != JsonValueKind.String) Problem(where, "name is not a text; the node is called \"Object\"");
+                        break;
+                    case "components":
+                    case "children":
+                        if (p.Value.ValueKind != JsonValueKind.Array) Problem(where, p.Name + " is not a list");
+                        break;
                     case "id":
-                        string id = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+                        if (p.Value.ValueKind != JsonValueKind.String) { Problem(where, "id is not a text"); break; }
+                        string id = p.Value.GetString()!;
                         if (!byId.TryAdd(id, go)) Problem(where, "the id '" + id + "' is used twice");
                         break;
                     case "tag":
@@ -197,21 +204,22 @@ namespace Vantorix.Framework
                         else Problem(where, "no layer " + p.Value.GetRawText());
                         break;
                     case "active":
+                        if (p.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) { Problem(where, "active is not true or false"); break; }
                         bool active = p.Value.ValueKind != JsonValueKind.False;
                         if (isRoot) RootActive = active;
                         if (!isRoot || templates) go.SetActive(active);
                         break;
                     case "position":
                         if (TryVector3(p.Value, out Vector3 pos)) go.transform.localPosition = pos;
-                        else Problem(where, "position is not \"x;y\" or \"x;y;z\"");
+                        else Problem(where, "position is not \"x;y\" or \"x;y;z\" of finite numbers");
                         break;
                     case "rotation":
-                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float deg)) go.transform.localRotation = Quaternion.Euler(0f, 0f, deg);
+                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float deg) && float.IsFinite(deg)) go.transform.localRotation = Quaternion.Euler(0f, 0f, deg);
                         else Problem(where, "rotation is not a number of degrees");
                         break;
                     case "scale":
                         if (TryVector3(p.Value, out Vector3 sc)) go.transform.localScale = sc;
-                        else if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float k)) go.transform.localScale = new Vector3(k, k, k);
+                        else if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float k) && float.IsFinite(k)) go.transform.localScale = new Vector3(k, k, k);
                         else Problem(where, "scale is not a number or a vector");
                         break;
                     default: Problem(where, "unknown node property '" + p.Name + "'"); break;
@@ -305,7 +313,14 @@ namespace Vantorix.Framework
                 {
                     string text = el.GetString()!;
                     if (target == typeof(string)) { value = text; return true; }
-                    if (!ReflectionUtils.TryDecode(target, text, out value, out string? error))
+                    var elementFaults = new List<string>();
+                    ReflectionUtils.ElementFaults = elementFaults;
+                    bool read;
+                    string? error;
+                    try { read = ReflectionUtils.TryDecode(target, text, out value, out error); }
+                    finally { ReflectionUtils.ElementFaults = null; }
+                    foreach (string f in elementFaults) Problem(where, f);
+                    if (!read)
                     {
                         Problem(where, "\"" + text + "\" is not a " + target.Name + ": " + error);
                         return false;
@@ -323,6 +338,13 @@ namespace Vantorix.Framework
                         else if (target == typeof(string)) value = el.GetRawText();
                         else if (target.IsPrimitive) value = System.Convert.ChangeType(el.GetDouble(), target, CultureInfo.InvariantCulture);
                         else { Problem(where, "a number is not a " + target.Name); return false; }
+                        // Numbers too large for their type read as infinity, which no timer or position can use.
+                        if (value is float fv && !float.IsFinite(fv) || value is double dv && !double.IsFinite(dv))
+                        {
+                            Problem(where, el.GetRawText() + " is not a finite " + target.Name);
+                            value = null;
+                            return false;
+                        }
                         return true;
                     }
                     catch (Exception ex) when (ex is FormatException || ex is InvalidCastException || ex is OverflowException)
@@ -473,6 +495,7 @@ namespace Vantorix.Framework
             if (!float.TryParse(p[0], NumberStyles.Float, inv, out float x) || !float.TryParse(p[1], NumberStyles.Float, inv, out float y)) return false;
             float z = 0f;
             if (p.Length > 2 && !float.TryParse(p[2], NumberStyles.Float, inv, out z)) return false;
+            if (!float.IsFinite(x) || !float.IsFinite(y) || !float.IsFinite(z)) return false;
             v = new Vector3(x, y, z);
             return true;
         }

@@ -18,11 +18,23 @@ namespace Vantorix.Framework
     /// <summary>The play-time report: every fault goes to the framework's binding log.</summary>
     public sealed class LogBindingReport : IBindingReport
     {
-        public static readonly LogBindingReport Instance = new LogBindingReport();
+        public static readonly LogBindingReport Instance = new LogBindingReport(null, null);
 
-        public void Fault(string message, string entry) => BrnLog.ReflectionLogError(message);
+        private readonly string? file, turn;
 
-        public bool CollectDecodeFaults => false;
+        /// <summary>A report that adds the layout file, the turn and the entry to each message.</summary>
+        public LogBindingReport(string? file, string? turn)
+        {
+            this.file = file;
+            this.turn = turn;
+        }
+
+        public void Fault(string message, string entry) => BrnLog.ReflectionLogError(message + Suffix(entry));
+
+        /// <summary>" (file: turn 'path', entry 'name')", or nothing for turns made in code.</summary>
+        public string Suffix(string entry) => file is null ? string.Empty : " (" + file + ": turn '" + turn + "', entry '" + entry + "')";
+
+        public bool CollectDecodeFaults => file is not null;
     }
 
     /// <summary>
@@ -124,7 +136,13 @@ namespace Vantorix.Framework
         public static object?[]? MatchArguments(MethodInfo method, List<EnemyFieldInfo>? given, string entry, IBindingReport report)
         {
             ParameterInfo[] ps = method.GetParameters();
-            if (ps.Length == 0) return null;
+            if (ps.Length == 0)
+            {
+                if (given is not null)
+                    foreach (EnemyFieldInfo g in given)
+                        if (g is not null && !string.IsNullOrWhiteSpace(g.name)) report.Fault(method.Name + " has no parameter '" + g.name + "'", entry);
+                return null;
+            }
             var values = new object?[ps.Length];
             bool[]? used = given is null ? null : new bool[given.Count];
             for (int i = 0; i < ps.Length; i++)
@@ -151,14 +169,28 @@ namespace Vantorix.Framework
                 // A value type must never receive none: reflection would refuse the call at every spawn.
                 if (values[i] is null && p.ParameterType.IsValueType) values[i] = ReflectionUtils.GetDefault(p.ParameterType);
             }
+            // An argument named after no parameter would be dropped without a word.
+            if (given is not null)
+                foreach (EnemyFieldInfo g in given)
+                    if (g is not null && !string.IsNullOrWhiteSpace(g.name) && Array.Find(ps, p => p.Name == g.name) is null)
+                        report.Fault(method.Name + " has no parameter '" + g.name + "'", entry);
             return values;
         }
 
         private static object? DecodeValue(Type type, string? text, string entry, IBindingReport report)
         {
             if (!report.CollectDecodeFaults) return ReflectionUtils.Decode(type, text);
-            if (!ReflectionUtils.TryDecode(type, text, out object? v, out string? error))
-                report.Fault("Error when try to parse " + text + " to " + type.Name + " \nMessage: " + error, entry);
+            // The faults of a list's elements are reported under the same entry.
+            var elementFaults = new List<string>();
+            ReflectionUtils.ElementFaults = elementFaults;
+            object? v;
+            try
+            {
+                if (!ReflectionUtils.TryDecode(type, text, out v, out string? error))
+                    report.Fault("Error when try to parse " + text + " to " + type.Name + " \nMessage: " + error, entry);
+            }
+            finally { ReflectionUtils.ElementFaults = null; }
+            foreach (string f in elementFaults) report.Fault(f, entry);
             return v;
         }
     }

@@ -62,19 +62,6 @@ namespace Vantorix.Framework
                 else if (field is not null && ReflectionUtils.GetEventParamType(field) is not null && !ev.hasParameter)
                     report.Fault("the event " + ev.name + " needs a parameter", ev.name);
                 LevelDataBinder.ResolveEvent(type, ev, turn.name, scratch, report);
-                foreach (EnemyActionInfo action in ev.listAction ?? new List<EnemyActionInfo>())
-                {
-                    if (action is null || string.IsNullOrWhiteSpace(action.name)) continue;
-                    IReadOnlyList<MethodInfo> methods = members.GetMethods(action.name);
-                    if (methods.Count != 1 || action.parameters is null) continue;
-                    ParameterInfo[] ps = methods[0].GetParameters();
-                    foreach (EnemyFieldInfo given in action.parameters)
-                    {
-                        if (given is null) continue;
-                        if (Array.Find(ps, p => p.Name == given.name) is null)
-                            report.Fault(action.name + " has no parameter '" + given.name + "'", ev.name + "." + action.name);
-                    }
-                }
             }
             CheckTemplates(turn, type, prefix, faults);
         }

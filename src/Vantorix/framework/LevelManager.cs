@@ -121,7 +121,8 @@ namespace Vantorix.Framework
             SortPointWaves();
 
             yield return null;
-            startLevelStream = this.Delay(startLevelDelay, StartLevel);
+            // A negative delay never starts the level; an endless or unreadable one would wait for ever, so it starts at once.
+            startLevelStream = this.Delay(float.IsFinite(startLevelDelay) ? startLevelDelay : 0f, StartLevel);
         }
 
         public virtual void StartLevel()

@@ -14,7 +14,7 @@ namespace Vantorix.Framework
     /// </summary>
     public static class ReflectionUtils
     {
-        private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+        private static readonly CultureInfo inv = CultureInfo.InvariantCulture;
 
         // ---------------------------------------------------------------- encode
 
@@ -25,9 +25,9 @@ namespace Vantorix.Framework
                 case null: return string.Empty;
                 case string s: return s;
                 case Enum e: return e.ToString();
-                case int i: return i.ToString(Inv);
+                case int i: return i.ToString(inv);
                 case bool b: return b ? "True" : "False";
-                case float f: return f.ToString(Inv);
+                case float f: return f.ToString(inv);
                 case Vector2 v2: return F(v2.x) + ";" + F(v2.y);
                 case Vector3 v3: return F(v3.x) + ";" + F(v3.y) + ";" + F(v3.z);
                 case Vector4 v4: return F(v4.x) + ";" + F(v4.y) + ";" + F(v4.z) + ";" + F(v4.w);
@@ -41,10 +41,10 @@ namespace Vantorix.Framework
                 foreach (object? e in list) sb.Append(Encode(e)).Append('~');
                 return sb.ToString();
             }
-            return Convert.ToString(value, Inv) ?? string.Empty;
+            return Convert.ToString(value, inv) ?? string.Empty;
         }
 
-        private static string F(float f) => f.ToString(Inv);
+        private static string F(float f) => f.ToString(inv);
 
         // ---------------------------------------------------------------- decode
 
@@ -57,6 +57,21 @@ namespace Vantorix.Framework
             if (TryDecode(type, value, out object? result, out string? error)) return result;
             BrnLog.ReflectionLogError("Error when try to parse " + value + " to " + type.Name + " \nMessage: " + error);
             return result;
+        }
+
+        /// <summary>
+        /// When set, the parse faults of list and array elements go here instead of the log, so a caller that knows
+        /// the file and entry can report them; each element still gets its default and the rest go on.
+        /// </summary>
+        [ThreadStatic] internal static List<string>? ElementFaults;
+
+        private static object? DecodeElement(Type type, string piece)
+        {
+            List<string>? faults = ElementFaults;
+            if (faults is null) return Decode(type, piece);
+            if (!TryDecode(type, piece, out object? v, out string? error))
+                faults.Add("Error when try to parse " + piece + " to " + type.Name + " \nMessage: " + error);
+            return v;
         }
 
         /// <summary>Decode without logging: false with the failure's message when the text does not parse (the value is then the default).</summary>
@@ -90,9 +105,9 @@ namespace Vantorix.Framework
                     if (n == value) return Enum.Parse(type, n);
                 throw new ArgumentException("Requested value '" + value + "' was not found.");
             }
-            if (type == typeof(int)) return int.Parse(value, NumberStyles.Integer, Inv);
+            if (type == typeof(int)) return int.Parse(value, NumberStyles.Integer, inv);
             if (type == typeof(bool)) return bool.Parse(value);
-            if (type == typeof(float)) return float.Parse(value, NumberStyles.Float, Inv);
+            if (type == typeof(float)) return P(value);
             if (type == typeof(Vector2))
             {
                 string[] p = value.Split(';');
@@ -123,7 +138,7 @@ namespace Vantorix.Framework
                 Type e = type.GetElementType()!;
                 string[] pieces = value.Split('~', StringSplitOptions.RemoveEmptyEntries);
                 Array arr = Array.CreateInstance(e, pieces.Length);
-                for (int i = 0; i < pieces.Length; i++) arr.SetValue(Decode(e, pieces[i]), i);
+                for (int i = 0; i < pieces.Length; i++) arr.SetValue(DecodeElement(e, pieces[i]), i);
                 return arr;
             }
             if (IsSupportedList(type))
@@ -131,13 +146,19 @@ namespace Vantorix.Framework
                 Type e = type.GetGenericArguments()[0];
                 string[] pieces = value.Split('~', StringSplitOptions.RemoveEmptyEntries);
                 var list = (IList)Activator.CreateInstance(type)!;
-                foreach (string piece in pieces) list.Add(Decode(e, piece));
+                foreach (string piece in pieces) list.Add(DecodeElement(e, piece));
                 return list;
             }
             return GetDefault(type);
         }
 
-        private static float P(string s) => float.Parse(s, NumberStyles.Float, Inv);
+        /// <summary>A float of level data; NaN and the infinities are refused (an enemy there could never be reached).</summary>
+        private static float P(string s)
+        {
+            float f = float.Parse(s, NumberStyles.Float, inv);
+            if (!float.IsFinite(f)) throw new FormatException(s.Trim() + " is not a finite number.");
+            return f;
+        }
 
         /// <summary>objectValue for an engine-object type, else the decoded text, converted to T when it can be.</summary>
         public static T? Decode<T>(string? stringValue, EngineObject? objectValue)
@@ -145,7 +166,7 @@ namespace Vantorix.Framework
             object? v = IsEngineObject(typeof(T)) ? objectValue : Decode(typeof(T), stringValue);
             if (v is T t) return t;
             if (v is null) return default;
-            try { return (T)Convert.ChangeType(v, typeof(T), Inv); }
+            try { return (T)Convert.ChangeType(v, typeof(T), inv); }
             catch (Exception ex) when (ex is InvalidCastException || ex is FormatException || ex is OverflowException) { return default; }
         }
 

@@ -14,11 +14,17 @@ namespace Vantorix.Framework
         {
             // A start that announces no enemy spawns none (a repeat of count 0 would run without end).
             if (number <= 0) return 0;
-            spawnStream = this.DoActionEveryTime(timeToNextEnemy, number, SpawnOne, true);
+            spawnStream = this.DoActionEveryTime(Interval(timeToNextEnemy), number, SpawnOne, true);
             return number;
         }
 
         private void SpawnOne() => SpawnEnemy();
+
+        /// <summary>
+        /// The wait between two spawns. A negative or unreadable interval would start no timer at all while the
+        /// turn still waits for the enemies it announced, so the wave could never end: it spawns them at once.
+        /// </summary>
+        internal static float Interval(float seconds) => float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
     }
 
     /// <summary>As SpawnByNumber, each enemy placed at the boss's position plus offset.</summary>
@@ -81,7 +87,7 @@ namespace Vantorix.Framework
         public virtual IEnumerator SpawnListEnemy()
         {
             EnemyAndNumberInformation[] list = extendEnemies ?? Array.Empty<EnemyAndNumberInformation>();
-            var wait = new WaitForSeconds(timeToNextEnemy);
+            var wait = new WaitForSeconds(SpawnByNumber.Interval(timeToNextEnemy));
             foreach (EnemyAndNumberInformation entry in list)
             {
                 for (int i = 0; i < entry.number; i++)
@@ -102,7 +108,7 @@ namespace Vantorix.Framework
         public override int Spawn()
         {
             if (position is null || position.Count == 0) return 0;
-            spawnStream = this.DoActionEveryTime(timeToNextEnemy, position.Count, SpawnOne, true);
+            spawnStream = this.DoActionEveryTime(SpawnByNumber.Interval(timeToNextEnemy), position.Count, SpawnOne, true);
             return position.Count;
         }
 

@@ -203,6 +203,8 @@ namespace Vantorix.Framework
                 GameObject root = reader.Read(d.Node, null);
                 foreach (ReadComponent rc in reader.Components)
                     if (rc.Component is BaseEnemy enemy) TakeEnemyStats(enemy, rc, d.File, problems);
+                problems.AddRange(LevelLimits.Apply(root, d.File));
+                foreach (TurnManager turn in root.GetComponentsInChildren<TurnManager>(true)) turn.sourceFile = d.File;
                 return new TemplateBuild(root, problems);
             }
             finally { building.Remove(d.Name); }

@@ -14,6 +14,8 @@ namespace Vantorix.Framework
     {
         public float timeToBegin;
         public float timeToEnd;
+        /// <summary>The layout file the turn was built from, named in its level-data messages; none for turns made in code.</summary>
+        [NonSerialized] public string? sourceFile;
         public BaseEnemy? enemy;
         public List<EnemyFieldInfo> enemyFields = new List<EnemyFieldInfo>();
         public List<EnemyEventInfo> enemyEvents = new List<EnemyEventInfo>();
@@ -62,7 +64,7 @@ namespace Vantorix.Framework
         public virtual void StartWithDelayAndDisplay()
         {
             if (!enabled) return;
-            if (timeToBegin > 0f) this.Delay(timeToBegin, StartTurn);
+            if (timeToBegin > 0f && float.IsFinite(timeToBegin)) this.Delay(timeToBegin, StartTurn);
             else StartTurn();
         }
 
@@ -213,8 +215,9 @@ namespace Vantorix.Framework
             finalEvents = new Dictionary<FieldInfo, List<EnemyFinalEvent>>();
             Type? type = enemy is not null && enemy ? enemy.GetType() : null;
             string turnName = name;
+            var report = new LogBindingReport(sourceFile, sourceFile is null ? turnName : ContentNodeReader.PathOf(transform, null));
 
-            if (type is not null) LevelDataBinder.ResolveFields(type, enemyFields, turnName, finalFields, LogBindingReport.Instance);
+            if (type is not null) LevelDataBinder.ResolveFields(type, enemyFields, turnName, finalFields, sourceFile is null ? LogBindingReport.Instance : report);
             enemyFields.Clear();
             if (runOverMultipleFrames) yield return null;
 
@@ -224,7 +227,7 @@ namespace Vantorix.Framework
                 EnemyEventInfo[] events = enemyEvents.ToArray();
                 foreach (EnemyEventInfo info in events)
                 {
-                    if (!LevelDataBinder.ResolveEvent(type, info, turnName, finalEvents, LogBindingReport.Instance)) continue;
+                    if (!LevelDataBinder.ResolveEvent(type, info, turnName, finalEvents, sourceFile is null ? LogBindingReport.Instance : report)) continue;
                     if (runOverMultipleFrames) yield return null;
                 }
             }

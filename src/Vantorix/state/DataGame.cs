@@ -50,7 +50,7 @@ namespace Vantorix.State
             public Sprite? sprSkillDrone;
 
             // The catalogue's list gives drones 1 and 2 each other's skill names; the screens that read it show these.
-            private static readonly string[] NameTerms = { "missile_shroud", "missile_strike", "dead_laser", "big_bomb", "thunder_ball", "fire_spirits" };
+            private static readonly string[] nameTerms = { "missile_shroud", "missile_strike", "dead_laser", "big_bomb", "thunder_ball", "fire_spirits" };
 
             public string DroneName => droneData.NameDrone;
             public int BasePower => droneData.BaseDamage;
@@ -64,7 +64,7 @@ namespace Vantorix.State
                 get
                 {
                     int id = (int)droneID;
-                    return id >= 1 && id <= 6 ? GameTexts.Translate(NameTerms[id - 1]) : string.Empty;
+                    return id >= 1 && id <= 6 ? GameTexts.Translate(nameTerms[id - 1]) : string.Empty;
                 }
             }
             public string DescriptionSkill => DroneData.SkillDescription((int)droneID);

@@ -89,13 +89,13 @@ namespace Vantorix.State
             }
         }
 
-        private static readonly DateTime UnixEpochUtc = new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        private static readonly DateTime unixEpochUtc = new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
         /// <summary>Unix milliseconds of a date-time (a time without a kind is taken as local).</summary>
         public static long ToUnixMilliseconds(DateTime time)
         {
             DateTime utc = time.Kind == DateTimeKind.Utc ? time : DateTime.SpecifyKind(time, DateTimeKind.Local).ToUniversalTime();
-            return (long)Math.Floor((utc - UnixEpochUtc).TotalMilliseconds);
+            return (long)Math.Floor((utc - unixEpochUtc).TotalMilliseconds);
         }
 
         /// <summary>The local date-time of Unix milliseconds.</summary>

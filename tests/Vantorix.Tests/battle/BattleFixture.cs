@@ -2,7 +2,6 @@ using System.Collections.Generic;
 using Vantorix.Battle;
 using Vantorix.Framework;
 using Vantorix.State;
-using Vantorix.Tests.Data;
 using Vantorix.Tests.Framework;
 
 namespace Vantorix.Tests.Battle
@@ -43,13 +42,11 @@ namespace Vantorix.Tests.Battle
             BattleServices.Online = Menus;
         }
 
-        /// <summary>A fresh engine with the shipped tables and the battle's statics reset; nothing built yet.</summary>
+        /// <summary>A fresh engine (a fresh game) with the shipped tables and the content's templates; nothing built yet.</summary>
         public static Engine NewEngine()
         {
             Engine e = TestGame.WithShippedTables();
-            BattleServices.Reset();
-            DebugSwitch.On = false;
-            RemoteConfigContext.value_ab_level = 0;
+            PointWave.topCamera = 8f;
             TemplateLoader.RegisterAll(e);
             return e;
         }

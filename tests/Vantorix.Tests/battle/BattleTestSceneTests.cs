@@ -40,6 +40,11 @@ namespace Vantorix.Tests.Battle
             e.Step(2);
             Assert.Equal(System.Math.Min(power + 1, 10), GameContext.power);
             Assert.False(item.gameObject.activeSelf);
+            // The skill button of the display (bottom right) spends a charge and runs the skill.
+            Vantorix.Tests.Ui.UiKit.Click(e, new Vector2(480f, 80f));
+            Assert.Equal(2, GameContext.currentNumberSkillPlane);
+            Assert.True(GameContext.skillIsActivating);
+            Assert.True(owner.needSetCountdownTimeSkillActive);
             Assert.True(!log.Errors.GetEnumerator().MoveNext(), string.Join("\n", log.Errors));
         }
     }

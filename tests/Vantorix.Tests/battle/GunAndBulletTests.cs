@@ -24,11 +24,11 @@ namespace Vantorix.Tests.Battle
             PlayerController ship = f.Ready();
             PlayerGunController guns = ship.playerGunController!;
             Assert.Equal(2, guns.homingMissile.Length);
-            guns.saveFireRate = 0.6f;
+            Assert.Equal(0.6f, guns.saveFireRate); // the ship's sub interval from its gun table
+            Assert.Equal(0.5f, guns.homingMissile[0]!.fireRate); // the launcher's own until a power change
             GameContext.power = 1;
             guns.PowerUpPlane();
             Assert.Equal(0.52f, guns.homingMissile[0]!.fireRate, 4);
-            // the power-up re-read the ship's sub interval: the next change takes the table's interval again
             Assert.Equal(ship.fireRateSubBullet, guns.saveFireRate);
 
             SpawnPool missiles = PoolManager.Pools[FireBullet.BulletPlayerPool];
@@ -140,6 +140,13 @@ namespace Vantorix.Tests.Battle
             Assert.Equal(2048, BulletPool.instance.capacity);
         }
 
+        /// <summary>The ship holds its fire and its last shots leave play, so they hit nothing a test places.</summary>
+        private static void Quiet(BattleFixture f)
+        {
+            f.Owner.PlaneStopShot();
+            BulletPool.instance.ReleaseAllBullets();
+        }
+
         private static BulletPlayer ShipBullet(BattleFixture f)
         {
             GameObject t = f.Engine.Templates.Get(BattleRig.BulletTemplate(GameContext.Plane.BataFD01))!;
@@ -174,7 +181,7 @@ namespace Vantorix.Tests.Battle
         {
             using var f = BattleFixture.Create(GameContext.Plane.TwilightX, "A");
             f.Ready();
-            f.Owner.PlaneStopShot();
+            Quiet(f);
             TestEnemy target = f.Enemy(new Vector3(0f, 3f, 0f));
             TestEnemy second = f.Enemy(new Vector3(0.2f, 3f, 0f));
 
@@ -203,7 +210,7 @@ namespace Vantorix.Tests.Battle
         {
             using var f = BattleFixture.Create(GameContext.Plane.Warlock, "S");
             f.Ready();
-            f.Owner.PlaneStopShot();
+            Quiet(f);
             var zone = new GameObject("zone") { tag = Const.DEAD_ZONE };
             zone.AddComponent<BoxCollider2D>().size = new Vector2(1f, 1f);
             zone.transform.position = new Vector3(3f, 0f, 0f);
@@ -219,6 +226,61 @@ namespace Vantorix.Tests.Battle
             f.Engine.AdvanceSeconds(0.5f);
             Assert.True(b.position.y > 9f);
             Assert.True(pool.IsSpawned(b));
+        }
+
+        [Theory]
+        [InlineData(false, 1)]
+        [InlineData(true, 3)]
+        public void A_framework_bullet_that_survives_its_explosion_hits_every_enemy_it_passes(bool dontDestroy, int enemiesHit)
+        {
+            using var f = BattleFixture.Create();
+            f.Ready();
+            Quiet(f);
+            var enemies = new[] { f.Enemy(new Vector3(0f, 1f, 0f)), f.Enemy(new Vector3(0f, 2.5f, 0f)), f.Enemy(new Vector3(0f, 4f, 0f)) };
+            var go = new GameObject("ball") { tag = "PlayerBullet" };
+            go.layer = LayerMask.NameToLayer("PlayerBullet");
+            go.AddComponent<CircleCollider2D>().radius = 0.2f;
+            NewBrnBullet ball = go.AddComponent<NewBrnBullet>();
+            ball.power = 7;
+            ball.isDontDestroy = dontDestroy;
+            go.transform.position = new Vector3(0f, 0f, 0f);
+            for (int i = 0; i < 60 && go.activeSelf; i++)
+            {
+                go.transform.position += new Vector3(0f, 0.1f, 0f);
+                f.Engine.Step();
+            }
+            int hit = 0;
+            foreach (TestEnemy e in enemies) if (e.CurrentHP == 1000 - 7) hit++;
+            Assert.Equal(enemiesHit, hit);
+            Assert.Equal(dontDestroy, go.activeSelf);
+        }
+
+        [Fact]
+        public void A_splitting_bullet_starts_its_child_pattern_after_its_time_and_then_explodes()
+        {
+            using var f = BattleFixture.Create();
+            f.Ready();
+            Quiet(f);
+            GameObject child = EnemyBullet(f, 0, false);
+            GameObject t = GameObject.CreateTemplate("splitter");
+            t.AddComponent<PatternBullet>();
+            SpawnBulletChild split = t.AddComponent<SpawnBulletChild>();
+            split.timeSpawn = 1f;
+            var shotGo = GameObject.CreateTemplate("child shot");
+            shotGo.transform.SetParent(t.transform, false);
+            CircleShot ring = shotGo.AddComponent<CircleShot>();
+            ring.bulletPrefab = child;
+            ring.bulletNum = 6;
+            ShotController c = shotGo.AddComponent<ShotController>();
+            c.shotList.Add(new ShotInfo(ring, 0f));
+            split.childShot = c;
+            PatternBullet b = BulletPool.instance.GetBullet(t, new Vector3(0f, 3f, 0f))!;
+            f.Engine.AdvanceSeconds(0.9f);
+            Assert.True(b.gameObject.activeSelf);
+            Assert.Empty(f.Engine.FindObjectsOfType<SendDamagePlayer>(false));
+            f.Engine.AdvanceSeconds(0.2f);
+            Assert.False(b.gameObject.activeSelf);
+            Assert.Equal(6, f.Engine.FindObjectsOfType<SendDamagePlayer>(false).Count);
         }
 
         private static GameObject EnemyBullet(BattleFixture f, int startHP, bool shootable)
@@ -238,7 +300,7 @@ namespace Vantorix.Tests.Battle
         {
             using var f = BattleFixture.Create();
             f.Ready();
-            f.Owner.PlaneStopShot();
+            Quiet(f);
             PatternBullet orb = BulletPool.instance.GetBullet(EnemyBullet(f, 3, true), new Vector3(0f, 4f, 0f))!;
             var spent = new List<BulletPlayer>();
             for (int i = 0; i < 3; i++)
@@ -272,6 +334,43 @@ namespace Vantorix.Tests.Battle
             Assert.False(orb.gameObject.activeSelf);
         }
 
+        [Theory]
+        [InlineData(false, false)]
+        [InlineData(true, false)]
+        [InlineData(false, true)]
+        public void A_shootable_bullet_ends_plainly_as_a_blast_or_as_a_burst_of_its_pattern(bool boom, bool bigBoom)
+        {
+            using var f = BattleFixture.Create();
+            f.Ready();
+            Quiet(f);
+            GameObject t = EnemyBullet(f, 5, true);
+            BulletEnemyTakeDamge orb = t.GetComponent<BulletEnemyTakeDamge>()!;
+            orb.isBoom = boom;
+            orb.isBigBoom = bigBoom;
+            orb.timeExplosive = 1f;
+            var shotGo = GameObject.CreateTemplate("burst");
+            shotGo.transform.SetParent(t.transform, false);
+            CircleShot ring = shotGo.AddComponent<CircleShot>();
+            ring.bulletPrefab = EnemyBullet(f, 0, false);
+            ring.bulletNum = 4;
+            ShotController c = shotGo.AddComponent<ShotController>();
+            c.shotList.Add(new ShotInfo(ring, 0f));
+            orb.burstShot = c;
+            if (boom) orb.boxExplosive = t.GetComponent<CircleCollider2D>();
+
+            PatternBullet b = BulletPool.instance.GetBullet(t, new Vector3(-3f, 6f, 0f))!;
+            CameraShake shake = f.Camera.GetComponent<CameraShake>()!;
+            f.Engine.AdvanceSeconds(0.95f);
+            Assert.True(b.gameObject.activeSelf);
+            Assert.False(shake.IsShaking);
+            f.Engine.AdvanceSeconds(0.1f);
+            int fired = f.Engine.FindObjectsOfType<SendDamagePlayer>(false).Count - (b.gameObject.activeSelf ? 1 : 0);
+            Assert.Equal(boom || bigBoom ? 4 : 0, fired);
+            Assert.Equal(boom || bigBoom, shake.IsShaking);
+            f.Engine.AdvanceSeconds(0.1f);
+            Assert.False(b.gameObject.activeSelf);
+        }
+
         private sealed class Eater : MonoBehaviour, IEnemyBulletEater
         {
             public bool EatsEnemyBullets => true;
@@ -282,7 +381,7 @@ namespace Vantorix.Tests.Battle
         {
             using var f = BattleFixture.Create();
             PlayerController ship = f.Ready();
-            f.Owner.PlaneStopShot();
+            Quiet(f);
             GameContext.currentLive = 2;
             PatternBullet hit = BulletPool.instance.GetBullet(EnemyBullet(f, 0, false), ship.transform.position)!;
             f.Engine.Step();
@@ -309,7 +408,7 @@ namespace Vantorix.Tests.Battle
         {
             using var f = BattleFixture.Create();
             f.Ready();
-            f.Owner.PlaneStopShot();
+            Quiet(f);
             TestEnemy enemy = f.Enemy(new Vector3(0f, 2f, 0f));
             SpriteRenderer look = enemy.gameObject.AddComponent<SpriteRenderer>();
             HitByBullets flash = enemy.gameObject.AddComponent<HitByBullets>();

@@ -111,6 +111,30 @@ namespace Vantorix.Tests.Battle
         }
 
         [Fact]
+        public void A_backup_ship_comes_in_ready_with_a_five_second_shield()
+        {
+            using var f = BattleFixture.Create(GameContext.Plane.BataFD01, "C");
+            CacheGame.SetOwnedPlane(GameContext.Plane.Greataxe);
+            f.Ready();
+            GameContext.currentLive = 0;
+            f.Owner.TakeDamagePlayer();
+            Assert.True(GameContext.isPlayerDie);
+
+            f.Owner.BackupPlane((int)GameContext.Plane.Greataxe);
+            PlayerController backup = f.Ship;
+            Assert.Equal(BattleRig.ShipTemplate(GameContext.Plane.Greataxe), backup.name);
+            Assert.False(GameContext.isPlayerDie);
+            Assert.True(backup.playerMovement!.isReady);
+            Assert.True(backup.immortal);
+            Assert.Equal(GameContext.Plane.Greataxe, f.Owner.currenPlaneActive);
+            Assert.Equal((int)GameContext.Plane.Greataxe, f.Owner.currentIndexPlane);
+            f.Engine.AdvanceSeconds(1.05f);
+            Assert.NotNull(ActivePattern(backup));
+            f.Engine.AdvanceSeconds(4.1f);
+            Assert.False(backup.immortal);
+        }
+
+        [Fact]
         public void An_SSS_ship_loses_its_shield_to_the_first_hit_and_a_life_to_the_second()
         {
             using var f = BattleFixture.Create(GameContext.Plane.SSLightning, "SSS");

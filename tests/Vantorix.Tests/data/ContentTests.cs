@@ -21,7 +21,7 @@ namespace Vantorix.Tests.Data
             for (int k = from; k <= to; k++) Need<int, TRow>(k, reader);
         }
 
-        private static readonly string[] EnemyKinds =
+        private static readonly string[] enemyKinds =
         {
             "EnemyGeneral", "EnemyAttack", "ShapeEnemy", "EnemyMovePath", "SplitshotAlienEnemy", "BomEnemy", "MuiTenXanhEnemy",
             "EnemyNoel", "BigBugEnemy", "ArcheryEnemy", "PhiThan", "PhiThanShape", "APartOfSnake", "EnemyLuoiCua", "VongXoayEnemy",
@@ -70,7 +70,7 @@ namespace Vantorix.Tests.Data
             NeedRange<DataRewardOneTimeBossModeHardSheet>(1, GameContext.MAX_LEVEL_BOSS, "one-time boss reward");
             for (int u = 0; u < 5; u++)
                 for (int g = 0; g < 4; g++) Need<int, RewardOnedTimeEndlessModeSheet>(u * 40 + g * 10 + 10, "endless wave gifts");
-            foreach (string kind in EnemyKinds) Need<string, BaseEnemyDataSheet>(kind, "enemy restart");
+            foreach (string kind in enemyKinds) Need<string, BaseEnemyDataSheet>(kind, "enemy restart");
             for (int lv = 1; lv <= GameContext.MAX_LEVEL; lv++) Need<int, LevelEnemySheet>((lv - 1) / 10 + 1, "planet of level " + lv);
             for (int u = 0; u < 5; u++)
                 for (int w = 0; w < 100; w++) Need<int, LevelEnemySheet>((4 * u * 10 + w + 1) / 10 + 1, "endless planet");

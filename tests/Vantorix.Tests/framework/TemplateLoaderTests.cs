@@ -84,7 +84,7 @@ namespace Vantorix.Tests.Framework
         public void A_fault_of_the_file_itself_names_the_file(string json, string fault)
         {
             var problems = new List<string>();
-            Assert.Empty(TemplateLoader.Read(json, "fam", problems).Where(d => d.Name != "A"));
+            Assert.DoesNotContain(TemplateLoader.Read(json, "fam", problems), d => d.Name != "A");
             Assert.Contains(problems, p => p.StartsWith(fault));
         }
 

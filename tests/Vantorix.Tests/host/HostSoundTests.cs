@@ -66,10 +66,10 @@ namespace Vantorix.Tests.Host
             => Assert.Equal(hz, SoundSynth.NoteFrequency(note, "t"), 0);
 
         [Theory]
-        [InlineData("{ \"clips\": { \"x\": { \"layers\": [ { \"wave\": \"hum\" } ] } } }", "unknown wave 'hum'")]
+        [InlineData("{ \"clips\": { \"x\": { \"layers\": [ { \"wave\": \"hum\" } ] } } }", "clips.x.layers[0].wave: must be one of sine, square, triangle, saw, noise, not 'hum'")]
         [InlineData("{ \"clips\": { \"x\": { \"bpm\": 100, \"voices\": [ { \"notes\": \"C4 H9\" } ] } } }", "'H9' is not a note")]
         [InlineData("{ \"clips\": { \"x\": { } } }", "no layers or voices")]
-        [InlineData("{ \"channel\": \"radio\", \"clips\": { } }", "channel must be")]
+        [InlineData("{ \"channel\": \"radio\", \"clips\": { } }", "channel: must be one of music, sound, ui, interface, not 'radio'")]
         public void Malformed_sound_definitions_name_the_file_and_clip(string json, string expected)
         {
             var ex = Assert.Throws<SoundFormatException>(() => SoundSynth.Parse(json, "bad.json"));

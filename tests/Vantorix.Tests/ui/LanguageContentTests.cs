@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
@@ -57,7 +58,16 @@ namespace Vantorix.Tests.Ui
             "Free", "respawn_once_per_day", "unlimited", "remove", "ads", "not_enough",
         };
 
-        private static string RepoRoot => Directory.GetParent(ContentPaths.Root)!.FullName;
+        /// <summary>The repository the tests were built from (the content folder may be elsewhere, VANTORIX_CONTENT).</summary>
+        private static string RepoRoot
+        {
+            get
+            {
+                for (DirectoryInfo? d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+                    if (File.Exists(Path.Combine(d.FullName, "Vantorix.slnx"))) return d.FullName;
+                return Directory.GetParent(ContentPaths.Root)!.FullName;
+            }
+        }
 
         /// <summary>Terms the game's code names in Localization.Get("...") calls.</summary>
         private static HashSet<string> TermsAskedByCode()
@@ -80,6 +90,7 @@ namespace Vantorix.Tests.Ui
                 var f = Localization.Load(code, Path.Combine(ContentPaths.Root, "lang", code + ".json"));
                 if (!f.Exists) problems.Add($"content/lang/{code}.json is missing");
                 if (f.Error is not null) problems.Add(f.Error);
+                problems.AddRange(f.Problems);
                 problems.AddRange(f.Warnings);
             }
             var en = Localization.Load("en", Path.Combine(ContentPaths.Root, "lang", "en.json"));

@@ -9,7 +9,7 @@ namespace Vantorix.State.Records
     /// </summary>
     internal static class RecordJson
     {
-        private static readonly JsonSerializerOptions Options = new JsonSerializerOptions
+        private static readonly JsonSerializerOptions options = new JsonSerializerOptions
         {
             IncludeFields = true,
             WriteIndented = true,
@@ -17,9 +17,9 @@ namespace Vantorix.State.Records
             ReadCommentHandling = JsonCommentHandling.Skip,
         };
 
-        public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
+        public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, options);
 
-        public static T? FromJson<T>(string text) => JsonSerializer.Deserialize<T>(text, Options);
+        public static T? FromJson<T>(string text) => JsonSerializer.Deserialize<T>(text, options);
 
         /// <summary>
         /// Reads a stored container. An empty text gives false with no container (the caller starts afresh). A text

@@ -155,21 +155,21 @@ namespace Vantorix.State.Records
 
         private static List<DataQuestEndless> List => Store.List;
 
-        private static readonly Action LogInit = () => Debug.Log("InitDataQuestEndless");
+        private static readonly Action logInit = () => Debug.Log("InitDataQuestEndless");
 
         public static void LoadData()
         {
             string text = CacheGame.QuestEndlessData;
-            if (Store.Load(LogInit)) Debug.Log(text);
+            if (Store.Load(logInit)) Debug.Log(text);
         }
 
-        public static void InitDataQuest() => Store.Init(LogInit);
+        public static void InitDataQuest() => Store.Init(logInit);
 
         public static void SaveData() => Store.Save();
 
         public static void SetDataQuest(DataQuestEndless data, int idQuest) => Store.Set(data, idQuest);
 
-        public static void ResetDataQuest() => Store.Reset(LogInit);
+        public static void ResetDataQuest() => Store.Reset(logInit);
 
         private static DataQuestEndless Record(int quest) => Store.Record(quest, LoadData);
 

@@ -260,9 +260,9 @@ namespace Vantorix.State.Records
     /// <summary>Keeps the ship and drone mirrors in step with the saved store's ownership, unlock and level setters.</summary>
     internal sealed class UnitRecordHooks : IUnitRecordHooks
     {
-        private static readonly UnitRecordHooks Hooks = new UnitRecordHooks();
+        private static readonly UnitRecordHooks hooks = new UnitRecordHooks();
 
-        public static void Install() => CacheGame.UnitRecords = Hooks;
+        public static void Install() => CacheGame.UnitRecords = hooks;
 
         public void PlaneOwned(int plane) => SaveDataPlane.UpdateRecord(plane, r => r.isOwned = true);
         public void PlaneUnlocked(int plane) => SaveDataPlane.UpdateRecord(plane, r => r.isUnlock = true);

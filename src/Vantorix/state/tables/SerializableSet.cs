@@ -1,7 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Globalization;
+using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Vantorix.State.Tables
 {
@@ -77,26 +80,50 @@ namespace Vantorix.State.Tables
 
         /// <summary>
         /// Reads the asset from a folder of table files. A table whose file is absent stays without an array (the
-        /// load then stops there); a file that is not a JSON array of rows fails here, naming the file.
+        /// load then stops there); a file that is not a JSON array of rows fails here, naming the file. A bad
+        /// entry in a row (a wrong type, a number out of its column's range, an unknown column) is logged once with
+        /// file, row and column and the column keeps its default; a row without its key column is left out.
         /// </summary>
         public static SerializableSet LoadFolder(string folder)
+        {
+            var problems = new List<string>();
+            SerializableSet set = LoadFolder(folder, problems);
+            foreach (string p in problems) Debug.LogError(p);
+            return set;
+        }
+
+        /// <summary>Reads the asset like <see cref="LoadFolder(string)"/>, collecting the entry faults instead of logging them.</summary>
+        public static SerializableSet LoadFolder(string folder, List<string> problems)
         {
             var set = new SerializableSet();
             foreach (TableEntry t in Deserializer.Tables)
             {
                 string path = Path.Combine(folder, t.ArrayName + ".json");
                 if (!File.Exists(path)) continue;
+                var report = new ContentReport(t.ArrayName + ".json");
                 try
                 {
                     using FileStream stream = File.OpenRead(path);
-                    t.Read(set, stream);
+                    t.Read(set, stream, report);
                 }
                 catch (JsonException ex)
                 {
                     throw new InvalidDataException($"The data file {t.ArrayName}.json is not a valid table: {ex.Message}", ex);
                 }
+                problems.AddRange(report.Lines);
             }
             return set;
+        }
+
+        /// <summary>Every fault of a data folder, one line each: missing or unreadable files and bad entries.</summary>
+        public static List<string> Check(string folder)
+        {
+            var problems = new List<string>();
+            foreach (TableEntry t in Deserializer.Tables)
+                if (!File.Exists(Path.Combine(folder, t.ArrayName + ".json"))) problems.Add($"{t.ArrayName}.json: the file is missing");
+            try { LoadFolder(folder, problems); }
+            catch (InvalidDataException ex) { problems.Add(ex.Message); }
+            return problems;
         }
 
         /// <summary>Writes every array of the asset as one file per table (rows indented, columns in order).</summary>
@@ -118,7 +145,7 @@ namespace Vantorix.State.Tables
         public abstract string ArrayName { get; }
         public abstract Type RowType { get; }
         internal abstract Array? GetArray(SerializableSet set);
-        internal abstract void Read(SerializableSet set, Stream json);
+        internal abstract void Read(SerializableSet set, Stream json, ContentReport report);
         internal abstract void Load(SerializableSet set);
         internal abstract void Clear();
         /// <summary>Number of rows now in the table's dictionary.</summary>
@@ -147,7 +174,101 @@ namespace Vantorix.State.Tables
         public override int Count => SheetRow<TKey, TRow>.dictionary.Count;
         public override IEnumerable<object> Keys { get { foreach (TKey k in SheetRow<TKey, TRow>.dictionary.Keys) yield return k; } }
         internal override Array? GetArray(SerializableSet s) => get(s);
-        internal override void Read(SerializableSet s, Stream json) => set(s, JsonSerializer.Deserialize<TRow?[]>(json, SerializableSet.JsonOptions));
+        internal override void Read(SerializableSet s, Stream json, ContentReport report)
+        {
+            JsonNode? root = JsonNode.Parse(json, null, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (root is not JsonArray rows) throw new JsonException("the file must hold a JSON array of rows");
+            var kept = new JsonArray();
+            for (int i = 0; i < rows.Count; i++)
+            {
+                JsonNode? row = rows[i];
+                rows[i] = null;
+                if (row is null) { kept.Add(null); continue; }
+                if (row is not JsonObject obj) { report.Add($"[{i}]", $"a row must be an object, not {Kind(row.GetValueKind(), row)}; it is left out"); continue; }
+                if (CheckRow(obj, $"[{i}]", report)) kept.Add(obj);
+            }
+            set(s, kept.Deserialize<TRow?[]>(SerializableSet.JsonOptions));
+        }
+
+        private static readonly Dictionary<string, FieldInfo> columns = ColumnsOf();
+        private static readonly string keyColumn = KeyColumn();
+
+        private static Dictionary<string, FieldInfo> ColumnsOf()
+        {
+            var d = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
+            foreach (FieldInfo f in typeof(TRow).GetFields(BindingFlags.Public | BindingFlags.Instance)) d[f.Name] = f;
+            return d;
+        }
+
+        /// <summary>The column the row's key is read from: the one that, when set, shows up as the key.</summary>
+        private static string KeyColumn()
+        {
+            TRow probe = (TRow)Activator.CreateInstance(typeof(TRow), true)!;
+            object marker = typeof(TKey) == typeof(string) ? "\u0001key" : (object)Convert.ChangeType(987654321, typeof(TKey));
+            foreach (FieldInfo f in columns.Values)
+            {
+                if (f.FieldType != typeof(TKey)) continue;
+                object? before = f.GetValue(probe);
+                f.SetValue(probe, marker);
+                bool hit = Equals(probe.RowKey, marker);
+                f.SetValue(probe, before);
+                if (hit) return f.Name;
+            }
+            return string.Empty;
+        }
+
+        /// <summary>Checks and cleans one row; false when it has no usable key and is left out.</summary>
+        private bool CheckRow(JsonObject row, string path, ContentReport report)
+        {
+            var drop = new List<string>();
+            foreach (KeyValuePair<string, JsonNode?> p in row)
+            {
+                string at = path + "." + p.Key;
+                if (!columns.TryGetValue(p.Key, out FieldInfo? f)) { report.Add(at, $"unknown column (the table {name} has no '{p.Key}')"); drop.Add(p.Key); continue; }
+                string? problem = ValueProblem(p.Key, f.FieldType, p.Value);
+                if (problem is null) continue;
+                report.Add(at, problem + (p.Key == keyColumn ? "" : "; the column keeps its default"));
+                drop.Add(p.Key);
+            }
+            foreach (string k in drop) row.Remove(k);
+            if (keyColumn.Length > 0 && !row.ContainsKey(keyColumn))
+            {
+                report.Add(path, $"the row has no key column '{keyColumn}'; it is left out");
+                return false;
+            }
+            return true;
+        }
+
+        private static string? ValueProblem(string column, Type type, JsonNode? value)
+        {
+            JsonValueKind kind = value?.GetValueKind() ?? JsonValueKind.Null;
+            if (type == typeof(string))
+            {
+                if (kind != JsonValueKind.String) return $"must be a text, not {Kind(kind, value)}";
+                return value!.GetValue<string>().Length > DataRules.MaxText ? $"is longer than {DataRules.MaxText} characters" : null;
+            }
+            if (type == typeof(bool)) return kind is JsonValueKind.True or JsonValueKind.False ? null : $"must be true or false, not {Kind(kind, value)}";
+            bool whole = type == typeof(int) || type == typeof(long);
+            if (!whole && type != typeof(float) && type != typeof(double)) return null;
+            if (kind != JsonValueKind.Number) return $"must be a number, not {Kind(kind, value)}";
+            string raw = value!.ToJsonString();
+            if (!double.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v)) return "must be a finite number";
+            DataRules.Range r = DataRules.For(column);
+            if (v < r.Min || v > r.Max) return $"must be in {r.Min.ToString(CultureInfo.InvariantCulture)}..{r.Max.ToString(CultureInfo.InvariantCulture)}, not {raw}";
+            if (whole && v != Math.Floor(v)) return $"must be a whole number, not {raw}";
+            return null;
+        }
+
+        private static string Kind(JsonValueKind kind, JsonNode? value) => kind switch
+        {
+            JsonValueKind.String => $"the text \"{value!.GetValue<string>()}\"",
+            JsonValueKind.Object => "an object",
+            JsonValueKind.Array => "a list",
+            JsonValueKind.Number => "the number " + value!.ToJsonString(),
+            JsonValueKind.True => "true",
+            JsonValueKind.False => "false",
+            _ => "null",
+        };
         internal override void Clear() => SheetRow<TKey, TRow>.dictionary.Clear();
 
         internal override void Load(SerializableSet s)

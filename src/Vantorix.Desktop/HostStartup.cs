@@ -1,0 +1,34 @@
+using System.IO;
+using System.Threading.Tasks;
+using Vantorix.Desktop.Art;
+using Vantorix.Desktop.Audio;
+using Vantorix.Desktop.Text;
+using Vantorix.Platform;
+
+namespace Vantorix.Desktop
+{
+    /// <summary>
+    /// The start-up work that needs no window: the art atlas (from its cache beside the saved progress, or drawn),
+    /// the fonts and the sounds, each made ready on other cores while the program sets up and opens its window.
+    /// </summary>
+    public sealed class HostStartup
+    {
+        public ArtPreparation Art { get; }
+        public HostAudio Audio { get; } = new HostAudio();
+        public Task AudioLoaded { get; }
+        public FontLibrary Fonts { get; } = new FontLibrary();
+        public Task FontsLoaded { get; }
+
+        private HostStartup(Engine engine)
+        {
+            Art = ArtPreparation.Start(Path.Combine(ContentPaths.Root, "art"), ArtCache.PathIn(engine.App.persistentDataPath));
+            HostAudio audio = Audio;
+            AudioLoaded = Task.Run(() => audio.Load(Path.Combine(ContentPaths.Root, "audio")));
+            FontLibrary fonts = Fonts;
+            FontsLoaded = Task.Run(() => fonts.Load(Path.Combine(ContentPaths.Root, "fonts")));
+        }
+
+        /// <summary>Starts the work; call once the data folder is known.</summary>
+        public static HostStartup Begin(Engine engine) => new HostStartup(engine);
+    }
+}
