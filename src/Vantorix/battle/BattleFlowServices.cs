@@ -1,15 +1,10 @@
 using System;
 using System.Collections.Generic;
+using Vantorix.Services;
 using Vantorix.State;
 
 namespace Vantorix.Battle
 {
-    /// <summary>The difficulty as the level log names it.</summary>
-    public enum LevelDifficulty { Easy = 0, Normal = 1, Hard = 2 }
-
-    /// <summary>How a level ended, as the level log names it.</summary>
-    public enum PassLevelStatus { Fail = 0, Pass = 1, FailAfterPassed = 2, Repass = 3 }
-
     /// <summary>
     /// The rewarded videos and interstitials the battle shows (<c>AdConfig.ShowRewardedAd</c>,
     /// <c>AdConfig.ShowFullScreenAd</c>). The ads service implements this; the callback gets true when the player
@@ -21,7 +16,7 @@ namespace Vantorix.Battle
         void ShowFullScreenAd();
     }
 
-    /// <summary>The level log sent to the game server (<c>LogManager.LogLevel</c>).</summary>
+    /// <summary>The level log sent to the game server (<c>LogManager.LogLevel</c>); a recording one in tests.</summary>
     public interface ILevelLog
     {
         void LogLevel(int level, int maxPassedLevel, LevelDifficulty difficulty, int duration, PassLevelStatus status, string where);
@@ -54,7 +49,8 @@ namespace Vantorix.Battle
 
     /// <summary>
     /// The seams of the battle flow: ads, the level log, the back key and shops, and the endless generator's start
-    /// block. Each holds a plain stand-in until its subsystem plugs in.
+    /// block. The ads and the level log go to the online services; the back key, the shops and the start block
+    /// hold plain stand-ins until their subsystems plug in.
     /// </summary>
     public static class BattleFlowServices
     {
@@ -70,19 +66,33 @@ namespace Vantorix.Battle
 
         public static void Reset()
         {
-            Ads = new EarnedAds();
-            LevelLog = new RecordingLevelLog();
+            Ads = new ServiceAds();
+            LevelLog = new ServerLevelLog();
             Screens = new BackKeyStack();
             FlowLocals.Of.zigZagStartIndex = null;
         }
 
         private static int DefaultZigZagStart() => LevelInfo.Instance is LevelInfo info ? info.numberWaveStart : 0;
 
-        /// <summary>Until the ads service exists every video counts as watched, and no interstitial shows.</summary>
+        /// <summary>Every video counts as watched, and no interstitial shows (a build without the ads service).</summary>
         public sealed class EarnedAds : IRewardedAds
         {
             public void ShowRewardedAd(Action<bool> callback) => callback(true);
             public void ShowFullScreenAd() { }
+        }
+
+        /// <summary>The videos of the ads service (<c>AdConfig</c>).</summary>
+        public sealed class ServiceAds : IRewardedAds
+        {
+            public void ShowRewardedAd(Action<bool> callback) => AdConfig.Instance.ShowRewardedAd(callback);
+            public void ShowFullScreenAd() => AdConfig.Instance.ShowFullScreenAd();
+        }
+
+        /// <summary>The level log of the game server (<c>LogManager.LogLevel</c>).</summary>
+        public sealed class ServerLevelLog : ILevelLog
+        {
+            public void LogLevel(int level, int maxPassedLevel, LevelDifficulty difficulty, int duration, PassLevelStatus status, string where)
+                => LogManager.LogLevel(level, maxPassedLevel, difficulty, duration, status, where);
         }
 
         /// <summary>One level-log line.</summary>
@@ -136,8 +146,8 @@ namespace Vantorix.Battle
         public BackupPlaneManager? backup;
         public TimeManager? clock;
         public bool compatibility;
-        public IRewardedAds ads = new BattleFlowServices.EarnedAds();
-        public ILevelLog levelLog = new BattleFlowServices.RecordingLevelLog();
+        public IRewardedAds ads = new BattleFlowServices.ServiceAds();
+        public ILevelLog levelLog = new BattleFlowServices.ServerLevelLog();
         public IBattleScreens screens = new BattleFlowServices.BackKeyStack();
         public System.Func<int>? zigZagStartIndex;
 

@@ -1,4 +1,5 @@
 using Vantorix.Framework;
+using Vantorix.Services;
 using Vantorix.State;
 
 namespace Vantorix.Battle

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Vantorix.Framework;
+using Vantorix.Services;
 using Vantorix.State;
 
 namespace Vantorix.Battle

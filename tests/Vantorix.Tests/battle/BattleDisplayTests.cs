@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Vantorix.Battle;
+using Vantorix.Services;
 using Vantorix.State;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using System.Linq;
 using Vantorix.Battle;
+using Vantorix.Services;
 using Vantorix.State;
 using Xunit;
 

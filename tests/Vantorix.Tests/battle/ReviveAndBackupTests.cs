@@ -45,7 +45,9 @@ namespace Vantorix.Tests.Battle
         [Fact]
         public void Each_death_opens_the_revive_panel_a_second_later_with_the_next_offer_and_the_fourth_ends_the_game()
         {
+            var spent = new RecordingCurrencyLog();
             using var f = FlowFixture.Create(() => CacheGame.SetGems(1000));
+            CurrencyLog.Sink = spent;
             f.Ready();
             string[] counts = { "3/3", "2/3", "1/3" };
             int[] prices = { 5, 10, 15 };
@@ -74,12 +76,11 @@ namespace Vantorix.Tests.Battle
             Assert.False(f.Backup.panelRevive!.activeSelf);
             Assert.True(GameContext.isMissionFail);
             Assert.True(f.Display.fxDefeat!.activeSelf);
-            Assert.Equal("Revive_3", CurrencyLogLabel());
+            Assert.Equal(new[] { 5, 10, 15 }, spent.Entries.ConvertAll(x => x.Amount));
+            Assert.All(spent.Entries, x => Assert.Equal(("sink", "Revive", "Revive_3", "gem"), (x.FlowType, x.ItemType, x.ItemId, x.Currency)));
             f.Engine.AdvanceSeconds(2.55f);
             Assert.Equal(new[] { "SelectLevel" }, f.Menus.Loads);
         }
-
-        private static string CurrencyLogLabel() => ((RecordingCurrencyLog)CurrencyLog.Sink).Entries[^1].ItemId;
 
         [Fact]
         public void The_countdown_runs_five_real_seconds_in_a_frozen_game_and_without_a_backup_ends_the_game()
@@ -120,6 +121,21 @@ namespace Vantorix.Tests.Battle
             f.Engine.AdvanceSeconds(6f);
             Assert.False(GameContext.isMissionFail);
             Assert.Equal(2, f.Ads.Requests);
+        }
+
+        [Fact]
+        public void Without_a_loaded_video_the_ads_service_answers_failed_and_the_countdown_starts_again()
+        {
+            using var f = FlowFixture.Create();
+            Vantorix.Services.AdConfig.Ads = new Vantorix.Services.LocalAdsService { NoFill = true };
+            BattleFlowServices.Ads = new BattleFlowServices.ServiceAds();
+            f.Ready();
+            f.Die();
+            f.Engine.AdvanceSeconds(2.5f);
+            f.Backup.WatchVideoToRevive();
+            Assert.Equal("5", f.Backup.textCountDown!.text);
+            Assert.True(f.Backup.panelRevive!.activeSelf);
+            Assert.True(GameContext.isPlayerDie);
         }
 
         [Fact]
