@@ -30,6 +30,16 @@ ENDLESS = [
 ]
 
 
+def wrapped(y, reach):
+    """The heights to draw a shape of this reach at: its own, and one picture height away where it crosses an edge."""
+    ys = [y]
+    if y + reach > H / 2:
+        ys.append(round(y - H, 2))
+    if y - reach < -H / 2:
+        ys.append(round(y + H, 2))
+    return ys
+
+
 def background(name, ramp, nebulae, planet, seed):
     rnd = random.Random(seed)
     top, mid, bottom = ramp
@@ -41,16 +51,20 @@ def background(name, ramp, nebulae, planet, seed):
         colour = nebulae[i % len(nebulae)]
         cx, cy = rnd.uniform(-3.0, 3.0), rnd.uniform(-6.0, 6.0)
         r = rnd.uniform(2.4, 3.6)
-        shapes.append({"type": "circle", "center": [round(cx, 2), round(cy, 2)], "radius": round(r, 2), "blend": "add",
-                       "fill": {"radial": [round(cx, 2), round(cy, 2), round(r, 2)], "stops": [colour + "55", colour + "22", colour + "00"]}})
-    px, py, pr, light, dark, ring = planet
-    shapes.append({"type": "circle", "center": [px, py], "radius": pr + 0.5, "blend": "add",
-                   "fill": {"radial": [px, py, pr + 0.5], "stops": [light + "00", light + "00", light + "30", light + "00"]}})
-    shapes.append({"type": "circle", "center": [px, py], "radius": pr,
-                   "fill": {"radial": [round(px - pr * 0.45, 2), round(py + pr * 0.45, 2), round(pr * 1.7, 2)], "stops": [light, dark, "#000000"]}})
-    if ring:
-        shapes.append({"type": "ellipse", "center": [px, py], "radii": [round(pr * 1.9, 2), round(pr * 0.45, 2)], "rotation": -14,
-                       "stroke": ring + "aa", "width": 0.07})
+        # A cloud that crosses the top or bottom edge is drawn again one picture height away, so the picture
+        # wraps without a seam as it scrolls.
+        for y in wrapped(cy, r):
+            shapes.append({"type": "circle", "center": [round(cx, 2), round(y, 2)], "radius": round(r, 2), "blend": "add",
+                           "fill": {"radial": [round(cx, 2), round(y, 2), round(r, 2)], "stops": [colour + "55", colour + "22", colour + "00"]}})
+    px, pr, light, dark, ring = planet[0], planet[2], planet[3], planet[4], planet[5]
+    for py in wrapped(planet[1], pr * 1.9 if ring else pr + 0.5):
+        shapes.append({"type": "circle", "center": [px, py], "radius": pr + 0.5, "blend": "add",
+                       "fill": {"radial": [px, py, pr + 0.5], "stops": [light + "00", light + "00", light + "30", light + "00"]}})
+        shapes.append({"type": "circle", "center": [px, py], "radius": pr,
+                       "fill": {"radial": [round(px - pr * 0.45, 2), round(py + pr * 0.45, 2), round(pr * 1.7, 2)], "stops": [light, dark, "#000000"]}})
+        if ring:
+            shapes.append({"type": "ellipse", "center": [px, py], "radii": [round(pr * 1.9, 2), round(pr * 0.45, 2)], "rotation": -14,
+                           "stroke": ring + "aa", "width": 0.07})
     shapes.append({"type": "scatter", "count": 220, "seed": seed, "radius": [0.008, 0.03], "halo": 2.5,
                    "colors": ["#ffffff", "#cfe0ff", "#ffe8c8"]})
     shapes.append({"type": "scatter", "count": 30, "seed": seed + 1, "radius": [0.02, 0.05], "halo": 3.5,

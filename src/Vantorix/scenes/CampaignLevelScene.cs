@@ -83,7 +83,7 @@ namespace Vantorix.Scenes
         public static readonly string[] CampaignBackgrounds = { "bg_campaign_1", "bg_campaign_2", "bg_campaign_3", "bg_campaign_4", "bg_campaign_5" };
         public static readonly string[] EndlessBackgrounds = { "bg_endless_1", "bg_endless_2", "bg_endless_3", "bg_endless_4", "bg_endless_5" };
 
-        /// <summary>The backgrounds of every level and universe, all off until the level's own is switched on; two drifting decorations.</summary>
+        /// <summary>The backgrounds of every level and universe, all off until the level's own is switched on; two drifting star fields.</summary>
         private static void BuildBackgrounds()
         {
             var root = new GameObject("Backgrounds");
@@ -95,8 +95,8 @@ namespace Vantorix.Scenes
 
             var decor = new GameObject("Decorations");
             DecorationScroll scroll = decor.AddComponent<DecorationScroll>();
-            scroll.decorList.Add(Decoration(decor.transform, "nebula", new Vector3(1.5f, 4f, 9f), 0.9f));
-            scroll.decorList.Add(Decoration(decor.transform, "stars_near", new Vector3(-1f, -6f, 9f), 1.6f));
+            scroll.decorList.Add(Decoration(decor.transform, "stars_near", new Vector3(1.5f, 4f, 9f), 1.1f));
+            scroll.decorList.Add(Decoration(decor.transform, "stars_near", new Vector3(-1f, -8f, 9f), 1.6f));
         }
 
         private static GameObject Background(Transform parent, string sprite)

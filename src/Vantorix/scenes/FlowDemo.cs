@@ -40,6 +40,7 @@ namespace Vantorix.Scenes
         private int phase;
         private float gameClock;
         private float realClock;
+        private bool toldVictory;
 
         public override void Update()
         {
@@ -48,6 +49,12 @@ namespace Vantorix.Scenes
             if (Run >= 2)
             {
                 if (owner is not null) owner.SetPlayerImortal();
+                GameObject? fx = UIGameManager.current?.fxVictory;
+                if (!toldVictory && fx is not null && fx && fx.activeSelf)
+                {
+                    toldVictory = true;
+                    Debug.Log("Flow demo: the victory shows at frame " + Time.frameCount);
+                }
                 return;
             }
             gameClock += dt;
