@@ -5,8 +5,9 @@ namespace Vantorix.Scenes
 {
     /// <summary>
     /// A scripted showing of the battle flow (start it with --scene FlowDemo): campaign level 3 plays its waves
-    /// with their banners; the game is paused and resumed with the 3-2-1; the ship is destroyed and revived for
-    /// gems; destroyed again, the revive countdown runs out and the level is lost. The level selection then starts
+    /// with their banners; the game is paused and resumed with the 3-2-1; the ship is destroyed, a revive for
+    /// gems is refused for want of gems (the toast), gems come in as from the shop, and the ship is revived for
+    /// them; destroyed again, the revive countdown runs out and the level is lost. The level selection then starts
     /// a second run, in which the ship cannot be hit, that wins with the victory move and leaves for the level
     /// selection. A stand-in finger steers the ship.
     /// </summary>
@@ -28,13 +29,13 @@ namespace Vantorix.Scenes
             CampaignLevelScene.Build(DemoLevel);
         });
 
-        /// <summary>Set-up of each demo run, after the run's state: enough gems for one revive.</summary>
+        /// <summary>Set-up of each demo run, after the run's state: too few gems for a revive.</summary>
         public static void BeforeRun()
         {
             if (!Active) return;
             Run++;
             CacheGame.SetOwnedPlane(CacheGame.GetPlaneEquiped());
-            if (CacheGame.GetGems() < 100) CacheGame.SetGems(100);
+            CacheGame.SetGems(3);
         }
 
         private int phase;
@@ -75,11 +76,16 @@ namespace Vantorix.Scenes
                     Destroy(owner);
                     Next();
                     break;
-                case 3 when backup is not null && backup.isShowingPanelRevive && realClock > 2.5f:
+                case 3 when backup is not null && backup.isShowingPanelRevive && realClock > 1.5f:
+                    backup.RevivePlane(); // too few gems: the toast
+                    Next();
+                    break;
+                case 4 when backup is not null && realClock > 1.2f:
+                    CacheGame.AddGems(100);
                     backup.RevivePlane();
                     Next();
                     break;
-                case 4 when !GameContext.isPlayerDie && !BackupPlaneManager.isRevivedPlane && gameClock > 7f:
+                case 5 when !GameContext.isPlayerDie && !BackupPlaneManager.isRevivedPlane && gameClock > 7f:
                     Destroy(owner);
                     Next();
                     break;
@@ -88,6 +94,7 @@ namespace Vantorix.Scenes
 
         private void Next()
         {
+            Debug.Log("Flow demo: step " + phase + " done at frame " + Time.frameCount);
             phase++;
             gameClock = 0f;
             realClock = 0f;
