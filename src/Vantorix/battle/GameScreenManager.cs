@@ -109,6 +109,9 @@ namespace Vantorix.Battle
         /// <summary>The pause button and the back key: the resume goes on the back-key stack, fire stops, the popup opens.</summary>
         public virtual void PauseGame()
         {
+            // The display ignores a pause before the ship is ready; so does the controller, or the resume left on
+            // the back-key stack would start a countdown of a pause that never opened.
+            if (!GameContext.isGameReady) return;
             BattleFlowServices.Screens.AddAction(ContinueGame);
             StopAllShot();
             UIGameManager.current?.ShowPopupPause();

@@ -73,6 +73,12 @@ namespace Vantorix.Scenes
             warn.gameObject.SetActive(false);
             display.fxBossWarning = warn.gameObject;
 
+            // The tweens the display and the panels play by id: the banner and the score pop in (game time), the
+            // skill button and the death panels grow in and shrink away (real time: they run while time stands).
+            Tweenable(way.transform, TweenNextWave, false);
+            Tweenable(display.textScore.transform, UIGameManager.TweenUiGameScreen, false);
+            Tweenable(skillButton.transform, UIGameManager.TweenButtonSkill, true);
+
             BuildPause(root, display, controller);
             BuildRevive(root, display, backup);
             BuildBackup(root, backup);
@@ -162,6 +168,7 @@ namespace Vantorix.Scenes
             backup.btnWatchVideoToRevive = video.gameObject;
             Button close = MakeButton("Close", p, new Vector2(0f, -480f), new Vector2(420f, 100f), "NO THANKS", new Color(1f, 1f, 1f, 0.12f));
             close.onClick.AddListener(backup.HidePanelReiviveGameOver);
+            Tweenable(panel.transform, BackupPlaneManager.TweenGameOver, true);
             dim.gameObject.SetActive(false);
             backup.panelRevive = dim.gameObject;
         }
@@ -215,6 +222,7 @@ namespace Vantorix.Scenes
             backup.colorBtnBackup = Accent;
             Button leave = MakeButton("Leave", p, new Vector2(220f, -650f), new Vector2(360f, 120f), "LEAVE", new Color(0.55f, 0.12f, 0.18f, 0.95f));
             leave.onClick.AddListener(backup.Leave);
+            Tweenable(panel.transform, BackupPlaneManager.TweenBackup, true);
             dim.gameObject.SetActive(false);
             backup.panelBackup = dim.gameObject;
         }
@@ -259,6 +267,12 @@ namespace Vantorix.Scenes
             public void SetHealthTotal(int total) => inner.SetHealthTotal(total);
             public void SetHealthBar(int current) => inner.SetHealthBar(current);
         }
+
+        private const string TweenNextWave = UIGameManager.TweenNextWave;
+
+        /// <summary>A tween by id that grows its object in from nothing when restarted and shrinks it when played backwards.</summary>
+        private static void Tweenable(Transform t, string id, bool realTime)
+            => t.TweenScale(Vector3.zero, 0.2f).From().SetEase(Easing.OutQuad).SetId(id).SetUpdate(realTime).SetAutoKill(false).Pause();
 
         // ------------------------------------------------------------------ widgets
 

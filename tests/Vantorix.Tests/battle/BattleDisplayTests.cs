@@ -65,9 +65,10 @@ namespace Vantorix.Tests.Battle
         {
             using var f = FlowFixture.Create();
             f.Engine.Step();
-            f.Display.ShowPopupPause();
+            f.Controller.PauseGame();
             Assert.False(f.Display.isPause);
             Assert.Equal(1f, Time.timeScale);
+            Assert.Empty(f.Screens.Actions);
         }
 
         [Fact]
