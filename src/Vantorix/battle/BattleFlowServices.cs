@@ -49,8 +49,8 @@ namespace Vantorix.Battle
 
     /// <summary>
     /// The seams of the battle flow: ads, the level log, the back key and shops, and the endless generator's start
-    /// block. The ads and the level log go to the online services; the back key, the shops and the start block
-    /// hold plain stand-ins until their subsystems plug in.
+    /// block. The ads and the level log go to the online services, the start block to the endless generator; the
+    /// back key and the shops hold plain stand-ins until the menus plug in.
     /// </summary>
     public static class BattleFlowServices
     {
@@ -58,10 +58,7 @@ namespace Vantorix.Battle
         public static ILevelLog LevelLog { get => FlowLocals.Of.levelLog; set => FlowLocals.Of.levelLog = value; }
         public static IBattleScreens Screens { get => FlowLocals.Of.screens; set => FlowLocals.Of.screens = value; }
 
-        /// <summary>
-        /// <c>SwarmEndlessLevel.zigZagStartIndex</c>, which the endless wave banner counts from. Until the endless
-        /// generator answers it, the start block the level's information worked out from the universe.
-        /// </summary>
+        /// <summary><c>SwarmEndlessLevel.zigZagStartIndex</c>, which the endless wave banner counts from.</summary>
         public static Func<int> ZigZagStartIndex { get => FlowLocals.Of.zigZagStartIndex ?? DefaultZigZagStart; set => FlowLocals.Of.zigZagStartIndex = value; }
 
         public static void Reset()
@@ -72,7 +69,7 @@ namespace Vantorix.Battle
             FlowLocals.Of.zigZagStartIndex = null;
         }
 
-        private static int DefaultZigZagStart() => LevelInfo.Instance is LevelInfo info ? info.numberWaveStart : 0;
+        private static int DefaultZigZagStart() => Vantorix.Enemies.SwarmEndlessLevel.zigZagStartIndex;
 
         /// <summary>Every video counts as watched, and no interstitial shows (a build without the ads service).</summary>
         public sealed class EarnedAds : IRewardedAds

@@ -63,7 +63,7 @@ namespace Vantorix.Tests.Battle
         public void An_endless_wave_banner_counts_from_the_start_block_and_the_wave_counts_for_the_endless_quest_but_never_wins()
         {
             using var f = FlowFixture.Create(() => GameContext.currentModeGamePlay = GameContext.ModeGamePlay.Endless);
-            BattleFlowServices.ZigZagStartIndex = () => 4;
+            Vantorix.Enemies.SwarmEndlessLevel.zigZagStartIndex = 4;
             f.Ready();
             f.BuildLevel(1, warningTime: 2f, LevelInfo.modeLevel.EndLess);
             f.Engine.AdvanceSeconds(1.1f);
