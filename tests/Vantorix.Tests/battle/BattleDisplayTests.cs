@@ -36,6 +36,7 @@ namespace Vantorix.Tests.Battle
         public void The_pause_stops_time_and_the_resume_lifts_it_exactly_three_real_seconds_later_counting_three_two_one()
         {
             using var f = FlowFixture.Create();
+            if (!AudioRegistry.Has("tik_tok")) AudioRegistry.Define("tik_tok", 0.1f);
             f.Ready();
             f.Controller.PauseGame();
             Assert.True(f.Display.isPause);
@@ -55,6 +56,8 @@ namespace Vantorix.Tests.Battle
             });
             Assert.InRange(lifted, 3f - 1f / 60f, 3f + 1f / 60f);
             Assert.Equal(new[] { "3", "2", "1" }, shown);
+            var silent = Assert.IsType<SilentAudioBackend>(SoundManager.Backend);
+            Assert.Equal(3, System.Linq.Enumerable.Count(silent.Voices.Values, v => v.clip == "tik_tok"));
             Assert.False(f.Display.isPause);
             Assert.False(f.Display.popupPause.activeSelf);
             Assert.Equal(1f, SoundManager.globalMusicVolume);
