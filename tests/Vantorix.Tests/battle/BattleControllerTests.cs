@@ -26,6 +26,29 @@ namespace Vantorix.Tests.Battle
             Assert.Equal(lives, GameContext.currentLive);
         }
 
+        [Theory]
+        [InlineData(GameContext.ModeLevel.Hard, "hard_bg")]
+        [InlineData(GameContext.ModeLevel.Normal, "normal_bg")]
+        [InlineData(GameContext.ModeLevel.Easy, "normal_bg")]
+        public void The_battle_music_is_one_of_the_hard_tracks_on_hard_and_of_the_normal_tracks_otherwise(GameContext.ModeLevel mode, string track)
+        {
+            foreach (string clip in new[] { "hard_bg1", "hard_bg2", "normal_bg1", "normal_bg2", "normal_bg3" })
+                if (!AudioRegistry.Has(clip)) AudioRegistry.Define(clip, 60f);
+            for (int seed = 0; seed < 6; seed++)
+            {
+                using var f = FlowFixture.Create(() =>
+                {
+                    GameContext.currentModeLevel = mode;
+                    Random.InitState(seed);
+                });
+                f.Engine.Step();
+                Audio music = SoundManager.GetAudio(f.Controller.currentMusicID)!;
+                Assert.StartsWith(track, music.clip.name);
+                Assert.True(music.loop);
+                Assert.Equal(AudioChannel.Music, music.channel);
+            }
+        }
+
         [Fact]
         public void A_campaign_level_of_four_waves_shows_banners_one_to_four_and_only_the_end_of_the_fourth_starts_the_win()
         {

@@ -77,6 +77,21 @@ namespace Vantorix.Tests.Battle
             Assert.False(a.activeSelf || b.activeSelf);
         }
 
+        [Fact]
+        public void A_button_with_the_tap_sound_plays_it_on_each_click()
+        {
+            using Engine e = TestGame.Fresh();
+            if (!AudioRegistry.Has("tap")) AudioRegistry.Define("tap", 0.1f);
+            var go = new GameObject("Button");
+            Button b = go.AddComponent<Button>();
+            go.AddComponent<UIButtonSound>();
+            e.Step();
+            b.onClick.Invoke();
+            b.onClick.Invoke();
+            var silent = Assert.IsType<SilentAudioBackend>(SoundManager.Backend);
+            Assert.Equal(2, System.Linq.Enumerable.Count(silent.Voices.Values, v => v.clip == "tap" && v.channel == AudioChannel.UISound));
+        }
+
         [Theory]
         [InlineData(4, 10, 3)]
         [InlineData(7, 10, 2)]
