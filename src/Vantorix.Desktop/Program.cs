@@ -89,7 +89,10 @@ namespace Vantorix.Desktop
             Scenes.GeneralEnemiesScene.Register(engine);
             Scenes.BattleTestScene.Register(engine);
             Scenes.VideoAdScene.Register(engine);
-            // Last: the first level and the level menu stand in only for scenes nobody else registered.
+            Scenes.CampaignLevelScene.Register(engine);
+            Scenes.FlowDemo.Register(engine);
+            Scenes.SelectLevelPlaceholder.Register(engine);
+            // Last: the first level stands in only while no campaign scene of that name is registered.
             Scenes.MenuScenes.Register(engine);
         }
     }

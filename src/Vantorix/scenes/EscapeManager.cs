@@ -1,13 +1,14 @@
 using System;
 using System.Collections.Generic;
+using Vantorix.Battle;
 using Vantorix.State;
 
 namespace Vantorix.Scenes
 {
     /// <summary>
     /// What the back key reaches in the screens of other parts of the game when nothing is open: the home
-    /// screen's quit confirmation, the level selection's way home, and the battle's pause. Each screen plugs in
-    /// its own (<see cref="EscapeManager.Targets"/>); until they exist the stand-in records the calls.
+    /// screen's quit confirmation, the level selection's way home, and the battle's pause
+    /// (<see cref="EscapeManager.Targets"/>, the game's own unless a test puts a recorder in).
     /// </summary>
     public interface IBackKeyTargets
     {
@@ -24,7 +25,30 @@ namespace Vantorix.Scenes
         void PauseGame();
     }
 
-    /// <summary>Records what the back key asked for (the targets in use until the screens plug in theirs).</summary>
+    /// <summary>
+    /// The game's targets: the battle's pause and its display's pause flag; the home screen's quit question and
+    /// the level selection's way home are recorded (and logged) until those screens are built.
+    /// </summary>
+    public sealed class GameBackKeyTargets : IBackKeyTargets
+    {
+        public readonly List<string> Calls = new List<string>();
+
+        public bool IsBattlePaused => UIGameManager.current is { } ui && ui && ui.isPause;
+
+        public void PauseGame() => GameScreenManager.current?.PauseGame();
+
+        public void ShowPopupConfirmQuitGame() => NotBuilt(nameof(ShowPopupConfirmQuitGame));
+
+        public void BackToHome() => NotBuilt(nameof(BackToHome));
+
+        private void NotBuilt(string call)
+        {
+            Calls.Add(call);
+            DevLog.Log("back key: " + call + " (that screen is not built yet)");
+        }
+    }
+
+    /// <summary>Records what the back key asked for (tests).</summary>
     public sealed class RecordingBackKeyTargets : IBackKeyTargets
     {
         public readonly List<string> Calls = new List<string>();
@@ -54,7 +78,7 @@ namespace Vantorix.Scenes
         private sealed class Slot
         {
             public EscapeManager? current;
-            public IBackKeyTargets targets = new RecordingBackKeyTargets();
+            public IBackKeyTargets targets = new GameBackKeyTargets();
         }
 
         /// <summary>The cached instance while it lives (its scene unloaded takes it along), else the first found (then cached).</summary>
@@ -72,7 +96,7 @@ namespace Vantorix.Scenes
         public static IBackKeyTargets Targets
         {
             get => EngineLocal<Slot>.Value.targets;
-            set => EngineLocal<Slot>.Value.targets = value ?? new RecordingBackKeyTargets();
+            set => EngineLocal<Slot>.Value.targets = value ?? new GameBackKeyTargets();
         }
 
         public override void Awake()

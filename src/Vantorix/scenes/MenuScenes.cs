@@ -4,20 +4,21 @@ namespace Vantorix.Scenes
 {
     /// <summary>
     /// The start of the game and its hand-over scenes: "Intro", "LoadingFirstGame" and "Loading", plus, while the
-    /// screens they lead to are not built, the first level "Level1" and a small "SelectLevel" menu. Until the
-    /// home screen exists, a load of "Home" opens "SelectLevel" in its place.
+    /// campaign has no scene of its own for it, the first level "Level1". Until the level selection is built,
+    /// "SelectLevel" is the battle flow's placeholder; until the home screen exists, a load of "Home" opens
+    /// "SelectLevel" in its place.
     /// </summary>
     public static class MenuScenes
     {
         private static readonly Color background = new Color(0.012f, 0.016f, 0.05f, 1f);
 
-        /// <summary>Registers the start-up scenes, and the first level and the level menu unless they are registered already.</summary>
+        /// <summary>Registers the start-up scenes, and the first level and the level selection's placeholder unless they are registered already.</summary>
         public static void Register(Engine engine)
         {
             engine.Scenes.Register(SceneContext.INTRO, _ => BuildIntro());
             engine.Scenes.Register(SceneContext.LOADING_FIRST_GAME, _ => BuildLoadingFirstGame());
             engine.Scenes.Register(SceneContext.LOADING, _ => BuildLoading());
-            if (!engine.Scenes.IsRegistered(SceneContext.SELECT_LEVEL)) SelectLevelMenu.Register(engine);
+            SelectLevelPlaceholder.Register(engine);
             if (!engine.Scenes.IsRegistered(SceneContext.Level(1))) FirstLevelScene.Register(engine);
         }
 

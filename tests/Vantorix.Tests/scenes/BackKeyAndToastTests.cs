@@ -123,6 +123,23 @@ namespace Vantorix.Tests.Scenes
         }
 
         [Fact]
+        public void The_games_targets_read_the_battle_displays_pause_and_record_the_screens_not_built_yet()
+        {
+            TestGame.Fresh();
+            var targets = (GameBackKeyTargets)EscapeManager.Targets;
+            Assert.False(targets.IsBattlePaused);
+            targets.PauseGame();   // no battle in the scene: nothing to pause
+
+            Vantorix.Battle.UIGameManager display = new GameObject("Display").AddComponent<Vantorix.Battle.UIGameManager>();
+            display.isPause = true;
+            Assert.True(targets.IsBattlePaused);
+
+            targets.ShowPopupConfirmQuitGame();
+            targets.BackToHome();
+            Assert.Equal(new[] { "ShowPopupConfirmQuitGame", "BackToHome" }, targets.Calls);
+        }
+
+        [Fact]
         public void A_chat_box_blocks_the_open_popup_too()
         {
             Engine e = TestGame.Fresh();

@@ -145,19 +145,13 @@ namespace Vantorix.Tests.Scenes
             Assert.Equal(0.5f, Time.timeScale);
         }
             [Fact]
-        public void The_level_menu_plays_its_stage_through_loading_and_says_so_when_the_stage_has_no_scene_yet()
+        public void The_toast_made_at_start_up_grows_in_and_hides_after_its_time_in_every_later_scene()
         {
             Engine e = StartupFixture.Engine();
             StartupFixture.Start(e, "Level1");
             Notification toast = Notification.Current!;
-            GameContext.maxLevelUnlocked = 2;
-            e.Scenes.Load(SceneContext.SELECT_LEVEL);
-            e.Step();
-            Assert.Equal(2, SelectLevelMenu.NextLevel());
 
-            SelectLevelMenu.Play(2);
-            e.Step(3);
-            Assert.Equal("SelectLevel", SceneManager.GetActiveScene().name);
+            toast.ShowNotification(Localization.Get("notify_coming_soon"));
             Assert.True(toast.objNotification!.activeSelf);
             Assert.Equal(Localization.Get("notify_coming_soon"), toast.textNofication!.text);
             e.AdvanceSeconds(0.5f);
@@ -165,12 +159,13 @@ namespace Vantorix.Tests.Scenes
             e.AdvanceSeconds(2f);
             Assert.False(toast.objNotification.activeSelf);
 
-            SelectLevelMenu.Play(1);
-            StartupFixture.RunUntilScene(e, "Level1");
-            Assert.Equal(1, GameContext.currentLevel);
-            Assert.Equal(GameContext.ModeGamePlay.Campaign, GameContext.currentModeGamePlay);
+            // Intro again: the toast it would make is not made twice.
+            StartupFixture.Start(e, "Level1");
+            Assert.Same(toast, Notification.Current);
+            Assert.Single(Object.FindObjectsOfType<Notification>());
         }
-            [Fact]
+
+        [Fact]
         public void Through_the_online_services_the_start_waits_for_the_check_and_writes_its_events_to_the_event_log()
         {
             Engine e = StartupFixture.Engine();
