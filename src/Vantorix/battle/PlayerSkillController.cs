@@ -17,19 +17,54 @@ namespace Vantorix.Battle
         }
     }
 
-    /// <summary>The skill's effect on the ship; each ship's skill plays its own look here.</summary>
+    /// <summary>
+    /// The skill's effect on the ship: a skeletal look that plays <see cref="animStart"/> once when the skill
+    /// starts, loops <see cref="animIdle"/> from half a second later, and plays <see cref="animHide"/> once when
+    /// it ends. The look has one track; the idle and the hide take the place of what runs before them, as a
+    /// second track laid over the first would.
+    /// </summary>
     public class FxSkillPlane : MonoBehaviour
     {
-        public GameObject? effect;
+        public const float IdleDelay = 0.5f;
+        public string animStart = "start";
+        public string animIdle = "idle";
+        public string animHide = "hide";
+        /// <summary>The look the effect plays on (its own object under the ship); shown when the skill starts.</summary>
+        public SkeletonLook? skeletonAnimation;
+
+        [DontCopy] private Coroutine? idle;
+        [DontCopy] private WaitForSeconds waitIdle = new WaitForSeconds(IdleDelay);
+
+        public override void Awake()
+        {
+            waitIdle ??= new WaitForSeconds(IdleDelay);
+            if (skeletonAnimation is null || !skeletonAnimation) skeletonAnimation = GetComponent<SkeletonLook>();
+        }
 
         public virtual void StartFxSkill()
         {
-            if (effect is not null && effect) effect.SetActive(true);
+            SkeletonLook? look = skeletonAnimation;
+            if (look is null || !look) return;
+            if (!look.gameObject.activeSelf) look.gameObject.SetActive(true);
+            look.SetAnimation(animStart, false);
+            if (idle is not null) StopCoroutine(idle);
+            idle = isActiveAndEnabled ? StartCoroutine(Idle()) : null;
         }
 
         public virtual void StopFxSkill()
         {
-            if (effect is not null && effect) effect.SetActive(false);
+            if (idle is not null) StopCoroutine(idle);
+            idle = null;
+            SkeletonLook? look = skeletonAnimation;
+            if (look is null || !look || !look.gameObject.activeInHierarchy) return;
+            look.SetAnimation(animHide, false);
+        }
+
+        private System.Collections.IEnumerator Idle()
+        {
+            yield return waitIdle;
+            idle = null;
+            if (skeletonAnimation is not null && skeletonAnimation) skeletonAnimation.SetAnimation(animIdle, true);
         }
     }
 
