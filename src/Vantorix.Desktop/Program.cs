@@ -82,6 +82,7 @@ namespace Vantorix.Desktop
             Scenes.UiShowcaseScene.Register(engine);
             Scenes.SampleLevelScene.Register(engine);
             Scenes.BattleTestScene.Register(engine);
+            Scenes.WeaponsTestScene.Register(engine);
         }
     }
 }
