@@ -239,7 +239,7 @@ def turret(name, kind, extra_components, children):
         {"name": name + " Muzzle", "position": "0.6;0", "rotation": -90},
         {"name": name + " Flash", "position": "0.65;0", "active": False, "components": [
             {"type": "SpriteRenderer", "spriteName": "turret_flash", "sortingOrder": 18, "blend": "Additive"},
-            {"type": "PooledEffect", "lifeTime": 0.08, "startScale": 0.8, "endScale": 1.2}]},
+            {"type": "TurretFlash", "lifeTime": 0.08}]},
     ] + children}
 
 

@@ -214,11 +214,19 @@ namespace Vantorix.Battle
             if (alive.Count > 0) SetTarget(indexLightning, alive[Random.Range(0, alive.Count)]);
         }
 
-        private static int PlayLoop()
+        private int PlayLoop()
         {
-            AudioClip? clip = AudioCache.Sound.ShockLoop4;
-            return clip is not null ? SoundManager.PlaySound(clip, loop: true) : SoundManager.PlaySound(nameof(AudioCache.SoundContainerStruct.ShockLoop4));
+            // Resolved once: a burst makes no garbage finding its sound.
+            if (!shockResolved)
+            {
+                shockResolved = true;
+                shockClip = AudioCache.Sound.ShockLoop4 ?? AudioRegistry.Get(nameof(AudioCache.SoundContainerStruct.ShockLoop4));
+            }
+            return shockClip is not null ? SoundManager.PlaySound(shockClip, loop: true) : -1;
         }
+
+        [DontCopy] private AudioClip? shockClip;
+        [DontCopy] private bool shockResolved;
     }
 
     /// <summary>

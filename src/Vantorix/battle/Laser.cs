@@ -136,8 +136,8 @@ namespace Vantorix.Battle
 
         private void PlaySound()
         {
-            AudioClip? clip = AudioCache.Sound.twilight_laser;
-            soundIndex = clip is not null ? SoundManager.PlaySound(clip) : SoundManager.PlaySound(nameof(AudioCache.SoundContainerStruct.twilight_laser));
+            AudioClip? clip = AudioCache.Sound.twilight_laser ?? AudioRegistry.Get(nameof(AudioCache.SoundContainerStruct.twilight_laser));
+            soundIndex = clip is not null ? SoundManager.PlaySound(clip) : -1;
             soundLaser = SoundManager.GetAudio(soundIndex) ?? NoVoice;
         }
 

@@ -233,6 +233,21 @@ namespace Vantorix.Battle
         }
     }
 
+    /// <summary>A muzzle flash: shown by its turret, it hides itself after <see cref="lifeTime"/> seconds of game time.</summary>
+    public class TurretFlash : MonoBehaviour
+    {
+        public float lifeTime = 0.08f;
+        [DontCopy] private float age;
+
+        public override void OnEnable() => age = 0f;
+
+        public override void Update()
+        {
+            age += Time.deltaTime;
+            if (age >= lifeTime) gameObject.SetActive(false);
+        }
+    }
+
     /// <summary>
     /// A turret's bullet. The straight kind flies up its own axis at 10 units a second and takes 2 P off the
     /// enemy it touches; the homing kind is moved by the bullet-pattern library and hits through its framework
