@@ -80,30 +80,30 @@ def mix(a, b, t):
     return "#" + "".join("%02x" % round(x + (y - x) * t) for x, y in zip(ca, cb))
 
 
-def hull_sprite(ship, spec, rank):
+def hull_sprite(ship, shape, rank):
     light, main, dark, glow = RANKS[rank]
-    tone = spec["tone"]
-    top, bottom = spec["hull"][0][1], min(p[1] for p in spec["hull"])
+    tone = shape["tone"]
+    top, bottom = shape["hull"][0][1], min(p[1] for p in shape["hull"])
     shapes = [
-        {"type": "polygon", "mirror": True, "points": spec["hull"],
+        {"type": "polygon", "mirror": True, "points": shape["hull"],
          "fill": {"linear": [[0, top], [0, bottom]], "stops": [mix(tone, light, 0.55), mix(tone, main, 0.35), mix(tone, dark, 0.5)]},
          "stroke": light, "width": 0.03},
-        {"type": "polygon", "mirror": True, "points": spec["accent"], "fill": main,
+        {"type": "polygon", "mirror": True, "points": shape["accent"], "fill": main,
          "glow": {"color": glow, "radius": 0.04, "strength": 0.4 + 0.12 * rank}},
         {"type": "polygon", "mirror": True, "points": [[0, top - 0.02], [0.07, top - 0.3], [0.08, bottom + 0.35], [0, bottom + 0.3]],
          "fill": {"linear": [[0, top], [0, bottom]], "stops": ["#f4f8ff", mix(tone, "#9fb6d8", 0.5), mix(tone, "#2a3550", 0.5)]}},
     ]
-    c, r = spec["cockpit"]
+    c, r = shape["cockpit"]
     shapes.append({"type": "ellipse", "center": c, "radii": r,
                    "fill": {"radial": [0, c[1] + 0.06, r[1]], "stops": ["#ffffff", light, dark]},
                    "glow": {"color": glow, "radius": 0.05, "strength": 0.8}})
-    for e in spec["engines"]:
+    for e in shape["engines"]:
         shapes.append({"type": "circle", "center": e, "radius": 0.05, "mirror": True, "fill": "#ffe6a8",
                        "glow": {"color": "#ff9a3c", "radius": 0.07, "strength": 1.1}})
     # Rank pips: one small light per rank on each wing root.
     for i in range(rank + 1):
         shapes.append({"type": "circle", "center": [0.16 + 0.045 * i, -0.16 - 0.03 * i], "radius": 0.018, "mirror": True, "fill": light})
-    return {"name": "battle_ship_%s_E%d" % (ship, rank + 1), "size": spec["size"],
+    return {"name": "battle_ship_%s_E%d" % (ship, rank + 1), "size": shape["size"],
             "glow": {"color": glow, "radius": 0.06, "strength": 0.35 + 0.1 * rank}, "shapes": shapes}
 
 
@@ -178,9 +178,9 @@ def look(ship):
 
 def main():
     sprites = []
-    for ship, spec in SHIPS.items():
+    for ship, shape in SHIPS.items():
         for r in range(6):
-            sprites.append(hull_sprite(ship, spec, r))
+            sprites.append(hull_sprite(ship, shape, r))
         sprites.append(bullet_sprite(ship))
     sprites.extend(extra_sprites())
     with open(os.path.join(ART, "battle_ships.json"), "w") as f:

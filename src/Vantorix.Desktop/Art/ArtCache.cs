@@ -18,7 +18,7 @@ namespace Vantorix.Desktop.Art
     public static class ArtCache
     {
         private const int FormatVersion = 1;
-        private static readonly byte[] Magic = Encoding.ASCII.GetBytes("VXATLAS\0");
+        private static readonly byte[] magic = Encoding.ASCII.GetBytes("VXATLAS\0");
         public const string FileName = "art-atlas.bin";
 
         /// <summary>The cache file under a data folder: its "cache" subfolder.</summary>
@@ -53,11 +53,11 @@ namespace Vantorix.Desktop.Art
             try { data = File.ReadAllBytes(file); }
             catch (Exception ex) when (ex is IOException || ex is UnauthorizedAccessException) { reason = ex.Message; return null; }
             const int hashLen = 32;
-            int head = Magic.Length + 4 + hashLen;
+            int head = magic.Length + 4 + hashLen;
             if (data.Length < head + hashLen) { reason = "the file is cut short"; return null; }
-            if (!data.AsSpan(0, Magic.Length).SequenceEqual(Magic)) { reason = "not an atlas file"; return null; }
-            if (BitConverter.ToInt32(data, Magic.Length) != FormatVersion) { reason = "an older format"; return null; }
-            if (!data.AsSpan(Magic.Length + 4, hashLen).SequenceEqual(key)) { reason = "the art has changed"; return null; }
+            if (!data.AsSpan(0, magic.Length).SequenceEqual(magic)) { reason = "not an atlas file"; return null; }
+            if (BitConverter.ToInt32(data, magic.Length) != FormatVersion) { reason = "an older format"; return null; }
+            if (!data.AsSpan(magic.Length + 4, hashLen).SequenceEqual(key)) { reason = "the art has changed"; return null; }
             byte[] sum = SHA256.HashData(data.AsSpan(0, data.Length - hashLen));
             if (!data.AsSpan(data.Length - hashLen).SequenceEqual(sum)) { reason = "the file is damaged"; return null; }
             try
@@ -112,7 +112,7 @@ namespace Vantorix.Desktop.Art
                     using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
                     using (var w = new BinaryWriter(new HashingStream(fs, sha), Encoding.UTF8, leaveOpen: true))
                     {
-                        w.Write(Magic);
+                        w.Write(magic);
                         w.Write(FormatVersion);
                         w.Write(key);
                         w.Write(atlas.Pages.Count);

@@ -113,7 +113,8 @@ namespace Vantorix.Platform
                 try { b.Move(dt, field); }
                 catch (Exception ex) { Debug.LogException(ex); StopMoving(b); }
             }
-            if (movingHoles > 0)
+            // Holes are skipped, so closing them waits until they are a quarter of the list (order is kept either way).
+            if (movingHoles > 0 && movingHoles * 4 >= moving.Count)
             {
                 HoledList.Compact(moving, static (b, i) => b.movingSlot = i + 1);
                 movingHoles = 0;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Vantorix.Platform
@@ -144,19 +145,87 @@ namespace Vantorix.Platform
             }
         }
 
-        private static void RemapFields(object target, Dictionary<EngineObject, EngineObject> map)
+        /// <summary>
+        /// How the fields of one component type are copied, built once per type: the fields marked DontCopy are
+        /// reset by one compiled action; plain values (numbers, enums, structs of those) and strings are left as
+        /// the shallow copy made them; only the fields that may hold references to remap are read and written,
+        /// through compiled accessors, so no value is boxed.
+        /// </summary>
+        private sealed class CopyPlan
         {
-            foreach (FieldInfo fi in FieldsOf(target.GetType()))
+            public Action<object>? reset;
+            public Func<object, object?>[] getters = Array.Empty<Func<object, object?>>();
+            public Action<object, object?>[] setters = Array.Empty<Action<object, object?>>();
+        }
+
+        private static readonly Dictionary<Type, CopyPlan> plans = new Dictionary<Type, CopyPlan>();
+
+        private static CopyPlan PlanOf(Type t)
+        {
+            lock (plans)
             {
+                if (plans.TryGetValue(t, out CopyPlan? plan)) return plan;
+                plan = BuildPlan(t);
+                plans[t] = plan;
+                return plan;
+            }
+        }
+
+        private static CopyPlan BuildPlan(Type t)
+        {
+            var plan = new CopyPlan();
+            ParameterExpression target = Expression.Parameter(typeof(object), "target");
+            ParameterExpression value = Expression.Parameter(typeof(object), "value");
+            var resets = new List<Expression>();
+            var reflectedResets = new List<FieldInfo>();
+            var getters = new List<Func<object, object?>>();
+            var setters = new List<Action<object, object?>>();
+            foreach (FieldInfo fi in FieldsOf(t))
+            {
+                Type ft = fi.FieldType;
+                Expression field = Expression.Field(Expression.Convert(target, fi.DeclaringType!), fi);
                 if (fi.IsDefined(typeof(DontCopyAttribute)))
                 {
-                    fi.SetValue(target, fi.FieldType.IsValueType ? Activator.CreateInstance(fi.FieldType) : null);
+                    if (fi.IsInitOnly) reflectedResets.Add(fi);
+                    else resets.Add(Expression.Assign(field, Expression.Default(ft)));
                     continue;
                 }
-                object? v = fi.GetValue(target);
+                if (ft == typeof(string) || IsPlainStruct(ft)) continue;
+                getters.Add(Expression.Lambda<Func<object, object?>>(Expression.Convert(field, typeof(object)), target).Compile());
+                if (fi.IsInitOnly)
+                {
+                    FieldInfo f = fi;
+                    setters.Add((o, v) => f.SetValue(o, v));
+                }
+                else setters.Add(Expression.Lambda<Action<object, object?>>(Expression.Assign(field, Expression.Convert(value, ft)), target, value).Compile());
+            }
+            Action<object>? compiled = resets.Count > 0 ? Expression.Lambda<Action<object>>(Expression.Block(resets), target).Compile() : null;
+            if (reflectedResets.Count == 0) plan.reset = compiled;
+            else
+            {
+                FieldInfo[] rf = reflectedResets.ToArray();
+                plan.reset = o =>
+                {
+                    compiled?.Invoke(o);
+                    foreach (FieldInfo f in rf) f.SetValue(o, null);
+                };
+            }
+            plan.getters = getters.ToArray();
+            plan.setters = setters.ToArray();
+            return plan;
+        }
+
+        private static void RemapFields(object target, Dictionary<EngineObject, EngineObject> map)
+        {
+            CopyPlan plan = PlanOf(target.GetType());
+            plan.reset?.Invoke(target);
+            Func<object, object?>[] getters = plan.getters;
+            for (int i = 0; i < getters.Length; i++)
+            {
+                object? v = getters[i](target);
                 if (v is null) continue;
                 object? nv = CopyValue(v, map, 0);
-                if (!ReferenceEquals(nv, v)) fi.SetValue(target, nv);
+                if (!ReferenceEquals(nv, v)) plan.setters[i](target, nv);
             }
         }
 

@@ -7,12 +7,18 @@ namespace Vantorix.Platform
     public abstract class Component : EngineObject
     {
         private GameObject? owner;
+        // The owner's transform, kept here so the hot loops do not go through the object for it.
+        private Transform? ownerTransform;
 
-        internal void AttachTo(GameObject go) { owner = go; }
+        internal void AttachTo(GameObject go)
+        {
+            owner = go;
+            ownerTransform = go.transform;
+        }
 
         public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
-        public Transform transform => gameObject.transform;
+        public Transform transform => ownerTransform ?? gameObject.transform;
 
         public override string name
         {

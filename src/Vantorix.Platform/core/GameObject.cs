@@ -111,10 +111,17 @@ namespace Vantorix.Platform
             return c;
         }
 
+        /// <summary>
+        /// Grows with each component added to any object (renderers look for visibility listeners on their object
+        /// again only after it grew; a copy made by Instantiate has fresh renderers that look once).
+        /// </summary>
+        internal static int componentsAdded;
+
         internal void AttachComponent(Component c)
         {
             c.AttachTo(this);
             components.Add(c);
+            System.Threading.Interlocked.Increment(ref componentsAdded);
             Engine.Current.OnComponentAdded(c);
         }
 

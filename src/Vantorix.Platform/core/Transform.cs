@@ -4,15 +4,112 @@ using System.Collections.Generic;
 
 namespace Vantorix.Platform
 {
-    /// <summary>Position, rotation and scale of an object, relative to its parent.</summary>
+    /// <summary>
+    /// Position, rotation and scale of an object, relative to its parent.
+    /// The world values (position, rotation, lossyScale) are kept once computed, until this transform or one
+    /// above it changes: a change drops the kept values of the transform and of every transform below it that
+    /// holds some. A transform that holds kept values has a parent that is marked as holding too, so the
+    /// dropping walk stops at the first transform that holds nothing (nothing below it holds anything either).
+    /// The kept values are computed by the same arithmetic as walking the parents on each read.
+    /// </summary>
     public class Transform : Component, IEnumerable<Transform>
     {
         internal readonly List<Transform> children = new List<Transform>();
         private Transform? parentValue;
 
-        public Vector3 localPosition = Vector3.zero;
-        public Quaternion localRotation = Quaternion.identity;
-        public Vector3 localScale = Vector3.one;
+        private Vector3 localPositionValue = Vector3.zero;
+        private Quaternion localRotationValue = Quaternion.identity;
+        private Vector3 localScaleValue = Vector3.one;
+
+        private const byte KeptPosition = 1, KeptRotation = 2, KeptScale = 4, KeptPlain = 8, PlainChain = 16, KeptAll = 31;
+        // Which world values are kept (the flags above); zero whenever holding is false.
+        private byte kept;
+        // True when this transform or one below it may keep world values; a holding transform's parent holds.
+        private bool holding;
+        private Vector3 worldPosition;
+        private Quaternion worldRotation;
+        private Vector3 worldScale;
+
+        /// <summary>Grows each time the world placement may have changed after it was last read.</summary>
+        internal int placementVersion;
+
+        public Vector3 localPosition
+        {
+            get => localPositionValue;
+            set
+            {
+                localPositionValue = value;
+                if (holding) PlacementChanged(KeptPosition | KeptPlain);
+            }
+        }
+
+        public Quaternion localRotation
+        {
+            get => localRotationValue;
+            set
+            {
+                localRotationValue = value;
+                if (holding) PlacementChanged(KeptRotation | KeptPlain);
+            }
+        }
+
+        public Vector3 localScale
+        {
+            get => localScaleValue;
+            set
+            {
+                localScaleValue = value;
+                if (holding) PlacementChanged(KeptScale | KeptPlain);
+            }
+        }
+
+        /// <summary>
+        /// Drops the kept values of this transform that the change touches (own: a local position change leaves
+        /// the world rotation and scale as they are) and every kept value below it.
+        /// </summary>
+        private void PlacementChanged(byte own)
+        {
+            placementVersion++;
+            kept &= (byte)~own;
+            List<Transform> list = children;
+            for (int i = 0; i < list.Count; i++)
+            {
+                Transform c = list[i];
+                if (c.holding) c.PlacementChanged(KeptAll);
+            }
+            if (kept == 0) holding = false;
+        }
+
+        private void Hold()
+        {
+            for (Transform? t = this; t is not null && !t.holding; t = t.parentValue) t.holding = true;
+        }
+
+        /// <summary>
+        /// True when this transform and all above it are exactly at the origin, unturned and unscaled: then a
+        /// point's world value is the point itself (plus zero, as the walk through the parents gives).
+        /// </summary>
+        private bool PlainChainNow()
+        {
+            if ((kept & KeptPlain) == 0)
+            {
+                bool plain = IsPlainLocal() && (parentValue is null || parentValue.PlainChainNow());
+                kept = (byte)((kept & ~PlainChain) | KeptPlain | (plain ? PlainChain : 0));
+                Hold();
+            }
+            return (kept & PlainChain) != 0;
+        }
+
+        private bool IsPlainLocal()
+        {
+            Vector3 p = localPositionValue, s = localScaleValue;
+            Quaternion q = localRotationValue;
+            return PositiveZero(p.x) && PositiveZero(p.y) && PositiveZero(p.z)
+                && PositiveZero(q.x) && PositiveZero(q.y) && PositiveZero(q.z) && q.w == 1f
+                && s.x == 1f && s.y == 1f && s.z == 1f;
+        }
+
+        private static bool PositiveZero(float f) => BitConverter.SingleToInt32Bits(f) == 0;
 
         public Transform? parent
         {
@@ -40,13 +137,48 @@ namespace Vantorix.Platform
 
         public Vector3 position
         {
-            get => parentValue is null ? localPosition : parentValue.TransformPoint(localPosition);
-            set => localPosition = parentValue is null ? value : parentValue.InverseTransformPoint(value);
+            get
+            {
+                if ((kept & KeptPosition) == 0)
+                {
+                    Transform? p = parentValue;
+                    if (p is null) worldPosition = localPositionValue;
+                    else if (p.PlainChainNow()) worldPosition = localPositionValue + Vector3.zero;
+                    else worldPosition = p.TransformPoint(localPositionValue);
+                    kept |= KeptPosition;
+                    Hold();
+                }
+                return worldPosition;
+            }
+            set
+            {
+                Transform? p = parentValue;
+                if (p is null) localPosition = value;
+                else if (p.PlainChainNow() && PositiveZero(value.z) && float.IsFinite(value.x) && float.IsFinite(value.y))
+                    localPosition = new Vector3(value.x + 0f, value.y + 0f, 0f); // the walk's result, a zero's sign included
+                else localPosition = p.InverseTransformPoint(value);
+                if (p is null || p.PlainChainNow())
+                {
+                    // What the read would give, kept at once (a bullet moved each frame is read right after).
+                    worldPosition = p is null ? localPositionValue : localPositionValue + Vector3.zero;
+                    kept |= KeptPosition;
+                    Hold();
+                }
+            }
         }
 
         public Quaternion rotation
         {
-            get => parentValue is null ? localRotation : parentValue.rotation * localRotation;
+            get
+            {
+                if ((kept & KeptRotation) == 0)
+                {
+                    worldRotation = parentValue is null ? localRotationValue : parentValue.rotation * localRotationValue;
+                    kept |= KeptRotation;
+                    Hold();
+                }
+                return worldRotation;
+            }
             set => localRotation = parentValue is null ? value : Quaternion.Inverse(parentValue.rotation) * value;
         }
 
@@ -73,14 +205,20 @@ namespace Vantorix.Platform
         {
             get
             {
-                Vector3 s = localScale;
-                Transform? p = parentValue;
-                while (p is not null)
+                if ((kept & KeptScale) == 0)
                 {
-                    s = Vector3.Scale(s, p.localScale);
-                    p = p.parentValue;
+                    Vector3 s = localScaleValue;
+                    Transform? p = parentValue;
+                    while (p is not null)
+                    {
+                        s = Vector3.Scale(s, p.localScaleValue);
+                        p = p.parentValue;
+                    }
+                    worldScale = s;
+                    kept |= KeptScale;
+                    Hold();
                 }
-                return s;
+                return worldScale;
             }
         }
 
@@ -201,6 +339,7 @@ namespace Vantorix.Platform
             else go.scene?.RemoveRoot(go);
 
             parentValue = newParent;
+            if (holding) PlacementChanged(KeptAll);
             if (newParent is not null)
             {
                 newParent.children.Add(this);
@@ -302,12 +441,14 @@ namespace Vantorix.Platform
         {
             if (parentValue is not null) ListPool<Transform>.RemoveRef(parentValue.children, this);
             parentValue = null;
+            if (holding) PlacementChanged(KeptAll);
         }
 
         internal void SetParentRaw(Transform? p)
         {
             parentValue = p;
             p?.children.Add(this);
+            if (holding) PlacementChanged(KeptAll);
         }
 
         public IEnumerator<Transform> GetEnumerator()

@@ -90,6 +90,22 @@ namespace Vantorix.Platform
             return n;
         }
 
+        /// <summary>ForEach with the caller's state handed in, so static lambdas serve (nothing is allocated per call).</summary>
+        internal int ForEach<TState>(TState state, Func<Tween, TState, bool> match, Action<Tween, TState> action)
+        {
+            int n = 0;
+            List<Tween?> list = live.Items;
+            int count = list.Count;
+            for (int i = 0; i < count; i++)
+            {
+                Tween? t = list[i];
+                if (t is null || t.killed || !match(t, state)) continue;
+                action(t, state);
+                n++;
+            }
+            return n;
+        }
+
         internal bool Any(Func<Tween, bool> match)
         {
             foreach (Tween? t in live.Items) if (t is not null && !t.killed && match(t)) return true;

@@ -51,7 +51,7 @@ namespace Vantorix.Platform
         public static int Kill(object targetOrId, bool complete = false)
         {
             if (targetOrId is null) return 0;
-            return M.ForEach(t => Matches(t, targetOrId), t => t.Kill(complete));
+            return M.ForEach((targetOrId, complete), static (t, s) => Matches(t, s.targetOrId), static (t, s) => t.Kill(s.complete));
         }
 
         public static int KillAll(bool complete = false) => M.ForEach(_ => true, t => t.Kill(complete));

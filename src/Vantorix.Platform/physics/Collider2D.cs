@@ -36,6 +36,10 @@ namespace Vantorix.Platform
         [DontCopy] internal bool hasPrev;
         [DontCopy] internal Rigidbody2D? body;
         [DontCopy] internal bool warnedBadShape;
+        // What the world shape was last built from: the transform's placement version and the authored offset.
+        [DontCopy] internal bool shapeBuilt;
+        [DontCopy] internal int builtVersion;
+        [DontCopy] internal Vector2 builtOffset;
 
         /// <summary>The body that moves this collider (on this object or a parent), if any.</summary>
         public Rigidbody2D? attachedRigidbody => body is not null && body ? body : null;
@@ -85,11 +89,20 @@ namespace Vantorix.Platform
             }
         }
 
-        /// <summary>Recomputes the world shape from the transform. Empty when the authored shape is unusable.</summary>
+        /// <summary>
+        /// Brings the world shape up to date with the transform, when it or the authored shape changed since the
+        /// last build. Empty when the authored shape is unusable.
+        /// </summary>
         internal void RebuildShape()
         {
-            if (destroyed || OwnerOrNull is null) { shapeKind = ColliderShape.Empty; return; }
+            if (destroyed || OwnerOrNull is null) { shapeKind = ColliderShape.Empty; shapeBuilt = false; return; }
+            Transform t = transform;
+            if (shapeBuilt && builtVersion == t.placementVersion && Exactly(builtOffset, offset) && SameAuthoredShape()) return;
             string? problem = BuildShape();
+            shapeBuilt = true;
+            builtVersion = t.placementVersion;
+            builtOffset = offset;
+            KeepAuthoredShape();
             if (problem is not null)
             {
                 shapeKind = ColliderShape.Empty;
@@ -103,6 +116,14 @@ namespace Vantorix.Platform
 
         /// <summary>Fills the world shape; returns a description of what is wrong with the authored shape, or null.</summary>
         internal abstract string? BuildShape();
+
+        internal static bool Exactly(Vector2 a, Vector2 b) => a.x == b.x && a.y == b.y;
+
+        /// <summary>True when the authored size is what the last build used.</summary>
+        internal abstract bool SameAuthoredShape();
+
+        /// <summary>Remembers the authored size the build used.</summary>
+        internal abstract void KeepAuthoredShape();
 
         internal void SetCircle(Vector2 c, float r)
         {
@@ -173,6 +194,10 @@ namespace Vantorix.Platform
     public sealed class CircleCollider2D : Collider2D
     {
         public float radius = 0.5f;
+        [DontCopy] private float builtRadius;
+
+        internal override bool SameAuthoredShape() => builtRadius == radius;
+        internal override void KeepAuthoredShape() => builtRadius = radius;
 
         internal override string? BuildShape()
         {
@@ -198,6 +223,10 @@ namespace Vantorix.Platform
     public sealed class BoxCollider2D : Collider2D
     {
         public Vector2 size = Vector2.one;
+        [DontCopy] private Vector2 builtSize;
+
+        internal override bool SameAuthoredShape() => Exactly(builtSize, size);
+        internal override void KeepAuthoredShape() => builtSize = size;
 
         internal override string? BuildShape()
         {
@@ -231,6 +260,10 @@ namespace Vantorix.Platform
         public Vector2[] GetPath(int index) => (Vector2[])points.Clone();
 
         public void SetPath(int index, Vector2[] path) { points = path ?? Array.Empty<Vector2>(); warnedBadShape = false; }
+
+        // The points may be changed in place, so the outline is built anew each time.
+        internal override bool SameAuthoredShape() => false;
+        internal override void KeepAuthoredShape() { }
 
         internal override string? BuildShape()
         {

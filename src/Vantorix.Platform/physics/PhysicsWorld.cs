@@ -88,8 +88,11 @@ namespace Vantorix.Platform
         private readonly int[] layerCount = new int[LayerMask.LayerCount + 1];
         private int entryCount;
         private Item[] items = new Item[8192];
-        private readonly int[] bucketStart = new int[BucketCount + 1];
+        private readonly int[] bucketStart = new int[BucketCount];
         private readonly int[] bucketFill = new int[BucketCount];
+        // Buckets holding items in this pass (bucketFill is zero everywhere else).
+        private readonly int[] touchedBuckets = new int[BucketCount];
+        private int touchedCount;
         private readonly List<int> big = new List<int>(16);
 
 
@@ -238,7 +241,8 @@ namespace Vantorix.Platform
             try
             {
                 stamp++;
-                if (colliderHoles > 0) CompactColliders();
+                // Holes are skipped, so closing them waits until they are a quarter of the list (order is kept either way).
+                if (colliderHoles > 0 && colliderHoles * 4 >= colliders.Count) CompactColliders();
                 BuildEntries();
                 FindPairs();
                 for (int i = 0; i < entryCount; i++)
@@ -294,7 +298,8 @@ namespace Vantorix.Platform
             newPairs.Clear();
             big.Clear();
             float inv = 1f / (cellSize > 1e-3f ? cellSize : 1e-3f);
-            Array.Clear(bucketFill);
+            for (int k = 0; k < touchedCount; k++) bucketFill[touchedBuckets[k]] = 0;
+            touchedCount = 0;
             int itemCount = 0;
             for (int i = 0; i < entryCount; i++)
             {
@@ -308,7 +313,8 @@ namespace Vantorix.Platform
                 for (int y = e.y0; y <= e.y1; y++)
                     for (int x = e.x0; x <= e.x1; x++)
                     {
-                        bucketFill[Bucket(x, y)]++;
+                        int bucket = Bucket(x, y);
+                        if (bucketFill[bucket]++ == 0) touchedBuckets[touchedCount++] = bucket;
                         itemCount++;
                     }
             }
@@ -321,13 +327,13 @@ namespace Vantorix.Platform
             for (int l = 1; l <= LayerMask.LayerCount; l++) layerCount[l] += layerCount[l - 1];
             for (int i = 0; i < entryCount; i++) order[layerCount[entries[i].layer]++] = i;
             int sum = 0;
-            for (int b = 0; b < BucketCount; b++)
+            for (int k = 0; k < touchedCount; k++)
             {
+                int b = touchedBuckets[k];
                 bucketStart[b] = sum;
                 sum += bucketFill[b];
                 bucketFill[b] = bucketStart[b];
             }
-            bucketStart[BucketCount] = sum;
             for (int k = 0; k < entryCount; k++)
             {
                 int i = order[k];
@@ -342,9 +348,11 @@ namespace Vantorix.Platform
                     }
             }
 
-            for (int b = 0; b < BucketCount; b++)
+            // Each touched bucket's items now run from bucketStart to bucketFill.
+            for (int k = 0; k < touchedCount; k++)
             {
-                int s = bucketStart[b], end = bucketStart[b + 1];
+                int b = touchedBuckets[k];
+                int s = bucketStart[b], end = bucketFill[b];
                 if (end - s < 2) continue;
                 // Runs of one layer; only runs whose layers collide are paired.
                 int ra0 = s;

@@ -11,6 +11,15 @@ namespace Vantorix.Platform
         public int sortingOrder;
         [DontCopy] internal bool visibleState;
         [DontCopy] internal bool registered;
+        // Place in the render system's list (checked against the list before use: a copy starts with 0).
+        [DontCopy] internal int renderSlot = -1;
+        // visibleState was decided at the last draw (else it is caught up without telling anyone).
+        [DontCopy] internal bool visibleKnown;
+        // Someone read isVisible: the state is kept at every draw from then on.
+        [DontCopy] internal bool visibleWatched;
+        // Whether the object has a behaviour hearing OnBecameVisible / OnBecameInvisible, as of GameObject.componentsAdded + 1.
+        [DontCopy] internal bool hasVisibilityListener;
+        [DontCopy] internal int listenerStamp;
 
         public string sortingLayerName
         {
@@ -25,7 +34,18 @@ namespace Vantorix.Platform
         public int sortingLayerID => sortingLayerValue;
 
         /// <summary>Whether the main camera saw the renderer at the last draw.</summary>
-        public bool isVisible => visibleState;
+        public bool isVisible
+        {
+            get
+            {
+                if (!visibleWatched)
+                {
+                    visibleWatched = true;
+                    if (registered && !visibleKnown) Engine.Current.FindService<RenderSystem>()?.CatchUpVisibility(this);
+                }
+                return visibleState;
+            }
+        }
 
         /// <summary>World-space bounds of what this renderer draws.</summary>
         public abstract Bounds bounds { get; }

@@ -3,7 +3,7 @@ namespace Vantorix.Battle
     /// <summary>
     /// The battle controller. This first cut carries what the ship needs of it: all fire on and off, the
     /// guns stopping when the ship dies. The music, pause, the revive panel
-    /// after a death and the win are the battle flow's part and come with it.
+    /// after a death and the win belong to the battle flow and come with it.
     /// </summary>
     public class GameScreenManager : MonoBehaviour
     {

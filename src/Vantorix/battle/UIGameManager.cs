@@ -4,7 +4,7 @@ namespace Vantorix.Battle
 {
     /// <summary>
     /// The battle display. This first cut shows the power level ("Max" at the top level), the display on and
-    /// off, the start effect and the battle's clock; score, pause and banners are the battle flow's part.
+    /// off, the start effect and the battle's clock; score, pause and banners belong to the battle flow.
     /// </summary>
     public class UIGameManager : MonoBehaviour
     {

@@ -1,3 +1,4 @@
+using System;
 namespace Vantorix.Framework
 {
     /// <summary>Base of the framework's pickups: a named item of a type with a value, returned to "ItemPool".</summary>
@@ -33,7 +34,9 @@ namespace Vantorix.Framework
         public Transform? target;
         public Vector2 offset;
 
-        public virtual void Despawn(float delay) => this.Delay(delay, OnAnimationExplosionFinish);
+        [DontCopy] private Action? finish;
+
+        public virtual void Despawn(float delay) => this.Delay(delay, finish ??= OnAnimationExplosionFinish);
 
         public virtual void OnAnimationExplosionFinish()
         {

@@ -28,13 +28,13 @@ namespace Vantorix.Framework
     {
         public const string Folder = "levels";
 
-        private static readonly Regex SafeName = new Regex("^[A-Za-z0-9_][A-Za-z0-9_.-]*$", RegexOptions.CultureInvariant);
+        private static readonly Regex safeName = new Regex("^[A-Za-z0-9_][A-Za-z0-9_.-]*$", RegexOptions.CultureInvariant);
 
         /// <summary>Lets component types of another assembly (a tool, a test) appear in layouts and templates.</summary>
         public static void RegisterAssembly(Assembly assembly) => ContentNodeReader.RegisterAssembly(assembly);
 
         /// <summary>Whether a content name is plain (letters, digits, '_', '-', '.'; no folders).</summary>
-        internal static bool IsSafeName(string name) => !string.IsNullOrEmpty(name) && SafeName.IsMatch(name) && !name.Contains("..", StringComparison.Ordinal);
+        internal static bool IsSafeName(string name) => !string.IsNullOrEmpty(name) && safeName.IsMatch(name) && !name.Contains("..", StringComparison.Ordinal);
 
         /// <summary>The names of the layouts in the content folder, sorted.</summary>
         public static List<string> LayoutNames()
@@ -45,7 +45,7 @@ namespace Vantorix.Framework
             foreach (string f in Directory.GetFiles(dir, "*.json"))
             {
                 string n = Path.GetFileNameWithoutExtension(f);
-                if (SafeName.IsMatch(n)) names.Add(n);
+                if (safeName.IsMatch(n)) names.Add(n);
             }
             names.Sort(StringComparer.Ordinal);
             return names;
@@ -57,7 +57,7 @@ namespace Vantorix.Framework
         /// </summary>
         public static string? LayoutPath(string layoutName)
         {
-            if (string.IsNullOrEmpty(layoutName) || !SafeName.IsMatch(layoutName) || layoutName.Contains("..", StringComparison.Ordinal)) return null;
+            if (string.IsNullOrEmpty(layoutName) || !safeName.IsMatch(layoutName) || layoutName.Contains("..", StringComparison.Ordinal)) return null;
             string dir = Path.GetFullPath(Path.Combine(ContentPaths.Root, Folder));
             string path = Path.GetFullPath(Path.Combine(dir, layoutName + ".json"));
             if (!path.StartsWith(dir + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;

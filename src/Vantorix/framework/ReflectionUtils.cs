@@ -14,7 +14,7 @@ namespace Vantorix.Framework
     /// </summary>
     public static class ReflectionUtils
     {
-        private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+        private static readonly CultureInfo inv = CultureInfo.InvariantCulture;
 
         // ---------------------------------------------------------------- encode
 
@@ -25,9 +25,9 @@ namespace Vantorix.Framework
                 case null: return string.Empty;
                 case string s: return s;
                 case Enum e: return e.ToString();
-                case int i: return i.ToString(Inv);
+                case int i: return i.ToString(inv);
                 case bool b: return b ? "True" : "False";
-                case float f: return f.ToString(Inv);
+                case float f: return f.ToString(inv);
                 case Vector2 v2: return F(v2.x) + ";" + F(v2.y);
                 case Vector3 v3: return F(v3.x) + ";" + F(v3.y) + ";" + F(v3.z);
                 case Vector4 v4: return F(v4.x) + ";" + F(v4.y) + ";" + F(v4.z) + ";" + F(v4.w);
@@ -41,10 +41,10 @@ namespace Vantorix.Framework
                 foreach (object? e in list) sb.Append(Encode(e)).Append('~');
                 return sb.ToString();
             }
-            return Convert.ToString(value, Inv) ?? string.Empty;
+            return Convert.ToString(value, inv) ?? string.Empty;
         }
 
-        private static string F(float f) => f.ToString(Inv);
+        private static string F(float f) => f.ToString(inv);
 
         // ---------------------------------------------------------------- decode
 
@@ -105,7 +105,7 @@ namespace Vantorix.Framework
                     if (n == value) return Enum.Parse(type, n);
                 throw new ArgumentException("Requested value '" + value + "' was not found.");
             }
-            if (type == typeof(int)) return int.Parse(value, NumberStyles.Integer, Inv);
+            if (type == typeof(int)) return int.Parse(value, NumberStyles.Integer, inv);
             if (type == typeof(bool)) return bool.Parse(value);
             if (type == typeof(float)) return P(value);
             if (type == typeof(Vector2))
@@ -155,7 +155,7 @@ namespace Vantorix.Framework
         /// <summary>A float of level data; NaN and the infinities are refused (an enemy there could never be reached).</summary>
         private static float P(string s)
         {
-            float f = float.Parse(s, NumberStyles.Float, Inv);
+            float f = float.Parse(s, NumberStyles.Float, inv);
             if (!float.IsFinite(f)) throw new FormatException(s.Trim() + " is not a finite number.");
             return f;
         }
@@ -166,7 +166,7 @@ namespace Vantorix.Framework
             object? v = IsEngineObject(typeof(T)) ? objectValue : Decode(typeof(T), stringValue);
             if (v is T t) return t;
             if (v is null) return default;
-            try { return (T)Convert.ChangeType(v, typeof(T), Inv); }
+            try { return (T)Convert.ChangeType(v, typeof(T), inv); }
             catch (Exception ex) when (ex is InvalidCastException || ex is FormatException || ex is OverflowException) { return default; }
         }
 

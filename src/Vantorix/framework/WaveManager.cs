@@ -22,7 +22,9 @@ namespace Vantorix.Framework
     {
         public Action? onStartWave;
         public Action? onEndWave;
+        #pragma warning disable IDE1006 // the design's own name for the count behind TurnRemain
         private int _turnRemain = -1;
+        #pragma warning restore IDE1006
         public float warningTime;
         public bool decodeOverMultipleFrames = true;
         public bool startTurnOverMultipleFrames = true;

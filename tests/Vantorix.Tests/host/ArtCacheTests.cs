@@ -97,6 +97,19 @@ namespace Vantorix.Tests.Host
         }
 
         [Fact]
+        public void A_bad_shape_costs_only_its_own_sprite()
+        {
+            File.WriteAllText(Path.Combine(ArtDir, "pair.json"), "{ \"sprites\": [ { \"name\": \"bad\", \"shapes\": [ { \"type\": \"blob\" } ] }, " +
+                "{ \"name\": \"good\", \"shapes\": [ { \"type\": \"circle\", \"radius\": 0.2, \"fill\": \"#ffffff\" } ] } ] }");
+            using var log = Vantorix.Platform.Log.Capture();
+            ArtAtlas a = ArtAtlas.Build(ArtDir);
+            Assert.Equal(1, a.LoadErrors);
+            Assert.Contains(a.Entries, e => e.Name == "good");
+            Assert.DoesNotContain(a.Entries, e => e.Name == "bad");
+            Assert.Contains(log.Errors, m => m.Contains("pair.json") && m.Contains("blob"));
+        }
+
+        [Fact]
         public void Art_with_a_fault_is_not_cached_so_the_fault_is_reported_every_start()
         {
             File.WriteAllText(Path.Combine(ArtDir, "broken.json"), "{ not json");

@@ -103,3 +103,62 @@ namespace Vantorix.Tests.Platform
         }
     }
 }
+
+namespace Vantorix.Tests.Platform
+{
+    /// <summary>Taking objects from a pool that holds enough, and giving them back, allocates nothing.</summary>
+    public class PoolAllocationTests
+    {
+        private sealed class Pooled : MonoBehaviour
+        {
+            public int spawns;
+            public override void OnSpawned() => spawns++;
+        }
+
+        [Fact]
+        public void Spawning_and_despawning_from_a_filled_pool_allocates_nothing()
+        {
+            using var engine = Engine.CreateHeadless();
+            GameObject template = GameObject.CreateTemplate("Shot");
+            template.AddComponent<Pooled>();
+            template.AddComponent<SpriteRenderer>().spriteName = "dot";
+            template.AddComponent<CircleCollider2D>().radius = 0.1f;
+            GameObject.CreateTemplate("Glow").transform.SetParent(template.transform, false);
+            SpawnPool pool = PoolManager.Pools.Create("AllocPool");
+            pool.AddTemplate(template);
+            pool.Preload(template, 64);
+            var taken = new Transform[64];
+
+            void Round()
+            {
+                for (int i = 0; i < taken.Length; i++) taken[i] = pool.Spawn(template.transform, new Vector3(i % 8, i / 8, 0f), Quaternion.identity);
+                engine.Step();
+                for (int i = 0; i < taken.Length; i++) pool.Despawn(taken[i]);
+                engine.Step();
+            }
+
+            for (int r = 0; r < 5; r++) Round();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int r = 0; r < 20; r++) Round();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        [Fact]
+        public void Firing_and_releasing_pattern_bullets_from_a_filled_pool_allocates_nothing()
+        {
+            using var engine = Engine.CreateHeadless();
+            GameObject template = PatternBullet.CreateTemplate("Spark", "dot", 0.05f);
+            BulletPool.instance.Preload(template, 200);
+            var shot = new GameObject("gun").AddComponent<CircleShot>();
+            shot.bulletPrefab = template;
+            shot.bulletNum = 36;
+            shot.bulletSpeed = 20f;
+            var ctl = shot.gameObject.AddComponent<ShotController>();
+            ctl.loop = true;
+            ctl.shotList.Add(new ShotInfo(shot, 0.1f));
+            ctl.StartShotRoutine();
+            engine.Step(240);
+            Assert.Equal(0, AllocationTests.QuietestWindow(engine));
+        }
+    }
+}

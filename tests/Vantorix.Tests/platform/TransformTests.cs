@@ -144,3 +144,160 @@ namespace Vantorix.Tests.Platform
         }
     }
 }
+
+namespace Vantorix.Tests.Platform
+{
+    /// <summary>
+    /// World values are kept between reads: every change that moves a transform must reach the kept values of
+    /// the transform and of everything below it. Each case reads first (so values are kept), changes, and
+    /// compares with a walk through the parents done here.
+    /// </summary>
+    public class TransformCacheTests
+    {
+        private static Vector3 WalkPosition(Transform t)
+        {
+            Vector3 p = t.localPosition;
+            for (Transform? x = t.parent; x is not null; x = x.parent)
+                p = x.localRotation * Vector3.Scale(x.localScale, p) + x.localPosition;
+            return p;
+        }
+
+        private static Vector3 WalkScale(Transform t)
+        {
+            Vector3 s = t.localScale;
+            for (Transform? x = t.parent; x is not null; x = x.parent) s = Vector3.Scale(s, x.localScale);
+            return s;
+        }
+
+        private static Quaternion WalkRotation(Transform t)
+            => t.parent is null ? t.localRotation : WalkRotation(t.parent) * t.localRotation;
+
+        private static void Matches(Transform t)
+        {
+            Assert.Equal(WalkPosition(t), t.position);
+            Assert.Equal(WalkScale(t), t.lossyScale);
+            Quaternion q = WalkRotation(t), r = t.rotation;
+            Assert.Equal((q.x, q.y, q.z, q.w), (r.x, r.y, r.z, r.w));
+        }
+
+        private static void ReadAll(params Transform[] ts)
+        {
+            foreach (Transform t in ts) { _ = t.position; _ = t.rotation; _ = t.lossyScale; }
+        }
+
+        [Theory]
+        [InlineData("move root")]
+        [InlineData("turn root")]
+        [InlineData("scale root")]
+        [InlineData("move middle")]
+        [InlineData("world position of leaf")]
+        [InlineData("world rotation of middle")]
+        [InlineData("reparent middle to other")]
+        [InlineData("reparent leaf to root keeping local")]
+        [InlineData("leaf to top level")]
+        [InlineData("sibling order")]
+        [InlineData("deactivate and move")]
+        [InlineData("destroy parent")]
+        public void A_change_above_a_read_transform_reaches_it(string change)
+        {
+            using var engine = Engine.CreateHeadless();
+            Transform root = new GameObject("root").transform, other = new GameObject("other").transform;
+            Transform middle = new GameObject("middle").transform, leaf = new GameObject("leaf").transform, sibling = new GameObject("sibling").transform;
+            middle.SetParent(root, false);
+            leaf.SetParent(middle, false);
+            sibling.SetParent(middle, false);
+            root.localPosition = new Vector3(1f, 2f, 0f);
+            root.zAngle = 30f;
+            middle.localPosition = new Vector3(0.5f, -1f, 0f);
+            middle.localScale = new Vector3(2f, 0.5f, 1f);
+            leaf.localPosition = new Vector3(1f, 1f, 0f);
+            leaf.localEulerAngles = new Vector3(0f, 0f, 15f);
+            other.position = new Vector3(-3f, 4f, 0f);
+            other.zAngle = 200f;
+            ReadAll(root, middle, leaf, sibling, other);
+
+            switch (change)
+            {
+                case "move root": root.localPosition = new Vector3(-2f, 5f, 0f); break;
+                case "turn root": root.Rotate(0f, 0f, 45f); break;
+                case "scale root": root.localScale = new Vector3(3f, 3f, 1f); break;
+                case "move middle": middle.Translate(1f, 0f, 0f); break;
+                case "world position of leaf": leaf.position = new Vector3(7f, 7f, 0f); break;
+                case "world rotation of middle": middle.rotation = Quaternion.Euler(0f, 0f, 90f); break;
+                case "reparent middle to other": middle.SetParent(other); break;
+                case "reparent leaf to root keeping local": leaf.SetParent(root, false); break;
+                case "leaf to top level": leaf.parent = null; break;
+                case "sibling order": leaf.SetAsLastSibling(); root.localPosition = Vector3.zero; break;
+                case "deactivate and move": middle.gameObject.SetActive(false); root.localPosition = new Vector3(4f, 0f, 0f); break;
+                case "destroy parent":
+                    leaf.SetParent(other, true);
+                    EngineObject.DestroyImmediate(middle.gameObject);
+                    other.localPosition = new Vector3(0f, 9f, 0f);
+                    break;
+            }
+            foreach (Transform t in new[] { root, middle, leaf, sibling, other })
+                if (t) Matches(t);
+        }
+
+        [Fact]
+        public void Reading_a_child_then_changing_only_the_grandparent_still_reaches_it()
+        {
+            using var engine = Engine.CreateHeadless();
+            Transform a = new GameObject("a").transform, b = new GameObject("b").transform, c = new GameObject("c").transform;
+            b.SetParent(a, false);
+            c.SetParent(b, false);
+            c.localPosition = new Vector3(1f, 0f, 0f);
+            _ = c.position;                 // only the leaf read: its parents hold nothing of their own
+            a.localPosition = new Vector3(0f, 3f, 0f);
+            Assert.Equal(new Vector3(1f, 3f, 0f), c.position);
+            b.localScale = new Vector3(2f, 2f, 2f);
+            Assert.Equal(new Vector3(2f, 3f, 0f), c.position);
+            a.zAngle = 90f;
+            Matches(c);
+        }
+
+        [Fact]
+        public void A_pooled_object_taken_again_is_placed_where_it_is_spawned()
+        {
+            using var engine = Engine.CreateHeadless();
+            GameObject template = GameObject.CreateTemplate("Shot");
+            var child = GameObject.CreateTemplate("Glow");
+            child.transform.SetParent(template.transform, false);
+            child.transform.localPosition = new Vector3(0f, 0.5f, 0f);
+            SpawnPool pool = PoolManager.Pools.Create("CachePool");
+            pool.AddTemplate(template);
+            pool.Preload(template, 1);
+
+            Transform first = pool.Spawn(template.transform, new Vector3(1f, 1f, 0f), Quaternion.identity);
+            Transform glow = first.GetChild(0);
+            Assert.Equal(new Vector3(1f, 1.5f, 0f), glow.position);
+            pool.Despawn(first);
+            Transform again = pool.Spawn(template.transform, new Vector3(-2f, 3f, 0f), Quaternion.Euler(0f, 0f, 90f));
+            Assert.Same(first, again);
+            Matches(again.GetChild(0));
+            TestKit.Near(new Vector3(-2.5f, 3f, 0f), again.GetChild(0).position);
+        }
+
+        [Fact]
+        public void A_collider_follows_a_parent_moved_after_its_shape_was_built_and_a_new_radius()
+        {
+            using var engine = Engine.CreateHeadless();
+            Transform holder = new GameObject("holder").transform;
+            var probe = new GameObject("probe");
+            probe.transform.SetParent(holder, false);
+            CircleCollider2D c = probe.AddComponent<CircleCollider2D>();
+            c.radius = 0.5f;
+            engine.Step();
+            Assert.True(c.OverlapPoint(new Vector2(0.2f, 0f)));
+            holder.localPosition = new Vector3(5f, 0f, 0f);
+            Assert.False(c.OverlapPoint(new Vector2(0.2f, 0f)));
+            Assert.True(c.OverlapPoint(new Vector2(5.2f, 0f)));
+            c.radius = 2f;
+            Assert.True(c.OverlapPoint(new Vector2(6.8f, 0f)));
+            holder.localScale = new Vector3(0.1f, 0.1f, 1f);
+            Assert.False(c.OverlapPoint(new Vector2(5.5f, 0f)));
+            c.offset = new Vector2(10f, 0f);                 // ten local units: one world unit at this scale
+            Assert.True(c.OverlapPoint(new Vector2(6f, 0f)));
+        }
+    }
+}

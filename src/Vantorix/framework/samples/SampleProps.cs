@@ -94,7 +94,7 @@ namespace Brindle
             LevelManager? level = LevelManager.Instance;
             if (level is not null)
             {
-                level.OnScoreChange += _ => SetText(scoreText, "Score: " + level.Score);
+                level.OnScoreChange += _ => SetText(scoreText, $"Score: {level.Score}");
                 level.OnStateChange += () =>
                 {
                     LevelState s = level.State;
