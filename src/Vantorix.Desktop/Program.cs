@@ -43,6 +43,8 @@ namespace Vantorix.Desktop
                 // The art and the sounds are made ready on other cores while the rest starts.
                 HostStartup startup = HostStartup.Begin(engine);
                 OpenSavedProgress(engine, null);
+                // The game server, when the settings name one; offline otherwise.
+                QnNet.NetManager.StartFromSettings();
                 RegisterScenes(engine);
                 string start = options.Scene ?? (engine.Scenes.IsRegistered("Intro") ? "Intro" : FallbackScene);
                 if (!engine.Scenes.IsRegistered(start))
@@ -81,8 +83,12 @@ namespace Vantorix.Desktop
             Scenes.ShowcaseScene.Register(engine);
             Scenes.UiShowcaseScene.Register(engine);
             Scenes.SampleLevelScene.Register(engine);
+            Scenes.FormationsScene.Register(engine);
+            Scenes.EndlessSwarmScene.Register(engine);
+            Scenes.GeneralEnemiesScene.Register(engine);
             Scenes.BattleTestScene.Register(engine);
             Scenes.WeaponsTestScene.Register(engine);
+            Scenes.VideoAdScene.Register(engine);
         }
     }
 }
