@@ -18,10 +18,9 @@ namespace Vantorix.Battle
     }
 
     /// <summary>
-    /// The skill's effect on the ship: a skeletal look that plays <see cref="animStart"/> once when the skill
-    /// starts, loops <see cref="animIdle"/> from half a second later, and plays <see cref="animHide"/> once when
-    /// it ends. The look has one track; the idle and the hide take the place of what runs before them, as a
-    /// second track laid over the first would.
+    /// The skill's effect on the ship, a skeletal look of its own object under the ship: when the skill starts,
+    /// <see cref="animStart"/> plays once on track 0 and <see cref="animIdle"/> loops on track 1 from half a
+    /// second later; when it ends, <see cref="animHide"/> plays once on track 1.
     /// </summary>
     public class FxSkillPlane : MonoBehaviour
     {
@@ -29,15 +28,10 @@ namespace Vantorix.Battle
         public string animStart = "start";
         public string animIdle = "idle";
         public string animHide = "hide";
-        /// <summary>The look the effect plays on (its own object under the ship); shown when the skill starts.</summary>
         public SkeletonLook? skeletonAnimation;
-
-        [DontCopy] private Coroutine? idle;
-        [DontCopy] private WaitForSeconds waitIdle = new WaitForSeconds(IdleDelay);
 
         public override void Awake()
         {
-            waitIdle ??= new WaitForSeconds(IdleDelay);
             if (skeletonAnimation is null || !skeletonAnimation) skeletonAnimation = GetComponent<SkeletonLook>();
         }
 
@@ -46,25 +40,16 @@ namespace Vantorix.Battle
             SkeletonLook? look = skeletonAnimation;
             if (look is null || !look) return;
             if (!look.gameObject.activeSelf) look.gameObject.SetActive(true);
-            look.SetAnimation(animStart, false);
-            if (idle is not null) StopCoroutine(idle);
-            idle = isActiveAndEnabled ? StartCoroutine(Idle()) : null;
+            look.ClearTrack(1);
+            look.SetAnimation(0, animStart, false);
+            look.AddAnimation(1, animIdle, true, IdleDelay);
         }
 
         public virtual void StopFxSkill()
         {
-            if (idle is not null) StopCoroutine(idle);
-            idle = null;
             SkeletonLook? look = skeletonAnimation;
             if (look is null || !look || !look.gameObject.activeInHierarchy) return;
-            look.SetAnimation(animHide, false);
-        }
-
-        private System.Collections.IEnumerator Idle()
-        {
-            yield return waitIdle;
-            idle = null;
-            if (skeletonAnimation is not null && skeletonAnimation) skeletonAnimation.SetAnimation(animIdle, true);
+            look.SetAnimation(1, animHide, false);
         }
     }
 

@@ -117,20 +117,23 @@ namespace Vantorix.Tests.Battle
         }
 
         [Fact]
-        public void The_skill_effect_plays_its_start_then_its_idle_from_half_a_second_and_its_hide_at_the_end()
+        public void The_skill_effect_plays_its_start_on_track_0_its_idle_on_track_1_from_half_a_second_and_its_hide_on_track_1_at_the_end()
         {
             using var f = BattleFixture.Create(GameContext.Plane.SkyWraith);
             PlayerController ship = f.Ready();
             FxSkillPlane fx = ship.fxSkillPlane!;
             f.Owner.StartSkillPlane(2f);
             f.Engine.Step();
-            Assert.Equal(fx.animStart, fx.skeletonAnimation!.CurrentAnimation);
+            SkeletonLook look = fx.skeletonAnimation!;
+            Assert.Equal(fx.animStart, look.AnimationOn(0));
+            Assert.Null(look.AnimationOn(1));
             f.Engine.AdvanceSeconds(0.4f);
-            Assert.Equal(fx.animStart, fx.skeletonAnimation.CurrentAnimation);
+            Assert.Null(look.AnimationOn(1));
             f.Engine.AdvanceSeconds(0.2f);
-            Assert.Equal(fx.animIdle, fx.skeletonAnimation.CurrentAnimation);
+            Assert.Equal(fx.animStart, look.AnimationOn(0));
+            Assert.Equal(fx.animIdle, look.AnimationOn(1));
             f.Engine.AdvanceSeconds(1.5f);
-            Assert.Equal(fx.animHide, fx.skeletonAnimation.CurrentAnimation);
+            Assert.Equal(fx.animHide, look.AnimationOn(1));
         }
 
         [Fact]
