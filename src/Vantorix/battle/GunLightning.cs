@@ -68,6 +68,13 @@ namespace Vantorix.Battle
             }
         }
 
+        /// <summary>A gun switched off mid-burst (the ship lost, pooled or swapped) takes its end points back from the enemies.</summary>
+        public override void OnDisable()
+        {
+            fireRoutine = null;
+            DeactiveLightning();
+        }
+
         public virtual void SetPower(int power, float fireRate)
         {
             this.power = power;

@@ -150,6 +150,11 @@ namespace Vantorix.Tests.Battle
             onScreen.CurrentHP = 0;
             f.Engine.Step(10);
             Assert.All(gun.arrLightningTracker, t => Assert.Same(offScreen, t!.baseEnemy));
+
+            // The ship leaving mid-burst takes its end points back from the enemy.
+            ship.gameObject.SetActive(false);
+            Assert.All(gun.arrEndTransforms, t => Assert.Same(gun.transform, t!.parent));
+            Assert.Empty(offScreen.GetComponentsInChildren<Transform>(true).Where(t => t != offScreen.transform));
         }
 
         [Fact]
