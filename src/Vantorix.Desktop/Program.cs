@@ -89,6 +89,9 @@ namespace Vantorix.Desktop
             Scenes.BattleTestScene.Register(engine);
             Scenes.WeaponsTestScene.Register(engine);
             Scenes.VideoAdScene.Register(engine);
+            Scenes.CampaignLevelScene.Register(engine);
+            Scenes.FlowDemo.Register(engine);
+            Scenes.SelectLevelPlaceholder.Register(engine);
         }
     }
 }
