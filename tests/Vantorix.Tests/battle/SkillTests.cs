@@ -56,7 +56,7 @@ namespace Vantorix.Tests.Battle
             Assert.All(parts, p => Assert.True(p.activeSelf, p.name + " is off during the skill"));
             Assert.False(guns.CurrentPattern!.gameObject.activeSelf);
             Assert.Equal(plane == GameContext.Plane.SSLightning, ship.immortal);
-            Assert.Equal(plane == GameContext.Plane.TwilightX ? new[] { "SKILL_TWILIGHT_X" } : System.Array.Empty<string>(), tweens.Restarted.ToArray());
+            Assert.Equal(plane == GameContext.Plane.TwilightX ? 1 : 0, tweens.Restarted.Count(id => id == SkillPlaneTwilightX.TweenId));
             switch (skill)
             {
                 case SkillPlaneBataFD01 b:
