@@ -107,7 +107,8 @@ namespace Vantorix.Scenes
             play.Camera.gameObject.AddComponent<GetSizeBoundaryCam>();
             BuildBackgrounds();
             PlaneIngameManager owner = BattleRig.Build(play.Camera);
-            if (FlowDemo.Active) owner.gameObject.AddComponent<BattleTestFinger>();
+            // The scripted demo, and a run with the debug switch on, fly with the stand-in finger until someone presses.
+            if (FlowDemo.Active || DebugSwitch.On) owner.gameObject.AddComponent<BattleTestFinger>();
             return owner.gameObject;
         }
 
