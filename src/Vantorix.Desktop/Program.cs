@@ -85,6 +85,7 @@ namespace Vantorix.Desktop
             Scenes.SampleLevelScene.Register(engine);
             Scenes.BattleTestScene.Register(engine);
             Scenes.VideoAdScene.Register(engine);
+            Scenes.ShopTestScene.Register(engine);
         }
     }
 }
