@@ -70,7 +70,7 @@ namespace Vantorix.Shop
             parts.btnAddCoin.onClick.AddListener(() => shop.ShowPopupShopGem(ShopManager.TabShop.Coin));
             parts.btnAddGem.onClick.AddListener(() => shop.ShowPopupShopGem(ShopManager.TabShop.Gem));
             parts.btnShop = Button("Shop button", root, new Vector2(250f, 100f), new Vector2(390f, 760f), "shop_button", Localization.Get("shop"), 44);
-            parts.btnShop.onClick.AddListener(() => shop.ShowPopupShopGem(ShopManager.TabShop.Pack));
+            parts.btnShop.onClick.AddListener(() => shop.ShowPopupShopGem(ShopManager.TabShop.Misc));
         }
 
         /// <summary>One counter of the bar: the icon, the number and, for coins and gems, the button to buy more.</summary>
