@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Generic;
+using Vantorix.Enemies;
 using Vantorix.Framework;
 using Vantorix.State;
 
@@ -11,7 +12,7 @@ namespace Vantorix.Battle
     /// enemies count against when they die, and runs the win sequence after the last wave of a campaign or boss
     /// level.
     /// </summary>
-    public class WaveControl : SequenceWave
+    public class WaveControl : SequenceWave, IWaveControl
     {
         public const string textColor = "#76ff03";
         public const string MissingWarning = "<color=#76ff03>Thiếu warning thứ: </color>";
@@ -170,62 +171,6 @@ namespace Vantorix.Battle
 
         public const string StepUseSkillPlane5 = "UseSkillPlane_Step5";
 
-        // ------------------------------------------------------------------ drop quotas
-
-        /// <summary>A power-up from a dying enemy of this wave, while the wave's quota allows one.</summary>
-        public bool TryDropItem(Vector3 at) => TryDrop(ref addItem, numberItem, item, at);
-
-        /// <summary>A super item, while its quota allows one.</summary>
-        public bool TryDropItemSuper(Vector3 at) => TryDrop(ref addItemSuper, numberItemSuper, itemSuper, at);
-
-        /// <summary>
-        /// A ship-change item, while its quota allows one: the drawn entry of the list, or the entry of a random
-        /// owned ship; a dropped entry leaves the list.
-        /// </summary>
-        public bool TryDropItemPlane(Vector3 at)
-        {
-            if (addItemPlane >= numberItemPlane || ListItemPlane.Count == 0) return false;
-            int index;
-            if (spawnPlaneOnList) index = Random.Range(0, ListItemPlane.Count);
-            else
-            {
-                var owned = new List<int>();
-                for (int i = 0; i < ListItemPlane.Count && i < DataGame.PlaneEntries.Length; i++)
-                    if (CacheGame.IsOwnedPlane(i)) owned.Add(i);
-                if (owned.Count == 0) return false;
-                index = owned[Random.Range(0, owned.Count)];
-            }
-            GameObject? template = ListItemPlane[index];
-            if (!SpawnItem(template, at)) return false;
-            addItemPlane++;
-            ListItemPlane.RemoveAt(index);
-            return true;
-        }
-
-        /// <summary>A coin or gem item by its type number (1-based), or a random one for any other number.</summary>
-        public bool DropCoinGem(int type, Vector3 at)
-        {
-            if (ListCoinGem.Count == 0) return false;
-            int index = type >= 1 && type <= ListCoinGem.Count ? type - 1 : Random.Range(0, ListCoinGem.Count);
-            return SpawnItem(ListCoinGem[index], at);
-        }
-
-        /// <summary>The wave's event item: counted at the wave's chance per death, dropped while its quota allows.</summary>
-        public bool TryDropEventItem(Vector3 at)
-        {
-            if (!spawItemNumberDrop || addNumberDrop >= numberDrop) return false;
-            if (Random.Range(0f, 100f) > percentSpawnItemEvent) return false;
-            return TryDrop(ref addNumberDrop, numberDrop, itemSpawnDrop, at);
-        }
-
-        private static bool TryDrop(ref int count, int quota, GameObject? template, Vector3 at)
-        {
-            if (count >= quota) return false;
-            if (!SpawnItem(template, at)) return false;
-            count++;
-            return true;
-        }
-
         private static bool SpawnItem(GameObject? template, Vector3 at)
         {
             if (template is null || !template) return false;
@@ -234,18 +179,27 @@ namespace Vantorix.Battle
             return true;
         }
 
-        /// <summary>An enemy of the wave asks to start an attack move: granted while fewer than <see cref="maxEnemyMove"/> move.</summary>
-        public bool TryStartAttackMove()
-        {
-            if (numberEnemyMove >= maxEnemyMove) return false;
-            numberEnemyMove++;
-            return true;
-        }
+        // ------------------------------------------------------------------ what the wave's enemies read and count
+        // The drop rules themselves belong to the enemies (BoxItemEnemy); the wave only holds the settings and
+        // the counters its enemies share.
 
-        /// <summary>An attack move ended, or its enemy died.</summary>
-        public void EndAttackMove()
-        {
-            if (numberEnemyMove > 0) numberEnemyMove--;
-        }
+        GameObject? IWaveControl.item => item;
+        int IWaveControl.numberItem => numberItem;
+        int IWaveControl.addItem { get => addItem; set => addItem = value; }
+        GameObject? IWaveControl.itemSuper => itemSuper;
+        int IWaveControl.numberItemSuper => numberItemSuper;
+        int IWaveControl.addItemSuper { get => addItemSuper; set => addItemSuper = value; }
+        List<GameObject?>? IWaveControl.ListItemPlane => ListItemPlane;
+        int IWaveControl.numberItemPlane => numberItemPlane;
+        int IWaveControl.addItemPlane { get => addItemPlane; set => addItemPlane = value; }
+        bool IWaveControl.spawnPlaneOnList => spawnPlaneOnList;
+        List<GameObject?>? IWaveControl.ListCoinGem => ListCoinGem;
+        bool IWaveControl.spawItemNumberDrop => spawItemNumberDrop;
+        float IWaveControl.percentSpawnItemEvent => percentSpawnItemEvent;
+        int IWaveControl.numberDrop => numberDrop;
+        int IWaveControl.addNumberDrop { get => addNumberDrop; set => addNumberDrop = value; }
+        GameObject? IWaveControl.itemSpawnDrop => itemSpawnDrop;
+        int IWaveControl.numberEnemyMove { get => numberEnemyMove; set => numberEnemyMove = value; }
+        int IWaveControl.maxEnemyMove => maxEnemyMove;
     }
 }

@@ -1,5 +1,6 @@
 using System.Linq;
 using Vantorix.Battle;
+using Vantorix.Enemies;
 using Vantorix.Framework;
 using Vantorix.State;
 using Xunit;
@@ -165,28 +166,19 @@ namespace Vantorix.Tests.Battle
         }
 
         [Fact]
-        public void The_drop_quotas_of_a_wave_stop_its_enemies_drops_and_attack_moves_at_their_caps()
+        public void The_game_wave_is_what_its_enemies_count_their_drops_and_attack_moves_against()
         {
             using var f = FlowFixture.Create();
-            PoolManager.Pools.Create(Const.ITEM_POOL);
-            var item = new GameObject("Power-up");
-            item.SetActive(false);
             var wave = new GameObject("Wave").AddComponent<WaveControl>();
+            IWaveControl? seen = wave.gameObject.GetComponent<IWaveControl>();
+            Assert.Same(wave, seen);
             wave.numberItem = 2;
-            wave.item = item;
-            Assert.True(wave.TryDropItem(Vector3.zero));
-            Assert.True(wave.TryDropItem(Vector3.zero));
-            Assert.False(wave.TryDropItem(Vector3.zero));
-            Assert.Equal(2, wave.addItem);
-
-            Assert.Equal(3, wave.maxEnemyMove);
-            Assert.True(wave.TryStartAttackMove() && wave.TryStartAttackMove() && wave.TryStartAttackMove());
-            Assert.False(wave.TryStartAttackMove());
-            wave.EndAttackMove();
-            wave.EndAttackMove();
-            wave.EndAttackMove();
-            wave.EndAttackMove();
-            Assert.Equal(0, wave.numberEnemyMove);
+            seen!.addItem++;
+            seen.numberEnemyMove = 2;
+            Assert.Equal(1, wave.addItem);
+            Assert.Equal(2, wave.numberEnemyMove);
+            Assert.Equal(3, seen.maxEnemyMove);
+            Assert.Equal(2, seen.numberItem);
         }
 
         [Fact]
