@@ -378,6 +378,10 @@ namespace Vantorix.Services
         {
             GameContext.newGame = true;
             PlayerPrefs.DeleteAll();
+            // The ship and drone records in memory would still describe the old progress, and go out with the
+            // next upload: they are built again from the emptied store.
+            SaveDataPlane.Rebuild();
+            SaveDataDrone.Rebuild();
             SceneManager.LoadScene(SceneAfterWipe);
         }
     }

@@ -63,14 +63,14 @@ namespace Vantorix.Services
             if (Present(p, "dataPlane", d.dataPlane) is { } planes)
             {
                 Length(p, "dataPlane", planes.Count, DataGame.PlaneEntries.Length);
-                var seen = new HashSet<int>();
                 for (int i = 0; i < planes.Count; i++)
                 {
                     string at = "dataPlane[" + i + "]";
                     PlaneInfo? r = planes[i];
                     if (r is null) { p.Add(at + " is missing"); continue; }
+                    // Ship s sits at index s: the store writes cards by place.
                     if (!Enum.IsDefined(typeof(GameContext.Plane), r.planeID)) p.Add(at + ".planeID " + r.planeID + " names no ship");
-                    else if (!seen.Add(r.planeID)) p.Add(at + ".planeID " + r.planeID + " comes twice");
+                    else if (r.planeID != i) p.Add(at + ".planeID " + r.planeID + " is out of place");
                     Range(p, at + ".level", r.level, 1, MaxUnitLevel);
                     Rank(p, at + ".rank", r.rank);
                     Count(p, at + ".cardPlane", r.cardPlane);
@@ -80,14 +80,14 @@ namespace Vantorix.Services
             if (Present(p, "dataDrone", d.dataDrone) is { } drones)
             {
                 Length(p, "dataDrone", drones.Count, DataGame.DroneEntries.Length);
-                var seen = new HashSet<int>();
                 for (int i = 0; i < drones.Count; i++)
                 {
                     string at = "dataDrone[" + i + "]";
                     DroneInfo? r = drones[i];
                     if (r is null) { p.Add(at + " is missing"); continue; }
+                    // Drone d sits at index d − 1: the store writes cards by place.
                     if (!IsRealDrone(r.droneID)) p.Add(at + ".droneID " + r.droneID + " names no drone");
-                    else if (!seen.Add(r.droneID)) p.Add(at + ".droneID " + r.droneID + " comes twice");
+                    else if (r.droneID != i + 1) p.Add(at + ".droneID " + r.droneID + " is out of place");
                     Range(p, at + ".level", r.level, 1, MaxUnitLevel);
                     Rank(p, at + ".rank", r.rank);
                     Count(p, at + ".cardDrone", r.cardDrone);
@@ -131,14 +131,14 @@ namespace Vantorix.Services
             if (Present(p, "dataDailyQuests", d.dataDailyQuests) is { } quests)
             {
                 Length(p, "dataDailyQuests", quests.Count, SaveDataQuest.NumberRecords);
-                var seen = new HashSet<int>();
                 for (int i = 0; i < quests.Count; i++)
                 {
                     string at = "dataDailyQuests[" + i + "]";
                     DataQuest? r = quests[i];
                     if (r is null) { p.Add(at + " is missing"); continue; }
+                    // Quest q sits at index q: the store reads quests by place.
                     if (r.questID < 0 || r.questID >= SaveDataQuest.NumberRecords) p.Add(at + ".questID " + r.questID + " names no quest");
-                    else if (!seen.Add(r.questID)) p.Add(at + ".questID " + r.questID + " comes twice");
+                    else if (r.questID != i) p.Add(at + ".questID " + r.questID + " is out of place");
                     Count(p, at + ".processQuest", r.processQuest);
                 }
             }

@@ -71,6 +71,7 @@ namespace Vantorix.Tests.Services
             using (var before = new OnlineTestKit())
             {
                 PayloadKit.PlayALot();
+                CacheGame.LastTimeQuitGame = GameClock.ToStoredText(new DateTime(2026, 12, 24, 21, 15, 30, 250, DateTimeKind.Local));
                 quit = ExtAccountManager.Ms(CacheGame.LastTimeQuitGame);
                 json = PayloadKit.AccountJson(sequence: 9);
             }
@@ -147,7 +148,7 @@ namespace Vantorix.Tests.Services
             yield return Case("coin", e => e["coin"] = -1);
             yield return Case("gem", e => e["gem"] = 2_000_000_000);
             yield return Case("dataPlane[4].planeID", e => D(L(e["dataPlane"])[4])["planeID"] = 7);
-            yield return Case("dataPlane[1].planeID", e => D(L(e["dataPlane"])[1])["planeID"] = 0);
+            yield return Case("dataPlane[1].planeID 0 is out of place", e => D(L(e["dataPlane"])[1])["planeID"] = 0);
             yield return Case("dataPlane[0].rank", e => D(L(e["dataPlane"])[0])["rank"] = "Z");
             yield return Case("dataPlane[0].level", e => D(L(e["dataPlane"])[0])["level"] = 0);
             yield return Case("dataDrone[0].droneID", e => D(L(e["dataDrone"])[0])["droneID"] = 0);
@@ -156,6 +157,7 @@ namespace Vantorix.Tests.Services
             yield return Case("dataLevelCampaign[2]", e => L(e["dataLevelCampaign"])[2] = null);
             yield return Case("dataLevelBossModes[5].bossID", e => D(L(e["dataLevelBossModes"])[5])["bossID"] = 31);
             yield return Case("dataDailyQuests[0].questID", e => D(L(e["dataDailyQuests"])[0])["questID"] = 20);
+            yield return Case("dataDailyQuests[3].questID 4 is out of place", e => D(L(e["dataDailyQuests"])[3])["questID"] = 4);
             yield return Case("stateItemShopCoin", e => L(e["stateItemShopCoin"]).AddRange(Enumerable.Repeat<object?>(true, 20)));
             yield return Case("booster", e => e.Remove("booster"));
             yield return Case("otherDataClient", e => e.Remove("otherDataClient"));
@@ -246,6 +248,7 @@ namespace Vantorix.Tests.Services
             PlayerPrefs.SetInt("TodayFullShowTime", 4);
             AccountManager.Instance.DeviceId = "device-7";
             SaveLoadHandler.Save("endless_data_1", "kept");
+            Assert.True(ExtAccountManager.Instance.GetExtClientData().dataPlane![(int)GameContext.Plane.Greataxe].isOwned); // an upload of the old game
 
             ExtAccountManager.Instance.DeleteAccountData();
 
@@ -256,6 +259,11 @@ namespace Vantorix.Tests.Services
             Assert.True(SaveLoadHandler.Exist("endless_data_1"));
             Assert.True(SaveLoadHandler.Exist(AccountManager.KEY_DEVICE_ID));
             Assert.Equal(1, intro());
+            // What the new game uploads is the new game's progress.
+            ExtClientData packed = ExtAccountManager.Instance.GetExtClientData();
+            Assert.False(packed.dataPlane![(int)GameContext.Plane.Greataxe].isOwned);
+            Assert.Equal(1, packed.dataDrone![(int)GameContext.Drone.Laser - 1].level);
+            Assert.Equal((0, 1), (packed.coin, packed.otherDataClient!.currentMaxLevelCampaign));
         }
     }
 }
