@@ -83,6 +83,9 @@ namespace Vantorix.Desktop
             Scenes.ShowcaseScene.Register(engine);
             Scenes.UiShowcaseScene.Register(engine);
             Scenes.SampleLevelScene.Register(engine);
+            Scenes.FormationsScene.Register(engine);
+            Scenes.EndlessSwarmScene.Register(engine);
+            Scenes.GeneralEnemiesScene.Register(engine);
             Scenes.BattleTestScene.Register(engine);
             Scenes.VideoAdScene.Register(engine);
         }

@@ -161,7 +161,7 @@ ENEMY_KINDS = {
     # formation and general enemies
     "EnemyGeneral": (40, 4.0, 100), "EnemyAttack": (45, 4.5, 120), "ShapeEnemy": (45, 4.5, 120),
     "EnemyMovePath": (40, 4.5, 110), "SplitshotAlienEnemy": (60, 4.5, 180), "BomEnemy": (80, 0.0, 200),
-    "MuiTenXanhEnemy": (35, 5.5, 150), "EnemyNoel": (50, 4.0, 150), "BigBugEnemy": (120, 3.5, 300),
+    "MuiTenXanhEnemy": (35, 5.5, 150), "EnemyNoel": (50, 4.0, 150), "EnemyLaser": (55, 0.0, 170), "BigBugEnemy": (120, 3.5, 300),
     "ArcheryEnemy": (50, 5.0, 160), "PhiThan": (50, 5.0, 160), "PhiThanShape": (50, 5.0, 160),
     "APartOfSnake": (30, 4.0, 80), "EnemyLuoiCua": (200, 0.0, 250), "VongXoayEnemy": (150, 0.0, 250),
     # campaign bosses
@@ -195,7 +195,12 @@ ENEMY_KINDS.update({
     "tank_demo": (10, 0.0, 150), "boss_demo": (260, 0.0, 2000), "boss2_demo": (420, 0.0, 3000),
 })
 
-PLANETS = 200          # campaign planets 1-7; the rest serve the endless levels, whose planet grows with the wave
+# Campaign planets are 1-7; the rest serve the endless levels, whose planet grows with the wave: a run's planet is
+# (start block x 10 + wave index + 1) / 10 + 1. The last universe starts at block 16 at the latest, and a twelve-hour
+# session of waves no shorter than 8 s plays 5 400 waves, so the rows reach planet 557.
+ENDLESS_START_BLOCK_MAX = 16
+ENDLESS_SESSION_WAVES = 12 * 3600 // 8
+PLANETS = (ENDLESS_START_BLOCK_MAX * 10 + ENDLESS_SESSION_WAVES) // 10 + 1
 HARDNESS = 10
 WAVES = 50
 
