@@ -202,6 +202,24 @@ namespace Vantorix.Tests.Services
             Assert.Contains(what, error, StringComparison.Ordinal);
         }
 
+        [Theory]
+        [InlineData(0, 10, "clientData.sequence is 0")]
+        [InlineData(9, 5000, "serverData.token is 5000 characters long")]
+        public void A_record_with_a_bad_identity_is_refused_with_its_progress(int sequence, int tokenLength, string problem)
+        {
+            string json;
+            using (var before = new OnlineTestKit())
+            {
+                PayloadKit.PlayALot();
+                json = PayloadKit.AccountJson(sequence, token: new string('t', tokenLength));
+            }
+            using var kit = new OnlineTestKit();
+            CountingPrefs writes = CountingPrefs.Install();
+            AccountManager.Instance.SetAccountData(PayloadKit.RoundTrip(json));
+            Assert.Equal((0, -1, 1), (writes.Writes, AccountManager.Instance.Code, AccountManager.Instance.Sequence));
+            Assert.Contains(problem, Assert.Single(kit.Log.Errors), StringComparison.Ordinal);
+        }
+
         [Fact]
         public void A_restore_whose_writing_fails_part_way_is_put_back_whole()
         {
