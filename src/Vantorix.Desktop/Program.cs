@@ -87,7 +87,11 @@ namespace Vantorix.Desktop
             Scenes.EndlessSwarmScene.Register(engine);
             Scenes.GeneralEnemiesScene.Register(engine);
             Scenes.BattleTestScene.Register(engine);
+            Scenes.WeaponsTestScene.Register(engine);
             Scenes.VideoAdScene.Register(engine);
+            Scenes.CampaignLevelScene.Register(engine);
+            Scenes.FlowDemo.Register(engine);
+            Scenes.SelectLevelPlaceholder.Register(engine);
         }
     }
 }
