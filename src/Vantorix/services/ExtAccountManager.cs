@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Vantorix.Scenes;
 using Vantorix.State;
 
 namespace Vantorix.Services
@@ -16,10 +17,10 @@ namespace Vantorix.Services
     public sealed class ExtAccountManager
     {
         /// <summary>The scene a restore opens, straight away (not through "Loading").</summary>
-        public const string SceneAfterRestore = "LoadingFirstGame";
+        public const string SceneAfterRestore = SceneContext.LOADING_FIRST_GAME;
 
-        /// <summary>The scene the wipe opens.</summary>
-        public const string SceneAfterWipe = "Intro";
+        /// <summary>The scene the wipe opens, through the loading overlay when the scene has one.</summary>
+        public const string SceneAfterWipe = SceneContext.INTRO;
 
         /// <summary>How many problems a refusal names in its log line.</summary>
         private const int ProblemsLogged = 8;
@@ -321,52 +322,7 @@ namespace Vantorix.Services
         }
 
         /// <summary>Copies the saved progress into the play state and reads the record stores again.</summary>
-        private static void ReloadPlayState()
-        {
-            ShopContext.currentCoin = CacheGame.GetCoins();
-            ShopContext.currentGem = CacheGame.GetGems();
-            GameContext.totalUltraStarshipCard = CacheGame.GetTotalCardAllPlane();
-            GameContext.totalUltraDroneCard = CacheGame.GetTotalCardAllDrone();
-            GameContext.currentVIPPoint = CacheGame.VIPPoint;
-            GameContext.sensitivity = CacheGame.Sensitivy;
-            GameContext.typeMove = CacheGame.TypeMovePlayer;
-            GameContext.currentIDPackGemX3 = CacheGame.IDPackGemX3;
-            GameContext.currentPlaneIDEquiped = CacheGame.GetPlaneEquiped();
-            GameContext.maxLevelUnlocked = CacheGame.GetMaxLevel();
-            GameContext.maxLevelBosssUnlocked = CacheGame.GetMaxLevelBoss();
-            GameContext.lastTimeQuitGame = CacheGame.LastTimeQuitGame;
-            GameContext.totalEnergy = CacheGame.GetTotalEnergy();
-            GameContext.totalSkillPlane = CacheGame.GetNumberSkillPlane();
-            GameContext.totalItemPowerUpBullet5 = CacheGame.NumberItemPowerUpBullet5;
-            GameContext.totalItemPowerUpBullet10 = CacheGame.NumberItemPowerUpBullet10;
-            GameContext.totalItemPowerShield = CacheGame.NumberItemPowerShield;
-            GameContext.totalItemPowerUpHeart = CacheGame.NumberItemPowerHeart;
-            GameContext.totalKeySuperPrize = CacheGame.KeySuperRize;
-            GameContext.isPurchasePremiumPack = CacheGame.IsPurchasePremiumPack;
-            GameContext.volumeMusic = CacheGame.VolumeMusic;
-            GameContext.volumeSound = CacheGame.VolumeSound;
-            GameContext.isVibration = CacheGame.IsVibration;
-            GameContext.isRemoveAds = CacheGame.IsRemoveAds;
-            GameContext.currentSecondsTimeLeftWatchVideoToOpenBox = CacheGame.TimeLeftFreeBox;
-            GameContext.canCollectDailyGift = CacheGame.CanCollectDailyGift;
-            GameContext.canCollectDailyGiftVIP = CacheGame.CanCollectDailyGiftVIP;
-            GameContext.isOpenShopItemCoin = CacheGame.IsOpenShopItemCoin;
-            GameContext.isPurchaseStarterPack = CacheGame.IsPurchaseStarterPack;
-            GameContext.isDisableStarterPack = CacheGame.IsDisableStarterPack;
-            SoundManager.globalMusicVolume = GameContext.volumeMusic;
-            SoundManager.globalSoundsVolume = GameContext.volumeSound;
-            SoundManager.globalUISoundsVolume = GameContext.volumeSound;
-            GameContext.numberCandyEventNoelCollected = CacheGame.NumberCandyEventNoelCollected;
-            GameContext.currentNumberCandyEventNoel = CacheGame.CurrentNumberCandyEventNoel;
-
-            SaveDataLevel.LoadData();
-            SaveDataStateItemShopCoin.LoadData();
-            SaveDataQuest.LoadData();
-            SaveDataQuestEndless.LoadData();
-            SaveDataLevelBossMode.LoadData();
-            SaveDataStateClaimRewardVIP.LoadData();
-            SaveDataStateOneTimeOfferPackGem.LoadData();
-        }
+        private static void ReloadPlayState() => IntroScene.GetDataFromeCache();
 
         // ------------------------------------------------------------------ wipe
 
@@ -382,7 +338,8 @@ namespace Vantorix.Services
             // next upload: they are built again from the emptied store.
             SaveDataPlane.Rebuild();
             SaveDataDrone.Rebuild();
-            SceneManager.LoadScene(SceneAfterWipe);
+            if (LoadingScenes.Current is LoadingScenes overlay) overlay.LoadLevel(SceneAfterWipe);
+            else SceneManager.LoadScene(SceneAfterWipe);
         }
     }
 }

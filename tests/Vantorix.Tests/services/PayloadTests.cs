@@ -283,5 +283,22 @@ namespace Vantorix.Tests.Services
             Assert.Equal(1, packed.dataDrone![(int)GameContext.Drone.Laser - 1].level);
             Assert.Equal((0, 1), (packed.coin, packed.otherDataClient!.currentMaxLevelCampaign));
         }
+    
+
+        [Fact]
+        public void The_wipe_goes_back_to_Intro_through_the_loading_overlay_of_the_scene()
+        {
+            using var kit = new OnlineTestKit();
+            Func<int> intro = CountLoads(kit.Engine, ExtAccountManager.SceneAfterWipe);
+            var overlay = new GameObject("overlay").AddComponent<Vantorix.Scenes.LoadingScenes>();
+            overlay.objLoading = new GameObject("loading");
+            overlay.objLoading.SetActive(false);
+
+            ExtAccountManager.Instance.DeleteAccountData();
+            Assert.True(overlay.objLoading.activeSelf); // shown while the load runs
+            Assert.Equal(0, intro());
+            kit.Engine.Step(20);
+            Assert.Equal(1, intro());
+        }
     }
 }
