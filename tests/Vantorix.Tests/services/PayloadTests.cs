@@ -300,5 +300,23 @@ namespace Vantorix.Tests.Services
             kit.Engine.Step(20);
             Assert.Equal(1, intro());
         }
+    
+
+        [Fact]
+        public void A_restored_player_past_level_4_is_routed_by_the_real_LoadingFirstGame_towards_Home()
+        {
+            string json;
+            using (var before = new OnlineTestKit())
+            {
+                PayloadKit.PlayALot();
+                json = PayloadKit.AccountJson(sequence: 9);
+            }
+            using var kit = new OnlineTestKit();
+            Vantorix.Scenes.MenuScenes.Register(kit.Engine);
+            AccountManager.Instance.SetAccountData(PayloadKit.RoundTrip(json));
+            Assert.Equal(Vantorix.Scenes.SceneContext.LOADING_FIRST_GAME, SceneManager.GetActiveScene().name);
+            kit.WaitUntil(() => Vantorix.Scenes.SceneContext.sceneName == Vantorix.Scenes.SceneContext.HOME, "the routing to Home", 5);
+            Assert.Equal(12, GameContext.maxLevelUnlocked);
+        }
     }
 }
