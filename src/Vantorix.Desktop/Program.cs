@@ -88,6 +88,9 @@ namespace Vantorix.Desktop
             Scenes.GeneralEnemiesScene.Register(engine);
             Scenes.BattleTestScene.Register(engine);
             Scenes.VideoAdScene.Register(engine);
+            Scenes.CampaignLevelScene.Register(engine);
+            Scenes.FlowDemo.Register(engine);
+            Scenes.SelectLevelPlaceholder.Register(engine);
         }
     }
 }
