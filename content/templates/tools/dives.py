@@ -101,6 +101,11 @@ def snake_segment():
 def templates():
     out = [diver(k) for k in DIVER_KINDS]
     out.append(thrower())
+    swinger = thrower()
+    swinger["name"] = "dive_swinger"
+    swinger["components"][0].pop("Projectile")
+    swinger["children"] = [c for c in swinger["children"] if c["name"] != "Rock"]
+    out.append(swinger)
     out.append(snake_segment())
     out.append({"name": "dive_snake_eyes", "components": [{"type": "SpriteRenderer", "spriteName": "dive_snake_eyes", "sortingOrder": 101}]})
     return {"templates": out}
@@ -114,17 +119,22 @@ def rule(**fields):
     return r
 
 
-def formation_turn(name, turn_type, templates_used, shape_id, entry_id, hold, events, extra=None, position="0;10"):
+def formation_turn(name, turn_type, templates_used, shape_id, entry_id, hold, events, extra=None, position="0;10", exit_id=None):
+    """A formation entering along the entry path to its shape and holding there; with an exit shape it then leaves
+    below the screen (the dead zone takes it), else it stays until the ship has shot every enemy."""
     comp = {
         "type": turn_type,
         "enemy": {"template": templates_used[0]},
         "enemies": [{"template": k} for k in templates_used],
-        "numberOfEnemySelected": 1, "timeToNextAction": 2.2, "timeToEnd": hold + 12,
+        "numberOfEnemySelected": 1, "timeToNextAction": 2.2,
         "transformations": [
             {"shape": {"ref": shape_id, "component": "ShapeManager"},
              "transformPath": {"ref": entry_id, "component": "WaypointPath"},
              "ease": "Linear", "speedOrDuration": 9, "isSpeed": True, "holdDuration": hold, "together": 0.12}],
         "enemyEvents": events}
+    if exit_id:
+        comp["transformations"].append({"shape": {"ref": exit_id, "component": "ShapeManager"}, "ease": "InQuad",
+                                        "speedOrDuration": 6, "isSpeed": True, "holdDuration": 1, "together": 0.1})
     if extra:
         comp.update(extra)
     return {"name": name, "position": position, "components": [comp]}
@@ -147,9 +157,9 @@ def level():
         p("Loop dive", "w1-loop", [(0, 0), (-1.6, -3), (-0.4, -6.5), (1.8, -5), (1.2, -2)]),
         p("Swoop", "w1-swoop", [(0, 0), (1.6, -4), (0, -7.5), (-1.6, -4.5)]),
         p("Plunge", "w1-plunge", [(0, 0), (-3, -3), (0, -6), (3, -3.5), (0, -11)]),
-        formation_turn("Divers turn", "TurnSwarm", divers[0:3], "w1-block", "w1-entry", 26, [
+        formation_turn("Divers turn", "TurnSwarm", divers[0:3], "w1-block", "w1-entry", 16, [
             ev("EventLoop", a("Attack", randomTime="true", percentAttack="12", numStyleAttack="0"), param="2.5"),
-            ev("afterSecond2", a("Attack", randomTime="false", percentAttack="100", numStyleAttack="1", delaytime="0.2"), param="0.9"),
+            ev("afterSecond2", a("Attack", randomTime="false", percentAttack="60", numStyleAttack="1", delaytime="0.2"), param="1.2"),
         ], {"ListActionSwarm": [
             rule(isLeft=True, second=2.2, number=2, indexMax=5, pathAttack={"ref": "w1-loop", "component": "WaypointPath"}),
             rule(isLeft=False, second=3.1, number=1, pathAttack={"ref": "w1-swoop", "component": "WaypointPath"}, speedMovePath=8,
@@ -161,26 +171,30 @@ def level():
     wave2 = {"name": "Wave 2 Breakers", "components": [{"type": "WaveControl", "warningTime": 0.5, "maxEnemyMove": 2}], "children": [
         ge.shape("High", "w2-high", rows([(5.5, 6, 1.3)], 3)),
         ge.shape("Low", "w2-low", rows([(4.0, 4, 1.8)], 1)),
+        ge.shape("Side", "w2-side", [(-3.6, 2.6, 0), (3.6, 2.6, 0)]),
+        ge.shape("Exit", "w2-exit", [(x * 1.6, -14, 0) for x in (-4, -2.5, -1, 1, 2.5, 4)]),
         p("Entry", "w2-entry", [(0, 10), (3.8, 6.5), (1.5, 2.5), (-2.5, 3.5)]),
         p("Circle", "w2-circle", [(0, 0), (1.4, -1.4), (0, -2.8), (-1.4, -1.4), (0, 0)]),
-        formation_turn("Breakers turn", "ShapeTurn", divers[3:6], "w2-high", "w2-entry", 22, [
+        formation_turn("Breakers turn", "ShapeTurn", divers[3:6], "w2-high", "w2-entry", 14, [
             ev("enemyAction", a("ActionShapeMovePath_FollowPlayer", speed="6", numberPoint="6", randomNunberPoint="true", minPoint="3",
                                 minx="-4", maxx="4", miny="-9.5", maxy="2")),
             ev("EventLoop", a("ActionShapeMovePathFlowPlayer", speedFollow="2.5", timeFollow="1.6"), param="5"),
             ev("EventLoop", a("Attack", randomTime="true", percentAttack="15", numStyleAttack="2"), param="3"),
-        ]),
-        formation_turn("Throwers turn", "ShapeTurn", ["dive_thrower"], "w2-low", "w2-entry", 22, [
-            ev("EveryXSEvent2", a("Throw", timeAttack="0.6"), param="3"),
+        ], exit_id="w2-exit"),
+        formation_turn("Throwers turn", "ShapeTurn", ["dive_thrower"], "w2-low", "w2-entry", 14, [
+            ev("enemyAction", a("Throw", timeAttack="0.5")),
+            ev("afterSecond", a("Attack", randomTime="true", percentAttack="70"), param="4"),
+        ], {"timeToNextAction": 2.5}, position="0;10.5", exit_id="w2-exit"),
+        formation_turn("Swingers turn", "ShapeTurn", ["dive_swinger"], "w2-side", "w2-entry", 14, [
             ev("enemyAction", a("ActionShapeMovePath", pathLoop={"ref": "w2-circle"}, pointPathLoop="0;-1;0", speedPathLoop="5", numberLoop="2")),
-        ], {"timeToNextAction": 3.5}, position="0;10.5"),
+        ], {"timeToNextAction": 2.5}, position="0;10.5", exit_id="w2-exit"),
     ]}
     wave3 = {"name": "Wave 3 Snakes", "components": [{"type": "WaveControl", "warningTime": 0.5}], "children": [
         {"name": "Left snake", "position": "-2;8.5", "components": [{
-            "type": "SnakeTurn", "enemy": {"template": "dive_snake_segment"}, "number": 9, "timeToNextEnemy": 0.22, "timeToEnd": 45,
+            "type": "SnakeTurn", "enemy": {"template": "dive_snake_segment"}, "number": 9, "timeToNextEnemy": 0.22,
             "enemyFields": [{"name": "speed", "stringValue": "3.2"}, {"name": "timeBetween2Part", "stringValue": "0.26"}]}]},
         {"name": "Right snake", "position": "2;8.5", "components": [{
             "type": "SnakeTurn", "enemy": {"template": "dive_snake_segment"}, "number": 7, "timeToNextEnemy": 0.22, "timeToBegin": 3,
-            "timeToEnd": 45,
             "enemyFields": [{"name": "speed", "stringValue": "3.8"}, {"name": "timeBetween2Part", "stringValue": "0.24"}]}]},
     ]}
     return {"root": {"name": "15_2_dives", "components": [
