@@ -295,9 +295,10 @@ namespace Vantorix.Enemies
             if (stattackPath || swarmInfo is null) return;
             PathMover? mover = pathMover;
             WaypointPath? path = swarmInfo.pathAttack;
+            // Without a mover or a dive path there is nothing to fly: the enemy keeps its slot.
+            if (mover is null || !mover || path is null || !path) return;
             StartAwayRepeats();
             Vector3 slot = SetDefaultPath();
-            if (mover is null || !mover || path is null || !path) return; // nothing to fly: it stays away, as with a waypoint never reached
             mover.speed = swarmInfo.speedMovePath;
             bool fromPath = swarmInfo.stMoveToPath;
             if (fromPath)
