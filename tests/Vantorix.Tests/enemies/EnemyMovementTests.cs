@@ -230,5 +230,25 @@ namespace Vantorix.Tests.Enemies
             Assert.Null(s.transform.parent);
             Assert.True(float.IsFinite(s.Projectile.position.x));
         }
+
+        [Theory]
+        [InlineData(true, new[] { 0, 1, 2, 0, 1, 2, 0 })]
+        [InlineData(false, new[] { 0, 1, 2 })]
+        public void A_chain_of_looping_paths_flies_each_entry_for_its_passes_and_starts_over_only_when_asked(bool stloop, int[] entries)
+        {
+            using var engine = TestGame.Framework();
+            using var log = Log.Capture();
+            var (_, _, turn) = GeneralKit.Scene(Diver(), 1);
+            turn.StartTurn();
+            engine.Step(1);
+            var e = GeneralKit.Spawned<EnemyGeneral>(turn);
+            var chain = new List<PathLoopInfo>();
+            for (int i = 0; i < 3; i++)
+                chain.Add(new PathLoopInfo { pathEnemy = Path("P" + i, Vector3.zero, new Vector3(1f + i, 0f, 0f)), speed = 0.25f, loop = 2 });
+            e.SetPathLoopCurveExtend(chain, 0, stloop);
+            engine.AdvanceSeconds(3.4f);
+            int[] run = log.Errors.Where(m => m.Contains("i=")).Select(m => int.Parse(m.Substring(m.IndexOf("i=") + 2).Trim())).ToArray();
+            Assert.Equal(entries, run);
+        }
     }
 }
