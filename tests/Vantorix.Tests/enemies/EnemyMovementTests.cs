@@ -250,5 +250,31 @@ namespace Vantorix.Tests.Enemies
             int[] run = log.Errors.Where(m => m.Contains("i=")).Select(m => int.Parse(m.Substring(m.IndexOf("i=") + 2).Trim())).ToArray();
             Assert.Equal(entries, run);
         }
+
+        [Fact]
+        public void A_random_flight_that_ends_below_the_screen_comes_back_from_above_to_its_slot_in_2_s()
+        {
+            using var engine = TestGame.Framework();
+            var (_, wave, turn) = GeneralKit.Scene(Diver(), 1);
+            turn.transform.position = new Vector3(0f, 4f, 0f);
+            turn.StartTurn();
+            engine.Step(2);
+            var e = GeneralKit.Spawned<EnemyGeneral>(turn);
+            e.ActionShapeMovePath_FollowPlayer(40f, 2, false, 0, 1f, 1f, -12f, -12f);
+            Assert.Equal(1, wave.numberEnemyMove);
+            float y = 99f;
+            for (int f = 0; f < 60 && y != 12f; f++)
+            {
+                engine.Step();
+                y = e.transform.position.y;
+            }
+            Assert.Equal(12f, y);
+            engine.AdvanceSeconds(1f);
+            Assert.True(e.stattackPath);
+            engine.AdvanceSeconds(1.05f);
+            Assert.False(e.stattackPath);
+            Assert.Equal(new Vector3(0f, 4f, 0f), e.transform.position);
+            Assert.Equal(0, wave.numberEnemyMove);
+        }
     }
 }
