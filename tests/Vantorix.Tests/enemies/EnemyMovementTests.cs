@@ -276,5 +276,35 @@ namespace Vantorix.Tests.Enemies
             Assert.Equal(new Vector3(0f, 4f, 0f), e.transform.position);
             Assert.Equal(0, wave.numberEnemyMove);
         }
+
+        [Fact]
+        public void A_shape_enemy_breaks_out_whatever_the_wave_limit_but_one_trip_at_a_time()
+        {
+            using var engine = TestGame.Framework();
+            Ship(new Vector3(0f, -6f, 0f));
+            var (_, wave, turn) = GeneralKit.Scene(GeneralKit.Build<ShapeEnemy>(), 2);
+            wave.maxEnemyMove = 0;
+            turn.StartTurn();
+            engine.Step(2);
+            var a = GeneralKit.Spawned<ShapeEnemy>(turn);
+            var b = GeneralKit.Spawned<ShapeEnemy>(turn, 1);
+            a.ActionShapeMovePath(0f, null!, new Vector3(0f, -2f, 0f), 6f, 1);
+            b.ActionShapeMovePathFlowPlayer(null!, 0f, 2f, 3f);
+            Assert.True(a.stattackPath && b.stattackPath);
+            Assert.True(a.IsAwayFromFormation);
+            Assert.Equal(0, wave.numberEnemyMove);
+            Vector3 at = a.transform.position;
+            a.ActionShapeMovePath_FollowPlayer(5f, 4, false, 0, -3f, 3f, -3f, 3f);
+            engine.Step();
+            Assert.True((a.transform.position - at).magnitude < 0.2f);
+            // The chase lasts its 3 s, then the way back takes 2 s.
+            engine.AdvanceSeconds(2.9f);
+            Assert.True(b.gotoPlayer);
+            engine.AdvanceSeconds(0.2f);
+            Assert.False(b.gotoPlayer);
+            Assert.True(b.stattackPath);
+            engine.AdvanceSeconds(2f);
+            Assert.False(b.stattackPath);
+        }
     }
 }
