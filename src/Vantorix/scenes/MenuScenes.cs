@@ -69,7 +69,7 @@ namespace Vantorix.Scenes
         }
 
         /// <summary>The toast banner near the top of the screen, over everything.</summary>
-        private static void BuildToast()
+        public static void BuildToast()
         {
             Transform canvas = MenuUi.Canvas("Toast", 1000);
             Image banner = MenuUi.Box("Banner", canvas, new Vector2(940f, 130f), new Vector2(0f, 700f), new Color(0.05f, 0.07f, 0.16f, 0.94f));
