@@ -91,6 +91,7 @@ namespace Vantorix.Desktop
             Scenes.CampaignLevelScene.Register(engine);
             Scenes.FlowDemo.Register(engine);
             Scenes.SelectLevelPlaceholder.Register(engine);
+            Scenes.HangarScene.Register(engine);
             Scenes.ShopTestScene.Register(engine);
         }
     }

@@ -155,7 +155,7 @@ namespace Vantorix.Hangar
         public Planes[] arrPlanes = Array.Empty<Planes>();
         public Button? btnNextPage, btnPrevPage;
         public Image? imgTabStarship, imgTabDrone;
-        public string spriteTab = "hangar_tab_on", spriteTabHide = "hangar_tab_off";
+        public string spriteTab = "shop_tab_select", spriteTabHide = "shop_tab";
         public GameObject? popupUnlockPlane;
         public Text? textNamePlaneUnlock, textPower, textNameSkill, textDescriptionSkill;
         public Slider? sliderDamage, sliderFireRate, sliderSuperDamage;

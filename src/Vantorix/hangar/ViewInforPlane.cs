@@ -28,7 +28,7 @@ namespace Vantorix.Hangar
         /// <summary>The flash played after each level-up.</summary>
         public TweenAnimation? effectUpgrade;
         public Image? imgBtnCoinUpgrade, imgBtnGemUpgrade;
-        public string sprBtnUpgradePlaneCoin = "hangar_btn_coin", sprBtnUpgradePlaneGem = "hangar_btn_gem", sprDisableBtnUpgradeCoin = "hangar_btn_off";
+        public string sprBtnUpgradePlaneCoin = "shop_button", sprBtnUpgradePlaneGem = "shop_button_gem", sprDisableBtnUpgradeCoin = "shop_tab";
         public Image? imgRank;
         /// <summary>The panel's own tween, replayed after each level-up.</summary>
         public TweenAnimation? dOTween;
@@ -358,6 +358,8 @@ namespace Vantorix.Hangar
             SetTextView();
             SetText(textLevelPlane2, currentLvl.ToString());
             dOTween?.Restart();
+            // The list entry's own level label and evolve badge follow the new level too.
+            PlaneManager.current?.CheckPlane(planeID);
             if (currentLvl == maxLevel) ShowPanelMaxLevel();
             if (numberUpgradePlane <= 1)
             {
