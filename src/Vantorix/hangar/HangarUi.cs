@@ -17,7 +17,7 @@ namespace Vantorix.Hangar
             public PlaneManager hangar = null!;
             public ShowInfoPlaneDrone info = null!;
             public InfoRankStarship rankInfo = null!;
-            public Button btnClose = null!;
+            public Button btnClose = null!, btnRanks = null!;
             public readonly Button[] btnUpgradeCoin = new Button[7], btnUpgradeGem = new Button[7], btnInfo = new Button[7];
             public readonly Button[] btnRankIcons = new Button[6];
         }
@@ -122,6 +122,12 @@ namespace Vantorix.Hangar
                 parts.btnRankIcons[r] = b;
             }
             RankPopup(ships.transform, rankInfo);
+            Button ranks = IconButton("Ranks", ships, 90f, new Vector2(470f, -620f), "shop_tab");
+            Label("Mark", ranks.transform, new Vector2(90f, 90f), Vector2.zero, "?", 54);
+            ranks.onClick.AddListener(hangar.ShowPopupRankPlaneDroneInfo);
+            parts.btnRanks = ranks;
+            hangar.popupStarshipRankInfo = CapsPopup(p, "Starship ranks", hangar, r => PlaneDataMaxSheet.Get(r).maxLevel);
+            hangar.popupDroneRankInfo = CapsPopup(p, "Drone ranks", hangar, r => DroneDataMaxSheet.Get(r).maxLevel);
 
             OwnedPopup(p, hangar);
             parts.info = InfoPopup(host.transform);
@@ -261,6 +267,29 @@ namespace Vantorix.Hangar
                 rankInfo.iconAbi[r] = mark;
             }
             popup.gameObject.SetActive(false);
+        }
+
+        /// <summary>The rank-information popup: each rank's badge and the level cap it brings.</summary>
+        private static GameObject CapsPopup(Transform parent, string name, PlaneManager hangar, Func<int, int> cap)
+        {
+            Image dimmer = Box(name, parent, new Vector2(1080f, 1920f), Vector2.zero, null);
+            dimmer.color = new Color(0f, 0f, 0.02f, 0.75f);
+            dimmer.rectTransform.Stretch();
+            Image box = Box("Box", dimmer.transform, new Vector2(760f, 900f), Vector2.zero, "shop_popup");
+            for (int r = 0; r < 6; r++)
+            {
+                float y = 330f - 130f * r;
+                Box("Badge", box.transform, new Vector2(110f, 110f), new Vector2(-230f, y), "rank_" + (GameContext.Rank)r);
+                int levels = 0;
+                try { levels = cap(r); }
+                catch (Exception ex) { Debug.LogError("No level cap for rank " + (GameContext.Rank)r + ": " + ex.Message); }
+                Label("Cap", box.transform, new Vector2(400f, 70f), new Vector2(100f, y), Localization.Get("max_level") + " " + levels, 44);
+            }
+            IconButton("Close", box.transform, 90f, new Vector2(330f, 400f), "ico_close").onClick.AddListener(hangar.HidePopupRankPlaneDroneInfo);
+            bool drone = name.StartsWith("Drone", StringComparison.Ordinal);
+            Pop(box.gameObject, drone ? "RANK_DRONE_INFO" : "RANK_PLANE_INFO");
+            dimmer.gameObject.SetActive(false);
+            return dimmer.gameObject;
         }
 
         private static void OwnedPopup(Transform parent, PlaneManager hangar)

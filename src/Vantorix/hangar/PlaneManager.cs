@@ -266,7 +266,12 @@ namespace Vantorix.Hangar
                     objSelect.transform.SetParent(entry.imgRank.transform, false);
                     objSelect.transform.localPosition = Vector3.zero;
                 }
-                if (scrollSnapPlane is not null && scrollSnapPlane.currentPage != entry.indexHSS) scrollSnapPlane.MoveToPage(entry.indexHSS);
+                if (scrollSnapPlane is not null)
+                {
+                    // Before its first frame the list starts on this cell; afterwards it glides there.
+                    scrollSnapPlane.startingPage = entry.indexHSS;
+                    if (scrollSnapPlane.currentPage != entry.indexHSS) scrollSnapPlane.MoveToPage(entry.indexHSS);
+                }
                 SetActionButtonTrySwitchPlane();
                 HangarServices.Menus.CheckEvolutionPlane(entry.isOwned, currentPlane);
                 SetIconAbiRank();

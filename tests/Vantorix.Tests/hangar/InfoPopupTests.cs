@@ -61,6 +61,22 @@ namespace Vantorix.Tests.Hangar
         }
 
         [Fact]
+        public void The_rank_information_popup_follows_the_tab()
+        {
+            using var kit = new HangarKit();
+            kit.Parts.btnRanks.onClick.Invoke();
+            Assert.True(kit.Hangar.popupStarshipRankInfo!.activeSelf);
+            kit.Back.Back();
+            kit.Engine.AdvanceSeconds(0.2f);
+            Assert.False(kit.Hangar.popupStarshipRankInfo.activeSelf);
+            kit.Hangar.SelectTabDrone();
+            Assert.Single(kit.Menus.Calls, nameof(IHangarMenus.SelectTabDrone));
+            kit.Hangar.ShowPopupRankPlaneDroneInfo();
+            Assert.True(kit.Hangar.popupDroneRankInfo!.activeSelf);
+            Assert.False(kit.Hangar.popupStarshipRankInfo.activeSelf);
+        }
+
+        [Fact]
         public void A_rank_outside_0_to_5_shows_empty_texts()
         {
             using var kit = new HangarKit();
