@@ -28,6 +28,7 @@ namespace Vantorix.Battle
             PoolManager.Pools.Create(FireBullet.BulletPlayerPool);
             PoolManager.Pools.Create(BulletDroneTakeDamage.BulletDronePool);
             PoolManager.Pools.Create(Const.EXPLOSION_POOL);
+            PoolManager.Pools.Create(Turret.TurretPool);
 
             var bullets = new GameObject("BulletPool");
             bullets.SetActive(false);

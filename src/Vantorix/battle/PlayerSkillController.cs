@@ -17,19 +17,39 @@ namespace Vantorix.Battle
         }
     }
 
-    /// <summary>The skill's effect on the ship; each ship's skill plays its own look here.</summary>
+    /// <summary>
+    /// The skill's effect on the ship, a skeletal look of its own object under the ship: when the skill starts,
+    /// <see cref="animStart"/> plays once on track 0 and <see cref="animIdle"/> loops on track 1 from half a
+    /// second later; when it ends, <see cref="animHide"/> plays once on track 1.
+    /// </summary>
     public class FxSkillPlane : MonoBehaviour
     {
-        public GameObject? effect;
+        public const float IdleDelay = 0.5f;
+        public string animStart = "start";
+        public string animIdle = "idle";
+        public string animHide = "hide";
+        public SkeletonLook? skeletonAnimation;
+
+        public override void Awake()
+        {
+            if (skeletonAnimation is null || !skeletonAnimation) skeletonAnimation = GetComponent<SkeletonLook>();
+        }
 
         public virtual void StartFxSkill()
         {
-            if (effect is not null && effect) effect.SetActive(true);
+            SkeletonLook? look = skeletonAnimation;
+            if (look is null || !look) return;
+            if (!look.gameObject.activeSelf) look.gameObject.SetActive(true);
+            look.ClearTrack(1);
+            look.SetAnimation(0, animStart, false);
+            look.AddAnimation(1, animIdle, true, IdleDelay);
         }
 
         public virtual void StopFxSkill()
         {
-            if (effect is not null && effect) effect.SetActive(false);
+            SkeletonLook? look = skeletonAnimation;
+            if (look is null || !look || !look.gameObject.activeInHierarchy) return;
+            look.SetAnimation(1, animHide, false);
         }
     }
 }

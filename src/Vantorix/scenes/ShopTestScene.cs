@@ -36,7 +36,6 @@ namespace Vantorix.Scenes
             public ShopUi.Parts shop = null!;
             public readonly List<Button> boosterTiles = new List<Button>();
             public readonly List<Button> rewardTiles = new List<Button>();
-            public SceneMenus menus = null!;
         }
 
         public static Built Build(bool demo)
@@ -52,6 +51,7 @@ namespace Vantorix.Scenes
 
             // The tables the start-up fills in the game (prices, quests the wallet counts towards).
             Vantorix.Framework.DataTables.EnsureLoaded();
+            if (Object.FindObjectOfType<AudioCache>() is null) new GameObject("AudioCache").AddComponent<AudioCache>();
             if (Object.FindObjectOfType<DataGame>() is null) new GameObject("DataGame").AddComponent<DataGame>();
             LoadWallet();
 
@@ -103,9 +103,8 @@ namespace Vantorix.Scenes
             }
 
             built.shop = ShopUi.Build(root);
-            built.menus = canvasGo.AddComponent<SceneMenus>();
-            built.menus.Build(root);
-            ShopServices.Menus = built.menus;
+            new GameObject("EscapeManager").AddComponent<EscapeManager>();
+            if (Notification.Current is null) MenuScenes.BuildToast();
             canvasGo.AddComponent<StockRow>().texts = stockTexts;
             if (demo) canvasGo.AddComponent<DemoPlayer>().built = built;
             return built;
@@ -133,61 +132,6 @@ namespace Vantorix.Scenes
             GameContext.totalItemPowerUpHeart = CacheGame.NumberItemPowerHeart;
             GameContext.totalItemPowerUpBullet5 = CacheGame.NumberItemPowerUpBullet5;
             GameContext.totalItemPowerUpBullet10 = CacheGame.NumberItemPowerUpBullet10;
-        }
-
-        /// <summary>
-        /// The scene's back key and toast until the menus' own are in: a stack of hide actions run by Escape, and
-        /// a banner that shows a text for 2 s of real time.
-        /// </summary>
-        public sealed class SceneMenus : MonoBehaviour, IShopMenus
-        {
-            public readonly List<System.Action> backStack = new List<System.Action>();
-            public readonly List<string> toasts = new List<string>();
-            private GameObject? banner;
-            private Text? bannerText;
-            private Coroutine? hide;
-
-            public void Build(Transform root)
-            {
-                var go = new GameObject("Toast");
-                RectTransform rt = go.AddComponent<RectTransform>();
-                go.transform.SetParent(root, false);
-                rt.sizeDelta = new Vector2(900f, 120f);
-                rt.anchoredPosition = new Vector2(0f, 560f);
-                Image img = go.AddComponent<Image>();
-                img.spriteName = "shop_row";
-                img.raycastTarget = false;
-                bannerText = Label(go.transform, new Vector2(880f, 110f), Vector2.zero, string.Empty, 46);
-                banner = go;
-                go.SetActive(false);
-            }
-
-            public override void Update()
-            {
-                if (Input.GetKeyDown(KeyCode.Escape) && backStack.Count > 0) backStack[backStack.Count - 1]();
-            }
-
-            public void AddBackAction(System.Action a) { if (!backStack.Contains(a)) backStack.Add(a); }
-            public void RemoveBackAction(System.Action a) => backStack.Remove(a);
-
-            public void ShowNotification(string text)
-            {
-                toasts.Add(text);
-                if (banner is null || bannerText is null) return;
-                banner.transform.SetAsLastSibling();
-                banner.SetActive(true);
-                bannerText.text = text;
-                if (hide is not null) StopCoroutine(hide);
-                hide = StartCoroutine(GameContext.Delay(2f, () => { banner.SetActive(false); hide = null; }));
-            }
-
-            public void TutorialStep(string step) { }
-            public bool IsVipPanelOpen => false;
-            public void ShowPanelVIP() { }
-            public bool IsEnergyShopOpen => false;
-            public void HidePanelShopEnergy() { }
-            public int BlueStars => 0;
-            public int Tickets(int universe) => 0;
         }
 
         /// <summary>The booster row shows the stock (the stage panel refreshes it when it is enabled again).</summary>

@@ -98,7 +98,7 @@ namespace Vantorix.Shop
         public void ShowPanelGetRewardSuccess() => Shown++;
     }
 
-    /// <summary>The seams of the running engine's shops; a fresh engine starts with the stand-ins.</summary>
+    /// <summary>The seams of the running engine's shops: the scene's menus, and the recording summary until the reward-summary popup is built.</summary>
     public static class ShopServices
     {
         public const string StepBuyItems1 = "BuyItems_Step1";
@@ -107,14 +107,14 @@ namespace Vantorix.Shop
 
         private sealed class Slot
         {
-            public IShopMenus menus = new StandInShopMenus();
+            public IShopMenus menus = new SceneShopMenus();
             public IRewardSummary summary = new RecordingRewardSummary();
         }
 
         public static IShopMenus Menus
         {
             get => EngineLocal<Slot>.Value.menus;
-            set => EngineLocal<Slot>.Value.menus = value ?? new StandInShopMenus();
+            set => EngineLocal<Slot>.Value.menus = value ?? new SceneShopMenus();
         }
 
         public static IRewardSummary RewardSummary

@@ -37,6 +37,8 @@ namespace Vantorix.Tests.Shop
             Assert.Equal(100, CacheGame.GetGems());
             Assert.Equal("26 000", shop.textCoin.text);
             Assert.Equal("100", shop.textGem.text);
+            Assert.Equal("Coins +25,000", Notification.Current!.textNofication!.text);
+            Assert.Equal(1, EscapeManager.Current!.numberAction);
 
             // The stage panel's booster row opens the booster shop; Escape closes the popups one by one.
             Button hearts = Object.FindObjectsOfType<Button>().Single(b => b.name == "Booster Heart");
@@ -47,7 +49,7 @@ namespace Vantorix.Tests.Shop
             Assert.False(shop.panelShopGem!.activeSelf);
             UiKit.Click(engine, UiKit.Centre(hearts));
             Assert.True(Vantorix.Hangar.ShopBooster.current!.shopHeart!.activeSelf);
-            Assert.Empty(log.Errors);
+            Assert.True(!log.Errors.Any(), string.Join("\n", log.Errors));
         }
 
         [Fact]
@@ -67,7 +69,7 @@ namespace Vantorix.Tests.Shop
             Assert.Equal("203", shop.textGem!.text);
             Assert.Equal("2 000", shop.textCoin!.text);
             Assert.True(InfoItemReward.current!.popupInfoCardPlaneDrone!.activeSelf);
-            Assert.Empty(log.Errors);
+            Assert.True(!log.Errors.Any(), string.Join("\n", log.Errors));
         }
     }
 }
