@@ -9,8 +9,7 @@ namespace Vantorix.Hangar
     /// <summary>
     /// What the hangar asks of the screens around it: the back-key stack, the loading overlay, the home screen's
     /// ship, its evolve badge, the guided tutorials, the rank-evolution panel and the drone tab. The menus plug
-    /// their own in; until they do, the stand-in below shares the shop's back-key stack (one stack per scene),
-    /// loads scenes directly and records the rest.
+    /// their own in (<see cref="SceneHangarMenus"/> in the game's scenes); tests use the recording stand-in below.
     /// </summary>
     public interface IHangarMenus
     {
@@ -42,7 +41,7 @@ namespace Vantorix.Hangar
         void SelectTabDrone();
     }
 
-    /// <summary>The stand-in: the shop's back-key stack, direct scene loads, and a record of everything else.</summary>
+    /// <summary>The recording stand-in: the shop's back-key stack (one stack per scene), direct scene loads, and a record of the rest.</summary>
     public sealed class StandInHangarMenus : IHangarMenus
     {
         public readonly List<string> Calls = new List<string>();
@@ -70,7 +69,7 @@ namespace Vantorix.Hangar
         public void SelectTabDrone() => Calls.Add(nameof(SelectTabDrone));
     }
 
-    /// <summary>The running engine's hangar seams; a fresh engine starts with the stand-in.</summary>
+    /// <summary>The running engine's hangar seams; a fresh engine starts with the scene's.</summary>
     public static class HangarServices
     {
         public const string StepUpgradePlane3 = "UpgradePlane_Step3";
@@ -82,12 +81,12 @@ namespace Vantorix.Hangar
         public const string StepEquipDrone3 = "EquipDrone_Step3";
         public const string StepEquipDrone9 = "EquipDrone_Step9";
 
-        private sealed class Slot { public IHangarMenus menus = new StandInHangarMenus(); }
+        private sealed class Slot { public IHangarMenus menus = new SceneHangarMenus(); }
 
         public static IHangarMenus Menus
         {
             get => EngineLocal<Slot>.Value.menus;
-            set => EngineLocal<Slot>.Value.menus = value ?? new StandInHangarMenus();
+            set => EngineLocal<Slot>.Value.menus = value ?? new SceneHangarMenus();
         }
     }
 }

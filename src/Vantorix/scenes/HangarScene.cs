@@ -31,7 +31,6 @@ namespace Vantorix.Scenes
         {
             public ShopUi.Parts shop = null!;
             public HangarUi.Parts hangar = null!;
-            public ShopTestScene.SceneMenus menus = null!;
             public Button btnPlay = null!, btnOpen = null!;
         }
 
@@ -64,14 +63,13 @@ namespace Vantorix.Scenes
             var built = new Built();
             built.btnOpen = MenuButton(root, "Hangar", new Vector2(-230f, -300f), Localization.Get("starship"));
             built.btnPlay = MenuButton(root, "Play", new Vector2(230f, -300f), Localization.Get("play"));
-            built.btnPlay.onClick.AddListener(() => BattleServices.Menus.LoadLevel(CampaignLevelScene.SceneName(3)));
+            built.btnPlay.onClick.AddListener(() => HangarServices.Menus.LoadLevel(CampaignLevelScene.SceneName(3)));
 
             built.hangar = HangarUi.Build(root);
             built.btnOpen.onClick.AddListener(built.hangar.hangar.ShowPanelSelectPlane);
             built.shop = ShopUi.Build(root);
-            built.menus = canvasGo.AddComponent<ShopTestScene.SceneMenus>();
-            built.menus.Build(root);
-            ShopServices.Menus = built.menus;
+            new GameObject("EscapeManager").AddComponent<EscapeManager>();
+            if (Notification.Current is null) MenuScenes.BuildToast();
 
             // As the home screen does when it wakes: back from a trial flight, the hangar opens on the tried ship.
             PlaneManager hangar = built.hangar.hangar;
