@@ -115,14 +115,14 @@ namespace Vantorix.Hangar
             for (int r = 0; r < 6; r++)
             {
                 int rank = r;
-                Image icon = Box("Rank ability " + (GameContext.Rank)r, ships, new Vector2(130f, 130f), new Vector2(-400f + 160f * r, -620f), "badge_rank_" + (r + 1));
+                Image icon = Box("Rank ability " + (GameContext.Rank)r, ships, new Vector2(130f, 130f), new Vector2(-430f + 150f * r, -620f), "badge_rank_" + (r + 1));
                 hangar.arrImgAblityRank[r] = icon;
                 Button b = icon.gameObject.AddComponent<Button>();
                 b.onClick.AddListener(() => rankInfo.ShowPopupInfoRank(rank));
                 parts.btnRankIcons[r] = b;
             }
             RankPopup(ships.transform, rankInfo);
-            Button ranks = IconButton("Ranks", ships, 90f, new Vector2(470f, -620f), "shop_tab");
+            Button ranks = IconButton("Ranks", ships, 90f, new Vector2(465f, -620f), "shop_tab");
             Label("Mark", ranks.transform, new Vector2(90f, 90f), Vector2.zero, "?", 54);
             ranks.onClick.AddListener(hangar.ShowPopupRankPlaneDroneInfo);
             parts.btnRanks = ranks;
@@ -176,7 +176,9 @@ namespace Vantorix.Hangar
             entry.objFadeLock = Box("Locked", f, new Vector2(130f, 130f), new Vector2(0f, 220f), "ico_close").gameObject;
             entry.objFadeLock.GetComponent<Image>()!.color = new Color(0.4f, 0.4f, 0.5f, 0.85f);
             entry.objLock = Box("Lock", f, new Vector2(110f, 110f), new Vector2(300f, 100f), "icon_key").gameObject;
+            entry.objLock.SetActive(false);
             entry.textLevelPlane = Label("Level", f, new Vector2(200f, 60f), new Vector2(-390f, 360f), "1", 44);
+            entry.textLevelPlane.gameObject.SetActive(false);
             view.textLevelPlane = Label("Level and cap", f, new Vector2(400f, 60f), new Vector2(0f, 10f), "1/20", 44);
             view.textPower = Label("Power", f, new Vector2(800f, 60f), new Vector2(0f, -50f), "", 42);
             Button info = IconButton("Info", f, 80f, new Vector2(-390f, 100f), "icon_plus");
@@ -261,7 +263,7 @@ namespace Vantorix.Hangar
             rankInfo.iconAbi = new GameObject?[6];
             for (int r = 0; r < 6; r++)
             {
-                GameObject mark = Box("Highlight " + (GameContext.Rank)r, parent, new Vector2(150f, 150f), new Vector2(-400f + 160f * r, -620f), "badge_shine").gameObject;
+                GameObject mark = Box("Highlight " + (GameContext.Rank)r, parent, new Vector2(150f, 150f), new Vector2(-430f + 150f * r, -620f), "badge_shine").gameObject;
                 mark.GetComponent<Image>()!.raycastTarget = false;
                 mark.SetActive(false);
                 rankInfo.iconAbi[r] = mark;
