@@ -65,6 +65,17 @@ namespace Vantorix.Tests.Hangar
         }
 
         [Fact]
+        public void Cards_granted_while_the_hangar_is_open_refresh_the_ship_entry()
+        {
+            using var kit = new HangarKit();
+            Assert.False(kit.Entry(Plane.BataFD01).objEvolve!.activeSelf);
+            DataGame.Current!.AddCardPlane(Plane.BataFD01, 30);
+            Assert.True(kit.Entry(Plane.BataFD01).objEvolve!.activeSelf);
+            kit.Hangar.SelectPlane(0);
+            Assert.Equal("30/30", kit.Hangar.textCurrentCardCraft!.text);
+        }
+
+        [Fact]
         public void A_ship_whose_stage_was_passed_unlocks_on_its_first_refresh_and_opens_on_the_buy_panel()
         {
             using var kit = new HangarKit(setUp: () => CacheGame.SetPassLevel(ModeLevel.Easy, 1, 100));
