@@ -87,6 +87,7 @@ namespace Vantorix.Desktop
             Scenes.FormationsScene.Register(engine);
             Scenes.EndlessSwarmScene.Register(engine);
             Scenes.GeneralEnemiesScene.Register(engine);
+            Scenes.DivesScene.Register(engine);
             Scenes.BattleTestScene.Register(engine);
             Scenes.WeaponsTestScene.Register(engine);
             Scenes.VideoAdScene.Register(engine);
