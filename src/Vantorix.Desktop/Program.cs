@@ -94,6 +94,7 @@ namespace Vantorix.Desktop
             Scenes.CampaignLevelScene.Register(engine);
             Scenes.FlowDemo.Register(engine);
             Scenes.SelectLevelPlaceholder.Register(engine);
+            Scenes.HangarScene.Register(engine);
             Scenes.ShopTestScene.Register(engine);
             Scenes.MenuScenes.Register(engine);
             // The battle reaches the menus' toast, loading overlay and back key.
