@@ -25,7 +25,7 @@ namespace Vantorix.Hangar
             else SceneManager.LoadScene(MenuScenes.Resolve(sceneName));
         }
 
-        public void ChangeImagePlane(int plane) { }
+        public void ChangeImagePlane(int plane) => Scenes.HomeManager.current?.ChangeImagePlane(plane);
 
         public void ShowWarningEvolvePlane() => WarningManager.Current?.ShowWarningEvolvePlane();
 

@@ -5,8 +5,7 @@ namespace Vantorix.Scenes
     /// <summary>
     /// The start of the game and its hand-over scenes: "Intro", "LoadingFirstGame" and "Loading", and the
     /// campaign's play scenes the routing sends a player to. Until the level selection is built,
-    /// "SelectLevel" is the battle flow's placeholder; until the home screen exists, a load of "Home" opens
-    /// "SelectLevel" in its place.
+    /// "SelectLevel" is the battle flow's placeholder. "Home" is the home screen.
     /// </summary>
     public static class MenuScenes
     {
@@ -19,17 +18,12 @@ namespace Vantorix.Scenes
             engine.Scenes.Register(SceneContext.LOADING_FIRST_GAME, _ => BuildLoadingFirstGame());
             engine.Scenes.Register(SceneContext.LOADING, _ => BuildLoading());
             SelectLevelPlaceholder.Register(engine);
+            if (!engine.Scenes.IsRegistered(SceneContext.HOME)) HomeScene.Register(engine);
             CampaignLevelScene.Register(engine);
         }
 
-        /// <summary>The scene a load of this name opens: "SelectLevel" for "Home" while there is no home screen.</summary>
-        public static string Resolve(string sceneName)
-        {
-            if (sceneName == SceneContext.HOME && !SceneRegistryHas(SceneContext.HOME)) return SceneContext.SELECT_LEVEL;
-            return sceneName;
-        }
-
-        private static bool SceneRegistryHas(string name) => Engine.Current.Scenes.IsRegistered(name);
+        /// <summary>The scene a load of this name opens.</summary>
+        public static string Resolve(string sceneName) => sceneName;
 
         // ---------------------------------------------------------------- Intro
 

@@ -21,8 +21,8 @@ namespace Vantorix.Shop
         }
 
         public void TutorialStep(string step) { }
-        public bool IsVipPanelOpen => false;
-        public void ShowPanelVIP() { }
+        public bool IsVipPanelOpen => Hangar.VIPManager.current?.isShowPanelVIP ?? false;
+        public void ShowPanelVIP() => Hangar.VIPManager.current?.ShowPanelVIP();
         public bool IsEnergyShopOpen => false;
         public void HidePanelShopEnergy() { }
         public int BlueStars => 0;
