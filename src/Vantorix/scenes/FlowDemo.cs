@@ -140,6 +140,7 @@ namespace Vantorix.Scenes
             go.AddComponent<Button>().onClick.AddListener(PlayAgain);
             go.AddComponent<UIButtonSound>();
             Label(go.transform, Vector2.zero, "PLAY STAGE " + FlowDemo.DemoLevel, 52, Color.white);
+            ResultPanels.Build(canvas.transform);
             if (FlowDemo.Active && FlowDemo.Run == 1) canvas.AddComponent<AutoPlay>();
         }
 
