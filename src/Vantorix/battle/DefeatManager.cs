@@ -133,7 +133,7 @@ namespace Vantorix.Battle
 
         private void Show()
         {
-            BattleFlowServices.Screens.AddAction(HidePanelDefeat);
+            RewardViewServices.AddBackAction(HidePanelDefeat);
             Screens.ShowFocus(ResultPanelServices.FocusRestart);
             if (GameContext.maxLevelUnlocked <= 3)
             {
@@ -186,7 +186,7 @@ namespace Vantorix.Battle
         {
             if (isGetReward) return;
             isGetReward = true;
-            BattleServices.Menus.ShowNotification(Localization.Get("notify_video_complete") + string.Format(", +{0} Coins", coinEarned));
+            RewardViewServices.ShowNotification(Localization.Get("notify_video_complete") + string.Format(", +{0} Coins", coinEarned));
             CacheGame.AddCoins(coinEarned);
             if (btnX2Coins is not null) btnX2Coins.interactable = false;
             animButtonX2Coin?.Pause();
@@ -201,7 +201,7 @@ namespace Vantorix.Battle
             GameContext.ResetLevel();
             TweenIds.PlayBackwards(DEFEAT);
             paneDefeat?.SetActive(false);
-            BattleFlowServices.Screens.RemoveAction(HidePanelDefeat);
+            RewardViewServices.RemoveBackAction(HidePanelDefeat);
             Screens.UpdateToServer("defeat_stage_" + GameContext.currentLevel);
         }
 
@@ -232,7 +232,7 @@ namespace Vantorix.Battle
             if (!GameContext.isDisableStarterPack)
             {
                 if (!GameContext.isPurchaseStarterPack) Screens.ShowStarterPack();
-                else if (GameContext.isPurchasePremiumPack) BattleServices.Menus.ShowNotification(Localization.Get("notify_no_offer_packs_to_show"));
+                else if (GameContext.isPurchasePremiumPack) RewardViewServices.ShowNotification(Localization.Get("notify_no_offer_packs_to_show"));
                 else Screens.ShowPremiumPack();
                 return;
             }

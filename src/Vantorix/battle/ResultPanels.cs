@@ -26,6 +26,7 @@ namespace Vantorix.Battle
         {
             if (Object.FindObjectOfType<DataGame>() is null) new GameObject("DataGame").AddComponent<DataGame>();
             BuildSummary(canvas);
+            ShopServices.RewardSummary = new SceneRewardSummary();
             BuildDefeat(canvas);
             BuildVictory(canvas);
         }

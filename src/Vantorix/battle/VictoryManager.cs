@@ -142,7 +142,7 @@ namespace Vantorix.Battle
             CurrencyLog.LogGoldIn(coinEarned, reason, label);
 
             if (GameContext.numberStarCurrentLvl != 3) StartCoroutine(AddWonStar(GameContext.currentModeLevel));
-            BattleFlowServices.Screens.AddAction(HidePanelVictory);
+            RewardViewServices.AddBackAction(HidePanelVictory);
             panelVictory?.SetActive(true);
             animBtnX2Coins?.Play();
             StartCoroutine(VictoryAnimation(level));
@@ -254,7 +254,7 @@ namespace Vantorix.Battle
         public void ShowPopupUnlockPlane(int planeID)
         {
             if (CacheGame.IsUnlockPlane(planeID) || popupUnlockPlane is null) return;
-            BattleFlowServices.Screens.AddAction(HidePopupOwnedPlane);
+            RewardViewServices.AddBackAction(HidePopupOwnedPlane);
             DataGame d = RewardViewCatalogue();
             d.GetInfoPlane(planeID);
             if (imgPlane is not null) imgPlane.sprite = d.SpritePlane(planeID);
@@ -279,7 +279,7 @@ namespace Vantorix.Battle
         {
             yield return new WaitForSecondsRealtime(0.2f);
             popupUnlockPlane?.SetActive(false);
-            BattleFlowServices.Screens.RemoveAction(HidePopupOwnedPlane);
+            RewardViewServices.RemoveBackAction(HidePopupOwnedPlane);
         }
 
         // ---------------------------------------------------------------- doubled coins
@@ -298,7 +298,7 @@ namespace Vantorix.Battle
             if (isGetReward) return;
             isGetReward = true;
             int bonus = coinEarned * (nValue - 1);
-            BattleServices.Menus.ShowNotification(Localization.Get("notify_video_complete") + string.Format(", +{0} Coins", bonus));
+            RewardViewServices.ShowNotification(Localization.Get("notify_video_complete") + string.Format(", +{0} Coins", bonus));
             CacheGame.AddCoins(bonus);
             if (btnX2Coins is not null) btnX2Coins.interactable = false;
             animBtnX2Coins?.Pause();
@@ -329,7 +329,7 @@ namespace Vantorix.Battle
             bool boss = GameContext.currentModeGamePlay == GameContext.ModeGamePlay.Boss;
             if (next > (boss ? GameContext.MAX_LEVEL_BOSS : GameContext.MAX_LEVEL))
             {
-                BattleServices.Menus.ShowNotification(Localization.Get("notify_you_already_passed_all_levels"));
+                RewardViewServices.ShowNotification(Localization.Get("notify_you_already_passed_all_levels"));
                 return;
             }
             HidePanelVictory();
@@ -349,7 +349,7 @@ namespace Vantorix.Battle
 
         public void HidePanelVictory()
         {
-            BattleFlowServices.Screens.RemoveAction(HidePanelVictory);
+            RewardViewServices.RemoveBackAction(HidePanelVictory);
             panelVictory?.SetActive(false);
             Screens.UpdateToServer("victory_stage_" + GameContext.currentLevel);
         }

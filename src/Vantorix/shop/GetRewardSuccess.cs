@@ -142,3 +142,18 @@ namespace Vantorix.Shop
         }
     }
 }
+
+namespace Vantorix.Shop
+{
+    /// <summary>The shops' summary seam on the scene's reward-summary popup (logged where the scene has none).</summary>
+    public sealed class SceneRewardSummary : IRewardSummary
+    {
+        public void AddItemToView(int idReward, int number)
+        {
+            if (GetRewardSuccess.current is { } popup) popup.AddItemToView(idReward, number);
+            else DevLog.Log("reward summary: kind " + idReward + " x" + number);
+        }
+
+        public void ShowPanelGetRewardSuccess() => GetRewardSuccess.current?.ShowPanelGetRewardSuccess();
+    }
+}

@@ -115,20 +115,35 @@ namespace Vantorix.Shop
     {
         private sealed class Slot
         {
-            public IRewardInfoPopup info = new LoggedInfoPopup();
+            public IRewardInfoPopup info = new SceneInfoPopup();
             public Action<int> addEnergy = CacheGame.AddEnergy;
         }
 
-        /// <summary>Pushes a popup's hide action on the scene's back-key stack (<c>EscapeManager.AddAction</c>).</summary>
-        public static void AddBackAction(Action hide) => Vantorix.Battle.BattleFlowServices.Screens.AddAction(hide);
+        /// <summary>Pushes a popup's hide action on the scene's back-key stack (the battle's stand-in where the scene has none).</summary>
+        public static void AddBackAction(Action hide)
+        {
+            if (Vantorix.Scenes.EscapeManager.Current is { } escape) escape.AddAction(hide);
+            else Vantorix.Battle.BattleFlowServices.Screens.AddAction(hide);
+        }
 
-        /// <summary>Removes it (<c>EscapeManager.RemoveAction</c>).</summary>
-        public static void RemoveBackAction(Action hide) => Vantorix.Battle.BattleFlowServices.Screens.RemoveAction(hide);
+        /// <summary>Removes it again.</summary>
+        public static void RemoveBackAction(Action hide)
+        {
+            if (Vantorix.Scenes.EscapeManager.Current is { } escape) escape.RemoveAction(hide);
+            else Vantorix.Battle.BattleFlowServices.Screens.RemoveAction(hide);
+        }
+
+        /// <summary>The toast over every scene (the battle's menus where none was built).</summary>
+        public static void ShowNotification(string text)
+        {
+            if (Vantorix.Scenes.Notification.Current is { } toast) toast.ShowNotification(text);
+            else Vantorix.Battle.BattleServices.Menus.ShowNotification(text);
+        }
 
         public static IRewardInfoPopup InfoPopup
         {
             get => EngineLocal<Slot>.Value.info;
-            set => EngineLocal<Slot>.Value.info = value ?? new LoggedInfoPopup();
+            set => EngineLocal<Slot>.Value.info = value ?? new SceneInfoPopup();
         }
 
         public static Action<int> AddEnergy
@@ -137,10 +152,21 @@ namespace Vantorix.Shop
             set => EngineLocal<Slot>.Value.addEnergy = value ?? CacheGame.AddEnergy;
         }
 
-        private sealed class LoggedInfoPopup : IRewardInfoPopup
+        /// <summary>The scene's information popup, given the tile's ship or drone for named cards; logged where the scene has none.</summary>
+        private sealed class SceneInfoPopup : IRewardInfoPopup
         {
             public void ShowPopupInfoItem(PrizeManager.RewardType rewardType, int numberReward, GameContext.Plane plane, GameContext.Drone drone)
-                => DevLog.Log("reward information: " + rewardType + " x" + numberReward);
+            {
+                InfoItemReward? info = InfoItemReward.current;
+                if (info is null)
+                {
+                    DevLog.Log("reward information: " + rewardType + " x" + numberReward);
+                    return;
+                }
+                if (rewardType == PrizeManager.RewardType.Card_Drone) info._droneID = drone;
+                if (rewardType == PrizeManager.RewardType.Card_Plane) info._planeID = plane;
+                info.ShowPopupInfoItem(rewardType, numberReward);
+            }
         }
     }
 }
