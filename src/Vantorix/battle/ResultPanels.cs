@@ -379,3 +379,37 @@ namespace Vantorix.Battle
         }
     }
 }
+
+namespace Vantorix.Battle
+{
+    /// <summary>
+    /// The flow demo's player on the level selection after its win: a moment after the victory panel opens it
+    /// closes the rating prompt and taps the x2 button, as a player would.
+    /// </summary>
+    public sealed class ResultPanelsDemo : MonoBehaviour
+    {
+        public override void Start() => StartCoroutine(Play());
+
+        private System.Collections.IEnumerator Play()
+        {
+            yield return new WaitForSecondsRealtime(2.5f);
+            VictoryManager? v = VictoryManager.current;
+            if (v is null || !v.opened) yield break;
+            v.SelectStar(3);
+            v.RateGame();
+            yield return new WaitForSecondsRealtime(0.5f);
+            Debug.Log("Result panels demo: the x2 button is tapped");
+            v.btnX2Coins?.onClick.Invoke();
+            // The video plays to its end; then the player closes it.
+            Vantorix.Services.VideoAdPanel? video = null;
+            for (float t = 0f; t < 40f; t += Time.unscaledDeltaTime)
+            {
+                video = Object.FindObjectOfType<Vantorix.Services.VideoAdPanel>();
+                if (video is null || video.Ended) break;
+                yield return null;
+            }
+            yield return new WaitForSecondsRealtime(0.5f);
+            if (video is not null && video) video.Close();
+        }
+    }
+}
