@@ -178,8 +178,8 @@ namespace Vantorix.Battle
             d.groupBtnUpgradePlane = group;
             ActionButton(group.transform, "Upgrade", Localization.Get("upgrade_your_starship"), new Vector2(-220f, -390f), Gold, d.UpgradePlane, new Vector2(400f, 110f));
             ActionButton(group.transform, "Supply box", Localization.Get("reward_box"), new Vector2(220f, -390f), Green, d.SupplyBox, new Vector2(400f, 110f));
-            ActionButton(card.transform, "Offer", Localization.Get("offer_pack"), new Vector2(0f, -390f - 130f), Purple, d.OfferPack, new Vector2(400f, 100f));
-            ActionButton(card.transform, "Restart", Localization.Get("restart"), new Vector2(0f, -420f - 230f + 20f), Blue, d.Restart);
+            ActionButton(card.transform, "Offer", Localization.Get("offer_pack"), new Vector2(0f, -510f), Purple, d.OfferPack, new Vector2(400f, 100f));
+            ActionButton(card.transform, "Restart", Localization.Get("restart"), new Vector2(0f, -660f + 20f), Blue, d.Restart, new Vector2(600f, 110f));
             ActionButton(card.transform, "Close", "X", new Vector2(410f, 620f), new Color(0.3f, 0.32f, 0.45f, 0.95f), d.HidePanelDefeat, new Vector2(100f, 100f));
 
             holder.SetActive(true);
