@@ -147,7 +147,11 @@ namespace Vantorix.Scenes
             if (FlowDemo.Active && FlowDemo.Run == 2) canvas.AddComponent<ResultPanelsDemo>();
         }
 
-        private static void PlayAgain() => BattleServices.Menus.LoadLevel(CampaignLevelScene.SceneName(FlowDemo.DemoLevel));
+        private static void PlayAgain()
+        {
+            CampaignLevelScene.StartRun(FlowDemo.DemoLevel);
+            BattleServices.Menus.LoadLevel(CampaignLevelScene.SceneName(FlowDemo.DemoLevel));
+        }
 
         private static void Label(Transform parent, Vector2 pos, string text, int size, Color color)
         {
