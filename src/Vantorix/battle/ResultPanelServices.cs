@@ -91,12 +91,22 @@ namespace Vantorix.Battle
 
         public void ShowFocus(string button) => Calls.Add(button);
         public void ShowPanelReward() => NotBuilt("ShowPanelReward");
-        public void ShowPanelSelectPlane() => NotBuilt("ShowPanelSelectPlane");
+        public void ShowPanelSelectPlane()
+        {
+            Calls.Add("ShowPanelSelectPlane");
+            if (Vantorix.Hangar.PlaneManager.current is { } hangar) hangar.ShowPanelSelectPlane();
+            else DevLog.Log("result panel: ShowPanelSelectPlane (no hangar in this scene)");
+        }
         public void BackLevelSelection() => NotBuilt("Back");
         public void ShowPanelPrize() => NotBuilt("ShowPanelPrize");
         public void ShowStarterPack() => NotBuilt("ShowStarterPack");
         public void ShowPremiumPack() => NotBuilt("ShowPremiumPack");
-        public void ShowPopupShopGem(int tab) => NotBuilt("ShowPopupShopGem " + tab);
+        public void ShowPopupShopGem(int tab)
+        {
+            Calls.Add("ShowPopupShopGem " + tab);
+            if (Vantorix.Shop.ShopManager.Instance is { } shop) shop.ShowPopupShopGem(tab);
+            else DevLog.Log("result panel: ShowPopupShopGem (no shop in this scene)");
+        }
         public bool IsSale => sale;
         public void ShowPanelSale() => NotBuilt("ShowPanelSale");
         public void VictoryCheckAnimBtnReward() => Calls.Add("VictoryCheckAnimBtnReward");
