@@ -395,21 +395,24 @@ namespace Vantorix.Battle
             yield return new WaitForSecondsRealtime(2.5f);
             VictoryManager? v = VictoryManager.current;
             if (v is null || !v.opened) yield break;
+            yield return WatchToTheEnd(); // the interstitial the panel opened with
             v.SelectStar(3);
             v.RateGame();
             yield return new WaitForSecondsRealtime(0.5f);
             Debug.Log("Result panels demo: the x2 button is tapped");
             v.btnX2Coins?.onClick.Invoke();
-            // The video plays to its end; then the player closes it.
-            Vantorix.Services.VideoAdPanel? video = null;
-            for (float t = 0f; t < 40f; t += Time.unscaledDeltaTime)
-            {
-                video = Object.FindObjectOfType<Vantorix.Services.VideoAdPanel>();
-                if (video is null || video.Ended) break;
-                yield return null;
-            }
+            yield return WatchToTheEnd();
+        }
+
+        /// <summary>A video on screen plays to its end; then the player closes it.</summary>
+        private static System.Collections.IEnumerator WatchToTheEnd()
+        {
+            Vantorix.Services.VideoAdPanel? video = Object.FindObjectOfType<Vantorix.Services.VideoAdPanel>();
+            if (video is null) yield break;
+            for (float t = 0f; t < 40f && video && !video.Ended; t += Time.unscaledDeltaTime) yield return null;
             yield return new WaitForSecondsRealtime(0.5f);
-            if (video is not null && video) video.Close();
+            if (video) video.Close();
+            yield return new WaitForSecondsRealtime(0.3f);
         }
     }
 }
