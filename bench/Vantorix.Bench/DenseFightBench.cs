@@ -209,7 +209,7 @@ namespace Vantorix.Bench
             private const int Cap = 8192, Buckets = 4096;
             private const float Dt = 1f / 60f;
             private const int LPlayer = 0, LEnemy = 1, LPlayerBullet = 2, LEnemyBullet = 3;
-            private static readonly int[] Mask = { 1 << LEnemyBullet, 1 << LPlayerBullet, 1 << LEnemy, 1 << LPlayer };
+            private static readonly int[] mask = { 1 << LEnemyBullet, 1 << LPlayerBullet, 1 << LEnemy, 1 << LPlayer };
 
             // bullets, dense: [0, count)
             private readonly float[] bx = new float[Cap], by = new float[Cap], bAngle = new float[Cap], bSpeed = new float[Cap];
@@ -396,11 +396,11 @@ namespace Vantorix.Bench
                     for (int p = s; p < end; p++)
                     {
                         int a = items[p];
-                        int mask = Mask[cl[a]];
+                        int m = mask[cl[a]];
                         for (int q = p + 1; q < end; q++)
                         {
                             int o = items[q];
-                            if ((mask & (1 << cl[o])) == 0 || itemX[q] != itemX[p] || itemY[q] != itemY[p]) continue;
+                            if ((m & (1 << cl[o])) == 0 || itemX[q] != itemX[p] || itemY[q] != itemY[p]) continue;
                             if (itemX[p] != Math.Max(ix0[a], ix0[o]) || itemY[p] != Math.Max(iy0[a], iy0[o])) continue;
                             if (x1[a] < x0[o] || x1[o] < x0[a] || y1[a] < y0[o] || y1[o] < y0[a]) continue;
                             if (!Touch(a, o)) continue;

@@ -66,7 +66,11 @@ namespace Vantorix.Platform
             if (numberFormat is not null && numberFormat == format && numberValue == value) return;
             if (numberComposite is null || numberFormat != format)
             {
-                try { numberComposite = CompositeFormat.Parse(format); }
+                try
+                {
+                    numberComposite = CompositeFormat.Parse(format);
+                    if (numberComposite.MinimumArgumentCount > 1) throw new FormatException("more than one argument");
+                }
                 catch (FormatException)
                 {
                     OnceLog.Once("text-number-format:" + format, $"Text.SetNumber: '{format}' is not a composite format; the number is shown alone.");
