@@ -45,8 +45,6 @@ namespace Vantorix.Platform
         [DontCopy] internal float lifeTime;
         [DontCopy] internal float appliedAngle = float.NaN;
         [DontCopy] private BaseShot? shotValue;
-        [DontCopy] private CircleCollider2D? circle;
-        [DontCopy] private bool circleLooked;
 
         /// <summary>True while the bullet is flying under a pattern shot.</summary>
         public bool shooting => movingSlot > 0;
@@ -138,7 +136,6 @@ namespace Vantorix.Platform
             baseAngle += accelerationTurn * dt;
 
             Transform t = transform;
-            int versionBefore = t.placementVersion;
             Vector3 p = t.position;
             if (homing && homingTarget is not null && homingTarget && homingTarget.gameObject.activeInHierarchy)
             {
@@ -155,7 +152,6 @@ namespace Vantorix.Platform
             p.y += dy * step;
             t.position = p;
             ApplyRotation();
-            FollowWithCircle(t, versionBefore);
 
             // Off the field and moving outward (or standing still): back to the pool.
             float vx = dx * speed, vy = dy * speed;
@@ -166,23 +162,6 @@ namespace Vantorix.Platform
                 return false;
             }
             return true;
-        }
-
-        /// <summary>
-        /// The bullet's own circle moves with it: when its shape was current before this move and only the
-        /// place changed, the new centre is set at once, so the contact pass need not build it from the transform.
-        /// </summary>
-        private void FollowWithCircle(Transform t, int versionBefore)
-        {
-            if (!circleLooked)
-            {
-                circle = GetComponent<CircleCollider2D>();
-                circleLooked = true;
-            }
-            CircleCollider2D? c = circle;
-            if (c is null || !c.CanFollow(versionBefore)) return;
-            Vector3 w = t.position; // the world centre a rebuild would read
-            c.FollowMove(w.x, w.y, t.placementVersion);
         }
 
         /// <summary>Makes a bullet template: a picture, a trigger circle and this component.</summary>

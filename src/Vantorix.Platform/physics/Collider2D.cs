@@ -35,6 +35,8 @@ namespace Vantorix.Platform
         [DontCopy] internal Vector2 prevCenter;
         [DontCopy] internal bool hasPrev;
         [DontCopy] internal Rigidbody2D? body;
+        /// <summary>The object's layer, kept here while registered (the object tells its colliders when it changes).</summary>
+        [DontCopy] internal int layer;
         [DontCopy] internal bool warnedBadShape;
         // What the world shape was last built from: the transform's placement version and the authored offset.
         [DontCopy] internal bool shapeBuilt;
@@ -198,20 +200,6 @@ namespace Vantorix.Platform
 
         internal override bool SameAuthoredShape() => builtRadius == radius;
         internal override void KeepAuthoredShape() => builtRadius = radius;
-
-        /// <summary>
-        /// A current circle (built at placement version before, no offset) whose object then only moved or
-        /// turned may be moved to its new world centre (FollowMove) exactly as a rebuild would place it.
-        /// </summary>
-        internal bool CanFollow(int before)
-            => shapeBuilt && builtVersion == before && shapeKind == ColliderShape.Circle && offset.x == 0f && offset.y == 0f
-                && Exactly(builtOffset, offset) && builtRadius == radius && !destroyed;
-
-        internal void FollowMove(float x, float y, int now)
-        {
-            SetCircle(new Vector2(x, y), shapeRadius);
-            builtVersion = now;
-        }
 
         internal override string? BuildShape()
         {
