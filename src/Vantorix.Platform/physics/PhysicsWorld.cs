@@ -264,8 +264,12 @@ namespace Vantorix.Platform
         {
             entryCount = 0;
             float maxSweepSq = maxSweepDistance * maxSweepDistance;
-            for (int i = 0; i < colliders.Count; i++)
+            int count = colliders.Count;
+            for (int i = 0; i < count; i++)
             {
+                // The colliders and their transforms lie scattered in memory: start loading the ones a few steps ahead.
+                if (i + 8 < count) Prefetch.Object(colliders[i + 8]);
+                if (i + 4 < count) Prefetch.Object(colliders[i + 4]?.ownerTransformOrNull);
                 Collider2D? c = colliders[i];
                 if (c is null) continue;
                 c.RebuildShape();
