@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.Globalization;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
@@ -195,8 +196,58 @@ namespace Vantorix.Bench
         [BdnAttributes.Benchmark(Baseline = true, Description = "Dense fight, plain-array reference")]
         public int ReferenceFrame() => plain.Frame();
 
+        // ---------------------------------------------------------------- both, frame by frame
+
+        // On a shared machine the load changes between two benchmarks of one run: here each engine frame is
+        // followed by a reference frame, both timed, so the ratio of the two compares frames under the same load.
+        private double[] pairedEngine = Array.Empty<double>(), pairedReference = Array.Empty<double>();
+        private int pairedCount;
+
+        [BdnAttributes.GlobalSetup(Target = nameof(PairedFrames))]
+        public void SetupPaired()
+        {
+            SetupEngine();
+            SetupReference();
+            pairedEngine = new double[4096];
+            pairedReference = new double[4096];
+        }
+
+        [BdnAttributes.Benchmark(Description = "Dense fight, engine then reference frame (paired)")]
+        public int PairedFrames()
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            int n = EngineFrame();
+            long t1 = Stopwatch.GetTimestamp();
+            n += ReferenceFrame();
+            long t2 = Stopwatch.GetTimestamp();
+            int k = pairedCount++ % pairedEngine.Length;
+            pairedEngine[k] = (t1 - t0) * 1e3 / Stopwatch.Frequency;
+            pairedReference[k] = (t2 - t1) * 1e3 / Stopwatch.Frequency;
+            return n;
+        }
+
         [BdnAttributes.GlobalCleanup]
-        public void Cleanup() => engine?.Dispose();
+        public void Cleanup()
+        {
+            engine?.Dispose();
+            if (pairedCount == 0) return;
+            // The last frames are the measured ones (the warm-up comes first).
+            int n = Math.Min(pairedCount, 3000);
+            var e = new double[n];
+            var r = new double[n];
+            for (int i = 0; i < n; i++)
+            {
+                int k = (pairedCount - n + i) % pairedEngine.Length;
+                e[i] = pairedEngine[k];
+                r[i] = pairedReference[k];
+            }
+            Array.Sort(e);
+            Array.Sort(r);
+            double Mean(double[] v) { double sum = 0; foreach (double x in v) sum += x; return sum / v.Length; }
+            string Stats(double[] v) => string.Format(CultureInfo.InvariantCulture, "median {0:0.000} ms, mean {1:0.000} ms, p99 {2:0.000} ms", v[n / 2], Mean(v), v[(int)(n * 0.99)]);
+            Console.WriteLine($"// paired over {n} frames: engine {Stats(e)}; reference {Stats(r)}");
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// paired ratio: median {0:0.000}, mean {1:0.000}", e[n / 2] / r[n / 2], Mean(e) / Mean(r)));
+        }
 
         /// <summary>
         /// The same fight on flat arrays: guns fire on the same schedule, bullets fly by the same rules (speed,
