@@ -262,11 +262,16 @@ namespace Vantorix.Platform
         {
             EngineClock clock = engine.Clock;
             int count = running.Count;
-            int seenDone = 0;
+            int seenDone = 0, timersDone = 0;
             for (int i = 0; i < count; i++)
             {
                 Coroutine c = running[i];
-                if (c.done) { seenDone++; continue; }
+                if (c.done)
+                {
+                    seenDone++;
+                    if (c.pooled) timersDone++;
+                    continue;
+                }
                 bool ready;
                 if (phase == RoutinePhase.EndOfFrame) ready = c.waitKind == RoutineWait.EndOfFrame;
                 else
@@ -292,8 +297,9 @@ namespace Vantorix.Platform
                 }
                 if (ready) Advance(c);
             }
+            // Finished timers are given back at the end of each frame, so the next delays reuse them.
             if (seenDone > 64 && seenDone > running.Count / 4) Compact();
-            else if (phase == RoutinePhase.EndOfFrame && seenDone > 0 && seenDone == running.Count) Compact();
+            else if (phase == RoutinePhase.EndOfFrame && seenDone > 0 && (seenDone == running.Count || timersDone > 0)) Compact();
         }
 
         private void Compact()
