@@ -14,6 +14,8 @@ namespace Vantorix.Desktop
         public string? DataDir;
         public int? Seed;
         public bool BenchDraw;
+        /// <summary>The game's debug switch (debug keys work only with it on).</summary>
+        public bool Debug;
         /// <summary>Print how long the start took to the first drawn frame, then quit.</summary>
         public bool BenchStartup;
         public int BenchSprites = 5000;
@@ -22,7 +24,7 @@ namespace Vantorix.Desktop
 
         public const string Usage =
             "Usage: Vantorix.Desktop [--frames N] [--screenshot FILE.png] [--scene NAME] [--data-dir DIR] [--seed N]\n" +
-            "                        [--size WxH] [--bench-draw [--bench-sprites N]] [--bench-startup]";
+            "                        [--size WxH] [--debug] [--bench-draw [--bench-sprites N]] [--bench-startup]";
 
         public static HostOptions Parse(string[] args)
         {
@@ -71,6 +73,7 @@ namespace Vantorix.Desktop
                         }
                         break;
                     case "--bench-draw": o.BenchDraw = true; break;
+                    case "--debug": o.Debug = true; break;
                     case "--bench-startup": o.BenchStartup = true; break;
                     case "--bench-sprites":
                         if (Next() is string bs)

@@ -38,10 +38,13 @@ namespace Vantorix.Desktop
 
                 var engine = new Engine();
                 if (options.Seed is int seed) engine.Random.InitState(seed);
+                Vantorix.State.DebugSwitch.On = options.Debug;
                 if (options.DataDir is not null) engine.App.persistentDataPath = options.DataDir;
                 // The art and the sounds are made ready on other cores while the rest starts.
                 HostStartup startup = HostStartup.Begin(engine);
                 OpenSavedProgress(engine, null);
+                // The game server, when the settings name one; offline otherwise.
+                QnNet.NetManager.StartFromSettings();
                 RegisterScenes(engine);
                 string start = options.Scene ?? (engine.Scenes.IsRegistered("Intro") ? "Intro" : FallbackScene);
                 if (!engine.Scenes.IsRegistered(start))
@@ -80,6 +83,11 @@ namespace Vantorix.Desktop
             Scenes.ShowcaseScene.Register(engine);
             Scenes.UiShowcaseScene.Register(engine);
             Scenes.SampleLevelScene.Register(engine);
+            Scenes.FormationsScene.Register(engine);
+            Scenes.EndlessSwarmScene.Register(engine);
+            Scenes.GeneralEnemiesScene.Register(engine);
+            Scenes.BattleTestScene.Register(engine);
+            Scenes.VideoAdScene.Register(engine);
         }
     }
 }

@@ -108,7 +108,9 @@ def gun_rows(ship):
             "mainDamage": int(round(d0 * (1 + 0.15 * (p - 1)))),
             "mainFireRate": round(rate - 0.004 * (p - 1), 3),
             "subDamage": int(round(s0 * (1 + 0.10 * (p - 1)))),
-            "subFireRate": 0.3,
+            # The ship's missile launchers fire every subFireRate - 0.04 s per power level, so the sub interval
+            # stays above 0.4 s: at 0.6 s they fire every 0.56 s at power 1 and every 0.2 s at power 10.
+            "subFireRate": 0.6,
             "numberBulletMainGun": 1 + (p - 1) // 2,
             "accurateMainGun": 1.0 if p <= 3 else 0.9,
             "numberBulletSubGun1": 0 if s0 == 0 else 1 + (p - 1) // 4,
@@ -159,7 +161,7 @@ ENEMY_KINDS = {
     # formation and general enemies
     "EnemyGeneral": (40, 4.0, 100), "EnemyAttack": (45, 4.5, 120), "ShapeEnemy": (45, 4.5, 120),
     "EnemyMovePath": (40, 4.5, 110), "SplitshotAlienEnemy": (60, 4.5, 180), "BomEnemy": (80, 0.0, 200),
-    "MuiTenXanhEnemy": (35, 5.5, 150), "EnemyNoel": (50, 4.0, 150), "BigBugEnemy": (120, 3.5, 300),
+    "MuiTenXanhEnemy": (35, 5.5, 150), "EnemyNoel": (50, 4.0, 150), "EnemyLaser": (55, 0.0, 170), "BigBugEnemy": (120, 3.5, 300),
     "ArcheryEnemy": (50, 5.0, 160), "PhiThan": (50, 5.0, 160), "PhiThanShape": (50, 5.0, 160),
     "APartOfSnake": (30, 4.0, 80), "EnemyLuoiCua": (200, 0.0, 250), "VongXoayEnemy": (150, 0.0, 250),
     # campaign bosses
@@ -193,7 +195,12 @@ ENEMY_KINDS.update({
     "tank_demo": (10, 0.0, 150), "boss_demo": (260, 0.0, 2000), "boss2_demo": (420, 0.0, 3000),
 })
 
-PLANETS = 200          # campaign planets 1-7; the rest serve the endless levels, whose planet grows with the wave
+# Campaign planets are 1-7; the rest serve the endless levels, whose planet grows with the wave: a run's planet is
+# (start block x 10 + wave index + 1) / 10 + 1. The last universe starts at block 16 at the latest, and a twelve-hour
+# session of waves no shorter than 8 s plays 5 400 waves, so the rows reach planet 557.
+ENDLESS_START_BLOCK_MAX = 16
+ENDLESS_SESSION_WAVES = 12 * 3600 // 8
+PLANETS = (ENDLESS_START_BLOCK_MAX * 10 + ENDLESS_SESSION_WAVES) // 10 + 1
 HARDNESS = 10
 WAVES = 50
 

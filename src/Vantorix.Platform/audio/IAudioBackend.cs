@@ -22,9 +22,15 @@ namespace Vantorix.Platform
         bool IsPlaying(int id);
     }
 
-    /// <summary>Plays nothing and remembers what it was asked, so tests can look.</summary>
+    /// <summary>
+    /// Plays nothing and remembers its voices, so tests can look. It is also the backend of a machine without an
+    /// audio device for a whole session, so it forgets the oldest stopped voices once it holds
+    /// <see cref="KeptStoppedVoices"/> of them (a stopped voice stays readable for a while after its stop).
+    /// </summary>
     public sealed class SilentAudioBackend : IAudioBackend
     {
+        public const int KeptStoppedVoices = 256;
+
         public sealed class Voice
         {
             public int id;
@@ -37,18 +43,29 @@ namespace Vantorix.Platform
         }
 
         public readonly Dictionary<int, Voice> Voices = new Dictionary<int, Voice>();
-        public readonly List<string> Calls = new List<string>();
+        private readonly Queue<int> stoppedOrder = new Queue<int>();
 
         public void Play(int id, AudioClip clip, AudioChannel channel, float volume, bool loop)
         {
             Voices[id] = new Voice { id = id, clip = clip.name, channel = channel, volume = volume, loop = loop };
-            Calls.Add($"play {id} {clip.name} {channel}");
         }
 
         public void SetVolume(int id, float volume) { if (Voices.TryGetValue(id, out Voice? v)) v.volume = volume; }
-        public void Pause(int id) { if (Voices.TryGetValue(id, out Voice? v)) { v.paused = true; Calls.Add($"pause {id}"); } }
-        public void Resume(int id) { if (Voices.TryGetValue(id, out Voice? v)) { v.paused = false; Calls.Add($"resume {id}"); } }
-        public void Stop(int id) { if (Voices.TryGetValue(id, out Voice? v)) { v.stopped = true; Calls.Add($"stop {id}"); } }
+        public void Pause(int id) { if (Voices.TryGetValue(id, out Voice? v)) v.paused = true; }
+        public void Resume(int id) { if (Voices.TryGetValue(id, out Voice? v)) v.paused = false; }
+
+        public void Stop(int id)
+        {
+            if (!Voices.TryGetValue(id, out Voice? v) || v.stopped) return;
+            v.stopped = true;
+            stoppedOrder.Enqueue(id);
+            while (stoppedOrder.Count > KeptStoppedVoices)
+            {
+                int old = stoppedOrder.Dequeue();
+                if (Voices.TryGetValue(old, out Voice? o) && o.stopped) Voices.Remove(old);
+            }
+        }
+
         public bool IsPlaying(int id) => Voices.TryGetValue(id, out Voice? v) && !v.stopped;
     }
 

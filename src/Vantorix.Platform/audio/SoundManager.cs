@@ -93,6 +93,7 @@ namespace Vantorix.Platform
         private int nextId = 1;
         private IAudioBackend? failedBackend;
         private SilentAudioBackend? silent;
+        private readonly Stack<Audio> spare = new Stack<Audio>();
 
         public void Attach(Engine e)
         {
@@ -174,18 +175,37 @@ namespace Vantorix.Platform
 
         private int Start(AudioClip clip, AudioChannel ch, float volume, bool loop, bool persist)
         {
-            var a = new Audio
-            {
-                id = nextId++,
-                clip = clip,
-                channel = ch,
-                volume = float.IsNaN(volume) ? 0f : Mathf.Clamp01(volume),
-                loop = loop,
-                persist = persist,
-            };
+            // Voices are reused: a gun's sound plays several times a second and must not allocate each time.
+            Audio a = spare.Count > 0 ? spare.Pop() : new Audio();
+            a.id = nextId++;
+            a.clip = clip;
+            a.channel = ch;
+            a.volume = float.IsNaN(volume) ? 0f : Mathf.Clamp01(volume);
+            a.loop = loop;
+            a.persist = persist;
+            a.paused = false;
+            a.time = 0f;
             voices.Add(a);
-            Call(b => b.Play(a.id, clip, ch, SoundManager.EffectiveVolume(a), loop));
+            IAudioBackend b = Backend;
+            try { b.Play(a.id, clip, ch, SoundManager.EffectiveVolume(a), loop); }
+            catch (Exception ex) { Failed(b, ex); }
             return a.id;
+        }
+
+        /// <summary>A backend that threw is logged once and replaced by the silent one.</summary>
+        private void Failed(IAudioBackend b, Exception ex)
+        {
+            if (b is SilentAudioBackend) return;
+            Debug.LogError($"Audio output failed ({ex.Message}); the game continues without sound.");
+            failedBackend = b;
+            silent ??= new SilentAudioBackend();
+        }
+
+        /// <summary>A voice that left the list waits for the next sound.</summary>
+        private void Recycle(Audio a)
+        {
+            a.clip = null!;
+            spare.Push(a);
         }
 
         internal void Stop(int id)
@@ -193,6 +213,7 @@ namespace Vantorix.Platform
             Audio? a = Find(id);
             if (a is null) return;
             voices.Remove(a);
+            Recycle(a);
             Call(b => b.Stop(id));
         }
 
@@ -234,12 +255,18 @@ namespace Vantorix.Platform
                 {
                     voices.RemoveAt(i);
                     if (ended && !backendDone) StopInBackend(a.id);
+                    Recycle(a);
                 }
             }
         }
 
-        // Apart from Run: a lambda there would make its closure for every voice on every frame.
-        private void StopInBackend(int id) => Call(x => x.Stop(id));
+        // Apart from Run, and without a lambda: a closure here would be made for every sound that ends.
+        private void StopInBackend(int id)
+        {
+            IAudioBackend b = Backend;
+            try { b.Stop(id); }
+            catch (Exception ex) { Failed(b, ex); }
+        }
 
         /// <summary>Leaving a scene stops its music (unless persistent) and its looping sounds; one-shots finish.</summary>
         public void OnSceneUnloaded(Scene scene)

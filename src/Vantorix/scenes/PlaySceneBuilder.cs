@@ -94,13 +94,18 @@ namespace Vantorix.Scenes
             play.Player = setup.PlayerRig?.Invoke(play);
             setup.Hud?.Invoke(play);
 
+            // The level's information wakes with the layout and hands the endless generator its start block.
+            Vantorix.Enemies.SwarmEndlessLevel.ListenToLevelInfo();
             play.Layout = LevelLoader.Load(setup.Level);
             play.Level = play.Layout?.Root?.GetComponent<LevelManager>();
             if (play.Layout is not null) setup.LevelLoaded?.Invoke(play);
             return play;
         }
 
-        /// <summary>Which kinds of object meet: bullets never meet bullets, enemies never meet enemies.</summary>
+        /// <summary>
+        /// Which kinds of object meet: enemies never meet enemies, and bullets never meet bullets of their own side;
+        /// player bullets do meet enemy bullets, since some enemy bullets can be shot down.
+        /// </summary>
         private static void SetUpLayers()
         {
             int player = LayerMask.NameToLayer("Player"), enemy = LayerMask.NameToLayer("Enemy");
@@ -108,7 +113,6 @@ namespace Vantorix.Scenes
             int item = LayerMask.NameToLayer("Item");
             Physics2D.IgnoreLayerCollision(playerBullet, playerBullet);
             Physics2D.IgnoreLayerCollision(enemyBullet, enemyBullet);
-            Physics2D.IgnoreLayerCollision(playerBullet, enemyBullet);
             Physics2D.IgnoreLayerCollision(playerBullet, player);
             Physics2D.IgnoreLayerCollision(playerBullet, item);
             Physics2D.IgnoreLayerCollision(enemyBullet, enemy);

@@ -11,7 +11,7 @@ namespace Vantorix.State
     /// <summary>One line of the coin and gem flow log.</summary>
     public readonly record struct CurrencyLogEntry(string FlowType, string ItemType, string ItemId, string Currency, int Amount);
 
-    /// <summary>Keeps every line it is given (the sink in use until the game-server log is plugged in).</summary>
+    /// <summary>Keeps every line it is given (tests look at what was logged).</summary>
     public sealed class RecordingCurrencyLog : ICurrencyLogSink
     {
         public readonly List<CurrencyLogEntry> Entries = new List<CurrencyLogEntry>();
@@ -44,7 +44,7 @@ namespace Vantorix.State
         public const string CURRENCY_GEM = "gem";
         public const string CURRENCY_GOLD = "gold";
 
-        /// <summary>The log's destination: a recording sink until the online services replace it.</summary>
+        /// <summary>The log's destination: the game server's resource log unless a test records it.</summary>
         public static ICurrencyLogSink Sink { get => PlayState.Current.currencyLogSink; set => PlayState.Current.currencyLogSink = value; }
 
         public static void LogGoldIn(int value, In where, string why) => Sink.LogResource(FLOWTYPE_SOURCE, where.ToString(), why, CURRENCY_GOLD, value);

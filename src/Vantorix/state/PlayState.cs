@@ -259,7 +259,7 @@ namespace Vantorix.State
         internal ITweenIdPlayer tweenIdsPlayer = TweenIds.Library;
 
         // ---- CurrencyLog
-        internal ICurrencyLogSink currencyLogSink = new RecordingCurrencyLog();
+        internal ICurrencyLogSink currencyLogSink = Vantorix.Services.LogManager.ServerSink;
 
         // ---- the quest stores
         internal readonly RecordListStore<DataQuestContainer, DataQuest> dailyQuests = SaveDataQuest.NewStore();

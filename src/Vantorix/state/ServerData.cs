@@ -4,8 +4,9 @@ namespace Vantorix.State
     public class ServerData
     {
         public int code;
-        public string token = string.Empty;
-        public string country = string.Empty;
+        public string? token;
+        /// <summary>Set by the server only; none in what the client sends.</summary>
+        public string? country;
         public ExtServerData? extServerData;
     }
 

@@ -68,6 +68,20 @@ namespace Vantorix.Tests.Ui
         }
 
         [Fact]
+        public void A_session_without_an_audio_device_keeps_a_bounded_number_of_voices()
+        {
+            using var engine = Engine.CreateHeadless();
+            var shot = new AudioClip("shot", 0.05f);
+            for (int i = 0; i < 5000; i++)
+            {
+                SoundManager.PlaySound(shot);
+                engine.Step(1);
+            }
+            Assert.InRange(Silent.Voices.Count, 1, SilentAudioBackend.KeptStoppedVoices + 8);
+            Assert.True(SoundManager.Voices.Count <= 8);
+        }
+
+        [Fact]
         public void One_shots_end_after_their_length_in_real_time_and_ids_stop_pause_resume()
         {
             using var engine = Engine.CreateHeadless();

@@ -1,0 +1,150 @@
+#!/usr/bin/env python3
+"""Writes content/templates/battle_ships.json: the seven player ships of the battle with their bullets and
+launcher missiles, and the ship's own effects.
+
+Every ship carries ten main-gun patterns, "Power 1" to "Power 10": an n-way shot whose number of ways is the
+ship's `numberBulletMainGun` of that row of its gun table (content/data/Ship*.json) and whose interval between
+lines is set from the row's `mainFireRate` when the pattern is enabled (SetFireRateMainGun, indexShot = the row).
+A pattern is one long volley (the gun fires line after line until the pattern is switched off), so the table's
+interval is the ship's rate of fire. The fan's spread, the bullet's speed and look differ by ship.
+Ships with a sub gun (Twilight X, Greataxe, SS Lightning, Warlock) carry two missile launchers at the wings.
+
+Run: python3 content/templates/tools/battle_ships.py
+"""
+import json
+import os
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+ROOT = os.path.normpath(os.path.join(HERE, "..", ".."))
+OUT = os.path.join(ROOT, "templates", "battle_ships.json")
+
+# enum name, template name (the catalogue's display name), gun table file, fan spread, bullet speed, margins
+SHIPS = [
+    ("BataFD01", "Bata FD 01", "ShipBataFD01s", 4.0, 18.0),
+    ("FuryOfAres", "Fury Of Ares", "ShipFuryOfAress", 7.0, 17.0),
+    ("SkyWraith", "Sky Wraith", "ShipSkywraiths", 9.0, 19.0),
+    ("TwilightX", "Twilight X", "ShipTwilightXs", 5.0, 18.0),
+    ("Greataxe", "Greataxe", "ShipGreataxes", 10.0, 16.0),
+    ("SSLightning", "SS Lightning", "ShipSSLightnings", 3.0, 21.0),
+    ("Warlock", "Warlock", "ShipWarlocks", 6.0, 17.5),
+]
+LAUNCHERS = {"TwilightX", "Greataxe", "SSLightning", "Warlock"}
+# A volley long enough to outlast any battle: lines keep coming until the pattern is switched off.
+LINES = 100000
+
+
+def ways(table):
+    with open(os.path.join(ROOT, "data", table + ".json")) as f:
+        rows = json.load(f)
+    return {r["power"]: r["numberBulletMainGun"] for r in rows}
+
+
+def plane_data(enum, name):
+    return {"plane": enum, "namePlane": name}
+
+
+def pattern(enum, level, n, spread, speed, bullet):
+    return {
+        "name": "Power %d" % level,
+        "active": False,
+        "position": "0;0.7",
+        "components": [
+            {"type": "NwayShot", "bulletPrefab": {"template": bullet}, "bulletNum": n * LINES, "wayNum": n,
+             "centerAngle": 0, "betweenAngle": spread, "bulletSpeed": speed, "nextLineDelay": 0.15},
+            {"type": "ShotController", "shotList": [{"shotObj": {"ref": "Power %d" % level, "component": "NwayShot"}, "afterDelay": 0}]},
+            {"type": "SetFireRateMainGun", "planeID": enum, "indexShot": level, "isNWayShot": True},
+        ],
+    }
+
+
+def ship(enum, name, table, spread, speed):
+    bullet = "Bullet " + name
+    w = ways(table)
+    children = [
+        {"name": "Shield", "active": False,
+         "components": [{"type": "SpriteRenderer", "spriteName": "battle_shield", "sortingOrder": 22}]},
+        {"name": "BulletCheck", "layer": "Player", "components": [{"type": "CircleCollider2D", "radius": 0.55}]},
+    ]
+    children += [pattern(enum, lv, w[lv], spread, speed, bullet) for lv in range(1, 11)]
+    launchers = []
+    if enum in LAUNCHERS:
+        for side, x in (("Left", -0.55), ("Right", 0.55)):
+            launchers.append({"ref": "Launcher " + side})
+            children.append({"name": "Launcher " + side, "position": "%g;-0.1" % x,
+                             "components": [{"type": "FireBullet", "fireRate": 0.5, "homingMissile": {"template": "Missile " + name}}]})
+    gun = {"type": "PlayerGunController", "arrShot": [{"ref": "Power %d" % lv, "component": "ShotController"} for lv in range(1, 11)]}
+    if launchers:
+        gun["homingMissile"] = [dict(l, component="FireBullet") for l in launchers]
+    return {
+        "name": name,
+        "tag": "Player",
+        "layer": "Player",
+        "components": [
+            {"type": "SkeletonLook", "lookName": "ship_" + enum, "sortingOrder": 20},
+            {"type": "PlaneSpineCtrl"},
+            {"type": "CircleCollider2D", "radius": 0.3},
+            {"type": "PlayerMovement", "marginTop": 1.2, "marginBottom": 0.7, "marginRightAndLeft": 0.45},
+            gun,
+            {"type": "PlayerSkillController"},
+            {"type": "PlayerController", "planeData": plane_data(enum, name), "shield": {"ref": "Shield"},
+             "avatar": {"ref": name, "component": "PlaneSpineCtrl"}},
+        ],
+        "children": children,
+    }
+
+
+def bullet(enum, name):
+    return {
+        "name": "Bullet " + name,
+        "tag": "PlayerBullet",
+        "layer": "PlayerBullet",
+        "components": [
+            {"type": "SpriteRenderer", "spriteName": "battle_bullet_" + enum, "sortingOrder": 24, "blend": "Additive"},
+            {"type": "PatternBullet"},
+            {"type": "CircleCollider2D", "radius": 0.14},
+            {"type": "BrnBullet", "explosionPrefab": {"template": "battle_hit_spark"}},
+            {"type": "BulletPlayer", "planeData": plane_data(enum, name)},
+        ],
+    }
+
+
+def missile(enum, name):
+    return {
+        "name": "Missile " + name,
+        "tag": "PlayerBullet",
+        "layer": "PlayerBullet",
+        "components": [
+            {"type": "SpriteRenderer", "spriteName": "battle_missile", "sortingOrder": 23},
+            {"type": "CircleCollider2D", "radius": 0.16},
+            {"type": "HomingMissile", "speed": 11},
+            {"type": "BulletPlayerTakeDamage", "planeData": plane_data(enum, name), "fxBulletTriggerEnemy": {"template": "battle_hit_spark"}},
+        ],
+    }
+
+
+def effect(name, sprite, pool, life, start, end, order):
+    return {"name": name, "components": [
+        {"type": "SpriteRenderer", "spriteName": sprite, "sortingOrder": order, "blend": "Additive"},
+        {"type": "PooledEffect", "poolName": pool, "lifeTime": life, "startScale": start, "endScale": end}]}
+
+
+def main():
+    templates = [
+        effect("battle_hit_spark", "battle_hit_spark", "ExplosionPool", 0.18, 0.6, 1.3, 30),
+        effect("Fx_Player_Break_Shield", "battle_break_shield", "FxPlayer", 0.4, 0.8, 1.3, 31),
+        effect("Fx_Player_Die", "battle_ship_blast", "FxPlayer", 0.8, 0.5, 1.6, 31),
+    ]
+    for enum, name, table, spread, speed in SHIPS:
+        templates.append(bullet(enum, name))
+        if enum in LAUNCHERS:
+            templates.append(missile(enum, name))
+    for enum, name, table, spread, speed in SHIPS:
+        templates.append(ship(enum, name, table, spread, speed))
+    with open(OUT, "w") as f:
+        f.write("{\n  // Made by tools/battle_ships.py: the seven ships, their bullets and missiles, the ship's effects.\n  \"templates\": [\n")
+        f.write(",\n".join("    " + json.dumps(t) for t in templates))
+        f.write("\n  ]\n}\n")
+
+
+if __name__ == "__main__":
+    main()

@@ -1,0 +1,67 @@
+using Vantorix.Framework;
+
+namespace Vantorix.Enemies
+{
+    /// <summary>
+    /// A shooting enemy that level data sends along the scene's waypoint paths on its own path mover: a path
+    /// from a chosen start, a path that runs into an endless loop, or an endless loop alone. Paths are
+    /// authored relative to their start and moved to the enemy before each run.
+    /// </summary>
+    public class EnemyMovePath : EnemyAttack
+    {
+        [DontCopy] public PathMover? pathMover;
+
+        public override void Awake()
+        {
+            base.Awake();
+            pathMover = GetComponent<PathMover>();
+        }
+
+        [EnemyAction]
+        public void SetPathStartSetPoint(WaypointPath pathEnemy, float speed, float speedEndPath, Vector3 pointStart)
+        {
+            if (pointStart != Vector3.zero) transform.position = pointStart;
+            SetFieldPath(speed, pathEnemy);
+        }
+
+        [EnemyAction]
+        public void SetPathInPath(WaypointPath pathEnemy, float speed, WaypointPath pathloop, float speedPathLoop)
+        {
+            SetFieldPath(speed, pathEnemy);
+            PathMover? mover = pathMover;
+            if (mover is null || pathEnemy is null || !pathEnemy) return;
+            mover.GetEvent(pathEnemy.WaypointCount - 1).AddListener(() =>
+            {
+                mover.ClearEvents();
+                SetPathLoop(pathloop, speedPathLoop);
+            });
+        }
+
+        [EnemyAction]
+        public void SetPathLoop(WaypointPath pathloop, float speedpathloop)
+        {
+            PathMover? mover = pathMover;
+            if (mover is null || pathloop is null || !pathloop) return;
+            PlacePath(pathloop);
+            mover.loopType = PathLoopType.loop;
+            mover.speed = speedpathloop;
+            mover.SetPath(pathloop);
+        }
+
+        /// <summary>The common start of the path actions: the path moved to the enemy, the mover's speed set, the run started.</summary>
+        public void SetFieldPath(float speedStart, WaypointPath pathMove)
+        {
+            PathMover? mover = pathMover;
+            if (mover is null || pathMove is null || !pathMove) return;
+            PlacePath(pathMove);
+            mover.speed = speedStart;
+            mover.SetPath(pathMove);
+        }
+
+        private void PlacePath(WaypointPath path)
+        {
+            if (path is BezierWaypointPath) path.CalculatePath();
+            path.transform.position = transform.position;
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using Vantorix.State;
+
+namespace Vantorix.Services
+{
+    /// <summary>The account record the server mirrors: the client's half and the server's half.</summary>
+    public class AccountData
+    {
+        public ClientData? clientData;
+        public ServerData? serverData;
+
+        public AccountData() { }
+
+        public AccountData(ClientData clientData, ServerData serverData)
+        {
+            this.clientData = clientData;
+            this.serverData = serverData;
+        }
+    }
+
+    /// <summary>The client's half of the account record.</summary>
+    public class ClientData
+    {
+        public string? deviceId;
+        public string? fbId;
+        public string? name;
+        public int sequence;
+        public string? language;
+        public string? appVersion;
+        public string? gameId;
+        public AppsflyerData? appsflyerData;
+        public MobileDeviceInfo? mobileDeviceInfo;
+        public ExtClientData? extClientData;
+    }
+
+    /// <summary>The install's conversion-attribution data.</summary>
+    public class AppsflyerData
+    {
+        public string? conversionData;
+        public string? appsflyerId;
+
+        public AppsflyerData() { }
+
+        public AppsflyerData(string? conversionData, string? appsflyerId)
+        {
+            this.conversionData = conversionData;
+            this.appsflyerId = appsflyerId;
+        }
+    }
+
+    /// <summary>What the device is.</summary>
+    public class MobileDeviceInfo
+    {
+        public string? platform;
+        public string? os;
+        public string? deviceName;
+        public string? appVersion;
+
+        /// <summary>This device: platform "android" or "ios" on those, none elsewhere.</summary>
+        public static MobileDeviceInfo GetDeviceInfo() => new MobileDeviceInfo
+        {
+            platform = Application.platform switch
+            {
+                RuntimePlatform.Android => "android",
+                RuntimePlatform.IPhonePlayer => "ios",
+                _ => null,
+            },
+            os = SystemInfo.operatingSystem,
+            deviceName = SystemInfo.deviceName,
+            appVersion = Application.version,
+        };
+    }
+
+    /// <summary>The progress part of the client's record; the progress payload adds its fields.</summary>
+    public partial class ExtClientData
+    {
+    }
+
+    /// <summary>
+    /// Where the account mirror hands the progress itself: packing it into the record, writing a restored copy
+    /// back, and wiping it for a new game. The progress payload plugs itself in here
+    /// (<see cref="AccountManager.Payload"/>).
+    /// </summary>
+    public interface IAccountPayload
+    {
+        ExtClientData? GetExtClientData();
+        ExtServerData? GetExtServerData();
+        void SetAccountData(AccountData accountData);
+        void DeleteAccountData();
+    }
+
+    /// <summary>
+    /// The payload in use until the progress payload is plugged in: no progress in the record, nothing written
+    /// back on a restore, and a new game that marks itself, wipes the preferences and goes back to "Intro".
+    /// </summary>
+    public sealed class BasicAccountPayload : IAccountPayload
+    {
+        public ExtClientData? GetExtClientData() => null;
+        public ExtServerData? GetExtServerData() => null;
+        public void SetAccountData(AccountData accountData) { }
+
+        public void DeleteAccountData()
+        {
+            GameContext.newGame = true;
+            PlayerPrefs.DeleteAll();
+            if (Engine.Current.Scenes.IsRegistered("Intro")) SceneManager.LoadScene("Intro");
+        }
+    }
+}
