@@ -8,11 +8,14 @@ lines is set from the row's `mainFireRate` when the pattern is enabled (SetFireR
 A pattern is one long volley (the gun fires line after line until the pattern is switched off), so the table's
 interval is the ship's rate of fire. The fan's spread, the bullet's speed and look differ by ship.
 Ships with a sub gun (Twilight X, Greataxe, SS Lightning, Warlock) carry two missile launchers at the wings.
+The other sub weapons and the special skills are added by ship_weapons.py (which also writes weapons.json).
 
 Run: python3 content/templates/tools/battle_ships.py
 """
 import json
 import os
+
+import ship_weapons
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.normpath(os.path.join(HERE, "..", ".."))
@@ -116,7 +119,8 @@ def missile(enum, name):
         "components": [
             {"type": "SpriteRenderer", "spriteName": "battle_missile", "sortingOrder": 23},
             {"type": "CircleCollider2D", "radius": 0.16},
-            {"type": "HomingMissile", "speed": 11},
+            {"type": "Rigidbody2D"},
+            {"type": "HomingMissile", "speedMove": 11, "layerEnemy": ship_weapons.ENEMY_MASK},
             {"type": "BulletPlayerTakeDamage", "planeData": plane_data(enum, name), "fxBulletTriggerEnemy": {"template": "battle_hit_spark"}},
         ],
     }
@@ -139,11 +143,12 @@ def main():
         if enum in LAUNCHERS:
             templates.append(missile(enum, name))
     for enum, name, table, spread, speed in SHIPS:
-        templates.append(ship(enum, name, table, spread, speed))
+        templates.append(ship_weapons.arm(enum, name, ship(enum, name, table, spread, speed)))
     with open(OUT, "w") as f:
         f.write("{\n  // Made by tools/battle_ships.py: the seven ships, their bullets and missiles, the ship's effects.\n  \"templates\": [\n")
         f.write(",\n".join("    " + json.dumps(t) for t in templates))
         f.write("\n  ]\n}\n")
+    ship_weapons.main()
 
 
 if __name__ == "__main__":

@@ -273,7 +273,68 @@ namespace Vantorix.Desktop.Drawing
             Need(Mode.Primitives, c.blend, false, ref c);
             float unit = MathF.Sqrt(UnitX(ui) * UnitY(ui));
             Color start = Premul(d.startColor), end = Premul(d.endColor);
+            Platform.Vector2 uvScale = c.uvScale.x == 0f && c.uvScale.y == 0f ? Platform.Vector2.one : c.uvScale;
+            if (tex is not null && !d.loop && (c.uvOffset.x != 0f || uvScale.x != 1f))
+            {
+                TiledStrip(scratch, d.startWidth * unit, d.endWidth * unit, start, end, tex, c.uvOffset.x, uvScale.x);
+                return;
+            }
             Polyline(scratch, d.loop, t => (d.startWidth + (d.endWidth - d.startWidth) * t) * unit, t => Color.Lerp(start, end, t), tex);
+        }
+
+        /// <summary>
+        /// A textured strip whose texture repeats along it: the texture coordinate runs from <paramref name="offset"/>
+        /// to offset + <paramref name="repeats"/> over the strip's length, and the strip is cut where it passes a
+        /// whole number, so a sprite from the atlas can repeat and scroll (lasers, bolts). No delegates: a beam
+        /// drawn each frame makes no garbage.
+        /// </summary>
+        private void TiledStrip(List<Vector2> pts, float w0, float w1, Color c0, Color c1, SpriteRegion tex, float offset, float repeats)
+        {
+            int n = pts.Count;
+            float total = 0f;
+            for (int i = 1; i < n; i++) total += Vector2.Distance(pts[i - 1], pts[i]);
+            if (total <= 0f) return;
+            // Very long repeats would cut the strip into thousands of pieces; past that, draw it stretched.
+            if (MathF.Abs(repeats) > 256f) repeats = MathF.Sign(repeats) * 256f;
+            Texture2D pg = tex.Page;
+            float u0 = tex.Rect.X / (float)pg.Width, uw = tex.Rect.Width / (float)pg.Width;
+            float vTop = tex.Rect.Y / (float)pg.Height, vBottom = tex.Rect.Bottom / (float)pg.Height;
+            prims.Use(pg);
+            float run = 0f;
+            for (int i = 1; i < n; i++)
+            {
+                Vector2 a = pts[i - 1], b = pts[i];
+                float len = Vector2.Distance(a, b);
+                if (len <= 0f) continue;
+                Vector2 dir = (b - a) / len;
+                var normal = new Vector2(-dir.Y, dir.X);
+                float sa = offset + run / total * repeats, sb = offset + (run + len) / total * repeats;
+                float from = 0f;
+                while (from < 1f)
+                {
+                    float sFrom = sa + (sb - sa) * from;
+                    // The cell the piece lies in; a start a hair off a whole number counts as the next cell's.
+                    float cell = sb >= sa ? MathF.Floor(sFrom + 1e-4f) : MathF.Ceiling(sFrom - 1e-4f) - 1f;
+                    float boundary = sb >= sa ? cell + 1f : cell;
+                    float to = sb == sa ? 1f : (boundary - sa) / (sb - sa);
+                    if (!(to > from) || to > 1f) to = 1f;
+                    float sTo = sa + (sb - sa) * to;
+                    float ua = u0 + Math.Clamp(sFrom - cell, 0f, 1f) * uw, ub = u0 + Math.Clamp(sTo - cell, 0f, 1f) * uw;
+                    float ta = (run + len * from) / total, tb = (run + len * to) / total;
+                    Vector2 pa = a + (b - a) * from, pb = a + (b - a) * to;
+                    float ha = (w0 + (w1 - w0) * ta) * 0.5f, hb = (w0 + (w1 - w0) * tb) * 0.5f;
+                    Color ca = Color.Lerp(c0, c1, ta), cb = Color.Lerp(c0, c1, tb);
+                    prims.Reserve(4);
+                    int v0 = prims.AddVertex(pa + normal * ha, ca, new Vector2(ua, vTop));
+                    int v1 = prims.AddVertex(pa - normal * ha, ca, new Vector2(ua, vBottom));
+                    int v2 = prims.AddVertex(pb + normal * hb, cb, new Vector2(ub, vTop));
+                    int v3 = prims.AddVertex(pb - normal * hb, cb, new Vector2(ub, vBottom));
+                    prims.AddTriangle(v0, v1, v2);
+                    prims.AddTriangle(v1, v3, v2);
+                    from = to;
+                }
+                run += len;
+            }
         }
 
         // ------------------------------------------------------------ shapes

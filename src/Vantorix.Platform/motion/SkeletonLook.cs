@@ -141,6 +141,9 @@ namespace Vantorix.Platform
         [DontCopy] private SpriteRenderer[] renderers = Array.Empty<SpriteRenderer>();
         [DontCopy] private Entry? current;
         [DontCopy] private List<Entry> queue = new List<Entry>();
+        // Track 1, laid over track 0: what it animates takes the place of track 0's pose. Empty until used.
+        [DontCopy] private Entry? upper;
+        [DontCopy] private List<Entry>? upperQueue;
         [DontCopy] private List<MonoBehaviour> scratch = new List<MonoBehaviour>(8);
         [DontCopy] private Dictionary<AnimationClip, (int[] tracks, int[] sprites)> bound = new Dictionary<AnimationClip, (int[], int[])>();
         private bool frozen;
@@ -148,6 +151,12 @@ namespace Vantorix.Platform
         private string skin = string.Empty;
 
         public string? CurrentAnimation => current?.clip.name;
+
+        /// <summary>The tracks a look plays at once: 0 and 1 (track 1 is laid over track 0).</summary>
+        public const int TrackCount = 2;
+
+        /// <summary>The animation on a track (0 or 1), or null when the track is empty or waits out its delay.</summary>
+        public string? AnimationOn(int trackIndex) => trackIndex == 0 ? current?.clip.name : trackIndex == 1 && upper is not null && upper.time >= 0f ? upper.clip.name : null;
         public bool IsFrozen => frozen;
         public string Skin => skin;
         public Transform? Root => root;
@@ -182,6 +191,8 @@ namespace Vantorix.Platform
             if (root is not null) { Destroy(root.gameObject); root = null; }
             current = null;
             queue.Clear();
+            upper = null;
+            upperQueue?.Clear();
             bound.Clear();
             if (definition is null) { parts = Array.Empty<Transform>(); renderers = Array.Empty<SpriteRenderer>(); return; }
             var rootGo = new GameObject("look");
@@ -281,6 +292,53 @@ namespace Vantorix.Platform
             else queue.Add(e);
         }
 
+        /// <summary>Sets the animation on a track (0 or 1), replacing what it played and its queue.</summary>
+        public void SetAnimation(int trackIndex, string animationName, bool loop)
+        {
+            if (trackIndex == 0) { SetAnimation(animationName, loop); return; }
+            if (!ValidTrack(trackIndex)) return;
+            Entry? e = MakeEntry(animationName, loop, "set");
+            if (e is null) return;
+            upperQueue?.Clear();
+            upper = e;
+            Pose();
+        }
+
+        /// <summary>
+        /// Queues an animation on a track (0 or 1): it follows the track's current one after its end plus the
+        /// delay, or, on an empty track, starts after the delay from now.
+        /// </summary>
+        public void AddAnimation(int trackIndex, string animationName, bool loop, float delay)
+        {
+            if (trackIndex == 0) { AddAnimation(animationName, loop, delay); return; }
+            if (!ValidTrack(trackIndex)) return;
+            Entry? e = MakeEntry(animationName, loop, "queue");
+            if (e is null) return;
+            e.delay = Math.Max(0f, delay);
+            if (upper is null)
+            {
+                e.time = -e.delay;
+                upper = e;
+                Pose();
+            }
+            else (upperQueue ??= new List<Entry>()).Add(e);
+        }
+
+        /// <summary>Empties a track (track 1: track 0's pose shows again).</summary>
+        public void ClearTrack(int trackIndex)
+        {
+            if (trackIndex == 0) { current = null; queue.Clear(); }
+            else if (ValidTrack(trackIndex)) { upper = null; upperQueue?.Clear(); }
+            Pose();
+        }
+
+        private bool ValidTrack(int trackIndex)
+        {
+            if (trackIndex >= 0 && trackIndex < TrackCount) return true;
+            Debug.LogWarning($"Look '{definition?.name ?? lookName}' on '{name}' has no track {trackIndex} (tracks 0 and 1).");
+            return false;
+        }
+
         private void Begin(Entry? e)
         {
             if (e is null) return;
@@ -317,8 +375,10 @@ namespace Vantorix.Platform
 
         public void MotionTick(float dt, float unscaledDt)
         {
-            if (frozen || current is null) return;
+            if (frozen) return;
             float step = (unscaledTime ? unscaledDt : dt) * timeScale;
+            if (upper is not null) TickUpper(step);
+            if (current is null) return;
             Entry e = current;
             float len = e.clip.length;
             float before = e.time;
@@ -354,6 +414,29 @@ namespace Vantorix.Platform
             if (e.time >= len - 1e-6f) Completed(e);
         }
 
+        /// <summary>Advances track 1: its clock, its queue and its completion report (its clip events are track 0's alone).</summary>
+        private void TickUpper(float step)
+        {
+            Entry e = upper!;
+            e.time += step;
+            e.started = true;
+            float len = e.clip.length;
+            if (e.time >= 0f && !e.loop && e.time >= len - 1e-6f)
+            {
+                Action? cb = e.onComplete;
+                e.onComplete = null;
+                if (upperQueue is not null && upperQueue.Count > 0)
+                {
+                    Entry next = upperQueue[0];
+                    upperQueue.RemoveAt(0);
+                    next.time = -next.delay - Math.Max(0f, e.time - len);
+                    upper = next;
+                }
+                Tween.Fire(cb);
+            }
+            if (current is null) Pose();
+        }
+
         private void Completed(Entry e)
         {
             Action? cb = e.onComplete;
@@ -371,11 +454,22 @@ namespace Vantorix.Platform
         /// <summary>Puts the parts in the pose of the current animation at its current time.</summary>
         private void Pose()
         {
-            Entry? e = current;
-            if (e is null || definition is null) return;
+            if (definition is null) return;
+            ResetPose();
+            if (current is not null) Apply(current, false);
+            // Track 1 waits out its delay without showing.
+            if (upper is not null && upper.time >= 0f) Apply(upper, true);
+        }
+
+        /// <summary>
+        /// Puts the parts in the pose of one track's animation at its time: track 0 on top of the rest pose,
+        /// track 1 (<paramref name="over"/>) setting what it animates from the rest pose, in place of track 0.
+        /// </summary>
+        private void Apply(Entry e, bool over)
+        {
+            LookDefinition definition = this.definition!;
             float len = e.clip.length;
             float t = e.time < 0f ? 0f : e.loop && len > 0f ? e.time % len : Math.Min(e.time, len);
-            ResetPose();
             List<ClipTrack> tracks = e.clip.tracks;
             for (int i = 0; i < tracks.Count; i++)
             {
@@ -384,13 +478,14 @@ namespace Vantorix.Platform
                 Transform tr = parts[pi];
                 ClipTrack track = tracks[i];
                 float v = track.Sample(t);
+                LookPart rest = definition.parts[pi];
                 switch (track.property)
                 {
-                    case ClipProperty.PositionX: { Vector3 p = tr.localPosition; p.x += v; tr.localPosition = p; break; }
-                    case ClipProperty.PositionY: { Vector3 p = tr.localPosition; p.y += v; tr.localPosition = p; break; }
-                    case ClipProperty.RotationZ: tr.localRotation = Quaternion.Euler(0f, 0f, definition.parts[pi].rotation + v); break;
-                    case ClipProperty.ScaleX: { Vector3 s = tr.localScale; s.x *= v; tr.localScale = s; break; }
-                    case ClipProperty.ScaleY: { Vector3 s = tr.localScale; s.y *= v; tr.localScale = s; break; }
+                    case ClipProperty.PositionX: { Vector3 p = tr.localPosition; p.x = (over ? rest.x : p.x) + v; tr.localPosition = p; break; }
+                    case ClipProperty.PositionY: { Vector3 p = tr.localPosition; p.y = (over ? rest.y : p.y) + v; tr.localPosition = p; break; }
+                    case ClipProperty.RotationZ: tr.localRotation = Quaternion.Euler(0f, 0f, rest.rotation + v); break;
+                    case ClipProperty.ScaleX: { Vector3 s = tr.localScale; s.x = (over ? rest.scaleX : s.x) * v; tr.localScale = s; break; }
+                    case ClipProperty.ScaleY: { Vector3 s = tr.localScale; s.y = (over ? rest.scaleY : s.y) * v; tr.localScale = s; break; }
                     default:
                         track.SetColourChannel(renderers[pi], v);
                         break;

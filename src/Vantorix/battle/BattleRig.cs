@@ -28,6 +28,7 @@ namespace Vantorix.Battle
             PoolManager.Pools.Create(FireBullet.BulletPlayerPool);
             PoolManager.Pools.Create(BulletDroneTakeDamage.BulletDronePool);
             PoolManager.Pools.Create(Const.EXPLOSION_POOL);
+            PoolManager.Pools.Create(Turret.TurretPool);
 
             var bullets = new GameObject("BulletPool");
             bullets.SetActive(false);
@@ -36,7 +37,7 @@ namespace Vantorix.Battle
             bullets.AddComponent<BulletPool>();
             bullets.SetActive(true);
 
-            new GameObject("GameScreenManager").AddComponent<GameScreenManager>();
+            GameScreenManager controller = new GameObject("GameScreenManager").AddComponent<GameScreenManager>();
 
             var spawn = new GameObject("Spawn point");
             spawn.transform.position = new Vector3(0f, -16f, 0f);
@@ -60,8 +61,11 @@ namespace Vantorix.Battle
             camGo.SetActive(true);
 
             var display = new GameObject("UIGameManager");
-            display.AddComponent<UIGameManager>();
+            controller.uIGameManager = display.AddComponent<UIGameManager>();
             display.AddComponent<UIActiveSpecialSkill>();
+            controller.planeIngameManager = owner;
+            controller.droneIngameManager = drones;
+            new GameObject("BackupPlaneManager").AddComponent<BackupPlaneManager>();
             return owner;
         }
 

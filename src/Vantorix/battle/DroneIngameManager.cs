@@ -9,6 +9,7 @@ namespace Vantorix.Battle
         public virtual void SpawnDroneEquiped() { }
         public virtual void SetPositionLaserSkill() { }
         public virtual void ShowDrone() { }
+        public virtual void HideDrone() { }
         public virtual void StartShot() { }
         public virtual void StopShot() { }
     }

@@ -17,45 +17,39 @@ namespace Vantorix.Battle
         }
     }
 
-    /// <summary>The skill's effect on the ship; each ship's skill plays its own look here.</summary>
+    /// <summary>
+    /// The skill's effect on the ship, a skeletal look of its own object under the ship: when the skill starts,
+    /// <see cref="animStart"/> plays once on track 0 and <see cref="animIdle"/> loops on track 1 from half a
+    /// second later; when it ends, <see cref="animHide"/> plays once on track 1.
+    /// </summary>
     public class FxSkillPlane : MonoBehaviour
     {
-        public GameObject? effect;
+        public const float IdleDelay = 0.5f;
+        public string animStart = "start";
+        public string animIdle = "idle";
+        public string animHide = "hide";
+        public SkeletonLook? skeletonAnimation;
+
+        public override void Awake()
+        {
+            if (skeletonAnimation is null || !skeletonAnimation) skeletonAnimation = GetComponent<SkeletonLook>();
+        }
 
         public virtual void StartFxSkill()
         {
-            if (effect is not null && effect) effect.SetActive(true);
+            SkeletonLook? look = skeletonAnimation;
+            if (look is null || !look) return;
+            if (!look.gameObject.activeSelf) look.gameObject.SetActive(true);
+            look.ClearTrack(1);
+            look.SetAnimation(0, animStart, false);
+            look.AddAnimation(1, animIdle, true, IdleDelay);
         }
 
         public virtual void StopFxSkill()
         {
-            if (effect is not null && effect) effect.SetActive(false);
+            SkeletonLook? look = skeletonAnimation;
+            if (look is null || !look || !look.gameObject.activeInHierarchy) return;
+            look.SetAnimation(1, animHide, false);
         }
-    }
-
-    /// <summary>The blue screen shown while a ship's special skill runs.</summary>
-    public class UIActiveSpecialSkill : MonoBehaviour
-    {
-        public static UIActiveSpecialSkill? current { get => BattleState.Current.blueScreen; set => BattleState.Current.blueScreen = value; }
-        public GameObject? blueScreen;
-
-        public override void Awake() => current = this;
-
-        public virtual void ShowBlueScreen()
-        {
-            if (blueScreen is not null && blueScreen) blueScreen.SetActive(true);
-        }
-
-        public virtual void HideBlueScreen()
-        {
-            if (blueScreen is not null && blueScreen) blueScreen.SetActive(false);
-        }
-    }
-
-    /// <summary>The revive and backup offers; the ship clears its guard against a second revive when it is ready.</summary>
-    public class BackupPlaneManager : MonoBehaviour
-    {
-        /// <summary>The guard against a second revive; the ship clears it when it is ready to fire.</summary>
-        public static bool isRevivedPlane { get => BattleState.Current.isRevivedPlane; set => BattleState.Current.isRevivedPlane = value; }
     }
 }

@@ -145,7 +145,7 @@ namespace Vantorix.Enemies
         public void SpawItemPlane(float percent)
         {
             IWaveControl? w = waveControl;
-            List<GameObject>? list = w?.ListItemPlane;
+            List<GameObject?>? list = w?.ListItemPlane;
             if (spawnItem || w is null || list is null || list.Count == 0) return;
             int i = Random.Range(0, list.Count);
             if (!Roll(percent) || w.addItemPlane >= w.numberItemPlane) return;
@@ -183,7 +183,7 @@ namespace Vantorix.Enemies
         public void SpawnGemCoin(float percentSpawn, bool ramdomNumberCoin, int numberCoin, bool randomItem, int type)
         {
             if (!Roll(percentSpawn)) return;
-            List<GameObject>? list = waveControl?.ListCoinGem;
+            List<GameObject?>? list = waveControl?.ListCoinGem;
             if (list is null) return;
             // A bound of 2 or less leaves only 1 to draw (the draw gives its lower end when the range is empty).
             if (ramdomNumberCoin) numberCoin = Random.Range(1, numberCoin);

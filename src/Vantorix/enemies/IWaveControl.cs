@@ -20,13 +20,13 @@ namespace Vantorix.Enemies
         int addItemSuper { get; set; }
 
         /// <summary>Ship-change pickups; each carries an <see cref="IShipChangeItem"/>. None: the wave offers none.</summary>
-        List<GameObject>? ListItemPlane { get; }
+        List<GameObject?>? ListItemPlane { get; }
         int numberItemPlane { get; }
         int addItemPlane { get; set; }
         bool spawnPlaneOnList { get; }
 
         /// <summary>Coin and gem pickups, addressed by type 1, 2, ...</summary>
-        List<GameObject>? ListCoinGem { get; }
+        List<GameObject?>? ListCoinGem { get; }
 
         bool spawItemNumberDrop { get; }
         float percentSpawnItemEvent { get; }

@@ -44,6 +44,9 @@ namespace Vantorix.Framework
 #pragma warning restore IDE1006
 
         /// <summary>The game-wide list of live targets (of the published level; an empty list without one).</summary>
+        /// <summary>The level published when it woke, without a scene lookup (none outside a level).</summary>
+        public static LevelManager? Published => PublishedInstance;
+
         public static List<BaseEnemy> AliveEnemy => Instance?.aliveEnemy ?? new List<BaseEnemy>();
 
         public int Score

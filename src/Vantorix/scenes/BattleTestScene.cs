@@ -64,7 +64,7 @@ namespace Vantorix.Scenes
         private static readonly Color Ink = new Color(0.85f, 0.95f, 1f, 1f);
         private static readonly Color Accent = new Color(0.2f, 0.55f, 1f, 0.9f);
 
-        private static void Hud(PlayScene play)
+        internal static void Hud(PlayScene play)
         {
             GameObject canvasGo = PlaySceneBuilder.HudCanvas("Battle display");
             Transform root = canvasGo.transform;
@@ -112,7 +112,7 @@ namespace Vantorix.Scenes
             Image blue = Box("Blue screen", root, Vector2.zero, new Vector2(1080f, 1920f), new Color(0.1f, 0.4f, 1f, 0.12f));
             blue.raycastTarget = false;
             blue.gameObject.SetActive(false);
-            display.GetComponent<UIActiveSpecialSkill>()!.blueScreen = blue.gameObject;
+            display.GetComponent<UIActiveSpecialSkill>()!.fxSkill = blue.gameObject;
         }
 
         private static RectTransform Rect(string name, Transform parent, Vector2 pos, Vector2 size)

@@ -136,7 +136,7 @@ namespace Vantorix.Tests.Enemies
             Rows();
             LevelInfo info = Info();
             var (_, wave, turn) = Scene(General());
-            wave.ListCoinGem = new List<GameObject> { Pickup("Coin"), Pickup("Gem") };
+            wave.ListCoinGem = new List<GameObject?> { Pickup("Coin"), Pickup("Gem") };
             turn.StartTurn();
             EnemyGeneral e = Spawned<EnemyGeneral>(turn);
             e.transform.localScale = new Vector3(scaleX, 1f, 1f);
@@ -153,7 +153,7 @@ namespace Vantorix.Tests.Enemies
             Rows();
             LevelInfo info = Info();
             var (_, wave, turn) = Scene(General());
-            wave.ListCoinGem = new List<GameObject> { Pickup("Coin") };
+            wave.ListCoinGem = new List<GameObject?> { Pickup("Coin") };
             turn.StartTurn();
             EnemyGeneral e = Spawned<EnemyGeneral>(turn);
             e.SpawnGemCoin(100, false, 4, false, 0);
@@ -175,7 +175,7 @@ namespace Vantorix.Tests.Enemies
             GameContext.currentPlaneIDEquiped = (int)GameContext.Plane.SkyWraith;
             GameObject same = Pickup("SkyWraithItem");
             same.AddComponent<TestShipItem>().ship = GameContext.Plane.SkyWraith;
-            wave.ListItemPlane = new List<GameObject> { same };
+            wave.ListItemPlane = new List<GameObject?> { same };
             wave.numberItemPlane = 3;
             wave.spawnPlaneOnList = true;
             turn.StartTurn();

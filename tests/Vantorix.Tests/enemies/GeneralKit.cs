@@ -15,11 +15,11 @@ namespace Vantorix.Tests.Enemies
         public GameObject? itemSuper { get; set; }
         public int numberItemSuper { get; set; }
         public int addItemSuper { get; set; }
-        public List<GameObject>? ListItemPlane { get; set; }
+        public List<GameObject?>? ListItemPlane { get; set; }
         public int numberItemPlane { get; set; }
         public int addItemPlane { get; set; }
         public bool spawnPlaneOnList { get; set; }
-        public List<GameObject>? ListCoinGem { get; set; }
+        public List<GameObject?>? ListCoinGem { get; set; }
         public bool spawItemNumberDrop { get; set; }
         public float percentSpawnItemEvent { get; set; }
         public int numberDrop { get; set; }

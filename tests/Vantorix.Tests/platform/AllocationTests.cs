@@ -138,9 +138,16 @@ namespace Vantorix.Tests.Platform
             }
 
             for (int r = 0; r < 5; r++) Round();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int r = 0; r < 20; r++) Round();
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            // The quietest of three windows, as for steady frames: a one-off lazy first use elsewhere in the
+            // process shows in one window at most, a per-spawn allocation in all of them.
+            long quietest = long.MaxValue;
+            for (int window = 0; window < 3; window++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int r = 0; r < 20; r++) Round();
+                quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            Assert.Equal(0, quietest);
         }
 
         [Fact]

@@ -1,0 +1,148 @@
+using System.Collections.Generic;
+using Vantorix.Battle;
+using Vantorix.Framework;
+using Vantorix.State;
+
+namespace Vantorix.Scenes
+{
+    /// <summary>
+    /// A campaign play scene ("Level" and the level number; the layout content/levels/LevelN.json): the equipped
+    /// ship against the level's game waves, with the battle display (score, power, wave banners, boss warning,
+    /// pause popup with its settings and the 3-2-1 resume), the revive and backup panels, the level's background
+    /// and drifting decorations. Escape is the back key.
+    /// </summary>
+    public static class CampaignLevelScene
+    {
+        public const string Prefix = "Level";
+
+        /// <summary>The campaign levels that have a layout file.</summary>
+        public static readonly int[] Levels = { 3 };
+
+        public static string SceneName(int level) => Prefix + level;
+
+        public static void Register(Engine engine)
+        {
+            foreach (int level in Levels)
+            {
+                int l = level;
+                engine.Scenes.Register(SceneName(l), _ => Build(l));
+            }
+        }
+
+        public static PlayScene Build(int level) => PlaySceneBuilder.Build(Setup(level));
+
+        public static PlaySceneSetup Setup(int level) => new PlaySceneSetup
+        {
+            Level = SceneName(level),
+            BackgroundColor = new Color(0.01f, 0.015f, 0.04f, 1f),
+            PlayerRig = play => Rig(play, level),
+            Hud = CampaignHud.Build,
+        };
+
+        /// <summary>
+        /// The run's state as the level selection leaves it: the level and difficulty, what is unlocked and
+        /// passed, the settings, the wallet's mirrors; no extra life or booster chosen.
+        /// </summary>
+        public static void StartRun(int level, GameContext.ModeLevel difficulty = GameContext.ModeLevel.Easy)
+        {
+            GameContext.Reset();
+            GameContext.ResetLevel();
+            GameContext.isPlayerDie = false;
+            GameContext.isTryPlane = false;
+            GameContext.isTutorial = false;
+            GameContext.currentModeGamePlay = GameContext.ModeGamePlay.Campaign;
+            GameContext.currentModeLevel = difficulty;
+            GameContext.currentLevel = level;
+            CacheGame.GetMaxLevel();
+            GameContext.maxLevelNormalPass = CacheGame.GetMaxLevelNormalPass();
+            GameContext.maxLevelHardPass = CacheGame.GetMaxLevelHardPass();
+            GameContext.isPassCurrentLevel = CacheGame.IsPassLevel(difficulty, level);
+            GameContext.typeMove = CacheGame.TypeMovePlayer;
+            GameContext.sensitivity = CacheGame.Sensitivy;
+            GameContext.volumeMusic = CacheGame.VolumeMusic;
+            GameContext.volumeSound = CacheGame.VolumeSound;
+            GameContext.totalEnergy = CacheGame.GetTotalEnergy();
+            GameContext.currentNumberSkillPlane = CacheGame.GetNumberSkillPlane();
+            CacheGame.GetGems();
+            if (!CacheGame.IsOwnedPlane(CacheGame.GetPlaneEquiped())) CacheGame.SetPlaneEquip(0);
+        }
+
+        private static GameObject? Rig(PlayScene play, int level)
+        {
+            DataTables.EnsureLoaded();
+            if (Object.FindObjectOfType<AudioCache>() is null) new GameObject("AudioCache").AddComponent<AudioCache>();
+            StartRun(level);
+            FlowDemo.BeforeRun();
+            play.Camera.gameObject.AddComponent<GetSizeBoundaryCam>();
+            BuildBackgrounds();
+            PlaneIngameManager owner = BattleRig.Build(play.Camera);
+            if (FlowDemo.Active) owner.gameObject.AddComponent<BattleTestFinger>();
+            return owner.gameObject;
+        }
+
+        public static readonly string[] CampaignBackgrounds = { "bg_campaign_1", "bg_campaign_2", "bg_campaign_3", "bg_campaign_4", "bg_campaign_5" };
+        public static readonly string[] EndlessBackgrounds = { "bg_endless_1", "bg_endless_2", "bg_endless_3", "bg_endless_4", "bg_endless_5" };
+
+        /// <summary>The backgrounds of every level and universe, all off until the level's own is switched on; two drifting star fields.</summary>
+        private static void BuildBackgrounds()
+        {
+            var root = new GameObject("Backgrounds");
+            root.SetActive(false);
+            SetBackgroundInGame set = root.AddComponent<SetBackgroundInGame>();
+            foreach (string name in CampaignBackgrounds) set.arrBG.Add(Background(root.transform, name));
+            foreach (string name in EndlessBackgrounds) set.arrBGEndlessMode.Add(Background(root.transform, name));
+            root.SetActive(true);
+
+            var decor = new GameObject("Decorations");
+            DecorationScroll scroll = decor.AddComponent<DecorationScroll>();
+            scroll.decorList.Add(Decoration(decor.transform, "stars_near", new Vector3(1.5f, 4f, 9f), 1.1f));
+            scroll.decorList.Add(Decoration(decor.transform, "stars_near", new Vector3(-1f, -8f, 9f), 1.6f));
+        }
+
+        private static GameObject Background(Transform parent, string sprite)
+        {
+            var go = new GameObject(sprite);
+            go.transform.SetParent(parent, false);
+            go.transform.position = new Vector3(0f, 0f, 10f);
+            go.transform.localScale = new Vector3(1f, 16f, 1f);
+            SpriteRenderer r = go.AddComponent<SpriteRenderer>();
+            r.spriteName = sprite;
+            r.size = new Vector2(9f, 1f);
+            r.sortingOrder = -100;
+            go.AddComponent<OffsetScroller>().scrollSpeed = 0.02f;
+            go.SetActive(false);
+            return go;
+        }
+
+        private static DecorationInfo Decoration(Transform parent, string sprite, Vector3 at, float speed)
+        {
+            var go = new GameObject("Decoration " + sprite);
+            go.transform.SetParent(parent, false);
+            go.transform.position = at;
+            SpriteRenderer r = go.AddComponent<SpriteRenderer>();
+            r.spriteName = sprite;
+            r.sortingOrder = -90;
+            return new DecorationInfo { transform = go.transform, speed = speed, randomX = true };
+        }
+    }
+
+    /// <summary>Hides its object a while after it is shown (the start effect).</summary>
+    public class HideAfter : MonoBehaviour
+    {
+        public float seconds = 1.2f;
+
+        public override void OnEnable() => this.Delay(seconds, () => gameObject.SetActive(false));
+    }
+
+    /// <summary>The back key of a play scene: the last action of the back-key stack, or the pause when nothing is open.</summary>
+    public class BattleBackKey : MonoBehaviour
+    {
+        public override void Update()
+        {
+            if (!Input.GetKeyDown(KeyCode.Escape)) return;
+            System.Action? last = BattleFlowServices.Screens.LastAction;
+            if (last is not null) last();
+            else if (GameScreenManager.CanPauseByBackKey()) GameScreenManager.Instance?.PauseGame();
+        }
+    }
+}

@@ -1,0 +1,94 @@
+using System.Linq;
+using Vantorix.Battle;
+using Vantorix.Framework;
+using Vantorix.Scenes;
+using Vantorix.State;
+using Xunit;
+
+namespace Vantorix.Tests.Battle
+{
+    public class CampaignSceneTests
+    {
+        /// <summary>The campaign scene of level 3, with the stand-in finger steering the ship.</summary>
+        private static (Engine engine, RecordingMenus menus) Level3()
+        {
+            Engine e = BattleFixture.NewEngine();
+            var menus = new RecordingMenus();
+            BattleServices.Menus = menus;
+            BattleServices.Online = menus;
+            BattleFlowServices.LevelLog = new BattleFlowServices.RecordingLevelLog();
+            CacheGame.SetOwnedPlane(0);
+            CampaignLevelScene.Register(e);
+            e.Scenes.Load(CampaignLevelScene.SceneName(3));
+            PlaneIngameManager.current!.gameObject.AddComponent<BattleTestFinger>();
+            return (e, menus);
+        }
+
+        [Fact]
+        public void Level_three_plays_its_four_waves_with_banners_to_the_win_and_leaves_for_the_level_selection()
+        {
+            (Engine e, RecordingMenus menus) = Level3();
+            using Engine _ = e;
+            using LogCapture log = Log.Capture();
+            Assert.Equal(1, GameContext.currentLive); // the early levels' extra life
+            Assert.Equal(3, SetBackground());
+            var banners = new System.Collections.Generic.List<string>();
+            UIGameManager display = UIGameManager.current!;
+            for (int frame = 0; frame < 60 * 150 && menus.Loads.Count == 0; frame++)
+            {
+                PlaneIngameManager.current?.SetPlayerImortal();
+                e.Step();
+                string t = display.textWay!.text;
+                if (display.objWay!.activeSelf && (banners.Count == 0 || banners[^1] != t)) banners.Add(t);
+            }
+            Assert.Equal(new[] { "Wave 1/4", "Wave 2/4", "Wave 3/4", "Wave 4/4" }, banners);
+            Assert.Equal(new[] { "SelectLevel" }, menus.Loads);
+            Assert.True(GameContext.isMissionComplete);
+            Assert.Equal(4, CacheGame.GetMaxLevel());
+            Assert.True(!log.Errors.Any(x => !x.Contains("Tổng số vàng")), string.Join("\n", log.Errors));
+        }
+
+        [Fact]
+        public void The_flow_demo_loses_a_run_after_a_pause_and_a_gem_revive_then_wins_the_second()
+        {
+            using Engine e = BattleFixture.NewEngine();
+            BattleFlowServices.LevelLog = new BattleFlowServices.RecordingLevelLog();
+            CampaignLevelScene.Register(e);
+            FlowDemo.Register(e);
+            SelectLevelPlaceholder.Register(e);
+            try
+            {
+                e.Scenes.Load(FlowDemo.SceneName);
+                bool paused = false, toldNoGems = false, defeatShown = false;
+                int selections = 0;
+                string scene = e.ActiveScene.name;
+                for (int frame = 0; frame < 60 * 240 && !(FlowDemo.Run == 2 && e.ActiveScene.name == SelectLevelPlaceholder.Name); frame++)
+                {
+                    e.Step();
+                    paused |= UIGameManager.current is UIGameManager ui && ui && ui.isPause;
+                    defeatShown |= UIGameManager.current is UIGameManager d && d && d.fxDefeat is GameObject fx && fx && fx.activeSelf;
+                    toldNoGems |= GameObject.Find("Toast text")?.GetComponent<Text>()?.text == GameTexts.Translate("notify_you_need_buy_more");
+                    if (e.ActiveScene.name != scene)
+                    {
+                        scene = e.ActiveScene.name;
+                        if (scene == SelectLevelPlaceholder.Name) selections++;
+                    }
+                }
+                Assert.True(paused && toldNoGems && defeatShown);
+                Assert.Equal((2, 2), (FlowDemo.Run, selections));
+                Assert.True(GameContext.isMissionComplete);
+            }
+            finally
+            {
+                FlowDemo.Active = false;
+                FlowDemo.Run = 0;
+            }
+        }
+
+        private static int SetBackground()
+        {
+            SetBackgroundInGame set = Object.FindObjectOfType<SetBackgroundInGame>()!;
+            return set.arrBG.FindIndex(g => g is not null && g.activeSelf) + 1;
+        }
+    }
+}

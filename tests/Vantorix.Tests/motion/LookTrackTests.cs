@@ -1,0 +1,40 @@
+using Xunit;
+
+namespace Vantorix.Tests.Motion
+{
+    public class LookTrackTests
+    {
+        private const string Look = @"{ ""name"": ""two_tracks"", ""parts"": [ { ""name"": ""ring"", ""sprite"": ""dot"" } ],
+          ""animations"": [
+            { ""name"": ""grow"", ""length"": 1, ""tracks"": [ { ""path"": ""ring"", ""property"": ""ScaleX"", ""times"": [0, 1], ""values"": [2, 2] },
+                                                     { ""path"": ""ring"", ""property"": ""PositionY"", ""times"": [0, 1], ""values"": [1, 1] } ] },
+            { ""name"": ""pulse"", ""length"": 0.5, ""loop"": true, ""tracks"": [ { ""path"": ""ring"", ""property"": ""ScaleX"", ""times"": [0, 0.5], ""values"": [3, 3] } ] } ] }";
+
+        [Fact]
+        public void Track_one_waits_its_delay_then_takes_the_place_of_what_it_animates_and_clearing_it_shows_track_zero_again()
+        {
+            using Engine e = Engine.CreateHeadless();
+            var go = new GameObject("fx");
+            go.SetActive(false);
+            SkeletonLook look = go.AddComponent<SkeletonLook>();
+            look.definition = LookLibrary.Parse(Look);
+            go.SetActive(true);
+            Transform ring = look.Parts[0];
+            look.SetAnimation(0, "grow", false);
+            look.AddAnimation(1, "pulse", true, 0.5f);
+            e.Step(10);
+            Assert.Null(look.AnimationOn(1));
+            Assert.Equal(2f, ring.localScale.x, 4);
+            e.Step(30);
+            Assert.Equal("pulse", look.AnimationOn(1));
+            Assert.Equal("grow", look.AnimationOn(0));
+            // Track 1 sets the scale in place of track 0 (3, not 2 x 3); what it leaves alone stays track 0's.
+            Assert.Equal(3f, ring.localScale.x, 4);
+            Assert.Equal(1f, ring.localPosition.y, 4);
+            look.ClearTrack(1);
+            Assert.Equal(2f, ring.localScale.x, 4);
+            look.SetAnimation(5, "pulse", true);
+            Assert.Null(look.AnimationOn(1));
+        }
+    }
+}
