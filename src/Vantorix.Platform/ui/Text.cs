@@ -12,7 +12,7 @@ namespace Vantorix.Platform
     /// A text in the interface: size, alignment, wrapping, colour, &lt;color=#RRGGBB&gt; rich text and, with
     /// resizeTextForBestFit, the largest whole font size between resizeTextMinSize and resizeTextMaxSize that fits.
     /// </summary>
-    public class Text : Graphic
+    public class Text : Graphic, ICloneHook
     {
         private string textValue = string.Empty;
         public int fontSize = 14;
@@ -98,6 +98,12 @@ namespace Vantorix.Platform
             }
             numberFormat = format;
             numberValue = value;
+        }
+
+        // A copy shows what the original shows, a number not yet made into a string included.
+        void ICloneHook.OnCloned(Component original)
+        {
+            if (original is Text o) textValue = o.CurrentText();
         }
 
         /// <summary>The text now, making the string of a number set since it was last read.</summary>
