@@ -128,6 +128,7 @@ namespace Vantorix.Battle
             if (image is null || !image) return;
             DataGame? catalogue = DataGame.Current;
             if (catalogue is not null && image is IPictureTarget picture) catalogue.SetSpriteImageSkillDrone(picture, droneID);
+            else if (droneID >= 1 && droneID <= 6) image.sprite = Sprite.Get("skill_drone_" + (GameContext.Drone)droneID);
         }
 
         public override void Update()
