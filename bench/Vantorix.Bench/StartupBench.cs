@@ -83,7 +83,7 @@ namespace Vantorix.Bench
         private int RunOnce(bool untilFirstFrame = false)
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (string a in new[] { program, "--frames", "1", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+            foreach (string a in new[] { program, "--frames", "1", "--data-dir", dataDir, "--scene", "Showcase" }) psi.ArgumentList.Add(a);
             if (untilFirstFrame)
             {
                 psi.ArgumentList.Add("--screenshot");

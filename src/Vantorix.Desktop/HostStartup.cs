@@ -9,7 +9,7 @@ namespace Vantorix.Desktop
 {
     /// <summary>
     /// The start-up work that needs no window: the art atlas (from its cache beside the saved progress, or drawn),
-    /// the fonts and the sounds, each made ready on other cores while the program sets up and opens its window.
+    /// the fonts, the sounds and the data asset, each made ready on other cores while the program sets up and opens its window.
     /// </summary>
     public sealed class HostStartup
     {
@@ -19,6 +19,9 @@ namespace Vantorix.Desktop
         public FontLibrary Fonts { get; } = new FontLibrary();
         public Task FontsLoaded { get; }
 
+        /// <summary>The data asset read from its files (the first scene then only fills the tables from it).</summary>
+        public Task DataRead { get; }
+
         private HostStartup(Engine engine)
         {
             Art = ArtPreparation.Start(Path.Combine(ContentPaths.Root, "art"), ArtCache.PathIn(engine.App.persistentDataPath));
@@ -26,6 +29,7 @@ namespace Vantorix.Desktop
             AudioLoaded = Task.Run(() => audio.Load(Path.Combine(ContentPaths.Root, "audio")));
             FontLibrary fonts = Fonts;
             FontsLoaded = Task.Run(() => fonts.Load(Path.Combine(ContentPaths.Root, "fonts")));
+            DataRead = Task.Run(() => { _ = State.Tables.SerializableSet.Shipped; });
         }
 
         /// <summary>Starts the work; call once the data folder is known.</summary>

@@ -6,7 +6,7 @@ namespace Vantorix.Desktop
 {
     public static class Program
     {
-        /// <summary>Scene shown when no --scene is given and the game registers none of its own start scene.</summary>
+        /// <summary>Scene shown when no --scene is given and the game registers none of its own start scene ("Intro").</summary>
         public const string FallbackScene = Scenes.ShowcaseScene.Name;
 
         public static int Main(string[] args)
@@ -40,6 +40,7 @@ namespace Vantorix.Desktop
                 if (options.Seed is int seed) engine.Random.InitState(seed);
                 Vantorix.State.DebugSwitch.On = options.Debug;
                 if (options.DataDir is not null) engine.App.persistentDataPath = options.DataDir;
+                engine.App.systemLanguage = HostLanguage.Of(System.Globalization.CultureInfo.CurrentUICulture);
                 // The art and the sounds are made ready on other cores while the rest starts.
                 HostStartup startup = HostStartup.Begin(engine);
                 OpenSavedProgress(engine, null);
@@ -86,6 +87,7 @@ namespace Vantorix.Desktop
             Scenes.FormationsScene.Register(engine);
             Scenes.EndlessSwarmScene.Register(engine);
             Scenes.GeneralEnemiesScene.Register(engine);
+            Scenes.DivesScene.Register(engine);
             Scenes.BattleTestScene.Register(engine);
             Scenes.WeaponsTestScene.Register(engine);
             Scenes.DronesTestScene.Register(engine);
@@ -93,6 +95,11 @@ namespace Vantorix.Desktop
             Scenes.CampaignLevelScene.Register(engine);
             Scenes.FlowDemo.Register(engine);
             Scenes.SelectLevelPlaceholder.Register(engine);
+            Scenes.HangarScene.Register(engine);
+            Scenes.ShopTestScene.Register(engine);
+            Scenes.MenuScenes.Register(engine);
+            // The battle reaches the menus' toast, loading overlay and back key.
+            Scenes.GameBattleSeams.Install();
         }
     }
 }

@@ -27,6 +27,7 @@ namespace Vantorix.Desktop
         private readonly string startScene;
         private readonly HostInput input = new HostInput();
         private ArtLibrary? art;
+        private bool artPending;
         private FontLibrary? fonts;
         private readonly HostStartup startup;
         private HostAudio audio => startup.Audio;
@@ -39,6 +40,12 @@ namespace Vantorix.Desktop
         private int lastFrameW, lastFrameH;
         private bool startupReported;
         private readonly System.Text.StringBuilder startupSteps = new System.Text.StringBuilder();
+        private readonly System.Text.StringBuilder sceneSteps = new System.Text.StringBuilder();
+        private string? firstDrawnScene, lastDrawnScene;
+        private TimeSpan firstDrawn;
+
+        /// <summary>The start-up scenes that only hand over to the next one; --bench-startup follows them.</summary>
+        private static readonly string[] HandOverScenes = { "Intro", "LoadingFirstGame", "Loading" };
 
         /// <summary>Non-zero when the run failed (a screenshot that could not be written, a crash in the loop).</summary>
         public int ExitCode { get; private set; }
@@ -89,8 +96,15 @@ namespace Vantorix.Desktop
         {
             art = new ArtLibrary(GraphicsDevice);
             Mark("device");
-            art.Load(startup.Art);
-            Mark("art");
+            // A played start lets its first scenes run while the art is still being drawn on other cores (their
+            // sizes come from the content already): the hand-over scenes step on, anything else waits for the art,
+            // and nothing is drawn before it is in. A --frames run takes its pictures with all of it, as before.
+            artPending = options.Frames == 0 && !startup.Art.IsReady;
+            if (!artPending)
+            {
+                art.Load(startup.Art);
+                Mark("art");
+            }
             startup.FontsLoaded.GetAwaiter().GetResult();
             fonts = startup.Fonts;
             Mark("fonts");
@@ -100,10 +114,13 @@ namespace Vantorix.Desktop
             HostAudioBackend.Install(engine, audio);
             // Interface text is laid out with the same fonts that draw it.
             engine.SetService<ITextMeasurer>(new Drawing.FontMeasurer(fonts));
-            painter = new DrawListPainter(GraphicsDevice, art, fonts);
+            if (!artPending) painter = new DrawListPainter(GraphicsDevice, art, fonts);
             render = engine.GetService<RenderSystem>();
             render.BuildDrawList = true;
             UpdateScreen();
+            // A data asset that cannot be read is reported by the scene that reads it.
+            try { startup.DataRead.GetAwaiter().GetResult(); } catch (Exception) { }
+            Mark("data");
             engine.Scenes.Load(startScene);
             Mark("scene");
         }
@@ -131,6 +148,13 @@ namespace Vantorix.Desktop
             try
             {
                 UpdateScreen();
+                if (artPending) FinishArtWhenReady();
+                if (artPending && Array.IndexOf(HandOverScenes, engine.ActiveScene.name) < 0)
+                {
+                    // Held until the art is in, so the scene's first frame is one the player sees.
+                    base.Update(gameTime);
+                    return;
+                }
                 input.Feed(engine.Input, playViewport, IsActive);
                 engine.Step();
                 framesStepped++;
@@ -145,6 +169,15 @@ namespace Vantorix.Desktop
                 Exit();
             }
             base.Update(gameTime);
+        }
+
+        private void FinishArtWhenReady()
+        {
+            if (art is null || fonts is null || !startup.Art.IsReady) return;
+            art.Load(startup.Art);
+            painter = new DrawListPainter(GraphicsDevice, art, fonts);
+            artPending = false;
+            Mark("art");
         }
 
         protected override void Draw(GameTime gameTime)
@@ -171,13 +204,27 @@ namespace Vantorix.Desktop
         protected override void EndDraw()
         {
             base.EndDraw();
-            if (options.BenchStartup && !startupReported)
+            if (options.BenchStartup && !startupReported && painter is not null)
             {
-                // Time from the process's start to its first frame of the scene on screen.
-                startupReported = true;
+                // Time from the process's start to its first frame of the scene on screen; a start at "Intro" is
+                // followed through the hand-over scenes to the first frame of the scene they lead to.
                 TimeSpan since = SinceStart();
-                Console.WriteLine(FormattableString.Invariant($"startup: first frame drawn {since.TotalMilliseconds:F0} ms after the process started (art {art?.Source.ToString().ToLowerInvariant()}; ms at the end of each step:{startupSteps})"));
-                Exit();
+                string scene = engine.ActiveScene.name;
+                if (firstDrawnScene is null) firstDrawn = since;
+                if (scene != lastDrawnScene)
+                {
+                    lastDrawnScene = scene;
+                    firstDrawnScene ??= scene;
+                    sceneSteps.Append(FormattableString.Invariant($" {scene} {since.TotalMilliseconds:F0}"));
+                }
+                if (Array.IndexOf(HandOverScenes, scene) < 0 || framesStepped > 600)
+                {
+                    startupReported = true;
+                    Console.WriteLine(FormattableString.Invariant($"startup: first frame drawn {firstDrawn.TotalMilliseconds:F0} ms after the process started (art {art?.Source.ToString().ToLowerInvariant()}; ms at the end of each step:{startupSteps})"));
+                    if (scene != startScene)
+                        Console.WriteLine(FormattableString.Invariant($"startup: first frame of '{scene}' drawn {since.TotalMilliseconds:F0} ms after the process started (first frame of each scene, ms:{sceneSteps})"));
+                    Exit();
+                }
             }
         }
 
@@ -223,6 +270,8 @@ namespace Vantorix.Desktop
         protected override void UnloadContent()
         {
             painter?.Dispose();
+            // Art still being drawn is let finish, so its cache file is whole for the next start.
+            if (artPending) { try { startup.Art.Wait(); startup.Art.CacheWritten.Wait(); } catch (Exception) { } }
             try { startup.AudioLoaded.Wait(); } catch (AggregateException) { }
             audio.Dispose();
             fonts?.Dispose();

@@ -31,6 +31,9 @@ namespace Vantorix.Desktop.Art
         public static ArtPreparation Start(string artDir, string? cacheFile) => new ArtPreparation(artDir, cacheFile);
 
         public ArtAtlas Wait() => work.GetAwaiter().GetResult();
+
+        /// <summary>True once the atlas is prepared (or its preparation failed): Wait then returns at once.</summary>
+        public bool IsReady => work.IsCompleted;
     }
 
     /// <summary>Where a named picture sits: an atlas page and its pixel rectangle.</summary>

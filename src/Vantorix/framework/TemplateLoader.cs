@@ -61,7 +61,7 @@ namespace Vantorix.Framework
             foreach (string f in Directory.GetFiles(dir, "*.json"))
             {
                 string n = Path.GetFileNameWithoutExtension(f);
-                if (LevelLoader.IsSafeName(n)) names.Add(n);
+                if (LevelFileLoader.IsSafeName(n)) names.Add(n);
             }
             names.Sort(StringComparer.Ordinal);
             return names;

@@ -96,7 +96,7 @@ namespace Vantorix.Scenes
 
             // The level's information wakes with the layout and hands the endless generator its start block.
             Vantorix.Enemies.SwarmEndlessLevel.ListenToLevelInfo();
-            play.Layout = LevelLoader.Load(setup.Level);
+            play.Layout = LevelFileLoader.Load(setup.Level);
             play.Level = play.Layout?.Root?.GetComponent<LevelManager>();
             if (play.Layout is not null) setup.LevelLoaded?.Invoke(play);
             return play;

@@ -33,13 +33,6 @@ namespace Vantorix.Services
         /// <summary>True while a restore runs: nothing it triggers is uploaded.</summary>
         public bool isRecovering;
 
-        /// <summary>Where the progress itself is packed, restored and wiped.</summary>
-        public static IAccountPayload Payload
-        {
-            get => OnlineSlots.Current.payload ??= new BasicAccountPayload();
-            set => OnlineSlots.Current.payload = value;
-        }
-
         /// <summary>The running engine's account manager, made on first use.</summary>
         public static AccountManager Instance
         {
@@ -196,27 +189,40 @@ namespace Vantorix.Services
                 mobileDeviceInfo = MobileDeviceInfo.GetDeviceInfo(),
                 language = GameContext.Languages.CurrentLanguage,
                 appsflyerData = new AppsflyerData(ConversionData, AppsflyerId),
-                extClientData = Payload.GetExtClientData(),
+                extClientData = ExtAccountManager.Instance.GetExtClientData(),
             };
             var server = new ServerData
             {
                 code = Code,
                 token = Token,
-                extServerData = Payload.GetExtServerData(),
+                extServerData = ExtAccountManager.Instance.GetExtServerData(),
             };
             return new AccountData(client, server);
         }
 
-        /// <summary>Restores the server's copy of the account; nothing the restore triggers is uploaded.</summary>
+        /// <summary>
+        /// Restores the server's copy of the account; nothing the restore triggers is uploaded. The copy is checked
+        /// whole first: one that fails is refused and logged, and neither the identity nor the progress changes.
+        /// </summary>
         public void SetAccountData(AccountData accountData)
         {
+            ExtAccountManager ext = ExtAccountManager.Instance;
+            List<string> problems = ext.Check(accountData);
+            if (problems.Count > 0)
+            {
+                Debug.LogError(ExtAccountManager.RefusalText(problems));
+                return;
+            }
             isRecovering = true;
             try
             {
-                Code = accountData.serverData?.code ?? -1;
-                Token = accountData.serverData?.token;
-                Sequence = accountData.clientData?.sequence ?? 1;
-                Payload.SetAccountData(accountData);
+                // The progress first: should it be refused or put back, the identity stays as it was too.
+                ExtAccountManager.Outcome outcome = ext.WriteProgress(accountData);
+                if (outcome == ExtAccountManager.Outcome.Refused) return;
+                Code = accountData.serverData!.code;
+                Token = accountData.serverData.token;
+                Sequence = accountData.clientData!.sequence;
+                if (outcome == ExtAccountManager.Outcome.Restored) ext.AfterRestore();
             }
             finally
             {
@@ -231,7 +237,7 @@ namespace Vantorix.Services
             Code = -1;
             Token = null;
             Sequence = 1;
-            Payload.DeleteAccountData();
+            ExtAccountManager.Instance.DeleteAccountData();
             NetManager.Instance.Restart();
         }
 

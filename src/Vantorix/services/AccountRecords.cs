@@ -69,40 +69,4 @@ namespace Vantorix.Services
             appVersion = Application.version,
         };
     }
-
-    /// <summary>The progress part of the client's record; the progress payload adds its fields.</summary>
-    public partial class ExtClientData
-    {
-    }
-
-    /// <summary>
-    /// Where the account mirror hands the progress itself: packing it into the record, writing a restored copy
-    /// back, and wiping it for a new game. The progress payload plugs itself in here
-    /// (<see cref="AccountManager.Payload"/>).
-    /// </summary>
-    public interface IAccountPayload
-    {
-        ExtClientData? GetExtClientData();
-        ExtServerData? GetExtServerData();
-        void SetAccountData(AccountData accountData);
-        void DeleteAccountData();
-    }
-
-    /// <summary>
-    /// The payload in use until the progress payload is plugged in: no progress in the record, nothing written
-    /// back on a restore, and a new game that marks itself, wipes the preferences and goes back to "Intro".
-    /// </summary>
-    public sealed class BasicAccountPayload : IAccountPayload
-    {
-        public ExtClientData? GetExtClientData() => null;
-        public ExtServerData? GetExtServerData() => null;
-        public void SetAccountData(AccountData accountData) { }
-
-        public void DeleteAccountData()
-        {
-            GameContext.newGame = true;
-            PlayerPrefs.DeleteAll();
-            if (Engine.Current.Scenes.IsRegistered("Intro")) SceneManager.LoadScene("Intro");
-        }
-    }
 }

@@ -185,6 +185,23 @@ namespace QnNet
 
         private bool IsSocketOpen => manager is not null && manager.Connected;
 
+        /// <summary>
+        /// Whether the open connection goes to the game server of the settings, at an address the client accepts
+        /// (encrypted, or on this machine): only that server's copy of the account may be restored.
+        /// </summary>
+        public bool IsConfiguredServer
+        {
+            get
+            {
+                if (manager is null) return false;
+                string configured = OnlineSettings.Current.ServerAddress;
+                if (!OnlineSettings.IsUsableServerAddress(configured, out _) || !OnlineSettings.IsUsableServerAddress(uri, out _)) return false;
+                return Uri.TryCreate(configured.Trim(), UriKind.Absolute, out Uri? a)
+                    && Uri.TryCreate(uri.Trim(), UriKind.Absolute, out Uri? b)
+                    && a == b;
+            }
+        }
+
         private void RegisterHandlers(SocketIO socket)
         {
             MainLoopQueue loop = mainLoop!;

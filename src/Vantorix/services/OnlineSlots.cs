@@ -19,7 +19,8 @@ namespace Vantorix.Services
         internal IAdsService? adsService;
         internal IAttributionService? attribution;
         internal IAnalyticsService? analytics;
-        internal IAccountPayload? payload;
+        internal ExtAccountManager? ext;
+        internal bool isOldUser;
 
         public static OnlineSlots Current => Engine.Current.GetService<OnlineSlots>();
 

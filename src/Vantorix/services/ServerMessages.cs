@@ -32,6 +32,8 @@ namespace QnNet
             {
                 if (account?.clientData is null || account.serverData is null)
                     Debug.LogError("The server's account record is incomplete; nothing was restored.");
+                else if (!NetManager.Instance.IsConfiguredServer)
+                    Debug.LogError("An account record from a server other than the configured one was refused; nothing was restored.");
                 else
                     am.SetAccountData(account);
             }

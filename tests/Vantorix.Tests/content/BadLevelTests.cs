@@ -50,7 +50,7 @@ namespace Vantorix.Tests.Content
                 "node" => Layout(node: json),
                 _ => Layout(turn: json),
             };
-            LevelLayout layout = LevelLoader.Build(text, "lvl");
+            LevelLayout layout = LevelFileLoader.Build(text, "lvl");
             Assert.Contains(expected, layout.Problems);
             GameObject root = layout.Root!;
             var level = root.GetComponent<LevelManager>()!;
@@ -68,7 +68,7 @@ namespace Vantorix.Tests.Content
             using var engine = TestGame.Framework();
             FrameworkFixture.CreatePools();
             TestTemplates.Register(engine);
-            LevelLayout layout = LevelLoader.Build(Layout(turn: turn), "lvl");
+            LevelLayout layout = LevelFileLoader.Build(Layout(turn: turn), "lvl");
             GameObject root = layout.Root!;
             root.SetActive(true);
             LevelManager level = root.GetComponent<LevelManager>()!;
@@ -93,7 +93,7 @@ namespace Vantorix.Tests.Content
             const string events = @"[ { ""name"": ""started"", ""listAction"": [ { ""name"": ""BaseMoveStraight"", ""parameters"": [
                 { ""name"": ""speed"", ""stringValue"": ""NaN"" }, { ""name"": ""sped"", ""stringValue"": ""2"" }, { ""name"": ""direction"", ""stringValue"": ""0;-3"" } ] } ] } ]";
             const string fields = @"[ { ""name"": ""numbers"", ""stringValue"": ""1~x~3~"" } ]";
-            LevelLayout layout = LevelLoader.Build(Layout(events: events, fields: fields), "lvl");
+            LevelLayout layout = LevelFileLoader.Build(Layout(events: events, fields: fields), "lvl");
             Assert.Empty(layout.Problems);
             var check = LevelLayoutCheck.Check(layout);
             Assert.Contains(check, l => l.Contains("lvl: turn 'L/W/T'") && l.Contains("BaseMoveStraight has no parameter 'sped'"));

@@ -41,7 +41,7 @@ namespace Vantorix.Tests.Content
             GameObject? root;
             if (kind == "layout")
             {
-                LevelLayout layout = LevelLoader.Build("{ \"root\": { \"name\": \"L\", \"children\": [ " + node + ", { \"name\": \"Other\", \"position\": \"1;2\" } ] } }", "f.json");
+                LevelLayout layout = LevelFileLoader.Build("{ \"root\": { \"name\": \"L\", \"children\": [ " + node + ", { \"name\": \"Other\", \"position\": \"1;2\" } ] } }", "f.json");
                 problems = layout.Problems;
                 root = layout.Root;
                 expected = expected.Replace("f.json: N", "f.json: L/N");

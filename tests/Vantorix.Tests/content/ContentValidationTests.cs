@@ -55,13 +55,13 @@ namespace Vantorix.Tests.Content
                 TestTemplates.Register(engine);
                 lines.AddRange(TemplateLoader.CheckAll());
             }
-            List<string> layouts = LevelLoader.LayoutNames();
+            List<string> layouts = LevelFileLoader.LayoutNames();
             if (layouts.Count == 0) lines.Add("levels: no layouts");
             foreach (string name in layouts)
             {
                 using var engine = TestGame.Framework();
                 TestTemplates.Register(engine);
-                LevelLayout layout = LevelLoader.Build(File.ReadAllText(LevelLoader.LayoutPath(name)!), name);
+                LevelLayout layout = LevelFileLoader.Build(File.ReadAllText(LevelFileLoader.LayoutPath(name)!), name);
                 lines.AddRange(layout.Problems);
                 lines.AddRange(LevelLayoutCheck.Check(layout));
             }

@@ -85,11 +85,11 @@ namespace Vantorix.Tests.Enemies
         {
             var faults = new List<string>();
             int turns = 0;
-            foreach (string name in LevelLoader.LayoutNames())
+            foreach (string name in LevelFileLoader.LayoutNames())
             {
                 using var engine = TestGame.Framework();
                 TestTemplates.Register(engine);
-                LevelLayout layout = LevelLoader.Build(System.IO.File.ReadAllText(LevelLoader.LayoutPath(name)!), name);
+                LevelLayout layout = LevelFileLoader.Build(System.IO.File.ReadAllText(LevelFileLoader.LayoutPath(name)!), name);
                 foreach (SwarmTurn turn in layout.Root!.GetComponentsInChildren<SwarmTurn>(true))
                 {
                     turns++;

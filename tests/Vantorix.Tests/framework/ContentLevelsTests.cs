@@ -10,15 +10,15 @@ namespace Vantorix.Tests.Framework
         [Fact]
         public void Every_layout_in_the_content_folder_builds_and_binds()
         {
-            List<string> names = LevelLoader.LayoutNames();
+            List<string> names = LevelFileLoader.LayoutNames();
             Assert.NotEmpty(names);
             var faults = new List<string>();
             foreach (string name in names)
             {
                 using var engine = TestGame.Framework();
                 TestTemplates.Register(engine);
-                string text = System.IO.File.ReadAllText(LevelLoader.LayoutPath(name)!);
-                LevelLayout layout = LevelLoader.Build(text, name);
+                string text = System.IO.File.ReadAllText(LevelFileLoader.LayoutPath(name)!);
+                LevelLayout layout = LevelFileLoader.Build(text, name);
                 faults.AddRange(layout.Problems);
                 faults.AddRange(LevelLayoutCheck.Check(layout));
             }

@@ -31,7 +31,7 @@ namespace Vantorix.Tests.Framework
         {
             using var engine = TestGame.Framework();
             TestTemplates.Register(engine);
-            LevelLayout layout = LevelLoader.Build(Small, "small");
+            LevelLayout layout = LevelFileLoader.Build(Small, "small");
             Assert.Empty(layout.Problems);
             GameObject root = layout.Root!;
             Assert.False(root.activeSelf);
@@ -62,7 +62,7 @@ namespace Vantorix.Tests.Framework
               ""components"": [ { ""type"": ""NoSuchComponent"" }, { ""type"": ""LevelManager"", ""startLevelDelay"": ""soon"", ""nope"": 1 } ],
               ""children"": [ { ""name"": ""T"", ""components"": [ { ""type"": ""SpawnByNumber"", ""number"": 2, ""enemy"": { ""template"": ""Missing"" }, ""boss"": 1 } ] },
                               { ""name"": ""U"", ""components"": [ { ""type"": ""SpawnByBoss"", ""boss"": { ""ref"": ""Nobody"" } } ] } ] } }";
-            LevelLayout layout = LevelLoader.Build(json, "faulty");
+            LevelLayout layout = LevelFileLoader.Build(json, "faulty");
             Assert.NotNull(layout.Root);
             string all = string.Join("\n", layout.Problems);
             Assert.Contains("faulty: L: unknown node property 'colour'", all);
@@ -74,7 +74,7 @@ namespace Vantorix.Tests.Framework
             Assert.Contains("faulty: L/U [SpawnByBoss].boss: no object 'Nobody' in this layout", all);
             Assert.Equal(2, layout.Root!.GetComponentInChildren<SpawnByNumber>()!.number);
             Assert.Contains("faulty: turn 'L/T': no enemy template", LevelLayoutCheck.Check(layout));
-            Assert.Contains("not a readable layout", LevelLoader.Build("{ nope", "broken").Problems.Single());
+            Assert.Contains("not a readable layout", LevelFileLoader.Build("{ nope", "broken").Problems.Single());
         }
 
         [Fact]
@@ -88,7 +88,7 @@ namespace Vantorix.Tests.Framework
               ""enemyEvents"": [ { ""name"": ""started"", ""listAction"": [ { ""name"": ""Recrd"" }, { ""name"": ""Twice"" }, { ""name"": ""Record"", ""parameters"": [ { ""name"": ""txt"" } ] } ] },
                                  { ""name"": ""speed"", ""listAction"": [ { ""name"": ""Record"" } ] },
                                  { ""name"": ""afterSecond"", ""listAction"": [ { ""name"": ""Record"" } ] } ] } ] } ] } }";
-            LevelLayout layout = LevelLoader.Build(json, "typos");
+            LevelLayout layout = LevelFileLoader.Build(json, "typos");
             Assert.Empty(layout.Problems);
             var faults = LevelLayoutCheck.Check(layout);
             Assert.Contains("typos: turn 'L/T' entry 'sped': Không có Field: sped Turn: T", faults);
@@ -113,8 +113,8 @@ namespace Vantorix.Tests.Framework
         {
             using var engine = Engine.CreateHeadless();
             using LogCapture log = Log.Capture();
-            Assert.Null(LevelLoader.LayoutPath(name));
-            Assert.Null(LevelLoader.Load(name));
+            Assert.Null(LevelFileLoader.LayoutPath(name));
+            Assert.Null(LevelFileLoader.Load(name));
             Assert.Contains(log.Errors, e => e.Contains("Level layout name refused"));
         }
 
@@ -123,7 +123,7 @@ namespace Vantorix.Tests.Framework
         {
             using var engine = Engine.CreateHeadless();
             using LogCapture log = Log.Capture();
-            Assert.Null(LevelLoader.Load("no_such_layout"));
+            Assert.Null(LevelFileLoader.Load("no_such_layout"));
             Assert.Contains(BrnLog.Prefix + "No level layout 'no_such_layout' in levels", log.Errors);
         }
     }

@@ -8,7 +8,7 @@ namespace Vantorix.Tests.Framework
     {
         public static void Register(Engine engine)
         {
-            LevelLoader.RegisterAssembly(typeof(TestTemplates).Assembly);
+            LevelFileLoader.RegisterAssembly(typeof(TestTemplates).Assembly);
             ShippedTables();
             engine.Templates.Register("TrialEnemy", () =>
             {

@@ -24,7 +24,7 @@ namespace Vantorix.Tests.Framework
             TestTemplates.Register(engine);
             using LogCapture log = Log.Capture();
 
-            LevelLayout? layout = LevelLoader.Load("trial_two_waves");
+            LevelLayout? layout = LevelFileLoader.Load("trial_two_waves");
             Assert.NotNull(layout);
             LevelManager level = layout!.Root!.GetComponent<LevelManager>()!;
             var states = new List<LevelState>();

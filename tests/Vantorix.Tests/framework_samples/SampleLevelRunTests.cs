@@ -15,8 +15,8 @@ namespace Vantorix.Tests.FrameworkSamples
             using var engine = TestGame.Framework();
             Vantorix.Tests.Framework.TestTemplates.ShippedTables();
             TemplateLoader.RegisterAll(engine);
-            string text = File.ReadAllText(LevelLoader.LayoutPath(SampleLevelScene.Layout)!);
-            LevelLayout layout = LevelLoader.Build(text, SampleLevelScene.Layout);
+            string text = File.ReadAllText(LevelFileLoader.LayoutPath(SampleLevelScene.Layout)!);
+            LevelLayout layout = LevelFileLoader.Build(text, SampleLevelScene.Layout);
             Assert.Empty(layout.Problems);
             Assert.Empty(LevelLayoutCheck.Check(layout));
             LevelManager level = layout.Root!.GetComponent<LevelManager>()!;

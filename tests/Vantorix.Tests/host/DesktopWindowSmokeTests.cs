@@ -18,11 +18,14 @@ namespace Vantorix.Tests.Host
         private readonly ITestOutputHelper output;
         public DesktopWindowSmokeTests(ITestOutputHelper output) { this.output = output; }
 
+        /// <summary>No scene: the game's own start, a new player's (to the first level) or, with progress saved up
+        /// to a stage, a returning player's (to the level menu).</summary>
         [WindowedTheory]
         [InlineData(null)]
+        [InlineData(null, 3)]
         [InlineData("UiShowcase")]
         [InlineData("SampleLevel")]
-        public void The_desktop_build_draws_a_scene_in_a_window(string? scene)
+        public void The_desktop_build_draws_a_scene_in_a_window(string? scene, int savedMaxLevel = 0)
         {
             string dll = FindDesktopBuild();
             string dir = Path.Combine(Path.GetTempPath(), "vantorix-smoke-" + Guid.NewGuid().ToString("N"));
@@ -30,6 +33,14 @@ namespace Vantorix.Tests.Host
             string shot = Path.Combine(dir, "frame.png");
             try
             {
+                if (savedMaxLevel > 0)
+                {
+                    using var seed = Engine.CreateHeadless();
+                    SqliteStorage.Open(Path.Combine(dir, "data"));
+                    PlayerPrefs.SetString(Vantorix.Scenes.IntroScene.KEY_FIRST_GAME, Vantorix.Scenes.IntroScene.FIRST_GAME_INITED);
+                    Vantorix.State.CacheGame.SetMaxLevel(savedMaxLevel);
+                    seed.Step();
+                }
                 var args = new List<string>();
                 string? xvfb = WindowedFactAttribute.XvfbRun;
                 string program;
@@ -80,7 +91,9 @@ namespace Vantorix.Tests.Host
                 foreach (int c in counts.Values) top = Math.Max(top, c);
                 output.WriteLine($"{counts.Count} colours, most common {top * 100.0 / pixels:F1}%, bright {bright}");
                 Assert.True(counts.Count >= 64, $"The screenshot has only {counts.Count} colours: blank?");
-                Assert.True(top < pixels * 0.9, $"One colour fills {top * 100.0 / pixels:F1}% of the screenshot: blank?");
+                // The level selection's placeholder is mostly its plain background; its texts and button still show.
+                double most = savedMaxLevel > 0 ? 0.98 : 0.9;
+                Assert.True(top < pixels * most, $"One colour fills {top * 100.0 / pixels:F1}% of the screenshot: blank?");
                 Assert.True(bright > 500, "The screenshot has almost nothing bright in it (ship, bullets, text).");
             }
             finally

@@ -54,28 +54,26 @@ namespace Vantorix.Tests.Services
             Assert.Equal(string.Empty, Reloaded().GetWhatChangedString());
         }
 
-        private sealed class UploadingPayload : IAccountPayload
-        {
-            public int restored;
-            public ExtClientData? GetExtClientData() => null;
-            public ExtServerData? GetExtServerData() => null;
-            public void SetAccountData(AccountData accountData)
-            {
-                restored++;
-                AccountManager.Instance.UpdateToServer("caused by the restore");
-            }
-            public void DeleteAccountData() { }
-        }
-
         [Fact]
         public void A_restore_uploads_nothing_it_triggers()
         {
+            string json;
+            using (var before = new OnlineTestKit())
+            {
+                CacheGame.SetCoins(900);
+                json = PayloadKit.AccountJson(sequence: 9, code: 77);
+            }
             using var kit = new OnlineTestKit();
-            var payload = new UploadingPayload();
-            AccountManager.Payload = payload;
-            var account = new AccountData(new ClientData { sequence = 9 }, new ServerData { code = 77, token = "server-token" });
-            AccountManager.Instance.SetAccountData(account);
-            Assert.Equal(1, payload.restored);
+            int coinEvents = 0;
+            // A listener that files an upload whenever the coins change: the restore changes them.
+            EventDispatcher.Instance.RegisterListener(EventID.Coin, (_, _) =>
+            {
+                coinEvents++;
+                AccountManager.Instance.UpdateToServer("caused by the restore");
+            });
+            AccountManager.Instance.SetAccountData(PayloadKit.RoundTrip(json));
+            Assert.Equal(1, coinEvents);
+            Assert.Equal(900, CacheGame.GetCoins());
             AccountManager am = Reloaded();
             Assert.Equal((77, "server-token", 9), (am.Code, am.Token, am.Sequence));
             Assert.Empty(am.DictWhatChanged);

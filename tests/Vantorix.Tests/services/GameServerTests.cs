@@ -138,37 +138,27 @@ namespace Vantorix.Tests.Services
         [ServerFact]
         public void A_newer_server_copy_is_restored_without_uploading_what_the_restore_changes()
         {
-            using var kit = new OnlineTestKit();
-            var restored = new List<int>();
-            AccountManager.Payload = new RestorePayload(restored);
-            server.Behaviour(new
+            string copy;
+            using (var before = new OnlineTestKit())
             {
-                account = new
-                {
-                    clientData = new { deviceId = "other", sequence = 9 },
-                    serverData = new { code = 77, token = "server-token", country = "DE" },
-                },
+                CacheGame.SetCoins(900);
+                copy = PayloadKit.AccountJson(sequence: 9, code: 77);
+            }
+            using var kit = new OnlineTestKit();
+            int coinEvents = 0;
+            EventDispatcher.Instance.RegisterListener(EventID.Coin, (_, _) =>
+            {
+                coinEvents++;
+                AccountManager.Instance.UpdateToServer("written back by the restore");
             });
+            using JsonDocument account = JsonDocument.Parse(copy);
+            server.Behaviour(new { account = account.RootElement });
             kit.GoOnline(server);
-            Assert.Equal(new[] { 9 }, restored);
+            Assert.Equal((1, 900), (coinEvents, CacheGame.GetCoins()));
             AccountManager am = AccountManager.Instance;
             Assert.Equal((77, "server-token", 9), (am.Code, am.Token, am.Sequence));
             kit.Engine.Step(10);
             Assert.Empty(Sent(CoreEvents.CS_UPDATE_ACCOUNT));
-        }
-
-        private sealed class RestorePayload : IAccountPayload
-        {
-            private readonly List<int> restored;
-            public RestorePayload(List<int> restored) { this.restored = restored; }
-            public ExtClientData? GetExtClientData() => null;
-            public ExtServerData? GetExtServerData() => null;
-            public void SetAccountData(AccountData accountData)
-            {
-                restored.Add(accountData.clientData!.sequence);
-                AccountManager.Instance.UpdateToServer("written back by the restore");
-            }
-            public void DeleteAccountData() => PlayerPrefs.DeleteAll();
         }
 
         [ServerFact]

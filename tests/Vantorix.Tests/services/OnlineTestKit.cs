@@ -5,6 +5,7 @@ using System.Threading;
 using QnNet;
 using Vantorix.Services;
 using Vantorix.State;
+using Xunit;
 
 namespace Vantorix.Tests.Services
 {
@@ -20,7 +21,7 @@ namespace Vantorix.Tests.Services
 
         public OnlineTestKit()
         {
-            Engine = TestGame.Fresh();
+            Engine = TestGame.WithShippedTables(); // packing the progress reads the ship and drone tables
             DataDir = Path.Combine(Path.GetTempPath(), "vantorix-online-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(DataDir);
             Engine.App.persistentDataPath = DataDir;
@@ -42,10 +43,11 @@ namespace Vantorix.Tests.Services
             }
         }
 
-        /// <summary>Connects the client to the server and waits for an accepted session.</summary>
+        /// <summary>Makes the server the configured one, connects the client to it and waits for an accepted session.</summary>
         public void GoOnline(GameServerFixture server)
         {
-            NetManager.Instance.Start(server.Address);
+            OnlineSettings.Current.ServerAddress = server.Address;
+            Assert.True(NetManager.StartFromSettings());
             WaitUntil(() => NetManager.Instance.IsOnline(), "the server to accept the session");
         }
 

@@ -28,6 +28,13 @@ namespace Vantorix.State.Records
 
         internal static bool HasInstance => EngineLocal<Kept>.Existing?.store is not null;
 
+        /// <summary>Builds the records afresh from the saved store, when the store exists (after the store was put back).</summary>
+        internal static void Rebuild()
+        {
+            if (EngineLocal<Kept>.Existing?.store is not { } store) return;
+            store.Records = store.BuildRecords();
+        }
+
         /// <summary>The saved list of records.</summary>
         protected abstract List<TRecord>? Records { get; set; }
 

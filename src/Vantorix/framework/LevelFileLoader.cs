@@ -24,7 +24,7 @@ namespace Vantorix.Framework
     /// object tree under "root" in the node format of <see cref="ContentNodeReader"/> (described for authors in
     /// content/levels/README.md).
     /// </summary>
-    public static class LevelLoader
+    public static class LevelFileLoader
     {
         public const string Folder = "levels";
 

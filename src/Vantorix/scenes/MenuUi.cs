@@ -1,0 +1,100 @@
+namespace Vantorix.Scenes
+{
+    /// <summary>Small builders of the menu scenes' interface: canvas, boxes, texts, buttons and bars.</summary>
+    public static class MenuUi
+    {
+        public static readonly Color Panel = new Color(0.09f, 0.12f, 0.24f, 0.92f);
+        public static readonly Color Accent = new Color(0.25f, 0.62f, 1f, 1f);
+        public static readonly Color TextColor = new Color(0.92f, 0.95f, 1f, 1f);
+
+        /// <summary>A screen canvas scaled from the game's 1080 x 1920 reference.</summary>
+        public static Transform Canvas(string name, int sortingOrder = 0)
+        {
+            var go = new GameObject(name);
+            go.AddComponent<RectTransform>();
+            go.AddComponent<Canvas>().sortingOrder = sortingOrder;
+            CanvasScaler scaler = go.AddComponent<CanvasScaler>();
+            scaler.referenceResolution = new Vector2(1080f, 1920f);
+            scaler.matchWidthOrHeight = 0f;
+            return go.transform;
+        }
+
+        public static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 pos)
+        {
+            var go = new GameObject(name);
+            RectTransform rt = go.AddComponent<RectTransform>();
+            go.transform.SetParent(parent, false);
+            rt.sizeDelta = size;
+            rt.anchoredPosition = pos;
+            return rt;
+        }
+
+        public static Image Box(string name, Transform parent, Vector2 size, Vector2 pos, Color color)
+        {
+            Image img = Rect(name, parent, size, pos).gameObject.AddComponent<Image>();
+            img.color = color;
+            img.raycastTarget = false;
+            return img;
+        }
+
+        public static Text Label(string name, Transform parent, Vector2 size, Vector2 pos, string text, int fontSize, TextAnchor align = TextAnchor.MiddleCenter)
+        {
+            Text t = Rect(name, parent, size, pos).gameObject.AddComponent<Text>();
+            t.text = text;
+            t.fontSize = fontSize;
+            t.alignment = align;
+            t.color = TextColor;
+            t.raycastTarget = false;
+            return t;
+        }
+
+        public static Button Button(string name, Transform parent, Vector2 size, Vector2 pos, string label, int fontSize = 52)
+        {
+            Image img = Box(name, parent, size, pos, Accent);
+            img.raycastTarget = true;
+            Button b = img.gameObject.AddComponent<Button>();
+            Label("Label", img.transform, size, Vector2.zero, label, fontSize).color = Color.white;
+            return b;
+        }
+
+        /// <summary>A progress bar: a slider that only shows (the player cannot drag it).</summary>
+        public static Slider Bar(string name, Transform parent, Vector2 size, Vector2 pos)
+        {
+            Image back = Box(name, parent, size, pos, new Color(1f, 1f, 1f, 0.14f));
+            Slider s = back.gameObject.AddComponent<Slider>();
+            s.interactable = false;
+            RectTransform fillArea = Rect("Fill Area", back.transform, Vector2.zero, Vector2.zero);
+            fillArea.Stretch(6f, 6f, 6f, 6f);
+            Image fill = Box("Fill", fillArea.transform, Vector2.zero, Vector2.zero, new Color(0.3f, 0.85f, 1f, 1f));
+            fill.rectTransform.sizeDelta = Vector2.zero;
+            s.fillRect = fill.rectTransform;
+            s.minValue = 0f;
+            s.maxValue = 1f;
+            s.SetValueWithoutNotify(0f);
+            return s;
+        }
+
+        /// <summary>The menus' backdrop: the far stars and a nebula behind everything.</summary>
+        public static void Backdrop(Color background)
+        {
+            var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+            Camera cam = camGo.AddComponent<Camera>();
+            cam.orthographicSize = 8f;
+            cam.backgroundColor = background;
+            Layer("Stars far", "stars_far", -100, BlendMode.Alpha, new Vector2(1.5f, 16f / 6f), Color.white);
+            Layer("Nebula", "nebula", -95, BlendMode.Additive, new Vector2(1f, 16f / 12f), new Color(1f, 1f, 1f, 0.7f));
+        }
+
+        private static void Layer(string name, string sprite, int order, BlendMode blend, Vector2 textureScale, Color color)
+        {
+            var go = new GameObject(name);
+            SpriteRenderer sr = go.AddComponent<SpriteRenderer>();
+            sr.spriteName = sprite;
+            sr.sortingOrder = order;
+            sr.blend = blend;
+            sr.size = new Vector2(9f, 16f);
+            sr.textureScale = textureScale;
+            sr.color = color;
+        }
+    }
+}
