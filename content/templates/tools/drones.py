@@ -121,7 +121,7 @@ def templates():
         "objLaser": ref("Drone Laser"), "objLaserSkill": ref("Drone Skill Laser")}, [gun, skill]))
 
     # 4 Nighturge
-    out.append({"name": "Nighturge Bomb Area", "tag": "PlayerBullet", "layer": "PlayerBullet", "scale": "2.6;2.6", "components": [
+    out.append({"name": "Nighturge Bomb Area", "tag": "PlayerBullet", "layer": "PlayerBullet", "scale": "1.5;1.5", "components": [
         sprite("drone_bomb_area", 23, True), {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": 0.5},
         {"type": "BrnBullet", "spreadDamage": True}, {"type": "NewBulletDrone", "droneData": data("Nighturge"), "typeBullet": 0,
                                                       "isTimeBomb": True, "timeDestroy": 0.6}]})
@@ -166,7 +166,7 @@ def templates():
     spirits = []
     for i, (x, y) in enumerate([(0, 1.3), (1.1, 0.4), (-1.1, 0.4), (0.7, -0.9), (-0.7, -0.9)]):
         spirits.append({"name": "Fire Spirit %d" % i, "tag": "PlayerBullet", "layer": "PlayerBullet", "position": "%g;%g" % (x, y),
-                        "components": [sprite("drone_fire_spirit", 25, True), {"type": "CircleCollider2D", "radius": 0.4, "isTrigger": True},
+                        "scale": "0.6;0.6", "components": [sprite("drone_fire_spirit", 25, True), {"type": "CircleCollider2D", "radius": 0.4, "isTrigger": True},
                                        {"type": "NewBrnBullet"},
                                        {"type": "NewBulletDrone", "droneData": data("Terigon"), "typeBullet": 7, "fx_Destroy": tpl("drone_hit_spark")}]})
     out.append(drone_body("Terigon", "Terigon", {"type": "NewDroneTerigon", "droneData": data("Terigon"),

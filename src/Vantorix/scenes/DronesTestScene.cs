@@ -101,7 +101,7 @@ namespace Vantorix.Scenes
 
     /// <summary>
     /// Once the ship is ready: starts the drones' skills (skill scenes), then keeps dropping pickups: a burst of
-    /// coins and a power-up every two seconds around the ship, and a support item above it every four.
+    /// coins and a power-up every two seconds around the ship, and a support item just above it every four.
     /// </summary>
     public class DronesTestDriver : MonoBehaviour
     {
@@ -146,7 +146,7 @@ namespace Vantorix.Scenes
             {
                 nextSupport = Time.time + 4f;
                 if (Template(Supports[support++ % Supports.Length]) is { } item)
-                    items.Spawn(item, new Vector3(ship.position.x, 5f, 0f), Quaternion.identity);
+                    items.Spawn(item, ship.position + new Vector3(0f, 2.5f, 0f), Quaternion.identity);
             }
         }
 

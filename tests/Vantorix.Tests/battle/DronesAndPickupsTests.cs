@@ -336,5 +336,18 @@ namespace Vantorix.Tests.Battle
                 Assert.False(t.isStartSkill);
             }
         }
+
+        [Fact]
+        public void A_support_item_falling_onto_the_ship_is_pulled_in_and_switches_its_turret_on()
+        {
+            using BattleFixture f = BattleFixture.Create();
+            PoolManager.Pools.Create(Const.ITEM_POOL);
+            PlayerController ship = f.Ready();
+            Vector3 at = ship.transform.position + new Vector3(1.2f, 4f, 0f);
+            Transform item = PoolManager.Pools[Const.ITEM_POOL].Spawn(f.Engine.Templates.Get("Item Support Tower Machine Gun")!, at, Quaternion.identity);
+            f.Engine.AdvanceSeconds(2f);
+            Assert.False(item.gameObject.activeSelf);
+            Assert.True(ItemSupportPlayerInGameManager.current!.arrTurret[0].turret!.activeSelf);
+        }
     }
 }
