@@ -2,6 +2,7 @@ using System.Linq;
 using Vantorix.Battle;
 using Vantorix.Framework;
 using Vantorix.State;
+using Vantorix.Tests.Framework;
 using Xunit;
 
 namespace Vantorix.Tests.Battle
@@ -348,6 +349,33 @@ namespace Vantorix.Tests.Battle
             f.Engine.AdvanceSeconds(2f);
             Assert.False(item.gameObject.activeSelf);
             Assert.True(ItemSupportPlayerInGameManager.current!.arrTurret[0].turret!.activeSelf);
+        }
+
+        [Fact]
+        public void Terigon_aims_at_the_nearest_live_enemy_in_view_and_ignores_those_outside_it()
+        {
+            var (f, d) = Equipped(6, 0);
+            using (f)
+            {
+                new GameObject("Level").AddComponent<LevelManager>();
+                NewDroneTerigon t = (NewDroneTerigon)d.droneLeftScript!;
+                TestEnemy outside = f.Enemy(new Vector3(30f, 3f, 0f));
+                LevelManager.AliveEnemy.Add(outside);
+                f.Engine.AdvanceSeconds(0.5f);
+                Assert.Null(t.target);
+
+                TestEnemy far = f.Enemy(new Vector3(-3f, 6f, 0f));
+                TestEnemy near = f.Enemy(new Vector3(3f, 0f, 0f));
+                LevelManager.AliveEnemy.Add(far);
+                LevelManager.AliveEnemy.Add(near);
+                f.Engine.AdvanceSeconds(0.5f);
+                Assert.Same(near.transform, t.target);
+                Vector3 from = t.transform.position;
+                Vector2 dir = ((Vector2)(near.transform.position - from)).normalized;
+                float want = (System.MathF.Atan2(dir.y, dir.x) * 57.29578f - 90f + 360f) % 360f;
+                Assert.Equal(want, t.droneTerigon!.eulerAngles.z, 0);
+                Assert.Equal(t.droneTerigon.eulerAngles.z, t.aimedShots[0]!.angle, 2);
+            }
         }
     }
 }
