@@ -377,5 +377,34 @@ namespace Vantorix.Tests.Battle
                 Assert.Equal(t.droneTerigon.eulerAngles.z, t.aimedShots[0]!.angle, 2);
             }
         }
+
+        [Theory]
+        [InlineData(false, false)]
+        [InlineData(true, true)]
+        public void The_drone_test_keys_start_a_skill_only_behind_the_debug_switch(bool debug, bool starts)
+        {
+            var (f, d) = Equipped(6, 0);
+            using (f)
+            {
+                DebugSwitch.On = debug;
+                NewDroneTerigon t = (NewDroneTerigon)d.droneLeftScript!;
+                f.Engine.Input.SetKey(KeyCode.Alpha6, true);
+                f.Engine.Step();
+                f.Engine.Input.SetKey(KeyCode.Alpha6, false);
+                f.Engine.Step();
+                Assert.Equal(starts, t.isStartSkill);
+            }
+        }
+
+        [Fact]
+        public void The_key_h_runs_the_chainsaw()
+        {
+            using BattleFixture f = BattleFixture.Create();
+            f.Ready();
+            f.Engine.Input.SetKey(KeyCode.H, true);
+            f.Engine.Step();
+            f.Engine.Input.SetKey(KeyCode.H, false);
+            Assert.True(ItemSupportPlayerInGameManager.current!.chainsaw!.activeSelf);
+        }
     }
 }
