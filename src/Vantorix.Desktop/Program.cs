@@ -90,6 +90,7 @@ namespace Vantorix.Desktop
             Scenes.DivesScene.Register(engine);
             Scenes.BattleTestScene.Register(engine);
             Scenes.WeaponsTestScene.Register(engine);
+            Scenes.DronesTestScene.Register(engine);
             Scenes.VideoAdScene.Register(engine);
             Scenes.CampaignLevelScene.Register(engine);
             Scenes.FlowDemo.Register(engine);
