@@ -16,7 +16,7 @@ namespace Vantorix.Scenes
         public const string Prefix = "Level";
 
         /// <summary>The campaign levels that have a layout file.</summary>
-        public static readonly int[] Levels = { 3 };
+        public static readonly int[] Levels = { 3, 5, 10 };
 
         public static string SceneName(int level) => Prefix + level;
 
