@@ -98,6 +98,39 @@ namespace Vantorix.Tests.Enemies
             Assert.Equal(2, turn.NumberOfEnemySelected);
         }
 
+        [Fact]
+        public void A_mini_boss_picked_by_the_random_line_attacks_one_to_two_seconds_after_the_pick()
+        {
+            using Engine engine = TestGame.Framework();
+            GeneralKit.Rows();
+            GameObject go = GameObject.CreateTemplate("Mini");
+            MiniBoss template = go.AddComponent<MiniBoss>();
+            template.id = GeneralKit.Kind;
+            template.startHP = 100;
+            GameObject pic = GameObject.CreateTemplate("Avatar");
+            pic.transform.SetParent(go.transform, false);
+            pic.AddComponent<Animator>().runtimeAnimatorController = GeneralKit.Controller("look");
+            pic.AddComponent<RecordingShooter>().objSpawnBullet.Add(null);
+            template.avatar = pic;
+
+            SpawnByNumberStart turn = Turn<SpawnByNumberStart>(out LevelManager level);
+            turn.numberOfEnemySelected = 1;
+            turn.extendEnemies = new[] { new SpawnByNumberExtend.EnemyAndNumberInformation { enemy = template, number = 1 } };
+            level.gameObject.SetActive(true);
+            engine.Step(1);
+            float started = Time.time;
+            turn.StartTurn();
+            var mini = (MiniBoss)turn.EnemyList[0];
+            mini.startAttack = true;
+            var shooter = (RecordingShooter)mini.avatarSpawnBullet!;
+            engine.AdvanceSeconds(2.9f);
+            Assert.Empty(shooter.firedAt);
+            engine.AdvanceSeconds(1.3f);
+            Assert.Single(shooter.firedAt);
+            // The pick at 2 s, a wait in [1, 2], the firing frame 0.1 s into the attack.
+            Assert.InRange(shooter.firedAt[0] - started, 2f + 1f + 0.1f - 0.05f, 2f + 2f + 0.1f + 0.05f);
+        }
+
         [Theory]
         [InlineData(true)]
         [InlineData(false)]
