@@ -89,6 +89,7 @@ namespace Vantorix.Desktop
             Scenes.FormationsScene.Register(engine);
             Scenes.EndlessSwarmScene.Register(engine);
             Scenes.GeneralEnemiesScene.Register(engine);
+            Scenes.DivesScene.Register(engine);
             Scenes.BattleTestScene.Register(engine);
             Scenes.WeaponsTestScene.Register(engine);
             Scenes.VideoAdScene.Register(engine);
@@ -96,8 +97,11 @@ namespace Vantorix.Desktop
             Scenes.CampaignLevelScene.Register(engine);
             Scenes.FlowDemo.Register(engine);
             Scenes.SelectLevelPlaceholder.Register(engine);
-            // Last: the first level stands in only while no campaign scene of that name is registered.
+            Scenes.HangarScene.Register(engine);
+            Scenes.ShopTestScene.Register(engine);
             Scenes.MenuScenes.Register(engine);
+            // The battle reaches the menus' toast, loading overlay and back key.
+            Scenes.GameBattleSeams.Install();
         }
     }
 }

@@ -10,7 +10,7 @@ namespace Vantorix.Enemies
     /// setter with the hit event, an invulnerability window and hit-point-stage looks; looping level events;
     /// bobbing while its formation holds; attacks through its picture's shooter; drops and the wave's death drop.
     /// </summary>
-    public class EnemyGeneral : BoxItemEnemy, IAvatarOwner, ITimedStepOwner
+    public partial class EnemyGeneral : BoxItemEnemy, IAvatarOwner, ITimedStepOwner
     {
         /// <summary>The endless daily quest that counts enemy deaths.</summary>
         public const int QuestDefeatEnemies = 2;
@@ -101,6 +101,7 @@ namespace Vantorix.Enemies
             }
             StopAllCoroutines();
             attacks?.Clear();
+            ResetMovement();
             ScaleShotsAndScore();
             base.Restart();
             numberAvatar = listAnimator.Count - 1;

@@ -1,0 +1,31 @@
+using System;
+using Vantorix.Scenes;
+
+namespace Vantorix.Shop
+{
+    /// <summary>
+    /// The shops' menus in the game's scenes: the scene's back-key stack and the toast over every scene. The VIP
+    /// panel, the energy shop, the booster tutorial and the endless-mode record plug in here when they are built;
+    /// until then they read as closed, silent and empty.
+    /// </summary>
+    public sealed class SceneShopMenus : IShopMenus
+    {
+        public void AddBackAction(Action hide) => EscapeManager.Current?.AddAction(hide);
+
+        public void RemoveBackAction(Action hide) => EscapeManager.Current?.RemoveAction(hide);
+
+        public void ShowNotification(string text)
+        {
+            if (Notification.Current is Notification toast) toast.ShowNotification(text);
+            else Debug.Log("Notification: " + text);
+        }
+
+        public void TutorialStep(string step) { }
+        public bool IsVipPanelOpen => false;
+        public void ShowPanelVIP() { }
+        public bool IsEnergyShopOpen => false;
+        public void HidePanelShopEnergy() { }
+        public int BlueStars => 0;
+        public int Tickets(int universe) => 0;
+    }
+}

@@ -1,0 +1,126 @@
+using System;
+using System.Collections.Generic;
+
+namespace Vantorix.Shop
+{
+    /// <summary>
+    /// What the shops ask of the screens around them: the back-key stack, the toast, the booster tutorial, the VIP
+    /// panel, the energy shop and the endless-mode record. The menus plug their own in; until they do, the
+    /// stand-in below keeps a back-key stack of its own and records the rest.
+    /// </summary>
+    public interface IShopMenus
+    {
+        /// <summary>Pushes a popup's hide action onto the back-key stack (<c>EscapeManager.AddAction</c>).</summary>
+        void AddBackAction(Action hide);
+
+        /// <summary>Removes it again (<c>EscapeManager.RemoveAction</c>).</summary>
+        void RemoveBackAction(Action hide);
+
+        /// <summary>The toast (<c>Notification.ShowNotification</c>).</summary>
+        void ShowNotification(string text);
+
+        /// <summary>A step of the booster tutorial (<c>NewTutorial.BuyItems_Step1</c>, <c>_Step3</c>, <c>_Step5</c>); it acts only at its own step.</summary>
+        void TutorialStep(string step);
+
+        /// <summary>Whether the VIP panel is open (<c>VIPManager.current.isShowPanelVIP</c>).</summary>
+        bool IsVipPanelOpen { get; }
+
+        /// <summary>Opens the VIP panel again (<c>VIPManager.ShowPanelVIP</c>).</summary>
+        void ShowPanelVIP();
+
+        /// <summary>Whether the energy shop is open (<c>ShopEnergy.current.isShowPopupEnergy</c>).</summary>
+        bool IsEnergyShopOpen { get; }
+
+        /// <summary>Closes the energy shop (<c>ShopEnergy.HidePanelShopEnergy</c>).</summary>
+        void HidePanelShopEnergy();
+
+        /// <summary>The endless-mode record's blue stars (<c>endlessModeData.numberBlueStar</c>).</summary>
+        int BlueStars { get; }
+
+        /// <summary>The endless-mode record's tickets of a universe, 2 to 5 (<c>numberTicketUniverse2</c> ...).</summary>
+        int Tickets(int universe);
+    }
+
+    /// <summary>The reward-summary popup as the shops use it (<c>GetRewardSuccess</c>): queue entries, then show.</summary>
+    public interface IRewardSummary
+    {
+        void AddItemToView(int idReward, int number);
+        void ShowPanelGetRewardSuccess();
+    }
+
+    /// <summary>The stand-in menus: a back-key stack of its own, toasts kept (and logged), tutorial steps kept.</summary>
+    public sealed class StandInShopMenus : IShopMenus
+    {
+        public readonly List<Action> BackStack = new List<Action>();
+        public readonly List<string> Toasts = new List<string>();
+        public readonly List<string> TutorialSteps = new List<string>();
+        public bool VipPanelOpen;
+        public int VipPanelShown;
+        public bool EnergyShopOpen;
+        public int blueStars;
+        public readonly int[] tickets = new int[6];
+
+        public void AddBackAction(Action hide)
+        {
+            if (!BackStack.Contains(hide)) BackStack.Add(hide);
+        }
+
+        public void RemoveBackAction(Action hide) => BackStack.Remove(hide);
+
+        /// <summary>What one press of the back key does: the action on top runs (and removes itself).</summary>
+        public void Back()
+        {
+            if (BackStack.Count > 0) BackStack[BackStack.Count - 1]();
+        }
+
+        public void ShowNotification(string text)
+        {
+            Toasts.Add(text);
+            Debug.Log("Notification: " + text);
+        }
+
+        public void TutorialStep(string step) => TutorialSteps.Add(step);
+        public bool IsVipPanelOpen => VipPanelOpen;
+        public void ShowPanelVIP() { VipPanelOpen = true; VipPanelShown++; }
+        public bool IsEnergyShopOpen => EnergyShopOpen;
+        public void HidePanelShopEnergy() => EnergyShopOpen = false;
+        public int BlueStars => blueStars;
+        public int Tickets(int universe) => universe >= 0 && universe < tickets.Length ? tickets[universe] : 0;
+    }
+
+    /// <summary>The stand-in summary popup: keeps what was queued and how often it was shown.</summary>
+    public sealed class RecordingRewardSummary : IRewardSummary
+    {
+        public readonly List<(int idReward, int number)> Queued = new List<(int, int)>();
+        public int Shown;
+
+        public void AddItemToView(int idReward, int number) => Queued.Add((idReward, number));
+        public void ShowPanelGetRewardSuccess() => Shown++;
+    }
+
+    /// <summary>The seams of the running engine's shops: the scene's menus, and the recording summary until the reward-summary popup is built.</summary>
+    public static class ShopServices
+    {
+        public const string StepBuyItems1 = "BuyItems_Step1";
+        public const string StepBuyItems3 = "BuyItems_Step3";
+        public const string StepBuyItems5 = "BuyItems_Step5";
+
+        private sealed class Slot
+        {
+            public IShopMenus menus = new SceneShopMenus();
+            public IRewardSummary summary = new RecordingRewardSummary();
+        }
+
+        public static IShopMenus Menus
+        {
+            get => EngineLocal<Slot>.Value.menus;
+            set => EngineLocal<Slot>.Value.menus = value ?? new SceneShopMenus();
+        }
+
+        public static IRewardSummary RewardSummary
+        {
+            get => EngineLocal<Slot>.Value.summary;
+            set => EngineLocal<Slot>.Value.summary = value ?? new RecordingRewardSummary();
+        }
+    }
+}
