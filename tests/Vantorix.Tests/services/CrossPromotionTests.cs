@@ -256,5 +256,29 @@ namespace Vantorix.Tests.Services
             Assert.Null(GameObject.Find("QuillonPromoCanvas/FixedPromo"));
             Assert.True(CrossPromoFlag.NoInternet);
         }
+
+        [Fact]
+        public void Float_tiles_show_once_the_cache_is_ready_and_a_request_without_a_canvas_keeps_the_flag()
+        {
+            Engine e = Fresh();
+            Receive(Item("Alpha", "1", "ok", "ok"));
+            new SCShowFloatAds().OnData();
+            Assert.True(CrossPromoFlag.ShowFloatPromo);
+            RunUntil(e, () => !CrossPromoFlag.IsDownloading && DownloaderGone());
+
+            // A scene's canvas with a float tile: it shows on the canvas's first frame.
+            GameObject canvas = PromoCanvasCreator.Initiate();
+            var tile = new GameObject("Tile");
+            tile.SetActive(false);
+            tile.AddComponent<RectTransform>();
+            tile.transform.SetParent(canvas.transform, false);
+            tile.AddComponent<VideoController>().promoType = PromoType.Float;
+            tile.AddComponent<MerrowSDK.CrossPromotion.VideoPlayer>();
+            var frame = new GameObject("Frame");
+            frame.AddComponent<RectTransform>();
+            frame.transform.SetParent(tile.transform, false);
+            RunUntil(e, () => tile.activeSelf && frame.activeSelf);
+            Assert.Equal("Alpha", tile.GetComponent<VideoController>()!.promoInfo!.name);
+        }
     }
 }
