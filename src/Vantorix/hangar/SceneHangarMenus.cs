@@ -7,7 +7,7 @@ namespace Vantorix.Hangar
     /// <summary>
     /// The hangar's menus in the game's scenes: the scene's back-key stack, the scene name the hand-over wrote,
     /// the loading overlay and the badges. The home screen's ship, the guided tutorials, the rank-evolution
-    /// panel and the drone hangar plug in here when they are built; until then those calls do nothing.
+    /// panel plug in here when they are built; until then those calls do nothing.
     /// </summary>
     public sealed class SceneHangarMenus : IHangarMenus
     {
@@ -33,6 +33,12 @@ namespace Vantorix.Hangar
 
         public void CheckEvolutionPlane(bool isOwned, GameContext.Plane plane) { }
 
-        public void SelectTabDrone() { }
+        public void SelectTabDrone() => DroneManager.current?.SelectTabDrone();
+
+        public void ShowWarningEvolveDrone() => WarningManager.Current?.ShowWarningEvolveDrone();
+
+        public void HideWarningEvolveDrone() => WarningManager.Current?.HideWarningEvolveDrone();
+
+        public void CheckEvolutionDrone(bool isOwned, GameContext.Drone drone) { }
     }
 }
