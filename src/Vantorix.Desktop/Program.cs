@@ -96,8 +96,9 @@ namespace Vantorix.Desktop
             Scenes.SelectLevelPlaceholder.Register(engine);
             Scenes.HangarScene.Register(engine);
             Scenes.ShopTestScene.Register(engine);
-            // Last: the first level stands in only while no campaign scene of that name is registered.
             Scenes.MenuScenes.Register(engine);
+            // The battle reaches the menus' toast, loading overlay and back key.
+            Scenes.GameBattleSeams.Install();
         }
     }
 }

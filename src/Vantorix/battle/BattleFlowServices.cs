@@ -50,7 +50,7 @@ namespace Vantorix.Battle
     /// <summary>
     /// The seams of the battle flow: ads, the level log, the back key and shops, and the endless generator's start
     /// block. The ads and the level log go to the online services, the start block to the endless generator; the
-    /// back key and the shops hold plain stand-ins until the menus plug in.
+    /// menus plug their back-key stack in at start-up, and a plain stack stands in without them (tests).
     /// </summary>
     public static class BattleFlowServices
     {

@@ -89,14 +89,14 @@ namespace Vantorix.Scenes
             display.gameObject.SetActive(true);
             backup.RefreshRows();
 
-            Image toastBox = Box("Toast", root, new Vector2(0f, -560f), new Vector2(900f, 110f), new Color(0f, 0f, 0f, 0.75f));
-            toastBox.raycastTarget = false;
-            Text toastText = Label("Toast text", toastBox.transform, Vector2.zero, new Vector2(880f, 110f), "", 40, TextAnchor.MiddleCenter);
-            toastText.color = Color.white;
-            toastBox.gameObject.SetActive(false);
-            BattleServices.Menus = new ToastMenus(BattleServices.Menus, toastBox.gameObject, toastText);
-
-            new GameObject("Back key").AddComponent<BattleBackKey>();
+            // The toast is the game's one banner (made here when the start-up did not run); Escape is the back key,
+            // and the way out goes through the loading overlay.
+            MenuScenes.EnsureToast();
+            new GameObject("EscapeManager").AddComponent<EscapeManager>();
+            Image overlay = Box("Loading overlay", root, Vector2.zero, new Vector2(1080f, 1920f), new Color(0f, 0f, 0f, 0.6f));
+            Label("Loading label", overlay.transform, Vector2.zero, new Vector2(1000f, 120f), Localization.Get("please_wait_a_moment"), 48, TextAnchor.MiddleCenter).color = Ink;
+            overlay.gameObject.SetActive(false);
+            new GameObject("LoadingScenes").AddComponent<LoadingScenes>().objLoading = overlay.gameObject;
             if (FlowDemo.Active) new GameObject("Flow demo").AddComponent<FlowDemo>();
         }
 
@@ -231,43 +231,6 @@ namespace Vantorix.Scenes
         /// The scene's menus with a toast of its own: a refusal shows on screen for 2 s of real time after the
         /// last one (the toast of the menus takes over when they come); everything else goes to the menus as before.
         /// </summary>
-        private sealed class ToastMenus : IBattleMenus
-        {
-            private readonly IBattleMenus inner;
-            private readonly GameObject box;
-            private readonly Text text;
-            private int shown;
-
-            public ToastMenus(IBattleMenus inner, GameObject box, Text text)
-            {
-                this.inner = inner is ToastMenus earlier ? earlier.inner : inner;
-                this.box = box;
-                this.text = text;
-            }
-
-            public void ShowNotification(string message)
-            {
-                inner.ShowNotification(message);
-                if (!box) return;
-                UIGameManager.PlayUISound(AudioCache.UISound.message, "message");
-                text.text = message;
-                box.SetActive(true);
-                int mine = ++shown;
-                GameScreenManager.Instance?.StartCoroutine(HideLater(mine));
-            }
-
-            private System.Collections.IEnumerator HideLater(int mine)
-            {
-                yield return new WaitForSecondsRealtime(2f);
-                if (mine == shown && box) box.SetActive(false);
-            }
-
-            public void LoadLevel(string sceneName) => inner.LoadLevel(sceneName);
-            public void TutorialStep(string step) => inner.TutorialStep(step);
-            public void SetHealthTotal(int total) => inner.SetHealthTotal(total);
-            public void SetHealthBar(int current) => inner.SetHealthBar(current);
-        }
-
         private const string TweenNextWave = UIGameManager.TweenNextWave;
 
         /// <summary>A tween by id that grows its object in from nothing when restarted and shrinks it when played backwards.</summary>

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.IO;
 using Vantorix.Battle;
 using Vantorix.Framework;
 using Vantorix.State;
@@ -15,21 +16,43 @@ namespace Vantorix.Scenes
     {
         public const string Prefix = "Level";
 
-        /// <summary>The campaign levels that have a layout file.</summary>
-        public static readonly int[] Levels = { 3 };
+        public static string SceneName(int level) => SceneContext.Level(level);
 
-        public static string SceneName(int level) => Prefix + level;
-
+        /// <summary>
+        /// Registers the play scene of every campaign level, "Level1" to "Level70", unless a scene of that name is
+        /// registered already. A level opens as a campaign play scene when its layout content/levels/LevelN.json
+        /// exists; without one the scene says so in the log and leaves for the level selection.
+        /// </summary>
         public static void Register(Engine engine)
         {
-            foreach (int level in Levels)
+            for (int level = 1; level <= GameContext.MAX_LEVEL; level++)
             {
                 int l = level;
-                engine.Scenes.Register(SceneName(l), _ => Build(l));
+                if (!engine.Scenes.IsRegistered(SceneName(l))) engine.Scenes.Register(SceneName(l), _ => Open(l));
             }
         }
 
-        public static PlayScene Build(int level) => PlaySceneBuilder.Build(Setup(level));
+        /// <summary>Whether the campaign level has its layout file.</summary>
+        public static bool HasLayout(int level) => LevelFileLoader.LayoutPath(SceneName(level)) is string path && File.Exists(path);
+
+        private static void Open(int level)
+        {
+            if (HasLayout(level))
+            {
+                Build(level);
+                return;
+            }
+            Debug.LogError("Campaign level " + level + " has no layout (content/levels/" + SceneName(level) + ".json): back to the level selection.");
+            var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+            camGo.AddComponent<Camera>().backgroundColor = new Color(0.01f, 0.015f, 0.04f, 1f);
+            new GameObject("No layout").AddComponent<LeaveForLevelSelection>();
+        }
+
+        public static PlayScene Build(int level)
+        {
+            GameBattleSeams.InstallOverStandIns();
+            return PlaySceneBuilder.Build(Setup(level));
+        }
 
         public static PlaySceneSetup Setup(int level) => new PlaySceneSetup
         {
@@ -41,7 +64,9 @@ namespace Vantorix.Scenes
 
         /// <summary>
         /// The run's state as the level selection leaves it: the level and difficulty, what is unlocked and
-        /// passed, the settings, the wallet's mirrors; no extra life or booster chosen.
+        /// passed, the settings, the wallet's mirrors; no extra life or booster chosen. Whoever sends the player
+        /// to a campaign level through "Loading" prepares the run first; the scene itself does it only when it was
+        /// opened by some other road (a --scene start, a direct load).
         /// </summary>
         public static void StartRun(int level, GameContext.ModeLevel difficulty = GameContext.ModeLevel.Easy)
         {
@@ -67,16 +92,23 @@ namespace Vantorix.Scenes
             if (!CacheGame.IsOwnedPlane(CacheGame.GetPlaneEquiped())) CacheGame.SetPlaneEquip(0);
         }
 
+        /// <summary>Whether the run was prepared for this level by whoever sent the player here.</summary>
+        public static bool PreparedFor(int level) => SceneContext.sceneName == SceneName(level) && GameContext.currentLevel == level;
+
         private static GameObject? Rig(PlayScene play, int level)
         {
             DataTables.EnsureLoaded();
             if (Object.FindObjectOfType<AudioCache>() is null) new GameObject("AudioCache").AddComponent<AudioCache>();
-            StartRun(level);
+            // The first game comes from the start-up's routing with its 100 lives and tutorial flags; the level
+            // selection prepares its runs the same way. Both name the level in SceneContext before "Loading".
+            if (!PreparedFor(level)) StartRun(level);
+            if (!CacheGame.IsOwnedPlane(CacheGame.GetPlaneEquiped())) CacheGame.SetPlaneEquip(0);
             FlowDemo.BeforeRun();
             play.Camera.gameObject.AddComponent<GetSizeBoundaryCam>();
             BuildBackgrounds();
             PlaneIngameManager owner = BattleRig.Build(play.Camera);
-            if (FlowDemo.Active) owner.gameObject.AddComponent<BattleTestFinger>();
+            // The scripted demo, and a run with the debug switch on, fly with the stand-in finger until someone presses.
+            if (FlowDemo.Active || DebugSwitch.On) owner.gameObject.AddComponent<BattleTestFinger>();
             return owner.gameObject;
         }
 
@@ -134,15 +166,9 @@ namespace Vantorix.Scenes
         public override void OnEnable() => this.Delay(seconds, () => gameObject.SetActive(false));
     }
 
-    /// <summary>The back key of a play scene: the last action of the back-key stack, or the pause when nothing is open.</summary>
-    public class BattleBackKey : MonoBehaviour
+    /// <summary>Leaves for the level selection on its first frame (a campaign level without a layout).</summary>
+    public class LeaveForLevelSelection : MonoBehaviour
     {
-        public override void Update()
-        {
-            if (!Input.GetKeyDown(KeyCode.Escape)) return;
-            System.Action? last = BattleFlowServices.Screens.LastAction;
-            if (last is not null) last();
-            else if (GameScreenManager.CanPauseByBackKey()) GameScreenManager.Instance?.PauseGame();
-        }
+        public override void Start() => BattleServices.Menus.LoadLevel(SceneContext.SELECT_LEVEL);
     }
 }

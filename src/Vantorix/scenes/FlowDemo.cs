@@ -143,7 +143,11 @@ namespace Vantorix.Scenes
             if (FlowDemo.Active && FlowDemo.Run == 1) canvas.AddComponent<AutoPlay>();
         }
 
-        private static void PlayAgain() => BattleServices.Menus.LoadLevel(CampaignLevelScene.SceneName(FlowDemo.DemoLevel));
+        private static void PlayAgain()
+        {
+            CampaignLevelScene.StartRun(FlowDemo.DemoLevel);
+            BattleServices.Menus.LoadLevel(CampaignLevelScene.SceneName(FlowDemo.DemoLevel));
+        }
 
         private static void Label(Transform parent, Vector2 pos, string text, int size, Color color)
         {

@@ -3,8 +3,8 @@ using Vantorix.State;
 namespace Vantorix.Scenes
 {
     /// <summary>
-    /// The start of the game and its hand-over scenes: "Intro", "LoadingFirstGame" and "Loading", plus, while the
-    /// campaign has no scene of its own for it, the first level "Level1". Until the level selection is built,
+    /// The start of the game and its hand-over scenes: "Intro", "LoadingFirstGame" and "Loading", and the
+    /// campaign's play scenes the routing sends a player to. Until the level selection is built,
     /// "SelectLevel" is the battle flow's placeholder; until the home screen exists, a load of "Home" opens
     /// "SelectLevel" in its place.
     /// </summary>
@@ -12,14 +12,14 @@ namespace Vantorix.Scenes
     {
         private static readonly Color background = new Color(0.012f, 0.016f, 0.05f, 1f);
 
-        /// <summary>Registers the start-up scenes, and the first level and the level selection's placeholder unless they are registered already.</summary>
+        /// <summary>Registers the start-up scenes, and the campaign levels and the level selection's placeholder unless they are registered already.</summary>
         public static void Register(Engine engine)
         {
             engine.Scenes.Register(SceneContext.INTRO, _ => BuildIntro());
             engine.Scenes.Register(SceneContext.LOADING_FIRST_GAME, _ => BuildLoadingFirstGame());
             engine.Scenes.Register(SceneContext.LOADING, _ => BuildLoading());
             SelectLevelPlaceholder.Register(engine);
-            if (!engine.Scenes.IsRegistered(SceneContext.Level(1))) FirstLevelScene.Register(engine);
+            CampaignLevelScene.Register(engine);
         }
 
         /// <summary>The scene a load of this name opens: "SelectLevel" for "Home" while there is no home screen.</summary>
@@ -37,6 +37,7 @@ namespace Vantorix.Scenes
         {
             MenuUi.Backdrop(background);
             KeepServices();
+            GameBattleSeams.Install();
             Transform canvas = MenuUi.Canvas("Intro canvas");
             Title(canvas);
             new GameObject("Intro").AddComponent<IntroScene>();
@@ -58,6 +59,12 @@ namespace Vantorix.Scenes
         {
             if (Object.FindObjectOfType<AudioCache>() is null) new GameObject("AudioCache").AddComponent<AudioCache>();
             if (Object.FindObjectOfType<DataGame>() is null) new GameObject("DataGame").AddComponent<DataGame>();
+            EnsureToast();
+        }
+
+        /// <summary>Makes the toast unless it lives already.</summary>
+        public static void EnsureToast()
+        {
             if (Notification.Current is null) BuildToast();
         }
 

@@ -52,6 +52,7 @@ namespace Vantorix.Tests.Battle
         public void The_flow_demo_loses_a_run_after_a_pause_and_a_gem_revive_then_wins_the_second()
         {
             using Engine e = BattleFixture.NewEngine();
+            StartupServices.Current = new StandInStartupServices();
             BattleFlowServices.LevelLog = new BattleFlowServices.RecordingLevelLog();
             CampaignLevelScene.Register(e);
             FlowDemo.Register(e);
@@ -67,7 +68,7 @@ namespace Vantorix.Tests.Battle
                     e.Step();
                     paused |= UIGameManager.current is UIGameManager ui && ui && ui.isPause;
                     defeatShown |= UIGameManager.current is UIGameManager d && d && d.fxDefeat is GameObject fx && fx && fx.activeSelf;
-                    toldNoGems |= GameObject.Find("Toast text")?.GetComponent<Text>()?.text == GameTexts.Translate("notify_you_need_buy_more");
+                    toldNoGems |= Notification.Current?.textNofication?.text == GameTexts.Translate("notify_you_need_buy_more");
                     if (e.ActiveScene.name != scene)
                     {
                         scene = e.ActiveScene.name;

@@ -1,0 +1,97 @@
+using System.Collections.Generic;
+using System.Linq;
+using Vantorix.Battle;
+using Vantorix.Scenes;
+using Vantorix.Services;
+using Vantorix.State;
+using Xunit;
+
+namespace Vantorix.Tests.Scenes
+{
+    public class FirstGameTests
+    {
+        /// <summary>Steps until the active scene has this name (at most the given seconds); the scenes passed on the way.</summary>
+        private static List<string> RunTo(Engine e, string scene, float seconds, System.Action? eachFrame = null)
+        {
+            var seen = new List<string> { SceneManager.GetActiveScene().name };
+            for (int i = 0; i < seconds * 60f && SceneManager.GetActiveScene().name != scene; i++)
+            {
+                eachFrame?.Invoke();
+                e.Step();
+                string now = SceneManager.GetActiveScene().name;
+                if (now != seen[^1]) seen.Add(now);
+            }
+            Assert.Equal(scene, SceneManager.GetActiveScene().name);
+            return seen;
+        }
+
+        [Fact]
+        public void A_new_player_flies_the_first_level_with_the_games_ship_and_its_100_lives_and_its_win_leaves_for_the_level_selection()
+        {
+            using Engine e = StartupFixture.Engine();
+            var levelLog = new BattleFlowServices.RecordingLevelLog();
+            BattleFlowServices.LevelLog = levelLog;
+
+            e.Scenes.Load(SceneContext.INTRO);
+            List<string> road = RunTo(e, "Level1", 3f);
+            Assert.Equal(new[] { "Intro", "LoadingFirstGame", "Loading", "Level1" }, road);
+
+            // The campaign play scene with the battle flow, and the first game as the routing left it.
+            Assert.NotNull(GameScreenManager.Instance);
+            Assert.NotNull(UIGameManager.current);
+            Assert.NotNull(BackupPlaneManager.current);
+            Assert.NotNull(EscapeManager.Current);
+            Assert.Equal(100, GameContext.currentLive);
+            Assert.True(GameContext.isTutorial && GameContext.isFirstGame);
+            Assert.Equal(1, GameContext.currentNumberSkillPlane);
+            PlaneIngameManager owner = PlaneIngameManager.current!;
+            owner.gameObject.AddComponent<BattleTestFinger>();
+
+            // The back key pauses through the scene's one stack, and a second press resumes.
+            e.AdvanceSeconds(3f);
+            Assert.True(GameContext.isGameReady);
+            e.Input.TapKey(KeyCode.Escape);
+            e.Step();
+            Assert.True(UIGameManager.current!.isPause);
+            Assert.Equal(1, EscapeManager.Current!.numberAction);
+            e.Input.TapKey(KeyCode.Escape);
+            e.Step();
+            Assert.Equal(0, EscapeManager.Current!.numberAction);
+            e.AdvanceSeconds(3.5f);
+            Assert.False(UIGameManager.current!.isPause);
+
+            bool shipSeen = false;
+            List<string> end = RunTo(e, "SelectLevel", 150f, () =>
+            {
+                PlaneIngameManager? m = PlaneIngameManager.current;
+                if (m is not null && m && m.currentPlayerController is { } ship && ship)
+                {
+                    shipSeen = true;
+                    m.SetPlayerImortal();
+                }
+            });
+
+            Assert.True(shipSeen);
+            Assert.Equal(new[] { "Level1", "SelectLevel" }, end);
+            Assert.Equal("SelectLevel", SceneContext.sceneName);
+            Assert.True(GameContext.isMissionComplete);
+            Assert.Equal(2, CacheGame.GetMaxLevel());
+            Assert.Equal(PassLevelStatus.Pass, Assert.Single(levelLog.Entries).Status);
+            Assert.Equal(0, GameContext.currentLive); // the tutorial's lives end with it
+            Assert.Contains(StartupFixture.Services.Events, ev => ev.Event == "completeLoading");
+        }
+
+        [Fact]
+        public void A_campaign_level_without_a_layout_says_so_and_returns_to_the_level_selection()
+        {
+            using Engine e = StartupFixture.Engine();
+            using LogCapture log = Log.Capture();
+            Assert.False(CampaignLevelScene.HasLayout(9));
+
+            e.Scenes.Load("Level9");
+            RunTo(e, "SelectLevel", 1f);
+
+            Assert.Contains(log.Errors, m => m.Contains("Level9.json"));
+        }
+    }
+}
