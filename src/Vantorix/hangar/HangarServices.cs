@@ -74,7 +74,11 @@ namespace Vantorix.Hangar
         public void ChangeImagePlane(int plane) => HomePlane = plane;
         public void ShowWarningEvolvePlane() => EvolveBadgeShown++;
         public void TutorialStep(string step) => TutorialSteps.Add(step);
-        public void CheckEvolutionPlane(bool isOwned, GameContext.Plane plane) => LastEvolution = (isOwned, plane);
+        public void CheckEvolutionPlane(bool isOwned, GameContext.Plane plane)
+        {
+            LastEvolution = (isOwned, plane);
+            EvolvePlaneManager.current?.CheckEvolutionPlane(isOwned, plane);
+        }
         public int EvolveDroneBadgeShown, EvolveDroneBadgeHidden;
         public (bool owned, GameContext.Drone drone)? LastDroneEvolution;
 
@@ -86,7 +90,11 @@ namespace Vantorix.Hangar
 
         public void ShowWarningEvolveDrone() => EvolveDroneBadgeShown++;
         public void HideWarningEvolveDrone() => EvolveDroneBadgeHidden++;
-        public void CheckEvolutionDrone(bool isOwned, GameContext.Drone drone) => LastDroneEvolution = (isOwned, drone);
+        public void CheckEvolutionDrone(bool isOwned, GameContext.Drone drone)
+        {
+            LastDroneEvolution = (isOwned, drone);
+            EvolveDroneManager.current?.CheckEvolutionDrone(isOwned, drone);
+        }
     }
 
     /// <summary>The running engine's hangar seams; a fresh engine starts with the scene's.</summary>
@@ -98,6 +106,9 @@ namespace Vantorix.Hangar
         public const string StepUpgradePlane9 = "UpgradePlane_Step9";
         public const string StepUpgradePlane13 = "UpgradePlane_Step13";
         public const string StepEvolvePlane3 = "EvovlePlane_Step3";
+        public const string StepEvolvePlane5 = "EvovlePlane_Step5";
+        public const string StepEvolvePlane7 = "EvovlePlane_Step7";
+        public const string StepEvolvePlane11 = "EvovlePlane_Step11";
         public const string StepEquipDrone3 = "EquipDrone_Step3";
         public const string StepEquipDrone5 = "EquipDrone_Step5";
         public const string StepEquipDrone9 = "EquipDrone_Step9";

@@ -21,6 +21,7 @@ namespace Vantorix.Hangar
             public readonly Button[] btnUpgradeCoin = new Button[7], btnUpgradeGem = new Button[7], btnInfo = new Button[7];
             public readonly Button[] btnRankIcons = new Button[6];
             public DroneHangarUi.Parts drones = null!;
+            public EvolveUi.Parts evolve = null!;
         }
 
         internal static readonly Color ink = new Color(0.92f, 0.95f, 1f, 1f);
@@ -130,6 +131,7 @@ namespace Vantorix.Hangar
             hangar.popupDroneRankInfo = CapsPopup(p, "Drone ranks", hangar, r => DroneDataMaxSheet.Get(r).maxLevel);
 
             parts.drones = DroneHangarUi.Build(host.transform, drones, p);
+            parts.evolve = EvolveUi.Build(host.transform, p, ships, drones);
             OwnedPopup(p, hangar);
             parts.info = InfoPopup(host.transform);
 
