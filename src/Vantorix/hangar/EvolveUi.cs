@@ -60,6 +60,7 @@ namespace Vantorix.Hangar
             drones.imgDrone = Picture(droneBox, new Vector2(-230f, 330f));
             drones.imgDroneEvolution = Picture(droneBox, new Vector2(230f, 330f));
             dronePicture.gameObject.SetActive(false);
+            drones.imgSkill!.gameObject.SetActive(false); // drone ranks bring no ability picture
             drones.btnEvolve!.onClick.AddListener(drones.StartEvolveDrone);
             parts.chargeDrone = Charge(drones, "FX_EVOLVE_DRONE", drones.EvolveDrone);
             drones.arrDrones = new EvolveDroneManager.DataDrone[6];

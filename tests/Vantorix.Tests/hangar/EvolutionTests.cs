@@ -54,6 +54,8 @@ namespace Vantorix.Tests.Hangar
             e.EvolvePlane(); // a late second end call changes nothing more
             kit.Engine.AdvanceSeconds(1f);
             Assert.Equal("B", DataGame.PlaneEntries[0].planeData.CurrentRank);
+            // The battle builds the ship from the saved rank: a fresh reader sees the new multiplier.
+            Assert.Equal(PlaneDataMaxSheet.Get(1).multiPlier, new PlaneData(GameContext.Plane.BataFD01, DataGame.PlaneEntries[0].planeData.namePlane).MultiplierRank);
             Assert.True(e.panelEvolSuccess!.activeSelf);
             Assert.Equal("E2", kit.View(GameContext.Plane.BataFD01).skeletonGraphicPlane!.Skin);
             Assert.Contains(kit.Log.Entries, l => l.ItemType == "EvolvePlane" && l.Amount == price);
