@@ -140,7 +140,11 @@ namespace Vantorix.Scenes
             go.AddComponent<Button>().onClick.AddListener(PlayAgain);
             go.AddComponent<UIButtonSound>();
             Label(go.transform, Vector2.zero, "PLAY STAGE " + FlowDemo.DemoLevel, 52, Color.white);
+            if (Object.FindObjectOfType<EscapeManager>() is null) new GameObject("EscapeManager").AddComponent<EscapeManager>();
+            ResultPanels.Build(canvas.transform);
+            Vantorix.Shop.ShopUi.Build(canvas.transform); // the top bar shows the wallet over the result panels
             if (FlowDemo.Active && FlowDemo.Run == 1) canvas.AddComponent<AutoPlay>();
+            if (FlowDemo.Active && FlowDemo.Run == 2) canvas.AddComponent<ResultPanelsDemo>();
         }
 
         private static void PlayAgain()
