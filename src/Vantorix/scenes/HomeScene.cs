@@ -148,6 +148,17 @@ namespace Vantorix.Scenes
             return built;
         }
 
+        private static string ItemName(PrizeManager.RewardType kind) => kind switch
+        {
+            PrizeManager.RewardType.Item_Heart => Localization.Get("reward_Item_Heart"),
+            PrizeManager.RewardType.Item_Shield => Localization.Get("reward_Item_Shield"),
+            PrizeManager.RewardType.Special_Skill => Localization.Get("reward_Special_Skill"),
+            PrizeManager.RewardType.Item_Bullet_10 => Localization.Get("reward_Item_Bullet_10"),
+            PrizeManager.RewardType.Card_All_Plane => Localization.Get("reward_Card_All_Plane"),
+            PrizeManager.RewardType.Card_All_Drone => Localization.Get("reward_Card_All_Drone"),
+            _ => Localization.Get("reward_Key_Super_Prize"),
+        };
+
         private static GameObject Badge(Transform parent)
         {
             Image dot = MenuUi.Box("Badge", parent, new Vector2(36f, 36f), new Vector2(88f, 48f), new Color(0.95f, 0.2f, 0.2f, 1f));
@@ -205,7 +216,7 @@ namespace Vantorix.Scenes
                 v.youNeedMoreVIP = MenuUi.Label("Need", page.transform, new Vector2(740f, 60f), new Vector2(0f, 80f), "", 32);
                 MenuUi.Label("Reward title", page.transform, new Vector2(700f, 60f), new Vector2(0f, 0f), Localization.Get("vip_one_time_reward"), 40);
                 var r = vipRewards[i];
-                Text item = MenuUi.Label("Item", page.transform, new Vector2(300f, 60f), new Vector2(240f, -90f), "x" + r.n + " " + Localization.Get("reward_" + r.item), 34);
+                Text item = MenuUi.Label("Item", page.transform, new Vector2(300f, 60f), new Vector2(240f, -90f), "x" + r.n + " " + ItemName(r.item), 34);
                 item.gameObject.SetActive(false);
                 vip.arrVIPs[i].oneTimeRewardVip.objReward = item.gameObject;
                 vip.viewVIPs[i] = v;

@@ -49,8 +49,8 @@ namespace Vantorix.Tests.Scenes
         [InlineData(1, "Level1", "Level1")]
         [InlineData(2, "SelectLevel", "SelectLevel")]
         [InlineData(3, "SelectLevel", "SelectLevel")]
-        [InlineData(4, "Home", "SelectLevel")]
-        [InlineData(30, "Home", "SelectLevel")]
+        [InlineData(4, "Home", "Home")]
+        [InlineData(30, "Home", "Home")]
         public void A_later_start_is_routed_by_the_highest_unlocked_level(int maxLevel, string sceneName, string opened)
         {
             Engine e = StartupFixture.Engine();
@@ -58,7 +58,6 @@ namespace Vantorix.Tests.Scenes
             CacheGame.SetMaxLevel(maxLevel);
             int events = StartupFixture.Services.Events.Count(ev => ev.Event == "first open");
 
-            // The home screen is not built yet: "Home" opens the level menu in its place.
             StartupFixture.Restart(e, opened);
 
             Assert.Equal(sceneName, SceneContext.sceneName);
