@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.Globalization;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
@@ -195,8 +196,58 @@ namespace Vantorix.Bench
         [BdnAttributes.Benchmark(Baseline = true, Description = "Dense fight, plain-array reference")]
         public int ReferenceFrame() => plain.Frame();
 
+        // ---------------------------------------------------------------- both, frame by frame
+
+        // On a shared machine the load changes between two benchmarks of one run: here each engine frame is
+        // followed by a reference frame, both timed, so the ratio of the two compares frames under the same load.
+        private double[] pairedEngine = Array.Empty<double>(), pairedReference = Array.Empty<double>();
+        private int pairedCount;
+
+        [BdnAttributes.GlobalSetup(Target = nameof(PairedFrames))]
+        public void SetupPaired()
+        {
+            SetupEngine();
+            SetupReference();
+            pairedEngine = new double[4096];
+            pairedReference = new double[4096];
+        }
+
+        [BdnAttributes.Benchmark(Description = "Dense fight, engine then reference frame (paired)")]
+        public int PairedFrames()
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            int n = EngineFrame();
+            long t1 = Stopwatch.GetTimestamp();
+            n += ReferenceFrame();
+            long t2 = Stopwatch.GetTimestamp();
+            int k = pairedCount++ % pairedEngine.Length;
+            pairedEngine[k] = (t1 - t0) * 1e3 / Stopwatch.Frequency;
+            pairedReference[k] = (t2 - t1) * 1e3 / Stopwatch.Frequency;
+            return n;
+        }
+
         [BdnAttributes.GlobalCleanup]
-        public void Cleanup() => engine?.Dispose();
+        public void Cleanup()
+        {
+            engine?.Dispose();
+            if (pairedCount == 0) return;
+            // The last frames are the measured ones (the warm-up comes first).
+            int n = Math.Min(pairedCount, 3000);
+            var e = new double[n];
+            var r = new double[n];
+            for (int i = 0; i < n; i++)
+            {
+                int k = (pairedCount - n + i) % pairedEngine.Length;
+                e[i] = pairedEngine[k];
+                r[i] = pairedReference[k];
+            }
+            Array.Sort(e);
+            Array.Sort(r);
+            double Mean(double[] v) { double sum = 0; foreach (double x in v) sum += x; return sum / v.Length; }
+            string Stats(double[] v) => string.Format(CultureInfo.InvariantCulture, "median {0:0.000} ms, mean {1:0.000} ms, p99 {2:0.000} ms", v[n / 2], Mean(v), v[(int)(n * 0.99)]);
+            Console.WriteLine($"// paired over {n} frames: engine {Stats(e)}; reference {Stats(r)}");
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// paired ratio: median {0:0.000}, mean {1:0.000}", e[n / 2] / r[n / 2], Mean(e) / Mean(r)));
+        }
 
         /// <summary>
         /// The same fight on flat arrays: guns fire on the same schedule, bullets fly by the same rules (speed,
@@ -209,7 +260,7 @@ namespace Vantorix.Bench
             private const int Cap = 8192, Buckets = 4096;
             private const float Dt = 1f / 60f;
             private const int LPlayer = 0, LEnemy = 1, LPlayerBullet = 2, LEnemyBullet = 3;
-            private static readonly int[] Mask = { 1 << LEnemyBullet, 1 << LPlayerBullet, 1 << LEnemy, 1 << LPlayer };
+            private static readonly int[] mask = { 1 << LEnemyBullet, 1 << LPlayerBullet, 1 << LEnemy, 1 << LPlayer };
 
             // bullets, dense: [0, count)
             private readonly float[] bx = new float[Cap], by = new float[Cap], bAngle = new float[Cap], bSpeed = new float[Cap];
@@ -396,11 +447,11 @@ namespace Vantorix.Bench
                     for (int p = s; p < end; p++)
                     {
                         int a = items[p];
-                        int mask = Mask[cl[a]];
+                        int m = mask[cl[a]];
                         for (int q = p + 1; q < end; q++)
                         {
                             int o = items[q];
-                            if ((mask & (1 << cl[o])) == 0 || itemX[q] != itemX[p] || itemY[q] != itemY[p]) continue;
+                            if ((m & (1 << cl[o])) == 0 || itemX[q] != itemX[p] || itemY[q] != itemY[p]) continue;
                             if (itemX[p] != Math.Max(ix0[a], ix0[o]) || itemY[p] != Math.Max(iy0[a], iy0[o])) continue;
                             if (x1[a] < x0[o] || x1[o] < x0[a] || y1[a] < y0[o] || y1[o] < y0[a]) continue;
                             if (!Touch(a, o)) continue;

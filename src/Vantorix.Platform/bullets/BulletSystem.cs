@@ -108,6 +108,9 @@ namespace Vantorix.Platform
             n = moving.Count;
             for (int i = 0; i < n; i++)
             {
+                // The bullets and their transforms lie scattered in memory: start loading the ones a few steps ahead.
+                if (i + 8 < n) Prefetch.Object(moving[i + 8]);
+                if (i + 4 < n) Prefetch.Object(moving[i + 4]?.ownerTransformOrNull);
                 PatternBullet? b = moving[i];
                 if (b is null || b.launchFrame == frame) continue;
                 try { b.Move(dt, field); }

@@ -20,6 +20,8 @@ namespace Vantorix.Platform
 
         public Transform transform => ownerTransform ?? gameObject.transform;
 
+        internal Transform? ownerTransformOrNull => ownerTransform;
+
         public override string name
         {
             get => owner?.name ?? string.Empty;

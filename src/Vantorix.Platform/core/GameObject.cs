@@ -76,7 +76,12 @@ namespace Vantorix.Platform
                     Debug.LogError($"Layer {value} is out of range 0..31 on '{name}'; kept {layerValue}.");
                     return;
                 }
+                if (layerValue == value) return;
                 layerValue = value;
+                // Colliders keep their object's layer for the contact pass.
+                List<Component> list = components;
+                for (int i = 0; i < list.Count; i++)
+                    if (list[i] is Collider2D c) c.layer = value;
             }
         }
 

@@ -52,6 +52,9 @@ namespace Vantorix.Platform
         /// <summary>Copies waiting in the pool for a template.</summary>
         public int FreeCount(GameObject template) => free.TryGetValue(template, out Stack<Transform>? s) ? s.Count : 0;
 
+        /// <summary>The templates this pool has made copies of.</summary>
+        internal List<GameObject> CopiedTemplates() => new List<GameObject>(free.Keys);
+
         /// <summary>Every copy this pool has made (grows on demand).</summary>
         public int TotalCount => made.Count;
 

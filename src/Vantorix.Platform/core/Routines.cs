@@ -79,7 +79,31 @@ namespace Vantorix.Platform
         internal List<Coroutine>? waiters;
         internal bool done;
 
+        // A timer (RoutineRunner.StartTimer) runs an action after a wait, count times, instead of an enumerator.
+        // Its routine object is pooled: Generation grows each time it is taken again.
+        internal bool isTimer, pooled, waitedOn;
+        internal Action? timerAction, timerComplete;
+        internal float timerPeriod;
+        internal int timerCount;
+        internal bool timerRealtime;
+        internal int generation;
+
         public bool IsRunning => !done;
+
+        /// <summary>
+        /// Grows each time a pooled timer's routine is used again: a handle that kept an older value no longer
+        /// controls it (see IsRunningAt and StopAt).
+        /// </summary>
+        public int Generation => generation;
+
+        /// <summary>True while the routine runs and is still the one that had this generation.</summary>
+        public bool IsRunningAt(int gen) => !done && generation == gen;
+
+        /// <summary>Stops the routine only if it is still the one that had this generation.</summary>
+        public void StopAt(int gen)
+        {
+            if (generation == gen) MarkDone();
+        }
 
         public MonoBehaviour? Owner => owner;
 
@@ -102,6 +126,8 @@ namespace Vantorix.Platform
     {
         private readonly Engine engine;
         private readonly List<Coroutine> running = new List<Coroutine>(1024);
+        // Finished timers, ready to be taken again.
+        private readonly Stack<Coroutine> freeTimers = new Stack<Coroutine>(64);
         internal RoutineRunner(Engine engine) { this.engine = engine; }
 
         /// <summary>Routines still running.</summary>
@@ -128,6 +154,82 @@ namespace Vantorix.Platform
             running.Add(c);
             Advance(c);
             return c;
+        }
+
+        /// <summary>
+        /// A timer on the owner: after each wait of seconds (real seconds with realtime) the action runs, count
+        /// times (negative: without end), then complete runs; a count of 0 runs complete at once. It stops with
+        /// its owner like any routine. Timers reuse finished ones, so starting one allocates nothing once enough
+        /// have run; the returned routine's Generation tells this use from later ones.
+        /// </summary>
+        public Coroutine StartTimer(MonoBehaviour owner, float seconds, int count, Action action, Action? complete, bool realtime)
+        {
+            if (owner is null || owner.destroyed || owner.OwnerOrNull is null || !owner.gameObject.activeInHierarchy)
+            {
+                Debug.LogError($"Routine could not start: '{owner?.name ?? "nothing"}' is inactive or destroyed.");
+                return new Coroutine { done = true };
+            }
+            Coroutine c = freeTimers.Count > 0 ? freeTimers.Pop() : new Coroutine { pooled = true };
+            c.generation++;
+            c.done = false;
+            c.isTimer = true;
+            c.owner = owner;
+            c.timerAction = action;
+            c.timerComplete = complete;
+            c.timerPeriod = seconds;
+            c.timerCount = count;
+            c.timerRealtime = realtime;
+            owner.routineCount++;
+            running.Add(c);
+            if (count == 0)
+            {
+                if (CallTimer(c, complete) && !c.done) EndTimer(c);
+                return c;
+            }
+            WaitTimer(c);
+            return c;
+        }
+
+        private void WaitTimer(Coroutine c)
+        {
+            EngineClock clock = engine.Clock;
+            c.waitKind = c.timerRealtime ? RoutineWait.RealTime : RoutineWait.GameTime;
+            c.until = (c.timerRealtime ? clock.unscaledTime : clock.time) + c.timerPeriod;
+            c.notBeforeFrame = clock.frameCount + 1;
+        }
+
+        /// <summary>One due step of a timer: its action, then its completion when the count ran out.</summary>
+        private void AdvanceTimer(Coroutine c)
+        {
+            if (c.timerCount > 0) c.timerCount--;
+            if (!CallTimer(c, c.timerAction)) return;
+            if (c.timerCount == 0)
+            {
+                // The completion runs even when the action switched the owner off, as a routine's code would.
+                if (CallTimer(c, c.timerComplete) && !c.done) EndTimer(c);
+                return;
+            }
+            if (!c.done) WaitTimer(c);
+        }
+
+        /// <summary>Runs one call of a timer; a throw stops it (false).</summary>
+        private static bool CallTimer(Coroutine c, Action? call)
+        {
+            try { call?.Invoke(); }
+            catch (Exception ex)
+            {
+                Debug.LogError($"Routine on '{c.owner?.name ?? "engine"}' threw and was stopped: {ex.GetType().Name}: {ex.Message}");
+                Debug.LogException(ex, false);
+                Finish(c);
+                return false;
+            }
+            return true;
+        }
+
+        private void EndTimer(Coroutine c)
+        {
+            Finish(c);
+            ResumeWaiters(c);
         }
 
         /// <summary>A routine owned by no behaviour (engine services); it only stops when told.</summary>
@@ -160,11 +262,16 @@ namespace Vantorix.Platform
         {
             EngineClock clock = engine.Clock;
             int count = running.Count;
-            int seenDone = 0;
+            int seenDone = 0, timersDone = 0;
             for (int i = 0; i < count; i++)
             {
                 Coroutine c = running[i];
-                if (c.done) { seenDone++; continue; }
+                if (c.done)
+                {
+                    seenDone++;
+                    if (c.pooled) timersDone++;
+                    continue;
+                }
                 bool ready;
                 if (phase == RoutinePhase.EndOfFrame) ready = c.waitKind == RoutineWait.EndOfFrame;
                 else
@@ -190,8 +297,9 @@ namespace Vantorix.Platform
                 }
                 if (ready) Advance(c);
             }
+            // Finished timers are given back at the end of each frame, so the next delays reuse them.
             if (seenDone > 64 && seenDone > running.Count / 4) Compact();
-            else if (phase == RoutinePhase.EndOfFrame && seenDone > 0 && seenDone == running.Count) Compact();
+            else if (phase == RoutinePhase.EndOfFrame && seenDone > 0 && (seenDone == running.Count || timersDone > 0)) Compact();
         }
 
         private void Compact()
@@ -199,9 +307,22 @@ namespace Vantorix.Platform
             int w = 0;
             for (int r = 0; r < running.Count; r++)
             {
-                if (!running[r].done) running[w++] = running[r];
+                Coroutine c = running[r];
+                if (!c.done) running[w++] = c;
+                else if (c.pooled && !c.waitedOn) Recycle(c);
             }
             running.RemoveRange(w, running.Count - w);
+        }
+
+        // A timer someone yielded on is left to the collector: the waiter may still look at it.
+        private void Recycle(Coroutine c)
+        {
+            c.owner = null;
+            c.timerAction = null;
+            c.timerComplete = null;
+            c.waiters = null;
+            c.isTimer = false;
+            freeTimers.Push(c);
         }
 
         private static void Finish(Coroutine c) => c.MarkDone();
@@ -222,6 +343,11 @@ namespace Vantorix.Platform
         /// <summary>Moves the routine to its next yield, walking into nested routines.</summary>
         private void Advance(Coroutine c)
         {
+            if (c.isTimer)
+            {
+                if (!c.done) AdvanceTimer(c);
+                return;
+            }
             EngineClock clock = engine.Clock;
             while (!c.done)
             {
@@ -289,6 +415,7 @@ namespace Vantorix.Platform
                         return;
                     case Coroutine other:
                         if (other.done) continue;
+                        other.waitedOn = true;
                         c.waitKind = RoutineWait.Routine;
                         c.waitingOn = other;
                         (other.waiters ??= new List<Coroutine>(1)).Add(c);

@@ -26,6 +26,8 @@ namespace Vantorix.Platform
         private byte kept;
         // True when this transform or one below it may keep world values; a holding transform's parent holds.
         private bool holding;
+        // True when a child may hold kept values (set by the child's Hold), so a leaf's change never looks at its child list.
+        private bool childHolds;
         private Vector3 worldPosition;
         private Quaternion worldRotation;
         private Vector3 worldScale;
@@ -71,18 +73,30 @@ namespace Vantorix.Platform
         {
             placementVersion++;
             kept &= (byte)~own;
-            List<Transform> list = children;
-            for (int i = 0; i < list.Count; i++)
+            if (childHolds)
             {
-                Transform c = list[i];
-                if (c.holding) c.PlacementChanged(KeptAll);
+                List<Transform> list = children;
+                for (int i = 0; i < list.Count; i++)
+                {
+                    Transform c = list[i];
+                    if (c.holding) c.PlacementChanged(KeptAll);
+                }
+                childHolds = false;
             }
             if (kept == 0) holding = false;
         }
 
         private void Hold()
         {
-            for (Transform? t = this; t is not null && !t.holding; t = t.parentValue) t.holding = true;
+            if (holding) return;
+            holding = true;
+            for (Transform t = this; t.parentValue is not null; t = t.parentValue)
+            {
+                Transform p = t.parentValue;
+                p.childHolds = true;
+                if (p.holding) break;
+                p.holding = true;
+            }
         }
 
         /// <summary>

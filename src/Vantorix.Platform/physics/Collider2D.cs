@@ -35,6 +35,8 @@ namespace Vantorix.Platform
         [DontCopy] internal Vector2 prevCenter;
         [DontCopy] internal bool hasPrev;
         [DontCopy] internal Rigidbody2D? body;
+        /// <summary>The object's layer, kept here while registered (the object tells its colliders when it changes).</summary>
+        [DontCopy] internal int layer;
         [DontCopy] internal bool warnedBadShape;
         // What the world shape was last built from: the transform's placement version and the authored offset.
         [DontCopy] internal bool shapeBuilt;

@@ -161,6 +161,7 @@ namespace Vantorix.Platform
             if (c.registered) return;
             c.registered = true;
             c.seq = nextSeq++;
+            c.layer = c.gameObject.layer;
             c.worldIndex = colliders.Count;
             colliders.Add(c);
             c.body = c.GetComponentInParent<Rigidbody2D>(true);
@@ -247,9 +248,6 @@ namespace Vantorix.Platform
                 FindPairs();
                 for (int i = 0; i < entryCount; i++)
                 {
-                    Collider2D c = entries[i].c;
-                    c.prevCenter = c.center;
-                    c.hasPrev = true;
                     entries[i].c = null!;
                     entries[i].go = null!;
                     entries[i].body = null;
@@ -266,15 +264,22 @@ namespace Vantorix.Platform
         {
             entryCount = 0;
             float maxSweepSq = maxSweepDistance * maxSweepDistance;
-            for (int i = 0; i < colliders.Count; i++)
+            int count = colliders.Count;
+            for (int i = 0; i < count; i++)
             {
+                // The colliders and their transforms lie scattered in memory: start loading the ones a few steps ahead.
+                if (i + 8 < count) Prefetch.Object(colliders[i + 8]);
+                if (i + 4 < count) Prefetch.Object(colliders[i + 4]?.ownerTransformOrNull);
                 Collider2D? c = colliders[i];
                 if (c is null) continue;
                 c.RebuildShape();
                 if (c.shapeKind == ColliderShape.Empty) { c.hasPrev = false; continue; }
-                GameObject go = c.gameObject;
+                GameObject go = c.OwnerOrNull!;
                 Vector2 move = c.hasPrev ? c.center - c.prevCenter : Vector2.zero;
                 if (move.sqrMagnitude > maxSweepSq) move = Vector2.zero;
+                // Where this pass sees it is where the next one sweeps from (nothing moves it within the pass).
+                c.prevCenter = c.center;
+                c.hasPrev = true;
                 if (entryCount == entries.Length) Array.Resize(ref entries, entries.Length * 2);
                 ref Entry e = ref entries[entryCount++];
                 e.c = c;
@@ -285,7 +290,7 @@ namespace Vantorix.Platform
                 e.maxX = move.x < 0f ? c.maxX - move.x : c.maxX;
                 e.minY = move.y > 0f ? c.minY - move.y : c.minY;
                 e.maxY = move.y < 0f ? c.maxY - move.y : c.maxY;
-                int layer = go.layer;
+                int layer = c.layer;
                 e.layer = layer;
                 e.layerBit = 1 << layer;
                 e.mask = matrix[layer];

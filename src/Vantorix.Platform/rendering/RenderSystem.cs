@@ -82,6 +82,8 @@ namespace Vantorix.Platform
             int count = renderers.Count;
             for (int i = 0; i < count; i++)
             {
+                // The renderers lie scattered in memory: start loading the one a few steps ahead.
+                if (i + 8 < count) Prefetch.Object(renderers[i + 8]);
                 Renderer? r = renderers[i];
                 if (r is null || !r.registered) continue;
                 // Bounds cost: only renderers that are drawn or that someone hears about are placed against the view.

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Text;
 
 namespace Vantorix.Platform
 {
@@ -11,7 +12,7 @@ namespace Vantorix.Platform
     /// A text in the interface: size, alignment, wrapping, colour, &lt;color=#RRGGBB&gt; rich text and, with
     /// resizeTextForBestFit, the largest whole font size between resizeTextMinSize and resizeTextMaxSize that fits.
     /// </summary>
-    public class Text : Graphic
+    public class Text : Graphic, ICloneHook
     {
         private string textValue = string.Empty;
         public int fontSize = 14;
@@ -36,12 +37,89 @@ namespace Vantorix.Platform
 
         public virtual string text
         {
-            get => textValue;
-            set => textValue = value ?? string.Empty;
+            get => CurrentText();
+            set
+            {
+                textValue = value ?? string.Empty;
+                numberPending = false;
+                numberFormat = null;
+            }
+        }
+
+        // ---- a shown number (SetNumber): formatted into a kept buffer; the string is made only when the text is read or drawn
+        [DontCopy] private char[]? numberChars;
+        [DontCopy] private int numberLength;
+        [DontCopy] private int numberValue;
+        [DontCopy] private string? numberFormat;
+        [DontCopy] private CompositeFormat? numberComposite;
+        [DontCopy] private bool numberPending;
+
+        /// <summary>
+        /// Shows a number through a composite format ("Score: {0}", "{0:N0}"), formatted as string.Format would
+        /// with the current culture. Formatting goes into a buffer the text keeps, and nothing changes when the
+        /// shown characters stay the same, so a score changing every frame makes no new string until the text is
+        /// read or drawn. A bad format shows the number alone.
+        /// </summary>
+        public void SetNumber(int value, string format = "{0}")
+        {
+            format ??= "{0}";
+            if (numberFormat is not null && numberFormat == format && numberValue == value) return;
+            if (numberComposite is null || numberFormat != format)
+            {
+                try
+                {
+                    numberComposite = CompositeFormat.Parse(format);
+                    if (numberComposite.MinimumArgumentCount > 1) throw new FormatException("more than one argument");
+                }
+                catch (FormatException)
+                {
+                    OnceLog.Once("text-number-format:" + format, $"Text.SetNumber: '{format}' is not a composite format; the number is shown alone.");
+                    numberComposite = CompositeFormat.Parse("{0}");
+                }
+            }
+            Span<char> chars = stackalloc char[128];
+            if (!chars.TryWrite(null, numberComposite, out int written, value))
+            {
+                // Longer than the buffer: an ordinary string.
+                textValue = string.Format(null, numberComposite, value);
+                numberPending = false;
+            }
+            else
+            {
+                ReadOnlySpan<char> now = numberPending ? numberChars.AsSpan(0, numberLength) : textValue.AsSpan();
+                // The same characters as now: nothing to lay out again.
+                if (!now.SequenceEqual(chars[..written]))
+                {
+                    numberChars ??= new char[128];
+                    chars[..written].CopyTo(numberChars);
+                    numberLength = written;
+                    numberPending = true;
+                }
+            }
+            numberFormat = format;
+            numberValue = value;
+        }
+
+        // A copy shows what the original shows, a number not yet made into a string included.
+        void ICloneHook.OnCloned(Component original)
+        {
+            if (original is Text o) textValue = o.CurrentText();
+        }
+
+        /// <summary>The text now, making the string of a number set since it was last read.</summary>
+        private string CurrentText()
+        {
+            if (numberPending)
+            {
+                textValue = new string(numberChars!, 0, numberLength);
+                numberPending = false;
+            }
+            return textValue;
         }
 
         private List<TextSpan> Spans()
         {
+            CurrentText();
             if (spans is null || !ReferenceEquals(parsedFor, textValue) || parsedRich != supportRichText)
             {
                 spans = TextLayout.Parse(textValue, supportRichText);
@@ -66,7 +144,7 @@ namespace Vantorix.Platform
         }
 
         /// <summary>The text without its tags.</summary>
-        public string plainText => TextLayout.StripTags(textValue, supportRichText);
+        public string plainText => TextLayout.StripTags(CurrentText(), supportRichText);
 
         /// <summary>The font size used for drawing: fontSize, or the best fit when resizing is on.</summary>
         public int resolvedFontSize
@@ -148,7 +226,7 @@ namespace Vantorix.Platform
 
         internal override UiPayload? BuildPayload(in UiDrawContext ctx)
         {
-            if (textValue.Length == 0) return null;
+            if (CurrentText().Length == 0) return null;
             payload ??= new UiTextPayload();
             ITextMeasurer measurer = Measurer;
             Rect rect = rectTransform.rect;

@@ -96,7 +96,7 @@ namespace Vantorix.Enemies
             {
                 DisposableCoroutine? h = this.DoActionEveryTime(units[i].param, units[i].Invoke, false);
                 doActionAttack = h;
-                if (h is not null) (awayRepeats ??= new List<DisposableCoroutine>()).Add(h);
+                if (h is not null) (awayRepeats ??= new List<DisposableCoroutine>()).Add(h.Value);
             }
         }
 

@@ -6,6 +6,7 @@ namespace Vantorix.Framework
     /// <summary>
     /// The framework's timers. Each runs as a routine on the component that owns it and dies when that
     /// component's object is deactivated or destroyed; the returned handle stops it without its completion.
+    /// They run on the routine system's pooled timers, so a delay or a repeat allocates nothing once warm.
     /// </summary>
     public static class ExtensionMethods
     {
@@ -20,7 +21,7 @@ namespace Vantorix.Framework
                 action();
                 return null;
             }
-            Coroutine c = t.StartCoroutine(DelayCoroutine(timeSec, action, ignoreTimeScale));
+            Coroutine c = Engine.Current.Routines.StartTimer(t, timeSec, 1, action, null, ignoreTimeScale);
             return new DisposableCoroutine(t, c);
         }
 
@@ -47,7 +48,7 @@ namespace Vantorix.Framework
                     // The action may have switched its owner off; a timer cannot start on it then.
                     if (!IsActive(t)) return null;
                 }
-                Coroutine c = t.StartCoroutine(DoActionEveryTimeCoroutine(timeSec, count, action, compeleteAction, ignoreTimeScale));
+                Coroutine c = Engine.Current.Routines.StartTimer(t, timeSec, count, action, compeleteAction, ignoreTimeScale);
                 return new DisposableCoroutine(t, c);
             }
             return null;

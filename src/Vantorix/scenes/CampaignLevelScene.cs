@@ -82,6 +82,7 @@ namespace Vantorix.Scenes
             GameContext.maxLevelNormalPass = CacheGame.GetMaxLevelNormalPass();
             GameContext.maxLevelHardPass = CacheGame.GetMaxLevelHardPass();
             GameContext.isPassCurrentLevel = CacheGame.IsPassLevel(difficulty, level);
+            ResultPanels.SetStageReward(level, difficulty);
             GameContext.typeMove = CacheGame.TypeMovePlayer;
             GameContext.sensitivity = CacheGame.Sensitivy;
             GameContext.volumeMusic = CacheGame.VolumeMusic;

@@ -21,7 +21,7 @@ namespace Vantorix.Scenes
         public static readonly int[] Gates = { 15, 30, 45, 60 };
 
         /// <summary>The builders of the panels shown over this scene, run in order on the scene's canvas.</summary>
-        public static readonly List<Action<Transform>> PanelBuilders = new();
+        public static readonly List<Action<Transform>> PanelBuilders = new() { Battle.ResultPanels.Build };
 
         private static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
         private static readonly Color Dim = new(0.6f, 0.65f, 0.8f, 1f);
@@ -79,17 +79,19 @@ namespace Vantorix.Scenes
             EnergyShop(root, built.energy);
 
             rootGo.SetActive(true);
+            new GameObject("EscapeManager").AddComponent<EscapeManager>();
+            foreach (Action<Transform> panel in PanelBuilders) panel(canvas);
+            // The top bar shows the wallet over every panel of the scene.
             ShopUi.Build(canvas);
             ShopManager.Instance?.UpdateTextEnergy();
-            foreach (Action<Transform> panel in PanelBuilders) panel(canvas);
 
             MenuScenes.EnsureToast();
-            new GameObject("EscapeManager").AddComponent<EscapeManager>();
             Image overlay = MenuUi.Box("Loading overlay", canvas, new Vector2(1080f, 1920f), Vector2.zero, new Color(0f, 0f, 0f, 0.6f));
             MenuUi.Label("Loading label", overlay.transform, new Vector2(1000f, 120f), Vector2.zero, Localization.Get("please_wait_a_moment"), 48);
             overlay.gameObject.SetActive(false);
             new GameObject("LoadingScenes").AddComponent<LoadingScenes>().objLoading = overlay.gameObject;
             if (FlowDemo.Active && FlowDemo.Run == 1) canvas.gameObject.AddComponent<FlowDemoReplay>();
+            if (FlowDemo.Active && FlowDemo.Run == 2) canvas.gameObject.AddComponent<Battle.ResultPanelsDemo>();
             return built;
         }
 

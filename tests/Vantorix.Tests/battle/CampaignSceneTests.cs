@@ -77,7 +77,10 @@ namespace Vantorix.Tests.Battle
                 }
                 Assert.True(paused && toldNoGems && defeatShown);
                 Assert.Equal((2, 2), (FlowDemo.Run, selections));
-                Assert.True(GameContext.isMissionComplete);
+                // The level selection shows the win on its victory panel, which then clears the level's results.
+                Assert.True(VictoryManager.current is { opened: true });
+                Assert.False(GameContext.isMissionComplete);
+                Assert.True(CacheGame.IsPassLevel(GameContext.ModeLevel.Easy, FlowDemo.DemoLevel));
             }
             finally
             {

@@ -135,6 +135,58 @@ namespace Vantorix.Tests.Framework
         }
 
         [Fact]
+        public void A_finished_or_stopped_handle_never_stops_a_later_timer_on_the_same_routine()
+        {
+            using var engine = Engine.CreateHeadless();
+            Owner o = MakeOwner();
+            int first = 0, second = 0, third = 0;
+            DisposableCoroutine? done = o.Delay(0.1f, () => first++);
+            DisposableCoroutine? stopped = o.DoActionEveryTime(0.1f, () => first++);
+            stopped.Dispose();
+            engine.AdvanceSeconds(0.5f);
+            var later = new List<DisposableCoroutine?>();
+            for (int i = 0; i < 100; i++) later.Add(o.Delay(0.2f, () => second++));
+            DisposableCoroutine? repeat = o.DoActionEveryTime(0.1f, 3, () => third++);
+            Assert.Contains(later, h => ReferenceEquals(h!.Value.routine, done!.Value.routine) || ReferenceEquals(h!.Value.routine, stopped!.Value.routine));
+
+            done.Dispose();
+            stopped.Dispose();
+            Assert.False(done.IsRunning);
+            Assert.False(stopped.IsRunning);
+            Assert.True(later[0].IsRunning);
+            engine.AdvanceSeconds(0.5f);
+
+            Assert.Equal(1, first);
+            Assert.Equal(100, second);
+            Assert.Equal(3, third);
+            Assert.False(repeat.IsRunning);
+        }
+
+        [Fact]
+        public void Delays_and_repeats_allocate_nothing_once_warm()
+        {
+            using var engine = Engine.CreateHeadless();
+            Owner o = MakeOwner();
+            int runs = 0;
+            System.Action hit = () => runs++;
+            void Round()
+            {
+                for (int i = 0; i < 20; i++) o.Delay(0.05f + i * 0.01f, hit);
+                DisposableCoroutine? r = o.DoActionEveryTime(0.05f, 4, hit, hit, doOnStart: true);
+                DisposableCoroutine? s = o.DoActionEveryTime(0.02f, hit);
+                engine.Step(30);
+                s.Dispose();
+                r.Dispose();
+                engine.Step(10);
+            }
+            for (int i = 0; i < 10; i++) Round();
+            long before = System.GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++) Round();
+            Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(runs > 30 * 25);
+        }
+
+        [Fact]
         public void LookAt2D_turns_the_underside_toward_the_point()
         {
             using var engine = Engine.CreateHeadless();

@@ -74,7 +74,9 @@ namespace Vantorix.Tests.Scenes
             Assert.True(shipSeen);
             Assert.Equal(new[] { "Level1", "SelectLevel" }, end);
             Assert.Equal("SelectLevel", SceneContext.sceneName);
-            Assert.True(GameContext.isMissionComplete);
+            // The level selection's victory panel shows the win, then clears the level's results.
+            Assert.True(VictoryManager.current is { opened: true });
+            Assert.False(GameContext.isMissionComplete);
             Assert.Equal(2, CacheGame.GetMaxLevel());
             Assert.Equal(PassLevelStatus.Pass, Assert.Single(levelLog.Entries).Status);
             Assert.Equal(0, GameContext.currentLive); // the tutorial's lives end with it

@@ -94,7 +94,7 @@ namespace Brindle
             LevelManager? level = LevelManager.Instance;
             if (level is not null)
             {
-                level.OnScoreChange += _ => SetText(scoreText, $"Score: {level.Score}");
+                level.OnScoreChange += _ => SetNumber(scoreText, level.Score, "Score: {0}");
                 level.OnStateChange += () =>
                 {
                     LevelState s = level.State;
@@ -108,16 +108,22 @@ namespace Brindle
                 };
             }
             APlayerState? state = Player.State;
-            if (state is not null) state.onAddStar += _ => SetText(starText, "Star: " + state.Star);
+            if (state is not null) state.onAddStar += _ => SetNumber(starText, state.Star, "Star: {0}");
             APlayerHealth? health = Player.Health;
-            if (health is not null) health.onCurrentHPChange += _ => SetText(liveText, "Live: " + health.CurrentHP);
+            if (health is not null) health.onCurrentHPChange += _ => SetNumber(liveText, health.CurrentHP, "Live: {0}");
             APlayerAttack? attack = Player.Attack;
-            if (attack is not null) attack.onBulletLevelChange += _ => SetText(bulletLevelText, "Bullet: " + attack.BulletLevel);
+            if (attack is not null) attack.onBulletLevelChange += _ => SetNumber(bulletLevelText, attack.BulletLevel, "Bullet: {0}");
         }
 
         private static void SetText(Text? text, string value)
         {
             if (text is not null && text) text.text = value;
+        }
+
+        // The counters change often in a fight: shown without a new string per change.
+        private static void SetNumber(Text? text, int value, string format)
+        {
+            if (text is not null && text) text.SetNumber(value, format);
         }
 
         /// <summary>Button handler: a random colour for the image.</summary>
