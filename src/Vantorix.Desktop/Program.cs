@@ -44,6 +44,8 @@ namespace Vantorix.Desktop
                 // The art and the sounds are made ready on other cores while the rest starts.
                 HostStartup startup = HostStartup.Begin(engine);
                 OpenSavedProgress(engine, null);
+                // The cross-promotion's server events and battle switch, bound before the client starts.
+                MerrowSDK.MSDK.CrossPromotion.Install();
                 // The game server, when the settings name one; offline otherwise.
                 QnNet.NetManager.StartFromSettings();
                 RegisterScenes(engine);
@@ -90,7 +92,9 @@ namespace Vantorix.Desktop
             Scenes.DivesScene.Register(engine);
             Scenes.BattleTestScene.Register(engine);
             Scenes.WeaponsTestScene.Register(engine);
+            Scenes.DronesTestScene.Register(engine);
             Scenes.VideoAdScene.Register(engine);
+            Scenes.PromoDemoScene.Register(engine);
             Scenes.CampaignLevelScene.Register(engine);
             Scenes.FlowDemo.Register(engine);
             Scenes.SelectLevelScene.Register(engine);

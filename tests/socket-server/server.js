@@ -3,7 +3,8 @@
 // never leaves it behind.
 //
 // Game protocol (Socket.IO, one JSON object per event):
-//   cs_init_session   -> sc_init_session (accepted, or refused with the invalid-token type), then sc_client_config
+//   cs_init_session   -> sc_init_session (accepted, or refused with the invalid-token type), then sc_client_config,
+//                        then the cross-promotion: sc_list_cross_game, sc_show_fixed_ads, sc_show_float_ads (as set)
 //   cs_update_account -> sc_update_account_rsp with the sequence taken from "whatChanged" ("<sequence>:<reason>")
 // Everything a client sends is recorded with the query of its connection.
 //
@@ -31,6 +32,11 @@ const defaults = () => ({
   ackUpdates: true,
   // The client configuration sent after an accepted session; null sends none.
   clientConfig: { levelToStartShowInterstitial: 5, percentToShowInterstitial: 0 },
+  // The promoted games sent after an accepted session (sc_list_cross_game { datas }); null sends none.
+  crossGames: null,
+  // Ask for the full-screen promo and for the float tiles after the list.
+  showFixedAds: false,
+  showFloatAds: false,
 });
 
 let behaviour = defaults();
@@ -111,6 +117,9 @@ io.on('connection', (socket) => {
     const account = behaviour.account || (msg && msg.accountData) || null;
     answer(socket, 'sc_init_session', { type: behaviour.initType, account });
     if (behaviour.clientConfig) answer(socket, 'sc_client_config', { configData: behaviour.clientConfig });
+    if (behaviour.crossGames) answer(socket, 'sc_list_cross_game', { datas: behaviour.crossGames });
+    if (behaviour.showFixedAds) answer(socket, 'sc_show_fixed_ads', {});
+    if (behaviour.showFloatAds) answer(socket, 'sc_show_float_ads', {});
   });
 
   socket.on('cs_update_account', (msg) => {

@@ -29,6 +29,7 @@ namespace Vantorix.Battle
             PoolManager.Pools.Create(BulletDroneTakeDamage.BulletDronePool);
             PoolManager.Pools.Create(Const.EXPLOSION_POOL);
             PoolManager.Pools.Create(Turret.TurretPool);
+            PoolManager.Pools.Create(DroneIngameManager.DronePool);
 
             var bullets = new GameObject("BulletPool");
             bullets.SetActive(false);
@@ -48,6 +49,8 @@ namespace Vantorix.Battle
             owner.postionSpawnPlane = spawn.transform;
             owner.droneManager = drones;
             ownerGo.SetActive(true);
+            drones.planeIngame = owner;
+            ItemSupportPlayerInGameManager.Build(engine);
 
             GameObject camGo = camera.gameObject;
             CameraShake shake = camGo.AddComponent<CameraShake>();

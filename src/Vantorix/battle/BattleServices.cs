@@ -38,6 +38,7 @@ namespace Vantorix.Battle
         public const string StepUseSkillPlane0 = "UseSkillPlane_Step0";
         public const string StepUseSkillPlane4 = "UseSkillPlane_Step4";
         public const string StepBuyItems11 = "BuyItems_Step11";
+        public const string StepEquipDrone11 = "EquipDrone_Step11";
 
         /// <summary>The scene asked for last (<c>SceneContext.sceneName</c> until the scenes subsystem owns it).</summary>
         public static string sceneName { get => BattleState.Current.sceneName; set => BattleState.Current.sceneName = value; }

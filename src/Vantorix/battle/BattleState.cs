@@ -21,5 +21,8 @@ namespace Vantorix.Battle
         public UIGameManager? display;
         public UIActiveSpecialSkill? blueScreen;
         public bool isRevivedPlane;
+        public Vector2 coinBottomLeft, coinTopRight;
+        public float coinScreenWidth;
+        public ItemSupportPlayerInGameManager? support;
     }
 }

@@ -36,6 +36,9 @@ namespace Vantorix.Enemies
 
         int numberEnemyMove { get; set; }
         int maxEnemyMove { get; }
+
+        /// <summary>Starts the level's win sequence (a final boss's death ends the level).</summary>
+        void StartShowWin();
     }
 
     /// <summary>A pickup that switches the player to another ship.</summary>

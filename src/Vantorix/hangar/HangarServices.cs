@@ -39,6 +39,15 @@ namespace Vantorix.Hangar
 
         /// <summary>The drone hangar selects a drone the first time its tab opens (<c>DroneManager.SelectTabDrone</c>).</summary>
         void SelectTabDrone();
+
+        /// <summary>The home screen's evolve-drone badge (<c>WarningManager.ShowWarningEvolveDrone</c>).</summary>
+        void ShowWarningEvolveDrone();
+
+        /// <summary>Hides it (<c>WarningManager.HideWarningEvolveDrone</c>).</summary>
+        void HideWarningEvolveDrone();
+
+        /// <summary>The drone evolution panel is told the selected drone (<c>EvolveDroneManager.CheckEvolutionDrone</c>).</summary>
+        void CheckEvolutionDrone(bool isOwned, GameContext.Drone drone);
     }
 
     /// <summary>The recording stand-in: the shop's back-key stack (one stack per scene), direct scene loads, and a record of the rest.</summary>
@@ -65,8 +74,27 @@ namespace Vantorix.Hangar
         public void ChangeImagePlane(int plane) => HomePlane = plane;
         public void ShowWarningEvolvePlane() => EvolveBadgeShown++;
         public void TutorialStep(string step) => TutorialSteps.Add(step);
-        public void CheckEvolutionPlane(bool isOwned, GameContext.Plane plane) => LastEvolution = (isOwned, plane);
-        public void SelectTabDrone() => Calls.Add(nameof(SelectTabDrone));
+        public void CheckEvolutionPlane(bool isOwned, GameContext.Plane plane)
+        {
+            LastEvolution = (isOwned, plane);
+            EvolvePlaneManager.current?.CheckEvolutionPlane(isOwned, plane);
+        }
+        public int EvolveDroneBadgeShown, EvolveDroneBadgeHidden;
+        public (bool owned, GameContext.Drone drone)? LastDroneEvolution;
+
+        public void SelectTabDrone()
+        {
+            Calls.Add(nameof(SelectTabDrone));
+            DroneManager.current?.SelectTabDrone();
+        }
+
+        public void ShowWarningEvolveDrone() => EvolveDroneBadgeShown++;
+        public void HideWarningEvolveDrone() => EvolveDroneBadgeHidden++;
+        public void CheckEvolutionDrone(bool isOwned, GameContext.Drone drone)
+        {
+            LastDroneEvolution = (isOwned, drone);
+            EvolveDroneManager.current?.CheckEvolutionDrone(isOwned, drone);
+        }
     }
 
     /// <summary>The running engine's hangar seams; a fresh engine starts with the scene's.</summary>
@@ -78,7 +106,11 @@ namespace Vantorix.Hangar
         public const string StepUpgradePlane9 = "UpgradePlane_Step9";
         public const string StepUpgradePlane13 = "UpgradePlane_Step13";
         public const string StepEvolvePlane3 = "EvovlePlane_Step3";
+        public const string StepEvolvePlane5 = "EvovlePlane_Step5";
+        public const string StepEvolvePlane7 = "EvovlePlane_Step7";
+        public const string StepEvolvePlane11 = "EvovlePlane_Step11";
         public const string StepEquipDrone3 = "EquipDrone_Step3";
+        public const string StepEquipDrone5 = "EquipDrone_Step5";
         public const string StepEquipDrone9 = "EquipDrone_Step9";
 
         private sealed class Slot { public IHangarMenus menus = new SceneHangarMenus(); }

@@ -20,12 +20,14 @@ namespace Vantorix.Hangar
             public Button btnClose = null!, btnRanks = null!;
             public readonly Button[] btnUpgradeCoin = new Button[7], btnUpgradeGem = new Button[7], btnInfo = new Button[7];
             public readonly Button[] btnRankIcons = new Button[6];
+            public DroneHangarUi.Parts drones = null!;
+            public EvolveUi.Parts evolve = null!;
         }
 
-        private static readonly Color ink = new Color(0.92f, 0.95f, 1f, 1f);
-        private static readonly Color dim = new Color(0.6f, 0.66f, 0.8f, 1f);
-        private static readonly Color gold = new Color(1f, 0.84f, 0.3f, 1f);
-        private static readonly Color cellColor = new Color(0.08f, 0.11f, 0.24f, 0.96f);
+        internal static readonly Color ink = new Color(0.92f, 0.95f, 1f, 1f);
+        internal static readonly Color dim = new Color(0.6f, 0.66f, 0.8f, 1f);
+        internal static readonly Color gold = new Color(1f, 0.84f, 0.3f, 1f);
+        internal static readonly Color cellColor = new Color(0.08f, 0.11f, 0.24f, 0.96f);
 
         /// <summary>The stat bars' base values by ship (damage, fire rate, super damage), out of 10.</summary>
         public static readonly float[,] BarBases =
@@ -67,7 +69,6 @@ namespace Vantorix.Hangar
             hangar.objBarStarship = Box("Bar starships", p, new Vector2(320f, 8f), new Vector2(-170f, 650f), "shop_bar").gameObject;
             hangar.objBarDrone = Box("Bar drones", p, new Vector2(320f, 8f), new Vector2(170f, 650f), "shop_bar").gameObject;
             var drones = Rect("Drones", p, new Vector2(1080f, 1500f), new Vector2(0f, -60f));
-            Label("Text", drones, new Vector2(900f, 90f), Vector2.zero, Localization.Get("drone"), 48);
             hangar.objPanelDrone = drones.gameObject;
             drones.gameObject.SetActive(false);
 
@@ -129,6 +130,8 @@ namespace Vantorix.Hangar
             hangar.popupStarshipRankInfo = CapsPopup(p, "Starship ranks", hangar, r => PlaneDataMaxSheet.Get(r).maxLevel);
             hangar.popupDroneRankInfo = CapsPopup(p, "Drone ranks", hangar, r => DroneDataMaxSheet.Get(r).maxLevel);
 
+            parts.drones = DroneHangarUi.Build(host.transform, drones, p);
+            parts.evolve = EvolveUi.Build(host.transform, p, ships, drones);
             OwnedPopup(p, hangar);
             parts.info = InfoPopup(host.transform);
 
@@ -140,7 +143,7 @@ namespace Vantorix.Hangar
             return parts;
         }
 
-        private static PlaneManager.Planes Cell(RectTransform cells, int id, Parts parts)
+        internal static PlaneManager.Planes Cell(RectTransform cells, int id, Parts parts)
         {
             var plane = (GameContext.Plane)id;
             DataGame.Planes catalogue = DataGame.PlaneEntries[id];
@@ -252,7 +255,7 @@ namespace Vantorix.Hangar
             return entry;
         }
 
-        private static void RankPopup(Transform parent, InfoRankStarship rankInfo)
+        internal static void RankPopup(Transform parent, InfoRankStarship rankInfo)
         {
             Image popup = Box("Rank ability popup", parent, new Vector2(900f, 300f), new Vector2(0f, -300f), "shop_popup");
             rankInfo.panelInfoRank = popup.gameObject;
@@ -272,7 +275,7 @@ namespace Vantorix.Hangar
         }
 
         /// <summary>The rank-information popup: each rank's badge and the level cap it brings.</summary>
-        private static GameObject CapsPopup(Transform parent, string name, PlaneManager hangar, Func<int, int> cap)
+        internal static GameObject CapsPopup(Transform parent, string name, PlaneManager hangar, Func<int, int> cap)
         {
             Image dimmer = Box(name, parent, new Vector2(1080f, 1920f), Vector2.zero, null);
             dimmer.color = new Color(0f, 0f, 0.02f, 0.75f);
@@ -294,7 +297,7 @@ namespace Vantorix.Hangar
             return dimmer.gameObject;
         }
 
-        private static void OwnedPopup(Transform parent, PlaneManager hangar)
+        internal static void OwnedPopup(Transform parent, PlaneManager hangar)
         {
             Image dimmer = Box("Owned popup", parent, new Vector2(1080f, 1920f), Vector2.zero, null);
             dimmer.color = new Color(0f, 0f, 0.02f, 0.75f);
@@ -323,7 +326,7 @@ namespace Vantorix.Hangar
             dimmer.gameObject.SetActive(false);
         }
 
-        private static ShowInfoPlaneDrone InfoPopup(Transform host)
+        internal static ShowInfoPlaneDrone InfoPopup(Transform host)
         {
             ShowInfoPlaneDrone info = host.gameObject.AddComponent<ShowInfoPlaneDrone>();
             Image dimmer = Box("Info popup", host, new Vector2(1080f, 1920f), Vector2.zero, null);
@@ -365,7 +368,7 @@ namespace Vantorix.Hangar
 
         // ---------------------------------------------------------------- pieces
 
-        private static TweenAnimation Flash(Transform parent)
+        internal static TweenAnimation Flash(Transform parent)
         {
             Image glow = Box("Upgrade flash", parent, new Vector2(420f, 420f), new Vector2(0f, 220f), "badge_shine");
             glow.raycastTarget = false;
@@ -383,7 +386,7 @@ namespace Vantorix.Hangar
         }
 
         /// <summary>The opening of a panel or popup by its tween id: it grows in; played backwards, it shrinks away.</summary>
-        private static void Pop(GameObject go, string id)
+        internal static void Pop(GameObject go, string id)
         {
             TweenAnimation t = go.AddComponent<TweenAnimation>();
             t.id = id;
@@ -397,7 +400,7 @@ namespace Vantorix.Hangar
             t.CreateTween();
         }
 
-        private static TweenAnimation Punch(GameObject go)
+        internal static TweenAnimation Punch(GameObject go)
         {
             TweenAnimation t = go.AddComponent<TweenAnimation>();
             t.animationType = TweenAnimationType.Scale;
@@ -411,7 +414,7 @@ namespace Vantorix.Hangar
             return t;
         }
 
-        private static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 pos)
+        internal static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 pos)
         {
             var go = new GameObject(name);
             RectTransform rt = go.AddComponent<RectTransform>();
@@ -421,25 +424,25 @@ namespace Vantorix.Hangar
             return rt;
         }
 
-        private static RectTransform Rect(string name, RectTransform parent, Vector2 size, Vector2 pos) => Rect(name, parent.transform, size, pos);
+        internal static RectTransform Rect(string name, RectTransform parent, Vector2 size, Vector2 pos) => Rect(name, parent.transform, size, pos);
 
-        private static Image Box(string name, Transform parent, Vector2 size, Vector2 pos, string? sprite)
+        internal static Image Box(string name, Transform parent, Vector2 size, Vector2 pos, string? sprite)
         {
             Image img = Rect(name, parent, size, pos).gameObject.AddComponent<Image>();
             if (sprite is not null) img.spriteName = sprite;
             return img;
         }
 
-        private static Image Box(string name, RectTransform parent, Vector2 size, Vector2 pos, string? sprite) => Box(name, parent.transform, size, pos, sprite);
+        internal static Image Box(string name, RectTransform parent, Vector2 size, Vector2 pos, string? sprite) => Box(name, parent.transform, size, pos, sprite);
 
-        private static void Icon(Transform button, string sprite)
+        internal static void Icon(Transform button, string sprite)
         {
             Image i = Box("Icon", button, new Vector2(56f, 56f), new Vector2(-120f, -30f), sprite);
             i.raycastTarget = false;
             i.preserveAspect = true;
         }
 
-        private static Text Label(string name, Transform parent, Vector2 size, Vector2 pos, string text, int fontSize)
+        internal static Text Label(string name, Transform parent, Vector2 size, Vector2 pos, string text, int fontSize)
         {
             Text t = Rect(name, parent, size, pos).gameObject.AddComponent<Text>();
             t.text = text;
@@ -450,9 +453,9 @@ namespace Vantorix.Hangar
             return t;
         }
 
-        private static Text Label(string name, RectTransform parent, Vector2 size, Vector2 pos, string text, int fontSize) => Label(name, parent.transform, size, pos, text, fontSize);
+        internal static Text Label(string name, RectTransform parent, Vector2 size, Vector2 pos, string text, int fontSize) => Label(name, parent.transform, size, pos, text, fontSize);
 
-        private static Button Button(string name, Transform parent, Vector2 size, Vector2 pos, string sprite, string label, int fontSize, out Text text)
+        internal static Button Button(string name, Transform parent, Vector2 size, Vector2 pos, string sprite, string label, int fontSize, out Text text)
         {
             Image img = Box(name, parent, size, pos, sprite);
             Button b = img.gameObject.AddComponent<Button>();
@@ -460,15 +463,15 @@ namespace Vantorix.Hangar
             return b;
         }
 
-        private static Button Button(string name, RectTransform parent, Vector2 size, Vector2 pos, string sprite, string label, int fontSize, out Text text)
+        internal static Button Button(string name, RectTransform parent, Vector2 size, Vector2 pos, string sprite, string label, int fontSize, out Text text)
             => Button(name, parent.transform, size, pos, sprite, label, fontSize, out text);
 
-        private static Button IconButton(string name, Transform parent, float size, Vector2 pos, string sprite)
+        internal static Button IconButton(string name, Transform parent, float size, Vector2 pos, string sprite)
             => Box(name, parent, new Vector2(size, size), pos, sprite).gameObject.AddComponent<Button>();
 
-        private static Button IconButton(string name, RectTransform parent, float size, Vector2 pos, string sprite) => IconButton(name, parent.transform, size, pos, sprite);
+        internal static Button IconButton(string name, RectTransform parent, float size, Vector2 pos, string sprite) => IconButton(name, parent.transform, size, pos, sprite);
 
-        private static Slider Bar(Transform parent, Vector2 size, Vector2 pos)
+        internal static Slider Bar(Transform parent, Vector2 size, Vector2 pos)
         {
             Image back = Box("Bar", parent, size, pos, null);
             back.color = new Color(1f, 1f, 1f, 0.12f);
@@ -484,6 +487,6 @@ namespace Vantorix.Hangar
             return s;
         }
 
-        private static Slider Bar(RectTransform parent, Vector2 size, Vector2 pos) => Bar(parent.transform, size, pos);
+        internal static Slider Bar(RectTransform parent, Vector2 size, Vector2 pos) => Bar(parent.transform, size, pos);
     }
 }

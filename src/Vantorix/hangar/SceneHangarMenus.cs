@@ -6,8 +6,8 @@ namespace Vantorix.Hangar
 {
     /// <summary>
     /// The hangar's menus in the game's scenes: the scene's back-key stack, the scene name the hand-over wrote,
-    /// the loading overlay and the badges. The home screen's ship, the guided tutorials, the rank-evolution
-    /// panel and the drone hangar plug in here when they are built; until then those calls do nothing.
+    /// the loading overlay and the badges. The home screen's ship and the guided tutorials plug in here when
+    /// they are built; until then those calls do nothing.
     /// </summary>
     public sealed class SceneHangarMenus : IHangarMenus
     {
@@ -31,8 +31,14 @@ namespace Vantorix.Hangar
 
         public void TutorialStep(string step) { }
 
-        public void CheckEvolutionPlane(bool isOwned, GameContext.Plane plane) { }
+        public void CheckEvolutionPlane(bool isOwned, GameContext.Plane plane) => EvolvePlaneManager.current?.CheckEvolutionPlane(isOwned, plane);
 
-        public void SelectTabDrone() { }
+        public void SelectTabDrone() => DroneManager.current?.SelectTabDrone();
+
+        public void ShowWarningEvolveDrone() => WarningManager.Current?.ShowWarningEvolveDrone();
+
+        public void HideWarningEvolveDrone() => WarningManager.Current?.HideWarningEvolveDrone();
+
+        public void CheckEvolutionDrone(bool isOwned, GameContext.Drone drone) => EvolveDroneManager.current?.CheckEvolutionDrone(isOwned, drone);
     }
 }

@@ -25,6 +25,7 @@ namespace Vantorix.Scenes
             engine.Scenes.Register(Name, _ => Build(demo: false));
             engine.Scenes.Register(DemoName, _ => Build(demo: true));
             TrialFlightScene.Register(engine);
+            HangarEvolveDemos.Register(engine);
         }
 
         public sealed class Built

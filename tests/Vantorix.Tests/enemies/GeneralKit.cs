@@ -27,6 +27,8 @@ namespace Vantorix.Tests.Enemies
         public GameObject? itemSpawnDrop { get; set; }
         public int numberEnemyMove { get; set; }
         public int maxEnemyMove { get; set; } = 3;
+        public int winStarts;
+        public void StartShowWin() => winStarts++;
     }
 
     /// <summary>A ship-change pickup for a given ship.</summary>

@@ -1,0 +1,63 @@
+using System.Linq;
+using Vantorix.Battle;
+using Vantorix.Enemies;
+using Vantorix.Framework;
+using Vantorix.Scenes;
+using Vantorix.State;
+using Xunit;
+
+namespace Vantorix.Tests.Battle
+{
+    public class BossLevelTests
+    {
+        [Theory]
+        [InlineData(5, typeof(BossTutorial))]
+        [InlineData(10, typeof(BossCrab))]
+        public void A_campaign_boss_level_is_won_by_its_boss_falling(int level, System.Type bossType)
+        {
+            using Engine e = BattleFixture.NewEngine();
+            using LogCapture log = Log.Capture();
+            var menus = new RecordingMenus();
+            BattleServices.Menus = menus;
+            BattleServices.Online = menus;
+            BattleFlowServices.LevelLog = new BattleFlowServices.RecordingLevelLog();
+            CacheGame.SetOwnedPlane(0);
+            CampaignLevelScene.Register(e);
+            e.Scenes.Load(CampaignLevelScene.SceneName(level));
+            PlaneIngameManager.current!.gameObject.AddComponent<BattleTestFinger>();
+
+            BossGeneral? boss = null;
+            float seenAt = -1f;
+            int scriptSteps = 0;
+            for (int frame = 0; frame < 60 * 180 && menus.Loads.Count == 0; frame++)
+            {
+                PlaneIngameManager.current?.SetPlayerImortal();
+                e.Step();
+                if (boss is null)
+                {
+                    boss = Object.FindObjectOfType<BossGeneral>();
+                    if (boss is not null && boss.State != EnemyState.Started) boss = null;
+                    if (boss is not null) seenAt = Time.time;
+                    continue;
+                }
+                if (boss.State != EnemyState.Started) continue;
+                scriptSteps = System.Math.Max(scriptSteps, boss.numberAct);
+                // Twelve seconds of its attacks, then the final blow.
+                if (Time.time - seenAt > 12f)
+                {
+                    Assert.True(boss.winMap);
+                    // The ship's fire has taken a share off, and the bar shows it.
+                    Assert.InRange(boss.healthBar!.transform.localScale.x, 0.05f, 0.999f);
+                    Assert.Equal((float)boss.CurrentHP / boss.startHP, boss.healthBar.transform.localScale.x, 3);
+                    boss.CurrentHP = 0;
+                }
+            }
+            Assert.NotNull(boss);
+            Assert.IsType(bossType, boss);
+            if (boss is BossCrab) Assert.True(scriptSteps >= 3, "the crab's script ran " + scriptSteps + " steps");
+            Assert.Equal(new[] { "SelectLevel" }, menus.Loads);
+            Assert.True(GameContext.isMissionComplete);
+            Assert.True(!log.Errors.Any(x => !x.Contains("Tổng số vàng")), string.Join("\n", log.Errors));
+        }
+    }
+}
