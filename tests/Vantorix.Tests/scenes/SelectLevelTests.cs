@@ -216,5 +216,22 @@ namespace Vantorix.Tests.Scenes
             f.Scene.manager.Back();
             Assert.Equal(2, runs);
         }
+        [Fact]
+        public void Spent_energy_and_a_new_stage_survive_a_restart()
+        {
+            using var f = SelectLevelFixture.Create(3, before: () => CacheGame.SetTotalEnergy(50));
+            f.Stage(3).SelectLevel();
+            f.Scene.manager.PlayGame();
+            // The run is won: the next stage opens in the saved progress.
+            CacheGame.SetMaxLevel(4);
+            TestGame.NewRun();
+            GameClock.Set(SelectLevelFixture.Now);
+            f.Engine.Scenes.Load("SelectLevelUnderTest");
+            f.Engine.Step();
+            Assert.Equal(45, GameContext.totalEnergy);
+            Assert.True(f.Stage(4).IsOpen);
+            Assert.False(f.Stage(5).IsOpen);
+            Assert.Same(f.Stage(4).transform, f.Scene.manager.objArrow!.parent);
+        }
     }
 }
