@@ -97,7 +97,7 @@ namespace Vantorix.Desktop
             Scenes.PromoDemoScene.Register(engine);
             Scenes.CampaignLevelScene.Register(engine);
             Scenes.FlowDemo.Register(engine);
-            Scenes.SelectLevelPlaceholder.Register(engine);
+            Scenes.SelectLevelScene.Register(engine);
             Scenes.HangarScene.Register(engine);
             Scenes.ShopTestScene.Register(engine);
             Scenes.MenuScenes.Register(engine);

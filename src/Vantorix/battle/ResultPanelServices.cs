@@ -90,14 +90,24 @@ namespace Vantorix.Battle
             => Steps.TryGetValue(tutorial, out int s) ? s : PlayerPrefs.GetInt("NewTutorialcurrentStepTutorial_" + tutorial, 0);
 
         public void ShowFocus(string button) => Calls.Add(button);
-        public void ShowPanelReward() => NotBuilt("ShowPanelReward");
+        public void ShowPanelReward()
+        {
+            Calls.Add("ShowPanelReward");
+            if (Vantorix.Scenes.RewardStageManager.current is { } panel) panel.ShowPanelReward();
+            else DevLog.Log("result panel: ShowPanelReward (no stage panel in this scene)");
+        }
         public void ShowPanelSelectPlane()
         {
             Calls.Add("ShowPanelSelectPlane");
             if (Vantorix.Hangar.PlaneManager.current is { } hangar) hangar.ShowPanelSelectPlane();
             else DevLog.Log("result panel: ShowPanelSelectPlane (no hangar in this scene)");
         }
-        public void BackLevelSelection() => NotBuilt("Back");
+        public void BackLevelSelection()
+        {
+            Calls.Add("Back");
+            if (Vantorix.Scenes.SelectLevelManager.current is { } selection) selection.Back();
+            else DevLog.Log("result panel: Back (no level selection in this scene)");
+        }
         public void ShowPanelPrize() => NotBuilt("ShowPanelPrize");
         public void ShowStarterPack() => NotBuilt("ShowStarterPack");
         public void ShowPremiumPack() => NotBuilt("ShowPremiumPack");

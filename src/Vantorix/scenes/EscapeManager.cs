@@ -39,7 +39,15 @@ namespace Vantorix.Scenes
 
         public void ShowPopupConfirmQuitGame() => NotBuilt(nameof(ShowPopupConfirmQuitGame));
 
-        public void BackToHome() => NotBuilt(nameof(BackToHome));
+        public void BackToHome()
+        {
+            if (SelectLevelManager.current is { } selection)
+            {
+                Calls.Add(nameof(BackToHome));
+                selection.BackToHome();
+            }
+            else NotBuilt(nameof(BackToHome));
+        }
 
         private void NotBuilt(string call)
         {

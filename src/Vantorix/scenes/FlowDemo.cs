@@ -108,76 +108,18 @@ namespace Vantorix.Scenes
     }
 
     /// <summary>
-    /// A stand-in for the level selection, which the menus bring later: it says how the last level ended and
-    /// starts campaign level 3 again. During the flow demo it starts the demo's second run by itself.
+    /// During the flow demo the level selection starts the demo's second run by itself, a moment after the
+    /// first one's result is shown.
     /// </summary>
-    public static class SelectLevelPlaceholder
+    public sealed class FlowDemoReplay : MonoBehaviour
     {
-        public const string Name = "SelectLevel";
+        public override void Start() => StartCoroutine(Later());
 
-        public static void Register(Engine engine)
+        private System.Collections.IEnumerator Later()
         {
-            if (!engine.Scenes.IsRegistered(Name)) engine.Scenes.Register(Name, Build);
-        }
-
-        public static void Build(Scene scene)
-        {
-            var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
-            camGo.AddComponent<Camera>().backgroundColor = new Color(0.02f, 0.03f, 0.08f, 1f);
-            GameObject canvas = PlaySceneBuilder.HudCanvas("Level selection");
-            string result = GameContext.isMissionComplete ? "STAGE " + GameContext.currentLevel + " CLEARED"
-                : GameContext.isMissionFail ? "STAGE " + GameContext.currentLevel + " FAILED" : "";
-            Label(canvas.transform, new Vector2(0f, 500f), "LEVEL SELECTION", 80, Color.white);
-            Label(canvas.transform, new Vector2(0f, 380f), "(the stage map comes with the menus)", 36, new Color(0.6f, 0.65f, 0.8f, 1f));
-            Label(canvas.transform, new Vector2(0f, 150f), result, 64, GameContext.isMissionComplete ? new Color(1f, 0.82f, 0.3f, 1f) : new Color(1f, 0.35f, 0.4f, 1f));
-            Label(canvas.transform, new Vector2(0f, 60f), "Best level unlocked: " + CacheGame.GetMaxLevel(), 40, new Color(0.85f, 0.95f, 1f, 1f));
-            var go = new GameObject("Play");
-            RectTransform rt = go.AddComponent<RectTransform>();
-            go.transform.SetParent(canvas.transform, false);
-            rt.sizeDelta = new Vector2(560f, 140f);
-            rt.anchoredPosition = new Vector2(0f, -200f);
-            go.AddComponent<Image>().color = new Color(0.2f, 0.55f, 1f, 0.92f);
-            go.AddComponent<Button>().onClick.AddListener(PlayAgain);
-            go.AddComponent<UIButtonSound>();
-            Label(go.transform, Vector2.zero, "PLAY STAGE " + FlowDemo.DemoLevel, 52, Color.white);
-            if (Object.FindObjectOfType<EscapeManager>() is null) new GameObject("EscapeManager").AddComponent<EscapeManager>();
-            ResultPanels.Build(canvas.transform);
-            Vantorix.Shop.ShopUi.Build(canvas.transform); // the top bar shows the wallet over the result panels
-            if (FlowDemo.Active && FlowDemo.Run == 1) canvas.AddComponent<AutoPlay>();
-            if (FlowDemo.Active && FlowDemo.Run == 2) canvas.AddComponent<ResultPanelsDemo>();
-        }
-
-        private static void PlayAgain()
-        {
+            yield return new WaitForSecondsRealtime(3f);
             CampaignLevelScene.StartRun(FlowDemo.DemoLevel);
             BattleServices.Menus.LoadLevel(CampaignLevelScene.SceneName(FlowDemo.DemoLevel));
-        }
-
-        private static void Label(Transform parent, Vector2 pos, string text, int size, Color color)
-        {
-            var go = new GameObject("Label");
-            RectTransform rt = go.AddComponent<RectTransform>();
-            go.transform.SetParent(parent, false);
-            rt.sizeDelta = new Vector2(1000f, 120f);
-            rt.anchoredPosition = pos;
-            Text t = go.AddComponent<Text>();
-            t.text = text;
-            t.fontSize = size;
-            t.alignment = TextAnchor.MiddleCenter;
-            t.color = color;
-            t.raycastTarget = false;
-        }
-
-        /// <summary>The demo's second run starts a moment after the first one's result is shown.</summary>
-        private sealed class AutoPlay : MonoBehaviour
-        {
-            public override void Start() => StartCoroutine(Later());
-
-            private System.Collections.IEnumerator Later()
-            {
-                yield return new WaitForSecondsRealtime(3f);
-                PlayAgain();
-            }
         }
     }
 }

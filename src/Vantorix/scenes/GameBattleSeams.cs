@@ -53,7 +53,11 @@ namespace Vantorix.Scenes
 
         public int StepTutorialUseSkillPlane => 0;
 
-        public void ShowPanelShopEnergy() => DevLog.Log("The energy shop would open here.");
+        public void ShowPanelShopEnergy()
+        {
+            if (Vantorix.Hangar.ShopEnergy.current is { } shop) shop.ShowPanelShopEnergy();
+            else DevLog.Log("No energy shop in this scene.");
+        }
 
         public void UpdateTextEnergy() { }
     }

@@ -4,20 +4,19 @@ namespace Vantorix.Scenes
 {
     /// <summary>
     /// The start of the game and its hand-over scenes: "Intro", "LoadingFirstGame" and "Loading", and the
-    /// campaign's play scenes the routing sends a player to. Until the level selection is built,
-    /// "SelectLevel" is the battle flow's placeholder. "Home" is the home screen.
+    /// campaign's play scenes the routing sends a player to, the level selection and the home screen "Home".
     /// </summary>
     public static class MenuScenes
     {
         private static readonly Color background = new Color(0.012f, 0.016f, 0.05f, 1f);
 
-        /// <summary>Registers the start-up scenes, and the campaign levels and the level selection's placeholder unless they are registered already.</summary>
+        /// <summary>Registers the start-up scenes, and the campaign levels and the level selection.</summary>
         public static void Register(Engine engine)
         {
             engine.Scenes.Register(SceneContext.INTRO, _ => BuildIntro());
             engine.Scenes.Register(SceneContext.LOADING_FIRST_GAME, _ => BuildLoadingFirstGame());
             engine.Scenes.Register(SceneContext.LOADING, _ => BuildLoading());
-            SelectLevelPlaceholder.Register(engine);
+            SelectLevelScene.Register(engine);
             if (!engine.Scenes.IsRegistered(SceneContext.HOME)) HomeScene.Register(engine);
             CampaignLevelScene.Register(engine);
         }

@@ -4,8 +4,8 @@ using Vantorix.Scenes;
 namespace Vantorix.Shop
 {
     /// <summary>
-    /// The shops' menus in the game's scenes: the scene's back-key stack and the toast over every scene. The VIP
-    /// panel, the energy shop, the booster tutorial and the endless-mode record plug in here when they are built;
+    /// The shops' menus in the game's scenes: the scene's back-key stack and the toast over every scene. The energy shop is the scene's
+    /// own; the VIP panel, the booster tutorial and the endless-mode record plug in here when they are built;
     /// until then they read as closed, silent and empty.
     /// </summary>
     public sealed class SceneShopMenus : IShopMenus
@@ -23,8 +23,8 @@ namespace Vantorix.Shop
         public void TutorialStep(string step) { }
         public bool IsVipPanelOpen => Hangar.VIPManager.current?.isShowPanelVIP ?? false;
         public void ShowPanelVIP() => Hangar.VIPManager.current?.ShowPanelVIP();
-        public bool IsEnergyShopOpen => false;
-        public void HidePanelShopEnergy() { }
+        public bool IsEnergyShopOpen => Vantorix.Hangar.ShopEnergy.current is { isShowPopupEnergy: true };
+        public void HidePanelShopEnergy() => Vantorix.Hangar.ShopEnergy.current?.HidePanelShopEnergy();
         public int BlueStars => 0;
         public int Tickets(int universe) => 0;
     }

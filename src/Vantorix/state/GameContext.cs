@@ -182,7 +182,7 @@ namespace Vantorix.State
 
         // ------------------------------------------------------------------ caps by VIP level
 
-        /// <summary>The energy cap by VIP level.</summary>
+        /// <summary>The energy cap by VIP level (VIP 11 sits between its neighbours, as the energy shop's interval does).</summary>
         public static int MAX_ENERGY => currentVIP switch
         {
             3 => 110,
@@ -193,6 +193,7 @@ namespace Vantorix.State
             8 => 160,
             9 => 180,
             10 => 230,
+            11 => 260,
             12 => 300,
             _ => 100,
         };

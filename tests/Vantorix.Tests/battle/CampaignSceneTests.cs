@@ -56,14 +56,14 @@ namespace Vantorix.Tests.Battle
             BattleFlowServices.LevelLog = new BattleFlowServices.RecordingLevelLog();
             CampaignLevelScene.Register(e);
             FlowDemo.Register(e);
-            SelectLevelPlaceholder.Register(e);
+            SelectLevelScene.Register(e);
             try
             {
                 e.Scenes.Load(FlowDemo.SceneName);
                 bool paused = false, toldNoGems = false, defeatShown = false;
                 int selections = 0;
                 string scene = e.ActiveScene.name;
-                for (int frame = 0; frame < 60 * 240 && !(FlowDemo.Run == 2 && e.ActiveScene.name == SelectLevelPlaceholder.Name); frame++)
+                for (int frame = 0; frame < 60 * 240 && !(FlowDemo.Run == 2 && e.ActiveScene.name == SelectLevelScene.Name); frame++)
                 {
                     e.Step();
                     paused |= UIGameManager.current is UIGameManager ui && ui && ui.isPause;
@@ -72,7 +72,7 @@ namespace Vantorix.Tests.Battle
                     if (e.ActiveScene.name != scene)
                     {
                         scene = e.ActiveScene.name;
-                        if (scene == SelectLevelPlaceholder.Name) selections++;
+                        if (scene == SelectLevelScene.Name) selections++;
                     }
                 }
                 Assert.True(paused && toldNoGems && defeatShown);

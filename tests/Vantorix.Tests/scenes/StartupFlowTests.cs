@@ -132,12 +132,14 @@ namespace Vantorix.Tests.Scenes
                 overlay.SetActive(false);
                 new GameObject("Loader").AddComponent<LoadingScenes>().objLoading = overlay;
             });
+            // The level selection sets the time scale itself: a plain scene shows what the overlay leaves alone.
+            e.Scenes.Register("Plain", _ => { });
             e.Scenes.Load("Menu");
             Time.timeScale = 0.5f;
 
-            LoadingScenes.Current!.LoadLevel("SelectLevel");
+            LoadingScenes.Current!.LoadLevel("Plain");
             Assert.True(LoadingScenes.Current!.objLoading!.activeSelf);
-            StartupFixture.RunUntilScene(e, "SelectLevel");
+            StartupFixture.RunUntilScene(e, "Plain");
             e.Step(5);
 
             Assert.Equal(new[] { "completeLoading" }, StartupFixture.Services.Events.Select(ev => ev.Event).ToArray());

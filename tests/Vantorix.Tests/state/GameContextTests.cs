@@ -13,7 +13,7 @@ namespace Vantorix.Tests.State
         [InlineData(3, 110)]
         [InlineData(9, 180)]
         [InlineData(10, 230)]
-        [InlineData(11, 100)]
+        [InlineData(11, 260)]
         [InlineData(12, 300)]
         [InlineData(13, 100)]
         public void Energy_cap_by_vip(int vip, int cap)

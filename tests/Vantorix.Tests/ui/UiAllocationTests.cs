@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Vantorix.Tests.Ui
 {
+    [Collection("interface allocations")]
     public class UiAllocationTests
     {
         [Fact]
@@ -84,47 +85,62 @@ namespace Vantorix.Tests.Ui
         [Fact]
         public void A_number_shown_through_SetNumber_reads_and_draws_as_formatted_and_allocates_nothing_until_read()
         {
-            using var engine = Engine.CreateHeadless();
-            Canvas c = UiKit.Canvas();
-            Text t = UiKit.Text("score", c.transform, new Vector2(300, 60), "Score: 0", 20);
-            t.SetNumber(1250, "Score: {0}");
-            Assert.Equal("Score: 1250", t.text);
-            t.SetNumber(-7, "{0:D3} left");
-            Assert.Equal("-007 left", t.text);
-            t.SetNumber(5, "{1}"); // a bad format shows the number alone
-            Assert.Equal("5", t.text);
-            t.text = "plain";
-            t.SetNumber(5, "{1}"); // a text set in between is replaced again
-            Assert.Equal("5", t.text);
+            // On a thread of its own: what earlier tests left on a pooled test thread (its culture, thread-held
+            // caches) must not count as the text's allocations.
+            System.Exception? failure = null;
+            var thread = new System.Threading.Thread(() =>
+            {
+                try { Body(); }
+                catch (System.Exception ex) { failure = ex; }
+            });
+            thread.Start();
+            thread.Join();
+            if (failure is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failure).Throw();
 
-            for (int i = 0; i < 20; i++)
+            static void Body()
             {
-                t.SetNumber(i, "Score: {0}");
-                engine.Step();
-            }
-            // The quietest of five runs of 100 changes: a string per change shows in every one.
-            long quietest = long.MaxValue;
-            for (int run = 0; run < 5; run++)
-            {
-                long before = System.GC.GetAllocatedBytesForCurrentThread();
-                for (int i = run * 100; i < run * 100 + 100; i++)
+                using var engine = Engine.CreateHeadless();
+                Canvas c = UiKit.Canvas();
+                Text t = UiKit.Text("score", c.transform, new Vector2(300, 60), "Score: 0", 20);
+                t.SetNumber(1250, "Score: {0}");
+                Assert.Equal("Score: 1250", t.text);
+                t.SetNumber(-7, "{0:D3} left");
+                Assert.Equal("-007 left", t.text);
+                t.SetNumber(5, "{1}"); // a bad format shows the number alone
+                Assert.Equal("5", t.text);
+                t.text = "plain";
+                t.SetNumber(5, "{1}"); // a text set in between is replaced again
+                Assert.Equal("5", t.text);
+
+                for (int i = 0; i < 20; i++)
                 {
-                    t.SetNumber(i * 10, "Score: {0}");
+                    t.SetNumber(i, "Score: {0}");
                     engine.Step();
                 }
-                quietest = System.Math.Min(quietest, System.GC.GetAllocatedBytesForCurrentThread() - before);
-            }
-            Assert.Equal(0, quietest);
-            t.SetNumber(5000, "Score: {0}");
-            Text copy = EngineObject.Instantiate(t.gameObject).GetComponent<Text>()!;
-            Assert.Equal("Score: 5000", copy.text);
-            Assert.Equal("Score: 5000", t.text);
+                // The quietest of five runs of 100 changes: a string per change shows in every one.
+                long quietest = long.MaxValue;
+                for (int run = 0; run < 5; run++)
+                {
+                    long before = System.GC.GetAllocatedBytesForCurrentThread();
+                    for (int i = run * 100; i < run * 100 + 100; i++)
+                    {
+                        t.SetNumber(i * 10, "Score: {0}");
+                        engine.Step();
+                    }
+                    quietest = System.Math.Min(quietest, System.GC.GetAllocatedBytesForCurrentThread() - before);
+                }
+                Assert.Equal(0, quietest);
+                t.SetNumber(5000, "Score: {0}");
+                Text copy = EngineObject.Instantiate(t.gameObject).GetComponent<Text>()!;
+                Assert.Equal("Score: 5000", copy.text);
+                Assert.Equal("Score: 5000", t.text);
 
-            engine.GetService<RenderSystem>().BuildDrawList = true;
-            t.SetNumber(77, "Score: {0}");
-            engine.Step();
-            var drawn = Assert.IsType<UiTextPayload>(Assert.Single(UiSystem.UiCommands(engine.GetService<RenderSystem>().List)).payload);
-            Assert.Equal("Score: 77", drawn.plainText);
+                engine.GetService<RenderSystem>().BuildDrawList = true;
+                t.SetNumber(77, "Score: {0}");
+                engine.Step();
+                var drawn = Assert.IsType<UiTextPayload>(Assert.Single(UiSystem.UiCommands(engine.GetService<RenderSystem>().List)).payload);
+                Assert.Equal("Score: 77", drawn.plainText);
+            }
         }
     }
 }
