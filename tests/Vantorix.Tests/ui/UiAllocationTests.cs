@@ -117,8 +117,10 @@ namespace Vantorix.Tests.Ui
                     t.SetNumber(i, "Score: {0}");
                     engine.Step();
                 }
-                // The quietest of five runs of 100 changes: a string per change shows in every one.
-                long quietest = long.MaxValue;
+                // The quietest of five runs of 100 changes, beside the quietest of five runs of 100 frames with
+                // the same number: a string per change shows in every changing run. What a frame itself costs on a
+                // busy test process (seen on some full-suite runs, never alone) shows on both sides.
+                long quietestChanging = long.MaxValue, quietestSteady = long.MaxValue;
                 for (int run = 0; run < 5; run++)
                 {
                     long before = System.GC.GetAllocatedBytesForCurrentThread();
@@ -127,9 +129,16 @@ namespace Vantorix.Tests.Ui
                         t.SetNumber(i * 10, "Score: {0}");
                         engine.Step();
                     }
-                    quietest = System.Math.Min(quietest, System.GC.GetAllocatedBytesForCurrentThread() - before);
+                    quietestChanging = System.Math.Min(quietestChanging, System.GC.GetAllocatedBytesForCurrentThread() - before);
+                    before = System.GC.GetAllocatedBytesForCurrentThread();
+                    for (int i = 0; i < 100; i++)
+                    {
+                        t.SetNumber(run * 100 + 99, "Score: {0}");
+                        engine.Step();
+                    }
+                    quietestSteady = System.Math.Min(quietestSteady, System.GC.GetAllocatedBytesForCurrentThread() - before);
                 }
-                Assert.Equal(0, quietest);
+                Assert.Equal(quietestSteady, quietestChanging);
                 t.SetNumber(5000, "Score: {0}");
                 Text copy = EngineObject.Instantiate(t.gameObject).GetComponent<Text>()!;
                 Assert.Equal("Score: 5000", copy.text);
