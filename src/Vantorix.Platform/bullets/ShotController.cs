@@ -34,11 +34,17 @@ namespace Vantorix.Platform
         public GameEvent shotRoutineFinished = new GameEvent();
 
         [DontCopy] private Coroutine? routine;
+        [DontCopy] private int routineGeneration;
         [DontCopy] private bool running;
-        [DontCopy] private WaitForSeconds? wait;
+        // PERF: the shot routine runs on the engine's pooled timers, one step at a time, instead of an iterator
+        // started each time: enemies start their shots on every attack, and a routine per start allocated.
+        [DontCopy] private Action? stepAction;
+        [DontCopy] private int nextEntry;
+        [DontCopy] private bool waitedThisPass;
+        [DontCopy] private bool stepping;
 
         /// <summary>True while the shot routine runs.</summary>
-        public bool shooting => running && routine is not null && routine.IsRunning;
+        public bool shooting => running && (stepping || (routine is not null && routine.IsRunningAt(routineGeneration)));
 
         /// <summary>Starts the shot routine (after startDelay game seconds); does nothing while it already runs.</summary>
         public void StartShotRoutine(float startDelay = 0f)
@@ -55,16 +61,18 @@ namespace Vantorix.Platform
                 startDelay = 0f;
             }
             running = true;
-            Coroutine c = StartCoroutine(ShotRoutine(startDelay));
-            if (running && c.IsRunning) routine = c;
-            else { running = false; routine = null; }
+            nextEntry = 0;
+            waitedThisPass = false;
+            routine = null;
+            if (startDelay > 0f) Schedule(startDelay);
+            else RunSteps();
         }
 
         /// <summary>Stops the shot routine; volleys already started go on.</summary>
         public void StopShotRoutine()
         {
             running = false;
-            if (routine is not null) StopCoroutine(routine);
+            routine?.StopAt(routineGeneration);
             routine = null;
         }
 
@@ -83,48 +91,69 @@ namespace Vantorix.Platform
             routine = null;
         }
 
-        private IEnumerator ShotRoutine(float startDelay)
+        /// <summary>Waits the given game seconds (the next frame for 0), then goes on with the shot list.</summary>
+        private void Schedule(float seconds)
         {
-            wait ??= new WaitForSeconds(0f);
-            if (startDelay > 0f)
+            stepAction ??= RunSteps;
+            routine = Engine.Current.Routines.StartTimer(this, seconds, 1, stepAction, null, false);
+            routineGeneration = routine.Generation;
+            if (!routine.IsRunning) { running = false; routine = null; }
+        }
+
+        /// <summary>
+        /// Fires entries from where the routine stands until one has an after-delay to wait, the list ends without
+        /// looping, or the routine is stopped. A looping pass without any wait leaves a frame before the next.
+        /// </summary>
+        private void RunSteps()
+        {
+            stepping = true;
+            try
             {
-                wait.seconds = startDelay;
-                yield return wait;
-            }
-            while (true)
-            {
-                bool waited = false;
-                int count = shotList.Count;
-                for (int i = 0; i < count && i < shotList.Count; i++)
+                while (running)
                 {
-                    ShotInfo? info = shotList[i];
-                    if (info?.shotObj is null || !info.shotObj)
+                    while (nextEntry < shotList.Count)
                     {
-                        OnceLog.Once($"shotctl:{name}:null{i}", $"ShotController on '{name}': entry {i} has no shot; skipped.");
-                        continue;
+                        int i = nextEntry++;
+                        ShotInfo? info = shotList[i];
+                        if (info?.shotObj is null || !info.shotObj)
+                        {
+                            OnceLog.Once($"shotctl:{name}:null{i}", $"ShotController on '{name}': entry {i} has no shot; skipped.");
+                            continue;
+                        }
+                        try { info.shotObj.Shot(); }
+                        catch (Exception ex) { Debug.LogException(ex); }
+                        float d = info.afterDelay;
+                        if (!(d >= 0f) || !float.IsFinite(d))
+                        {
+                            OnceLog.Once($"shotctl:{name}:delay{i}", $"ShotController on '{name}': entry {i} has an after-delay of {d}; no wait is made.");
+                            d = 0f;
+                        }
+                        if (d > 0f)
+                        {
+                            waitedThisPass = true;
+                            Schedule(d);
+                            return;
+                        }
+                        if (!running) return;
                     }
-                    try { info.shotObj.Shot(); }
-                    catch (Exception ex) { Debug.LogException(ex); }
-                    float d = info.afterDelay;
-                    if (!(d >= 0f) || !float.IsFinite(d))
+                    if (!loop)
                     {
-                        OnceLog.Once($"shotctl:{name}:delay{i}", $"ShotController on '{name}': entry {i} has an after-delay of {d}; no wait is made.");
-                        d = 0f;
+                        running = false;
+                        routine = null;
+                        shotRoutineFinished.Invoke();
+                        return;
                     }
-                    if (d > 0f)
+                    nextEntry = 0;
+                    bool waited = waitedThisPass;
+                    waitedThisPass = false;
+                    if (!waited)
                     {
-                        wait.seconds = d;
-                        yield return wait;
-                        waited = true;
+                        Schedule(0f);
+                        return;
                     }
-                    if (!running) yield break;
                 }
-                if (!loop) break;
-                if (!waited) yield return null;
             }
-            running = false;
-            routine = null;
-            shotRoutineFinished.Invoke();
+            finally { stepping = false; }
         }
     }
 }
