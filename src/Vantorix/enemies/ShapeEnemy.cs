@@ -248,14 +248,7 @@ namespace Vantorix.Enemies
                 stThrow = false;
                 yield break;
             }
-            float t = 0f;
-            while (t < launch.time)
-            {
-                float dt = Time.deltaTime;
-                projectile.Translate(new Vector3(launch.vx * dt, (launch.vy - gravity * t) * dt, 0f), Space.Self);
-                t += dt;
-                yield return null;
-            }
+            yield return launch.Fly(projectile, gravity);
             yield return ReturnObj();
         }
 

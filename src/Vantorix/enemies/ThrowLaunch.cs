@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Vantorix.Enemies
 {
     /// <summary>
@@ -26,6 +28,19 @@ namespace Vantorix.Enemies
             if (!(time > 0f) || !float.IsFinite(time)) return false;
             launch = new ThrowLaunch((target.x - from.x) / time, vy, time);
             return true;
+        }
+
+        /// <summary>Moves the projectile along this launch, a frame at a time in game time, until its flight time is up.</summary>
+        public IEnumerator Fly(Transform projectile, float gravity)
+        {
+            float t = 0f;
+            while (t < time)
+            {
+                float dt = Time.deltaTime;
+                projectile.Translate(new Vector3(vx * dt, (vy - gravity * t) * dt, 0f), Space.Self);
+                t += dt;
+                yield return null;
+            }
         }
     }
 }
