@@ -237,7 +237,7 @@ namespace Vantorix.Scenes
         private static void BossList(Transform root, Built built)
         {
             SelectLevelManager m = built.manager;
-            MenuUi.Label("Boss title", root, new Vector2(600f, 60f), new Vector2(0f, -660f), Localization.Get("boss_mode"), 40).color = new Color(1f, 0.5f, 0.55f, 1f);
+            MenuUi.Label("Boss title", root, new Vector2(600f, 60f), new Vector2(0f, -625f), Localization.Get("boss_mode"), 40).color = new Color(1f, 0.5f, 0.55f, 1f);
             Image view = MenuUi.Box("Boss view", root, new Vector2(1080f, 200f), new Vector2(0f, -760f), new Color(0.12f, 0.03f, 0.06f, 0.6f));
             view.raycastTarget = true;
             view.gameObject.AddComponent<Mask>();
@@ -255,7 +255,7 @@ namespace Vantorix.Scenes
                 s.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
                 built.bosses.Add(s);
             }
-            var lockBoss = MenuUi.Box("Boss mode lock", view.transform, new Vector2(1080f, 200f), Vector2.zero, new Color(0f, 0f, 0f, 0.55f));
+            var lockBoss = MenuUi.Box("Boss mode lock", view.transform, new Vector2(1080f, 200f), Vector2.zero, new Color(0f, 0f, 0f, 0.8f));
             MenuUi.Label("Boss lock label", lockBoss.transform, new Vector2(1000f, 80f), Vector2.zero, Localization.Get("boss_mode_locked"), 36);
             lockBoss.gameObject.SetActive(false);
             m.objLockBossMode = lockBoss.gameObject;
