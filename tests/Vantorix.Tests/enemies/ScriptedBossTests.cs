@@ -9,7 +9,7 @@ namespace Vantorix.Tests.Enemies
     public class ScriptedBossTests
     {
         /// <summary>A pattern whose routine runs half a second: it shows as shooting from the frame it is started.</summary>
-        private static ShotController Pattern(Transform parent, string name)
+        internal static ShotController Pattern(Transform parent, string name)
         {
             GameObject go = GameObject.CreateTemplate(name);
             go.transform.SetParent(parent, false);
