@@ -27,6 +27,13 @@ namespace Vantorix.Enemies
         [DontCopy] private int skipsThisFrame;
         [DontCopy] private bool skipPending;
 
+        // The script fires a step's units while it visits them, so a hand-over made inside one of them (a closed
+        // gate) would run the next step while the visit goes on, and the visit would then start that step's later
+        // units a second time: the script would run twice over from then on. A hand-over asked for during a visit
+        // this boss made waits until that visit has ended, in the same frame.
+        [DontCopy] private int visitDepth;
+        [DontCopy] private bool handOverAsked;
+
         private enum LaserSet { First, Second, Eight }
 
         /// <summary>Open when the gate is 0 or the health percentage is at or below it.</summary>
@@ -82,7 +89,7 @@ namespace Vantorix.Enemies
                 skipsThisFrame = 0;
             }
             skipsThisFrame++;
-            if (skipsThisFrame <= System.Math.Max(1, numberTurn.events.Count)) CheckAction();
+            if (skipsThisFrame <= System.Math.Max(1, numberTurn.events.Count)) HandOver();
             else if (!skipPending)
             {
                 skipPending = true;
@@ -91,18 +98,42 @@ namespace Vantorix.Enemies
             return false;
         }
 
+        /// <summary>Runs the next scripted step, and the steps closed gates hand over to, one visit after another.</summary>
+        private void HandOver()
+        {
+            if (visitDepth > 0)
+            {
+                handOverAsked = true;
+                return;
+            }
+            visitDepth++;
+            try
+            {
+                CheckAction();
+                while (handOverAsked)
+                {
+                    handOverAsked = false;
+                    CheckAction();
+                }
+            }
+            finally
+            {
+                visitDepth--;
+            }
+        }
+
         private IEnumerator SkipNextFrame()
         {
             yield return null;
             skipPending = false;
-            CheckAction();
+            HandOver();
         }
 
         private IEnumerator AttackPattern(float timeAttack, ShotController? controller)
         {
             yield return new WaitForSeconds(timeAttack);
             BossTutorial.Fire(controller);
-            CheckAction();
+            HandOver();
         }
 
         private IEnumerator AttackLaze(LaserSet set, float timeAttack, float timeRotate)
@@ -139,7 +170,7 @@ namespace Vantorix.Enemies
             Show(holder, false);
             Show(warning, false);
             if (holder is not null && holder) holder.transform.localRotation = Quaternion.identity;
-            CheckAction();
+            HandOver();
         }
 
         private static void Show(GameObject? go, bool on)

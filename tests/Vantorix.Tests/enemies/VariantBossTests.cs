@@ -156,6 +156,29 @@ namespace Vantorix.Tests.Enemies
             }
         }
 
+        [Fact]
+        public void A_closed_gate_handing_over_inside_the_script_does_not_start_the_next_step_twice()
+        {
+            BossHLW b = Pumpkin(out Engine engine);
+            using (engine)
+            {
+                b.emitterShot = ScriptedBossTests.Pattern(b.transform, "Pumpkins");
+                b.emitterShotHoming = ScriptedBossTests.Pattern(b.transform, "Homing");
+                List<float> firsts = Script(b);
+                var thirds = new List<float>();
+                b.numberTurn.events.Add(new EnemyEventUnit<int>(1, () => b.ActionHoming(0.5f, 0f)));
+                b.numberTurn.events.Add(new EnemyEventUnit<int>(2, () => b.ActionLaze45(1f, 1f, 10f)));
+                b.numberTurn.events.Add(new EnemyEventUnit<int>(3, () => { thirds.Add(Time.time); b.ActionSpawnPumpkin(0.5f, 0f); }));
+                b.CheckAction();
+                engine.AdvanceSeconds(5.05f);
+                // One chain: a step 1 and a step 3 each second, never two at once.
+                Assert.Equal(6, firsts.Count);
+                Assert.Equal(5, thirds.Count);
+                Assert.Equal(thirds.Count, thirds.Distinct().Count());
+                Assert.Equal(1, b.isLeft45);
+            }
+        }
+
         // ---------------------------------------------------------------- the red crab
 
         private static BossCrabRed RedCrab(out Engine engine, out SpawnByBoss belly)
