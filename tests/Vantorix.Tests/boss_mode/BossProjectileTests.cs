@@ -87,6 +87,25 @@ namespace Vantorix.Tests.BossMode
         }
 
         [Fact]
+        public void A_bomb_collider_is_on_when_taken_and_off_after_its_window()
+        {
+            using Engine e = Field();
+            NewBoss_Bullet b = Bomb(Vector3.zero, x =>
+            {
+                x.isDisableBox = true;
+                x.timeDisableBox = 0.5f;
+                x.isTimeBomb = true;
+                x.timeDestroy = 5f;
+                x.box = x.GetComponent<CircleCollider2D>();
+                x.box!.enabled = false;
+            });
+            Assert.True(b.box!.enabled);
+            e.AdvanceSeconds(0.6f);
+            Assert.False(b.box.enabled);
+            Assert.True(b.gameObject.activeSelf);
+        }
+
+        [Fact]
         public void An_emitter_black_hole_bomb_fires_its_pattern_and_leaves_its_effect_twice_and_one_black_hole()
         {
             using Engine e = Field();
