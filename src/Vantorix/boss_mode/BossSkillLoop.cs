@@ -48,12 +48,17 @@ namespace Vantorix.BossMode
         public float rangeAttack = 30f;
         public LayerMask layerPlayer;
         [DontCopy] public Transform? player;
-        [DontCopy] public List<int> listID = new List<int>();
+        public List<int> listID = new List<int>();
         [DontCopy] public int currentTurnSkill;
-        [DontCopy] public int lastIdSkill = -1;
+        public int lastIdSkill = -1;
         [DontCopy] public Vector2[]? pathMid;
         /// <summary>The skeleton of the boss.</summary>
         public SkeletonLook? animationBoss;
+        /// <summary>
+        /// Parts of the template authored in field coordinates (skill paths, field-wide warnings): they leave the
+        /// boss for the world when it first wakes, so they stay put while the boss moves.
+        /// </summary>
+        public GameObject?[] worldPlaced = Array.Empty<GameObject?>();
 
         [EnemyEventCustom("Base stat")] public EnemyEvent? BaseStatBoss;
         [EnemyEventCustom("Stat angry")] public EnemyEvent? StatAngry;
@@ -81,11 +86,31 @@ namespace Vantorix.BossMode
 
         public override void Restart()
         {
+            PlaceInWorld();
             base.Restart();
             StatAngry?.Invoke();
             BaseStatBoss?.Invoke();
             ShowHealthBar();
             SetNameBoss(DisplayName);
+        }
+
+        private void PlaceInWorld()
+        {
+            foreach (GameObject? go in worldPlaced)
+            {
+                if (go is null || !go || go.transform.parent is null) continue;
+                Vector3 local = go.transform.localPosition;
+                go.transform.SetParent(null, false);
+                go.transform.localPosition = local;
+                go.transform.localRotation = Quaternion.identity;
+            }
+        }
+
+        public override void OnDestroy()
+        {
+            // What left the boss for the world goes with it.
+            foreach (GameObject? go in worldPlaced)
+                if (go is not null && go && go.transform.parent is null) Destroy(go);
         }
 
         /// <summary>Takes a random collider of the player's layers within range as the target; none found leaves it as it was.</summary>

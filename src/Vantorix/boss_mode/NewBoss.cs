@@ -21,7 +21,7 @@ namespace Vantorix.BossMode
         /// <summary>Hit points left inside the segment in play.</summary>
         public float newCurrentHP;
         /// <summary>Turns started through <see cref="StartTurnByNewBoss"/>, in start order; emptied at death.</summary>
-        [DontCopy] public List<TurnManager> childTurn = new List<TurnManager>();
+        public List<TurnManager> childTurn = new List<TurnManager>();
 
         private static UIBossMode? Panel => UIBossMode.inst;
 
@@ -76,6 +76,18 @@ namespace Vantorix.BossMode
             }
             turn.StartWithDelayAndDisplay();
             childTurn.Add(turn);
+        }
+
+        // ---------------------------------------------------------------- life
+
+        /// <summary>
+        /// Boss mode does not scale the hit points: the template's full health stands. A copy fresh from the
+        /// template has no hit points yet, so they are filled before the base takes them as the full health.
+        /// </summary>
+        public override void Restart()
+        {
+            if (CurrentHP <= 0 && startHP > 0) CurrentHP = startHP;
+            base.Restart();
         }
 
         // ---------------------------------------------------------------- hit points and the segmented bar
