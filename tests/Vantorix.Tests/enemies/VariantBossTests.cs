@@ -340,6 +340,36 @@ namespace Vantorix.Tests.Enemies
 
         // ---------------------------------------------------------------- the dash enemy
 
+        [Fact]
+        public void The_last_dash_enemy_of_a_turn_starts_every_member_whole_turn_repeats_a_tenth_after_its_restart()
+        {
+            using Engine engine = TestGame.Fresh();
+            Rows(health: 10, hard: 1f, planet: 1f, wave: 1f);
+            Info();
+            var (_, _, turn) = Scene(Build<ArcheryEnemy>(), number: 3);
+            turn.timeToNextEnemy = 0.5f;
+            var ticks = new List<float>();
+            var loops = new List<float>();
+            turn.StartTurn();
+            for (int i = 0; i < 3; i++)
+            {
+                ArcheryEnemy a = Spawned<ArcheryEnemy>(turn, i);
+                a.EveryXSEvent.events.Add(new EnemyEventUnit<float>(1f, () => ticks.Add(Time.time)));
+                a.EventLoop.events.Add(new EnemyEventUnit<float>(2f, () => loops.Add(Time.time)));
+                if (i < 2) engine.AdvanceSeconds(0.5f);
+            }
+            float last = Time.time;
+            engine.AdvanceSeconds(1.05f);
+            Assert.Empty(ticks);
+            engine.AdvanceSeconds(0.1f);
+            Assert.Equal(3, ticks.Count);
+            Assert.All(ticks, t => Assert.Equal(last + 1.1f, t, 1));
+            // Each enemy's own loop runs from its own restart.
+            engine.AdvanceSeconds(1f);
+            Assert.Equal(3, loops.Count);
+            Assert.Equal(2.1f, loops[0] - (last - 1f), 1);
+        }
+
         private static ArcheryEnemy Archer(out Engine engine, out Transform ship, bool follower = true)
         {
             engine = TestGame.Fresh();
