@@ -281,7 +281,7 @@ def templates():
     for b in CRAB_BULLETS + PUMPKIN_BULLETS:
         out.append({"name": b, "tag": "EnemyBullet", "layer": "EnemyBullet", "components": [
             {"type": "SpriteRenderer", "spriteName": b, "sortingOrder": 26, "blend": "Additive"},
-            {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": 0.13}]})
+            {"type": "PatternBullet"}, {"type": "SendDamagePlayer"}, {"type": "CircleCollider2D", "radius": 0.13, "isTrigger": True}]})
     return {"templates": out}
 
 
