@@ -4,16 +4,22 @@
     python3 content/templates/tools/variant_bosses.py
 
 Outputs (commit them):
-  content/art/variant_bosses.json          the bosses' parts, lasers, warning sign, bullets and the crablet
+  content/art/variant_bosses.json          the bosses' parts, lasers, warning sign, bullets and the crablet, and the
+                                           pictures of the variant enemies and hazards of the stages' first waves
   content/looks/boss_crab_red.json         the red crab: a spiked shell with eyes on stalks and eight legs
   content/looks/boss_pumpkin.json          the pumpkin: a ribbed pumpkin with a carved, glowing face
-  content/templates/variant_bosses.json    boss_crab_red, boss_pumpkin, the crablet the crab's belly releases, bullets
+  content/templates/variant_bosses.json    boss_crab_red, boss_pumpkin, the crablet the crab's belly releases, bullets,
+                                           and var_alien, var_bomb, var_arrow, var_dasher, var_saw, var_rock, var_wall
   content/levels/Stage_boss_crab_red.json  the red crab's stage (it plays as campaign stage 35)
   content/levels/Stage_boss_pumpkin.json   the pumpkin's stage (it plays as campaign stage 50)
 
 The bosses' hit points are the rows "BossCrabRed" and "BossHLW" of BaseEnemyDatas; both end their stage (winMap).
 Each stage's last wave is the boss wave and holds everything the boss names: the crab's belly turn sits in that
 wave under its own free-turn registry, so the campaign generator can copy the wave as it stands.
+
+Each stage opens with one wave of the enemy variants: the crab's of shielded aliens, swelling bombs and saw blades,
+the pumpkin's of homing arrows, dashers, rocks of random size and bullet walls. The variants reuse the general
+enemies' picture, animator and shooter builder (general_enemies.py).
 
 The red crab's arms and belly carry animators driven by the flags "hold" and "attack"; its laser is an enemy laser
 pointing straight down from the belly. The pumpkin's three laser sets are holders of enemy lasers: an X that turns
@@ -36,7 +42,7 @@ def grad(stops, r=1.0, c=(0, 0.2)):
 
 # ---------------------------------------------------------------- art
 def art():
-    s = []
+    s = variant_art()
     # The red crab.
     spikes = [{"type": "polygon", "points": [[x - 0.16, 0.78 - abs(x) * 0.28], [x, 1.18 - abs(x) * 0.3], [x + 0.16, 0.8 - abs(x) * 0.28]],
                "fill": "#ffcdd2", "stroke": "#4a0008", "width": 0.025} for x in (-0.9, -0.45, 0.0, 0.45, 0.9)]
@@ -277,13 +283,105 @@ def pumpkin_template():
 
 
 def templates():
-    out = [crab_red_template(), crablet_template(), pumpkin_template()]
+    out = [crab_red_template(), crablet_template(), pumpkin_template()] + variant_templates()
     for b in CRAB_BULLETS + PUMPKIN_BULLETS:
         out.append({"name": b, "tag": "EnemyBullet", "layer": "EnemyBullet", "components": [
             {"type": "SpriteRenderer", "spriteName": b, "sortingOrder": 26, "blend": "Additive"},
             {"type": "PatternBullet"}, {"type": "SendDamagePlayer"}, {"type": "CircleCollider2D", "radius": 0.13, "isTrigger": True}]})
     return {"templates": out}
 
+
+
+# ---------------------------------------------------------------- the variant enemies of the stages' first waves
+# (kind id, class, slug, silhouette, palette, radius, seed) as the general enemies' script builds them.
+VARIANT_KINDS = [
+    ("SplitshotAlienEnemy", "SplitshotAlienEnemy", "var_alien", ge.saucer, ge.PALETTES[5], 0.44, 31),
+    ("BomEnemy", "BomEnemy", "var_bomb", ge.hexa, ge.PALETTES[0], 0.5, 32),
+    ("MuiTenXanhEnemy", "MuiTenXanhEnemy", "var_arrow", ge.arrow, ge.PALETTES[1], 0.36, 33),
+    ("ArcheryEnemy", "ArcheryEnemy", "var_dasher", ge.dart, ge.PALETTES[8], 0.4, 34),
+]
+
+
+def variant_art():
+    kinds = [(k[0], k[1], k[2][4:], k[3], k[4], k[5], k[6]) for k in VARIANT_KINDS]
+    own = ["gen_" + k[2] for k in kinds]
+    out = [sp for sp in ge.art(kinds)["sprites"] if any(sp["name"].startswith(o) for o in own)]
+    out.append({"name": "var_alien_shield", "size": [1.3, 1.3], "shapes": [
+        {"type": "circle", "center": [0, 0], "radius": 0.6, "blend": "add", "stroke": "#80d8ff", "width": 0.05,
+         "fill": {"radial": [0, 0, 0.6], "stops": ["#40c4ff00", "#40c4ff00", "#40c4ff33", "#80d8ff99"]}},
+        {"type": "scatter", "count": 10, "seed": 7, "area": [-0.45, -0.45, 0.45, 0.45], "radius": [0.02, 0.04], "colors": ["#e1f5fe"], "blend": "add"}]})
+    out.append({"name": "var_saw", "size": [1.3, 1.3], "glow": {"color": "#b0bec5", "radius": 0.06, "strength": 0.6}, "shapes": [
+        {"type": "star", "center": [0, 0], "points": 12, "radius": 0.6, "inner": 0.44, "fill": grad(["#ffffff", "#b0bec5", "#37474f"], 0.6, (0, 0)), "stroke": "#263238", "width": 0.03},
+        {"type": "circle", "center": [0, 0], "radius": 0.2, "fill": "#ff5252", "stroke": "#263238", "width": 0.03},
+        {"type": "circle", "center": [0, 0], "radius": 0.07, "fill": "#263238"}]})
+    out.append({"name": "var_rock", "size": [1.2, 1.2], "shapes": [
+        {"type": "polygon", "points": [[-0.5, 0.1], [-0.3, 0.45], [0.15, 0.52], [0.5, 0.2], [0.45, -0.3], [0.05, -0.52], [-0.4, -0.35]],
+         "fill": grad(["#bcaaa4", "#6d4c41", "#2e1a12"], 0.7, (-0.1, 0.15)), "stroke": "#d7ccc8", "width": 0.03},
+        {"type": "scatter", "count": 7, "seed": 3, "area": [-0.35, -0.3, 0.35, 0.3], "radius": [0.04, 0.09], "colors": ["#4e342e", "#8d6e63"]}]})
+    out.append({"name": "var_wall", "size": [2.2, 0.6], "glow": {"color": "#18ffff", "radius": 0.08, "strength": 0.8}, "shapes": [
+        {"type": "rect", "center": [0, 0], "size": [2.0, 0.34], "radius": 0.12, "fill": {"linear": [[0, 0.17], [0, -0.17]], "stops": ["#84ffff", "#00838f", "#003c40"]}, "stroke": "#e0f7fa", "width": 0.03},
+        {"type": "rect", "center": [0, 0], "size": [1.6, 0.06], "fill": "#e0f7facc"}]})
+    return out
+
+
+def variant_template(kind):
+    kid, cls, slug, sil, pal, radius, seed = kind
+    t = ge.enemy_template((kid, "EnemyGeneral", slug[4:], sil, pal, radius, seed))
+    t["name"] = slug
+    enemy = t["components"][0]
+    enemy["type"] = cls
+    avatar = t["children"][0]
+    if cls == "SplitshotAlienEnemy":
+        # The hit collider lives on a child that shows only while the alien attacks; the shield bubble shows otherwise.
+        t["components"] = [enemy]
+        t["children"].append({"name": "Shield", "components": [{"type": "SpriteRenderer", "spriteName": "var_alien_shield", "sortingOrder": 13, "blend": "Additive"}]})
+        t["children"].append({"name": "Hit box", "active": False, "layer": "Enemy", "tag": "Enemy", "components": [
+            {"type": "CircleCollider2D", "radius": radius}, {"type": "EnemyHit", "m_BaseEnemy": {"ref": slug, "component": cls}}]})
+        enemy["effDefend"] = {"ref": "Shield"}
+        enemy["hitbox"] = {"ref": "Hit box"}
+    elif cls == "BomEnemy":
+        avatar["scale"] = "0.3;0.3"
+        avatar["children"].append(ge.style_child("Burst", ("CircleShot", {"bulletNum": 10, "bulletSpeed": 3.2}), "crabred_bullet_flame")[0])
+        enemy["emitterShot"] = {"ref": "Burst", "component": "ShotController"}
+    elif cls == "MuiTenXanhEnemy":
+        t["components"].append({"type": "SmoothFollow", "smoothDampTime": 1.6, "xRandom": 0.4, "cameraOffset": "0;-7;0"})
+    elif cls == "ArcheryEnemy":
+        t["components"][0] = {"type": "ArcheryEnemy", "id": kid, "dieExplosion": enemy["dieExplosion"], "avatar": {"ref": "Avatar"}, "effectHold": {"ref": "Hold"}}
+        t["components"].append({"type": "SmoothFollow", "smoothDampTime": 1.8, "xRandom": 0.4, "cameraOffset": "0;-8;0"})
+    return t
+
+
+def saw_template():
+    return {"name": "var_saw", "tag": "Enemy", "layer": "Enemy", "components": [
+        {"type": "EnemyLuoiCua", "distancePlayer": 4.5},
+        {"type": "LuoiCuaHit", "id": "EnemyLuoiCua", "dieExplosion": {"template": "sample_explosion"}},
+        {"type": "CircleCollider2D", "radius": 0.55}, {"type": "EnemyHit"}], "children": [
+        {"name": "Art", "components": [{"type": "SpriteRenderer", "spriteName": "var_saw", "sortingOrder": 10},
+                                       {"type": "TweenAnimation", "id": "SAW_SPIN", "animationType": "LocalRotate", "endValueV3": "0;0;-120",
+                                        "duration": 0.18, "loops": -1, "loopType": "Incremental", "easeType": "Linear", "autoPlay": True}]}]}
+
+
+def hazard_template():
+    return {"name": "var_rock", "tag": "Enemy", "layer": "Enemy", "components": [
+        {"type": "SpriteRenderer", "spriteName": "var_rock", "sortingOrder": 9},
+        {"type": "HazardAction", "id": "Enemy8", "dieExplosion": {"template": "sample_explosion"}},
+        {"type": "EnemyMoveLine", "stUpDown": True, "speed": 1.6},
+        {"type": "CircleCollider2D", "radius": 0.5}, {"type": "EnemyHit"}]}
+
+
+def wall_template():
+    return {"name": "var_wall", "tag": "Enemy", "layer": "Enemy", "components": [
+        {"type": "SpriteRenderer", "spriteName": "var_wall", "sortingOrder": 9},
+        {"type": "BoxItemEnemy", "id": "Enemy3"},
+        {"type": "EnemyMoveLine", "stUpDown": True, "speed": 1.3},
+        {"type": "BoxCollider2D", "size": "2;0.34"}, {"type": "WallBullet"}]}
+
+
+def variant_templates():
+    return [variant_template(k) for k in VARIANT_KINDS] + [saw_template(), hazard_template(), wall_template()] + [
+        {"name": "gen_" + k[2][4:] + "_burst", "components": [
+            {"type": "SpriteRenderer", "spriteName": "gen_" + k[2][4:] + "_burst", "sortingOrder": 30, "blend": "Additive"},
+            {"type": "SampleExplosion", "lifeTime": 0.5}]} for k in VARIANT_KINDS]
 
 # ---------------------------------------------------------------- stages
 def enter(dy, speed=2):
@@ -302,6 +400,38 @@ def stage(number, boss, events, extra=None, warm_up=None):
     return {"root": {"name": "%d_1_stage" % number, "components": [
         {"type": "LevelManager", "startLevelDelay": 1.0}, {"type": "LevelInfo"}], "children": waves}}
 
+
+
+def turn(name, template, x, y, begin, number=1, gap=0.6, end=18, events=()):
+    return {"name": name, "position": "%g;%g" % (x, y), "components": [{
+        "type": "SpawnByNumber", "enemy": {"template": template}, "number": number, "timeToNextEnemy": gap,
+        "timeToBegin": begin, "timeToEnd": end, "enemyEvents": list(events)}]}
+
+
+def down(dy, speed=2.5):
+    return ev("started", a("BaseMoveStraight", speed=str(speed), ease="OutQuad", direction="0;%g" % dy))
+
+
+def crab_red_warm_up():
+    """Shielded aliens that open only while they attack, bombs that swell as they are hit, and saw blades."""
+    alien = [down(-4.5), ev("EventLoop", a("Attack", randomTime="false", percentAttack="70", numStyleAttack="0", delaytime="1"), param="3")]
+    bomb = [down(-6, 1.8), ev("EventLoop", a("spawBullet"), param="2.5")]
+    kids = [turn("Aliens %d" % i, "var_alien", x, 9.5, 0.5 + 0.4 * i, events=alien) for i, x in enumerate((-3, 0, 3))]
+    kids += [turn("Bombs %d" % i, "var_bomb", x, 9.5, 5 + 0.6 * i, events=bomb) for i, x in enumerate((-2, 2))]
+    kids += [turn("Saws %d" % i, "var_saw", x, 9.5, 9 + 1.5 * i, end=14) for i, x in enumerate((-2.5, 2.5, 0))]
+    return {"name": "Wave 1", "components": [{"type": "WaveControl", "warningTime": 2}], "children": kids}
+
+
+def pumpkin_warm_up():
+    """Arrows that keep their nose on the ship, dashers, rocks of random size and bullet walls."""
+    arrow = [down(-4), ev("EventLoop", a("Attack_Hold", timeHold="1.2", random="false", numStyAttack="0"), param="4")]
+    dasher = [down(-3.5), ev("EventLoop", a("PhiThan", speed="9", ease="InQuad", timeHold="0.8", percentAttack="60"), param="3.5")]
+    rock = [ev("started", a("SizeHazard", minSize="0.7", maxSize="1.5"))]
+    kids = [turn("Arrows %d" % i, "var_arrow", x, 9.5, 0.5 + 0.5 * i, events=arrow) for i, x in enumerate((-2.5, 2.5))]
+    kids += [turn("Dashers %d" % i, "var_dasher", x, 9.5, 3 + 0.5 * i, events=dasher) for i, x in enumerate((-3, 0, 3))]
+    kids += [turn("Rocks %d" % i, "var_rock", x, 9.5, 1 + 1.3 * i, end=14, events=rock) for i, x in enumerate((-3.5, 1.5, -1, 3.5))]
+    kids += [turn("Walls", "var_wall", 0, 9.5, 6, number=2, gap=4, end=14)]
+    return {"name": "Wave 1", "components": [{"type": "WaveControl", "warningTime": 2}], "children": kids}
 
 def crab_red_stage():
     brood = "crabred-brood"
@@ -322,7 +452,7 @@ def crab_red_stage():
              (8, a("Action20WayAccel", timeAttack="1.2"))]
     events = [enter(-6), ev("afterSecond", a("Action20Way", timeAttack="0.5"), param="2.5"),
               ev("healthPercentBoss", a("NotHit", time="1.5"), param="50")] + script(steps)
-    return ge.fix_object_params(stage(35, "boss_crab_red", events, extra=[free]))
+    return ge.fix_object_params(stage(35, "boss_crab_red", events, extra=[free], warm_up=crab_red_warm_up()))
 
 
 def pumpkin_stage():
@@ -336,7 +466,7 @@ def pumpkin_stage():
              (7, a("ActionHoming", timeAttack="0.8", percentHealth="0"))]
     events = [enter(-6.5), ev("afterSecond", a("ActionSpawnPumpkin", timeAttack="0.5", percentHealth="0"), param="3.5"),
               ev("healthPercentBoss", a("NotHit", time="1.5"), param="50")] + script(steps)
-    return stage(50, "boss_pumpkin", events)
+    return stage(50, "boss_pumpkin", events, warm_up=pumpkin_warm_up())
 
 
 def main():
