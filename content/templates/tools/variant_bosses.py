@@ -10,6 +10,7 @@ Outputs (commit them):
   content/looks/boss_pumpkin.json          the pumpkin: a ribbed pumpkin with a carved, glowing face
   content/templates/variant_bosses.json    boss_crab_red, boss_pumpkin, the crablet the crab's belly releases, bullets,
                                            and var_alien, var_bomb, var_arrow, var_dasher, var_saw, var_rock, var_wall
+                                           (the saw, which chases the ship until it is shot down, is in no wave yet)
   content/levels/Stage_boss_crab_red.json  the red crab's stage (it plays as campaign stage 35)
   content/levels/Stage_boss_pumpkin.json   the pumpkin's stage (it plays as campaign stage 50)
 
@@ -17,7 +18,7 @@ The bosses' hit points are the rows "BossCrabRed" and "BossHLW" of BaseEnemyData
 Each stage's last wave is the boss wave and holds everything the boss names: the crab's belly turn sits in that
 wave under its own free-turn registry, so the campaign generator can copy the wave as it stands.
 
-Each stage opens with one wave of the enemy variants: the crab's of shielded aliens, swelling bombs and saw blades,
+Each stage opens with one wave of the enemy variants: the crab's of shielded aliens and swelling bombs,
 the pumpkin's of homing arrows, dashers, rocks of random size and bullet walls. The variants reuse the general
 enemies' picture, animator and shooter builder (general_enemies.py).
 
@@ -324,6 +325,18 @@ def variant_art():
     return out
 
 
+def no_scale(node):
+    """Drops the scale tracks of every animator clip in the tree."""
+    if isinstance(node, dict):
+        if "tracks" in node and isinstance(node["tracks"], list):
+            node["tracks"] = [t for t in node["tracks"] if t.get("property") not in ("ScaleX", "ScaleY")]
+        for v in node.values():
+            no_scale(v)
+    elif isinstance(node, list):
+        for v in node:
+            no_scale(v)
+
+
 def variant_template(kind):
     kid, cls, slug, sil, pal, radius, seed = kind
     t = ge.enemy_template((kid, "EnemyGeneral", slug[4:], sil, pal, radius, seed))
@@ -337,9 +350,12 @@ def variant_template(kind):
         t["children"].append({"name": "Shield", "components": [{"type": "SpriteRenderer", "spriteName": "var_alien_shield", "sortingOrder": 13, "blend": "Additive"}]})
         t["children"].append({"name": "Hit box", "active": False, "layer": "Enemy", "tag": "Enemy", "components": [
             {"type": "CircleCollider2D", "radius": radius}, {"type": "EnemyHit", "m_BaseEnemy": {"ref": slug, "component": cls}}]})
+        t["children"].append(dead_zone_probe(slug, cls))
         enemy["effDefend"] = {"ref": "Shield"}
         enemy["hitbox"] = {"ref": "Hit box"}
     elif cls == "BomEnemy":
+        # The bomb's size is its damage: its animator pulses nothing but leaves the picture's scale alone.
+        no_scale(t)
         avatar["scale"] = "0.3;0.3"
         avatar["children"].append(ge.style_child("Burst", ("CircleShot", {"bulletNum": 10, "bulletSpeed": 3.2}), "crabred_bullet_flame")[0])
         enemy["emitterShot"] = {"ref": "Burst", "component": "ShotController"}
@@ -347,7 +363,6 @@ def variant_template(kind):
         t["components"].append({"type": "SmoothFollow", "smoothDampTime": 1.6, "xRandom": 0.4, "cameraOffset": "0;-7;0"})
     elif cls == "ArcheryEnemy":
         t["components"][0] = {"type": "ArcheryEnemy", "id": kid, "dieExplosion": enemy["dieExplosion"], "avatar": {"ref": "Avatar"}, "effectHold": {"ref": "Hold"}}
-        t["components"].append({"type": "SmoothFollow", "smoothDampTime": 1.8, "xRandom": 0.4, "cameraOffset": "0;-8;0"})
     return t
 
 
@@ -369,12 +384,19 @@ def hazard_template():
         {"type": "CircleCollider2D", "radius": 0.5}, {"type": "EnemyHit"}]}
 
 
+def dead_zone_probe(root, component):
+    """A probe on the pickups' layer, which player bullets never meet, so the dead zone ends an enemy whose own
+    collider ignores it or is hidden."""
+    return {"name": "Dead zone probe", "layer": "Item", "components": [
+        {"type": "CircleCollider2D", "radius": 0.1}, {"type": "EnemyHit", "m_BaseEnemy": {"ref": root, "component": component}}]}
+
+
 def wall_template():
     return {"name": "var_wall", "tag": "Enemy", "layer": "Enemy", "components": [
         {"type": "SpriteRenderer", "spriteName": "var_wall", "sortingOrder": 9},
         {"type": "BoxItemEnemy", "id": "Enemy3"},
         {"type": "EnemyMoveLine", "stUpDown": True, "speed": 1.3},
-        {"type": "BoxCollider2D", "size": "2;0.34"}, {"type": "WallBullet"}]}
+        {"type": "BoxCollider2D", "size": "2;0.34"}, {"type": "WallBullet"}], "children": [dead_zone_probe("var_wall", "BoxItemEnemy")]}
 
 
 def variant_templates():
@@ -412,25 +434,33 @@ def down(dy, speed=2.5):
     return ev("started", a("BaseMoveStraight", speed=str(speed), ease="OutQuad", direction="0;%g" % dy))
 
 
+def leave(*first):
+    """At the turn's time limit: off through the bottom edge, where the dead zone takes them."""
+    return ev("timeout", *(list(first) + [a("BaseMoveStraight", speed="5", ease="InQuad", direction="0;-24")]))
+
+
 def crab_red_warm_up():
-    """Shielded aliens that open only while they attack, bombs that swell as they are hit, and saw blades."""
-    alien = [down(-4.5), ev("EventLoop", a("Attack", randomTime="false", percentAttack="70", numStyleAttack="0", delaytime="1"), param="3")]
-    bomb = [down(-6, 1.8), ev("EventLoop", a("spawBullet"), param="2.5")]
+    """Shielded aliens that open only while they attack, and bombs that swell as they are hit."""
+    # Every 4 s an attack opens the alien for 3 s (a window as long as the period would be closed by the one before).
+    alien = [down(-4.5), ev("EventLoop", a("Attack", randomTime="false", percentAttack="70", numStyleAttack="0", delaytime="1"), param="4"), leave()]
+    bomb = [down(-6, 1.8), ev("EventLoop", a("spawBullet"), param="2.5"), leave()]
     kids = [turn("Aliens %d" % i, "var_alien", x, 9.5, 0.5 + 0.4 * i, events=alien) for i, x in enumerate((-3, 0, 3))]
     kids += [turn("Bombs %d" % i, "var_bomb", x, 9.5, 5 + 0.6 * i, events=bomb) for i, x in enumerate((-2, 2))]
-    kids += [turn("Saws %d" % i, "var_saw", x, 9.5, 9 + 1.5 * i, end=14) for i, x in enumerate((-2.5, 2.5, 0))]
+    kids += [turn("Bombs late %d" % i, "var_bomb", x, 9.5, 9 + 1.5 * i, events=bomb) for i, x in enumerate((-3.5, 0, 3.5))]
     return {"name": "Wave 1", "components": [{"type": "WaveControl", "warningTime": 2}], "children": kids}
 
 
 def pumpkin_warm_up():
     """Arrows that keep their nose on the ship, dashers, rocks of random size and bullet walls."""
-    arrow = [down(-4), ev("EventLoop", a("Attack_Hold", timeHold="1.2", random="false", numStyAttack="0"), param="4")]
-    dasher = [down(-3.5), ev("EventLoop", a("PhiThan", speed="9", ease="InQuad", timeHold="0.8", percentAttack="60"), param="3.5")]
+    # A leaving arrow holds its fire long enough for its follower to rest while it goes.
+    arrow = [down(-4), ev("EventLoop", a("Attack_Hold", timeHold="1.2", random="false", numStyAttack="0"), param="4"),
+             leave(a("Attack_Hold", timeHold="30", random="false", numStyAttack="0"))]
+    dasher = [down(-3.5), ev("EventLoop", a("PhiThan", speed="9", ease="InQuad", timeHold="0.8", percentAttack="60"), param="3.5"), leave()]
     rock = [ev("started", a("SizeHazard", minSize="0.7", maxSize="1.5"))]
     kids = [turn("Arrows %d" % i, "var_arrow", x, 9.5, 0.5 + 0.5 * i, events=arrow) for i, x in enumerate((-2.5, 2.5))]
     kids += [turn("Dashers %d" % i, "var_dasher", x, 9.5, 3 + 0.5 * i, events=dasher) for i, x in enumerate((-3, 0, 3))]
     kids += [turn("Rocks %d" % i, "var_rock", x, 9.5, 1 + 1.3 * i, end=14, events=rock) for i, x in enumerate((-3.5, 1.5, -1, 3.5))]
-    kids += [turn("Walls", "var_wall", 0, 9.5, 6, number=2, gap=4, end=14)]
+    kids += [turn("Walls", "var_wall", 0, 9.5, 6, number=2, gap=4, end=16)]
     return {"name": "Wave 1", "components": [{"type": "WaveControl", "warningTime": 2}], "children": kids}
 
 def crab_red_stage():
