@@ -96,6 +96,7 @@ namespace Vantorix.Desktop
             Scenes.VideoAdScene.Register(engine);
             Scenes.PromoDemoScene.Register(engine);
             Scenes.CampaignLevelScene.Register(engine);
+            Scenes.BossStageScene.Register(engine);
             Scenes.FlowDemo.Register(engine);
             Scenes.SelectLevelScene.Register(engine);
             Scenes.HangarScene.Register(engine);
