@@ -84,6 +84,7 @@ namespace Vantorix.Enemies
         public void Move(Vector2 pivot, float r, int numberLoop, float duration, bool checkAction)
         {
             angle = 0f;
+            doActionAttack ??= new List<DisposableCoroutine>();
             foreach (EnemyEventUnit<float> u in loopCicrle.events)
                 if (this.DoActionEveryTime(u.param, u.Invoke, false) is { } h) doActionAttack.Add(h);
             Orbit(transBoss1, pivot, -r, numberLoop, a => angle = a).OnComplete(() =>

@@ -310,3 +310,269 @@ namespace Vantorix.Tests.Enemies
         }
     }
 }
+
+namespace Vantorix.Tests.Enemies
+{
+    public class TwinBossTests
+    {
+        private static BossDouble Boss(out Engine engine)
+        {
+            GameObject go = GameObject.CreateTemplate("Twin boss");
+            BossDouble b = go.AddComponent<BossDouble>();
+            b.id = Kind;
+            b.startHP = 100;
+            var bodies = new Transform[2];
+            for (int i = 0; i < 2; i++)
+            {
+                GameObject body = BossParts.Child(go.transform, "Body " + (i + 1));
+                body.transform.localPosition = new Vector3(i == 0 ? -1f : 1f, 0f, 0f);
+                BossChildHit hit = body.AddComponent<BossChildHit>();
+                hit.id = Kind;
+                hit.startHP = 50;
+                hit.bossParent = go;
+                bodies[i] = body.transform;
+            }
+            b.transBoss1 = bodies[0];
+            b.transBoss2 = bodies[1];
+            b.emitter6WayLeft = Pattern(bodies[0], "6L");
+            b.emitter6WayRight = Pattern(bodies[1], "6R");
+            BossDouble s = Started(out engine, b);
+            s.transform.position = new Vector3(0f, 5f, 0f);
+            engine.Step(1);
+            return s;
+        }
+
+        [Fact]
+        public void The_bodies_are_the_targets_and_leave_the_list_with_the_boss()
+        {
+            BossDouble b = Boss(out Engine engine);
+            using (engine)
+            {
+                List<BaseEnemy> alive = LevelManager.AliveEnemy;
+                BaseEnemy body1 = b.transBoss1!.GetComponent<BaseEnemy>()!, body2 = b.transBoss2!.GetComponent<BaseEnemy>()!;
+                Assert.Contains(body1, alive);
+                Assert.Contains(body2, alive);
+                Assert.DoesNotContain(b, alive);
+                b.CurrentHP = 0;
+                Assert.DoesNotContain(body1, alive);
+                Assert.DoesNotContain(body2, alive);
+            }
+        }
+
+        [Fact]
+        public void The_start_move_takes_two_seconds_whatever_its_duration_and_the_script_goes_on_one_frame_after_it_begins()
+        {
+            BossDouble b = Boss(out Engine engine);
+            using (engine)
+            {
+                List<float> handedOver = BossParts.HandOvers(b);
+                Vector3 from = b.transBoss1!.position;
+                float asked = Time.time;
+                b.ActionStart(1f, 5f);
+                engine.AdvanceSeconds(0.95f);
+                Assert.Empty(handedOver);
+                engine.AdvanceSeconds(0.1f);
+                Assert.Single(handedOver);
+                Assert.Equal(1f + BossParts.Frame, handedOver[0] - asked, 1);
+                Assert.True(Vector3.Distance(b.transBoss1.position, from) < 0.5f, "the move has only begun");
+                engine.AdvanceSeconds(2f);
+                var top = new Vector3(0f, BrnCamera.topRight.y * 0.5f, 0f);
+                Assert.Equal(new Vector3(-2.25f, top.y, 0f), b.transBoss1.position);
+                Assert.Equal(new Vector3(2.25f, top.y, 0f), b.transBoss2!.position);
+                Assert.Equal(b.transBoss1.position, b.posStartBoss1);
+            }
+        }
+
+        [Fact]
+        public void Three_orbit_loops_hand_over_after_six_seconds_with_the_bodies_opposite_and_their_repeats_ticking_until_then()
+        {
+            BossDouble b = Boss(out Engine engine);
+            using (engine)
+            {
+                List<float> handedOver = BossParts.HandOvers(b);
+                int ticks = 0;
+                b.loopCicrle.events.Add(new EnemyEventUnit<float>(1f, () => ticks++));
+                var pivot = new Vector2(0.5f, 1f);
+                float asked = Time.time;
+                b.Move(pivot, 2f, 3, 0f, true);
+                engine.Step(1);
+                // The bodies jump onto the circle, opposite each other.
+                Assert.Equal(pivot.x - 2f, b.transBoss1!.position.x, 1);
+                Assert.Equal(pivot.x + 2f, b.transBoss2!.position.x, 1);
+                for (int i = 0; i < 200; i++)
+                {
+                    engine.Step(1);
+                    Vector3 mid = (b.transBoss1.position + b.transBoss2.position) * 0.5f;
+                    Assert.Equal(pivot.x, mid.x, 3);
+                    Assert.Equal(pivot.y, mid.y, 3);
+                    Assert.Equal(2f, Vector3.Distance(b.transBoss1.position, new Vector3(pivot.x, pivot.y, 0f)), 3);
+                }
+                engine.AdvanceSeconds(6.1f - (Time.time - asked));
+                Assert.Single(handedOver);
+                Assert.Equal(6f, handedOver[0] - asked, 1);
+                Assert.InRange(ticks, 5, 6);
+                int atEnd = ticks;
+                engine.AdvanceSeconds(3f);
+                Assert.Equal(atEnd, ticks);
+            }
+        }
+
+        [Fact]
+        public void A_pattern_without_check_action_fires_both_bodies_and_leaves_the_script_where_it_was()
+        {
+            BossDouble b = Boss(out Engine engine);
+            using (engine)
+            {
+                List<float> handedOver = BossParts.HandOvers(b);
+                b.Action6Way(0.5f, false);
+                Dictionary<string, List<float>> s = Watch(engine, 1f, b.emitter6WayLeft!, b.emitter6WayRight!);
+                Assert.Single(s["6L"]);
+                Assert.Equal(s["6L"], s["6R"]);
+                Assert.Empty(handedOver);
+                Assert.Equal(0, b.numberAct);
+            }
+        }
+    }
+
+    public class ThreePhaseBossTests
+    {
+        private static Boss3 Boss(out Engine engine, bool laserAnimation = false)
+        {
+            GameObject go = GameObject.CreateTemplate("Three-phase boss");
+            AnimatorController c = BossParts.Controller(new[] { "Change" });
+            c.AddParameter("Attack", AnimatorParameterType.Trigger);
+            var attack = new AnimationClip("Attack", 0.3f);
+            // The laser animation's key frame calls the boss.
+            if (laserAnimation) attack.events.Add(new ClipEvent { time = 0.1f, functionName = nameof(Boss3.SetAttackLase) });
+            c.AddState("Attack", attack).AddTransition("idle", true, 1f);
+            c.AddAnyStateTransition("Attack").When("Attack");
+            go.AddComponent<Animator>().runtimeAnimatorController = c;
+            Boss3 b = go.AddComponent<Boss3>();
+            b.id = Kind;
+            b.startHP = 100;
+            b.timeAttack1 = b.timeAttack2 = b.timeAttack3 = 1f;
+            b.timeAttackLase = 1f;
+            b.timeDelayLase = 0.5f;
+            b.timeDurationLaze = 1f;
+            b.timeOffLaze = 0.5f;
+            b.objAttack1 = Pattern(go.transform, "1");
+            b.objAttack2 = Pattern(go.transform, "2");
+            b.objAttack3 = Pattern(go.transform, "3");
+            b.objLase = BossParts.Child(go.transform, "Laser", false);
+            b.objLase.transform.localRotation = Quaternion.Euler(0f, 0f, 45f);
+            b.warningLaze = BossParts.Child(go.transform, "Warning", false);
+            Boss3 s = Started(out engine, b);
+            engine.Step(1);
+            return s;
+        }
+
+        [Fact]
+        public void One_hit_to_a_fifth_sets_both_phases_in_one_frame_and_changes_the_look_once()
+        {
+            Boss3 b = Boss(out Engine engine);
+            using (engine)
+            {
+                Dictionary<string, int> entered = BossParts.Entries(b.GetComponent<Animator>()!);
+                b.CurrentHP = 20;
+                engine.Step(1);
+                Assert.True(b.checkHealth);
+                Assert.True(b.checkHealth50);
+                engine.AdvanceSeconds(1f);
+                b.CurrentHP = 10;
+                engine.AdvanceSeconds(1f);
+                Assert.Equal(1, entered["Change"]);
+            }
+        }
+
+        [Fact]
+        public void The_first_sweep_turns_the_laser_from_45_to_135_degrees_and_the_second_from_45_to_minus_45()
+        {
+            Boss3 b = Boss(out Engine engine);
+            using (engine)
+            {
+                Transform laser = b.objLase!.transform;
+                foreach (float end in new[] { 135f, -45f })
+                {
+                    b.SetAttackLase();
+                    engine.Step(1);
+                    Assert.True(b.objLase.activeSelf);
+                    engine.AdvanceSeconds(0.45f);
+                    Assert.Equal(45f, BossParts.Z(laser), 1);
+                    float farthest = 45f;
+                    for (int i = 0; i < 70; i++)
+                    {
+                        engine.Step(1);
+                        float z = BossParts.Z(laser);
+                        // The shortest way: never through the far side of the circle.
+                        Assert.InRange(z, -45.5f, 135.5f);
+                        if (Mathf.Abs(z - 45f) > Mathf.Abs(farthest - 45f)) farthest = z;
+                    }
+                    Assert.Equal(end, farthest, 0);
+                    engine.AdvanceSeconds(0.6f);
+                    Assert.False(b.objLase.activeSelf);
+                    Assert.Equal(45f, BossParts.Z(laser), 1);
+                    engine.AdvanceSeconds(3f);
+                }
+            }
+        }
+
+        [Fact]
+        public void Nothing_fires_before_start_attack_and_each_phase_keeps_its_order()
+        {
+            Boss3 b = Boss(out Engine engine, laserAnimation: true);
+            using (engine)
+            {
+                ShotController[] p = { b.objAttack1!, b.objAttack2!, b.objAttack3! };
+                Dictionary<string, List<float>> s = Watch(engine, 4f, p);
+                Assert.All(s.Values, Assert.Empty);
+
+                // First phase: 1, 2, 3, 1 …
+                b.StartAttack();
+                s = Watch(engine, 4.5f, p);
+                Assert.Equal(new[] { "1", "2", "3", "1" }, Order(s));
+
+                // Second phase: a laser after 3, then 1 again when its sweep ends.
+                b.CurrentHP = 60;
+                var seen = new List<string>();
+                var was = new Dictionary<string, bool> { ["1"] = p[0].shooting, ["2"] = p[1].shooting, ["3"] = p[2].shooting };
+                for (int f = 0; f < 60 * 7; f++)
+                {
+                    engine.Step(1);
+                    var now = new Dictionary<string, bool>
+                    {
+                        ["1"] = p[0].shooting, ["2"] = p[1].shooting, ["3"] = p[2].shooting,
+                        ["warning"] = b.warningLaze!.activeSelf, ["laser"] = b.objLase!.activeSelf,
+                    };
+                    foreach (var kv in now)
+                    {
+                        if (kv.Value && !(was.TryGetValue(kv.Key, out bool before) && before)) seen.Add(kv.Key);
+                        was[kv.Key] = kv.Value;
+                    }
+                }
+                Assert.Equal(new[] { "2", "3", "warning", "laser", "1" }, seen.Take(5));
+            }
+        }
+
+        private static string[] Order(Dictionary<string, List<float>> s)
+            => s.SelectMany(kv => kv.Value.Select(t => (kv.Key, t))).OrderBy(x => x.t).Select(x => x.Key).ToArray();
+
+        [Fact]
+        public void In_the_third_phase_the_first_step_fires_the_third_pattern_with_it_and_the_laser_follows_the_second()
+        {
+            Boss3 b = Boss(out Engine engine, laserAnimation: true);
+            using (engine)
+            {
+                b.CurrentHP = 20;
+                engine.Step(1);
+                b.StartAttack();
+                ShotController[] p = { b.objAttack1!, b.objAttack2!, b.objAttack3! };
+                Dictionary<string, List<float>> s = Watch(engine, 2.3f, p);
+                Assert.Single(s["1"]);
+                Assert.Equal(s["1"], s["3"]);
+                Assert.Single(s["2"]);
+                // After the second step: the warning, not the third pattern.
+                Assert.True(b.warningLaze!.activeSelf);
+            }
+        }
+    }
+}
