@@ -576,3 +576,215 @@ namespace Vantorix.Tests.Enemies
         }
     }
 }
+
+namespace Vantorix.Tests.Enemies
+{
+    public class WeaponPartBossTests
+    {
+        private static Boss7 Boss(out Engine engine)
+        {
+            GameObject go = GameObject.CreateTemplate("Weapon-part boss");
+            Boss7 b = go.AddComponent<Boss7>();
+            b.id = Kind;
+            b.startHP = 100;
+            AnimatorController c = BossParts.Controller(new[] { "isAttack1", "isAttack2", "isAttack3" });
+            GameObject center = BossParts.Child(go.transform, "Center");
+            center.AddComponent<Animator>().runtimeAnimatorController = c;
+            b.center = center.AddComponent<Boss7MainWeanponCenter>();
+            b.center.gunCtrlList = new ShotController?[] { Pattern(center.transform, "C") };
+            GameObject head = BossParts.Child(go.transform, "Head");
+            b.head = head.AddComponent<Boss7MainWeanponHead>();
+            GameObject fx = BossParts.Child(head.transform, "Charge", false);
+            b.head.effectStep1Gun = fx.AddComponent<ParticleEffect>();
+            b.head.gunCtrlList = new ShotController?[] { LongPattern(head.transform, "H") };
+            foreach (string side in new[] { "L", "R" })
+            {
+                GameObject w = BossParts.Child(go.transform, "Side " + side);
+                w.transform.localPosition = new Vector3(side == "L" ? -2f : 2f, 0f, 0f);
+                w.AddComponent<Animator>().runtimeAnimatorController = c;
+                Boss7MainWeanponLeftRight lr = w.AddComponent<Boss7MainWeanponLeftRight>();
+                lr.gunCtrlList = new ShotController?[] { Pattern(w.transform, side) };
+                if (side == "L") b.left = lr;
+                else b.right = lr;
+            }
+            Boss7 s = Started(out engine, b);
+            s.transform.position = new Vector3(0f, 4f, 0f);
+            engine.Step(1);
+            return s;
+        }
+
+        /// <summary>A pattern that keeps shooting until it is stopped.</summary>
+        private static ShotController LongPattern(Transform parent, string name)
+        {
+            ShotController c = Pattern(parent, name);
+            c.shotList[0].afterDelay = 60f;
+            return c;
+        }
+
+        [Fact]
+        public void A_delay_of_zero_fires_and_runs_the_next_step_in_the_same_call_and_a_negative_one_fires_nothing_and_stops_the_script()
+        {
+            Boss7 b = Boss(out Engine engine);
+            using (engine)
+            {
+                List<float> handedOver = BossParts.HandOvers(b);
+                Animator anim = b.center!.anim!;
+                b.ShootMainWeaponCenter(0f);
+                Assert.Single(handedOver);
+                Assert.True(anim.GetTrigger("isAttack1"));
+                engine.Step(2);
+
+                b.ShootWeanponLeftRight(-1f);
+                b.ShootMainWeanponHead(-0.5f);
+                engine.AdvanceSeconds(3f);
+                Assert.Single(handedOver);
+                Assert.False(b.head!.effectStep1Gun!.gameObject.activeSelf);
+                Assert.False(b.left!.anim!.GetTrigger("isAttack1"));
+
+                b.ShootWeanponLeftRight(0.5f);
+                engine.AdvanceSeconds(0.45f);
+                Assert.Single(handedOver);
+                engine.AdvanceSeconds(0.1f);
+                Assert.Equal(2, handedOver.Count);
+            }
+        }
+
+        [Fact]
+        public void The_head_charges_at_once_fires_two_seconds_later_and_stops_and_hides_its_effect_at_four()
+        {
+            Boss7 b = Boss(out Engine engine);
+            using (engine)
+            {
+                ShotController gun = b.head!.gunCtrlList[0]!;
+                GameObject fx = b.head.effectStep1Gun!.gameObject;
+                b.ShootMainWeanponHead(0f);
+                Assert.True(fx.activeSelf);
+                engine.AdvanceSeconds(1.95f);
+                Assert.False(gun.shooting);
+                engine.AdvanceSeconds(0.1f);
+                Assert.True(gun.shooting);
+                Assert.True(fx.activeSelf);
+                engine.AdvanceSeconds(1.9f);
+                Assert.True(gun.shooting);
+                engine.AdvanceSeconds(0.1f);
+                Assert.False(gun.shooting);
+                Assert.False(fx.activeSelf);
+            }
+        }
+
+        [Fact]
+        public void Weapons_start_their_patterns_at_the_key_frame_only_when_shown_and_the_sides_face_the_ship()
+        {
+            Boss7 b = Boss(out Engine engine);
+            using (engine)
+            {
+                var ship = new GameObject("Ship") { tag = "Player" };
+                ship.transform.position = new Vector3(1f, -4f, 0f);
+                engine.Step(1);
+                foreach (Boss7MainWeanponLeftRight side in new[] { b.left!, b.right! })
+                {
+                    Vector3 toShip = (ship.transform.position - side.transform.position).normalized;
+                    Vector3 down = -side.transform.up;
+                    Assert.Equal(toShip.x, down.x, 3);
+                    Assert.Equal(toShip.y, down.y, 3);
+                }
+
+                b.center!.ShootMainWeaponStep2();
+                Assert.True(b.center.gunCtrlList[0]!.shooting);
+                b.center.ShootMainWeaponStep3();
+                Assert.False(b.center.gunCtrlList[0]!.shooting);
+                b.left!.gameObject.SetActive(false);
+                b.left.ShootMainWeaponStep2();
+                Assert.False(b.left.gunCtrlList[0]!.shooting);
+            }
+        }
+    }
+
+    public class ButterflyBossTests
+    {
+        private static BossButterfly Boss(out Engine engine)
+        {
+            GameObject go = GameObject.CreateTemplate("Butterfly boss");
+            BossButterfly b = go.AddComponent<BossButterfly>();
+            b.id = Kind;
+            b.startHP = 100;
+            AnimatorController c = BossParts.Controller(new[] { "hold", "attack", "idle" });
+            foreach (string side in new[] { "Left", "Right" })
+            {
+                GameObject gun = BossParts.Child(go.transform, "Gun " + side);
+                gun.AddComponent<Animator>().runtimeAnimatorController = c;
+                GameObject beam = BossParts.Child(gun.transform, "Beam " + side, false);
+                if (side == "Left") { b.gunLeft = gun.transform; b.lazeLeft = beam; }
+                else { b.gunRight = gun.transform; b.lazeRight = beam; }
+            }
+            b.randomEmitter = Pattern(go.transform, "Random");
+            b.way2Left = Pattern(go.transform, "2L");
+            b.way2Right = Pattern(go.transform, "2R");
+            BossButterfly s = Started(out engine, b);
+            engine.Step(1);
+            return s;
+        }
+
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void A_laser_attack_with_all_times_zero_still_sweeps_six_seconds_and_leaves_the_guns_at_rest_with_the_beams_off(bool inOut)
+        {
+            BossButterfly b = Boss(out Engine engine);
+            using (engine)
+            {
+                List<float> handedOver = BossParts.HandOvers(b);
+                b.gunLeft!.rotation = Quaternion.Euler(0f, 0f, 40f);
+                b.gunRight!.rotation = Quaternion.Euler(0f, 0f, -70f);
+                float asked = Time.time;
+                if (inOut) b.ActionAttackLazeInOut(0f, 0f, 0f);
+                else b.ActionAttackLaze(0f, 0f, 0f);
+                engine.Step(2);
+                Assert.True(b.lazeLeft!.activeSelf && b.lazeRight!.activeSelf);
+                float farLeft = BossParts.Z(b.gunLeft, false);
+                while (handedOver.Count == 0 && Time.time - asked < 10f)
+                {
+                    engine.Step(1);
+                    float z = BossParts.Z(b.gunLeft, false);
+                    if (inOut ? z < farLeft : z > farLeft) farLeft = z;
+                }
+                Assert.InRange(handedOver.Single() - asked, 6f, 6.2f);
+                // Out-in turns the left gun from −18 in to 0; in-out from +5 out to −18.
+                Assert.Equal(inOut ? BossButterfly.RestLeft : 0f, farLeft, 0);
+                Assert.Equal(BossButterfly.RestLeft, BossParts.Z(b.gunLeft, false), 2);
+                Assert.Equal(BossButterfly.RestRight, BossParts.Z(b.gunRight, false), 2);
+                Assert.False(b.lazeLeft.activeSelf || b.lazeRight.activeSelf);
+                engine.AdvanceSeconds(1f);
+                Assert.Equal(BossButterfly.RestLeft, BossParts.Z(b.gunLeft, false), 2);
+            }
+        }
+
+        [Fact]
+        public void The_beams_stay_on_for_the_attack_time_the_sweep_and_the_off_time_and_a_pattern_hands_over_one_frame_after_it_starts()
+        {
+            BossButterfly b = Boss(out Engine engine);
+            using (engine)
+            {
+                List<float> handedOver = BossParts.HandOvers(b);
+                float asked = Time.time;
+                b.ActionAttackLaze(1f, 0.5f, 0.5f);
+                engine.AdvanceSeconds(0.95f);
+                Assert.False(b.lazeLeft!.activeSelf);
+                engine.AdvanceSeconds(0.1f);
+                Assert.True(b.lazeLeft.activeSelf);
+                Assert.Equal(BossButterfly.RestLeft, BossParts.Z(b.gunLeft!, false), 2);
+                engine.AdvanceSeconds(6.8f);
+                Assert.True(b.lazeLeft.activeSelf);
+                Assert.Empty(handedOver);
+                engine.AdvanceSeconds(0.2f);
+                Assert.False(b.lazeLeft.activeSelf);
+                Assert.Equal(1f + 0.5f + 6f + 0.5f, handedOver.Single() - asked, 1);
+
+                b.Action3Wave(0.5f);
+                Dictionary<string, List<float>> s = Watch(engine, 0.8f, b.way2Left!, b.way2Right!);
+                Assert.Equal(s["2L"], s["2R"]);
+                Assert.Equal(s["2L"].Single() + BossParts.Frame, handedOver[1], 3);
+            }
+        }
+    }
+}
