@@ -207,13 +207,13 @@ def shield_look():
 
 
 def shield_template():
-    lock_at = [(-1.85, -1.05), (0, -2.1), (1.85, -1.05)]
+    lock_at = [(-1.25, -1.65), (0, -2.1), (1.25, -1.65)]
     locks = []
     for i, (x, y) in enumerate(lock_at):
         n = "Lock %d" % (i + 1)
         locks.append({"name": n, "position": "%g;%g" % (x, y), "tag": "Enemy", "layer": "Enemy", "components": [
             {"type": "SpriteRenderer", "spriteName": "bshield_lock", "sortingOrder": 16},
-            {"type": "HealthLock", "id": "BossMode_Lock", "healthLock": 320, "imgLockName": "bshield_lock", "imgUnLockName": "bshield_lock_open",
+            {"type": "HealthLock", "id": "BossMode_Lock", "healthLock": 200, "imgLockName": "bshield_lock", "imgUnLockName": "bshield_lock_open",
              "damageShield": {"ref": "Shield", "component": "TakeDameShield"}, "healthBar": {"ref": n + " Bar"},
              "parenthealthBar": {"ref": n + " Bar holder"}, "bossParent": {"ref": "boss_shield"}},
             {"type": "CircleCollider2D", "radius": 0.34}, {"type": "EnemyHit"}], "children": [

@@ -90,6 +90,8 @@ namespace Vantorix.Enemies
             float z = left ? 135f : -45f;
             objLase.transform.TweenLocalRotate(new Vector3(0f, 0f, z), timeDurationLaze, RotateMode.Fast).SetEase(Easing.InQuad).OnComplete(() =>
             {
+                // The laser's tween may outlive its boss: a boss that has left play goes no further.
+                if (!isActiveAndEnabled) return;
                 StartCoroutine(LaserOff());
                 StartCoroutine(checkHealth50 ? Attack3() : Attack1());
             });

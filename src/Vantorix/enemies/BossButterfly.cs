@@ -95,7 +95,8 @@ namespace Vantorix.Enemies
             Sweep(gunRight, toRight);
             Tween? l = Sweep(gunLeft, toLeft);
             if (l is null) StartCoroutine(OffLaze(timeOffLaze));
-            else l.OnComplete(() => StartCoroutine(OffLaze(timeOffLaze)));
+            // The gun's tween may outlive its boss: a boss that has left play goes no further.
+            else l.OnComplete(() => { if (isActiveAndEnabled) StartCoroutine(OffLaze(timeOffLaze)); });
         }
 
         private static Tween? Sweep(Transform? gun, float to)

@@ -116,6 +116,8 @@ namespace Vantorix.Enemies
             if (loop) t.SetLoops(2, LoopType.Yoyo);
             t.OnComplete(() =>
             {
+                // A part's tween may outlive its boss: a boss that has left play goes no further.
+                if (!isActiveAndEnabled) return;
                 transLaze.TweenKill();
                 StartCoroutine(ResetLaze(transLaze, timeRotate));
             });
@@ -141,10 +143,11 @@ namespace Vantorix.Enemies
         /// <summary>Back to the rest place in 2 s; there every tween of the star stops (the spin too) and it stands upright.</summary>
         private void ResetStar()
         {
-            if (starAll is null || !starAll) return;
+            if (starAll is null || !starAll || !isActiveAndEnabled) return;
             Transform star = starAll.transform;
             star.TweenLocalMove(posStartStar, 2f).OnComplete(() =>
             {
+                if (!isActiveAndEnabled) return;
                 star.TweenKill();
                 star.localRotation = Quaternion.identity;
                 CheckAction();
