@@ -55,6 +55,9 @@ namespace Vantorix.Tests.Battle
                     if (Time.time - seenAt > 8f && three.CurrentHP > three.startHP / 2) three.CurrentHP = three.startHP / 2;
                     if (Time.time - seenAt > 14f && three.CurrentHP > three.startHP / 4) three.CurrentHP = three.startHP / 4;
                     changed |= three.checkHealth && three.objLase!.activeSelf;
+                    // Below two thirds the boss wears its red look.
+                    if (three.checkHealth && Time.time - seenAt > 10f)
+                        Assert.Equal("bthree_core_red", three.transform.Find("look/core")!.GetComponent<SpriteRenderer>()!.spriteName);
                 }
                 // The shielded boss is only hurt once the ship has broken its shield.
                 if (Time.time - seenAt > 24f && (stunned || boss is not BossShield || Time.time - seenAt > 60f))
