@@ -645,7 +645,10 @@ def script(units):
 
 
 def boss_wave(boss, events):
-    return {"name": "Wave Boss", "components": [{"type": "WaveControl", "warningTime": 3, "waveBoss": True}], "children": [
+    """The boss wave: the boss ends the level, and drops a power-up every 7 s, six at most (the wave's quota)."""
+    events = events + [ev("LoopEvent", a("SpawItem", percent="100", xSpawn="0"), param="7")]
+    return {"name": "Wave Boss", "components": [{"type": "WaveControl", "warningTime": 3, "waveBoss": True,
+                                                 "item": {"template": "Item Power Up"}, "numberItem": 6}], "children": [
         {"name": "Boss", "position": "0;10.5", "components": [{
             "type": "SpawnByNumber", "number": 1, "enemy": {"template": boss},
             "enemyFields": [{"name": "winMap", "stringValue": "true"}], "enemyEvents": events}]}]}
