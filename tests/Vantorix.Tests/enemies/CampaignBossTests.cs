@@ -292,6 +292,26 @@ namespace Vantorix.Tests.Enemies
         }
 
         [Fact]
+        public void Overlapping_star_actions_stop_each_other_the_circle_end_halts_a_flight_in_mid_air()
+        {
+            BossStar b = Boss(out Engine engine);
+            using (engine)
+            {
+                List<float> handedOver = BossParts.HandOvers(b);
+                Transform star = b.starAll!.transform;
+                b.ActionStar(0f, 6f);
+                b.ActionAttackCircle(0f, 2f);
+                engine.AdvanceSeconds(2.1f);
+                // The circle's end stopped every tween of the star: the flight too, which now never hands over.
+                Assert.Single(handedOver);
+                Vector3 stopped = star.position;
+                engine.AdvanceSeconds(8f);
+                Assert.Equal(stopped, star.position);
+                Assert.Single(handedOver);
+            }
+        }
+
+        [Fact]
         public void The_circle_fires_after_its_wait_while_the_star_spins_and_hands_over_upright_after_the_off_time()
         {
             BossStar b = Boss(out Engine engine);
