@@ -13,15 +13,19 @@ namespace Vantorix.Scenes
     {
         public const string Prefix = "Stage_";
 
-        /// <summary>The campaign level each stage's boss ends, whose run the stage plays.</summary>
+        /// <summary>The campaign level each stage's boss ends, whose run the stage plays (level 1 for a boss of no campaign stage).</summary>
         public static int CampaignLevelOf(string template) => template switch
         {
+            "boss_tutorial" => 5,
+            "boss_crab" => 10,
             "boss_shield" => 15,
             "boss_star" => 20,
             "boss_double" => 25,
             "boss_three_phase" => 30,
+            "boss_crab_red" => 35,
             "boss_weapon_part" => 40,
             "boss_butterfly" => 45,
+            "boss_pumpkin" => 50,
             _ => 1,
         };
 
