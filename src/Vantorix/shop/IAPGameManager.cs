@@ -145,6 +145,8 @@ namespace Vantorix.Shop
 
         private void PurchaseGemPackSuccess(int packID)
         {
+            // What the page shows now (also before this component's first frame, or without a page).
+            RefreshGemField(packID);
             int gems = GemField(packID);
             string reason = "Gem_Pack_" + (packID == 6 ? 0 : packID);
             CurrencyLog.LogGemIn(gems, CurrencyLog.In.Inapp, reason);
