@@ -1,3 +1,4 @@
+using Vantorix.Battle;
 using Vantorix.Framework;
 using System.Linq;
 using Vantorix.Hangar;
@@ -41,6 +42,10 @@ namespace Vantorix.Scenes
             public ShopUi.Parts shop = null!;
             public HangarUi.Parts hangar = null!;
             public Button btnCampaign = null!, btnVip = null!;
+            public SaleManager sale = null!;
+            public FreeGiftManager freeGift = null!;
+            public BecomeRich becomeRich = null!;
+            public ShopItemManager itemShop = null!;
         }
 
         public static void Register(Engine engine)
@@ -118,7 +123,7 @@ namespace Vantorix.Scenes
                 {
                     Image page = MenuUi.Box("Tab page " + i, root, new Vector2(1040f, 1180f), new Vector2(0f, -40f), MenuUi.Panel);
                     MenuUi.Label("Title", page.transform, new Vector2(900f, 100f), new Vector2(0f, 500f), Localization.Get(names[i]), 60);
-                    if (i == (int)HomeManager.TabType.Quest || i == (int)HomeManager.TabType.Shop)
+                    if (i == (int)HomeManager.TabType.Quest)
                         MenuUi.Label("Soon", page.transform, new Vector2(900f, 100f), Vector2.zero, Localization.Get("notify_coming_soon"), 46);
                     page.gameObject.SetActive(false);
                     tab.objTab = page.gameObject;
@@ -143,9 +148,27 @@ namespace Vantorix.Scenes
             hangarBtn.onClick.AddListener(built.hangar.hangar.ShowPanelSelectPlane);
             built.vip = BuildVipPanel(root);
             built.shop = ShopUi.Build(root);
+            BuildOffers(root, home, built);
             homeGo.SetActive(true);
             if (openVip) built.vip.ShowPanelVIP();
             return built;
+        }
+
+        /// <summary>The offers of the home screen: the coin-item tab, the sale panel, the free gifts and the become-rich offer.</summary>
+        private static void BuildOffers(Transform root, HomeManager home, Built built)
+        {
+            ShopItemManager itemShop = OfferUi.CoinItemShop(home.arrTabHome[(int)HomeManager.TabType.Shop].objTab!.transform);
+            Button gifts = MenuUi.Button("Free gift", root, new Vector2(200f, 120f), new Vector2(-410f, 380f), Localization.Get("free_gift"), 36);
+            Button rich = MenuUi.Button("Become rich", root, new Vector2(200f, 120f), new Vector2(-410f, 220f), Localization.Get("become_rich"), 34);
+            // The panels lie over the home screen and its shop.
+            built.sale = OfferUi.SalePanel(root);
+            built.freeGift = OfferUi.FreeGiftPanel(root, gifts.transform);
+            built.becomeRich = OfferUi.BecomeRichPanel(root);
+            gifts.onClick.AddListener(built.freeGift.ShowPanelFreeGift);
+            rich.onClick.AddListener(built.becomeRich.ShowPanelBecomeRich);
+            built.itemShop = itemShop;
+            if (!HomeServices.IsSet) HomeServices.Offers = new ShopHomeOffers(HomeServices.Offers, itemShop);
+            ResultPanels.BuildRewardSummary(root);
         }
 
         private static string ItemName(PrizeManager.RewardType kind) => kind switch

@@ -67,7 +67,10 @@ namespace Vantorix.Shop
         public static Product ProductOfCoins(PackCoin pack) => Product.Coins_10000 + (int)pack;
 
         /// <summary>The text the store's dialog shows for a product.</summary>
-        public static string TitleOf(Product product) => Localization.Get("product_" + product);
+        public static string TitleOf(Product product) => Localization.Get(ProductTermPrefix + product);
+
+        /// <summary>The products' names are the terms "product_" followed by the product.</summary>
+        public const string ProductTermPrefix = "product_";
 
         /// <summary>
         /// Asks the purchase service for the product; when it confirms, grants the pack, adds its VIP points and runs

@@ -167,8 +167,12 @@ namespace Vantorix.Shop
         {
             public IShopMenus menus = new SceneShopMenus();
             public IRewardSummary summary = new RecordingRewardSummary();
+            public bool summarySet;
             public IOfferReminders reminders = new RecordingOfferReminders();
         }
+
+        /// <summary>Whether someone put its own summary in place (the scene's popup, a test's recorder).</summary>
+        public static bool IsSummarySet => EngineLocal<Slot>.Value.summarySet;
 
         public static IOfferReminders Reminders
         {
@@ -185,7 +189,12 @@ namespace Vantorix.Shop
         public static IRewardSummary RewardSummary
         {
             get => EngineLocal<Slot>.Value.summary;
-            set => EngineLocal<Slot>.Value.summary = value ?? new RecordingRewardSummary();
+            set
+            {
+                Slot s = EngineLocal<Slot>.Value;
+                s.summary = value ?? new RecordingRewardSummary();
+                s.summarySet = value is not null;
+            }
         }
     }
 }
