@@ -52,6 +52,7 @@ namespace Vantorix.Scenes
         {
             engine.Scenes.Register(SceneContext.HOME, _ => Build(openVip: false));
             engine.Scenes.Register(VipName, _ => Build(openVip: true));
+            OfferScenes.Register(engine);
         }
 
         public static Built Build(bool openVip)
@@ -100,6 +101,7 @@ namespace Vantorix.Scenes
             home.textPercentDiscount = MenuUi.Label("Discount", sale.transform, new Vector2(200f, 40f), new Vector2(0f, 80f), "", 32);
             home.textEndTimeSale = MenuUi.Label("Time", sale.transform, new Vector2(220f, 40f), new Vector2(0f, -82f), "", 30);
             sale.gameObject.SetActive(false);
+            (Button gifts, Button rich) = OfferButtons(root);
             Button starter = MenuUi.Button("Starter pack", root, new Vector2(200f, 120f), new Vector2(410f, 540f), Localization.Get("home_starter_pack"), 36);
             starter.onClick.AddListener(home.ShowStarterPack);
             home.btnBuyStarterPack = starter.gameObject;
@@ -148,18 +150,20 @@ namespace Vantorix.Scenes
             hangarBtn.onClick.AddListener(built.hangar.hangar.ShowPanelSelectPlane);
             built.vip = BuildVipPanel(root);
             built.shop = ShopUi.Build(root);
-            BuildOffers(root, home, built);
+            BuildOffers(root, home, built, gifts, rich);
             homeGo.SetActive(true);
             if (openVip) built.vip.ShowPanelVIP();
             return built;
         }
 
         /// <summary>The offers of the home screen: the coin-item tab, the sale panel, the free gifts and the become-rich offer.</summary>
-        private static void BuildOffers(Transform root, HomeManager home, Built built)
+        private static (Button gifts, Button rich) OfferButtons(Transform root) => (
+            MenuUi.Button("Free gift", root, new Vector2(200f, 120f), new Vector2(-410f, 380f), Localization.Get("free_gift"), 36),
+            MenuUi.Button("Become rich", root, new Vector2(200f, 120f), new Vector2(-410f, 220f), Localization.Get("become_rich"), 34));
+
+        private static void BuildOffers(Transform root, HomeManager home, Built built, Button gifts, Button rich)
         {
             ShopItemManager itemShop = OfferUi.CoinItemShop(home.arrTabHome[(int)HomeManager.TabType.Shop].objTab!.transform);
-            Button gifts = MenuUi.Button("Free gift", root, new Vector2(200f, 120f), new Vector2(-410f, 380f), Localization.Get("free_gift"), 36);
-            Button rich = MenuUi.Button("Become rich", root, new Vector2(200f, 120f), new Vector2(-410f, 220f), Localization.Get("become_rich"), 34);
             // The panels lie over the home screen and its shop.
             built.sale = OfferUi.SalePanel(root);
             built.freeGift = OfferUi.FreeGiftPanel(root, gifts.transform);

@@ -77,7 +77,7 @@ namespace Vantorix.Shop
                     packID = id,
                     imgPack = bg,
                     sprNormal = "shop_row",
-                    sprPackX3 = "shop_tab_select",
+                    sprPackX3 = "shop_button_gem",
                 };
                 view.textGem = Label("Gems", bg.transform, new Vector2(300f, 60f), new Vector2(-150f, 22f), "0", 50, TextAnchor.MiddleLeft);
                 view.textGem.color = gold;
@@ -88,12 +88,15 @@ namespace Vantorix.Shop
                 view.objOneTimeOffer = oneTime.gameObject;
                 view.objOneTimeOffer.SetActive(false);
                 Text x3 = Label("x3", bg.transform, new Vector2(120f, 70f), new Vector2(90f, 20f), "x3!", 54, TextAnchor.MiddleCenter);
-                x3.color = red;
+                x3.color = Color.white;
                 view.objTextX3PackOffer = x3.gameObject;
                 x3.gameObject.SetActive(false);
                 RectTransform usual = Rect("Usual amount", bg.transform, new Vector2(200f, 46f), new Vector2(90f, -34f));
                 view.textGemNoOffer = Label("Amount", usual.transform, new Vector2(200f, 46f), Vector2.zero, "", 28, TextAnchor.MiddleCenter);
                 view.textGemNoOffer.color = new Color(0.7f, 0.75f, 0.85f, 1f);
+                view.textGemNoOffer.rectTransform.anchoredPosition = new Vector2(45f, 0f);
+                Label("Usual", usual.transform, new Vector2(110f, 46f), new Vector2(-60f, 0f), Localization.Get("gem_usual"), 24, TextAnchor.MiddleRight)
+                    .color = view.textGemNoOffer.color;
                 view.objTextOneTimeOffer = usual.gameObject;
                 BuyButton(bg.transform, Price(row?.price ?? 0f), () => shop.BuyGemPack(id), height: 100f);
                 packs[i] = view;
