@@ -18,6 +18,11 @@ namespace Vantorix.Shop
             Add(engine, "HomeShopGem", b => b.shop.shop.ShowPopupShopGem(ShopManager.TabShop.Gem));
             Add(engine, "HomeStarterPack", b => b.shop.shop.ShowStarterPack());
             Add(engine, "HomePremiumPack", b => b.shop.shop.ShowPremiumPack());
+            Add(engine, "HomeStarterPackInfo", b =>
+            {
+                b.shop.shop.ShowStarterPack();
+                b.shop.shop.ShowInfoDrone1StarterPack();
+            });
             Add(engine, "HomeSale", b =>
             {
                 b.sale.CheckSale();

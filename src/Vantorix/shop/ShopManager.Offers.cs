@@ -138,7 +138,17 @@ namespace Vantorix.Shop
 
         public void ShowInfoDrone2StarterPack() => InfoPopup()?.ShowInfoDrone(GameContext.Drone.Laser);
 
-        private ShowInfoPlaneDrone? InfoPopup() => showInfoPlaneDrone is not null && showInfoPlaneDrone ? showInfoPlaneDrone : ShowInfoPlaneDrone.Current;
+        /// <summary>The ship and drone information popup, moved over the shop's popups so it shows above the starter pack.</summary>
+        private ShowInfoPlaneDrone? InfoPopup()
+        {
+            ShowInfoPlaneDrone? info = showInfoPlaneDrone is not null && showInfoPlaneDrone ? showInfoPlaneDrone : ShowInfoPlaneDrone.Current;
+            if (info?.popupInfo is GameObject popup && popup.transform.parent != transform)
+            {
+                popup.transform.SetParent(transform, false);
+                popup.transform.SetAsLastSibling();
+            }
+            return info;
+        }
 
         public void CheckPackNonComsumable() { }
 

@@ -93,5 +93,24 @@ namespace Vantorix.Tests.Shop
                 Assert.Single(built.becomeRich.arrRewards, r => r.rewardView!.gameObject.activeSelf);
             }
         }
+    
+        [Fact]
+        public void The_home_screen_does_not_offer_a_starter_pack_that_was_bought_or_ran_out()
+        {
+            (Engine engine, HomeScene.Built built) = Home();
+            using (engine)
+            {
+                ShopManager shop = built.shop.shop;
+                if (shop.panelStarterPack!.activeSelf) shop.HidePopupStarterPack();
+                engine.AdvanceSeconds(0.2f);
+                HomeServices.Offers.ShowStarterPack();
+                Assert.True(shop.panelStarterPack.activeSelf);
+                shop.HidePopupStarterPack();
+                engine.AdvanceSeconds(0.2f);
+                CacheGame.IsDisableStarterPack = true;
+                HomeServices.Offers.ShowStarterPack();
+                Assert.False(shop.panelStarterPack.activeSelf);
+            }
+        }
     }
 }
