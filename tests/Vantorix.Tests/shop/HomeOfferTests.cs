@@ -112,5 +112,33 @@ namespace Vantorix.Tests.Shop
                 Assert.False(shop.panelStarterPack.activeSelf);
             }
         }
+    
+        [Fact]
+        public void Buying_the_starter_and_premium_packs_from_their_popups_thanks_the_player_and_updates_the_buttons()
+        {
+            (Engine engine, HomeScene.Built built) = Home();
+            using (engine)
+            {
+                var store = new ScriptedStore();
+                PurchaseServices.Service = store;
+                ShopManager shop = built.shop.shop;
+                shop.ShowStarterPack();
+                shop.btnBuyStarterPack!.GetComponent<Button>()!.onClick.Invoke();
+                engine.AdvanceSeconds(0.2f);
+                Assert.Equal(new[] { "Starter_Pack" }, store.Asked);
+                Assert.False(shop.panelStarterPack!.activeSelf);
+                Assert.True(shop.panelBuyStartePackSuccess!.activeSelf);
+                Assert.False(shop.btnBuyStarterPack.activeSelf);
+                Assert.False(built.home.btnBuyStarterPack!.activeSelf);
+
+                shop.ShowPremiumPack();
+                shop.btnBuyPremiumPack!.GetComponent<Button>()!.onClick.Invoke();
+                engine.AdvanceSeconds(0.2f);
+                Assert.False(shop.panelPremiumPack!.activeSelf);
+                Assert.True(shop.panelBuyPremiumPackSuccess!.activeSelf);
+                Assert.True(shop.objYouArePremium!.activeSelf);
+                Assert.Equal(5, CacheGame.VIPPoint);
+            }
+        }
     }
 }
