@@ -165,7 +165,8 @@ def warning(name, pos, picture, order=8):
 
 def bullet(name, picture, radius, extra=()):
     return {"name": name, "tag": "EnemyBullet", "layer": "EnemyBullet", "components": [
-        sprite(picture, 26, blend="Additive"), {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": radius}] + list(extra)}
+        sprite(picture, 26, blend="Additive"), {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": radius},
+        {"type": "SendDamagePlayer"}] + list(extra)}
 
 
 # ---------------------------------------------------------------- the thorn bug
