@@ -112,5 +112,25 @@ namespace Vantorix.Tests.BossMode
                 Assert.True(!log.Errors.Any(x => !x.Contains("Tổng số vàng")), string.Join("\n", log.Errors));
             }
         }
+
+        [Fact]
+        public void The_twin_owls_bring_in_the_clone_when_angry_and_their_shared_death_wins_the_boss_level()
+        {
+            using Engine e = BattleFixture.NewEngine();
+            bool cloneSeen = false;
+            (BossMode_ConCu boss, RecordingMenus menus, LogCapture log) = Play<BossMode_ConCu>(e, 5, 0.45f, 0f, (b, t) =>
+            {
+                if (b.skeletonAnimation_Clone!.gameObject.activeInHierarchy) cloneSeen = true;
+            }, b => false);
+            using (log)
+            {
+                Assert.True(boss.isUpgrade);
+                Assert.True(cloneSeen);
+                Assert.Equal(EnemyState.InPool, boss.State);
+                Assert.Equal(new[] { "SelectLevel" }, menus.Loads);
+                Assert.True(GameContext.isMissionComplete);
+                Assert.True(!log.Errors.Any(x => !x.Contains("Tổng số vàng")), string.Join("\n", log.Errors));
+            }
+        }
     }
 }
