@@ -21,13 +21,13 @@ namespace Vantorix.Scenes
         private float seenAt = -1f, lastCut;
         private bool toldDeath, toldVictory;
 
-        public static void Register(Engine engine, string stageScene)
+        public static void Register(Engine engine, string bossTemplate)
         {
-            string name = stageScene + Suffix;
+            string name = BossStageScene.SceneName(bossTemplate) + Suffix;
             if (engine.Scenes.IsRegistered(name)) return;
             engine.Scenes.Register(name, _ =>
             {
-                BossStageScene.Build(stageScene);
+                BossStageScene.Build(bossTemplate);
                 PlaneIngameManager? owner = PlaneIngameManager.current;
                 if (owner is not null && owner && owner.GetComponent<BattleTestFinger>() is null) owner.gameObject.AddComponent<BattleTestFinger>();
                 new GameObject("Boss stage demo").AddComponent<BossStageDemo>();
