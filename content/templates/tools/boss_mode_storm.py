@@ -105,7 +105,7 @@ def storm_art():
 def octo_art():
     spots = [{"type": "circle", "center": [x, y], "radius": r, "fill": "#ff9ae855"} for x, y, r in ((-0.5, 0.5, 0.12), (0.45, 0.7, 0.1), (0.05, 0.95, 0.09), (-0.2, 0.2, 0.07), (0.6, 0.25, 0.08))]
     return [
-        {"name": "bm_octo_head", "size": [2.8, 3.0], "glow": {"color": "#ff6ad8", "radius": 0.12, "strength": 0.7}, "shapes": [
+        {"name": "bm_octo_head", "size": [2.8, 3.8], "glow": {"color": "#ff6ad8", "radius": 0.12, "strength": 0.7}, "shapes": [
             {"type": "ellipse", "center": [0, 0.35], "radii": [1.15, 1.3], "fill": grad(["#ffc8f0", "#c030a0", "#3a0838"], 1.5, 0, 0.8), "stroke": "#ffd8f4", "width": 0.04}] + spots},
         {"name": "bm_octo_eye", "size": [0.7, 0.7], "shapes": [
             {"type": "circle", "center": [0, 0], "radius": 0.26, "fill": "#fff8e0", "stroke": "#3a0838", "width": 0.04},

@@ -38,6 +38,19 @@ namespace Vantorix.BossMode
         /// <summary>Rounds hold ids 0 to 5; skills 6 and 7 are reached only by calling them.</summary>
         protected override int RoundSize => 6;
 
+        /// <summary>
+        /// The octopus follows another boss in its level, whose hits drained the bar: it starts on a full one
+        /// (the bar writes no fill before the first hit).
+        /// </summary>
+        public override void Restart()
+        {
+            base.Restart();
+            UIBossMode? ui = UIBossMode.inst;
+            if (ui is null) return;
+            for (int i = 0; i < 3; i++)
+                if (ui.Segment(i) is { } seg) seg.fillAmount = 1f;
+        }
+
         public override void OnEnable()
         {
             base.OnEnable();

@@ -115,7 +115,7 @@ namespace Vantorix.Tests.BossMode
             BossMode_BachTuoc? octopus = null;
             float stormAt = -1f, octopusAt = -1f;
             var attacks = new HashSet<int>();
-            bool octopusDuringStorm = false, winBeforeOctopus = false;
+            bool octopusDuringStorm = false, winBeforeOctopus = false, fullBar = false;
             for (int frame = 0; frame < 60 * 240 && menus.Loads.Count == 0; frame++)
             {
                 PlaneIngameManager.current?.SetPlayerImortal();
@@ -127,6 +127,7 @@ namespace Vantorix.Tests.BossMode
                     octopusAt = Time.time;
                     octopusDuringStorm = storm is null || storm.State == EnemyState.Started;
                     winBeforeOctopus = GameContext.isMissionComplete;
+                    fullBar = UIBossMode.inst!.Segment(0)!.fillAmount == 1f && UIBossMode.inst.Segment(1)!.fillAmount == 1f;
                 }
                 if (storm is not null && storm.State == EnemyState.Started && octopus is null)
                 {
@@ -149,6 +150,7 @@ namespace Vantorix.Tests.BossMode
                 Assert.True(attacks.IsSupersetOf(new[] { 0, 1, 2, 3, 4, 5 }), "attacks seen: " + string.Join(",", attacks));
                 Assert.False(octopusDuringStorm);
                 Assert.False(winBeforeOctopus);
+                Assert.True(fullBar, "the octopus must start on a full bar after the storm drained it");
                 Assert.True(octopus!.isActiveAngry);
                 Assert.Equal(EnemyState.InPool, octopus.State);
                 Assert.Equal(new[] { "SelectLevel" }, menus.Loads);
