@@ -34,6 +34,7 @@ namespace Vantorix.BossMode
         public static readonly IReadOnlyList<BossModeRung> Ladder = new[]
         {
             new BossModeRung(1, BossMode_BoGai.Name, 3, "bg_campaign_2"),
+            new BossModeRung(2, BossMode_3Mat.Name, 2, "bg_campaign_3"),
             new BossModeRung(5, BossMode_ConCu.Name, 2, "bg_campaign_4"),
             new BossModeRung(7, BossMode_BuomTim_Cocoon.Name, 2, "bg_campaign_1"),
             new BossModeRung(9, BossMode_CuaDo.Name, 3, "bg_campaign_5"),
