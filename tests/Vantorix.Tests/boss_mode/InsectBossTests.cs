@@ -217,3 +217,124 @@ namespace Vantorix.Tests.BossMode
         }
     }
 }
+
+namespace Vantorix.Tests.BossMode
+{
+    public class IronFrogTests
+    {
+        private const string Template = "bossmode_echsat";
+
+        [Theory]
+        [InlineData(0.5f, 1.5f)]
+        [InlineData(1.5f, 0.5f)]
+        public void The_angry_factor_scales_the_head_bursts_and_sets_the_skeleton_speed(float stat, float scale)
+        {
+            BossMode_EchSat b = InsectKit.Spawn<BossMode_EchSat>(Template, out Engine e, out _, out _);
+            using (e)
+            {
+                b.ChangeStatAngry(stat);
+                Assert.Equal(scale, b.animationBoss!.timeScale, 4);
+                b.Skill0_ShotByHead(0f, 3, 5, 4f);
+                Assert.All(b.skill0_EmitterSin.Take(3), s => Assert.Equal((5, 4f), (s!.bulletNum, s.bulletSpeed)));
+                var fired = new List<(int burst, float at, float angle)>();
+                float t0 = Time.time;
+                b.listID = new List<int> { 0, 1 };
+                b.currentTurnSkill = 1;
+                b.Attack(0);
+                for (int f = 0; f < 60 * 4; f++)
+                {
+                    e.Step();
+                    for (int i = 0; i < 9; i++)
+                        if (b.skill0_EmitterSin[i]!.shooting && !fired.Any(x => x.burst == i)) fired.Add((i, Time.time - t0, b.skill0_EmitterSin[i]!.centerAngle));
+                }
+                Assert.Equal(new[] { 0, 1, 2 }, fired.Select(x => x.burst));
+                Assert.Equal(new[] { 180f, 160f, 210f }, fired.Select(x => x.angle));
+                // One second × a, then 1.5 / 3 × a between the bursts.
+                Assert.InRange(fired[0].at, 1f * stat - 0.02f, 1f * stat + 0.02f);
+                Assert.InRange(fired[1].at - fired[0].at, 0.5f * stat - 0.02f, 0.5f * stat + 0.02f);
+                Assert.InRange(fired[2].at - fired[1].at, 0.5f * stat - 0.02f, 0.5f * stat + 0.02f);
+            }
+        }
+
+        [Fact]
+        public void Rounds_hold_five_skills_until_the_upgrade_then_the_big_guns_run_and_rounds_hold_seven()
+        {
+            BossMode_EchSat b = InsectKit.Spawn<BossMode_EchSat>(Template, out Engine e, out UIBossMode p, out _);
+            using (e)
+            {
+                for (int round = 0; round < 20; round++)
+                {
+                    b.currentTurnSkill = b.listID.Count;
+                    b.RandomSkill();
+                    b.StopAllCoroutines();
+                    Assert.Equal(new[] { 0, 1, 2, 4, 5 }, b.listID.OrderBy(x => x));
+                }
+                // Angry during a skill: the red screen at once; the skill ends, the upgrade plays, then the big guns.
+                b.Skill1_Loll(0f);
+                b.Attack(1);
+                b.ActiveStatusAngry();
+                Assert.True(p.redScreen!.activeSelf);
+                int before = b.currentTurnSkill;
+                e.AdvanceSeconds(4.1f);
+                Assert.False(b.isUpgrade);
+                // The upgrade animation lasts 2.2 s; the big guns open with their framing animation.
+                e.AdvanceSeconds(2.3f);
+                Assert.True(b.isUpgrade);
+                Assert.Equal("hot", b.animationBoss!.Skin);
+                Assert.Equal(before, b.currentTurnSkill);
+                Assert.Equal(b.animTransform1, b.animationBoss.CurrentAnimation);
+                b.StopAllCoroutines();
+                for (int round = 0; round < 10; round++)
+                {
+                    b.currentTurnSkill = b.listID.Count;
+                    b.RandomSkill();
+                    b.StopAllCoroutines();
+                    Assert.Equal(Enumerable.Range(0, 7), b.listID.OrderBy(x => x));
+                }
+            }
+        }
+
+        [Fact]
+        public void The_dash_aims_at_the_target_and_goes_straight_down_without_one_and_FakeDie_changes_nothing()
+        {
+            BossMode_EchSat b = InsectKit.Spawn<BossMode_EchSat>(Template, out Engine e, out _, out _);
+            using (e)
+            {
+                b.player = null;
+                Assert.Equal(new Vector3(0f, -6.5f, 0f), b.DashTarget());
+                var target = new GameObject("Ship");
+                target.transform.position = new Vector3(2f, -3f, 0f);
+                b.player = target.transform;
+                Assert.Equal(new Vector3(2f, -3f, 0f), b.DashTarget());
+                b.Skill5_Dash(9f, 99f);
+                b.FakeDie();
+                Assert.False(b.isDie);
+                b.Attack(5);
+                e.AdvanceSeconds(1.6f);
+                Vector3 aimed = b.skill5_PathMoveDash!.waypoints[b.skill5_PathMoveDash.WaypointCount - 2].position;
+                Assert.Equal(new Vector3(2f, -3f, 0f), aimed);
+                Assert.True(b.skill5_PathMover!.IsMoving);
+                Assert.Equal(EnemyState.Started, b.State);
+            }
+        }
+
+        [Fact]
+        public void The_iron_frog_turns_angry_upgrades_and_its_death_wins_the_boss_level()
+        {
+            using Engine e = BattleFixture.NewEngine();
+            (BossMode_EchSat boss, RecordingMenus menus, LogCapture log) = InsectKit.Play<BossMode_EchSat>(e, 12, (b, t) =>
+            {
+                if (t > 25f && !b.isActiveAngry) b.CurrentHP = (int)(b.startHP * 0.45f);
+                if (t > 60f && b.isUpgrade) b.CurrentHP = 0;
+            });
+            using (log)
+            {
+                Assert.True(boss.isActiveAngry);
+                Assert.True(boss.isUpgrade);
+                Assert.Equal(0.85f, boss.angryStat);
+                Assert.Equal(EnemyState.InPool, boss.State);
+                InsectKit.AssertWon(menus, log);
+            }
+        }
+    }
+}
