@@ -196,9 +196,9 @@ def bee_art():
         {"type": "rect", "center": [-0.12, -0.38], "size": [0.1, 0.45], "fill": BEE["black"]},
         {"type": "rect", "center": [0.12, -0.38], "size": [0.1, 0.45], "fill": BEE["black"]}]})
     s.append({"name": "bm_kb_shield", "size": [5.6, 5.6], "shapes": [
-        {"type": "circle", "center": [0, 0], "radius": 2.45, "fill": radial(2.45, ["#ffffff00", "#80d0ff18", "#60c0ff66"]), "stroke": "#c0f0ff", "width": 0.07,
-         "glow": {"color": "#60c0ff", "radius": 0.2, "strength": 1.2}},
-        {"type": "circle", "center": [0, 0], "radius": 2.1, "stroke": "#c0f0ff55", "width": 0.03}]})
+        {"type": "circle", "center": [0, 0], "radius": 2.45, "fill": radial(2.45, ["#ffffff00", "#80d0ff08", "#60c0ff30"]), "stroke": "#a0e0ffcc", "width": 0.06},
+        {"type": "circle", "center": [0, 0], "radius": 2.15, "stroke": "#c0f0ff33", "width": 0.03},
+        {"type": "polyline", "points": [[-1.6, 1.5], [-0.9, 2.0], [0, 2.2]], "stroke": "#ffffff66", "width": 0.05}]})
     s.append({"name": "bm_kb_lock", "size": [1.1, 1.1], "glow": {"color": "#60c0ff", "radius": 0.1, "strength": 1.2}, "shapes": [
         {"type": "rect", "center": [0, -0.08], "size": [0.6, 0.5], "radius": 0.08, "fill": lin(0.2, -0.35, ["#e0f8ff", "#4090d0"]), "stroke": "#ffffff", "width": 0.035},
         {"type": "polyline", "points": [[-0.18, 0.17], [-0.18, 0.35], [0, 0.45], [0.18, 0.35], [0.18, 0.17]], "stroke": "#e0f8ff", "width": 0.07},
@@ -632,7 +632,7 @@ def bee_template():
             bee_part("Left Hand", 1, (-1.65, -0.7), "bm_bee_hand", 0.6),
             bee_part("Tail", 2, (0, 2.55), "bm_bee_tail", 0.7),
             # The bubble stops the ship's shots while it is up; hidden, it has shrunk to nothing.
-            node("Shield", (0, 0), [sprite("bm_kb_shield", 28, blend="Additive"), {"type": "CircleCollider2D", "radius": 2.4},
+            node("Shield", (0, 0), [sprite("bm_kb_shield", 28), {"type": "CircleCollider2D", "radius": 2.4},
                                     {"type": "Animator", "runtimeAnimatorController": shield_anim},
                                     {"type": "BossMode_Protect", "boss": ref(SHIELD, "BossMode_Shield"), "anim": ref("Shield", "Animator"),
                                      "listLock": [ref("Lock %d" % i, "BossMode_Lock") for i in range(3)]}], tag="Wall", layer="Enemy")]
@@ -686,7 +686,7 @@ def bee_template():
             "objTail": ref("Tail", "BossMode_Shield_PartOfBoss"),
             "worldPlaced": [ref("Dash Path")]}
     return {"name": SHIELD, "tag": "Enemy", "layer": "Enemy", "components": [
-        boss, {"type": "SmoothFollow", "smoothDampTime": 1.5, "xRandom": 0.6, "cameraOffset": "0;-10;0"},
+        boss, {"type": "SmoothFollow", "smoothDampTime": 1.5, "xRandom": 0.6, "cameraOffset": "0;-8.6;0"},
         {"type": "PathMover", "timeValue": "speed", "speed": 8, "moveToPath": True, "pathMode": "Ignore"}], "children": kids}
 
 

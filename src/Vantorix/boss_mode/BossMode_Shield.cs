@@ -243,9 +243,10 @@ namespace Vantorix.BossMode
             bool any = false;
             foreach (SkeletonLook? s in animBoss)
             {
-                if (s is null || !s || !s.HasAnimation(animDie) || !s.gameObject.activeInHierarchy) continue;
-                any = true;
+                if (s is null || !s || !s.HasAnimation(animDie)) continue;
                 s.PlayOnce(animDie, FinishDeath);
+                // A hidden skeleton (a destroyed part's) never finishes: the death waits for a visible one.
+                any |= s.gameObject.activeInHierarchy;
             }
             this.Delay(1f, () => { if (State == EnemyState.Started) Fu.SpawnExplosion(dieExplosion, transform.position, Quaternion.identity); });
             if (!any) FinishDeath();

@@ -338,3 +338,172 @@ namespace Vantorix.Tests.BossMode
         }
     }
 }
+
+namespace Vantorix.Tests.BossMode
+{
+    public class KillerBeeTests
+    {
+        private const string Template = "bossmode_shield";
+
+        /// <summary>
+        /// The bee as a level's restart leaves it: its shield time, three fresh locks and three parts armed with
+        /// the given hit points (a plain turn binds no setters, so the spawn armed them with none).
+        /// </summary>
+        private static BossMode_Shield Spawn(out Engine e, out UIBossMode p, out SpawnByNumber turn, int hpLock = 800, int time = 5)
+        {
+            BossMode_Shield b = InsectKit.Spawn<BossMode_Shield>(Template, out e, out p, out turn);
+            if (time >= 0) b.SetStatShield(hpLock, time);
+            else b.hpLock = hpLock;
+            b.SetStatPathOfBoss(3000, 3000, 4000);
+            b.objProtect!.timeReactiveProtect = b.timeReactiveProtect;
+            foreach (BossMode_Lock? l in b.objLock)
+            {
+                l!.isLock = false;
+                l.SetStat(b.hpLock);
+            }
+            b.objRightHand!.SetStat(b.hpRightHand);
+            b.objLeftHand!.SetStat(b.hpLeftHand);
+            b.objTail!.SetStat(b.hpTail);
+            return b;
+        }
+
+        /// <summary>Plays rounds and returns the ids started, in order (each skill stopped at once).</summary>
+        private static List<int> Started(BossMode_Shield b, int count)
+        {
+            var ids = new List<int>();
+            for (int i = 0; i < count; i++)
+            {
+                b.RandomSkill();
+                ids.Add(b.listID[b.currentTurnSkill - 1]);
+                b.StopAllCoroutines();
+            }
+            return ids;
+        }
+
+        [Fact]
+        public void Destroyed_hands_and_tail_take_their_skills_out_of_the_rounds()
+        {
+            BossMode_Shield b = Spawn(out Engine e, out _, out _);
+            using (e)
+            {
+                Assert.Equal(Enumerable.Range(0, 6), Started(b, 6).OrderBy(x => x));
+                b.objRightHand!.CurrentHP = 0;
+                e.Step();
+                Assert.True(b.isDestroyRightHand);
+                Assert.DoesNotContain(b.objRightHand, LevelManager.AliveEnemy);
+                // One hand gone: both gun skills still play.
+                Assert.Contains(0, Started(b, 24));
+                b.objLeftHand!.CurrentHP = 0;
+                e.Step();
+                List<int> handsGone = Started(b, 40);
+                Assert.Equal(new[] { 2, 3, 4, 5 }, handsGone.Distinct().OrderBy(x => x));
+                b.objTail!.CurrentHP = -20;
+                e.Step();
+                Assert.True(b.isDestroyTail);
+                Assert.All(b.objTail.GetComponents<Collider2D>(), c => Assert.False(c.enabled));
+                List<int> allGone = Started(b, 40);
+                Assert.Equal(new[] { 2, 3, 4 }, allGone.Distinct().OrderBy(x => x));
+                // Every round still gives its three skills.
+                Assert.Equal(3, allGone.Take(3).Distinct().Count());
+            }
+        }
+
+        [Theory]
+        [InlineData(0, 1, 2)]
+        [InlineData(2, 0, 1)]
+        [InlineData(1, 2, 0)]
+        public void The_third_broken_lock_drops_the_shield_until_it_returns_with_the_locks_re_armed(int first, int second, int third)
+        {
+            BossMode_Shield b = Spawn(out Engine e, out _, out _);
+            using (e)
+            {
+                BossMode_Protect shield = b.objProtect!;
+                Assert.Equal(5f, shield.timeReactiveProtect);
+                Assert.All(b.objLock, l => Assert.Equal((800, true), (l!.CurrentHP, l.isLock)));
+                Assert.Contains(b, LevelManager.AliveEnemy);
+                foreach (int i in new[] { first, second })
+                {
+                    b.objLock[i]!.CurrentHP = 0;
+                    e.Step();
+                }
+                Assert.Equal(2, shield.numberUnLock);
+                Assert.Equal("shown", shield.anim!.GetCurrentAnimatorStateInfo(0).name);
+                Assert.False(b.objLock[first]!.boxCheckBullet!.enabled);
+                b.objLock[third]!.CurrentHP = -5;
+                e.Step(30);
+                Assert.Equal(0, shield.numberUnLock);
+                Assert.Equal("hidden", shield.anim.GetCurrentAnimatorStateInfo(0).name);
+                Assert.Single(LevelManager.AliveEnemy, x => x == b);
+                e.AdvanceSeconds(5f);
+                Assert.All(b.objLock, l => Assert.Equal((800, true, true), (l!.CurrentHP, l.isLock, l.boxCheckBullet!.enabled)));
+                Assert.DoesNotContain(b, LevelManager.AliveEnemy);
+                // Re-armed, the same lock counts again.
+                b.objLock[first]!.CurrentHP = 0;
+                e.Step();
+                Assert.Equal(1, shield.numberUnLock);
+            }
+        }
+
+        [Fact]
+        public void Without_SetStatShield_the_bees_time_of_0_overwrites_the_shields_20_and_a_dropped_shield_returns_the_next_frame()
+        {
+            BossMode_Shield b = Spawn(out Engine e, out _, out _, 500, -1);
+            using (e)
+            {
+                Assert.Equal(0f, b.objProtect!.timeReactiveProtect);
+                foreach (BossMode_Lock? l in b.objLock) l!.CurrentHP = 0;
+                e.Step();
+                Assert.All(b.objLock, l => Assert.False(l!.isLock));
+                e.Step();
+                Assert.All(b.objLock, l => Assert.True(l!.isLock));
+                Assert.DoesNotContain(b, LevelManager.AliveEnemy);
+            }
+        }
+
+        [Fact]
+        public void FakeDie_lets_the_skill_end_then_the_death_plays_on_every_skeleton_and_the_bee_dies_once()
+        {
+            BossMode_Shield b = Spawn(out Engine e, out UIBossMode p, out SpawnByNumber turn);
+            using (e)
+            {
+                b.objLeftHand!.CurrentHP = 0;
+                e.Step();
+                int remain = turn.EnemyRemain;
+                b.Skill2_ShotByTail(0f, 3f);
+                b.Attack(2);
+                b.FakeDie();
+                e.AdvanceSeconds(3.5f);
+                Assert.Equal(EnemyState.Started, b.State);
+                e.AdvanceSeconds(0.5f);
+                Assert.All(b.animBoss, s => Assert.Equal(b.animDie, s!.CurrentAnimation));
+                e.AdvanceSeconds(2.5f);
+                Assert.Equal(EnemyState.InPool, b.State);
+                Assert.Equal(remain - 1, turn.EnemyRemain);
+                Assert.False(p.parentHealthBar!.activeSelf);
+                Assert.DoesNotContain(LevelManager.AliveEnemy, x => x is BossMode_Lock || x is BossMode_Shield_PartOfBoss);
+            }
+        }
+
+        [Fact]
+        public void The_killer_bee_breaks_its_shield_loses_its_parts_and_its_death_wins_the_boss_level()
+        {
+            using Engine e = BattleFixture.NewEngine();
+            bool dropped = false;
+            (BossMode_Shield boss, RecordingMenus menus, LogCapture log) = InsectKit.Play<BossMode_Shield>(e, 14, (b, t) =>
+            {
+                if (t > 10f && t < 11f) foreach (BossMode_Lock? l in b.objLock) l!.CurrentHP = 0;
+                if (t > 12f && t < 13f) dropped |= LevelManager.AliveEnemy.Contains(b);
+                if (t > 15f) { b.objRightHand!.CurrentHP = 0; b.objLeftHand!.CurrentHP = 0; }
+                if (t > 25f && !b.isDie) b.CurrentHP = (int)(b.startHP * 0.02f);
+            });
+            using (log)
+            {
+                Assert.True(dropped);
+                Assert.True(boss.isDestroyLeftHand && boss.isDestroyRightHand);
+                Assert.True(boss.isDie);
+                Assert.Equal(EnemyState.InPool, boss.State);
+                InsectKit.AssertWon(menus, log);
+            }
+        }
+    }
+}
