@@ -372,7 +372,8 @@ def bee_looks():
 def hurt(name, pos, picture, order, size, rotation=0.0, active=False, child_at=None):
     """A harmful picture with a box hit area (a laser beam); with child_at the beam hangs below a pivot."""
     beam = node(name if child_at is None else "Beam", (0, 0) if child_at is None else child_at,
-                [sprite(picture, order, blend="Additive"), {"type": "BoxCollider2D", "size": "%g;%g" % size}], tag="EnemyBullet", layer="EnemyBullet")
+                [sprite(picture, order, blend="Additive"), {"type": "BoxCollider2D", "size": "%g;%g" % size}, {"type": "BossHitArea"}],
+                tag="EnemyBullet", layer="EnemyBullet")
     if child_at is None:
         beam["position"] = "%g;%g" % pos
         if rotation:
@@ -395,7 +396,7 @@ def lane(name, pos, picture, rotation=0.0, child_at=(0, -7)):
 
 def bomb_bullet(name, picture, ring_bullet, ring=10, fuse=1.4):
     return {"name": name, "tag": "EnemyBullet", "layer": "EnemyBullet", "components": [
-        sprite(picture, 26, blend="Additive"), {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": 0.2},
+        sprite(picture, 26, blend="Additive"), {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": 0.2}, {"type": "SendDamagePlayer"},
         {"type": "NewBoss_Bullet", "typeBullet": "bombEmitter", "isTimeBomb": True, "timeDestroy": fuse, "fx_Destroy": {"template": "bm_ins_blast"},
          "emitterBomb": ref("Ring", "ShotController")}], "children": [
         shot("Ring Shot", (0, 0), "CircleShot", {"bulletNum": ring, "bulletSpeed": 3.0}, ring_bullet),
@@ -404,7 +405,7 @@ def bomb_bullet(name, picture, ring_bullet, ring=10, fuse=1.4):
 
 def path_bullet(name, picture):
     return {"name": name, "tag": "EnemyBullet", "layer": "EnemyBullet", "components": [
-        sprite(picture, 26, blend="Additive"), {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": 0.17},
+        sprite(picture, 26, blend="Additive"), {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": 0.17}, {"type": "SendDamagePlayer"},
         {"type": "PathMover", "timeValue": "speed", "speed": 6, "pathMode": "Ignore"},
         {"type": "NewBoss_Bullet", "fx_Destroy": {"template": "bm_ins_spark"}}]}
 
@@ -415,7 +416,7 @@ def effects():
         {"name": "bm_ins_spark", "components": [sprite("bm_ff_spark", 30, blend="Additive"), {"type": "BossEffect", "lifeTime": 0.3, "startScale": 1.0, "endScale": 2.5, "fadeFrom": 0.1}]},
         {"name": "bm_ins_boom", "components": [sprite("bm_burst", 30, blend="Additive"), {"type": "BossEffect", "lifeTime": 1.2, "startScale": 1.0, "endScale": 4.5, "fadeFrom": 0.2}]},
         {"name": "bm_fr_splash_fx", "tag": "EnemyBullet", "layer": "EnemyBullet", "components": [
-            sprite("bm_fr_splash", 27, blend="Additive"), {"type": "CircleCollider2D", "radius": 0.8},
+            sprite("bm_fr_splash", 27, blend="Additive"), {"type": "CircleCollider2D", "radius": 0.8}, {"type": "BossHitArea"},
             {"type": "BossEffect", "lifeTime": 0.7, "startScale": 0.5, "endScale": 1.3, "fadeFrom": 0.3, "hitArea": ref("bm_fr_splash_fx", "CircleCollider2D"), "hitFrom": 0, "hitUntil": 0.3}]},
         {"name": "bm_kb_part_boom", "components": [sprite("bm_burst", 30, blend="Additive"), {"type": "BossEffect", "lifeTime": 0.8, "startScale": 0.6, "endScale": 2.4, "fadeFrom": 0.2}]},
     ]
