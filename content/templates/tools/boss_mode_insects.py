@@ -711,8 +711,10 @@ def firefly_level():
                a("Skill2_ShotByStomach", timeDelay="1", speed="3.2"), a("Skill3_ShotRandomByWing", timeDelay="1", speed="6"),
                a("Skill4_LaserBall", timeDelay="1"), a("Skill5_BombTail", timeDelay="1", speed="4"), a("Skill6_LaserTail", timeDelay="1"),
                a("Skill7_LaserEyes", timeDelay="1"), a("Skill8_Summon5Ball", timeDelay="1", speed="3.5"))
-    # The requests come after StartAttack (3.5 s): a pending request before it would stall the boss.
-    phases = [ev("healthPercentBoss", a("ActiveStatusAngry0"), param="75"), ev("healthPercentBoss", a("ActiveStatusAngry1"), param="50"),
+    # The requests must come after StartAttack (3.5 s): a request pending before it would stall the boss, so the
+    # firefly takes no hit until then.
+    guard = ev("started", a("NotHit", time="3.5"))
+    phases = [guard, ev("healthPercentBoss", a("ActiveStatusAngry0"), param="75"), ev("healthPercentBoss", a("ActiveStatusAngry1"), param="50"),
               ev("healthPercentBoss", a("ActiveStatusAngry2"), param="25")]
     return bm.boss_level(11, DOMDOM, [stats] + entry(3.5, 1.2) + phases + [coins("killedByPlayer", 14)])
 
@@ -732,8 +734,8 @@ def bee_level():
                a("Skill0_ShotByGuns0", timeDelay="1", speedBullet="7"), a("Skill1_ShotByGuns1", timeDelay="1", speedBullet="8"),
                a("Skill2_ShotByTail", timeDelay="1", speedBullet="3.5"), a("Skill3_LaserEyes", timeDelay="1"),
                a("Skill4_ShotByStomach", timeDelay="1", numberBullet="10", speedBullet="6"), a("Skill5_Dash", timeDelay="1"),
-               a("SetStatShield", _hpLock="2500", _timeReactive="12"), a("SetStatPathOfBoss", _hpHandRight="6000", _hpLeftHand="6000", _hpTail="8000"))
-    return bm.boss_level(14, SHIELD, [stats] + entry(3.5, 1.2) + [
+               a("SetStatShield", _hpLock="2000", _timeReactive="15"), a("SetStatPathOfBoss", _hpHandRight="6000", _hpLeftHand="6000", _hpTail="8000"))
+    return bm.boss_level(14, SHIELD, [stats] + entry(3.5, 1.0) + [
         ev("healthPercentBoss", a("ActiveStatusAngry"), param="50"),
         ev("healthPercentBoss", a("NotHit", time="60"), a("FakeDie"), param="3"),
         coins("SpawnCoin", 16)])

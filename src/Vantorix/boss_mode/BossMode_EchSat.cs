@@ -70,6 +70,13 @@ namespace Vantorix.BossMode
             PlaySound(0);
         }
 
+        /// <summary>Test keys, behind the debug switch: digits 1 to 7 start skills 0 to 6 at once, in either phase.</summary>
+        protected override void DebugKeys()
+        {
+            for (int i = 0; i < 7; i++)
+                if (Input.GetKeyUp(KeyCode.Alpha1 + i)) Attack(i);
+        }
+
         // ---------------------------------------------------------------- level data
 
         [EnemyAction]
