@@ -445,7 +445,7 @@ def firefly_template():
         return n
 
     # Body parts, by index: 0 crown, 1 thorax, 2 head, 3 and 4 eyes, 5 abdomen, 6 to 9 wings, 10 lantern, 11 mandibles.
-    parts = [part("Crown", "bm_ff_crown", (0, -1.75), 14, active=False), part("Thorax", "bm_ff_thorax", (0, 0), 12), part("Head", "bm_ff_head", (0, -1.05), 13),
+    parts = [part("Crown", "bm_ff_crown", (0, -1.5), 12, active=False, scale="0.75;0.75"), part("Thorax", "bm_ff_thorax", (0, 0), 12), part("Head", "bm_ff_head", (0, -1.05), 13),
              part("Eye L", "bm_ff_eye", (-0.33, -1.2), 15), part("Eye R", "bm_ff_eye", (0.33, -1.2), 15), part("Abdomen", "bm_ff_abdomen", (0, 1.45), 11),
              part("Wing FL", "bm_ff_wing", (-1.35, 0.25), 10, 25, False), part("Wing FR", "bm_ff_wing", (1.35, 0.25), 10, -25, False, "-1;1"),
              part("Wing BL", "bm_ff_wing", (-1.2, 0.95), 9, 45, False, "1;0.8"), part("Wing BR", "bm_ff_wing", (1.2, 0.95), 9, -45, False, "-1;0.8"),
@@ -476,7 +476,7 @@ def firefly_template():
               st("attack_ultimate", 2.0, [track("", "ScaleX", [0, 1.5, 2.0], [1, 1.15, 1]), track("", "ScaleY", [0, 1.5, 2.0], [1, 1.15, 1])]),
               st("transform0", 1.0, [track(w, "ScaleY", [0, 1.0], [0.05, sy]) for w, sy in (("Wing FL", 1), ("Wing FR", 1), ("Wing BL", 0.8), ("Wing BR", 0.8))]),
               st("transform1", 2.0, [track("Lantern", "Alpha", [0, 2.0], [0, 1]), track("Lantern", "ScaleX", [0, 1.0, 2.0], [0.3, 1.3, 1]), track("Lantern", "ScaleY", [0, 1.0, 2.0], [0.3, 1.3, 1])]),
-              st("transform2", 2.0, [track("Crown", "ScaleY", [0, 1.5], [0.05, 1]), track("Mandibles", "ScaleX", [0, 1.5], [0.05, 1]),
+              st("transform2", 2.0, [track("Crown", "ScaleY", [0, 1.5], [0.05, 0.75]), track("Mandibles", "ScaleX", [0, 1.5], [0.05, 1]),
                                      track("", "RotationZ", [0, 0.4, 0.8, 1.2, 2.0], [0, -8, 8, -8, 0])])]
     controller_json = {"name": "bm_firefly", "parameters": [{"name": t, "type": "Trigger"} for t in triggers], "states": states, "defaultState": "idle",
                        "anyStateTransitions": [{"destination": t, "conditions": [{"mode": "If", "parameter": t}]} for t in triggers]}
