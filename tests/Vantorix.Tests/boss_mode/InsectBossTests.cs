@@ -507,3 +507,40 @@ namespace Vantorix.Tests.BossMode
         }
     }
 }
+
+namespace Vantorix.Tests.BossMode
+{
+    public class BossWatchTests
+    {
+        [Fact]
+        public void The_watch_scene_needs_the_debug_switch_and_then_plays_the_rung_with_a_ship_that_cannot_die()
+        {
+            using (Engine e = BattleFixture.NewEngine())
+            {
+                using LogCapture log = Log.Capture();
+                BossModeLevelScene.Register(e);
+                e.Scenes.Load(BossWatchScene.SceneName(14));
+                Assert.NotNull(Object.FindObjectOfType<LeaveForLevelSelection>());
+                Assert.Null(Object.FindObjectOfType<BossWatch>());
+                Assert.Contains(log.Errors, m => m.Contains("Boss watch 14"));
+            }
+            using (Engine e = BattleFixture.NewEngine())
+            {
+                DebugSwitch.On = true;
+                var menus = new RecordingMenus();
+                BattleServices.Menus = menus;
+                BattleServices.Online = menus;
+                CacheGame.SetOwnedPlane(0);
+                BossModeLevelScene.Register(e);
+                e.Scenes.Load(BossWatchScene.SceneName(14));
+                e.AdvanceSeconds(8f);
+                Assert.NotNull(Object.FindObjectOfType<BossWatch>());
+                Assert.NotNull(PlaneIngameManager.current!.GetComponent<BattleTestFinger>());
+                BossMode_Shield? bee = Object.FindObjectOfType<BossMode_Shield>();
+                Assert.NotNull(bee);
+                Assert.Equal(EnemyState.Started, bee!.State);
+                Assert.Empty(menus.Loads);
+            }
+        }
+    }
+}
