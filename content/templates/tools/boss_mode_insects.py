@@ -734,8 +734,8 @@ def bee_level():
                a("Skill0_ShotByGuns0", timeDelay="1", speedBullet="7"), a("Skill1_ShotByGuns1", timeDelay="1", speedBullet="8"),
                a("Skill2_ShotByTail", timeDelay="1", speedBullet="3.5"), a("Skill3_LaserEyes", timeDelay="1"),
                a("Skill4_ShotByStomach", timeDelay="1", numberBullet="10", speedBullet="6"), a("Skill5_Dash", timeDelay="1"),
-               a("SetStatShield", _hpLock="2000", _timeReactive="15"), a("SetStatPathOfBoss", _hpHandRight="6000", _hpLeftHand="6000", _hpTail="8000"))
-    return bm.boss_level(14, SHIELD, [stats] + entry(3.5, 1.0) + [
+               a("SetStatShield", _hpLock="1500", _timeReactive="18"), a("SetStatPathOfBoss", _hpHandRight="6000", _hpLeftHand="6000", _hpTail="8000"))
+    return bm.boss_level(14, SHIELD, [stats] + entry(3.5, 0.7) + [
         ev("healthPercentBoss", a("ActiveStatusAngry"), param="50"),
         ev("healthPercentBoss", a("NotHit", time="60"), a("FakeDie"), param="3"),
         coins("SpawnCoin", 16)])
