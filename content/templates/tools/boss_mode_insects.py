@@ -505,7 +505,9 @@ def firefly_template():
     for i, p in enumerate(balls):
         kids.append(shot("Ball %d" % i, p, "HomingShot", {"bulletNum": 2, "betweenDelay": 0.3, "homingAngleSpeed": 70, "bulletSpeed": 3.5}, "bm_ff_bullet_orb"))
     kids.append(controller("Ultimate", (0, 0), [("Ball %d" % i, "HomingShot", 0.3) for i in range(5)]))
-    kids += [hurt("Laser Ball", (0, -1.3), "bm_ff_beam", 19, (0.55, 14), child_at=(0, -7)),
+    # The beam turns to -side and its warning to +side: the beam hangs in a mirrored holder, so on screen it
+    # sweeps from straight down to the side its warning showed.
+    kids += [node("Laser Ball Holder", (0, -1.3), [], [hurt("Laser Ball", (0, 0), "bm_ff_beam", 19, (0.55, 14), child_at=(0, -7))], scale="-1;1"),
              lane("Laser Ball Warning", (0, -1.3), "bm_ins_lane_thin"),
              hurt("Laser Tail", (0, -1.3), "bm_ff_beam_wide", 19, (1.1, 14), child_at=(0, -7)),
              lane("Laser Tail Warning", (0, -1.3), "bm_ins_lane_wide"),

@@ -152,6 +152,10 @@ namespace Vantorix.Tests.BossMode
                 Assert.True(InsectKit.On(b.warning_LaserBall));
                 e.AdvanceSeconds(1.0f);
                 Assert.True(InsectKit.On(b.obj_LaserBall));
+                // On screen the beam sweeps toward the side its warning showed.
+                float warned = b.warning_LaserBall!.transform.GetChild(0).position.x - b.transform.position.x;
+                float swept = b.obj_LaserBall!.transform.GetChild(0).position.x - b.transform.position.x;
+                Assert.True(warned * swept > 0f, "warning " + warned + ", beam " + swept);
                 e.AdvanceSeconds(2.2f);
                 Assert.False(InsectKit.On(b.obj_LaserBall));
                 Assert.NotEqual(4, b.currentIdSkill);
