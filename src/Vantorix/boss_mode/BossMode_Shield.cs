@@ -23,6 +23,8 @@ namespace Vantorix.BossMode
         /// <summary>The skeletons: 0 and 1 the body, 2 the tail, 3 the left hand, 4 the right hand.</summary>
         public SkeletonLook?[] animBoss = new SkeletonLook?[5];
         public string animIdle0 = string.Empty, animDie = string.Empty;
+        /// <summary>Animation names the bee carries but does not play.</summary>
+        public string animIdle1 = string.Empty, animIdle2 = string.Empty, animIdle3 = string.Empty, animTransform0 = string.Empty, animTransform1 = string.Empty, animTransform2 = string.Empty;
         public string animSkill0 = string.Empty, animSkill1 = string.Empty, animSkill2 = string.Empty;
         public string animSkill3 = string.Empty, animSkill4 = string.Empty, animSkill5 = string.Empty;
 
@@ -55,6 +57,11 @@ namespace Vantorix.BossMode
         public WaypointPath? skill5_PathMoveDash;
         public GameObject? skill5_Warning;
         public GameObject? skill5_FxAttack;
+        /// <summary>Carried for level data; the dash takes its speed from the distance.</summary>
+        public float skill5_SpeedDash = 1.2f;
+        /// <summary>Carried for level data; not read.</summary>
+        public int hpProtect;
+        public bool isMoveStart;
 
         public int hpLock;
         /// <summary>Seconds until a dropped shield comes back; copied into the shield at every restart.</summary>
