@@ -548,3 +548,28 @@ namespace Vantorix.Tests.BossMode
         }
     }
 }
+
+namespace Vantorix.Tests.BossMode
+{
+    public class BossHitAreaTests
+    {
+        [Fact]
+        public void A_boss_laser_hits_the_ship_that_touches_it_and_stays_in_play()
+        {
+            using var f = BattleFixture.Create(GameContext.Plane.BataFD01, "C");
+            f.Ready();
+            GameContext.currentLive = 0;
+            var beam = new GameObject("Beam") { tag = "EnemyBullet" };
+            beam.layer = LayerMask.NameToLayer("EnemyBullet");
+            beam.AddComponent<BoxCollider2D>().size = new Vector2(0.6f, 14f);
+            beam.AddComponent<BossHitArea>();
+            beam.transform.position = new Vector3(4f, 0f, 0f);
+            f.Engine.Step(3);
+            Assert.False(GameContext.isPlayerDie);
+            beam.transform.position = f.Ship.transform.position;
+            f.Engine.Step(3);
+            Assert.True(GameContext.isPlayerDie);
+            Assert.True(beam.activeSelf);
+        }
+    }
+}
