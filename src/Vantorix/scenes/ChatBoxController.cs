@@ -18,6 +18,9 @@ namespace Vantorix.Scenes
         public const string WelcomeText = "Welcome to Vantorix!";
 
         /// <summary>The highest message number the chat box knows.</summary>
+        /// <summary>The interface term of message N is this prefix and N.</summary>
+        public const string MessageTerm = "tutorial_mess";
+
         public const int LastMessage = 10;
 
         /// <summary>Free shields the skipped shield purchase gives.</summary>
@@ -79,7 +82,7 @@ namespace Vantorix.Scenes
         {
             if (id == 0 && fixedWelcome) return WelcomeText;
             if (id < 0 || id > LastMessage) return null;
-            return Localization.Get("tutorial_mess" + id);
+            return Localization.Get(MessageTerm + id);
         }
 
         /// <summary>Shows a message (ignored while one shows: the old text stays; callers hide first).</summary>

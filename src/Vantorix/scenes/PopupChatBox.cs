@@ -6,6 +6,9 @@ namespace Vantorix.Scenes
     /// </summary>
     public sealed class PopupChatBox : MonoBehaviour
     {
+        /// <summary>The interface term of message N is this prefix and N.</summary>
+        public const string MessageTerm = "tutorial_mess";
+
         public const int LastMessage = 8;
 
         private sealed class Slot { public PopupChatBox? current; }
@@ -37,7 +40,7 @@ namespace Vantorix.Scenes
             if (s.current == this) s.current = null;
         }
 
-        private static string? Message(int id) => id >= 0 && id <= LastMessage ? Localization.Get("tutorial_mess" + id) : null;
+        private static string? Message(int id) => id >= 0 && id <= LastMessage ? Localization.Get(MessageTerm + id) : null;
 
         private void SetText(string? text)
         {
