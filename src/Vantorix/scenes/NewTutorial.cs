@@ -206,7 +206,9 @@ namespace Vantorix.Scenes
                         break;
                 }
             }
-            if (currentStepTutorial_UpgradePlane >= 2)
+            // The daily-gift and drone tutorials follow the upgrade one. While a resumed upgrade tutorial is
+            // still under way its pointer must stay where it is, so they wait for it to finish.
+            if (currentStepTutorial_UpgradePlane >= 2 && !UpgradeUnderWay)
             {
                 if (m > 3)
                 {
@@ -254,6 +256,9 @@ namespace Vantorix.Scenes
                 else if (currentStepTutorial_EvovlePlane == 0) EvovlePlane_Step0();
             }
         }
+
+        /// <summary>This pass has just resumed the upgrade tutorial at one of its pointers (from 2 or 8).</summary>
+        private bool UpgradeUnderWay => currentStepTutorial_UpgradePlane is 3 or 9;
 
         private void LoadStepSelectLevel(int m)
         {

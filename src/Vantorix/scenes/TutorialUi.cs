@@ -44,7 +44,11 @@ namespace Vantorix.Scenes
         }
 
         /// <summary>Wakes the tutorial once the scene has set its targets (its first frame resumes the scene's tutorials).</summary>
-        public static void Activate(Parts parts) => parts.tutorial.gameObject.SetActive(true);
+        public static void Activate(Parts parts)
+        {
+            parts.tutorial.gameObject.SetActive(true);
+            if (TutorialAutoPlayer.Enabled) parts.tutorial.gameObject.AddComponent<TutorialAutoPlayer>().tutorial = parts.tutorial;
+        }
 
         // ---------------------------------------------------------------- the scenes' targets
 
@@ -111,14 +115,28 @@ namespace Vantorix.Scenes
 
         // ---------------------------------------------------------------- pieces
 
-        /// <summary>A marker: a glow fitted around its target and a bouncing arrow above it; hidden until placed.</summary>
+        /// <summary>A marker: a pulsing frame fitted around its target and a bouncing arrow above it; hidden until placed.</summary>
         private static GameObject Marker(string name, Transform canvas)
         {
             RectTransform root = MenuUi.Rect(name, canvas, Vector2.zero, Vector2.zero);
-            root.Stretch(-16f, -16f, -16f, -16f);
-            Image glow = MenuUi.Box("Glow", root.transform, Vector2.zero, Vector2.zero, new Color(1f, 0.84f, 0.3f, 0.32f));
-            glow.rectTransform.Stretch();
-            TweenAnimation pulse = glow.gameObject.AddComponent<TweenAnimation>();
+            root.Stretch(-14f, -14f, -14f, -14f);
+            RectTransform frame = MenuUi.Rect("Frame", root.transform, Vector2.zero, Vector2.zero);
+            frame.Stretch();
+            const float edge = 8f;
+            (Vector2 min, Vector2 max, Vector2 size)[] edges =
+            {
+                (new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, edge)), (new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, edge)),
+                (new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(edge, 0f)), (new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(edge, 0f)),
+            };
+            foreach ((Vector2 min, Vector2 max, Vector2 size) in edges)
+            {
+                Image bar = MenuUi.Box("Edge", frame.transform, size, Vector2.zero, Gold);
+                bar.rectTransform.anchorMin = min;
+                bar.rectTransform.anchorMax = max;
+                bar.rectTransform.sizeDelta = size;
+                bar.rectTransform.anchoredPosition = Vector2.zero;
+            }
+            TweenAnimation pulse = frame.gameObject.AddComponent<TweenAnimation>();
             pulse.animationType = TweenAnimationType.Scale;
             pulse.endValueV3 = new Vector3(1.08f, 1.08f, 1f);
             pulse.duration = 0.5f;
@@ -202,8 +220,8 @@ namespace Vantorix.Scenes
         {
             Image shade = MenuUi.Box("Tutorial gift", canvas, new Vector2(1080f, 1920f), Vector2.zero, new Color(0f, 0f, 0f, 0.65f));
             shade.raycastTarget = true;
-            Image body = MenuUi.Box("Body", shade.transform, new Vector2(820f, 820f), new Vector2(0f, 60f), Bubble);
-            MenuUi.Box("Edge", body.transform, new Vector2(820f, 10f), new Vector2(0f, 405f), Gold);
+            Image body = MenuUi.Box("Body", shade.transform, new Vector2(820f, 880f), new Vector2(0f, 40f), Bubble);
+            MenuUi.Box("Edge", body.transform, new Vector2(820f, 10f), new Vector2(0f, 435f), Gold);
             MenuUi.Label("Title", body.transform, new Vector2(760f, 100f), new Vector2(0f, 320f), Localization.Get("tutorial_gift_title"), 60).color = Gold;
             gifts = new GameObject[Gifts.Length];
             for (int i = 0; i < Gifts.Length; i++)
@@ -212,11 +230,11 @@ namespace Vantorix.Scenes
                 Image icon = MenuUi.Box("Icon", g.transform, new Vector2(260f, 260f), new Vector2(0f, 60f), Color.white);
                 icon.spriteName = Gifts[i].icon;
                 icon.preserveAspect = true;
-                MenuUi.Label("Name", g.transform, new Vector2(700f, 110f), new Vector2(0f, -150f), Localization.Get(Gifts[i].term), 44);
+                MenuUi.Label("Name", g.transform, new Vector2(700f, 110f), new Vector2(0f, -120f), Localization.Get(Gifts[i].term), 44);
                 g.gameObject.SetActive(false);
                 gifts[i] = g.gameObject;
             }
-            Button claim = MenuUi.Button("Claim", body.transform, new Vector2(400f, 130f), new Vector2(0f, -300f), Localization.Get("Claim"), 56);
+            Button claim = MenuUi.Button("Claim", body.transform, new Vector2(400f, 130f), new Vector2(0f, -320f), Localization.Get("Claim"), 56);
             parts.btnClaim = claim;
             RewardNewPlane reward = shade.gameObject.AddComponent<RewardNewPlane>();
             reward.popupReWard = shade.gameObject;

@@ -148,6 +148,18 @@ namespace Vantorix.Tests.Scenes
             Assert.Equal("posBtnQuest", kit.MarkerOn(1));   // the daily-gift tutorial starts in the same pass
         }
 
+        [Theory]
+        [InlineData(2, "posMainPlane", 3)]
+        [InlineData(8, "posBtnUpgrade", 9)]
+        public void A_restart_resumes_the_upgrade_at_its_checkpoint_and_the_next_tutorials_wait_for_it(int saved, string pointer, int after)
+        {
+            using var kit = new TutorialKit(NewTutorial.Scene.Home, 5, () => PlayerPrefs.SetInt(NewTutorial.KeyPrefix + "UpgradePlane", saved));
+            Assert.Equal(after, kit.T.currentStepTutorial_UpgradePlane);
+            Assert.Equal(pointer, kit.MarkerOn(1));
+            Assert.Equal(0, kit.T.currentStepTutorial_RewardDailyGift);
+            Assert.Equal(0, kit.T.currentStepTutorial_EquipDrone);
+        }
+
         [Fact]
         public void Home_at_level_five_hands_the_daily_gift_and_the_drone_gift_out_in_one_pass()
         {
