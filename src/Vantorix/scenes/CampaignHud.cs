@@ -100,7 +100,7 @@ namespace Vantorix.Scenes
             if (FlowDemo.Active) new GameObject("Flow demo").AddComponent<FlowDemo>();
 
             // The guided tutorials: the chat box sits high, clear of the ship and its buttons.
-            TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.Level, new Vector2(0f, 430f));
+            TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.Level, new Vector2(0f, 560f));
             TutorialUi.BindLevel(tutorial, pause.GetComponent<Button>());
             TutorialUi.Activate(tutorial);
         }

@@ -30,6 +30,10 @@ namespace Vantorix.Scenes
         {
             public NewTutorial? current;
             public bool isOldUser;
+            // Pointers asked for while the scene was being built, before its tutorial woke (a result panel
+            // opens as it is built), with the frame they were asked in.
+            public readonly List<string> pending = new List<string>();
+            public int pendingFrame = -1;
         }
 
         /// <summary>The scene's instance, looked up once by type and again when the cached one is gone.</summary>
@@ -83,6 +87,7 @@ namespace Vantorix.Scenes
         public int numberClickBtnUpgrade;
 
         private Dictionary<string, Action>? steps;
+        private int wokeInFrame;
 
         public bool IsSceneHome() => scene == Scene.Home;
         public bool IsSceneSelectLevel() => scene == Scene.SelectLevel;
@@ -91,6 +96,7 @@ namespace Vantorix.Scenes
         public override void Awake()
         {
             EngineLocal<Locals>.Value.current = this;
+            wokeInFrame = Time.frameCount;
             WaveTutorial.Provider = () => current;
             if (isOldUser) LoadDataFirstGame();
             else LoadData();
@@ -100,6 +106,10 @@ namespace Vantorix.Scenes
         {
             chatBoxController = ChatBoxController.current;
             LoadStep();
+            Locals l = EngineLocal<Locals>.Value;
+            if (l.pendingFrame == wokeInFrame)
+                foreach (string pointer in l.pending) RunStep(pointer);
+            l.pending.Clear();
         }
 
         public override void OnDestroy()
@@ -332,7 +342,20 @@ namespace Vantorix.Scenes
         }
 
         /// <summary>Runs a step by name on the scene's instance; nothing when the scene has none.</summary>
-        public static void Run(string step) => current?.RunStep(step);
+        public static void Run(string step)
+        {
+            if (current is NewTutorial t)
+            {
+                t.RunStep(step);
+                return;
+            }
+            // Only the pointers wait for the tutorial of a scene still being built; steps need their counters.
+            if (!step.StartsWith("ShowForcus", StringComparison.Ordinal)) return;
+            Locals l = EngineLocal<Locals>.Value;
+            if (l.pendingFrame != Time.frameCount) l.pending.Clear();
+            l.pendingFrame = Time.frameCount;
+            l.pending.Add(step);
+        }
 
         /// <summary>A tutorial's counter: the scene instance's, else the last saved value.</summary>
         public static int StepOf(string tutorial)

@@ -63,10 +63,16 @@ namespace Vantorix.Scenes
         /// <summary>Set by the test scenes; every tutorial layer built afterwards gets a stand-in player.</summary>
         public static bool Enabled { get => EngineLocal<Flag>.Value.on; set => EngineLocal<Flag>.Value.on = value; }
 
-        public float interval = 1.6f;
+        public float interval = 3f;
         public NewTutorial? tutorial;
 
-        public override void Start() => StartCoroutine(Play());
+        public override void Start()
+        {
+            // In battle the stand-in player also flies: the stand-in finger sweeps the ship along the enemies.
+            if (tutorial is not null && tutorial.IsSceneLevel() && Battle.PlaneIngameManager.current is { } owner && owner.GetComponent<BattleTestFinger>() is null)
+                owner.gameObject.AddComponent<BattleTestFinger>();
+            StartCoroutine(Play());
+        }
 
         private IEnumerator Play()
         {

@@ -84,9 +84,11 @@ namespace Vantorix.Scenes
             t.posBtnPlayBossMode = s.btnPlay.transform;
             t.posBtnBossMode = s.btnBossMode?.transform;
             if (s.bosses.Count > 0) t.posBtnBossModeLevel1 = s.bosses[0].transform;
-            t.posBtnNextStage = VictoryManager.current?.btnNextLevel?.transform;
-            t.posBtnTakeGiftTutorial = VictoryManager.current?.btnTakeGift?.transform;
-            if (DefeatManager.current is DefeatManager defeat) t.posBtnRestart = Descendant(defeat.transform, "Restart");
+            // The result panels are built closed (their managers wake when a result comes in).
+            VictoryManager? victory = Object.FindObjectOfType<VictoryManager>(includeInactive: true);
+            t.posBtnNextStage = victory?.btnNextLevel?.transform;
+            t.posBtnTakeGiftTutorial = victory?.btnTakeGift?.transform;
+            if (Object.FindObjectOfType<DefeatManager>(includeInactive: true) is DefeatManager defeat) t.posBtnRestart = Descendant(defeat.transform, "Restart");
         }
 
         private static Transform? Descendant(Transform root, string name)

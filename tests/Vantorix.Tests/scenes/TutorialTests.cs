@@ -400,6 +400,15 @@ namespace Vantorix.Tests.Scenes
             Assert.NotEqual(7, TutorialKit.Saved("UseSkillPlane"));
             chat.ClickBtnNextStep();
             Assert.Equal(7, TutorialKit.Saved("UseSkillPlane"));
+
+            // The level selection opens on the victory panel, whose next-stage button gets the pointer although
+            // the panel opened while the scene was still being built.
+            for (int i = 0; i < 60 * 10 && SceneManager.GetActiveScene().name != SceneContext.SELECT_LEVEL; i++) e.Step();
+            e.Step(2);
+            NewTutorial menu = NewTutorial.current!;
+            Assert.True(VictoryManager.current is { opened: true });
+            Assert.Equal(VictoryManager.current!.btnNextLevel!.transform, menu.listFxForcus[1]!.transform.parent);
+            Assert.Equal(menu.posLevel[1], menu.listFxForcus[0]!.transform.parent);
         }
 
         // ---------------------------------------------------------------- the older tutorial layer
