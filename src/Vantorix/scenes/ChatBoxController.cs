@@ -154,7 +154,8 @@ namespace Vantorix.Scenes
         {
             t.BuyItems_Step8();
             GameContext.totalItemPowerShield += FreeShields;
-            SelectLevelManager.current?.shopItemPowerUpCampaign?.SelectItemShield();
+            // Choosing is a toggle: a shield the player already chose stays chosen.
+            if (!GameContext.isBonusShield) SelectLevelManager.current?.shopItemPowerUpCampaign?.SelectItemShield();
             // The level start's step 9 moves the counter itself; the key already says the shop part is over.
             PlayerPrefs.SetInt(NewTutorial.KeyPrefix + "BuyItems", 10);
         }

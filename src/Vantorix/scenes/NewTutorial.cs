@@ -76,8 +76,34 @@ namespace Vantorix.Scenes
             posBtnRestart, posBtnItemShield, posBtnBuyItems, posBtnExitBuyItems, posBtnTakeGiftTutorial, posBtnBossMode, posBtnBossModeLevel1,
             posBtnPlayBossMode, posBtnSkillPlane, posBtnSkillShield, posBtnSkillDrone;
 
-        /// <summary>The stage buttons of levels 1 to 10 on the level-selection map (index 0 is level 1).</summary>
-        public Transform?[] posLevel = new Transform?[10];
+        /// <summary>The stage buttons of levels 1 to 10 on the level-selection map.</summary>
+        public Transform? posLevel1, posLevel2, posLevel3, posLevel4, posLevel5, posLevel6, posLevel7, posLevel8, posLevel9, posLevel10;
+
+        public const int PointedLevels = 10;
+
+        /// <summary>The stage button of level 1 to 10 (null for any other level).</summary>
+        public Transform? PosLevel(int level) => level switch
+        {
+            1 => posLevel1, 2 => posLevel2, 3 => posLevel3, 4 => posLevel4, 5 => posLevel5,
+            6 => posLevel6, 7 => posLevel7, 8 => posLevel8, 9 => posLevel9, 10 => posLevel10, _ => null,
+        };
+
+        public void SetPosLevel(int level, Transform? target)
+        {
+            switch (level)
+            {
+                case 1: posLevel1 = target; break;
+                case 2: posLevel2 = target; break;
+                case 3: posLevel3 = target; break;
+                case 4: posLevel4 = target; break;
+                case 5: posLevel5 = target; break;
+                case 6: posLevel6 = target; break;
+                case 7: posLevel7 = target; break;
+                case 8: posLevel8 = target; break;
+                case 9: posLevel9 = target; break;
+                case 10: posLevel10 = target; break;
+            }
+        }
 
         public GameObject? barBottom;
         public Mask? maskBarBottom;
@@ -272,7 +298,7 @@ namespace Vantorix.Scenes
 
         private void LoadStepSelectLevel(int m)
         {
-            if (m >= 1 && m <= 10 && posLevel.Length >= m) SetObjForcus(Marker(0), posLevel[m - 1]);
+            if (m >= 1 && m <= PointedLevels) SetObjForcus(Marker(0), PosLevel(m));
             bool bar = m > 3;
             if (barBottom is not null) barBottom.SetActive(bar);
             if (bar)
@@ -503,6 +529,9 @@ namespace Vantorix.Scenes
         public void BuyItems_Step6()
         {
             if (currentStepTutorial_BuyItems != 6) return;
+            // The pre-run panel counts its stock only when it opens, and the shop was bought in over it: without
+            // this the bought shield would count as none and choosing it would not move the tutorial on.
+            if (!GameContext.isBonusShield) SelectLevelManager.current?.shopItemPowerUpCampaign?.UpdateNumberShield();
             SetObjForcus(Marker(1), posBtnItemShield);
             currentStepTutorial_BuyItems = 7;
         }

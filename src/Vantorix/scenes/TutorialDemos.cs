@@ -39,6 +39,7 @@ namespace Vantorix.Scenes
             CacheGame.SetMaxLevel(maxLevel);
             GameContext.maxLevelUnlocked = maxLevel;
             if (CacheGame.GetCoins() < 50000) CacheGame.AddCoins(50000);
+            if (CacheGame.GetGems() < 20) CacheGame.AddGems(20);
             for (int i = 0; i < NewTutorial.Names.Length; i++)
                 PlayerPrefs.SetInt(NewTutorial.KeyPrefix + NewTutorial.Names[i], i < firstOpen ? NewTutorial.DoneValues[i] : 0);
             TutorialAutoPlayer.Enabled = true;
@@ -53,8 +54,9 @@ namespace Vantorix.Scenes
     }
 
     /// <summary>
-    /// A stand-in player for the tutorial test scenes: every so often it presses the chat box's next button, or
-    /// else the button a focus marker points at (the second marker first), as a new player following the hand would.
+    /// A stand-in player for the tutorial test scenes: every so often it presses the button a focus marker points
+    /// at (the second marker first), as a new player following the hand would; when that press changed nothing
+    /// (the pointer is still there) or nothing is pointed at, it presses the chat box's next button instead.
     /// </summary>
     public sealed class TutorialAutoPlayer : MonoBehaviour
     {
@@ -65,6 +67,7 @@ namespace Vantorix.Scenes
 
         public float interval = 3f;
         public NewTutorial? tutorial;
+        private Button? lastPressed;
 
         public override void Start()
         {
@@ -80,21 +83,24 @@ namespace Vantorix.Scenes
             {
                 yield return new WaitForSecondsRealtime(interval);
                 if (tutorial is null || !tutorial) yield break;
-                ChatBoxController? chat = ChatBoxController.current;
-                if (ChatBoxController.isShowChatBox && chat?.btnNextStep is { activeInHierarchy: true } next)
-                {
-                    next.GetComponent<Button>()?.onClick.Invoke();
-                    continue;
-                }
-                for (int i = tutorial.listFxForcus.Length - 1; i >= 0; i--)
+                Button? pointed = null;
+                for (int i = tutorial.listFxForcus.Length - 1; i >= 0 && pointed is null; i--)
                 {
                     GameObject? marker = tutorial.listFxForcus[i];
                     if (marker is null || !marker.activeInHierarchy || marker.transform.parent is not Transform target) continue;
-                    if (target.GetComponent<Button>() is Button b && b.interactable)
-                    {
-                        b.onClick.Invoke();
-                        break;
-                    }
+                    if (target.GetComponent<Button>() is Button b && b.interactable) pointed = b;
+                }
+                ChatBoxController? chat = ChatBoxController.current;
+                bool canNext = ChatBoxController.isShowChatBox && chat?.btnNextStep is { activeInHierarchy: true };
+                if (pointed is not null && (pointed != lastPressed || !canNext))
+                {
+                    lastPressed = pointed;
+                    pointed.onClick.Invoke();
+                }
+                else if (canNext)
+                {
+                    lastPressed = null;
+                    chat!.btnNextStep!.GetComponent<Button>()?.onClick.Invoke();
                 }
             }
         }

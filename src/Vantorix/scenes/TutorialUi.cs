@@ -75,11 +75,17 @@ namespace Vantorix.Scenes
         public static void BindSelectLevel(Parts parts, SelectLevelScene.Built s)
         {
             NewTutorial t = parts.tutorial;
-            for (int i = 0; i < t.posLevel.Length && i < s.campaign.Count; i++) t.posLevel[i] = s.campaign[i].transform;
+            for (int level = 1; level <= NewTutorial.PointedLevels && level <= s.campaign.Count; level++) t.SetPosLevel(level, s.campaign[level - 1].transform);
             t.barBottom = s.barBottom;
             t.maskBarBottom = s.barBottom?.GetComponent<Mask>();
             t.imgBarBottom = s.barBottom?.GetComponent<Image>();
             t.posBtnItemShield = s.boosterButtons[0].transform;
+            // The booster shop the shield item opens when none is in stock: its shield page's single buy, its close.
+            if (Object.FindObjectOfType<ShopBooster>(includeInactive: true) is ShopBooster shop)
+            {
+                if (shop.shopShield is GameObject page) t.posBtnBuyItems = Descendant(page.transform, "Buy one");
+                if (shop.panelShopBooster is GameObject panel) t.posBtnExitBuyItems = Descendant(panel.transform, "Close");
+            }
             t.posBtnPlayGame = s.btnPlay.transform;
             t.posBtnPlayBossMode = s.btnPlay.transform;
             t.posBtnBossMode = s.btnBossMode?.transform;

@@ -38,7 +38,6 @@ namespace Vantorix.Tests.Scenes
             NewTutorial n = Parts.tutorial;
             foreach (var f in typeof(NewTutorial).GetFields().Where(f => f.FieldType == typeof(Transform) && f.Name != nameof(NewTutorial.posBtnClaimReward)))
                 f.SetValue(n, Target(f.Name));
-            for (int i = 0; i < n.posLevel.Length; i++) n.posLevel[i] = Target("posLevel" + (i + 1));
             Targets = targets.ToArray();
             TutorialUi.Activate(Parts);
             Engine.Step(2);
@@ -296,6 +295,39 @@ namespace Vantorix.Tests.Scenes
         }
 
         [Fact]
+        public void The_shield_bought_in_the_booster_shop_is_chosen_and_the_stage_starts_with_it()
+        {
+            using var f = SelectLevelFixture.Create(maxLevel: 2, stars: new[] { 1 }, before: () =>
+            {
+                PlayerPrefs.SetInt(NewTutorial.KeyPrefix + "UseSkillPlane", 7);
+                CacheGame.AddGems(20);
+            });
+            NewTutorial t = NewTutorial.current!;
+            ShopBooster shop = ShopBooster.current!;
+            f.Stage(2).SelectLevel();
+            f.Scene.boosterButtons[0].onClick.Invoke();           // no shield yet: the booster shop opens
+            Assert.Equal(2, TutorialKit.Saved("BuyItems"));
+            Assert.Equal(t.posBtnBuyItems, t.listFxForcus[1]!.transform.parent);
+            shop.BuyShield();
+            Assert.Equal(t.posBtnExitBuyItems, t.listFxForcus[1]!.transform.parent);
+            shop.HidePanelShopBooster();
+            Assert.Equal(6, TutorialKit.Saved("BuyItems"));
+            f.Scene.boosterButtons[0].onClick.Invoke();
+            Assert.True(GameContext.isBonusShield);
+            Assert.Equal(9, t.currentStepTutorial_BuyItems);
+            Assert.False(ChatBoxController.isShowChatBox);
+            Assert.Equal(f.Scene.btnPlay.transform, t.listFxForcus[1]!.transform.parent);
+
+            // Had the player pressed next instead, the chosen shield would have stayed chosen.
+            t.currentStepTutorial_BuyItems = 7;
+            ChatBoxController.current!.ClickBtnNextStep();
+            Assert.True(GameContext.isBonusShield);
+
+            f.Scene.btnPlay.onClick.Invoke();
+            Assert.Equal(10, TutorialKit.Saved("BuyItems"));
+        }
+
+        [Fact]
         public void A_later_chat_in_home_with_the_booster_tutorial_at_ten_moves_its_own_tutorial_and_grants_nothing()
         {
             using var kit = new TutorialKit(NewTutorial.Scene.Home, 1);
@@ -408,7 +440,7 @@ namespace Vantorix.Tests.Scenes
             NewTutorial menu = NewTutorial.current!;
             Assert.True(VictoryManager.current is { opened: true });
             Assert.Equal(VictoryManager.current!.btnNextLevel!.transform, menu.listFxForcus[1]!.transform.parent);
-            Assert.Equal(menu.posLevel[1], menu.listFxForcus[0]!.transform.parent);
+            Assert.Equal(menu.posLevel2, menu.listFxForcus[0]!.transform.parent);
         }
 
         // ---------------------------------------------------------------- the older tutorial layer
