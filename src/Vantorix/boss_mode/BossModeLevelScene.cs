@@ -35,6 +35,7 @@ namespace Vantorix.BossMode
         {
             new BossModeRung(1, BossMode_BoGai.Name, 3, "bg_campaign_2"),
             new BossModeRung(2, BossMode_3Mat.Name, 2, "bg_campaign_3"),
+            new BossModeRung(3, BossMode_BiNgo.Name, 2, "bg_campaign_5"),
             new BossModeRung(4, BossMode_Noel2.Name, 2, "bg_campaign_1"),
             new BossModeRung(5, BossMode_ConCu.Name, 2, "bg_campaign_4"),
             new BossModeRung(7, BossMode_BuomTim_Cocoon.Name, 2, "bg_campaign_1"),
