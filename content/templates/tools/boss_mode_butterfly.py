@@ -335,7 +335,7 @@ def effects():
                                                    "fire": ref("Rain", "ShotController")}],
          "children": rain + [controller("Rain", (0, 0), [("Rain %d" % k, "NwayShot", 0) for k in range(3)])]},
         {"name": "bm_queen_bomb", "tag": "EnemyBullet", "layer": "EnemyBullet", "components": [
-            sprite("bm_queen_bomb", 27, blend="Additive"), {"type": "CircleCollider2D", "radius": 0.65},
+            sprite("bm_queen_bomb", 27, blend="Additive"), {"type": "CircleCollider2D", "radius": 0.65}, {"type": "BossHitArea"},
             {"type": "BossEffect", "lifeTime": 1.1, "startScale": 0.3, "endScale": 1.4, "fadeFrom": 0.6, "hitArea": ref("bm_queen_bomb", "CircleCollider2D"),
              "hitFrom": 0.55, "hitUntil": 0.9}]},
         {"name": "bm_queen_hatchling", "components": [
