@@ -384,7 +384,7 @@ def level():
                      ev("started", a("ActiveCallButterFly", isActive="true")),
                      ev("afterSecond", a("StartAttack"), param="3.5"),
                      ev("healthPercentBoss", a("ActiveStatusAngry"), param="60"),
-                     ev("healthPercentBoss", a("NotHit", time="60"), a("ShowProtect"), a("ActiveStatusAdult"), param=os.environ.get("BM_PREVIEW_HATCH", "25")),
+                     ev("healthPercentBoss", a("NotHit", time="60"), a("ShowProtect"), a("ActiveStatusAdult"), param="25"),
                      ev("CallButterflyAdult", a("StartTurnByNewBoss", turn={"ref": "Queen", "component": "SpawnByNumber"}))]
     queen_events = [queen_stats, ev("started", a("BaseMoveStraight", speed="2.5", ease="OutSine", direction="0;-7.5")),
                     ev("afterSecond", a("StartAttack"), param="3.5"),
