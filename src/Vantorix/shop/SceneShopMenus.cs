@@ -5,8 +5,8 @@ namespace Vantorix.Shop
 {
     /// <summary>
     /// The shops' menus in the game's scenes: the scene's back-key stack and the toast over every scene. The energy shop is the scene's
-    /// own; the VIP panel, the booster tutorial and the endless-mode record plug in here when they are built;
-    /// until then they read as closed, silent and empty.
+    /// own; the VIP panel and the endless-mode record are read where they live; the
+    /// booster tutorial plugs in here when it is built and until then stays silent.
     /// </summary>
     public sealed class SceneShopMenus : IShopMenus
     {
@@ -25,7 +25,7 @@ namespace Vantorix.Shop
         public void ShowPanelVIP() => Hangar.VIPManager.current?.ShowPanelVIP();
         public bool IsEnergyShopOpen => Vantorix.Hangar.ShopEnergy.current is { isShowPopupEnergy: true };
         public void HidePanelShopEnergy() => Vantorix.Hangar.ShopEnergy.current?.HidePanelShopEnergy();
-        public int BlueStars => 0;
-        public int Tickets(int universe) => 0;
+        public int BlueStars => EndlessModeManager.endlessModeData?.numberBlueStar ?? 0;
+        public int Tickets(int universe) => EndlessModeManager.endlessModeData?.Tickets(universe - 1) ?? 0;
     }
 }
