@@ -142,6 +142,7 @@ namespace Vantorix.Scenes
             built.hangar = HangarUi.Build(root);
             hangarBtn.onClick.AddListener(built.hangar.hangar.ShowPanelSelectPlane);
             built.vip = BuildVipPanel(root);
+            DailyActivitiesUi.Build(root, home.arrTabHome[(int)HomeManager.TabType.Quest].objTab);
             built.shop = ShopUi.Build(root);
             homeGo.SetActive(true);
             if (openVip) built.vip.ShowPanelVIP();
