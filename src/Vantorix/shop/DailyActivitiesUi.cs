@@ -54,6 +54,18 @@ namespace Vantorix.Shop
             return built;
         }
 
+        /// <summary>The lucky box alone, over a scene's canvas (the level selection's, where the defeat panel's supply box opens it).</summary>
+        public static void BuildLuckyBox(Transform canvas)
+        {
+            var built = new Built();
+            var holder = new GameObject("Lucky box");
+            holder.AddComponent<RectTransform>();
+            holder.transform.SetParent(canvas, false);
+            holder.SetActive(false);
+            LuckyBoxPanel(canvas, built, holder);
+            holder.SetActive(true);
+        }
+
         // ---------------------------------------------------------------- helpers
 
         private static Image Pic(string name, Transform parent, Vector2 size, Vector2 pos, string sprite)

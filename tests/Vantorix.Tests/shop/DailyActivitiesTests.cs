@@ -215,6 +215,32 @@ namespace Vantorix.Tests.Shop
         }
     }
 
+    public class LuckyBoxElsewhereTests
+    {
+        [Fact]
+        public void The_defeat_panels_supply_box_opens_the_lucky_box_of_the_level_selection()
+        {
+            using var f = Vantorix.Tests.Scenes.SelectLevelFixture.Create(5);
+            PrizeManager prize = PrizeManager.current!;
+            Assert.False(prize.panelPrize!.activeSelf);
+            Vantorix.Battle.ResultPanelServices.Screens.ShowPanelPrize();
+            Assert.True(prize.panelPrize.activeSelf);
+        }
+
+        [Fact]
+        public void The_evolution_tutorials_gift_is_80_ultra_cards_and_100_gems()
+        {
+            using var kit = new HomeKit(() => PlayerPrefs.SetInt("NewTutorialcurrentStepTutorial_EvovlePlane", 1));
+            int gems = CacheGame.GetGems(), cards = CacheGame.GetTotalCardAllPlane();
+            var popup = new GameObject("Tutorial reward");
+            RewardNewPlane r = popup.AddComponent<RewardNewPlane>();
+            r.popupReWard = popup;
+            r.BtnClaim();
+            Assert.Equal((gems + 100, cards + 80), (CacheGame.GetGems(), CacheGame.GetTotalCardAllPlane()));
+            Assert.False(popup.activeSelf);
+        }
+    }
+
     public class DailyQuestTests
     {
         private static RewardDailyQuest Row(HomeKit kit, DailyQuestManager.Quest q) => kit.A.quests.rewardDailyQuests[(int)q]!;
