@@ -77,5 +77,16 @@ namespace Vantorix.Scenes
             4 => numberTicketUniverse5,
             _ => 0,
         };
+
+        public void SetTickets(int universe, int n)
+        {
+            switch (universe)
+            {
+                case 1: numberTicketUniverse2 = n; break;
+                case 2: numberTicketUniverse3 = n; break;
+                case 3: numberTicketUniverse4 = n; break;
+                case 4: numberTicketUniverse5 = n; break;
+            }
+        }
     }
 }

@@ -123,13 +123,13 @@ namespace Vantorix.Scenes
     /// selection on a save past stage 15 with a few endless records, showing one panel of the menu each.
     /// "EndlessMenuDemo" the universe panel, "EndlessUniverseDemo" the detail of universe 2, "EndlessGiftDemo"
     /// a wave gift, "EndlessResultsDemo" the results of a run to wave 47, "EndlessShopDemo" the shop,
-    /// "EndlessQuestDemo" the quests, "EndlessBoostersDemo" the pre-run panel.
+    /// "EndlessQuestDemo" the quests, "EndlessBoostersDemo" the pre-run panel, "EndlessTicketsDemo" the shop's tickets.
     /// </summary>
     public static class EndlessMenuDemos
     {
         public static readonly string[] Names =
         {
-            "EndlessMenuDemo", "EndlessUniverseDemo", "EndlessGiftDemo", "EndlessResultsDemo", "EndlessShopDemo", "EndlessQuestDemo", "EndlessBoostersDemo",
+            "EndlessMenuDemo", "EndlessUniverseDemo", "EndlessGiftDemo", "EndlessResultsDemo", "EndlessShopDemo", "EndlessQuestDemo", "EndlessBoostersDemo", "EndlessTicketsDemo",
         };
 
         public static void Register(Engine engine)
@@ -194,6 +194,7 @@ namespace Vantorix.Scenes
                     case 4: built.manager.ShowPanelShop(); break;
                     case 5: built.manager.ShowPanelQuest(); break;
                     case 6: built.btnPreRun.onClick.Invoke(); break;
+                    case 7: built.manager.ShowPanelShop(); built.shop.SelectTabTicket(); break;
                 }
             }
         }

@@ -20,6 +20,9 @@ namespace Vantorix.Scenes
         private static readonly Color Shade = new(0f, 0f, 0.02f, 0.72f);
 
         public static readonly string[] UniverseSprites = { "universe_1", "universe_2", "universe_3", "universe_4", "universe_5" };
+        /// <summary>The endless shop's row of the ticket of universe index 1 is this + 1.</summary>
+        public const int TicketItemOfUniverse = 4;
+
         public static readonly string[] TicketSprites = { "icon_ticket", "ticket_universe_2", "ticket_universe_3", "ticket_universe_4", "ticket_universe_5" };
 
         /// <summary>What the builder made, for tests and scripts to press.</summary>
@@ -376,9 +379,9 @@ namespace Vantorix.Scenes
             // The one-time pack sits above the pages until it is granted.
             Image pack = Pic("Pack one time", b, new Vector2(860f, 220f), new Vector2(0f, 360f), "shop_row");
             pack.preserveAspect = false;
-            MenuUi.Label("Title", pack.transform, new Vector2(520f, 60f), new Vector2(-130f, 60f), Localization.Get("one_time_pack"), 40).color = Gold;
+            MenuUi.Label("Title", pack.transform, new Vector2(520f, 60f), new Vector2(-130f, 60f), Localization.Get("endless_pack"), 40).color = Gold;
             MenuUi.Label("Contents", pack.transform, new Vector2(560f, 110f), new Vector2(-120f, -30f),
-                string.Format(Localization.Get("one_time_pack_contents"), EndlessModeShopManager.PackGems, GameUtil.FormatNumber(EndlessModeShopManager.PackCoins), EndlessModeShopManager.PackBlueStars), 32, TextAnchor.MiddleLeft);
+                string.Format(Localization.Get("endless_pack_contents"), EndlessModeShopManager.PackGems, GameUtil.FormatNumber(EndlessModeShopManager.PackCoins), EndlessModeShopManager.PackBlueStars), 32, TextAnchor.MiddleLeft);
             TextButton("Buy pack", pack.transform, new Vector2(240f, 100f), new Vector2(290f, 0f), Localization.Get("shop"), "shop_button", BuyPackOneTime, 36);
             s.objPackOneTime = pack.gameObject;
 
@@ -411,23 +414,25 @@ namespace Vantorix.Scenes
                 Image row = Pic("Tickets " + (u + 1), ticketPage.transform, new Vector2(860f, 150f), new Vector2(0f, 260f - 170f * i), "shop_row");
                 row.preserveAspect = false;
                 Pic("Ticket", row.transform, new Vector2(110f, 100f), new Vector2(-330f, 0f), TicketSprites[u]);
-                MenuUi.Label("Name", row.transform, new Vector2(440f, 70f), new Vector2(-20f, 0f), string.Format(Localization.Get("ticket"), EndlessModeManager.UniverseNames[u]), 38, TextAnchor.MiddleLeft);
-                Text count = MenuUi.Label("Count", row.transform, new Vector2(160f, 70f), new Vector2(330f, 0f), "", 44);
-                row.gameObject.AddComponent<TicketCount>().Bind(u, count);
+                MenuUi.Label("Name", row.transform, new Vector2(300f, 70f), new Vector2(-110f, 0f), string.Format(Localization.Get("ticket"), EndlessModeManager.UniverseNames[u]), 34, TextAnchor.MiddleLeft);
+                Text count = MenuUi.Label("Count", row.transform, new Vector2(120f, 70f), new Vector2(150f, 0f), "", 40);
+                TicketCount shown = row.gameObject.AddComponent<TicketCount>();
+                shown.Bind(u, count);
+                // The blue-star offer of this universe's ticket (the endless shop's rows 5 to 8).
+                Button buy = PicButton("Buy", row.transform, new Vector2(200f, 100f), new Vector2(310f, 0f), "shop_button", () => { });
+                Pic("Star", buy.transform, new Vector2(50f, 50f), new Vector2(-50f, 0f), "icon_blue_star");
+                ViewItemShopEndlessMode item = row.gameObject.AddComponent<ViewItemShopEndlessMode>();
+                item.idItem = TicketItemOfUniverse + u;
+                item.btnBuy = buy;
+                item.textPrice = MenuUi.Label("Price", buy.transform, new Vector2(120f, 70f), new Vector2(30f, 0f), "", 38);
+                buy.onClick.AddListener(shown.Refresh);
             }
             ticketPage.gameObject.SetActive(false);
             s.tabTicket = ticketPage.gameObject;
         }
 
-        /// <summary>
-        /// The pack is sold through the store of the offers; this build has none, so with the debug switch on the
-        /// button grants it as a purchase would, and otherwise says it is not on sale yet.
-        /// </summary>
-        private static void BuyPackOneTime()
-        {
-            if (DebugSwitch.On) EndlessModeShopManager.current?.PurchasePackOneTimeSuccess();
-            else SelectLevelManager.Toast(Localization.Get("notify_coming_soon"));
-        }
+        /// <summary>The pack is sold through the shop's purchase service, which grants it once the purchase is confirmed.</summary>
+        private static void BuyPackOneTime() => ShopManager.Instance?.Buy(IAPGameManager.Product.Pack_One_Time_Endless);
 
         /// <summary>Shows the tickets held for one universe whenever its page shows.</summary>
         private sealed class TicketCount : MonoBehaviour
@@ -437,7 +442,9 @@ namespace Vantorix.Scenes
 
             public void Bind(int u, Text t) { universe = u; text = t; }
 
-            public override void OnEnable()
+            public override void OnEnable() => Refresh();
+
+            public void Refresh()
             {
                 if (text is not null) text.text = "x" + (EndlessModeManager.endlessModeData?.Tickets(universe) ?? 0);
             }

@@ -60,10 +60,25 @@ namespace Vantorix.Scenes
             if (tabTicket is not null && tabTicket.GetComponent<RectTransform>() is RectTransform rt) rt.anchoredPosition = new Vector2(0f, -280f);
         }
 
+        /// <summary>
+        /// The store granted the one-time endless pack: through the endless shop when it is in the scene, else
+        /// straight onto the record (the offer is hidden the next time the shop opens).
+        /// </summary>
+        public static void GrantPackOneTime()
+        {
+            if (current is { } shop) shop.PurchasePackOneTimeSuccess();
+            else Grant();
+        }
+
         /// <summary>The one-time endless pack was granted: 400 gems, 40000 coins and 4000 blue stars.</summary>
         public void PurchasePackOneTimeSuccess()
         {
             HidePackOffer();
+            Grant();
+        }
+
+        private static void Grant()
+        {
             EndlessModeManager.Data.isPurchasePackOneTime = true;
             CacheGame.AddGems(PackGems);
             CacheGame.AddCoins(PackCoins);

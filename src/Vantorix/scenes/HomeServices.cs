@@ -59,12 +59,34 @@ namespace Vantorix.Scenes
 
     public static class HomeServices
     {
-        private sealed class Slot { public IHomeOffers offers = new StandInHomeOffers(); }
+        private sealed class Slot
+        {
+            public IHomeOffers offers = new StandInHomeOffers();
+            public bool set;
+        }
 
         public static IHomeOffers Offers
         {
             get => EngineLocal<Slot>.Value.offers;
-            set => EngineLocal<Slot>.Value.offers = value ?? new StandInHomeOffers();
+            set
+            {
+                Slot s = EngineLocal<Slot>.Value;
+                s.offers = value ?? new StandInHomeOffers();
+                s.set = value is not null;
+            }
         }
+
+        /// <summary>
+        /// Puts a screen's own handling in front of the offers in place, without counting as someone's choice of
+        /// offers (the home screen's own offers still go in over it).
+        /// </summary>
+        public static void Extend(Func<IHomeOffers, IHomeOffers> wrap)
+        {
+            Slot s = EngineLocal<Slot>.Value;
+            s.offers = wrap(s.offers);
+        }
+
+        /// <summary>Whether someone (a test, another screen) put its own offers in place.</summary>
+        public static bool IsSet => EngineLocal<Slot>.Value.set;
     }
 }

@@ -47,11 +47,24 @@ namespace Vantorix.Shop
             if (questPage is not null) QuestList(questPage.transform, built, holder);
             Calendar(root, built, holder);
             LuckyBoxPanel(root, built, holder);
-            Battle.ResultPanels.BuildSummary(root);
-            ShopServices.RewardSummary = new SceneRewardSummary();
-            HomeServices.Offers = DailyActivitiesOffers.Over(HomeServices.Offers);
+            Battle.ResultPanels.BuildRewardSummary(root);
+            PlugIn();
             holder.SetActive(true);
             return built;
+        }
+
+        private sealed class Plugged { public bool done; }
+
+        /// <summary>
+        /// Puts the calendar and the quest countdown under the home screen's offers, once per run: they find the
+        /// screens of the scene that shows, so one wrapper serves every visit of the home screen.
+        /// </summary>
+        public static void PlugIn()
+        {
+            Plugged p = EngineLocal<Plugged>.Value;
+            if (p.done) return;
+            p.done = true;
+            HomeServices.Extend(DailyActivitiesOffers.Over);
         }
 
         /// <summary>The lucky box alone, over a scene's canvas (the level selection's, where the defeat panel's supply box opens it).</summary>
@@ -121,10 +134,11 @@ namespace Vantorix.Shop
 
         private static void LuckyBoxButton(Transform root, Built built)
         {
-            Button b = PicButton("Lucky box", root, new Vector2(200f, 150f), new Vector2(-410f, 370f), "shop_row", () => PrizeManager.current?.ShowPanelPrize());
+            Button b = PicButton("Lucky box", root, new Vector2(200f, 150f), new Vector2(410f, 220f), "shop_row", () => PrizeManager.current?.ShowPanelPrize());
             built.btnLuckyBox = b;
             // With the other buttons of the airfield view, under the tab pages.
             if (root.Find("VIP") is Transform vip) b.transform.SetSiblingIndex(vip.GetSiblingIndex() + 1);
+            b.GetComponent<Image>()!.color = new Color(1f, 1f, 1f, 0.9f);
             var icon = new GameObject("Box icon");
             icon.AddComponent<RectTransform>().sizeDelta = new Vector2(120f, 120f);
             icon.transform.SetParent(b.transform, false);

@@ -25,7 +25,28 @@ namespace Vantorix.Shop
         public void ShowPanelVIP() => Hangar.VIPManager.current?.ShowPanelVIP();
         public bool IsEnergyShopOpen => Vantorix.Hangar.ShopEnergy.current is { isShowPopupEnergy: true };
         public void HidePanelShopEnergy() => Vantorix.Hangar.ShopEnergy.current?.HidePanelShopEnergy();
-        public int BlueStars => EndlessModeManager.endlessModeData?.numberBlueStar ?? 0;
-        public int Tickets(int universe) => EndlessModeManager.endlessModeData?.Tickets(universe - 1) ?? 0;
+        public int BlueStars => EndlessModeManager.Data.numberBlueStar;
+        public int Tickets(int universe) => EndlessModeManager.Data.Tickets(universe - 1);
+
+        public void SetBlueStars(int value)
+        {
+            if (EndlessModeManager.current is { } menu) menu.BlueStar = value;
+            else
+            {
+                EndlessModeManager.Data.numberBlueStar = value;
+                EndlessModeManager.SaveDataEndlessMode();
+            }
+        }
+
+        public void AddTickets(int universe, int count)
+        {
+            EndessModeData d = EndlessModeManager.Data;
+            if (EndlessModeManager.current is { } menu) menu.SetTickets(universe, d.Tickets(universe) + count);
+            else d.SetTickets(universe, d.Tickets(universe) + count);
+        }
+
+        public void SaveEndlessRecord() => EndlessModeManager.SaveDataEndlessMode();
+
+        public void PurchasePackOneTimeEndless() => EndlessModeShopManager.GrantPackOneTime();
     }
 }

@@ -269,6 +269,27 @@ namespace Vantorix.Tests.Scenes
         }
 
         [Fact]
+        public void The_store_grants_the_pack_through_the_endless_shop_and_tickets_are_bought_with_blue_stars()
+        {
+            using var f = EndlessFixture.Create(record: d => d.numberBlueStar = 250);
+            ShopServices.Menus.PurchasePackOneTimeEndless();
+            Assert.True(EndlessFixture.Saved.isPurchasePackOneTime);
+            Assert.False(f.Menu.shop.objPackOneTime!.activeSelf);
+            Assert.Equal(4250, EndlessFixture.Saved.numberBlueStar);
+
+            f.M.ShowPanelEndlessMode();
+            f.M.ShowPanelShop();
+            f.Menu.shop.SelectTabTicket();
+            f.Engine.Step(1);
+            ViewItemShopEndlessMode dh880 = f.Menu.shop.tabTicket!.GetComponentsInChildren<ViewItemShopEndlessMode>().First(v => v.idItem == 5);
+            int price = ShopEndlessModeSheet.dictionary[5].price;
+            dh880.btnBuy!.onClick.Invoke();
+            EndessModeData saved = EndlessFixture.Saved;
+            Assert.Equal((1, 4250 - price), (saved.numberTicketUniverse2, saved.numberBlueStar));
+            Assert.Equal("1", f.M.textNumberTicketUniver2!.text);
+        }
+
+        [Fact]
         public void Selecting_the_ticket_tab_twice_does_nothing_the_second_time()
         {
             using var f = EndlessFixture.Create();
