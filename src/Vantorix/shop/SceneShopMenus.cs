@@ -25,8 +25,10 @@ namespace Vantorix.Shop
         public void ShowPanelVIP() => Hangar.VIPManager.current?.ShowPanelVIP();
         public bool IsEnergyShopOpen => Vantorix.Hangar.ShopEnergy.current is { isShowPopupEnergy: true };
         public void HidePanelShopEnergy() => Vantorix.Hangar.ShopEnergy.current?.HidePanelShopEnergy();
-        public int BlueStars => EndlessModeManager.Data.numberBlueStar;
-        public int Tickets(int universe) => EndlessModeManager.Data.Tickets(universe - 1);
+        // Reading makes no record: the endless mode may not be open yet.
+        private static EndessModeData? Record => EndlessModeManager.endlessModeData ?? EndlessModeManager.LoadDataEndlessMode();
+        public int BlueStars => Record?.numberBlueStar ?? 0;
+        public int Tickets(int universe) => Record?.Tickets(universe - 1) ?? 0;
 
         public void SetBlueStars(int value)
         {
