@@ -198,7 +198,7 @@ def hell_look():
 
 # ---------------------------------------------------------------- templates
 def claw_bullet(name, picture, kind="bombNormal", ring=None, bullet=None):
-    comps = [bm.sprite(picture, 26), {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": 0.45},
+    comps = [bm.sprite(picture, 26), {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": 0.45}, {"type": "SendDamagePlayer"},
              {"type": "PathMover", "timeValue": "speed", "speed": 12, "pathMode": "Ignore"}]
     nb = {"type": "NewBoss_Bullet", "typeBullet": kind, "fx_Destroy": {"template": "bm_crab_blast"}}
     children = []
@@ -215,14 +215,14 @@ def claw_bullet(name, picture, kind="bombNormal", ring=None, bullet=None):
 
 def rocket(name, picture, follow_fuse=4.5, speed=9):
     return {"name": name, "tag": "EnemyBullet", "layer": "EnemyBullet", "components": [
-        bm.sprite(picture, 26), {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": 0.15}, {"type": "Rigidbody2D"},
+        bm.sprite(picture, 26), {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": 0.15}, {"type": "SendDamagePlayer"}, {"type": "Rigidbody2D"},
         {"type": "NewBoss_BulletHomming", "speedMove": speed, "rotatingSpeed": 240, "rangeAttack": 40, "layerEnemy": bm.PLAYER_MASK},
         {"type": "NewBoss_Bullet", "isTimeBomb": True, "timeDestroy": follow_fuse, "fx_Destroy": {"template": "bm_crab_spark"}}]}
 
 
 def path_bullet(name, picture):
     return {"name": name, "tag": "EnemyBullet", "layer": "EnemyBullet", "components": [
-        bm.sprite(picture, 26), {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": 0.15},
+        bm.sprite(picture, 26), {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": 0.15}, {"type": "SendDamagePlayer"},
         {"type": "PathMover", "timeValue": "speed", "speed": 10, "pathMode": "TopDown2D"},
         {"type": "NewBoss_Bullet", "fx_Destroy": {"template": "bm_crab_spark"}}]}
 

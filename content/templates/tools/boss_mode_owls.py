@@ -184,7 +184,7 @@ def templates():
             bm.bullet("bm_owl_bullet_feather", "bm_owl_feather", 0.11),
             bm.bullet("bm_owl_bullet_frost", "bm_owl_frost", 0.11),
             {"name": "bm_owl_rocket", "tag": "EnemyBullet", "layer": "EnemyBullet", "components": [
-                bm.sprite("bm_owl_rocket", 26), {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": 0.12},
+                bm.sprite("bm_owl_rocket", 26), {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": 0.12}, {"type": "SendDamagePlayer"},
                 {"type": "PathMover", "timeValue": "speed", "speed": 6, "pathMode": "TopDown2D"},
                 {"type": "NewBoss_Bullet", "fx_Destroy": {"template": "bm_crab_spark"}}]},
             {"name": "bm_owl_aura", "components": [
