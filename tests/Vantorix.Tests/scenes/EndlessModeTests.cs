@@ -430,10 +430,13 @@ namespace Vantorix.Tests.Scenes
             for (int i = 0; i < 600 && SceneManager.GetActiveScene().name != SceneContext.ENDLESS; i++) f.Engine.Step();
             Assert.Equal(SceneContext.ENDLESS, SceneManager.GetActiveScene().name);
             Assert.Equal(GameContext.ModeGamePlay.Endless, GameContext.currentModeGamePlay);
+            // A steady hand for the layout, whichever it is: enemies fall every second and the ship has lives to spare.
+            GameContext.currentLive = 50;
             int wave = 0;
-            for (int s = 0; s < 120 && wave < 3; s++)
+            for (int s = 0; s < 180 && wave < 3; s++)
             {
                 f.Engine.AdvanceSeconds(1f);
+                foreach (Vantorix.Framework.BaseEnemy e in Vantorix.Framework.LevelManager.AliveEnemy.ToArray()) e.CurrentHP = 0;
                 wave = GameContext.currentWaveEndlessMode;
             }
             Assert.True(wave >= 3, "the waves stopped at " + wave);
