@@ -5,8 +5,8 @@ namespace Vantorix.Shop
 {
     /// <summary>
     /// The shops' menus in the game's scenes: the scene's back-key stack and the toast over every scene. The energy shop is the scene's
-    /// own; the VIP panel and the endless-mode record are read where they live; the
-    /// booster tutorial plugs in here when it is built and until then stays silent.
+    /// own; the booster tutorial is the scene's <see cref="NewTutorial"/>; the VIP panel and the endless-mode record
+    /// are read where they live.
     /// </summary>
     public sealed class SceneShopMenus : IShopMenus
     {
@@ -20,7 +20,7 @@ namespace Vantorix.Shop
             else Debug.Log("Notification: " + text);
         }
 
-        public void TutorialStep(string step) { }
+        public void TutorialStep(string step) => NewTutorial.Run(step);
         public bool IsVipPanelOpen => Hangar.VIPManager.current?.isShowPanelVIP ?? false;
         public void ShowPanelVIP() => Hangar.VIPManager.current?.ShowPanelVIP();
         public bool IsEnergyShopOpen => Vantorix.Hangar.ShopEnergy.current is { isShowPopupEnergy: true };

@@ -228,16 +228,19 @@ namespace Vantorix.Tests.Shop
         }
 
         [Fact]
-        public void The_evolution_tutorials_gift_is_80_ultra_cards_and_100_gems()
+        public void The_tutorials_free_box_opens_one_box_without_gems()
         {
-            using var kit = new HomeKit(() => PlayerPrefs.SetInt("NewTutorialcurrentStepTutorial_EvovlePlane", 1));
-            int gems = CacheGame.GetGems(), cards = CacheGame.GetTotalCardAllPlane();
-            var popup = new GameObject("Tutorial reward");
-            RewardNewPlane r = popup.AddComponent<RewardNewPlane>();
-            r.popupReWard = popup;
-            r.BtnClaim();
-            Assert.Equal((gems + 100, cards + 80), (CacheGame.GetGems(), CacheGame.GetTotalCardAllPlane()));
-            Assert.False(popup.activeSelf);
+            using var kit = new HomeKit(() => CacheGame.SetGems(5));
+            PrizeManager p = kit.A.prize;
+            p.ShowPanelPrize();
+            p.ShowBtnFreeTutorial();
+            Assert.True(p.btnFreeTutorial!.gameObject.activeSelf);
+            Assert.False(p.btnOpenOneBox!.gameObject.activeSelf || p.btnWatchVideoToFreeBox!.gameObject.activeSelf);
+            p.btnFreeTutorial.onClick.Invoke();
+            kit.Engine.AdvanceSeconds(2.2f);
+            Assert.Single(p.Spawned);
+            int gemsWon = p.rewardOneBox!.idReward == (int)PrizeManager.RewardType.Gem ? p.rewardOneBox.numberReward : 0;
+            Assert.Equal(5 + gemsWon, CacheGame.GetGems());
         }
     }
 
