@@ -222,8 +222,8 @@ IRON = [(-3.4, -6.0), (-1.7, -6.8), (0.0, -7.3), (1.7, -6.8), (3.4, -6.0)]
 
 
 def template():
-    kids = [node("Body", (0, 0), [{"type": "SkeletonLook", "lookName": "bm_devil_monk", "sortingOrder": 10}], scale="1.3;1.3"),
-            bm.hit_box("Box Body", 1.6, NAME, "BossMode_ThayTuMu")]
+    kids = [node("Body", (0, 0), [{"type": "SkeletonLook", "lookName": "bm_devil_monk", "sortingOrder": 10}], scale="0.9;0.9"),
+            bm.hit_box("Box Body", 1.3, NAME, "BossMode_ThayTuMu")]
     # Chain poses: rest (around the monk), strike (slammed down), drop (raised high).
     kids += [harm("Rest Chain %d" % i, p, "bm_monk_ball", 9, circle(0.36)) for i, p in enumerate(REST)]
     kids += [harm("Strike Chain %d" % i, (x, y), "bm_monk_chain", 9, box((0.4, 7.0)), rotation=r, active=False) for i, (x, y, r) in enumerate(STRIKE)]
@@ -289,7 +289,7 @@ def template():
             "worldPlaced": [ref("Rocket Lane %d" % i) for i in range(6)] + [ref("Drop Warning")]}
     boss.update(ANIMS)
     return {"name": NAME, "tag": "Enemy", "layer": "Enemy", "components": [
-        boss, {"type": "SmoothFollow", "smoothDampTime": 1.6, "xRandom": 0.4, "cameraOffset": "0;-9.5;0"}], "children": kids}
+        boss, {"type": "SmoothFollow", "smoothDampTime": 1.6, "xRandom": 0.4, "cameraOffset": "0;-8;0"}], "children": kids}
 
 
 def templates():
@@ -325,7 +325,7 @@ def level():
                a("Skill6_Laser6Chain", timeDelay="0.4"),
                a("Skill7_Attack6Chain", timeDelay="0.4"),
                a("Skill8_Drop6Chain", timeDelay="0.4"))
-    events = [stats] + bm.entry_events(3.5, health=3.0) + [
+    events = [stats] + bm.entry_events(3.5, health=1.3) + [
         ev("healthPercentBoss", a("ChangeStatAngry", statAngry="0.8"), a("ActiveStatusAngry"), param="50"),
         bm.coins_event(20, "killedByPlayer")]
     return bm.boss_level(13, NAME, events)
