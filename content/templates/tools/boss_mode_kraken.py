@@ -11,8 +11,9 @@ Outputs (commit them):
   content/templates/bm_abyss_kraken.json    the boss with its minion, its bullets and effects
   content/levels/LevelBoss8.json            the boss level (the octopus sharing the name joins it later)
 
-The lantern is a child of the boss placed on the field when the boss wakes; it wakes 15 s later with 800000
-hit points and heals the kraken while it burns. The kraken plays no sounds.
+The lantern is a child of the boss placed on the field when the boss wakes; it wakes 15 s later (with
+LANTERN_HP hit points instead of the default 800000, which no ship of this game could wear down) and heals the
+kraken 2000 hit points a frame while it burns: the ship must put it out first. The kraken plays no sounds.
 """
 import json
 import math
@@ -163,14 +164,17 @@ def path(name, points):
     return bm.path(name, points)
 
 
-MINION = (3.1, 5.3)
+MINION = (3.2, 4.3)
+# The lantern's hit points when it wakes: 800000 would outlast any ship of this game (a few hundred damage a
+# second), so the kraken could never be killed once it burns; this takes a ship about half a minute.
+LANTERN_HP = 12000
 
 
 def minion():
     kids = [node("Lantern Look", (0, 0), [{"type": "SkeletonLook", "lookName": "bm_kraken_lantern", "sortingOrder": 11}]),
             node("Lantern Glow", (0, 0), [sprite("bm_kraken_aura", 9, blend="Additive")], active=False, scale="0.7;0.7"),
             node("Lantern Bar", (0, -1.0), [sprite("bm_kraken_bar_back", 30)], [node("Lantern Bar Fill", (0, 0), [sprite("bm_kraken_bar", 31)])], active=False)]
-    comps = [{"type": "BossMode_MiniBuffHp", "id": "BossMode_MiniBuffHp", "boss": ref(NAME, "BossMode_LaserSpecial"),
+    comps = [{"type": "BossMode_MiniBuffHp", "id": "BossMode_MiniBuffHp", "boss": ref(NAME, "BossMode_LaserSpecial"), "wakeHitPoints": LANTERN_HP,
               "anim": ref("Lantern Look", "SkeletonLook"), "fx_BossBuff": ref("Kraken Buff"), "fx_MiniBuff": ref("Lantern Glow"),
               "circleBox": ref("Lantern", "CircleCollider2D"), "parenthealthBar": ref("Lantern Bar"), "healthBar": ref("Lantern Bar Fill"),
               "fx_Explosive": {"template": "bm_kraken_pop"}},
@@ -261,7 +265,7 @@ def level():
                a("Skill3_Dash", timeDelay="0.5", speedMove="3"),
                a("Skill4_ShotByMidEye", timeDelay="0.5", numberBullet="60", speedBullet="3.4"),
                a("Skill5_LaserEyes", timeDelay="0.5", speedBullet="9"))
-    events = [stats] + bm.entry_events(3.5, health=1.4) + [
+    events = [stats] + bm.entry_events(3.5, health=1.0) + [
         ev("healthPercentBoss", a("ActiveStatusAngry"), param="50"),
         bm.coins_event(16, "killedByPlayer")]
     return bm.boss_level(8, NAME, events)

@@ -263,7 +263,7 @@ namespace Vantorix.BossMode
     }
 
     /// <summary>
-    /// The laser boss's buff minion: asleep for 15 s, it wakes with 800000 hit points, transforms for 2.85 s and
+    /// The laser boss's buff minion: asleep for 15 s, it wakes with its hit points (800000 by default), transforms for 2.85 s and
     /// then, hittable and among the ship's targets, makes its boss regain hit points every frame. Destroyed, it
     /// explodes, transforms back for 2.85 s and sleeps again. It stops with its boss: a boss that is no longer in
     /// play is not healed, and the minion leaves the targets.
@@ -276,6 +276,11 @@ namespace Vantorix.BossMode
         public const string TriggerTransform = "transform", TriggerIdle0 = "idle0", TriggerIdle1 = "idle1";
 
         [DontCopy] public bool isActive;
+        /// <summary>
+        /// Hit points on waking, 800000 unless the scene sets a number that suits the ships' damage (the level of
+        /// this game sets its own: 800000 would outlast any ship, and the boss would heal for ever).
+        /// </summary>
+        public int wakeHitPoints = WakeHitPoints;
         public float timeDelayActive = SleepSeconds;
         public int numberHP = WakeHitPoints;
         public GameObject? parenthealthBar;
@@ -299,8 +304,8 @@ namespace Vantorix.BossMode
             Show(false);
             Trigger(TriggerIdle0);
             timeDelayActive = SleepSeconds;
-            numberHP = WakeHitPoints;
-            StartCoroutine(SetStat(WakeHitPoints));
+            numberHP = wakeHitPoints;
+            StartCoroutine(SetStat(numberHP));
         }
 
         public override void OnDisable()

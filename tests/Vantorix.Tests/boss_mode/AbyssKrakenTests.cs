@@ -15,6 +15,14 @@ namespace Vantorix.Tests.BossMode
         private static BossMode_MiniBuffHp Minion(BossMode_LaserSpecial b) => Object.FindObjectsOfType<BossMode_MiniBuffHp>().Single(m => m.boss == b);
 
         [Fact]
+        public void The_lantern_wakes_with_800000_hit_points_unless_its_scene_sets_its_own()
+        {
+            var go = new GameObject("Lantern");
+            Assert.Equal(800000, go.AddComponent<BossMode_MiniBuffHp>().wakeHitPoints);
+            Assert.Equal(15f, BossMode_MiniBuffHp.SleepSeconds);
+        }
+
+        [Fact]
         public void One_frame_of_the_buff_below_full_health_ends_1999_above_it_and_then_the_healing_stops()
         {
             BossMode_LaserSpecial b = Spawn(out Engine e, out _);
@@ -45,7 +53,7 @@ namespace Vantorix.Tests.BossMode
                 Assert.False(m.isActive);
                 Until(15.05f);
                 Assert.True(m.isActive);
-                Assert.Equal(BossMode_MiniBuffHp.WakeHitPoints, m.CurrentHP);
+                Assert.Equal(m.wakeHitPoints, m.CurrentHP);
                 Assert.Equal("transform", m.anim!.CurrentAnimation);
                 Assert.False(m.circleBox!.enabled);
                 Until(17.9f);
@@ -73,7 +81,7 @@ namespace Vantorix.Tests.BossMode
                 Until(40.75f);
                 Assert.True(m.circleBox.enabled);
                 Assert.True(b.isRegen);
-                Assert.Equal(BossMode_MiniBuffHp.WakeHitPoints, m.CurrentHP);
+                Assert.Equal(m.wakeHitPoints, m.CurrentHP);
             }
         }
 
