@@ -35,6 +35,7 @@ namespace Vantorix.BossMode
         {
             new BossModeRung(1, BossMode_BoGai.Name, 3, "bg_campaign_2"),
             new BossModeRung(5, BossMode_ConCu.Name, 2, "bg_campaign_4"),
+            new BossModeRung(6, BossMode_ChimVang.Name, 2, "bg_campaign_5"),
             new BossModeRung(8, BossMode_LaserSpecial.Name, 2, "bg_campaign_3"),
             new BossModeRung(9, BossMode_CuaDo.Name, 3, "bg_campaign_5"),
             new BossModeRung(10, BossMode_CuaXanh.Name, 2, "bg_campaign_3"),
