@@ -111,8 +111,8 @@ def art():
         {"type": "circle", "center": [0, 0], "radius": 2.0, "fill": grad(["#ffffff00", "#ff804055", "#ff2010cc"], 2.0), "stroke": "#ffe0a0", "width": 0.08},
         {"type": "star", "center": [0, 0], "points": 7, "radius": 1.7, "inner": 0.6, "stroke": "#3a1a08", "width": 0.06}]})
     s.append({"name": "bm_monk_rocket_lane", "size": [1.0, 16.2], "shapes": [
-        {"type": "rect", "center": [0, 0], "size": [0.7, 16], "radius": 0.3, "fill": {"linear": [[0, 8], [0, -8]], "stops": ["#fff0c0", "#ff8030", "#ff203000"]},
-         "glow": {"color": "#ff6020", "radius": 0.2, "strength": 1.2}}]})
+        {"type": "rect", "center": [0, 0], "size": [0.5, 16], "radius": 0.22, "fill": {"linear": [[0, 8], [0, -8]], "stops": ["#fff0c0", "#ff8030", "#ff203000"]},
+         "glow": {"color": "#ff6020", "radius": 0.12, "strength": 1.0}}]})
     return {"sprites": s}
 
 
@@ -230,7 +230,7 @@ def template():
     kids += [harm("Drop Chain %d" % i, (math.sin(math.radians(60 * i)) * 2.3, math.cos(math.radians(60 * i)) * 2.3), "bm_monk_ball", 9, circle(0.36), active=False)
              for i in range(6)]
     # Rocket lanes and their warning are laid out on the field (placed in the world when the monk wakes).
-    kids += [harm("Rocket Lane %d" % i, (x, 0), "bm_monk_rocket_lane", 8, box((0.55, 16)), active=False) for i, x in enumerate(LANES)]
+    kids += [harm("Rocket Lane %d" % i, (x, 0), "bm_monk_rocket_lane", 8, box((0.42, 16)), active=False) for i, x in enumerate(LANES)]
     kids += [node("Drop Warning", (0, 0), [], [bm.warning("Drop Warning %d" % i, (x, 0), "bm_monk_warn_lane") for i, x in enumerate(LANES)], active=False)]
     # Skill 0: stomach orbs come from the pool (the template below).
     # Skill 1: three chains thrown as random spreads.
