@@ -117,6 +117,30 @@ namespace Vantorix.Tests.BossMode
         }
 
         [Fact]
+        public void Key_zero_turns_it_angry_and_transforms_it_only_behind_the_debug_switch()
+        {
+            BossMode_LaserSpecial b = Spawn(out Engine e, out _);
+            using (e)
+            {
+                void Key(KeyCode k)
+                {
+                    e.Input.SetKey(k, true);
+                    e.Step();
+                    e.Input.SetKey(k, false);
+                    e.Step();
+                }
+                Key(KeyCode.Alpha0);
+                Assert.False(b.isActiveAngry);
+                DebugSwitch.On = true;
+                Key(KeyCode.Alpha0);
+                Assert.True(b.isActiveAngry);
+                Assert.Equal("transform", b.animationBoss!.CurrentAnimation);
+                e.AdvanceSeconds(2.5f);
+                Assert.True(b.isUpgrade);
+            }
+        }
+
+        [Fact]
         public void The_setters_keep_only_their_delays()
         {
             BossMode_LaserSpecial b = Spawn(out Engine e, out _);

@@ -170,6 +170,30 @@ namespace Vantorix.Tests.BossMode
         }
 
         [Fact]
+        public void Digit_nine_starts_the_rocket_drop_even_when_calm_but_only_behind_the_debug_switch()
+        {
+            BossMode_ThayTuMu b = Spawn(out Engine e);
+            using (e)
+            {
+                void Key(KeyCode k)
+                {
+                    e.Input.SetKey(k, true);
+                    e.Step();
+                    e.Input.SetKey(k, false);
+                    e.Step();
+                }
+                b.Skill8_Drop6Chain(0f);
+                Key(KeyCode.Alpha9);
+                Assert.False(b.warning_Skill8!.activeSelf);
+                DebugSwitch.On = true;
+                Key(KeyCode.Alpha9);
+                Assert.True(b.warning_Skill8.activeSelf);
+                Assert.True(b.box_IronNails2[0]!.activeSelf);
+                Assert.False(b.box_IronNails0[0]!.activeSelf);
+            }
+        }
+
+        [Fact]
         public void The_devil_monk_turns_angry_plays_every_skill_and_its_death_wins_the_boss_level()
         {
             using Engine e = Tests.Battle.BattleFixture.NewEngine();
