@@ -40,6 +40,7 @@ namespace Vantorix.BossMode
             new BossModeRung(8, BossMode_LaserSpecial.Name, 2, "bg_campaign_3"),
             new BossModeRung(9, BossMode_CuaDo.Name, 3, "bg_campaign_5"),
             new BossModeRung(10, BossMode_CuaXanh.Name, 2, "bg_campaign_3"),
+            new BossModeRung(11, BossMode_DomDom.Name, 3, "bg_campaign_3"), new BossModeRung(12, BossMode_EchSat.Name, 2, "bg_campaign_5"), new BossModeRung(14, BossMode_Shield.Name, 3, "bg_campaign_1"),
             new BossModeRung(13, BossMode_ThayTuMu.Name, 3, "bg_campaign_1"),
         };
 
@@ -60,6 +61,7 @@ namespace Vantorix.BossMode
                 BossModeRung rung = r;
                 if (!engine.Scenes.IsRegistered(SceneName(rung.Level))) engine.Scenes.Register(SceneName(rung.Level), _ => Open(rung));
             }
+            BossWatchScene.Register(engine);
         }
 
         public static bool HasLayout(int level) => LevelFileLoader.LayoutPath(SceneName(level)) is string path && File.Exists(path);
