@@ -23,6 +23,13 @@ namespace Vantorix.Tests.BossMode
         }
 
         [Fact]
+        public void The_laser_boss_and_the_octopus_show_one_name()
+        {
+            Assert.Equal(BossMode_BachTuoc.Name, BossMode_LaserSpecial.Name);
+            Assert.Equal(BossMode_LaserSpecial.Name, BossModeLevelScene.Rung(8)!.BossName);
+        }
+
+        [Fact]
         public void One_frame_of_the_buff_below_full_health_ends_1999_above_it_and_then_the_healing_stops()
         {
             BossMode_LaserSpecial b = Spawn(out Engine e, out _);
