@@ -45,7 +45,7 @@ namespace Vantorix.Tests.BossMode
         }
 
         [Fact]
-        public void Rounds_hold_the_four_calm_skills_until_angry_then_all_nine_and_never_repeat_across_the_seam()
+        public void Rounds_hold_the_four_calm_skills_until_angry_then_all_nine_never_repeat_across_the_seam_and_the_monk_never_turns()
         {
             BossMode_ThayTuMu b = Spawn(out Engine e);
             using (e)
@@ -63,6 +63,13 @@ namespace Vantorix.Tests.BossMode
                     last = b.listID[^1];
                     Assert.Equal(1, b.currentTurnSkill);
                 }
+                // The monk is blind: with a target far to the side it still never turns.
+                b.StopAllCoroutines();
+                GameObject.Find("Ship")!.transform.position = new Vector3(4f, -6f, 0f);
+                b.FindTarget();
+                Assert.NotNull(b.player);
+                e.AdvanceSeconds(1f);
+                Assert.Equal(0f, b.transform.eulerAngles.z, 3);
             }
         }
 

@@ -96,6 +96,7 @@ namespace Vantorix.Tests.BossMode
                 GameObject ship = GameObject.Find("Ship")!;
                 ship.transform.position = new Vector3(4f, -6f, 0f);
                 b.FindTarget();
+                Assert.NotNull(b.player);
                 e.AdvanceSeconds(1f);
                 Assert.Equal(0f, b.transform.eulerAngles.z, 3);
             }
