@@ -206,7 +206,7 @@ def template():
              controller("Centre A Burst", (0, 0), [("Centre A", "CircleShot", 0)]),
              controller("Centre B Burst", (0, 0), [("Centre B", "SpiralMultiShot", 0)])]
     # Skill 3: the laser dash (the laser turns with the boss), spirals from both sides.
-    kids += [node("Dash Laser", (0, -4.3), [sprite("bm_kraken_laser", 9, blend="Additive"), {"type": "BoxCollider2D", "size": "0.45;7"}, {"type": "BossHarmArea"}],
+    kids += [node("Dash Laser", (0, -4.3), [sprite("bm_kraken_laser", 9, blend="Additive"), {"type": "BoxCollider2D", "size": "0.45;7"}, {"type": "BossHitArea"}],
                   active=False, tag="EnemyBullet", layer="EnemyBullet"),
              node("Dash Jet Left", (-1.2, 0.6), [sprite("bm_kraken_jet", 8, blend="Additive")], active=False, rotation=180),
              node("Dash Jet Right", (1.2, 0.6), [sprite("bm_kraken_jet", 8, blend="Additive")], active=False, rotation=180),

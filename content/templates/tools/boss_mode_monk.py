@@ -13,7 +13,7 @@ Outputs (commit them):
 
 The monk's skills start the next skill when their animation completes, so the animations' lengths set the pace.
 The chains' hit areas (rest, strike and drop poses), the lasers and the rocket lanes hurt the ship while they
-are on (BossHarmArea); the warnings of the six-chain throw land their chains in their last moments.
+are on (BossHitArea); the warnings of the six-chain throw land their chains in their last moments.
 """
 import json
 import math
@@ -191,7 +191,7 @@ ANIMS = {"animIdle0": "idle", "animIdle1": "idle_angry", "animSkill0": "stomach"
 
 # ---------------------------------------------------------------- template
 def harm(name, pos, picture, order, collider, rotation=0, active=True, world=False):
-    n = node(name, pos, [sprite(picture, order, blend="Additive"), collider, {"type": "BossHarmArea"}],
+    n = node(name, pos, [sprite(picture, order, blend="Additive"), collider, {"type": "BossHitArea"}],
              active=active, tag="EnemyBullet", layer="EnemyBullet")
     if rotation:
         n["rotation"] = rotation
@@ -256,7 +256,7 @@ def template():
     throws = [(-30, -1.5), (0, 0), (30, 1.5), (-45, -0.8), (15, 0.6), (45, 2.2)]
     for i, (r, x) in enumerate(throws):
         kids.append(node("Throw6 Warning %d" % i, (x - math.sin(math.radians(r)) * 4.4, -4.6), [
-            sprite("bm_monk_throw_chain", 8, blend="Additive"), box((0.45, 9)), {"type": "BossHarmArea"},
+            sprite("bm_monk_throw_chain", 8, blend="Additive"), box((0.45, 9)), {"type": "BossHitArea"},
             {"type": "BossEffect", "lifeTime": 60, "fadeFrom": 1, "hitArea": ref("Throw6 Warning %d" % i, "BoxCollider2D"), "hitFrom": 0.55}],
             active=False, tag="EnemyBullet", layer="EnemyBullet", rotation=r))
     # Skill 6: the fan of six lasers, left to right.
@@ -303,7 +303,7 @@ def templates():
         bm.bullet("bm_monk_bullet_link", "bm_monk_link", 0.12),
         bm.bullet("bm_monk_bullet_bead", "bm_monk_bead", 0.11),
         {"name": "bm_monk_quake", "tag": "EnemyBullet", "layer": "EnemyBullet", "components": [
-            sprite("bm_monk_quake", 8, blend="Additive"), circle(1.8), {"type": "BossHarmArea"},
+            sprite("bm_monk_quake", 8, blend="Additive"), circle(1.8), {"type": "BossHitArea"},
             {"type": "BossEffect", "lifeTime": 0.9, "startScale": 0.4, "endScale": 1.1, "fadeFrom": 0.5,
              "hitArea": ref("bm_monk_quake", "CircleCollider2D"), "hitFrom": 0, "hitUntil": 0.5}]},
         {"name": "bm_monk_spark", "components": [

@@ -160,7 +160,7 @@ def template():
                                       "points": [[0, -1.6], [1.2, -0.2], [1.8, 0.6], [0.6, 1.3], [-0.6, 1.3], [-1.8, 0.6], [-1.2, -0.2]]},
                                      {"type": "EnemyHit", "m_BaseEnemy": ref(NAME, "BossMode_ChimVang")}], tag="Enemy", layer="Enemy"),
             node("Shield", (0, 0), [sprite("bm_sun_shield", 12, blend="Additive")]),
-            node("Flame", (0, -4.8), [sprite("bm_sun_flame", 9, blend="Additive"), {"type": "BoxCollider2D", "size": "1.6;7.4", "enabled": False}, {"type": "BossHarmArea"}],
+            node("Flame", (0, -4.8), [sprite("bm_sun_flame", 9, blend="Additive"), {"type": "BoxCollider2D", "size": "1.6;7.4", "enabled": False}, {"type": "BossHitArea"}],
                  active=False, tag="EnemyBullet", layer="EnemyBullet"),
             bm.warning("Fire Warning", (0, -5.6), "bm_sun_warn_lane")]
     # Skill 0: five curved random spirals (also fired at each blink).
