@@ -59,8 +59,8 @@ class Tuning:
         self.t = (level - 1) / (MAX_LEVEL - 1)
         self.hardness = 1 + 2 * d + (level - 1) // 35          # LevelHardEnemys row: Easy 1-2, Normal 3-4, Hard 5-6
         self.waves = 3 + (level + 5) // 14 + (1 if d == 2 else 0)
-        self.attack = int(round(8 + 14 * self.t + 7 * d))     # percent of a shooter's timed roll
-        self.loop = round(3.2 - 1.0 * self.t - 0.35 * d, 2)    # seconds between timed attack rolls
+        self.attack = int(round(10 + 20 * self.t + 15 * d))     # percent of a shooter's timed roll
+        self.loop = round(3.0 - 1.0 * self.t - 0.6 * d, 2)    # seconds between timed attack rolls
         self.picks = 1 + (1 if d == 2 else 0) + (1 if self.t > 0.6 else 0)
         self.pick_every = round(2.4 - 0.8 * self.t - 0.3 * d, 2)
         self.extra = d                                        # extra enemies in rows, snakes, lines
@@ -200,7 +200,7 @@ def w_groups(tn, ids, rnd):
     side = rnd.choice([1, -1])
     return [
         shape("Diamond", dia, [(0, 0.9, 1), (-0.9, 0, 0), (0, 0, 1), (0.9, 0, 0), (0, -0.9, 1)]),
-        path("Exit hook", hook, [(0, 0), (1.5 * side, -3), (-1 * side, -7), (0, -14)]),
+        path("Exit hook", hook, [(0, 0), (1.5 * side, -3), (-1 * side, -7), (0, -20)]),
         {"name": "Diamond groups", "position": "0;10.5", "components": [{
             "type": "GroupTurn", "enemy": {"template": "formation_flyer"},
             "enemies": [{"template": "formation_flyer"}, {"template": "formation_scout"}],
@@ -287,9 +287,9 @@ def w_gunners(tn, ids, rnd, n):
         "type": "SpawnByNumber", "enemy": {"template": "gen_gunner"}, "number": n, "timeToNextEnemy": 1.2, "timeToBegin": 2,
         "enemyEvents": [
             ev("started", a("BaseMoveStraight", speed="1.2", ease="OutQuad", direction="0;-3.5")),
-            ev("afterSecond", a("Attack", randomTime="true", percentAttack=str(60 + 10 * tn.d)), param="3.5"),
+            ev("afterSecond", a("Attack", randomTime="true", percentAttack=str(50 + 20 * tn.d)), param="3.5"),
             ev("afterSecond", a("Attack_Hold", timeHold="1", random="false"), param="7"),
-            ev("afterSecond", a("BaseMoveStraight", speed="1.5", ease="InQuad", direction="0;-12"), param="11"),
+            ev("afterSecond", a("BaseMoveStraight", speed="1.5", ease="InQuad", direction="0;-20"), param="11"),
             coin_drop(60, 3)]}]}]
 
 

@@ -17,7 +17,7 @@ namespace Vantorix.Battle
     {
         public const int FingerId = 98;
         /// <summary>How far ahead (seconds) the pilot looks for bullets crossing its path.</summary>
-        public static readonly float[] Lookahead = { 0.08f, 0.18f, 0.3f, 0.45f };
+        public static readonly float[] Lookahead = { 0.04f, 0.1f, 0.18f, 0.28f, 0.4f, 0.55f, 0.75f, 0.95f };
         public const float ShipRadius = 0.3f;
         public const float SearchRadius = 4.5f;
         public const float HomeY = -5.2f;
@@ -25,6 +25,11 @@ namespace Vantorix.Battle
         private static readonly Vector2 FieldMin = new Vector2(-4.1f, -7.3f);
         private static readonly Vector2 FieldMax = new Vector2(4.1f, 1.5f);
 
+        private static readonly bool Trace = Environment.GetEnvironmentVariable("VANTORIX_PILOT_TRACE") == "1";
+        private Vector2 lastWanted;
+        private float shipRadius = ShipRadius;
+        private int bulletLayer = -1;
+        private static readonly bool Blind = Environment.GetEnvironmentVariable("VANTORIX_PILOT_BLIND") == "1";
         private readonly List<Collider2D> near = new List<Collider2D>(256);
         private Dictionary<Collider2D, Vector2> lastSeen = new Dictionary<Collider2D, Vector2>();
         private Dictionary<Collider2D, Vector2> seenNow = new Dictionary<Collider2D, Vector2>();
@@ -37,6 +42,7 @@ namespace Vantorix.Battle
         public override void Awake()
         {
             threatMask = LayerMask.GetMask("EnemyBullet", "Enemy");
+            bulletLayer = LayerMask.NameToLayer("EnemyBullet");
         }
 
         public override void FixedUpdate()
@@ -47,9 +53,11 @@ namespace Vantorix.Battle
             if (cam is null || ship is null || !ship.gameObject.activeInHierarchy) return;
             Vector2 s = ship.position;
             float dt = Time.fixedDeltaTime > 0f ? Time.fixedDeltaTime : 1f / 60f;
+            Collider2D? body = ship.GetComponent<Collider2D>();
+            if (body is not null && body) shipRadius = Math.Max(ShipRadius, Math.Max(body.bounds.extents.x, body.bounds.extents.y));
             ReadThreats(s, dt);
             Vector2 wanted = Best(s, Preferred(s));
-
+            lastWanted = wanted;
             PlayerMovement? move = ship.GetComponent<PlayerMovement>();
             Vector3 w = new Vector3(wanted.x, wanted.y, 0f);
             if (move is not null && move.moveMode == PlayerMovement.TypeMove.TouchMove) finger = w - new Vector3(move.offsetTouch.x, move.offsetTouch.y, 0f);
@@ -75,47 +83,69 @@ namespace Vantorix.Battle
         private void ReadThreats(Vector2 s, float dt)
         {
             threats.Clear();
+            seenNow.Clear();
+            IReadOnlyList<PatternBullet?> bullets = Engine.Current.GetService<BulletSystem>().Moving;
+            for (int i = 0; i < bullets.Count; i++)
+            {
+                PatternBullet? b = bullets[i];
+                if (b is null || !b || !b.gameObject.activeInHierarchy || b.gameObject.layer != bulletLayer) continue;
+                Collider2D? c = b.GetComponent<Collider2D>();
+                if (c is null || !c.enabled) continue;
+                AddThreat(c, s, dt, 1f);
+            }
+            List<BaseEnemy> alive = LevelManager.AliveEnemy;
+            for (int i = 0; i < alive.Count; i++)
+            {
+                BaseEnemy e = alive[i];
+                if (e is null || !e || !e.gameObject.activeInHierarchy) continue;
+                Collider2D? c = e.GetComponent<Collider2D>();
+                if (c is not null && c.enabled) AddThreat(c, s, dt, 1.5f);
+            }
             near.Clear();
             Physics2D.OverlapCircle(s, SearchRadius, near, threatMask);
-            seenNow.Clear();
             foreach (Collider2D c in near)
-            {
-                if (c is null || !c || !c.gameObject.activeInHierarchy || !c.enabled) continue;
-                Vector2 at = c.bounds.center;
-                seenNow[c] = at;
-                Vector2 v = lastSeen.TryGetValue(c, out Vector2 before) ? (at - before) / dt : Vector2.zero;
-                if (v.sqrMagnitude > 400f) v = Vector2.zero; // a pooled object reused elsewhere
-                Vector3 ext = c.bounds.extents;
-                float r = Math.Max(ext.x, ext.y);
-                bool body = c.gameObject.layer == LayerMask.NameToLayer("Enemy");
-                // A long box (a laser, a beam) is weighed along its length by several discs.
-                if (ext.y > 1.2f * Math.Max(ext.x, 0.05f) && ext.y > 0.8f)
-                {
-                    int n = Math.Min(12, (int)(ext.y / Math.Max(ext.x, 0.3f)) + 1);
-                    for (int k = 0; k < n; k++)
-                        threats.Add((new Vector2(at.x, at.y - ext.y + (2f * ext.y) * (k + 0.5f) / n), v, ext.x, 1.5f));
-                    continue;
-                }
-                if (ext.x > 1.2f * Math.Max(ext.y, 0.05f) && ext.x > 0.8f)
-                {
-                    int n = Math.Min(12, (int)(ext.x / Math.Max(ext.y, 0.3f)) + 1);
-                    for (int k = 0; k < n; k++)
-                        threats.Add((new Vector2(at.x - ext.x + (2f * ext.x) * (k + 0.5f) / n, at.y), v, ext.y, 1.5f));
-                    continue;
-                }
-                threats.Add((at, v, r, body ? 1.5f : 1f));
-            }
+                if (c is not null && c && c.enabled && c.gameObject.activeInHierarchy && !seenNow.ContainsKey(c)) AddThreat(c, s, dt, 1.5f);
             (lastSeen, seenNow) = (seenNow, lastSeen);
+        }
+
+        private void AddThreat(Collider2D c, Vector2 s, float dt, float weight)
+        {
+            Vector2 at = c.transform.position;
+            Bounds bounds = c.bounds;
+            Vector3 ext = bounds.extents;
+            if (ext.x > 0.01f || ext.y > 0.01f) at = bounds.center;
+            if ((at - s).sqrMagnitude > SearchRadius * SearchRadius && Math.Max(ext.x, ext.y) < 1f) return;
+            seenNow[c] = at;
+            Vector2 v = lastSeen.TryGetValue(c, out Vector2 before) ? (at - before) / dt : Vector2.zero;
+            if (v.sqrMagnitude > 400f) v = Vector2.zero; // a pooled object reused elsewhere
+            float r = Math.Max(Math.Max(ext.x, ext.y), 0.12f);
+            // A long box (a laser, a beam) is weighed along its length by several discs.
+            if (ext.y > 1.2f * Math.Max(ext.x, 0.05f) && ext.y > 0.8f)
+            {
+                int n = Math.Min(12, (int)(ext.y / Math.Max(ext.x, 0.3f)) + 1);
+                for (int k = 0; k < n; k++) threats.Add((new Vector2(at.x, at.y - ext.y + (2f * ext.y) * (k + 0.5f) / n), v, Math.Max(ext.x, 0.12f), 1.5f));
+                return;
+            }
+            if (ext.x > 1.2f * Math.Max(ext.y, 0.05f) && ext.x > 0.8f)
+            {
+                int n = Math.Min(12, (int)(ext.x / Math.Max(ext.y, 0.3f)) + 1);
+                for (int k = 0; k < n; k++) threats.Add((new Vector2(at.x - ext.x + (2f * ext.x) * (k + 0.5f) / n, at.y), v, Math.Max(ext.y, 0.12f), 1.5f));
+                return;
+            }
+            threats.Add((at, v, r, weight));
         }
 
         /// <summary>Where the pilot would like to be: under its target, or over a power-up, low on the field.</summary>
         private Vector2 Preferred(Vector2 s)
         {
             if (PowerUpInReach(s, out Vector2 item)) return item;
-            if (target is null || !target || target.State != EnemyState.Started || !InView(target.transform.position)) target = PickTarget(s);
+            if (target is null || !target || !InPlay(target) || !InView(target.transform.position)) target = PickTarget(s);
             float x = target is not null ? target.transform.position.x : 0f;
             return new Vector2(Math.Clamp(x, FieldMin.x, FieldMax.x), HomeY);
         }
+
+        /// <summary>Still to be shot: started, or left in play by a turn that ended first.</summary>
+        private static bool InPlay(BaseEnemy e) => (e.State == EnemyState.Started || e.State == EnemyState.Removed) && e.gameObject.activeInHierarchy;
 
         private static bool InView(Vector3 p) => p.y < 7.6f && p.y > -7.5f && p.x > -4.6f && p.x < 4.6f;
 
@@ -127,7 +157,7 @@ namespace Vantorix.Battle
             for (int i = 0; i < alive.Count; i++)
             {
                 BaseEnemy e = alive[i];
-                if (e is null || !e || e.State != EnemyState.Started) continue;
+                if (e is null || !e || !InPlay(e)) continue;
                 Vector3 p = e.transform.position;
                 if (!InView(p) || p.y < s.y) continue;
                 float cost = Math.Abs(p.x - s.x) + 0.15f * (p.y - s.y);
@@ -152,7 +182,7 @@ namespace Vantorix.Battle
             return best < float.MaxValue;
         }
 
-        private static readonly float[] Steps = { 0f, 0.35f, 0.8f, 1.4f, 2.2f };
+        private static readonly float[] Steps = { 0f, 0.3f, 0.7f, 1.2f, 1.9f, 2.8f };
         private const int Directions = 16;
 
         /// <summary>The reachable place with the least danger, ties going to the one nearest the preferred place.</summary>
@@ -182,25 +212,25 @@ namespace Vantorix.Battle
             for (int i = 0; i < threats.Count; i++)
             {
                 (Vector2 at, Vector2 v, float r, float weight) = threats[i];
-                float reach = r + ShipRadius;
+                float reach = r + shipRadius;
                 for (int k = 0; k < Lookahead.Length; k++)
                 {
                     float t = Lookahead[k];
                     // The ship covers the way to c in about a fifth of a second.
-                    float f = Math.Min(1f, t / 0.2f);
+                    float f = Math.Min(1f, t / 0.12f);
                     Vector2 ship = s + (c - s) * f;
                     Vector2 b = at + v * t;
                     float dist = (ship - b).magnitude - reach;
-                    if (dist < 0.45f)
+                    if (dist < 1.0f)
                     {
-                        float m = 0.45f - Math.Max(dist, -0.45f);
+                        float m = 1.0f - Math.Max(dist, -1.0f);
                         danger += weight * m * m * (k == 0 ? 3f : 1.6f / k);
                     }
                 }
             }
             float edge = 0f;
             if (c.x < FieldMin.x + 0.3f || c.x > FieldMax.x - 0.3f) edge += 0.2f;
-            float cost = danger * 40f + (c - preferred).magnitude * 0.35f + (c - s).magnitude * 0.05f + edge;
+            float cost = danger * (Blind ? 0f : 40f) + (c - preferred).magnitude * 0.35f + (c - s).magnitude * 0.05f + (c - lastWanted).magnitude * 0.1f + edge;
             if (cost < bestCost)
             {
                 bestCost = cost;
@@ -320,6 +350,13 @@ namespace Vantorix.Battle
                     shieldBefore = on;
                     shieldLeftBefore = pc.currentTimeShield;
                 }
+            }
+            if (!won && !lost && Environment.GetEnvironmentVariable("VANTORIX_PILOT_DEBUG") == "1")
+            {
+                LevelManager? lm = LevelManager.Published;
+                Console.Error.WriteLine(CampaignLevelScene.SceneName(level) + " " + difficulty + " stalled in wave " + (lm?.CurrentSequenceWave?.name ?? "?") + ", alive " + LevelManager.AliveEnemy.Count);
+                foreach (BaseEnemy a in LevelManager.AliveEnemy) Console.Error.WriteLine("  " + a.name + " at " + a.transform.position + " " + a.State + " active " + a.gameObject.activeInHierarchy);
+                if (lm is not null) foreach (TurnManager t in lm.GetComponentsInChildren<TurnManager>()) if (t.gameObject.activeInHierarchy) Console.Error.WriteLine("  turn " + t.name + " " + t.GetType().Name);
             }
             LevelInfo? info = LevelInfo.Instance;
             return new PilotResult(CampaignLevelScene.SceneName(level), difficulty, won, Math.Max(0, livesAtStart - GameContext.currentLive) + (lost ? 1 : 0),
