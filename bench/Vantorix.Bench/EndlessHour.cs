@@ -4,6 +4,7 @@ using System.Linq;
 using Vantorix.Battle;
 using Vantorix.Framework;
 using Vantorix.Platform;
+using Object = Vantorix.Platform.EngineObject;
 using Vantorix.Scenes;
 using Vantorix.State;
 
@@ -44,6 +45,7 @@ namespace Vantorix.Bench
                 BackdropScroll = 0.05f,
                 PlayerRig = play =>
                 {
+                    if (Object.FindObjectOfType<AudioCache>() is null) new GameObject("AudioCache").AddComponent<AudioCache>();
                     play.Camera.gameObject.AddComponent<GetSizeBoundaryCam>();
                     return BattleRig.Build(play.Camera).gameObject;
                 },

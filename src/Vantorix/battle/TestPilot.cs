@@ -25,7 +25,6 @@ namespace Vantorix.Battle
         private static readonly Vector2 FieldMin = new Vector2(-4.1f, -7.3f);
         private static readonly Vector2 FieldMax = new Vector2(4.1f, 1.5f);
 
-        private static readonly bool Trace = Environment.GetEnvironmentVariable("VANTORIX_PILOT_TRACE") == "1";
         private Vector2 lastWanted;
         private float shipRadius = ShipRadius;
         private int bulletLayer = -1;
