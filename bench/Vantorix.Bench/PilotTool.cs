@@ -14,7 +14,7 @@ namespace Vantorix.Bench
     /// The pilot table: the test pilot plays campaign stages headless, in parallel, and one line per stage and
     /// difficulty says won or lost, lives and shields lost, game time, coins and the speed over real time.
     ///   dotnet run -c Release --project bench/Vantorix.Bench -- --pilot [--levels 1-70] [--modes easy,normal,hard]
-    ///                                                         [--rank economy|C|B|...] [--level-ship N]
+    ///                                                         [--rank economy|C|B|...] [--level-ship N] [--threads N] [--seeds N]
     /// The ship is the starter at the level and rank the economy curve gives for the stage unless told otherwise.
     /// </summary>
     public static class PilotTool
@@ -24,7 +24,7 @@ namespace Vantorix.Bench
             (int from, int to) = (1, 70);
             var modes = new List<GameContext.ModeLevel> { GameContext.ModeLevel.Easy, GameContext.ModeLevel.Normal, GameContext.ModeLevel.Hard };
             string rank = "economy";
-            int shipLevel = 0;
+            int shipLevel = 0, threads = Environment.ProcessorCount, seeds = 1;
             for (int i = 1; i < args.Length; i++)
             {
                 string next = i + 1 < args.Length ? args[i + 1] : "";
@@ -42,29 +42,32 @@ namespace Vantorix.Bench
                         break;
                     case "--rank": rank = next; i++; break;
                     case "--level-ship": shipLevel = int.Parse(next, CultureInfo.InvariantCulture); i++; break;
+                    case "--seeds": seeds = Math.Max(1, int.Parse(next, CultureInfo.InvariantCulture)); i++; break;
+                    case "--threads": threads = Math.Max(1, int.Parse(next, CultureInfo.InvariantCulture)); i++; break;
                     default:
                         Console.Error.WriteLine("Unknown option " + args[i]);
                         return 2;
                 }
             }
             Vantorix.Platform.Log.Enabled = false;
-            var jobs = new List<(int level, GameContext.ModeLevel mode)>();
-            for (int l = from; l <= to; l++) foreach (GameContext.ModeLevel m in modes) jobs.Add((l, m));
-            var results = new ConcurrentDictionary<(int, GameContext.ModeLevel), PilotResult>();
+            var jobs = new List<(int level, GameContext.ModeLevel mode, int seed)>();
+            for (int seed = 1; seed <= seeds; seed++)
+                for (int l = from; l <= to; l++) foreach (GameContext.ModeLevel m in modes) jobs.Add((l, m, seed));
+            var results = new ConcurrentDictionary<(int, GameContext.ModeLevel, int), PilotResult>();
             var clock = System.Diagnostics.Stopwatch.StartNew();
             int done = 0;
-            Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
+            Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = threads }, job =>
             {
                 PilotLoadout loadout = EconomyCurve.StarterAt(job.level);
                 if (rank != "economy") loadout = loadout with { Rank = Enum.Parse<GameContext.Rank>(rank, true) };
                 if (shipLevel > 0) loadout = loadout with { ShipLevel = shipLevel };
-                results[job] = PilotRun.PlayCampaign(job.level, job.mode, loadout);
+                results[job] = PilotRun.PlayCampaign(job.level, job.mode, loadout, seed: job.seed);
                 int n = Interlocked.Increment(ref done);
                 if (n % 10 == 0) Console.Error.WriteLine(n + "/" + jobs.Count + " stages played");
             });
             Console.WriteLine(PilotResult.Header + "  ship");
-            foreach ((int level, GameContext.ModeLevel mode) in jobs)
-                Console.WriteLine(results[(level, mode)].Row + "  " + EconomyCurve.StarterAt(level));
+            foreach ((int level, GameContext.ModeLevel mode, int seed) in jobs)
+                Console.WriteLine(results[(level, mode, seed)].Row + "  " + EconomyCurve.StarterAt(level) + (seeds > 1 ? "  seed " + seed : ""));
             foreach (GameContext.ModeLevel m in modes)
             {
                 List<PilotResult> of = jobs.Where(j => j.mode == m).Select(j => results[j]).ToList();
@@ -72,7 +75,7 @@ namespace Vantorix.Bench
                     m, of.Count(r => r.Won), of.Count, 100.0 * of.Count(r => r.Won) / Math.Max(1, of.Count), of.Sum(r => r.LivesLost),
                     Median(of.Select(r => (double)r.Seconds)), Median(of.Select(r => r.Seconds / Math.Max(1e-6, r.WallSeconds)))));
             }
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} stages in {1:0.0} s on {2} threads", jobs.Count, clock.Elapsed.TotalSeconds, Environment.ProcessorCount));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} stages in {1:0.0} s on {2} threads", jobs.Count, clock.Elapsed.TotalSeconds, threads));
             return 0;
         }
 

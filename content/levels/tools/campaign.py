@@ -57,12 +57,12 @@ class Tuning:
     def __init__(self, level, d):
         self.level, self.d = level, d
         self.t = (level - 1) / (MAX_LEVEL - 1)
-        self.hardness = 1 + 2 * d + (level - 1) // 35          # LevelHardEnemys row: Easy 1-2, Normal 3-4, Hard 5-6
-        self.waves = 3 + (level + 5) // 14 + (1 if d == 2 else 0)
-        self.attack = int(round(10 + 20 * self.t + 15 * d))     # percent of a shooter's timed roll
-        self.loop = round(3.0 - 1.0 * self.t - 0.6 * d, 2)    # seconds between timed attack rolls
-        self.picks = 1 + (1 if d == 2 else 0) + (1 if self.t > 0.6 else 0)
-        self.pick_every = round(2.4 - 0.8 * self.t - 0.3 * d, 2)
+        self.hardness = 1 if d == 0 else 2 * d + (level - 1) // 35  # LevelHardEnemys row: Easy 1, Normal 2-3, Hard 4-5
+        self.waves = 3 + (level + 5) // (20 if d == 0 else 14) + (1 if d == 2 else 0)
+        self.attack = int(round(4 + 8 * self.t if d == 0 else 8 + 14 * self.t + 15 * d))     # percent of a shooter's timed roll
+        self.loop = round(4.0 - 1.0 * self.t - 0.8 * d, 2)    # seconds between timed attack rolls
+        self.picks = 1 + (1 if d == 2 else 0) + (1 if self.t > 0.6 and d else 0)
+        self.pick_every = round(3.8 - 0.8 * self.t if d == 0 else 2.4 - 0.8 * self.t - 0.3 * d, 2)
         self.extra = d                                        # extra enemies in rows, snakes, lines
         self.kind = min(19, int(self.t * 14) + 2 * d)         # first raider kind of the band
         self.speed = round(1.0 + 0.25 * self.t + 0.1 * d, 2)  # movement speed factor
@@ -120,9 +120,21 @@ def rows_points(rows, kinds):
     return pts
 
 
+# Raider kinds whose first shot style is a plain fan, aimed burst or wave (general_enemies.py STYLES): Easy keeps to them.
+EASY_KINDS = [1, 2, 7, 9, 11, 12]
+
+
 def band(tn, n):
     """n raider templates from the level's band."""
+    if tn.d == 0:
+        first = min(len(EASY_KINDS) - n, int(tn.t * (len(EASY_KINDS) - n + 0.99)))
+        return [RAIDERS[EASY_KINDS[first + k] - 1] for k in range(n)]
     return [RAIDERS[min(19, tn.kind + k)] for k in range(n)]
+
+
+def aimed_style(tn):
+    """The style a picked shooter fires at the ship: the plain first style on Easy."""
+    return "0" if tn.d == 0 else "1"
 
 
 # ---------------------------------------------------------------- the vocabulary
@@ -130,14 +142,15 @@ def w_rows(tn, ids, rnd):
     """A block of raiders flies in along a path, holds, picks shooters, then leaves below."""
     kinds = band(tn, 3)
     count = 4 + tn.extra + (1 if tn.t > 0.4 else 0)
-    rws = [(5.3, count, 1.35), (4.0, count - 1, 1.35)] + ([(2.8, count - 2, 1.5)] if tn.d == 2 or tn.t > 0.7 else [])
+    rws = [(5.3, count, 1.35), (4.0, count - 1, 1.35)] + ([(2.8, count - 2, 1.5)] if tn.d == 2 or (tn.d == 1 and tn.t > 0.7) else [])
     pts = rows_points(rws, len(kinds))
     side = rnd.choice([1, -1])
     block, ex, entry = ids("block"), ids("exit"), ids("entry")
     hold = round(10 + 4 * tn.t, 1)
     return [
         shape("Block", block, pts),
-        shape("Exit", ex, [(x * 1.5, -14, t) for x, y, t in pts]),
+        # The block leaves upwards, out over the top of the field (not through the ship).
+        shape("Exit", ex, [(x * 1.5, 16, t) for x, y, t in pts]),
         path("Entry", entry, [(0, 10), (-3.8 * side, 6.5), (-1.5 * side, 2.5), (2.5 * side, 3.5)]),
         {"name": "Rows turn", "position": "0;10", "components": [{
             "type": "ShapeTurn", "enemy": {"template": kinds[0]}, "enemies": [{"template": k} for k in kinds],
@@ -150,7 +163,7 @@ def w_rows(tn, ids, rnd):
             "enemyEvents": [
                 ev("EventLoop", a("Attack", randomTime="true", percentAttack=str(tn.attack), numStyleAttack="0"), param=str(tn.loop)),
                 ev("started", a("MoveWaveShape", timeDelay="3", unitMove="3", speed="0.8")),
-                ev("enemyAction", a("AttackToPlayer", timeAttack="0.8", numStyleAttack="1")),
+                ev("enemyAction", a("AttackToPlayer", timeAttack="0.8", numStyleAttack=aimed_style(tn))),
                 coin_drop()] + item_drops()}]},
     ]
 
@@ -188,7 +201,7 @@ def w_dives(tn, ids, rnd):
                                  "speedOrDuration": 9, "isSpeed": True, "holdDuration": round(14 + 4 * tn.t, 1), "together": 0.12}],
             "enemyEvents": [
                 ev("EventLoop", a("Attack", randomTime="true", percentAttack=str(max(5, tn.attack - 6)), numStyleAttack="0"), param=str(tn.loop)),
-                ev("afterSecond2", a("Attack", randomTime="false", percentAttack=str(30 + 10 * tn.d), numStyleAttack="1", delaytime="0.2"), param="1.2"),
+                ev("afterSecond2", a("Attack", randomTime="false", percentAttack=str(15 + 20 * tn.d), numStyleAttack=aimed_style(tn), delaytime="0.2"), param="1.2"),
                 coin_drop()] + item_drops(),
             "ListActionSwarm": rules}]},
     ]
@@ -200,7 +213,7 @@ def w_groups(tn, ids, rnd):
     side = rnd.choice([1, -1])
     return [
         shape("Diamond", dia, [(0, 0.9, 1), (-0.9, 0, 0), (0, 0, 1), (0.9, 0, 0), (0, -0.9, 1)]),
-        path("Exit hook", hook, [(0, 0), (1.5 * side, -3), (-1 * side, -7), (0, -20)]),
+        path("Exit hook", hook, [(0, 0), (2 * side, -1.5), (6 * side, -1), (10 * side, 1)]),
         {"name": "Diamond groups", "position": "0;10.5", "components": [{
             "type": "GroupTurn", "enemy": {"template": "formation_flyer"},
             "enemies": [{"template": "formation_flyer"}, {"template": "formation_scout"}],
@@ -223,7 +236,7 @@ def w_weave(tn, ids, rnd):
     ring_pts = [(round(2.6 * math.sin(2 * math.pi * i / n), 3), round(3.2 + 2.6 * math.cos(2 * math.pi * i / n), 3), 0) for i in range(n)]
     wide_pts = [(round(-3.9 + i * 1.114, 3), 4.2 + (i % 2), 0) for i in range(n)]
     tight_pts = [(round(-2.1 + i * 0.6, 3), 3.6 + 0.8 * (i % 2), 0) for i in range(n)]
-    scatter_pts = [(round(-5 + i * 1.4, 2), -14, 0) for i in range(n)]
+    scatter_pts = [(round(-5 + i * 1.4, 2), 16, 0) for i in range(n)]
     return [
         shape("Ring", ring, ring_pts), shape("Wide", wide, wide_pts), shape("Tight", tight, tight_pts),
         shape("Scatter", scatter, scatter_pts),
@@ -271,14 +284,16 @@ def w_loops(tn, ids, rnd):
             "enemy": {"template": raider[0]}, "extendEnemies": [{"enemy": {"template": raider[0]}, "number": 4 + tn.extra}],
             "enemyEvents": [ev("EventLoop", a("Attack", randomTime="true", percentAttack=str(tn.attack + 10), numStyleAttack="0"), param=str(tn.loop)),
                             coin_drop()] + item_drops()}]},
-        {"name": "Random line", "position": "0;9.5", "components": [{
-            "type": "SpawnByNumberStart", "timeToNextEnemy": 0.4, "timeToBegin": 4, "timeToEnd": 14,
-            "enemy": {"template": raider[1]}, "extendEnemies": [{"enemy": {"template": raider[1]}, "number": 3 + tn.extra}],
-            "enemyEvents": [enter(-4), coin_drop()]}]},
         {"name": "Crossing", "components": [{
             "type": "SpawnRandomPosition", "angle": -90 * side, "speed": round(3 * tn.speed, 2), "number": 3 + tn.extra, "timeToNextEnemy": 1.2,
             "timeToBegin": 7, "enemy": {"template": raider[0]}}]},
-    ]
+    ] + ([
+        # The random line's turn tells two of its enemies to fire every two seconds: not on Easy.
+        {"name": "Random line", "position": "0;9.5", "components": [{
+            "type": "SpawnByNumberStart", "timeToNextEnemy": 0.4, "timeToBegin": 4, "timeToEnd": 14,
+            "enemy": {"template": raider[1]}, "extendEnemies": [{"enemy": {"template": raider[1]}, "number": 3 + tn.extra}],
+            "enemyEvents": [enter(-4), coin_drop()]}]}
+    ] if tn.d else [])
 
 
 def w_gunners(tn, ids, rnd, n):
@@ -287,8 +302,8 @@ def w_gunners(tn, ids, rnd, n):
         "type": "SpawnByNumber", "enemy": {"template": "gen_gunner"}, "number": n, "timeToNextEnemy": 1.2, "timeToBegin": 2,
         "enemyEvents": [
             ev("started", a("BaseMoveStraight", speed="1.2", ease="OutQuad", direction="0;-3.5")),
-            ev("afterSecond", a("Attack", randomTime="true", percentAttack=str(50 + 20 * tn.d)), param="3.5"),
-            ev("afterSecond", a("Attack_Hold", timeHold="1", random="false"), param="7"),
+            ev("afterSecond", a("Attack", randomTime="true", percentAttack=str(30 + 30 * tn.d)), param="3.5")] + ([
+            ev("afterSecond", a("Attack_Hold", timeHold="1", random="false"), param="7")] if tn.d else []) + [
             ev("afterSecond", a("BaseMoveStraight", speed="1.5", ease="InQuad", direction="0;-20"), param="11"),
             coin_drop(60, 3)]}]}]
 
@@ -331,13 +346,13 @@ def w_breakers(tn, ids, rnd):
         shape("High", high, rows_points([(5.5, count, 1.3)], 3)),
         shape("Low", low, rows_points([(4.0, 2 + tn.d, 1.8)], 1)),
         shape("Side", sides, [(-3.6, 2.6, 0), (3.6, 2.6, 0)]),
-        shape("Exit", ex, [(x * 1.6, -14, 0) for x in (-4, -2.5, -1, 1, 2.5, 4)]),
+        shape("Exit", ex, [(x * 1.6, 16, 0) for x in (-4, -2.5, -1, 1, 2.5, 4)]),
         path("Entry", entry, [(0, 10), (3.8, 6.5), (1.5, 2.5), (-2.5, 3.5)]),
         path("Circle", circle, [(0, 0), (1.4, -1.4), (0, -2.8), (-1.4, -1.4), (0, 0)]),
         turn("Breakers turn", kinds, high, [
             ev("enemyAction", a("ActionShapeMovePath_FollowPlayer", speed=str(round(5 * tn.speed, 2)), numberPoint="5", randomNunberPoint="true",
                                 minPoint="3", minx="-4", maxx="4", miny="-9.5", maxy="2")),
-            ev("EventLoop", a("Attack", randomTime="true", percentAttack=str(tn.attack), numStyleAttack="2"), param=str(tn.loop)),
+            ev("EventLoop", a("Attack", randomTime="true", percentAttack=str(tn.attack), numStyleAttack="0" if tn.d == 0 else "2"), param=str(tn.loop)),
             coin_drop()] + item_drops()),
         turn("Throwers turn", ["dive_thrower"], low, [
             ev("enemyAction", a("Throw", timeAttack="0.5")),
@@ -367,10 +382,11 @@ def point_wave(tn, ids):
 
 
 def field_edges():
-    """Dead zones beside the field (enemies that fly out are gone) and the wall above it (shots stop there)."""
+    """Dead zones beside and above the field (enemies that fly out are gone) and the wall above it (shots stop there)."""
     return [
         {"name": "Dead zone left", "tag": "DeadZone", "position": "-8;0", "components": [{"type": "BoxCollider2D", "size": "2;30"}]},
         {"name": "Dead zone right", "tag": "DeadZone", "position": "8;0", "components": [{"type": "BoxCollider2D", "size": "2;30"}]},
+        {"name": "Dead zone top", "tag": "DeadZone", "position": "0;15", "components": [{"type": "BoxCollider2D", "size": "30;2"}]},
         {"name": "Wall", "tag": "DestroyBulletPlayer", "position": "0;10.6", "components": [{"type": "BoxCollider2D", "size": "12;1"}]},
     ]
 
@@ -452,16 +468,23 @@ def built_in_boss_wave(template, tn):
         events = [enter(-6), ev("healthPercentBoss", a("NotHit", time="1.5"), param="50")]
     elif template == "boss_mini":
         events = [enter(-6),
-                  ev("LoopEvent", a("MultyAttack", percentAttack="100", randomAttack="false", timeDelay="0.4"), param=str(round(3.0 - 0.4 * tn.d, 2))),
+                  ev("LoopEvent", a("MultyAttack", percentAttack="100", randomAttack="false", timeDelay="0.4"), param=str(round(3.6 - 0.6 * tn.d, 2))),
                   ev("EveryXSEvent", a("Attack_Hold", timeHold="1", random="false", timeDelay="0.5"), param=str(7 - tn.d)),
                   ev("healthPercentBoss", a("NotHit", time="1.5"), param="50")]
-    else:  # the crab
-        script = [(1, a("Action2Way", timeAttack="1.2")), (2, a("ActionAttack1", timeAttack="0", speed="7")),
-                  (3, a("ActionHoming", timeAttack="1.4")), (4, a("ActionAttack2", timeAttack="1.2", speed="8")),
-                  (5, a("ActionAttackSin", timeAttack="1.2")), (6, a("ActionSprial", timeAttack="1.2"))]
+    else:  # the crab; Easy gives it longer pauses between its attacks
+        k = [2.2, 1.3, 1.0][tn.d]
+
+        def p(x):
+            return "%g" % round(x * k, 2)
+        script = [(1, a("Action2Way", timeAttack=p(1.2))), (2, a("ActionAttack1", timeAttack="0", speed="7")),
+                  (3, a("ActionHoming", timeAttack=p(1.4))), (4, a("ActionAttack2", timeAttack=p(1.2), speed="8")),
+                  (5, a("ActionAttackSin", timeAttack=p(1.2))), (6, a("ActionSprial", timeAttack=p(1.2)))]
         events = [enter(-6), ev("afterSecond", a("ActionSprial", timeAttack="0.5"), param="2.5"),
                   ev("healthPercentBoss", a("NotHit", time="1.5"), param="50")]
         events += [ev("numberTurn", act, param=str(k)) for k, act in script]
+    if tn.d == 0 and template != "boss_tutorial":
+        # On Easy the boss comes in with three quarters of its hit points.
+        events.append(ev("started", a("SetHealth", ratio="0.75")))
     return wave("Boss", tn, [{"name": "Boss", "position": "0;10.5", "components": [{
         "type": "SpawnByNumber", "number": 1, "enemy": {"template": template},
         "enemyFields": [{"name": "winMap", "stringValue": "true"}], "enemyEvents": events}]}], warning=3, boss=True, items=1, supers=1)

@@ -17,15 +17,26 @@ namespace Vantorix.Battle
     {
         public const int FingerId = 98;
         /// <summary>How far ahead (seconds) the pilot looks for bullets crossing its path.</summary>
-        public static readonly float[] Lookahead = { 0.04f, 0.1f, 0.18f, 0.28f, 0.4f, 0.55f, 0.75f, 0.95f };
+        public static readonly float[] Lookahead = { 0.04f, 0.1f, 0.18f, 0.28f, 0.4f, 0.55f, 0.75f, 0.95f, 1.2f };
         public const float ShipRadius = 0.3f;
+        /// <summary>The clearance the pilot keeps from anything that hurts.</summary>
+        public static float Margin = float.TryParse(Environment.GetEnvironmentVariable("VANTORIX_PILOT_MARGIN"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float m) ? m : 0.7f;
         public const float SearchRadius = 4.5f;
-        public const float HomeY = -5.2f;
+        public const float HomeY = -4.6f;
+        /// <summary>How fast the pilot's finger moves the ship, in units a second.</summary>
+        public const float MaxSpeed = 11f;
 
         private static readonly Vector2 FieldMin = new Vector2(-4.1f, -7.3f);
         private static readonly Vector2 FieldMax = new Vector2(4.1f, 1.5f);
 
         private Vector2 lastWanted;
+        private Vector2 plan;
+        private Camera? cam;
+        /// <summary>Where the ship was at the last step the pilot saw it.</summary>
+        public Vector2 LastShip { get; private set; }
+        public static readonly bool Debugging = Environment.GetEnvironmentVariable("VANTORIX_PILOT_DEBUG") == "1";
+        /// <summary>The last steps' view, kept only while debugging (printed when a run is lost).</summary>
+        public readonly Queue<string> recent = new Queue<string>();
         private float shipRadius = ShipRadius;
         private int bulletLayer = -1;
         private static readonly bool Blind = Environment.GetEnvironmentVariable("VANTORIX_PILOT_BLIND") == "1";
@@ -46,17 +57,36 @@ namespace Vantorix.Battle
 
         public override void FixedUpdate()
         {
-            Camera? cam = Camera.main;
+            // The camera the finger is read through; kept while a shake or a panel takes the main camera away.
+            if (Camera.main is Camera main && main) cam = main;
             PlaneIngameManager? owner = PlaneIngameManager.current;
             Transform? ship = owner?.CurrentTransformPlayer;
-            if (cam is null || ship is null || !ship.gameObject.activeInHierarchy) return;
+            if (cam is null || ship is null || !ship.gameObject.activeInHierarchy)
+            {
+                if (Debugging) recent.Enqueue("t " + Time.time.ToString("0.00") + " no ship: cam " + (cam is not null) + " ship " + (ship is not null) + " scale " + Time.timeScale);
+                return;
+            }
             Vector2 s = ship.position;
+            LastShip = s;
             float dt = Time.fixedDeltaTime > 0f ? Time.fixedDeltaTime : 1f / 60f;
             Collider2D? body = ship.GetComponent<Collider2D>();
             if (body is not null && body) shipRadius = Math.Max(ShipRadius, Math.Max(body.bounds.extents.x, body.bounds.extents.y));
             ReadThreats(s, dt);
             Vector2 wanted = Best(s, Preferred(s));
+            plan = wanted;
+            // A finger drags: the ship goes at most MaxSpeed towards the chosen place.
+            Vector2 step = wanted - s;
+            float maxStep = MaxSpeed * dt;
+            if (step.magnitude > maxStep) wanted = s + step.normalized * maxStep;
             lastWanted = wanted;
+            if (Debugging)
+            {
+                var sb = new System.Text.StringBuilder();
+                sb.Append("t ").Append(Time.time.ToString("0.00")).Append(" x").Append(Time.timeScale.ToString("0.0")).Append(" ship ").Append(s).Append(" -> ").Append(wanted).Append(" r ").Append(shipRadius.ToString("0.00"));
+                foreach (var th in threats) if ((th.at - s).magnitude < 2.5f) sb.Append(" | ").Append(th.at).Append(" v").Append(th.v).Append(" r").Append(th.r.ToString("0.00"));
+                recent.Enqueue(sb.ToString());
+                while (recent.Count > 6) recent.Dequeue();
+            }
             PlayerMovement? move = ship.GetComponent<PlayerMovement>();
             Vector3 w = new Vector3(wanted.x, wanted.y, 0f);
             if (move is not null && move.moveMode == PlayerMovement.TypeMove.TouchMove) finger = w - new Vector3(move.offsetTouch.x, move.offsetTouch.y, 0f);
@@ -90,7 +120,9 @@ namespace Vantorix.Battle
                 if (b is null || !b || !b.gameObject.activeInHierarchy || b.gameObject.layer != bulletLayer) continue;
                 Collider2D? c = b.GetComponent<Collider2D>();
                 if (c is null || !c.enabled) continue;
-                AddThreat(c, s, dt, 1f);
+                // A pattern bullet's flight is known: angle 0 is up, counter-clockwise.
+                float rad = b.angle * Mathf.Deg2Rad;
+                AddThreat(c, s, dt, 1f, b.homing ? null : new Vector2(-MathF.Sin(rad), MathF.Cos(rad)) * b.speed);
             }
             List<BaseEnemy> alive = LevelManager.AliveEnemy;
             for (int i = 0; i < alive.Count; i++)
@@ -100,23 +132,25 @@ namespace Vantorix.Battle
                 Collider2D? c = e.GetComponent<Collider2D>();
                 if (c is not null && c.enabled) AddThreat(c, s, dt, 1.5f);
             }
-            near.Clear();
-            Physics2D.OverlapCircle(s, SearchRadius, near, threatMask);
-            foreach (Collider2D c in near)
-                if (c is not null && c && c.enabled && c.gameObject.activeInHierarchy && !seenNow.ContainsKey(c)) AddThreat(c, s, dt, 1.5f);
+            // Whatever else hurts the ship on contact (bullets flown by their own code, thrown things).
+            foreach (SendDamagePlayer hurt in FindObjectsOfType<SendDamagePlayer>())
+            {
+                Collider2D? c = hurt.GetComponent<Collider2D>();
+                if (c is not null && c && c.enabled && c.gameObject.activeInHierarchy && !seenNow.ContainsKey(c)) AddThreat(c, s, dt, 1f);
+            }
             (lastSeen, seenNow) = (seenNow, lastSeen);
         }
 
-        private void AddThreat(Collider2D c, Vector2 s, float dt, float weight)
+        private void AddThreat(Collider2D c, Vector2 s, float dt, float weight, Vector2? known = null)
         {
             Vector2 at = c.transform.position;
             Bounds bounds = c.bounds;
             Vector3 ext = bounds.extents;
             if (ext.x > 0.01f || ext.y > 0.01f) at = bounds.center;
-            if ((at - s).sqrMagnitude > SearchRadius * SearchRadius && Math.Max(ext.x, ext.y) < 1f) return;
             seenNow[c] = at;
             Vector2 v = lastSeen.TryGetValue(c, out Vector2 before) ? (at - before) / dt : Vector2.zero;
             if (v.sqrMagnitude > 400f) v = Vector2.zero; // a pooled object reused elsewhere
+            if (known is Vector2 flight) v = flight;
             float r = Math.Max(Math.Max(ext.x, ext.y), 0.12f);
             // A long box (a laser, a beam) is weighed along its length by several discs.
             if (ext.y > 1.2f * Math.Max(ext.x, 0.05f) && ext.y > 0.8f)
@@ -181,7 +215,7 @@ namespace Vantorix.Battle
             return best < float.MaxValue;
         }
 
-        private static readonly float[] Steps = { 0f, 0.3f, 0.7f, 1.2f, 1.9f, 2.8f };
+        private static readonly float[] Steps = { 0f, 0.25f, 0.6f, 1.1f, 1.8f, 2.8f };
         private const int Directions = 16;
 
         /// <summary>The reachable place with the least danger, ties going to the one nearest the preferred place.</summary>
@@ -189,7 +223,6 @@ namespace Vantorix.Battle
         {
             Vector2 best = s;
             float bestCost = float.MaxValue;
-            Consider(s, Clamp(preferred), preferred, ref best, ref bestCost);
             for (int k = 0; k < Steps.Length; k++)
             {
                 float step = Steps[k];
@@ -215,21 +248,25 @@ namespace Vantorix.Battle
                 for (int k = 0; k < Lookahead.Length; k++)
                 {
                     float t = Lookahead[k];
-                    // The ship covers the way to c in about a fifth of a second.
-                    float f = Math.Min(1f, t / 0.12f);
+                    // The ship covers the way to c at the finger's speed.
+                    float way = (c - s).magnitude;
+                    float f = way < 1e-4f ? 1f : Math.Min(1f, t * MaxSpeed / way);
                     Vector2 ship = s + (c - s) * f;
                     Vector2 b = at + v * t;
                     float dist = (ship - b).magnitude - reach;
-                    if (dist < 1.0f)
+                    if (dist < Margin)
                     {
-                        float m = 1.0f - Math.Max(dist, -1.0f);
-                        danger += weight * m * m * (k == 0 ? 3f : 1.6f / k);
+                        float m = Margin - Math.Max(dist, -Margin);
+                        danger += weight * m * m * (k == 0 ? 3f : 1f);
                     }
                 }
             }
+            // Edges and the bottom leave no way out.
             float edge = 0f;
-            if (c.x < FieldMin.x + 0.3f || c.x > FieldMax.x - 0.3f) edge += 0.2f;
-            float cost = danger * (Blind ? 0f : 40f) + (c - preferred).magnitude * 0.35f + (c - s).magnitude * 0.05f + (c - lastWanted).magnitude * 0.1f + edge;
+            if (c.x < FieldMin.x + 0.6f) edge += 0.6f * (FieldMin.x + 0.6f - c.x);
+            if (c.x > FieldMax.x - 0.6f) edge += 0.6f * (c.x - FieldMax.x + 0.6f);
+            if (c.y < FieldMin.y + 1.5f) edge += 1.5f * (FieldMin.y + 1.5f - c.y);
+            float cost = danger * (Blind ? 0f : 40f) + (c - preferred).magnitude * 0.35f + (c - s).magnitude * 0.05f + (c - plan).magnitude * 0.1f + edge;
             if (cost < bestCost)
             {
                 bestCost = cost;
@@ -339,7 +376,18 @@ namespace Vantorix.Battle
                 e.Step();
                 frames++;
                 if (GameContext.isMissionComplete || menus.Loads.Count > 0) { won = GameContext.isMissionComplete; break; }
-                if (GameContext.isPlayerDie) { lost = true; break; }
+                if (GameContext.isPlayerDie)
+                {
+                    lost = true;
+                    if (TestPilot.Debugging && owner.GetComponent<TestPilot>() is TestPilot tp)
+                    {
+                        Vector2 at = tp.LastShip;
+                        foreach (Collider2D c in EngineObject.FindObjectsOfType<Collider2D>())
+                            if (c && c.gameObject.activeInHierarchy && ((Vector2)c.transform.position - at).magnitude < 1.6f)
+                                tp.recent.Enqueue("near death: " + c.name + " tag " + c.tag + " layer " + c.gameObject.layer + " at " + c.transform.position + " extents " + c.bounds.extents + " enabled " + c.enabled);
+                    }
+                    break;
+                }
                 PlayerController? pc = owner.currentPlayerController;
                 if (pc is not null && pc)
                 {
@@ -350,7 +398,12 @@ namespace Vantorix.Battle
                     shieldLeftBefore = pc.currentTimeShield;
                 }
             }
-            if (!won && !lost && Environment.GetEnvironmentVariable("VANTORIX_PILOT_DEBUG") == "1")
+            if (lost && TestPilot.Debugging)
+            {
+                Console.Error.WriteLine(CampaignLevelScene.SceneName(level) + " " + difficulty + " lost at " + (frames / 60f).ToString("0.00") + " in " + (LevelManager.Published?.CurrentSequenceWave?.name ?? "?"));
+                foreach (string line in owner.GetComponent<TestPilot>()!.recent) Console.Error.WriteLine("  " + line);
+            }
+            if (!won && !lost && TestPilot.Debugging)
             {
                 LevelManager? lm = LevelManager.Published;
                 Console.Error.WriteLine(CampaignLevelScene.SceneName(level) + " " + difficulty + " stalled in wave " + (lm?.CurrentSequenceWave?.name ?? "?") + ", alive " + LevelManager.AliveEnemy.Count);
