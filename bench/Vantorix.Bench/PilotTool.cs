@@ -15,7 +15,8 @@ namespace Vantorix.Bench
     /// difficulty says won or lost, lives and shields lost, game time, coins and the speed over real time.
     ///   dotnet run -c Release --project bench/Vantorix.Bench -- --pilot [--levels 1-70] [--modes easy,normal,hard]
     ///                                                         [--rank economy|C|B|...] [--level-ship N] [--threads N] [--seeds N]
-    /// The ship is the starter at the level and rank the economy curve gives for the stage unless told otherwise.
+    /// The ship is the starter at the level and rank the economy curve gives for the stage unless told otherwise;
+    /// VANTORIX_PILOT_DEBUG=1 prints the pilot's last view of every lost or stalled run.
     /// </summary>
     public static class PilotTool
     {

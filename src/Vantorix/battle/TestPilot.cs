@@ -20,7 +20,7 @@ namespace Vantorix.Battle
         public static readonly float[] Lookahead = { 0.04f, 0.1f, 0.18f, 0.28f, 0.4f, 0.55f, 0.75f, 0.95f, 1.2f };
         public const float ShipRadius = 0.3f;
         /// <summary>The clearance the pilot keeps from anything that hurts.</summary>
-        public static float Margin = float.TryParse(Environment.GetEnvironmentVariable("VANTORIX_PILOT_MARGIN"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float m) ? m : 0.7f;
+        public const float Margin = 0.7f;
         public const float SearchRadius = 4.5f;
         public const float HomeY = -4.6f;
         /// <summary>How fast the pilot's finger moves the ship, in units a second.</summary>
@@ -34,12 +34,12 @@ namespace Vantorix.Battle
         private Camera? cam;
         /// <summary>Where the ship was at the last step the pilot saw it.</summary>
         public Vector2 LastShip { get; private set; }
+        /// <summary>With VANTORIX_PILOT_DEBUG=1 a lost or stalled run prints what the pilot saw last (for tuning the layouts).</summary>
         public static readonly bool Debugging = Environment.GetEnvironmentVariable("VANTORIX_PILOT_DEBUG") == "1";
         /// <summary>The last steps' view, kept only while debugging (printed when a run is lost).</summary>
         public readonly Queue<string> recent = new Queue<string>();
         private float shipRadius = ShipRadius;
         private int bulletLayer = -1;
-        private static readonly bool Blind = Environment.GetEnvironmentVariable("VANTORIX_PILOT_BLIND") == "1";
         private readonly List<Collider2D> near = new List<Collider2D>(256);
         private Dictionary<Collider2D, Vector2> lastSeen = new Dictionary<Collider2D, Vector2>();
         private Dictionary<Collider2D, Vector2> seenNow = new Dictionary<Collider2D, Vector2>();
@@ -266,7 +266,7 @@ namespace Vantorix.Battle
             if (c.x < FieldMin.x + 0.6f) edge += 0.6f * (FieldMin.x + 0.6f - c.x);
             if (c.x > FieldMax.x - 0.6f) edge += 0.6f * (c.x - FieldMax.x + 0.6f);
             if (c.y < FieldMin.y + 1.5f) edge += 1.5f * (FieldMin.y + 1.5f - c.y);
-            float cost = danger * (Blind ? 0f : 40f) + (c - preferred).magnitude * 0.35f + (c - s).magnitude * 0.05f + (c - plan).magnitude * 0.1f + edge;
+            float cost = danger * 40f + (c - preferred).magnitude * 0.35f + (c - s).magnitude * 0.05f + (c - plan).magnitude * 0.1f + edge;
             if (cost < bestCost)
             {
                 bestCost = cost;
