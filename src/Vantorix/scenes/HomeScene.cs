@@ -1,3 +1,4 @@
+using Vantorix.Battle;
 using Vantorix.Framework;
 using System.Linq;
 using Vantorix.Hangar;
@@ -41,12 +42,17 @@ namespace Vantorix.Scenes
             public ShopUi.Parts shop = null!;
             public HangarUi.Parts hangar = null!;
             public Button btnCampaign = null!, btnVip = null!;
+            public SaleManager sale = null!;
+            public FreeGiftManager freeGift = null!;
+            public BecomeRich becomeRich = null!;
+            public ShopItemManager itemShop = null!;
         }
 
         public static void Register(Engine engine)
         {
             engine.Scenes.Register(SceneContext.HOME, _ => Build(openVip: false));
             engine.Scenes.Register(VipName, _ => Build(openVip: true));
+            OfferScenes.Register(engine);
         }
 
         public static Built Build(bool openVip)
@@ -95,6 +101,7 @@ namespace Vantorix.Scenes
             home.textPercentDiscount = MenuUi.Label("Discount", sale.transform, new Vector2(200f, 40f), new Vector2(0f, 80f), "", 32);
             home.textEndTimeSale = MenuUi.Label("Time", sale.transform, new Vector2(220f, 40f), new Vector2(0f, -82f), "", 30);
             sale.gameObject.SetActive(false);
+            (Button gifts, Button rich) = OfferButtons(root);
             Button starter = MenuUi.Button("Starter pack", root, new Vector2(200f, 120f), new Vector2(410f, 540f), Localization.Get("home_starter_pack"), 36);
             starter.onClick.AddListener(home.ShowStarterPack);
             home.btnBuyStarterPack = starter.gameObject;
@@ -118,7 +125,7 @@ namespace Vantorix.Scenes
                 {
                     Image page = MenuUi.Box("Tab page " + i, root, new Vector2(1040f, 1180f), new Vector2(0f, -40f), MenuUi.Panel);
                     MenuUi.Label("Title", page.transform, new Vector2(900f, 100f), new Vector2(0f, 500f), Localization.Get(names[i]), 60);
-                    if (i == (int)HomeManager.TabType.Quest || i == (int)HomeManager.TabType.Shop)
+                    if (i == (int)HomeManager.TabType.Quest)
                         MenuUi.Label("Soon", page.transform, new Vector2(900f, 100f), Vector2.zero, Localization.Get("notify_coming_soon"), 46);
                     page.gameObject.SetActive(false);
                     tab.objTab = page.gameObject;
@@ -143,9 +150,29 @@ namespace Vantorix.Scenes
             hangarBtn.onClick.AddListener(built.hangar.hangar.ShowPanelSelectPlane);
             built.vip = BuildVipPanel(root);
             built.shop = ShopUi.Build(root);
+            BuildOffers(root, home, built, gifts, rich);
             homeGo.SetActive(true);
             if (openVip) built.vip.ShowPanelVIP();
             return built;
+        }
+
+        /// <summary>The offers of the home screen: the coin-item tab, the sale panel, the free gifts and the become-rich offer.</summary>
+        private static (Button gifts, Button rich) OfferButtons(Transform root) => (
+            MenuUi.Button("Free gift", root, new Vector2(200f, 120f), new Vector2(-410f, 380f), Localization.Get("free_gift"), 36),
+            MenuUi.Button("Become rich", root, new Vector2(200f, 120f), new Vector2(-410f, 220f), Localization.Get("become_rich"), 34));
+
+        private static void BuildOffers(Transform root, HomeManager home, Built built, Button gifts, Button rich)
+        {
+            ShopItemManager itemShop = OfferUi.CoinItemShop(home.arrTabHome[(int)HomeManager.TabType.Shop].objTab!.transform);
+            // The panels lie over the home screen and its shop.
+            built.sale = OfferUi.SalePanel(root);
+            built.freeGift = OfferUi.FreeGiftPanel(root, gifts.transform);
+            built.becomeRich = OfferUi.BecomeRichPanel(root);
+            gifts.onClick.AddListener(built.freeGift.ShowPanelFreeGift);
+            rich.onClick.AddListener(built.becomeRich.ShowPanelBecomeRich);
+            built.itemShop = itemShop;
+            if (!HomeServices.IsSet) HomeServices.Offers = new ShopHomeOffers(HomeServices.Offers, itemShop);
+            ResultPanels.BuildRewardSummary(root);
         }
 
         private static string ItemName(PrizeManager.RewardType kind) => kind switch

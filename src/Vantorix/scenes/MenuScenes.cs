@@ -19,6 +19,7 @@ namespace Vantorix.Scenes
             SelectLevelScene.Register(engine);
             if (!engine.Scenes.IsRegistered(SceneContext.HOME)) HomeScene.Register(engine);
             CampaignLevelScene.Register(engine);
+            Vantorix.BossMode.BossModeLevelScene.Register(engine);
         }
 
         /// <summary>The scene a load of this name opens.</summary>
