@@ -98,8 +98,10 @@ def coin_drop(chance=45, n=2):
                                   randomItem="false", type="1"))
 
 
-def item_drops():
-    return [ev("killedByPlayer", a("SpawItem", percent="12")), ev("killedByPlayer", a("SpawItemSuper", percent="4"))]
+def item_drops(tn=None):
+    """Power-ups within the wave's quota; Easy drops them three times as often."""
+    k = 3 if tn is not None and tn.d == 0 else 1
+    return [ev("killedByPlayer", a("SpawItem", percent=str(12 * k))), ev("killedByPlayer", a("SpawItemSuper", percent=str(4 * k)))]
 
 
 def wave(name, tn, children, warning=2.5, boss=False, items=2, supers=1, max_move=3):
@@ -164,7 +166,7 @@ def w_rows(tn, ids, rnd):
                 ev("EventLoop", a("Attack", randomTime="true", percentAttack=str(tn.attack), numStyleAttack="0"), param=str(tn.loop)),
                 ev("started", a("MoveWaveShape", timeDelay="3", unitMove="3", speed="0.8")),
                 ev("enemyAction", a("AttackToPlayer", timeAttack="0.8", numStyleAttack=aimed_style(tn))),
-                coin_drop()] + item_drops()}]},
+                coin_drop()] + item_drops(tn)}]},
     ]
 
 
@@ -202,7 +204,7 @@ def w_dives(tn, ids, rnd):
             "enemyEvents": [
                 ev("EventLoop", a("Attack", randomTime="true", percentAttack=str(max(5, tn.attack - 6)), numStyleAttack="0"), param=str(tn.loop)),
                 ev("afterSecond2", a("Attack", randomTime="false", percentAttack=str(15 + 20 * tn.d), numStyleAttack=aimed_style(tn), delaytime="0.2"), param="1.2"),
-                coin_drop()] + item_drops(),
+                coin_drop()] + item_drops(tn),
             "ListActionSwarm": rules}]},
     ]
 
@@ -283,7 +285,7 @@ def w_loops(tn, ids, rnd):
             "speed": round(4 * tn.speed, 2), "speedPathLoop": 2.5, "timeToNextEnemy": 0.45, "timeToEnd": 16,
             "enemy": {"template": raider[0]}, "extendEnemies": [{"enemy": {"template": raider[0]}, "number": 4 + tn.extra}],
             "enemyEvents": [ev("EventLoop", a("Attack", randomTime="true", percentAttack=str(tn.attack + 10), numStyleAttack="0"), param=str(tn.loop)),
-                            coin_drop()] + item_drops()}]},
+                            coin_drop()] + item_drops(tn)}]},
         {"name": "Crossing", "components": [{
             "type": "SpawnRandomPosition", "angle": -90 * side, "speed": round(3 * tn.speed, 2), "number": 3 + tn.extra, "timeToNextEnemy": 1.2,
             "timeToBegin": 7, "enemy": {"template": raider[0]}}]},
@@ -321,7 +323,7 @@ def w_flyers(tn, ids, rnd):
                 ev("started", a("SetPathInPath", pathEnemy=ref(sweep), speed=str(round(4 * tn.speed, 2)), pathloop=ref(loop), speedPathLoop="3")),
                 ev("afterSecond", a("Attack", randomTime="false", percentAttack=str(50 + 10 * tn.d)), param="3"),
                 ev("afterSecond", a("MultyAttack", percentAttack=str(50 + 10 * tn.d), randomAttack="false"), param="6"),
-                coin_drop(50)] + item_drops()}]},
+                coin_drop(50)] + item_drops(tn)}]},
     ] + w_gunners(tn, ids, rnd, 1 + tn.d)
 
 
@@ -353,7 +355,7 @@ def w_breakers(tn, ids, rnd):
             ev("enemyAction", a("ActionShapeMovePath_FollowPlayer", speed=str(round(5 * tn.speed, 2)), numberPoint="5", randomNunberPoint="true",
                                 minPoint="3", minx="-4", maxx="4", miny="-9.5", maxy="2")),
             ev("EventLoop", a("Attack", randomTime="true", percentAttack=str(tn.attack), numStyleAttack="0" if tn.d == 0 else "2"), param=str(tn.loop)),
-            coin_drop()] + item_drops()),
+            coin_drop()] + item_drops(tn)),
         turn("Throwers turn", ["dive_thrower"], low, [
             ev("enemyAction", a("Throw", timeAttack="0.5")),
             ev("afterSecond", a("Attack", randomTime="true", percentAttack=str(50 + 10 * tn.d)), param="4"), coin_drop(50)],
@@ -533,7 +535,7 @@ def layout(level, d, variant, node_id):
         children = []
         for i, w in enumerate(pick_waves(tn, rnd, variant or 0)):
             children.append(wave("Wave %d %s" % (i + 1, w.__doc__.split(":")[0].split(",")[0].split(";")[0][:28].strip(". ")), tn,
-                                 w(tn, ids, rnd), warning=2.5 if i else 2, items=2 + (tn.d == 0), supers=1, max_move=tn.max_move))
+                                 w(tn, ids, rnd), warning=2.5 if i else 2, items=2 + 2 * (tn.d == 0), supers=1 + (tn.d == 0), max_move=tn.max_move))
         if level % 4 == 2 or tn.d == 2:
             children.insert(1, point_wave(tn, ids))
     if level in BOSSES:

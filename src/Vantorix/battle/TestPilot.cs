@@ -258,6 +258,8 @@ namespace Vantorix.Battle
                     {
                         float m = Margin - Math.Max(dist, -Margin);
                         danger += weight * m * m * (k == 0 ? 3f : 1f);
+                        // A contact is far worse than any number of near misses, and the sooner the worse.
+                        if (dist < 0f) danger += weight * 8f / (1f + k);
                     }
                 }
             }
