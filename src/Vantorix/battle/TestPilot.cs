@@ -132,6 +132,20 @@ namespace Vantorix.Battle
                 Collider2D? c = e.GetComponent<Collider2D>();
                 if (c is not null && c.enabled) AddThreat(c, s, dt, 1.5f);
             }
+            // Enemy laser beams: discs along the beam's polyline (a beam that ends on the ship hurts it).
+            foreach (Vantorix.Enemies.EnemyLaser laser in FindObjectsOfType<Vantorix.Enemies.EnemyLaser>())
+            {
+                if (laser is null || !laser || !laser.enabled || !laser.gameObject.activeInHierarchy) continue;
+                Vector2[] pts = laser.positions;
+                int last = Math.Min(laser.endPointIndex, pts.Length - 1);
+                for (int k = 0; k < last; k++)
+                {
+                    Vector2 a = pts[k], b = pts[k + 1];
+                    float len = (b - a).magnitude;
+                    int n = Math.Min(60, (int)(len / 0.3f) + 1);
+                    for (int j = 0; j <= n; j++) threats.Add((a + (b - a) * (j / (float)n), Vector2.zero, 0.25f, 2f));
+                }
+            }
             // Whatever else hurts the ship on contact (bullets flown by their own code, thrown things).
             foreach (SendDamagePlayer hurt in FindObjectsOfType<SendDamagePlayer>())
             {
