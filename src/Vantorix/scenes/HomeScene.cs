@@ -118,6 +118,7 @@ namespace Vantorix.Scenes
             // Tab pages other than the Airfield: their own panels above the tab bar.
             string[] names = { "home_tab_ranking", "home_tab_social", "home_tab_airfield", "home_tab_quest", "shop" };
             home.arrTabHome = new HomeManager.Tab[5];
+            var tabButtons = new Button[5];
             for (int i = 0; i < 5; i++)
             {
                 var tab = new HomeManager.Tab { tabID = (HomeManager.TabType)i, idDotween = "HOME_TAB_" + i };
@@ -140,6 +141,7 @@ namespace Vantorix.Scenes
                 name.gameObject.SetActive(false);
                 tab.objTextNameTab = name.gameObject;
                 MenuUi.Label("Icon", b.transform, new Vector2(204f, 70f), new Vector2(0f, 25f), names[i] == "shop" ? "$" : Localization.Get(names[i]).Substring(0, 1), 52);
+                tabButtons[i] = b;
                 int id = i;
                 if (id == (int)HomeManager.TabType.Social) b.onClick.AddListener(home.ShowPanelSocial);
                 else b.onClick.AddListener(() => home.SelectTab(id));
@@ -151,7 +153,10 @@ namespace Vantorix.Scenes
             built.vip = BuildVipPanel(root);
             built.shop = ShopUi.Build(root);
             BuildOffers(root, home, built, gifts, rich);
+            TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.Home, new Vector2(0f, 380f));
+            TutorialUi.BindHome(tutorial, built, hangarBtn, tabButtons);
             homeGo.SetActive(true);
+            TutorialUi.Activate(tutorial);
             if (openVip) built.vip.ShowPanelVIP();
             return built;
         }

@@ -20,6 +20,7 @@ namespace Vantorix.Scenes
             if (!engine.Scenes.IsRegistered(SceneContext.HOME)) HomeScene.Register(engine);
             CampaignLevelScene.Register(engine);
             Vantorix.BossMode.BossModeLevelScene.Register(engine);
+            TutorialDemos.Register(engine);
         }
 
         /// <summary>The scene a load of this name opens.</summary>

@@ -5,8 +5,8 @@ namespace Vantorix.Shop
 {
     /// <summary>
     /// The shops' menus in the game's scenes: the scene's back-key stack and the toast over every scene. The energy shop is the scene's
-    /// own; the VIP panel, the booster tutorial and the endless-mode record plug in here when they are built;
-    /// until then they read as closed, silent and empty.
+    /// own; the booster tutorial is the scene's <see cref="NewTutorial"/>; the endless-mode record plugs in here when it
+    /// is built and until then reads as empty.
     /// </summary>
     public sealed class SceneShopMenus : IShopMenus
     {
@@ -20,7 +20,7 @@ namespace Vantorix.Shop
             else Debug.Log("Notification: " + text);
         }
 
-        public void TutorialStep(string step) { }
+        public void TutorialStep(string step) => NewTutorial.Run(step);
         public bool IsVipPanelOpen => Hangar.VIPManager.current?.isShowPanelVIP ?? false;
         public void ShowPanelVIP() => Hangar.VIPManager.current?.ShowPanelVIP();
         public bool IsEnergyShopOpen => Vantorix.Hangar.ShopEnergy.current is { isShowPopupEnergy: true };
