@@ -112,7 +112,12 @@ namespace Vantorix.Battle
             if (Vantorix.Scenes.SelectLevelManager.current is { } selection) selection.Back();
             else DevLog.Log("result panel: Back (no level selection in this scene)");
         }
-        public void ShowPanelPrize() => NotBuilt("ShowPanelPrize");
+        public void ShowPanelPrize()
+        {
+            Calls.Add("ShowPanelPrize");
+            if (Vantorix.Shop.PrizeManager.current is { } prize) prize.ShowPanelPrize();
+            else DevLog.Log("result panel: ShowPanelPrize (no lucky box in this scene)");
+        }
         public void ShowStarterPack() => NotBuilt("ShowStarterPack");
         public void ShowPremiumPack() => NotBuilt("ShowPremiumPack");
         public void ShowPopupShopGem(int tab)

@@ -151,6 +151,7 @@ namespace Vantorix.Scenes
             built.hangar = HangarUi.Build(root);
             hangarBtn.onClick.AddListener(built.hangar.hangar.ShowPanelSelectPlane);
             built.vip = BuildVipPanel(root);
+            DailyActivitiesUi.Build(root, home.arrTabHome[(int)HomeManager.TabType.Quest].objTab);
             built.shop = ShopUi.Build(root);
             BuildOffers(root, home, built, gifts, rich);
             TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.Home, new Vector2(0f, 380f));

@@ -80,6 +80,16 @@ namespace Vantorix.Scenes
             }
         }
 
+        /// <summary>
+        /// Puts a screen's own handling in front of the offers in place, without counting as someone's choice of
+        /// offers (the home screen's own offers still go in over it).
+        /// </summary>
+        public static void Extend(Func<IHomeOffers, IHomeOffers> wrap)
+        {
+            Slot s = EngineLocal<Slot>.Value;
+            s.offers = wrap(s.offers);
+        }
+
         /// <summary>Whether someone (a test, another screen) put its own offers in place.</summary>
         public static bool IsSet => EngineLocal<Slot>.Value.set;
     }

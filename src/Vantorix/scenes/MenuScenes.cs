@@ -21,6 +21,8 @@ namespace Vantorix.Scenes
             CampaignLevelScene.Register(engine);
             Vantorix.BossMode.BossModeLevelScene.Register(engine);
             TutorialDemos.Register(engine);
+            EndlessLevelScene.Register(engine);
+            Shop.DailyActivitiesDemos.Register(engine);
         }
 
         /// <summary>The scene a load of this name opens.</summary>

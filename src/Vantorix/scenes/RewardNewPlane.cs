@@ -21,7 +21,11 @@ namespace Vantorix.Scenes
             {
                 if (t.currentStepTutorial_UpgradePlane == 1) t.UpgradePlane_Step1();
                 else if (t.currentStepTutorial_EquipDrone == 1) t.EquipDrone_Step1();
-                else if (t.currentStepTutorial_OpenBox == 1) t.OpenBox_Step1();
+                else if (t.currentStepTutorial_OpenBox == 1)
+                {
+                    t.OpenBox_Step1();
+                    RewardBox();
+                }
                 else if (t.currentStepTutorial_EvovlePlane == 1)
                 {
                     t.EvovlePlane_Step1();
@@ -36,6 +40,9 @@ namespace Vantorix.Scenes
             CacheGame.AddCardAllPlane(GiftCards);
             CacheGame.AddGems(GiftGems, CurrencyLog.In.Other, "TutorialGift");
         }
+
+        /// <summary>The open-box tutorial's gift: the lucky box offers its free tutorial box.</summary>
+        public void RewardBox() => Vantorix.Shop.PrizeManager.current?.ShowBtnFreeTutorial();
 
         public void RewardPlane() { }
         public void RewardDrone() { }
