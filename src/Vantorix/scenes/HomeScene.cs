@@ -15,6 +15,9 @@ namespace Vantorix.Scenes
     {
         public const string VipName = "HomeVip";
 
+        /// <summary>The home screen with the settings popup open, and with its language list open (for a look at them).</summary>
+        public const string SettingsName = "HomeSettings", LanguageName = "HomeLanguage", QuitName = "HomeQuit";
+
         /// <summary>The VIP points that reach levels 1 to 12, and each level's one-time reward.</summary>
         public static readonly int[] VipThresholds = { 10, 30, 60, 100, 150, 250, 400, 600, 900, 1300, 1800, 2500 };
 
@@ -40,13 +43,28 @@ namespace Vantorix.Scenes
             public VIPManager vip = null!;
             public ShopUi.Parts shop = null!;
             public HangarUi.Parts hangar = null!;
-            public Button btnCampaign = null!, btnVip = null!;
+            public Button btnCampaign = null!, btnVip = null!, btnSettings = null!;
+            public SettingsUi.Parts popups = null!;
         }
 
         public static void Register(Engine engine)
         {
             engine.Scenes.Register(SceneContext.HOME, _ => Build(openVip: false));
             engine.Scenes.Register(VipName, _ => Build(openVip: true));
+            engine.Scenes.Register(SettingsName, _ => BuildWithSaved().ShowPopupSetting());
+            engine.Scenes.Register(LanguageName, _ =>
+            {
+                BuildWithSaved().ShowPopupSetting();
+                SettingManager.Curret?.ShowPopupLanguage();
+            });
+            engine.Scenes.Register(QuitName, _ => BuildWithSaved().ShowPopupConfirmQuitGame());
+        }
+
+        /// <summary>The home screen on the saved settings and progress, as after a start (the look scenes open it directly).</summary>
+        private static PopupManager BuildWithSaved()
+        {
+            IntroScene.GetDataFromeCache();
+            return Build(openVip: false).popups.popups;
         }
 
         public static Built Build(bool openVip)
@@ -143,7 +161,10 @@ namespace Vantorix.Scenes
             hangarBtn.onClick.AddListener(built.hangar.hangar.ShowPanelSelectPlane);
             built.vip = BuildVipPanel(root);
             built.shop = ShopUi.Build(root);
+            built.btnSettings = MenuUi.Button("Settings", root, new Vector2(200f, 120f), new Vector2(-410f, 380f), Localization.Get("settings"), 36);
             homeGo.SetActive(true);
+            built.popups = SettingsUi.Build();
+            built.btnSettings.onClick.AddListener(built.popups.popups.ShowPopupSetting);
             if (openVip) built.vip.ShowPanelVIP();
             return built;
         }
