@@ -45,14 +45,15 @@ namespace Vantorix.Scenes
         }
 
         /// <summary>
-        /// The services that live for the whole run, made once: the clip registry, the ship and drone catalogue
-        /// and the toast.
+        /// The services that live for the whole run, made once: the clip registry, the ship and drone catalogue,
+        /// the toast and the reminders.
         /// </summary>
         private static void KeepServices()
         {
             if (Object.FindObjectOfType<AudioCache>() is null) new GameObject("AudioCache").AddComponent<AudioCache>();
             if (Object.FindObjectOfType<DataGame>() is null) new GameObject("DataGame").AddComponent<DataGame>();
             EnsureToast();
+            _ = Vantorix.Services.LocalNotificationsManager.Instance;
         }
 
         /// <summary>Makes the toast unless it lives already.</summary>
