@@ -18,6 +18,7 @@ namespace Vantorix.Scenes
             engine.Scenes.Register(SceneContext.LOADING, _ => BuildLoading());
             SelectLevelScene.Register(engine);
             if (!engine.Scenes.IsRegistered(SceneContext.HOME)) HomeScene.Register(engine);
+            SmallDisplaysScene.Register(engine);
             CampaignLevelScene.Register(engine);
         }
 
