@@ -19,6 +19,7 @@ namespace Vantorix.Scenes
             SelectLevelScene.Register(engine);
             if (!engine.Scenes.IsRegistered(SceneContext.HOME)) HomeScene.Register(engine);
             SmallDisplaysScene.Register(engine);
+            BossMode.BossModeUi.RegisterLooks(engine);
             CampaignLevelScene.Register(engine);
         }
 
