@@ -38,8 +38,8 @@ namespace Vantorix.BossMode
         public GameObject? panelRewardOneTime;
         public ScrollRect? scroRewardOneTime;
 
-        /// <summary>The reward button's looping animation; paused ("frozen") while nothing waits.</summary>
-        public TweenAnimation? skeletonGraphicBtnRewardOneTime;
+        /// <summary>The reward button's looping animation; frozen while nothing waits.</summary>
+        public UiPulse? skeletonGraphicBtnRewardOneTime;
         public GameObject? objNotificationRed;
 
         /// <summary>Rewards waiting behind the badge: every passed difficulty not yet claimed when the scene started.</summary>
@@ -104,13 +104,13 @@ namespace Vantorix.BossMode
 
         public void ActiveAnimBtnRewardOneTime()
         {
-            skeletonGraphicBtnRewardOneTime?.Play();
+            skeletonGraphicBtnRewardOneTime?.Run();
             objNotificationRed?.SetActive(true);
         }
 
         private void DeactiveAnimBtnRewardOneTime()
         {
-            skeletonGraphicBtnRewardOneTime?.Pause();
+            skeletonGraphicBtnRewardOneTime?.Freeze();
             objNotificationRed?.SetActive(false);
         }
 

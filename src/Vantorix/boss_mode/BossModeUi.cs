@@ -138,15 +138,7 @@ namespace Vantorix.BossMode
 
             parts.btnRewards = MenuUi.Button("Rewards", b, new Vector2(560f, 150f), new Vector2(0f, -410f), Localization.Get("boss_rewards"), 50);
             parts.btnRewards.onClick.AddListener(m.ShowPanelRewardOneTime);
-            TweenAnimation pulse = parts.btnRewards.gameObject.AddComponent<TweenAnimation>();
-            pulse.animationType = TweenAnimationType.Scale;
-            pulse.endValueV3 = new Vector3(1.08f, 1.08f, 1f);
-            pulse.duration = 0.5f;
-            pulse.loops = -1;
-            pulse.loopType = LoopType.Yoyo;
-            pulse.ignoreTimeScale = true;
-            pulse.autoPlay = false;
-            pulse.CreateTween();
+            UiPulse pulse = parts.btnRewards.gameObject.AddComponent<UiPulse>();
             m.skeletonGraphicBtnRewardOneTime = pulse;
             Image badge = MenuUi.Box("Badge", parts.btnRewards.transform, new Vector2(46f, 46f), new Vector2(270f, 66f), new Color(0.95f, 0.2f, 0.2f, 1f));
             badge.gameObject.SetActive(false);
@@ -269,15 +261,9 @@ namespace Vantorix.BossMode
                 Button press = box.gameObject.AddComponent<Button>();
                 press.onClick.AddListener(mode == 0 ? row.SelectBoxEasy : mode == 1 ? row.SelectBoxNormal : row.SelectBoxHard);
                 Image shut = Pic("Closed", box.transform, new Vector2(100f, 100f), new Vector2(0f, 20f), "icon_box");
-                TweenAnimation shake = shut.gameObject.AddComponent<TweenAnimation>();
-                shake.animationType = TweenAnimationType.Scale;
-                shake.endValueV3 = new Vector3(1.12f, 1.12f, 1f);
-                shake.duration = 0.35f;
-                shake.loops = -1;
-                shake.loopType = LoopType.Yoyo;
-                shake.ignoreTimeScale = true;
-                shake.autoPlay = false;
-                shake.CreateTween();
+                UiPulse shake = shut.gameObject.AddComponent<UiPulse>();
+                shake.amplitude = 0.1f;
+                shake.period = 0.5f;
                 Image open = Pic("Opened", box.transform, new Vector2(100f, 100f), new Vector2(0f, 20f), "icon_box");
                 open.color = new Color(1f, 1f, 1f, 0.3f);
                 MenuUi.Label("Done", open.transform, new Vector2(130f, 50f), Vector2.zero, Localization.Get("Claimed"), 28).color = new Color(0.4f, 1f, 0.5f, 1f);

@@ -45,8 +45,8 @@ namespace Vantorix.BossMode
         public GameObject? objBoxEasyDisable, objBoxNormalDisable, objBoxHardDisable;
         public RewardBoss rewardBossEasy = new RewardBoss(0, 0, 0, 0), rewardBossNormal = new RewardBoss(0, 0, 0, 0), rewardBossHard = new RewardBoss(0, 0, 0, 0);
 
-        /// <summary>The closed boxes' looping shake (played while the box waits to be opened).</summary>
-        public TweenAnimation? skeletonGraphicBoxEasy, skeletonGraphicBoxNormal, skeletonGraphicBoxHard;
+        /// <summary>The closed boxes' looping shake, taken from the box objects (running while the box waits to be opened).</summary>
+        public UiPulse? skeletonGraphicBoxEasy, skeletonGraphicBoxNormal, skeletonGraphicBoxHard;
         public Box currentBox;
         public int lenghtArrTweening;
         public bool isChecking, wasClaimed, wasPassedBoss;
@@ -56,9 +56,9 @@ namespace Vantorix.BossMode
             GetDataRewardBoss();
             if (textBossName is not null && DataRewardBossModeEasySheet.GetDictionary().TryGetValue(bossID, out DataRewardBossModeEasySheet? named))
                 textBossName.text = named.nameBoss;
-            skeletonGraphicBoxEasy = objBoxEasy?.GetComponent<TweenAnimation>();
-            skeletonGraphicBoxNormal = objBoxNormal?.GetComponent<TweenAnimation>();
-            skeletonGraphicBoxHard = objBoxHard?.GetComponent<TweenAnimation>();
+            skeletonGraphicBoxEasy = objBoxEasy?.GetComponent<UiPulse>();
+            skeletonGraphicBoxNormal = objBoxNormal?.GetComponent<UiPulse>();
+            skeletonGraphicBoxHard = objBoxHard?.GetComponent<UiPulse>();
             CheckReward();
         }
 
@@ -88,7 +88,7 @@ namespace Vantorix.BossMode
             {
                 if (!SaveDataLevelBossMode.WasPassedBoss(bossID, mode)) continue;
                 if (SaveDataLevelBossMode.WasCollectedRewardOneTime(bossID, mode)) ShowOpened(mode);
-                else ClosedAnim(mode)?.Play();
+                else ClosedAnim(mode)?.Run();
             }
         }
 
@@ -181,12 +181,11 @@ namespace Vantorix.BossMode
 
         private void ShowOpened(int mode)
         {
-            TweenAnimation? anim = ClosedAnim(mode);
-            anim?.Pause();
+            ClosedAnim(mode)?.Freeze();
             (mode switch { 0 => objBoxEasy, 1 => objBoxNormal, _ => objBoxHard })?.SetActive(false);
             (mode switch { 0 => objBoxEasyDisable, 1 => objBoxNormalDisable, _ => objBoxHardDisable })?.SetActive(true);
         }
 
-        private TweenAnimation? ClosedAnim(int mode) => mode switch { 0 => skeletonGraphicBoxEasy, 1 => skeletonGraphicBoxNormal, _ => skeletonGraphicBoxHard };
+        private UiPulse? ClosedAnim(int mode) => mode switch { 0 => skeletonGraphicBoxEasy, 1 => skeletonGraphicBoxNormal, _ => skeletonGraphicBoxHard };
     }
 }
