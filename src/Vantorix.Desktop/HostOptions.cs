@@ -18,13 +18,16 @@ namespace Vantorix.Desktop
         public bool Debug;
         /// <summary>Print how long the start took to the first drawn frame, then quit.</summary>
         public bool BenchStartup;
+        /// <summary>--prepare-art FILE: write the prepared art atlas there and stop (the build ships it).</summary>
+        public string? PrepareArt;
         public int BenchSprites = 5000;
         public int Width = 540, Height = 960;
         public readonly List<string> Errors = new List<string>();
 
         public const string Usage =
             "Usage: Vantorix.Desktop [--frames N] [--screenshot FILE.png] [--scene NAME] [--data-dir DIR] [--seed N]\n" +
-            "                        [--size WxH] [--debug] [--bench-draw [--bench-sprites N]] [--bench-startup]";
+            "                        [--size WxH] [--debug] [--bench-draw [--bench-sprites N]] [--bench-startup]\n" +
+            "                        [--prepare-art FILE]";
 
         public static HostOptions Parse(string[] args)
         {
@@ -75,6 +78,9 @@ namespace Vantorix.Desktop
                     case "--bench-draw": o.BenchDraw = true; break;
                     case "--debug": o.Debug = true; break;
                     case "--bench-startup": o.BenchStartup = true; break;
+                    case "--prepare-art":
+                        if (Next() is string pa) o.PrepareArt = pa;
+                        break;
                     case "--bench-sprites":
                         if (Next() is string bs)
                         {

@@ -24,7 +24,7 @@ namespace Vantorix.Desktop
 
         private HostStartup(Engine engine)
         {
-            Art = ArtPreparation.Start(Path.Combine(ContentPaths.Root, "art"), ArtCache.PathIn(engine.App.persistentDataPath));
+            Art = ArtPreparation.Start(Path.Combine(ContentPaths.Root, "art"), ArtCache.PathIn(engine.App.persistentDataPath), ArtCache.ShippedPath);
             HostAudio audio = Audio;
             AudioLoaded = Task.Run(() => audio.Load(Path.Combine(ContentPaths.Root, "audio")));
             FontLibrary fonts = Fonts;

@@ -29,6 +29,12 @@ namespace Vantorix.Desktop
             }
             try
             {
+                if (options.PrepareArt is not null)
+                {
+                    bool ok = Art.ArtCache.Prepare(Path.Combine(ContentPaths.Root, "art"), options.PrepareArt, out string message);
+                    Console.WriteLine(message);
+                    return ok ? 0 : 1;
+                }
                 if (options.BenchDraw)
                 {
                     using var bench = new DrawBenchGame(options);
@@ -96,6 +102,7 @@ namespace Vantorix.Desktop
             Scenes.VideoAdScene.Register(engine);
             Scenes.PromoDemoScene.Register(engine);
             Scenes.CampaignLevelScene.Register(engine);
+            BossMode.BossModeLevelScene.Register(engine);
             Scenes.FlowDemo.Register(engine);
             Scenes.SelectLevelScene.Register(engine);
             Scenes.HangarScene.Register(engine);

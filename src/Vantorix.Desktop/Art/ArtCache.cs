@@ -8,7 +8,7 @@ using System.Threading.Tasks;
 namespace Vantorix.Desktop.Art
 {
     /// <summary>How the atlas of a start came to be.</summary>
-    public enum AtlasSource { Built, Cached, Rebuilt }
+    public enum AtlasSource { Built, Cached, Rebuilt, Shipped }
 
     /// <summary>
     /// The packed atlas kept on disk between starts, keyed by a hash of every art file (names and bytes) and the
@@ -147,14 +147,22 @@ namespace Vantorix.Desktop.Art
         /// </summary>
         /// <param name="written">Finishes when the new cache file is written (done off the calling thread).</param>
         public static ArtAtlas LoadOrBuild(string artDir, string? cacheFile, out AtlasSource source, out Task written)
+            => LoadOrBuild(artDir, cacheFile, null, out source, out written);
+
+        /// <summary>
+        /// As above, with the atlas prepared when the game was built (<paramref name="shippedFile"/>, beside the
+        /// executable) tried after the data folder's cache and before drawing: a first start then draws nothing.
+        /// It is checked like the cache, so art changed since the build is drawn anew.
+        /// </summary>
+        public static ArtAtlas LoadOrBuild(string artDir, string? cacheFile, string? shippedFile, out AtlasSource source, out Task written)
         {
             source = AtlasSource.Built;
             written = Task.CompletedTask;
             byte[]? key = null;
+            if (cacheFile is not null || shippedFile is not null) key = KeyOf(artDir);
             if (cacheFile is not null)
             {
-                key = KeyOf(artDir);
-                ArtAtlas? cached = TryRead(cacheFile, key, out string? reason);
+                ArtAtlas? cached = TryRead(cacheFile, key!, out string? reason);
                 if (cached is not null)
                 {
                     source = AtlasSource.Cached;
@@ -165,6 +173,16 @@ namespace Vantorix.Desktop.Art
                     source = AtlasSource.Rebuilt;
                     Vantorix.Platform.Debug.Log($"Prepared art in '{cacheFile}' is not used ({reason}); drawing the art again.");
                 }
+            }
+            if (shippedFile is not null && File.Exists(shippedFile))
+            {
+                ArtAtlas? shipped = TryRead(shippedFile, key!, out string? reason);
+                if (shipped is not null)
+                {
+                    source = AtlasSource.Shipped;
+                    return shipped;
+                }
+                Vantorix.Platform.Debug.Log($"The art prepared with the build ('{shippedFile}') is not used ({reason}); drawing the art.");
             }
             ArtAtlas atlas = ArtAtlas.Build(artDir);
             if (cacheFile is not null && key is not null && atlas.LoadErrors == 0)
@@ -179,6 +197,29 @@ namespace Vantorix.Desktop.Art
                 });
             }
             return atlas;
+        }
+
+        /// <summary>The atlas the build ships beside the executable.</summary>
+        public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, FileName);
+
+        /// <summary>
+        /// Writes the atlas of the art folder to <paramref name="file"/> unless it holds this art already; false
+        /// (and nothing written) when a picture could not be drawn, so a faulty atlas never ships.
+        /// </summary>
+        public static bool Prepare(string artDir, string file, out string message)
+        {
+            byte[] key = KeyOf(artDir);
+            if (TryRead(file, key, out _) is not null) { message = $"the prepared art in '{file}' is up to date"; return true; }
+            ArtAtlas atlas = ArtAtlas.Build(artDir);
+            if (atlas.LoadErrors > 0)
+            {
+                try { File.Delete(file); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+                message = $"{atlas.LoadErrors} picture(s) of '{artDir}' could not be drawn; no prepared art written";
+                return false;
+            }
+            Write(file, key, atlas);
+            message = $"prepared art written to '{file}' ({atlas.Entries.Count} pictures on {atlas.Pages.Count} page(s))";
+            return true;
         }
 
         /// <summary>Feeds everything written through it to a hash.</summary>

@@ -17,18 +17,18 @@ namespace Vantorix.Desktop.Art
         public AtlasSource Source { get; private set; }
         public Task CacheWritten { get; private set; } = Task.CompletedTask;
 
-        private ArtPreparation(string artDir, string? cacheFile)
+        private ArtPreparation(string artDir, string? cacheFile, string? shippedFile)
         {
             work = Task.Run(() =>
             {
-                ArtAtlas a = ArtCache.LoadOrBuild(artDir, cacheFile, out AtlasSource source, out Task written);
+                ArtAtlas a = ArtCache.LoadOrBuild(artDir, cacheFile, shippedFile, out AtlasSource source, out Task written);
                 Source = source;
                 CacheWritten = written;
                 return a;
             });
         }
 
-        public static ArtPreparation Start(string artDir, string? cacheFile) => new ArtPreparation(artDir, cacheFile);
+        public static ArtPreparation Start(string artDir, string? cacheFile, string? shippedFile = null) => new ArtPreparation(artDir, cacheFile, shippedFile);
 
         public ArtAtlas Wait() => work.GetAwaiter().GetResult();
 

@@ -21,6 +21,7 @@ namespace Vantorix.Scenes
             SmallDisplaysScene.Register(engine);
             BossMode.BossModeUi.RegisterLooks(engine);
             CampaignLevelScene.Register(engine);
+            Vantorix.BossMode.BossModeLevelScene.Register(engine);
         }
 
         /// <summary>The scene a load of this name opens.</summary>

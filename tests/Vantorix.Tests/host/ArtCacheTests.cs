@@ -120,5 +120,40 @@ namespace Vantorix.Tests.Host
             Assert.False(File.Exists(CacheFile));
             Assert.Contains(log.Entries, e => e.Message.Contains("broken.json"));
         }
+
+        [Fact]
+        public void Art_prepared_with_the_build_serves_a_first_start_until_the_art_changes()
+        {
+            string shipped = Path.Combine(root, "build", ArtCache.FileName);
+            Directory.CreateDirectory(Path.GetDirectoryName(shipped)!);
+            Assert.True(ArtCache.Prepare(ArtDir, shipped, out _));
+            Assert.True(ArtCache.Prepare(ArtDir, shipped, out string again));
+            Assert.Contains("up to date", again);
+
+            ArtAtlas first = ArtCache.LoadOrBuild(ArtDir, CacheFile, shipped, out AtlasSource s1, out Task w1);
+            w1.Wait();
+            Assert.Equal(AtlasSource.Shipped, s1);
+            Assert.False(File.Exists(CacheFile));
+
+            WriteArt("#00ff40");
+            ArtAtlas changed = ArtCache.LoadOrBuild(ArtDir, CacheFile, shipped, out AtlasSource s2, out Task w2);
+            w2.Wait();
+            Assert.Equal(AtlasSource.Built, s2);
+            Assert.NotEqual(DiscPixels(first), DiscPixels(changed));
+            Assert.True(File.Exists(CacheFile));
+        }
+
+        [Fact]
+        public void Art_with_a_fault_is_never_prepared_for_the_build()
+        {
+            string shipped = Path.Combine(root, "build", ArtCache.FileName);
+            Directory.CreateDirectory(Path.GetDirectoryName(shipped)!);
+            Assert.True(ArtCache.Prepare(ArtDir, shipped, out _));
+            File.WriteAllText(Path.Combine(ArtDir, "broken.json"), "{ not json");
+            using var log = Vantorix.Platform.Log.Capture();
+            Assert.False(ArtCache.Prepare(ArtDir, shipped, out string message));
+            Assert.Contains("could not be drawn", message);
+            Assert.False(File.Exists(shipped));
+        }
     }
 }
