@@ -11,9 +11,18 @@ namespace Vantorix.Desktop
     /// </summary>
     public sealed class DesktopLinkOpener : IUrlOpener
     {
+        /// <summary>Whether the text is an absolute http or https address (the only links handed to the system).</summary>
+        public static bool IsWebLink(string? url, out Uri? uri)
+        {
+            uri = null;
+            if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? u) || (u.Scheme != Uri.UriSchemeHttps && u.Scheme != Uri.UriSchemeHttp)) return false;
+            uri = u;
+            return true;
+        }
+
         public void Open(string url)
         {
-            if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+            if (!IsWebLink(url, out Uri? uri) || uri is null)
             {
                 Vantorix.Platform.Debug.Log("No app on this computer opens '" + url + "'.");
                 return;
