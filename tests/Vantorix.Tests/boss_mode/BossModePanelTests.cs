@@ -1,3 +1,4 @@
+using System.Linq;
 using Vantorix.BossMode;
 using Vantorix.Scenes;
 using Vantorix.Shop;
@@ -109,8 +110,10 @@ namespace Vantorix.Tests.BossMode
         public void A_claim_credits_once_and_the_second_press_says_already_claimed()
         {
             var summary = new RecordingRewardSummary();
+            var log = new RecordingCurrencyLog();
             using var f = SelectLevelFixture.Create(30, maxBoss: 4, before: () => Pass(2, 1));
             ShopServices.RewardSummary = summary;
+            CurrencyLog.Sink = log;
             BossModeManager m = Parts.manager;
             m.ShowPanelModeBoss();
             m.ShowPanelRewardOneTime();
@@ -131,12 +134,14 @@ namespace Vantorix.Tests.BossMode
                 ((int)PrizeManager.RewardType.Card_All_Plane, reward.cardAllPlane), ((int)PrizeManager.RewardType.Card_All_Drone, reward.cardAllDrone),
             }, summary.Queued);
             Assert.Equal(1, summary.Shown);
+            Assert.Equal(new[] { (reward.gem, "Other", "Reward_One_Time_Boss_Mode"), (reward.coin, "Other", "Reward_One_Time_Boss_Mode") },
+                log.Entries.Select(l => (l.Amount, l.ItemType, l.ItemId)));
             Assert.Equal((false, true), (row.objBoxNormal!.activeSelf, row.objBoxNormalDisable!.activeSelf));
 
             row.ClaimReward();
             Assert.Equal("Already claimed", f.Toast);
             Assert.Equal(coins + reward.coin, CacheGame.GetCoins());
-            Assert.Equal(1, summary.Shown);
+            Assert.Equal((1, 2), (summary.Shown, log.Entries.Count));
         }
 
         [Fact]
