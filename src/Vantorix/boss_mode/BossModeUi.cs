@@ -185,12 +185,31 @@ namespace Vantorix.BossMode
                 if (stage.GetComponent<RectTransform>() is RectTransform rt)
                     rt.anchoredPosition = new Vector2(350f + MathF.Sin(i * 0.9f) * 220f, -height / 2f + 120f + i * LadderStep);
             }
+            // Their pulses waited on the map and stopped when the list went into the closed panel: they start again
+            // each time the panel opens, for every open boss short of three stars.
+            var pulses = new System.Collections.Generic.List<TweenAnimation>();
+            foreach (ViewStage stage in stages)
+                if (stage.IsOpen && State.Records.SaveDataLevelBossMode.NumberStars(stage.level) < 3 && stage.doTweenAnimation is TweenAnimation pulse)
+                    pulses.Add(pulse);
+            list.gameObject.AddComponent<RestartOnEnable>().tweens = pulses.ToArray();
             // The stages snapped the list when they woke, on the strip's old layout: the newest open boss short of
             // three stars is brought into view again on this one.
             int newest = GameContext.maxLevelBosssUnlocked;
             foreach (ViewStage stage in stages)
                 if (stage.level == newest && newest >= 4 && stage.IsOpen && State.Records.SaveDataLevelBossMode.NumberStars(newest) < 3)
                     SelectLevelManager.current?.SnapToLevelBoss(stage.GetComponent<RectTransform>());
+        }
+
+        /// <summary>Restarts its tweens whenever its object is shown.</summary>
+        private sealed class RestartOnEnable : MonoBehaviour
+        {
+            public TweenAnimation[] tweens = Array.Empty<TweenAnimation>();
+
+            public override void OnEnable()
+            {
+                foreach (TweenAnimation t in tweens)
+                    if (t) t.Restart();
+            }
         }
 
         private static GameObject RewardPanel(Transform root, Parts parts)

@@ -68,10 +68,13 @@ namespace Vantorix.Tests.BossMode
         }
 
         [Fact]
-        public void A_boss_stage_in_the_panel_opens_the_stage_panel_over_it()
+        public void The_open_bosses_pulse_in_the_panel_and_a_boss_stage_opens_the_stage_panel_over_it()
         {
             using var f = SelectLevelFixture.Create(20, maxBoss: 2);
             Parts.manager.ShowPanelModeBoss();
+            f.Engine.Step();
+            Assert.True(f.Boss(2).doTweenAnimation!.Tween!.IsPlaying());
+            Assert.False(f.Boss(3).doTweenAnimation!.Tween!.IsPlaying());
             f.Boss(2).SelectLevel();
             Assert.True(f.PanelOpen);
             Assert.Same(f.Scene.manager.transform, Parts.manager.panelModeBoss!.transform.parent);
