@@ -31,6 +31,14 @@ namespace Vantorix.Battle
             BuildVictory(canvas);
         }
 
+        /// <summary>Only the reward-summary popup, for menu scenes without the result panels.</summary>
+        public static void BuildRewardSummary(Transform canvas)
+        {
+            if (GetRewardSuccess.current is not null) return;
+            BuildSummary(canvas);
+            if (!ShopServices.IsSummarySet) ShopServices.RewardSummary = new SceneRewardSummary();
+        }
+
         /// <summary>
         /// The stage reward and coin cap of a campaign run, as the stage panel sets them when a level starts from
         /// it (the first-clear reward only when that difficulty was not passed before). Runs started without the

@@ -1,3 +1,4 @@
+using Vantorix.Battle;
 using Vantorix.Framework;
 using System.Linq;
 using Vantorix.Hangar;
@@ -62,12 +63,17 @@ namespace Vantorix.Scenes
             public SettingsUi.Parts popups = null!;
             /// <summary>The Social tab's page buttons: the page, the group, the photos and the news.</summary>
             public Button[] social = System.Array.Empty<Button>();
+            public SaleManager sale = null!;
+            public FreeGiftManager freeGift = null!;
+            public BecomeRich becomeRich = null!;
+            public ShopItemManager itemShop = null!;
         }
 
         public static void Register(Engine engine)
         {
             engine.Scenes.Register(SceneContext.HOME, _ => Build(openVip: false));
             engine.Scenes.Register(VipName, _ => Build(openVip: true));
+            OfferScenes.Register(engine);
             engine.Scenes.Register(SettingsName, _ => BuildWithSaved().ShowPopupSetting());
             engine.Scenes.Register(LanguageName, _ =>
             {
@@ -125,13 +131,14 @@ namespace Vantorix.Scenes
             built.btnVip = MenuUi.Button("VIP", root, new Vector2(200f, 120f), new Vector2(-410f, 700f), "VIP", 52);
             built.btnVip.onClick.AddListener(home.ShowPanelVIP);
             home.objNotificationVIP = Badge(built.btnVip.transform);
-            built.btnSettings = MenuUi.Button("Settings", root, new Vector2(200f, 120f), new Vector2(-410f, 380f), Localization.Get("settings"), 36);
+            built.btnSettings = MenuUi.Button("Settings", root, new Vector2(200f, 120f), new Vector2(410f, 220f), Localization.Get("settings"), 36);
             Button sale = MenuUi.Button("Sale", root, new Vector2(200f, 120f), new Vector2(-410f, 540f), Localization.Get("home_sale"), 44);
             sale.onClick.AddListener(home.ShowPanelSale);
             home.objBtnSale = sale.gameObject;
             home.textPercentDiscount = MenuUi.Label("Discount", sale.transform, new Vector2(200f, 40f), new Vector2(0f, 80f), "", 32);
             home.textEndTimeSale = MenuUi.Label("Time", sale.transform, new Vector2(220f, 40f), new Vector2(0f, -82f), "", 30);
             sale.gameObject.SetActive(false);
+            (Button gifts, Button rich) = OfferButtons(root);
             Button starter = MenuUi.Button("Starter pack", root, new Vector2(200f, 120f), new Vector2(410f, 540f), Localization.Get("home_starter_pack"), 36);
             starter.onClick.AddListener(home.ShowStarterPack);
             home.btnBuyStarterPack = starter.gameObject;
@@ -155,7 +162,7 @@ namespace Vantorix.Scenes
                 {
                     Image page = MenuUi.Box("Tab page " + i, root, new Vector2(1040f, 1180f), new Vector2(0f, -40f), MenuUi.Panel);
                     MenuUi.Label("Title", page.transform, new Vector2(900f, 100f), new Vector2(0f, 500f), Localization.Get(names[i]), 60);
-                    if (i == (int)HomeManager.TabType.Quest || i == (int)HomeManager.TabType.Shop)
+                    if (i == (int)HomeManager.TabType.Quest)
                         MenuUi.Label("Soon", page.transform, new Vector2(900f, 100f), Vector2.zero, Localization.Get("notify_coming_soon"), 46);
                     if (i == (int)HomeManager.TabType.Social) built.social = SocialButtons(page.transform);
                     page.gameObject.SetActive(false);
@@ -180,11 +187,31 @@ namespace Vantorix.Scenes
             hangarBtn.onClick.AddListener(built.hangar.hangar.ShowPanelSelectPlane);
             built.vip = BuildVipPanel(root);
             built.shop = ShopUi.Build(root);
+            BuildOffers(root, home, built, gifts, rich);
             homeGo.SetActive(true);
             built.popups = SettingsUi.Build();
             built.btnSettings.onClick.AddListener(built.popups.popups.ShowPopupSetting);
             if (openVip) built.vip.ShowPanelVIP();
             return built;
+        }
+
+        /// <summary>The offers of the home screen: the coin-item tab, the sale panel, the free gifts and the become-rich offer.</summary>
+        private static (Button gifts, Button rich) OfferButtons(Transform root) => (
+            MenuUi.Button("Free gift", root, new Vector2(200f, 120f), new Vector2(-410f, 380f), Localization.Get("free_gift"), 36),
+            MenuUi.Button("Become rich", root, new Vector2(200f, 120f), new Vector2(-410f, 220f), Localization.Get("become_rich"), 34));
+
+        private static void BuildOffers(Transform root, HomeManager home, Built built, Button gifts, Button rich)
+        {
+            ShopItemManager itemShop = OfferUi.CoinItemShop(home.arrTabHome[(int)HomeManager.TabType.Shop].objTab!.transform);
+            // The panels lie over the home screen and its shop.
+            built.sale = OfferUi.SalePanel(root);
+            built.freeGift = OfferUi.FreeGiftPanel(root, gifts.transform);
+            built.becomeRich = OfferUi.BecomeRichPanel(root);
+            gifts.onClick.AddListener(built.freeGift.ShowPanelFreeGift);
+            rich.onClick.AddListener(built.becomeRich.ShowPanelBecomeRich);
+            built.itemShop = itemShop;
+            if (!HomeServices.IsSet) HomeServices.Offers = new ShopHomeOffers(HomeServices.Offers, itemShop);
+            ResultPanels.BuildRewardSummary(root);
         }
 
         private static string ItemName(PrizeManager.RewardType kind) => kind switch

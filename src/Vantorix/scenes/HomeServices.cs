@@ -59,12 +59,24 @@ namespace Vantorix.Scenes
 
     public static class HomeServices
     {
-        private sealed class Slot { public IHomeOffers offers = new StandInHomeOffers(); }
+        private sealed class Slot
+        {
+            public IHomeOffers offers = new StandInHomeOffers();
+            public bool set;
+        }
 
         public static IHomeOffers Offers
         {
             get => EngineLocal<Slot>.Value.offers;
-            set => EngineLocal<Slot>.Value.offers = value ?? new StandInHomeOffers();
+            set
+            {
+                Slot s = EngineLocal<Slot>.Value;
+                s.offers = value ?? new StandInHomeOffers();
+                s.set = value is not null;
+            }
         }
+
+        /// <summary>Whether someone (a test, another screen) put its own offers in place.</summary>
+        public static bool IsSet => EngineLocal<Slot>.Value.set;
     }
 }

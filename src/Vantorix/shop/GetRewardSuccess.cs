@@ -154,6 +154,18 @@ namespace Vantorix.Shop
             else DevLog.Log("reward summary: kind " + idReward + " x" + number);
         }
 
+        public void AddItemToView(int idReward, int number, GameContext.Plane plane)
+        {
+            if (GetRewardSuccess.current is { } popup) popup.AddItemToView(idReward, number, plane);
+            else DevLog.Log("reward summary: kind " + idReward + " x" + number + " " + plane);
+        }
+
+        public void AddItemToView(int idReward, int number, GameContext.Drone drone)
+        {
+            if (GetRewardSuccess.current is { } popup) popup.AddItemToView(idReward, number, drone);
+            else DevLog.Log("reward summary: kind " + idReward + " x" + number + " " + drone);
+        }
+
         public void ShowPanelGetRewardSuccess() => GetRewardSuccess.current?.ShowPanelGetRewardSuccess();
     }
 }

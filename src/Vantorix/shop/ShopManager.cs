@@ -10,7 +10,7 @@ namespace Vantorix.Shop
     /// every other shop opens when a balance is short, the gem-for-coin packs with their count-up of the coin
     /// text, and the misc tab's gem-paid booster bundles.
     /// </summary>
-    public class ShopManager : MonoBehaviour
+    public partial class ShopManager : MonoBehaviour
     {
         public enum TabShop { Pack = 0, Misc = 1, Coin = 2, Gem = 3 }
 
@@ -91,10 +91,14 @@ namespace Vantorix.Shop
 
         public override void Awake()
         {
+            WakeOffers();
             UpdateTextCoinGem();
             UpdateTextEnergy();
+            WakeTimedOffers();
             CacheGame.RefreshShopTexts += UpdateTextCoinGem;
         }
+
+        public override void Start() => CheckTimePremiumPack();
 
         public override void OnDestroy() => CacheGame.RefreshShopTexts -= UpdateTextCoinGem;
 

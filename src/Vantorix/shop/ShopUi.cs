@@ -16,6 +16,8 @@ namespace Vantorix.Shop
             public ShopManager shop = null!;
             public ShopBooster booster = null!;
             public InfoItemReward info = null!;
+            public IAPGameManager iap = null!;
+            public ShopGem gemPage = null!;
             public Button btnShop = null!, btnAddCoin = null!, btnAddGem = null!;
         }
 
@@ -43,16 +45,22 @@ namespace Vantorix.Shop
             ShopManager shop = host.AddComponent<ShopManager>();
             ShopBooster booster = host.AddComponent<ShopBooster>();
             InfoItemReward info = host.AddComponent<InfoItemReward>();
+            IAPGameManager iap = host.AddComponent<IAPGameManager>();
+            ShopGem gemPage = host.AddComponent<ShopGem>();
+            iap.shopGem = gemPage;
+            parts.iap = iap;
+            parts.gemPage = gemPage;
             parts.shop = shop;
             parts.booster = booster;
             parts.info = info;
 
-            ShopPanel(host.transform, shop);
+            ShopPanel(host.transform, shop, gemPage);
             BoosterPopup(host.transform, booster);
             InfoPopups(host.transform, info);
             // The top bar stays over the shop, so the wallet shows while it is open; the shortage popup over both.
             TopBar(host.transform, shop, parts);
             ShortagePopup(host.transform, shop);
+            OfferUi.PackPopups(host.transform, shop);
             host.SetActive(true);
             return parts;
         }
@@ -87,7 +95,7 @@ namespace Vantorix.Shop
 
         // ---------------------------------------------------------------- shop panel
 
-        private static void ShopPanel(Transform root, ShopManager shop)
+        private static void ShopPanel(Transform root, ShopManager shop, ShopGem gemPage)
         {
             GameObject panel = Dim("Shop panel", root);
             Image body = Box("Body", panel.transform, new Vector2(980f, 1330f), new Vector2(0f, -60f), "shop_panel");
@@ -116,35 +124,35 @@ namespace Vantorix.Shop
             }
             shop.arrShop = tabs;
 
-            ComingSoon(tabs[(int)ShopManager.TabShop.Pack].objTab!.transform);
-            ComingSoon(tabs[(int)ShopManager.TabShop.Gem].objTab!.transform);
+            OfferUi.PackPage(tabs[(int)ShopManager.TabShop.Pack].objTab!.transform, shop);
+            OfferUi.GemPage(tabs[(int)ShopManager.TabShop.Gem].objTab!.transform, shop, gemPage);
 
+            // Six rows on the misc page: the four gem bundles and the two one-time card offers.
             Transform misc = tabs[(int)ShopManager.TabShop.Misc].objTab!.transform;
-            Offer(misc, "Overdrive", 330f, "icon_skill", Localization.Get("special_skill"), 30, ShopManager.PRICE_MISC_OVERDRIVE, shop.MiscBuyOverdrive);
-            Offer(misc, "Heart", 110f, "icon_heart", Localization.Get("heart"), 10, ShopManager.PRICE_MISC_HEART, shop.MiscBuyHeart);
-            Offer(misc, "Shield", -110f, "icon_shield", Localization.Get("shield"), 10, ShopManager.PRICE_MISC_SHIELD, shop.MiscBuyShield);
-            Offer(misc, "Power10", -330f, "icon_power10", Localization.Get("power_10"), 10, ShopManager.PRICE_MISC_POWER_10, shop.MiscBuyPower10);
+            Offer(misc, "Overdrive", 400f, "icon_skill", Localization.Get("special_skill"), 30, ShopManager.PRICE_MISC_OVERDRIVE, shop.MiscBuyOverdrive, 150f);
+            Offer(misc, "Heart", 240f, "icon_heart", Localization.Get("heart"), 10, ShopManager.PRICE_MISC_HEART, shop.MiscBuyHeart, 150f);
+            Offer(misc, "Shield", 80f, "icon_shield", Localization.Get("shield"), 10, ShopManager.PRICE_MISC_SHIELD, shop.MiscBuyShield, 150f);
+            Offer(misc, "Power10", -80f, "icon_power10", Localization.Get("power_10"), 10, ShopManager.PRICE_MISC_POWER_10, shop.MiscBuyPower10, 150f);
+            OfferUi.CardOffers(misc, shop);
 
             Transform coins = tabs[(int)ShopManager.TabShop.Coin].objTab!.transform;
-            Offer(coins, "Pack 1", 330f, "icon_coin", Localization.Get("coin"), 1000, ShopContext.PRICE_COIN_PACK_1, shop.BuyCoinPack1);
-            Offer(coins, "Pack 2", 110f, "icon_coin", Localization.Get("coin"), 25000, ShopContext.PRICE_COIN_PACK_2, shop.BuyCoinPack2);
-            Offer(coins, "Pack 3", -110f, "icon_coin", Localization.Get("coin"), 150000, ShopContext.PRICE_COIN_PACK_3, shop.BuyCoinPack3);
+            Offer(coins, "Pack 1", 400f, "icon_coin", Localization.Get("coin"), 1000, ShopContext.PRICE_COIN_PACK_1, shop.BuyCoinPack1, 150f);
+            Offer(coins, "Pack 2", 240f, "icon_coin", Localization.Get("coin"), 25000, ShopContext.PRICE_COIN_PACK_2, shop.BuyCoinPack2, 150f);
+            Offer(coins, "Pack 3", 80f, "icon_coin", Localization.Get("coin"), 150000, ShopContext.PRICE_COIN_PACK_3, shop.BuyCoinPack3, 150f);
+            OfferUi.CoinExtras(coins, shop);
 
             shop.panelShopGem = panel;
             panel.SetActive(false);
         }
 
-        private static void ComingSoon(Transform page)
-            => Label("Coming soon", page, new Vector2(800f, 120f), new Vector2(0f, 200f), Localization.Get("notify_coming_soon"), 52, TextAnchor.MiddleCenter);
-
         /// <summary>One row of a page: the icon, the count and name, and the gem price on the buy button.</summary>
-        private static void Offer(Transform page, string name, float y, string iconName, string label, int count, int gems, Action buy)
+        private static void Offer(Transform page, string name, float y, string iconName, string label, int count, int gems, Action buy, float height = 190f)
         {
-            Image row = Box(name, page, new Vector2(900f, 190f), new Vector2(0f, y), "shop_row");
-            Icon("Icon", row.transform, 140f, new Vector2(-355f, 0f), iconName);
-            Label("Count", row.transform, new Vector2(380f, 70f), new Vector2(-80f, 28f), "x" + GameUtil.FormatNumber(count), 50, TextAnchor.MiddleLeft).color = gold;
-            Label("Name", row.transform, new Vector2(380f, 60f), new Vector2(-80f, -36f), label, 36, TextAnchor.MiddleLeft);
-            Button b = Button("Buy", row.transform, new Vector2(280f, 110f), new Vector2(290f, 0f), "shop_button_gem", GameUtil.FormatNumber(gems), 46);
+            Image row = Box(name, page, new Vector2(900f, height), new Vector2(0f, y), "shop_row");
+            Icon("Icon", row.transform, height - 50f, new Vector2(-355f, 0f), iconName);
+            Label("Count", row.transform, new Vector2(380f, 70f), new Vector2(-80f, 26f), "x" + GameUtil.FormatNumber(count), 50, TextAnchor.MiddleLeft).color = gold;
+            Label("Name", row.transform, new Vector2(380f, 60f), new Vector2(-80f, -34f), label, 36, TextAnchor.MiddleLeft);
+            Button b = Button("Buy", row.transform, new Vector2(280f, height - 60f), new Vector2(290f, 0f), "shop_button_gem", GameUtil.FormatNumber(gems), 46);
             Text price = b.GetComponentInChildren<Text>(true)!;
             price.rectTransform.anchoredPosition = new Vector2(-25f, 0f);
             Icon("Gem", b.transform, 60f, new Vector2(90f, 0f), "icon_gem");
@@ -282,7 +290,7 @@ namespace Vantorix.Shop
         }
 
         /// <summary>A popup's pop-in: scales up from small on real time, so it also runs while the game is paused.</summary>
-        private static TweenAnimation AddPopTween(GameObject go, string id)
+        internal static TweenAnimation AddPopTween(GameObject go, string id)
         {
             TweenAnimation t = go.AddComponent<TweenAnimation>();
             t.id = id;
@@ -298,7 +306,7 @@ namespace Vantorix.Shop
         }
 
         /// <summary>A full-screen shade that takes every tap (the popup's root).</summary>
-        private static GameObject Dim(string name, Transform parent)
+        internal static GameObject Dim(string name, Transform parent)
         {
             RectTransform rt = Rect(name, parent, Vector2.zero, Vector2.zero);
             rt.Stretch();
@@ -307,7 +315,7 @@ namespace Vantorix.Shop
             return rt.gameObject;
         }
 
-        private static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 pos)
+        internal static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 pos)
         {
             var go = new GameObject(name);
             RectTransform rt = go.AddComponent<RectTransform>();
@@ -317,7 +325,7 @@ namespace Vantorix.Shop
             return rt;
         }
 
-        private static Image Box(string name, Transform parent, Vector2 size, Vector2 pos, string sprite)
+        internal static Image Box(string name, Transform parent, Vector2 size, Vector2 pos, string sprite)
         {
             Image img = Rect(name, parent, size, pos).gameObject.AddComponent<Image>();
             img.spriteName = sprite;
@@ -325,14 +333,14 @@ namespace Vantorix.Shop
             return img;
         }
 
-        private static Image Icon(string name, Transform parent, float size, Vector2 pos, string sprite)
+        internal static Image Icon(string name, Transform parent, float size, Vector2 pos, string sprite)
         {
             Image img = Box(name, parent, new Vector2(size, size), pos, sprite);
             img.preserveAspect = true;
             return img;
         }
 
-        private static Text Label(string name, Transform parent, Vector2 size, Vector2 pos, string text, int fontSize, TextAnchor align)
+        internal static Text Label(string name, Transform parent, Vector2 size, Vector2 pos, string text, int fontSize, TextAnchor align)
         {
             Text t = Rect(name, parent, size, pos).gameObject.AddComponent<Text>();
             t.text = text;
@@ -343,7 +351,7 @@ namespace Vantorix.Shop
             return t;
         }
 
-        private static Button Button(string name, Transform parent, Vector2 size, Vector2 pos, string sprite, string label, int fontSize)
+        internal static Button Button(string name, Transform parent, Vector2 size, Vector2 pos, string sprite, string label, int fontSize)
         {
             Image img = Box(name, parent, size, pos, sprite);
             img.raycastTarget = true;
@@ -356,7 +364,7 @@ namespace Vantorix.Shop
             return b;
         }
 
-        private static Button IconButton(string name, Transform parent, float size, Vector2 pos, string sprite)
+        internal static Button IconButton(string name, Transform parent, float size, Vector2 pos, string sprite)
         {
             Image img = Icon(name, parent, size, pos, sprite);
             img.raycastTarget = true;

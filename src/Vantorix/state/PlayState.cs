@@ -118,7 +118,7 @@ namespace Vantorix.State
         internal int totalUltraDroneCard;
         internal int currentVIPPoint;
         internal int currentVIP;
-        internal int currentIDPackGemX3;
+        internal int currentIDPackGemX3 = 1; // the saved default, until start-up copies the saved value
         internal int numberCandyEventNoelCollected;
         internal int currentNumberCandyEventNoel;
         internal string? lastTimeQuitGame;

@@ -46,6 +46,8 @@ namespace Vantorix.Tests.Hangar
             {
                 GameContext.currentVIP = vip;
                 GameContext.isPurchasePremiumPack = premium;
+                // A running premium pack has its end saved (the shop clears one without).
+                if (premium) CacheGame.EndTimePremiumPack = GameClock.ToStoredText(GameClock.Now.AddDays(30));
                 CacheGame.SetNumberSkillPlane(owned);
             });
             f.Stage(1).SelectLevel();
