@@ -57,6 +57,7 @@ namespace Vantorix.Scenes
             if (Object.FindObjectOfType<DataGame>() is null) new GameObject("DataGame").AddComponent<DataGame>();
             EnsureToast();
             _ = Vantorix.Services.LocalNotificationsManager.Instance;
+            Vantorix.Shop.ShopServices.Reminders = new Vantorix.Services.LocalOfferReminders();
         }
 
         /// <summary>Makes the toast unless it lives already.</summary>

@@ -148,6 +148,21 @@ namespace Vantorix.Tests.Services
         }
 
         [Fact]
+        public void The_shop_asks_for_its_offer_reminders_through_the_local_notifications()
+        {
+            using Engine e = TestGame.Fresh();
+            GameClock.Set(Now);
+            _ = LocalNotificationsManager.Instance;
+            e.Step();
+            var shop = new LocalOfferReminders();
+            shop.PushNotificationSale(50f);
+            shop.PushNotificationX3PackGem(48);
+            var pending = LocalNotifications.Current.pending;
+            Assert.Equal(new[] { "Big Sale up to 50, only 1 days left", LocalNotificationsManager.MESS_X3_GEM }, pending.Select(n => n.body));
+            Assert.Equal(new[] { Now.AddHours(2).AddSeconds(10), Now.AddHours(48).AddSeconds(10) }, pending.Select(n => n.fireTime));
+        }
+
+        [Fact]
         public void Going_to_the_background_stores_only_the_quit_time()
         {
             using Engine e = TestGame.Fresh();
