@@ -162,6 +162,9 @@ namespace Vantorix.BossMode
             return shade.gameObject;
         }
 
+        /// <summary>How far the ladder is lifted after the snap to the newest boss.</summary>
+        public const float SnapLift = 90f;
+
         /// <summary>Spacing of the boss stages up the ladder.</summary>
         public const float LadderStep = 170f;
 
@@ -197,7 +200,11 @@ namespace Vantorix.BossMode
             int newest = GameContext.maxLevelBosssUnlocked;
             foreach (ViewStage stage in stages)
                 if (stage.level == newest && newest >= 4 && stage.IsOpen && State.Records.SaveDataLevelBossMode.NumberStars(newest) < 3)
+                {
                     SelectLevelManager.current?.SnapToLevelBoss(stage.GetComponent<RectTransform>());
+                    // The snap leaves the boss 200 below the list's middle; lifted a little, its stars stay in view.
+                    content.anchoredPosition += new Vector2(0f, SnapLift);
+                }
         }
 
         /// <summary>Restarts its tweens whenever its object is shown.</summary>
