@@ -102,6 +102,7 @@ namespace Vantorix.Desktop
             Scenes.VideoAdScene.Register(engine);
             Scenes.PromoDemoScene.Register(engine);
             Scenes.CampaignLevelScene.Register(engine);
+            Scenes.BossStageScene.Register(engine);
             BossMode.BossModeLevelScene.Register(engine);
             Scenes.FlowDemo.Register(engine);
             Scenes.SelectLevelScene.Register(engine);

@@ -96,7 +96,7 @@ namespace Vantorix.Scenes
         /// <summary>Whether the run was prepared for this level by whoever sent the player here.</summary>
         public static bool PreparedFor(int level) => SceneContext.sceneName == SceneName(level) && GameContext.currentLevel == level;
 
-        private static GameObject? Rig(PlayScene play, int level)
+        internal static GameObject? Rig(PlayScene play, int level)
         {
             DataTables.EnsureLoaded();
             if (Object.FindObjectOfType<AudioCache>() is null) new GameObject("AudioCache").AddComponent<AudioCache>();

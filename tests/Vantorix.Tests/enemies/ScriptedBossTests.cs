@@ -9,7 +9,7 @@ namespace Vantorix.Tests.Enemies
     public class ScriptedBossTests
     {
         /// <summary>A pattern whose routine runs half a second: it shows as shooting from the frame it is started.</summary>
-        private static ShotController Pattern(Transform parent, string name)
+        internal static ShotController Pattern(Transform parent, string name)
         {
             GameObject go = GameObject.CreateTemplate(name);
             go.transform.SetParent(parent, false);
@@ -24,7 +24,7 @@ namespace Vantorix.Tests.Enemies
         }
 
         /// <summary>Steps until the time and notes, per pattern, the times it was started.</summary>
-        private static Dictionary<string, List<float>> Watch(Engine engine, float seconds, params ShotController[] patterns)
+        internal static Dictionary<string, List<float>> Watch(Engine engine, float seconds, params ShotController[] patterns)
         {
             var starts = new Dictionary<string, List<float>>();
             var was = new bool[patterns.Length];
@@ -43,7 +43,7 @@ namespace Vantorix.Tests.Enemies
             return starts;
         }
 
-        private static T Started<T>(out Engine engine, T template) where T : BossGeneral
+        internal static T Started<T>(out Engine engine, T template) where T : BossGeneral
         {
             engine = TestGame.Fresh();
             Rows(health: 100, hard: 1f, planet: 1f, wave: 1f);
