@@ -165,7 +165,8 @@ def warning(name, pos, picture, order=8):
 
 def bullet(name, picture, radius, extra=()):
     return {"name": name, "tag": "EnemyBullet", "layer": "EnemyBullet", "components": [
-        sprite(picture, 26, blend="Additive"), {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": radius}] + list(extra)}
+        sprite(picture, 26, blend="Additive"), {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": radius},
+        {"type": "SendDamagePlayer"}] + list(extra)}
 
 
 # ---------------------------------------------------------------- the thorn bug
@@ -275,18 +276,26 @@ def boss_level(number, boss, events, coins=12):
         {"type": "LevelManager", "startLevelDelay": 1.0}, {"type": "LevelInfo", "mode": "Boss"}], "children": [wave]}}
 
 
-def common_events(attack_at, angry_at, fake_die_at, coins, health=1.0):
-    """Entry, the first skill, angry at a share of health, the delayed death near the end (unhittable until the
-    death animation is over), coins at death. health multiplies the table's hit points into the boss's full health."""
+def coins_event(coins, name="SpawnCoin"):
+    return ev(name, a("SpawnGemCoin", percentSpawn="100", ramdomNumberCoin="false", numberCoin=str(coins),
+                      randomXSpaw="2", randomYSpaw="1", randomItem="false", type="1"))
+
+
+def entry_events(attack_at, health=1.0):
+    """The boss flies in, takes its full health (health times the table's hit points) and starts its loop."""
     started = [a("BaseMoveStraight", speed="2.5", ease="OutSine", direction="0;-6")]
     if health != 1.0:
         started.append(a("SetHealth", ratio="%g" % health))
-    return [ev("started", *started),
-            ev("afterSecond", a("StartAttack"), param=str(attack_at)),
-            ev("healthPercentBoss", a("ActiveStatusAngry"), param=str(angry_at)),
-            ev("healthPercentBoss", a("NotHit", time="60"), a("FakeDie"), param=str(fake_die_at)),
-            ev("SpawnCoin", a("SpawnGemCoin", percentSpawn="100", ramdomNumberCoin="false", numberCoin=str(coins),
-                              randomXSpaw="2", randomYSpaw="1", randomItem="false", type="1"))]
+    return [ev("started", *started), ev("afterSecond", a("StartAttack"), param=str(attack_at))]
+
+
+def common_events(attack_at, angry_at, fake_die_at, coins, health=1.0):
+    """Entry, the first skill, angry at a share of health, the delayed death near the end (unhittable until the
+    death animation is over), coins at death."""
+    return entry_events(attack_at, health) + [
+        ev("healthPercentBoss", a("ActiveStatusAngry"), param=str(angry_at)),
+        ev("healthPercentBoss", a("NotHit", time="60"), a("FakeDie"), param=str(fake_die_at)),
+        coins_event(coins)]
 
 
 def bogai_level():
@@ -310,10 +319,24 @@ def write(rel, data, comment):
 
 
 def main():
-    write("content/art/boss_mode.json", art(), "The boss-mode bosses' bullets, warnings and effects.")
-    write("content/audio/boss_mode.json", sounds(), "The boss-mode bosses' sounds.")
-    write("content/templates/boss_mode.json", templates(), "The boss-mode bosses, their bullets and effects.")
+    import boss_mode_crabs as crabs
+    import boss_mode_owls as owls
+    pictures = art()
+    pictures["sprites"] += crabs.art() + owls.art()
+    write("content/art/boss_mode.json", pictures, "The boss-mode bosses' bodies (but the thorn bug's), bullets, warnings and effects.")
+    audio = sounds()
+    audio["clips"].update(crabs.sound_defs())
+    write("content/audio/boss_mode.json", audio, "The boss-mode bosses' sounds.")
+    write("content/looks/bm_hell_crab.json", crabs.hell_look(), "The Hell Crab: a red crab whose every animation exists for its three statuses.")
+    write("content/looks/bm_king_crab.json", crabs.king_look(), "The King Crab: a blue crab.")
+    write("content/looks/bm_twin_owl.json", owls.look(), "The Twin Owls: a horned owl, with the clone's frost skin.")
+    t = templates()
+    t["templates"] += crabs.templates() + owls.templates()
+    write("content/templates/boss_mode.json", t, "The boss-mode bosses, their bullets and effects.")
     write("content/levels/LevelBoss1.json", ge.fix_object_params(bogai_level()), "Boss level 1: the thorn bug, Monster Bugs.")
+    write("content/levels/LevelBoss5.json", ge.fix_object_params(owls.level()), "Boss level 5: the Twin Owls.")
+    write("content/levels/LevelBoss9.json", ge.fix_object_params(crabs.hell_level()), "Boss level 9: the Hell Crab.")
+    write("content/levels/LevelBoss10.json", ge.fix_object_params(crabs.king_level()), "Boss level 10: the King Crab.")
 
 
 if __name__ == "__main__":

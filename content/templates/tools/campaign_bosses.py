@@ -176,7 +176,7 @@ def templates():
     for b in BULLETS:
         out.append({"name": b, "tag": "EnemyBullet", "layer": "EnemyBullet", "components": [
             {"type": "SpriteRenderer", "spriteName": b, "sortingOrder": 26, "blend": "Additive"},
-            {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": 0.12}]})
+            {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": 0.12}, {"type": "SendDamagePlayer"}]})
     return {"templates": out}
 
 

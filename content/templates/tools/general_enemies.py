@@ -329,7 +329,7 @@ def templates(kind_list):
     for b, r in zip(BULLETS, (0.12, 0.08, 0.14)):
         out.append({"name": b, "tag": "EnemyBullet", "layer": "EnemyBullet", "components": [
             {"type": "SpriteRenderer", "spriteName": b, "sortingOrder": 26, "blend": "Additive"},
-            {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": r}]})
+            {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": r}, {"type": "SendDamagePlayer"}]})
     return {"templates": out}
 
 

@@ -72,7 +72,7 @@ def bullet_sprites():
 def bullet_templates():
     return [{"name": b, "tag": "EnemyBullet", "layer": "EnemyBullet", "components": [
         {"type": "SpriteRenderer", "spriteName": b, "sortingOrder": 26, "blend": "Additive"},
-        {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": 0.12}]} for b in BULLETS]
+        {"type": "PatternBullet"}, {"type": "CircleCollider2D", "radius": 0.12}, {"type": "SendDamagePlayer"}]} for b in BULLETS]
 
 
 def emitter(name, pos, shot, fields, bullet):

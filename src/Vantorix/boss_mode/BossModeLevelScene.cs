@@ -34,6 +34,9 @@ namespace Vantorix.BossMode
         public static readonly IReadOnlyList<BossModeRung> Ladder = new[]
         {
             new BossModeRung(1, BossMode_BoGai.Name, 3, "bg_campaign_2"),
+            new BossModeRung(5, BossMode_ConCu.Name, 2, "bg_campaign_4"),
+            new BossModeRung(9, BossMode_CuaDo.Name, 3, "bg_campaign_5"),
+            new BossModeRung(10, BossMode_CuaXanh.Name, 2, "bg_campaign_3"),
         };
 
         public static string SceneName(int level) => SceneContext.LevelBoss(level);

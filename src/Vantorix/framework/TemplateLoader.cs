@@ -172,8 +172,21 @@ namespace Vantorix.Framework
                 TemplateBuild b = Build(d);
                 faults.AddRange(b.Problems);
                 faults.AddRange(LevelLayoutCheck.Check(b.Root, d.File));
+                if (HarmlessEnemyBullet(b.Root, d.File))
+                    faults.Add($"{d.File}: template '{d.Name}' is an enemy bullet without SendDamagePlayer: it would never hit the ship");
             }
             return faults;
+        }
+
+        /// <summary>
+        /// An enemy bullet of the battle (tagged "EnemyBullet", flown by the bullet patterns) hits the ship through
+        /// its SendDamagePlayer; the framework's sample bullets are hit by the sample player's own health instead.
+        /// </summary>
+        private static bool HarmlessEnemyBullet(GameObject root, string file)
+        {
+            if (root.tag != "EnemyBullet" || root.GetComponent<PatternBullet>() is null) return false;
+            if (Path.GetFileName(file).StartsWith("sample_", StringComparison.Ordinal)) return false;
+            return root.GetComponent<Vantorix.Battle.SendDamagePlayer>() is null;
         }
 
         /// <summary>Registers one definition (a content file's or one made by a tool or a test).</summary>

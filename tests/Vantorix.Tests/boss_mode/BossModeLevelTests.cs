@@ -15,7 +15,7 @@ namespace Vantorix.Tests.BossMode
         /// Plays a boss level: the boss fights for a while, is brought to the given share of health to turn
         /// angry, fights on, is brought near its end to ask for the delayed death, and must end the level.
         /// </summary>
-        internal static (T boss, RecordingMenus menus, LogCapture log) Play<T>(Engine e, int level, float angryShare, float endShare, System.Action<T, float>? each = null) where T : BossSkillLoop
+        internal static (T boss, RecordingMenus menus, LogCapture log) Play<T>(Engine e, int level, float angryShare, float endShare, System.Action<T, float>? each = null, System.Func<T, bool>? dying = null) where T : BossSkillLoop
         {
             LogCapture log = Log.Capture();
             var menus = new RecordingMenus();
@@ -44,7 +44,7 @@ namespace Vantorix.Tests.BossMode
                 float t = Time.time - seenAt;
                 each?.Invoke(boss, t);
                 if (t > 25f && !boss.isActiveAngry) boss.CurrentHP = (int)(boss.startHP * angryShare);
-                if (t > 50f && !boss.isDie) boss.CurrentHP = (int)(boss.startHP * endShare);
+                if (t > 50f && !(dying?.Invoke(boss) ?? boss.isDie)) boss.CurrentHP = (int)(boss.startHP * endShare);
             }
             Assert.NotNull(boss);
             return (boss!, menus, log);
@@ -72,6 +72,63 @@ namespace Vantorix.Tests.BossMode
                 Assert.True(GameContext.isMissionComplete);
                 Assert.Equal(GameContext.ModeGamePlay.Boss, GameContext.currentModeGamePlay);
                 Assert.True(CacheGame.GetMaxLevelBoss() >= 2);
+                Assert.True(!log.Errors.Any(x => !x.Contains("Tổng số vàng")), string.Join("\n", log.Errors));
+            }
+        }
+
+        [Fact]
+        public void The_hell_crab_climbs_its_statuses_and_its_death_wins_the_boss_level()
+        {
+            using Engine e = BattleFixture.NewEngine();
+            int highest = 0;
+            (BossMode_CuaDo boss, RecordingMenus menus, LogCapture log) = Play<BossMode_CuaDo>(e, 9, 0.5f, 0f, (b, t) =>
+            {
+                highest = System.Math.Max(highest, b.idStatus);
+                if (t > 38f && b.idStatus == 1 && !b.isTransforming) b.CurrentHP = (int)(b.startHP * 0.3f);
+            }, b => false);
+            using (log)
+            {
+                Assert.Equal(2, highest);
+                Assert.Equal(EnemyState.InPool, boss.State);
+                Assert.Equal(new[] { "SelectLevel" }, menus.Loads);
+                Assert.True(GameContext.isMissionComplete);
+                Assert.True(!log.Errors.Any(x => !x.Contains("Tổng số vàng")), string.Join("\n", log.Errors));
+            }
+        }
+
+        [Fact]
+        public void The_king_crab_turns_angry_and_its_death_wins_the_boss_level()
+        {
+            using Engine e = BattleFixture.NewEngine();
+            var skills = new System.Collections.Generic.HashSet<int>();
+            (BossMode_CuaXanh boss, RecordingMenus menus, LogCapture log) = Play<BossMode_CuaXanh>(e, 10, 0.45f, 0f, (b, t) => skills.Add(b.currentIdSkill), b => false);
+            using (log)
+            {
+                Assert.True(boss.isActiveAngry);
+                Assert.Equal(0.7f, boss.angryStat);
+                Assert.True(skills.Count >= 5, "skills drawn: " + string.Join(",", skills));
+                Assert.Equal(new[] { "SelectLevel" }, menus.Loads);
+                Assert.True(GameContext.isMissionComplete);
+                Assert.True(!log.Errors.Any(x => !x.Contains("Tổng số vàng")), string.Join("\n", log.Errors));
+            }
+        }
+
+        [Fact]
+        public void The_twin_owls_bring_in_the_clone_when_angry_and_their_shared_death_wins_the_boss_level()
+        {
+            using Engine e = BattleFixture.NewEngine();
+            bool cloneSeen = false;
+            (BossMode_ConCu boss, RecordingMenus menus, LogCapture log) = Play<BossMode_ConCu>(e, 5, 0.45f, 0f, (b, t) =>
+            {
+                if (b.skeletonAnimation_Clone!.gameObject.activeInHierarchy) cloneSeen = true;
+            }, b => false);
+            using (log)
+            {
+                Assert.True(boss.isUpgrade);
+                Assert.True(cloneSeen);
+                Assert.Equal(EnemyState.InPool, boss.State);
+                Assert.Equal(new[] { "SelectLevel" }, menus.Loads);
+                Assert.True(GameContext.isMissionComplete);
                 Assert.True(!log.Errors.Any(x => !x.Contains("Tổng số vàng")), string.Join("\n", log.Errors));
             }
         }

@@ -12,12 +12,12 @@ namespace Vantorix.Tests.BossMode
     /// <summary>A boss whose skills only record their ids; the test ends them.</summary>
     public class RoundRecorder : BossSkillLoop
     {
-        public readonly List<int> started = new List<int>();
+        public readonly List<int> startedIds = new List<int>();
         public int excludeFrom = int.MaxValue;
 
         public override string DisplayName => "Recorder";
         protected override bool Excluded(int id) => id >= excludeFrom;
-        public override void Attack(int id) => started.Add(id);
+        public override void Attack(int id) => startedIds.Add(id);
         protected override void Upgrade() { }
         protected override void StartDeath() { }
         protected override void PlayIdle() { }
@@ -32,12 +32,12 @@ namespace Vantorix.Tests.BossMode
             var go = new GameObject("Boss");
             RoundRecorder r = go.AddComponent<RoundRecorder>();
             for (int i = 0; i < 7 * 60; i++) r.RandomSkill();
-            Assert.Equal(7 * 60, r.started.Count);
+            Assert.Equal(7 * 60, r.startedIds.Count);
             int? previousLast = null;
             var openers = new HashSet<int>();
             for (int round = 0; round < 60; round++)
             {
-                List<int> ids = r.started.Skip(round * 7).Take(7).ToList();
+                List<int> ids = r.startedIds.Skip(round * 7).Take(7).ToList();
                 Assert.Equal(Enumerable.Range(0, 7), ids.OrderBy(x => x));
                 if (previousLast is int last) Assert.NotEqual(last, ids[0]);
                 previousLast = ids[6];
@@ -55,7 +55,7 @@ namespace Vantorix.Tests.BossMode
             RoundRecorder r = go.AddComponent<RoundRecorder>();
             r.excludeFrom = 3;
             r.RandomSkill();
-            Assert.Empty(r.started);
+            Assert.Empty(r.startedIds);
             Assert.Empty(r.listID);
             Assert.Contains(log.Errors, m => m.Contains(BossSkillLoop.RoundCannotFillError));
         }
