@@ -31,7 +31,10 @@ namespace Vantorix.Scenes
 
         public static string SceneName(string template) => Prefix + template;
 
-        /// <summary>Registers a scene for every stage layout in the content folder, unless one of that name exists.</summary>
+        /// <summary>
+        /// Registers a scene for every stage layout in the content folder, unless one of that name exists, and its
+        /// scripted showing (the scene's name followed by "_Demo").
+        /// </summary>
         public static void Register(Engine engine)
         {
             string dir = Path.Combine(ContentPaths.Root, LevelFileLoader.Folder);
@@ -39,8 +42,9 @@ namespace Vantorix.Scenes
             foreach (string file in Directory.GetFiles(dir, Prefix + "*.json"))
             {
                 string scene = Path.GetFileNameWithoutExtension(file);
-                if (engine.Scenes.IsRegistered(scene)) continue;
                 string template = scene.Substring(Prefix.Length);
+                BossStageDemo.Register(engine, template);
+                if (engine.Scenes.IsRegistered(scene)) continue;
                 engine.Scenes.Register(scene, _ => Build(template));
             }
         }

@@ -1,0 +1,7 @@
+namespace Vantorix.Enemies
+{
+    /// <summary>An enemy data asset without fields.</summary>
+    public class EnemyData
+    {
+    }
+}

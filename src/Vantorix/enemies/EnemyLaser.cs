@@ -1,0 +1,19 @@
+using Vantorix.Battle;
+using Vantorix.Framework;
+
+namespace Vantorix.Enemies
+{
+    /// <summary>
+    /// An enemy's bouncing laser: every frame its beam ends on a collider of its mask, the ship takes one hit
+    /// (the ship's own protection after a hit keeps a lasting touch from costing a life a frame).
+    /// </summary>
+    public class EnemyLaser : ReflectiveLaser
+    {
+        public override void OnHit(LaserHitInfo target)
+        {
+            base.OnHit(target);
+            PlaneIngameManager? owner = PlaneIngameManager.current;
+            if (owner is not null && owner) owner.TakeDamagePlayer();
+        }
+    }
+}
