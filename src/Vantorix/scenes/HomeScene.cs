@@ -155,6 +155,7 @@ namespace Vantorix.Scenes
             // Tab pages other than the Airfield: their own panels above the tab bar.
             string[] names = { "home_tab_ranking", "home_tab_social", "home_tab_airfield", "home_tab_quest", "shop" };
             home.arrTabHome = new HomeManager.Tab[5];
+            var tabButtons = new Button[5];
             for (int i = 0; i < 5; i++)
             {
                 var tab = new HomeManager.Tab { tabID = (HomeManager.TabType)i, idDotween = "HOME_TAB_" + i };
@@ -178,6 +179,7 @@ namespace Vantorix.Scenes
                 name.gameObject.SetActive(false);
                 tab.objTextNameTab = name.gameObject;
                 MenuUi.Label("Icon", b.transform, new Vector2(204f, 70f), new Vector2(0f, 25f), names[i] == "shop" ? "$" : Localization.Get(names[i]).Substring(0, 1), 52);
+                tabButtons[i] = b;
                 int id = i;
                 b.onClick.AddListener(() => home.SelectTab(id));
                 home.arrTabHome[i] = tab;
@@ -186,11 +188,15 @@ namespace Vantorix.Scenes
             built.hangar = HangarUi.Build(root);
             hangarBtn.onClick.AddListener(built.hangar.hangar.ShowPanelSelectPlane);
             built.vip = BuildVipPanel(root);
+            DailyActivitiesUi.Build(root, home.arrTabHome[(int)HomeManager.TabType.Quest].objTab);
             built.shop = ShopUi.Build(root);
             BuildOffers(root, home, built, gifts, rich);
+            TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.Home, new Vector2(0f, 380f));
+            TutorialUi.BindHome(tutorial, built, hangarBtn, tabButtons);
             homeGo.SetActive(true);
             built.popups = SettingsUi.Build();
             built.btnSettings.onClick.AddListener(built.popups.popups.ShowPopupSetting);
+            TutorialUi.Activate(tutorial);
             if (openVip) built.vip.ShowPanelVIP();
             return built;
         }

@@ -22,6 +22,9 @@ namespace Vantorix.Scenes
             BossMode.BossModeUi.RegisterLooks(engine);
             CampaignLevelScene.Register(engine);
             Vantorix.BossMode.BossModeLevelScene.Register(engine);
+            TutorialDemos.Register(engine);
+            EndlessLevelScene.Register(engine);
+            Shop.DailyActivitiesDemos.Register(engine);
         }
 
         /// <summary>The scene a load of this name opens.</summary>

@@ -48,8 +48,16 @@ namespace Vantorix.Tests.Scenes
             owner.gameObject.AddComponent<BattleTestFinger>();
 
             // The back key pauses through the scene's one stack, and a second press resumes.
+            // The welcome chat is up (the back key waits for it); its next button runs through to its end.
             e.AdvanceSeconds(3f);
             Assert.True(GameContext.isGameReady);
+            Assert.True(ChatBoxController.isShowChatBox);
+            e.Input.TapKey(KeyCode.Escape);
+            e.Step();
+            Assert.False(UIGameManager.current!.isPause);
+            ChatBoxController.current!.ClickBtnNextStep();
+            ChatBoxController.current!.ClickBtnNextStep();
+            Assert.False(ChatBoxController.isShowChatBox);
             e.Input.TapKey(KeyCode.Escape);
             e.Step();
             Assert.True(UIGameManager.current!.isPause);
