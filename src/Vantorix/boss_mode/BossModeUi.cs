@@ -111,14 +111,7 @@ namespace Vantorix.BossMode
             parts.btnClose.onClick.AddListener(m.HidePanelModeBoss);
 
             // The map's boss strip and its title move into the panel; an entry button takes their place.
-            Transform? title = root.Find("Boss title");
-            if (title is not null && title.GetComponent<RectTransform>() is RectTransform titleRect)
-            {
-                title.SetParent(b, false);
-                titleRect.anchoredPosition = new Vector2(0f, 460f);
-                titleRect.sizeDelta = new Vector2(700f, 100f);
-                if (title.GetComponent<Text>() is Text t) { t.fontSize = 64; t.color = Gold; }
-            }
+            MenuUi.Label("Title", b, new Vector2(700f, 100f), new Vector2(0f, 460f), Localization.Get("boss_mode"), 64).color = Gold;
             Vector2 entryAt = new(0f, -740f);
             int entryIndex = root.childCount;
             if (selection.scrollRectLevelBoss is ScrollRect strip)
@@ -144,19 +137,34 @@ namespace Vantorix.BossMode
             badge.gameObject.SetActive(false);
             m.objNotificationRed = badge.gameObject;
 
-            // The entry on the map, under the lock that shows until the campaign is past stage 5.
-            parts.btnEntry = MenuUi.Button("Boss mode entry", root, new Vector2(700f, 150f), entryAt, Localization.Get("boss_mode"), 56);
-            parts.btnEntry.GetComponent<Image>()!.color = new Color(0.75f, 0.2f, 0.3f, 1f);
+            // The entry on the map (the level selection's own boss-mode button when it has one), under the lock
+            // that shows until the campaign is past stage 5.
+            Vector2 entrySize = new(700f, 150f);
+            if (root.Find("Boss mode") is Transform mapEntry && mapEntry.GetComponent<Button>() is Button mapButton)
+            {
+                parts.btnEntry = mapButton;
+                entrySize = mapEntry.GetComponent<RectTransform>()?.sizeDelta ?? entrySize;
+            }
+            else
+            {
+                parts.btnEntry = MenuUi.Button("Boss mode entry", root, entrySize, entryAt, Localization.Get("boss_mode"), 56);
+                parts.btnEntry.GetComponent<Image>()!.color = new Color(0.75f, 0.2f, 0.3f, 1f);
+                parts.btnEntry.transform.SetSiblingIndex(entryIndex);
+            }
             parts.btnEntry.onClick.AddListener(m.ShowPanelModeBoss);
-            parts.btnEntry.transform.SetSiblingIndex(entryIndex);
             if (selection.objLockBossMode is GameObject lockCover)
             {
                 RectTransform rt = lockCover.GetComponent<RectTransform>()!;
                 lockCover.transform.SetParent(parts.btnEntry.transform, false);
                 rt.anchoredPosition = Vector2.zero;
-                rt.sizeDelta = new Vector2(700f, 150f);
+                rt.sizeDelta = entrySize;
                 if (lockCover.GetComponent<Image>() is Image cover) cover.color = new Color(0f, 0f, 0f, 0.92f);
-                foreach (Text t in lockCover.GetComponentsInChildren<Text>(true)) t.rectTransform.sizeDelta = new Vector2(680f, 140f);
+                foreach (Text t in lockCover.GetComponentsInChildren<Text>(true))
+                {
+                    t.rectTransform.sizeDelta = entrySize - new Vector2(20f, 10f);
+                    t.resizeTextForBestFit = true;
+                    t.resizeTextMinSize = 20;
+                }
             }
             shade.gameObject.SetActive(false);
             return shade.gameObject;

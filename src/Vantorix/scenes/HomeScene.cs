@@ -131,7 +131,7 @@ namespace Vantorix.Scenes
             built.btnVip = MenuUi.Button("VIP", root, new Vector2(200f, 120f), new Vector2(-410f, 700f), "VIP", 52);
             built.btnVip.onClick.AddListener(home.ShowPanelVIP);
             home.objNotificationVIP = Badge(built.btnVip.transform);
-            built.btnSettings = MenuUi.Button("Settings", root, new Vector2(200f, 120f), new Vector2(410f, 220f), Localization.Get("settings"), 36);
+            built.btnSettings = MenuUi.Button("Settings", root, new Vector2(200f, 120f), new Vector2(410f, 60f), Localization.Get("settings"), 36);
             Button sale = MenuUi.Button("Sale", root, new Vector2(200f, 120f), new Vector2(-410f, 540f), Localization.Get("home_sale"), 44);
             sale.onClick.AddListener(home.ShowPanelSale);
             home.objBtnSale = sale.gameObject;
