@@ -155,7 +155,7 @@ def hit_box(name, radius, boss_root, boss_type, active=True):
 
 
 def hazard(name, pos, radius, picture, order, active=False):
-    return node(name, pos, [sprite(picture, order, blend="Additive"), {"type": "CircleCollider2D", "radius": radius}],
+    return node(name, pos, [sprite(picture, order, blend="Additive"), {"type": "CircleCollider2D", "radius": radius}, {"type": "BossHitArea"}],
                 active=active, tag="EnemyBullet", layer="EnemyBullet")
 
 
@@ -246,7 +246,7 @@ def effects():
         controller("Aura Ring", (0, 0), [("Aura Ring Shot", "CircleShot", 0)])]})
     for side, x in (("left", -2.25), ("right", 2.25)):
         out.append({"name": "bm_quake_%s" % side, "components": [], "children": [
-            node("Quake", (x, 0), [sprite("bm_quake", 7, blend="Additive"), {"type": "BoxCollider2D", "size": "4.4;16"},
+            node("Quake", (x, 0), [sprite("bm_quake", 7, blend="Additive"), {"type": "BoxCollider2D", "size": "4.4;16"}, {"type": "BossHitArea"},
                                    {"type": "BossEffect", "lifeTime": 2.5, "startScale": 1, "endScale": 1, "fadeFrom": 0.5,
                                     "hitArea": ref("Quake", "BoxCollider2D"), "hitFrom": 0, "hitUntil": 1.4}],
                  tag="EnemyBullet", layer="EnemyBullet")]})

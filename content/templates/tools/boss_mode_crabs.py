@@ -245,7 +245,7 @@ def crab_bullets():
             rocket("bm_king_tailrocket", "bm_king_rocket")]
     out.append({"name": "bm_crab_blast", "components": [bm.sprite("bm_burst", 30, blend="Additive"), {"type": "BossEffect", "lifeTime": 0.6, "startScale": 0.8, "endScale": 2.2, "fadeFrom": 0.2}]})
     out.append({"name": "bm_crab_spark", "components": [bm.sprite("bm_crab_tail_fx", 30, blend="Additive"), {"type": "BossEffect", "lifeTime": 0.35, "startScale": 0.4, "endScale": 1.0, "fadeFrom": 0.2}]})
-    out.append({"name": "bm_crab_hole", "components": [bm.sprite("bm_slam", 8, blend="Additive"), {"type": "CircleCollider2D", "radius": 1.2},
+    out.append({"name": "bm_crab_hole", "components": [bm.sprite("bm_slam", 8, blend="Additive"), {"type": "CircleCollider2D", "radius": 1.2}, {"type": "BossHitArea"},
                                                        {"type": "BossEffect", "lifeTime": 1.6, "startScale": 0.4, "endScale": 0.9, "fadeFrom": 0.5,
                                                         "hitArea": ref("bm_crab_hole", "CircleCollider2D"), "hitFrom": 0.2, "hitUntil": 1.2}],
                 "tag": "EnemyBullet", "layer": "EnemyBullet"})

@@ -286,7 +286,7 @@ def storm_template():
             # The laser hangs below its pivot (the boss, at (0, 4) while it sweeps): a quarter turn takes it from
             # straight down to the right.
             node("Laser", (0, 0), [], [
-                node("Laser Ray", (0, -9.2), [sprite("bm_storm_laser", 9, blend="Additive"), {"type": "BoxCollider2D", "size": "0.45;18"}],
+                node("Laser Ray", (0, -9.2), [sprite("bm_storm_laser", 9, blend="Additive"), {"type": "BoxCollider2D", "size": "0.45;18"}, {"type": "BossHitArea"}],
                      tag="EnemyBullet", layer="EnemyBullet")], active=False),
             node("Laser Warning", (0, 0), [], [bm.warning("Laser Warning Ray", (0, -9.2), "bm_storm_warn_laser"),
                                                node("Laser Warning Arc", (0, 0), [sprite("bm_storm_warn_arc", 7, blend="Additive")])], active=False),

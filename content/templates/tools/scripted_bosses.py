@@ -108,10 +108,19 @@ def warning_sprite(name, colour, length=9.0, width=0.14):
         {"type": "rect", "center": [0, 0], "size": [width * 0.5, length], "fill": colour + "88"}]}
 
 
+def ray(name, sprite_name, order, pos, length, width):
+    """A beam's picture that hits the ship: the inner part of its width is the hit box."""
+    node = sprite(name, sprite_name, order, pos=pos, blend="Additive",
+                  extra=[{"type": "BoxCollider2D", "size": "%g;%g" % (width * 0.6, length)}, {"type": "BossHitArea"}])
+    node["tag"] = "EnemyBullet"
+    node["layer"] = "EnemyBullet"
+    return node
+
+
 def beam(name, sprite_name, length=9.0, rotation=0.0, active=False, order=9):
     """A beam child: its picture hangs below its pivot, so turning the pivot sweeps the beam."""
     return {"name": name, "rotation": rotation, "active": active, "children": [
-        sprite(name + " Ray", sprite_name, order, pos=(0, -length / 2 - 0.2), blend="Additive")]}
+        ray(name + " Ray", sprite_name, order, (0, -length / 2 - 0.2), length, 0.5)]}
 
 
 # ---------------------------------------------------------------- animator controllers
@@ -445,7 +454,7 @@ def three_template():
     kids = [bar(2.2),
             {"name": "Laser", "position": "0;-0.4", "rotation": 45, "active": False, "children": [
                 {"name": "Laser Pivot", "rotation": -45, "children": [
-                    sprite("Laser Ray", "bthree_beam", 9, pos=(0, -5.3), blend="Additive")]}]},
+                    ray("Laser Ray", "bthree_beam", 9, (0, -5.3), 10.0, 0.7)]}]},
             sprite("Laser Warning", "bthree_warning", 8, pos=(0, -5.5), active=False),
             emitter("Spread", (0, -1.0), "NwayShot", {"bulletNum": 35, "wayNum": 7, "centerAngle": 180, "betweenAngle": 14, "bulletSpeed": 3.8, "nextLineDelay": 0.35}, "boss_bullet_venom"),
             emitter("Random", (0, -0.6), "RandomShot", {"bulletNum": 30, "randomCenterAngle": 180, "randomRangeSize": 120, "randomSpeedMin": 2.5, "randomSpeedMax": 5}, "boss_bullet_venom"),
@@ -616,7 +625,7 @@ def butterfly_template():
             {"type": "SpriteRenderer", "spriteName": "bfly_gun", "sortingOrder": 12},
             {"type": "Animator", "runtimeAnimatorController": gun_ctl}], "children": [
             sprite("Charge", "bfly_charge", 13, pos=(0, -0.55), blend="Additive"),
-            {"name": "Beam " + side, "active": False, "children": [sprite("Beam " + side + " Ray", "bfly_beam", 9, pos=(0, -6.1), blend="Additive")]}]}
+            {"name": "Beam " + side, "active": False, "children": [ray("Beam " + side + " Ray", "bfly_beam", 9, (0, -6.1), 11.0, 0.45)]}]}
     kids = [bar(2.1), gun("Left", -1.3, -18), gun("Right", 1.3, 18),
             emitter("Twenty Way", (0, -0.4), "Way20Shot", {"bulletNum": 100, "wayNum": 20, "startAngle": 180, "shiftAnglePerLine": 6, "nextLineDelay": 0.3, "bulletSpeed": 3}, "boss_bullet_petal"),
             emitter("Scatter", (0, -0.8), "RandomShot", {"bulletNum": 36, "randomCenterAngle": 180, "randomRangeSize": 150, "randomSpeedMin": 2.2, "randomSpeedMax": 4.8}, "boss_bullet_petal"),

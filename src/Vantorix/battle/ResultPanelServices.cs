@@ -7,7 +7,7 @@ namespace Vantorix.Battle
     /// <summary>
     /// What the victory and defeat panels ask of the screens of the level selection and the hangar, the shop's
     /// offers, the tutorials, and the online services. The menus plug their own in; until they do, the stand-in
-    /// below reads the tutorial steps from their saved keys, records (and logs) the screens it cannot open, and
+    /// below asks the scene's tutorials for their steps and pointers, records (and logs) the screens it cannot open, and
     /// sends the account mirror and the attribution events to the online services.
     /// </summary>
     public interface IResultPanelScreens
@@ -72,7 +72,7 @@ namespace Vantorix.Battle
     }
 
     /// <summary>
-    /// Until the menus exist: tutorial steps from their saved keys, the screens recorded by name (and logged),
+    /// Until the menus exist: tutorial steps and pointers from the scene's tutorials, the screens recorded by name (and logged),
     /// the account mirror and the events to the online services (or recorded only, for tests).
     /// </summary>
     public sealed class StandInResultScreens : IResultPanelScreens
@@ -87,9 +87,13 @@ namespace Vantorix.Battle
         public bool online = true;
 
         public int TutorialStep(string tutorial)
-            => Steps.TryGetValue(tutorial, out int s) ? s : PlayerPrefs.GetInt("NewTutorialcurrentStepTutorial_" + tutorial, 0);
+            => Steps.TryGetValue(tutorial, out int s) ? s : Vantorix.Scenes.NewTutorial.StepOf(tutorial);
 
-        public void ShowFocus(string button) => Calls.Add(button);
+        public void ShowFocus(string button)
+        {
+            Calls.Add(button);
+            Vantorix.Scenes.NewTutorial.Run(button);
+        }
         public void ShowPanelReward()
         {
             Calls.Add("ShowPanelReward");
@@ -108,7 +112,12 @@ namespace Vantorix.Battle
             if (Vantorix.Scenes.SelectLevelManager.current is { } selection) selection.Back();
             else DevLog.Log("result panel: Back (no level selection in this scene)");
         }
-        public void ShowPanelPrize() => NotBuilt("ShowPanelPrize");
+        public void ShowPanelPrize()
+        {
+            Calls.Add("ShowPanelPrize");
+            if (Vantorix.Shop.PrizeManager.current is { } prize) prize.ShowPanelPrize();
+            else DevLog.Log("result panel: ShowPanelPrize (no lucky box in this scene)");
+        }
         public void ShowStarterPack() => NotBuilt("ShowStarterPack");
         public void ShowPremiumPack() => NotBuilt("ShowPremiumPack");
         public void ShowPopupShopGem(int tab)
@@ -119,7 +128,11 @@ namespace Vantorix.Battle
         }
         public bool IsSale => sale;
         public void ShowPanelSale() => NotBuilt("ShowPanelSale");
-        public void VictoryCheckAnimBtnReward() => Calls.Add("VictoryCheckAnimBtnReward");
+        public void VictoryCheckAnimBtnReward()
+        {
+            Calls.Add("VictoryCheckAnimBtnReward");
+            Vantorix.BossMode.BossModeManager.current?.VictoryCheckAnimBtnReward();
+        }
 
         public void UpdateToServer(string reason)
         {

@@ -195,7 +195,7 @@ namespace Vantorix.Battle
 
         // ---------------------------------------------------------------- reward summary
 
-        private static void BuildSummary(Transform canvas)
+        public static void BuildSummary(Transform canvas)
         {
             var holder = new GameObject("Reward summary");
             holder.SetActive(false);

@@ -147,7 +147,7 @@ namespace Vantorix.BossMode
         // ---------------------------------------------------------------- picking skills
 
         /// <summary>Starts the next skill of the round, or builds a new round when this one is over.</summary>
-        public void RandomSkill()
+        public virtual void RandomSkill()
         {
             if (currentTurnSkill >= listID.Count)
             {

@@ -172,21 +172,29 @@ namespace Vantorix.Framework
                 TemplateBuild b = Build(d);
                 faults.AddRange(b.Problems);
                 faults.AddRange(LevelLayoutCheck.Check(b.Root, d.File));
-                if (HarmlessEnemyBullet(b.Root, d.File))
-                    faults.Add($"{d.File}: template '{d.Name}' is an enemy bullet without SendDamagePlayer: it would never hit the ship");
+                if (HarmlessEnemyFire(b.Root, d.File) is string part)
+                    faults.Add($"{d.File}: template '{d.Name}': enemy fire ({part}) without SendDamagePlayer or BossHitArea would never hit the ship");
             }
             return faults;
         }
 
         /// <summary>
-        /// An enemy bullet of the battle (tagged "EnemyBullet", flown by the bullet patterns) hits the ship through
-        /// its SendDamagePlayer; the framework's sample bullets are hit by the sample player's own health instead.
+        /// Enemy fire of the battle (objects tagged "EnemyBullet" with a collider: bullets, areas, beams) hits the
+        /// ship through a hit relay: SendDamagePlayer on bullets, BossHitArea on areas and beams, or an enemy laser or
+        /// saw's own hit. The framework's sample bullets are hit by the sample player's own health instead.
         /// </summary>
-        private static bool HarmlessEnemyBullet(GameObject root, string file)
+        private static string? HarmlessEnemyFire(GameObject root, string file)
         {
-            if (root.tag != "EnemyBullet" || root.GetComponent<PatternBullet>() is null) return false;
-            if (Path.GetFileName(file).StartsWith("sample_", StringComparison.Ordinal)) return false;
-            return root.GetComponent<Vantorix.Battle.SendDamagePlayer>() is null;
+            if (Path.GetFileName(file).StartsWith("sample_", StringComparison.Ordinal)) return null;
+            foreach (Collider2D c in root.GetComponentsInChildren<Collider2D>(true))
+            {
+                GameObject go = c.gameObject;
+                if (go.tag != "EnemyBullet") continue;
+                if (go.GetComponent<Vantorix.Battle.SendDamagePlayer>() is not null || go.GetComponent<Vantorix.BossMode.BossHitArea>() is not null
+                    || go.GetComponent<Vantorix.Enemies.EnemyLaser>() is not null || go.GetComponent<Vantorix.Enemies.LuoiCuaHit>() is not null) continue;
+                return go == root ? "itself" : $"its part '{go.name}'";
+            }
+            return null;
         }
 
         /// <summary>Registers one definition (a content file's or one made by a tool or a test).</summary>

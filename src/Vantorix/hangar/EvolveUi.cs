@@ -15,7 +15,7 @@ namespace Vantorix.Hangar
         {
             public EvolvePlaneManager ships = null!;
             public EvolveDroneManager drones = null!;
-            public Button btnOpenShip = null!, btnOpenDrone = null!;
+            public Button btnOpenShip = null!, btnOpenDrone = null!, btnCloseShip = null!;
             public TweenAnimation chargeShip = null!, chargeDrone = null!;
         }
 
@@ -53,7 +53,8 @@ namespace Vantorix.Hangar
             }
             shipPicture.gameObject.SetActive(false);
             ships.popupEvolCard = CardsPopup(panel, ships);
-            CloseButton(shipBox).onClick.AddListener(ships.HidePanelEvolvePlane);
+            parts.btnCloseShip = CloseButton(shipBox);
+            parts.btnCloseShip.onClick.AddListener(ships.HidePanelEvolvePlane);
 
             Transform droneBox = Panel(panel, drones, "Drone evolution", "EVOLVE_DRONE", out Image dronePicture);
             drones.imgDroneCard = dronePicture;

@@ -6,8 +6,7 @@ namespace Vantorix.Hangar
 {
     /// <summary>
     /// The hangar's menus in the game's scenes: the scene's back-key stack, the scene name the hand-over wrote,
-    /// the loading overlay and the badges. The home screen's ship and the guided tutorials plug in here when
-    /// they are built; until then those calls do nothing.
+    /// the loading overlay and the badges. The tutorial steps go to the scene's <see cref="NewTutorial"/>.
     /// </summary>
     public sealed class SceneHangarMenus : IHangarMenus
     {
@@ -29,7 +28,7 @@ namespace Vantorix.Hangar
 
         public void ShowWarningEvolvePlane() => WarningManager.Current?.ShowWarningEvolvePlane();
 
-        public void TutorialStep(string step) { }
+        public void TutorialStep(string step) => NewTutorial.Run(step);
 
         public void CheckEvolutionPlane(bool isOwned, GameContext.Plane plane) => EvolvePlaneManager.current?.CheckEvolutionPlane(isOwned, plane);
 

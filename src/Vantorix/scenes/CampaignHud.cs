@@ -98,6 +98,11 @@ namespace Vantorix.Scenes
             overlay.gameObject.SetActive(false);
             new GameObject("LoadingScenes").AddComponent<LoadingScenes>().objLoading = overlay.gameObject;
             if (FlowDemo.Active) new GameObject("Flow demo").AddComponent<FlowDemo>();
+
+            // The guided tutorials: the chat box sits high, clear of the ship and its buttons.
+            TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.Level, new Vector2(0f, 560f));
+            TutorialUi.BindLevel(tutorial, pause.GetComponent<Button>());
+            TutorialUi.Activate(tutorial);
         }
 
         private static GameObject Effect(Transform root, string name, string text, int size, Color color)

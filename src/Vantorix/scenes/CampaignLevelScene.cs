@@ -117,7 +117,7 @@ namespace Vantorix.Scenes
         public static readonly string[] EndlessBackgrounds = { "bg_endless_1", "bg_endless_2", "bg_endless_3", "bg_endless_4", "bg_endless_5" };
 
         /// <summary>The backgrounds of every level and universe, all off until the level's own is switched on; two drifting star fields.</summary>
-        private static void BuildBackgrounds()
+        internal static void BuildBackgrounds()
         {
             var root = new GameObject("Backgrounds");
             root.SetActive(false);

@@ -7,7 +7,7 @@ namespace Vantorix.Scenes
     /// <summary>
     /// The menus as the battle reaches them: the toast is the one <see cref="Notification"/>, a scene is left by
     /// writing <see cref="SceneContext.sceneName"/> and loading through the scene's <see cref="LoadingScenes"/>
-    /// overlay ("Loading" when the scene has none, the scene itself when there is no "Loading"). The tutorial steps and the hit-point bar wait for their screens.
+    /// overlay ("Loading" when the scene has none, the scene itself when there is no "Loading"). The tutorial steps go to the scene's <see cref="NewTutorial"/>; the hit-point bar is the scene's <see cref="HealthBarManager"/>.
     /// </summary>
     public sealed class GameBattleMenus : IBattleMenus
     {
@@ -34,14 +34,14 @@ namespace Vantorix.Scenes
             else Debug.LogError("No scene named '" + sceneName + "' to load; the scene stays.");
         }
 
-        public void TutorialStep(string step) { }
-        public void SetHealthTotal(int total) { }
-        public void SetHealthBar(int current) { }
+        public void TutorialStep(string step) => NewTutorial.Run(step);
+        public void SetHealthTotal(int total) => HealthBarManager.current?.SetHP(total);
+        public void SetHealthBar(int current) => HealthBarManager.current?.SetBar(current);
     }
 
     /// <summary>
-    /// The battle's back-key stack is the scene's <see cref="EscapeManager"/>. The skill tutorial is not built
-    /// (step 0), and the energy shop is not built either: its opening is logged.
+    /// The battle's back-key stack is the scene's <see cref="EscapeManager"/>; the skill tutorial's step is the
+    /// scene's <see cref="NewTutorial"/>; the energy shop is the scene's own (its opening is logged without one).
     /// </summary>
     public sealed class GameBattleScreens : IBattleScreens
     {
@@ -51,7 +51,7 @@ namespace Vantorix.Scenes
 
         public Action? LastAction => EscapeManager.Current is { numberAction: > 0 } keys ? keys.actionsHidePopup[keys.numberAction - 1] : null;
 
-        public int StepTutorialUseSkillPlane => 0;
+        public int StepTutorialUseSkillPlane => NewTutorial.StepOf("UseSkillPlane");
 
         public void ShowPanelShopEnergy()
         {

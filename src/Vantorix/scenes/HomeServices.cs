@@ -32,7 +32,7 @@ namespace Vantorix.Scenes
         void TutorialStep(string step);
     }
 
-    /// <summary>The stand-in: no sale, no calendar, no quests yet; every call is recorded.</summary>
+    /// <summary>The stand-in: no sale, no calendar, no quests yet; every call is recorded, and tutorial steps go to the scene's tutorials.</summary>
     public sealed class StandInHomeOffers : IHomeOffers
     {
         public readonly System.Collections.Generic.List<string> Calls = new System.Collections.Generic.List<string>();
@@ -54,7 +54,11 @@ namespace Vantorix.Scenes
         public void HideQuestResetTime() => Calls.Add(nameof(HideQuestResetTime));
         public void StartShopItemCountdown() => Calls.Add(nameof(StartShopItemCountdown));
         public void StopShopItemCountdown() => Calls.Add(nameof(StopShopItemCountdown));
-        public void TutorialStep(string step) => Calls.Add(step);
+        public void TutorialStep(string step)
+        {
+            Calls.Add(step);
+            NewTutorial.Run(step);
+        }
     }
 
     public static class HomeServices
@@ -74,6 +78,16 @@ namespace Vantorix.Scenes
                 s.offers = value ?? new StandInHomeOffers();
                 s.set = value is not null;
             }
+        }
+
+        /// <summary>
+        /// Puts a screen's own handling in front of the offers in place, without counting as someone's choice of
+        /// offers (the home screen's own offers still go in over it).
+        /// </summary>
+        public static void Extend(Func<IHomeOffers, IHomeOffers> wrap)
+        {
+            Slot s = EngineLocal<Slot>.Value;
+            s.offers = wrap(s.offers);
         }
 
         /// <summary>Whether someone (a test, another screen) put its own offers in place.</summary>

@@ -137,6 +137,7 @@ namespace Vantorix.Scenes
         /// <summary>Opens the panel for <see cref="GameContext.currentLevel"/> in the current mode.</summary>
         public void ShowPanelReward()
         {
+            TutorialHint();
             EscapeManager.Current?.AddAction(HidePanelReward);
             if (objRewardCampain is not null) objRewardCampain.SetActive(true);
             if (iconEnergy is not null) iconEnergy.SetActive(true);
@@ -157,6 +158,17 @@ namespace Vantorix.Scenes
                 if (textStage is not null) textStage.text = Localization.Get("stage") + " " + GameContext.currentLevel;
             }
             tweenStage?.Restart();
+        }
+
+        /// <summary>
+        /// During the first stages: the booster tutorial starts once the skill tutorial is done; otherwise the
+        /// pointer goes to the play button.
+        /// </summary>
+        private static void TutorialHint()
+        {
+            if (GameContext.maxLevelUnlocked > 11 || NewTutorial.current is not NewTutorial t) return;
+            if (t.currentStepTutorial_UseSkillPlane != 7 || t.currentStepTutorial_BuyItems != 0) t.ShowForcusBtnPlayGame();
+            else t.BuyItems_Step0();
         }
 
         public void HidePanelReward()

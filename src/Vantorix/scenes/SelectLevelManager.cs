@@ -130,6 +130,7 @@ namespace Vantorix.Scenes
                         Toast(Localization.Get("complete_previous_stages"));
                         return;
                     }
+                    if (NewTutorial.current is { currentStepTutorial_OpenBossMode: 7 } tutorial) tutorial.OpenBossMode_Step7();
                     scene = SceneContext.LevelBoss(GameContext.currentLevel);
                     break;
                 case GameContext.ModeGamePlay.Campaign:
@@ -257,6 +258,17 @@ namespace Vantorix.Scenes
         {
             if (scrollRectDecor is not null && scrollRectLevel is not null)
                 scrollRectDecor.verticalNormalizedPosition = scrollRectLevel.verticalNormalizedPosition / 2f;
+        }
+
+        /// <summary>
+        /// The boss-mode entry over the boss strip: the strip is this scene's boss mode, so pressing its title
+        /// shows the first boss and counts as opening boss mode for the boss-mode tutorial.
+        /// </summary>
+        public void OpenBossMode()
+        {
+            SoundManager.PlayUISound("tap");
+            if (scrollRectLevelBoss is not null) scrollRectLevelBoss.horizontalNormalizedPosition = 0f;
+            if (GameContext.maxLevelUnlocked > 5 && NewTutorial.current is { currentStepTutorial_OpenBossMode: 1 } tutorial) tutorial.OpenBossMode_Step1();
         }
 
         public void PlayPVP() => Toast(Localization.Get("notify_coming_soon"));

@@ -21,7 +21,7 @@ namespace Vantorix.Scenes
         public static readonly int[] Gates = { 15, 30, 45, 60 };
 
         /// <summary>The builders of the panels shown over this scene, run in order on the scene's canvas.</summary>
-        public static readonly List<Action<Transform>> PanelBuilders = new() { Battle.ResultPanels.Build };
+        public static readonly List<Action<Transform>> PanelBuilders = new() { BossMode.BossModeUi.Build, Battle.ResultPanels.Build, EndlessMenuScene.Build, DailyActivitiesUi.BuildLuckyBox };
 
         private static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
         private static readonly Color Dim = new(0.6f, 0.65f, 0.8f, 1f);
@@ -69,6 +69,10 @@ namespace Vantorix.Scenes
             public readonly List<ViewStage> campaign = new();
             public readonly List<ViewStage> bosses = new();
             public Button btnPlay = null!, btnClose = null!, btnBack = null!;
+            /// <summary>The boss-mode entry: the title over the boss strip.</summary>
+            public Button btnBossMode = null!;
+            /// <summary>The bottom bar with the back and energy buttons (hidden during the first stages).</summary>
+            public GameObject barBottom = null!;
             public Button[] tabs = new Button[3];
             public Button[] boosterButtons = new Button[4];
         }
@@ -99,9 +103,12 @@ namespace Vantorix.Scenes
             BossList(root, built);
             MenuUi.Label("Title", root, new Vector2(900f, 90f), new Vector2(0f, 720f), Localization.Get("select_level"), 60).color = Gold;
             built.manager.textNumberStar = MenuUi.Label("Gate stars", root, new Vector2(400f, 70f), new Vector2(-330f, 640f), "", 40);
-            built.btnBack = MenuUi.Button("Back", root, new Vector2(220f, 100f), new Vector2(-400f, -880f), Localization.Get("back"), 44);
+            Image bar = MenuUi.Box("Bar bottom", root, new Vector2(1080f, 120f), new Vector2(0f, -880f), new Color(0f, 0f, 0f, 0f));
+            bar.gameObject.AddComponent<Mask>();
+            built.barBottom = bar.gameObject;
+            built.btnBack = MenuUi.Button("Back", bar.transform, new Vector2(220f, 100f), new Vector2(-400f, 0f), Localization.Get("back"), 44);
             built.btnBack.onClick.AddListener(built.manager.Back);
-            Button energyButton = MenuUi.Button("Energy", root, new Vector2(300f, 100f), new Vector2(360f, -880f), Localization.Get("energy"), 44);
+            Button energyButton = MenuUi.Button("Energy", bar.transform, new Vector2(300f, 100f), new Vector2(360f, 0f), Localization.Get("energy"), 44);
             energyButton.onClick.AddListener(() => ShopEnergy.current?.ShowPanelShopEnergy());
             CollectStarsPopup(root, built.manager);
             StagePanel(root, built);
@@ -112,6 +119,9 @@ namespace Vantorix.Scenes
             foreach (Action<Transform> panel in PanelBuilders) panel(canvas);
             // The top bar shows the wallet over every panel of the scene.
             ShopUi.Build(canvas);
+            TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.SelectLevel, new Vector2(0f, 690f));
+            TutorialUi.BindSelectLevel(tutorial, built);
+            TutorialUi.Activate(tutorial);
             ShopManager.Instance?.UpdateTextEnergy();
 
             MenuScenes.EnsureToast();
@@ -237,7 +247,11 @@ namespace Vantorix.Scenes
         private static void BossList(Transform root, Built built)
         {
             SelectLevelManager m = built.manager;
-            MenuUi.Label("Boss title", root, new Vector2(600f, 60f), new Vector2(0f, -625f), Localization.Get("boss_mode"), 40).color = new Color(1f, 0.5f, 0.55f, 1f);
+            Image entry = MenuUi.Box("Boss mode", root, new Vector2(420f, 64f), new Vector2(0f, -625f), new Color(0.35f, 0.06f, 0.12f, 0.55f));
+            entry.raycastTarget = true;
+            built.btnBossMode = entry.gameObject.AddComponent<Button>();
+            built.btnBossMode.onClick.AddListener(m.OpenBossMode);
+            MenuUi.Label("Boss title", entry.transform, new Vector2(420f, 60f), Vector2.zero, Localization.Get("boss_mode"), 40).color = new Color(1f, 0.5f, 0.55f, 1f);
             Image view = MenuUi.Box("Boss view", root, new Vector2(1080f, 200f), new Vector2(0f, -760f), new Color(0.12f, 0.03f, 0.06f, 0.6f));
             view.raycastTarget = true;
             view.gameObject.AddComponent<Mask>();

@@ -150,6 +150,7 @@ namespace Vantorix.Scenes
             if (isStageBoss)
             {
                 GameContext.currentModeGamePlay = GameContext.ModeGamePlay.Boss;
+                if (NewTutorial.current is { currentStepTutorial_OpenBossMode: 5 } tutorial) tutorial.OpenBossMode_Step5();
                 stars = SaveDataLevelBossMode.NumberStars(level);
             }
             else

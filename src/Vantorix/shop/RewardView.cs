@@ -116,7 +116,7 @@ namespace Vantorix.Shop
         private sealed class Slot
         {
             public IRewardInfoPopup info = new SceneInfoPopup();
-            public Action<int> addEnergy = CacheGame.AddEnergy;
+            public Action<int> addEnergy = SceneEnergy;
         }
 
         /// <summary>Pushes a popup's hide action on the scene's back-key stack (the battle's stand-in where the scene has none).</summary>
@@ -146,10 +146,20 @@ namespace Vantorix.Shop
             set => EngineLocal<Slot>.Value.info = value ?? new SceneInfoPopup();
         }
 
+        /// <summary>
+        /// Energy through the scene's energy shop (its count-up follows), or straight into the store where the
+        /// scene has none, so a reward is never lost for want of the shop.
+        /// </summary>
+        public static void SceneEnergy(int energy)
+        {
+            if (Vantorix.Hangar.ShopEnergy.current is { } shop) shop.AddEnergy(energy);
+            else CacheGame.AddEnergy(energy);
+        }
+
         public static Action<int> AddEnergy
         {
             get => EngineLocal<Slot>.Value.addEnergy;
-            set => EngineLocal<Slot>.Value.addEnergy = value ?? CacheGame.AddEnergy;
+            set => EngineLocal<Slot>.Value.addEnergy = value ?? SceneEnergy;
         }
 
         /// <summary>The scene's information popup, given the tile's ship or drone for named cards; logged where the scene has none.</summary>

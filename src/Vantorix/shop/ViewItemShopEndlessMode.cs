@@ -37,8 +37,18 @@ namespace Vantorix.Shop
             btnBuy?.onClick.AddListener(BuyItem);
         }
 
+        /// <summary>The kinds the endless shop can credit; any other row is refused before it costs a blue star.</summary>
+        public static bool Sells(PrizeManager.RewardType kind) => kind is PrizeManager.RewardType.Card_All_Plane or PrizeManager.RewardType.Card_All_Drone
+            or PrizeManager.RewardType.Key_Super_Prize or PrizeManager.RewardType.Card_Drone or PrizeManager.RewardType.Ticket_Universe_1
+            or PrizeManager.RewardType.Ticket_Universe_2 or PrizeManager.RewardType.Ticket_Universe_3 or PrizeManager.RewardType.Ticket_Universe_4;
+
         public void BuyItem()
         {
+            if (!Sells(itemType))
+            {
+                DevLog.LogError("The endless shop does not sell " + itemType);
+                return;
+            }
             IShopMenus menus = ShopServices.Menus;
             int stars = menus.BlueStars;
             if (stars < priceItem)

@@ -72,8 +72,10 @@ namespace Vantorix.Tests.Home
             HomeManager home = kit.Open();
             kit.Offers.Calls.Clear();
             home.SelectTab(HomeManager.TabType.Quest);
+            // The quest countdown is the daily quests' own now; the rest still goes to the offers.
+            Assert.Matches(@"^\d\d:\d\d:\d\d$", DailyQuestManager.Current!.textResetTime!.text);
             home.SelectTab(HomeManager.TabType.Shop);
-            Assert.Equal(new[] { "RewardDailyGift_Step1", "ShowQuestResetTime", "HideQuestResetTime", "StartShopItemCountdown" }, kit.Offers.Calls);
+            Assert.Equal(new[] { "RewardDailyGift_Step1", "StartShopItemCountdown" }, kit.Offers.Calls);
             kit.Menus.Back();
             Assert.Equal((int)HomeManager.TabType.Airfield, home.currentTabID);
             Assert.Empty(kit.Menus.BackStack);
@@ -110,7 +112,7 @@ namespace Vantorix.Tests.Home
         {
             using var kit = new Kit(maxLevel, dailyGift: true);
             kit.Open();
-            Assert.Equal(opens, kit.Offers.Calls.Contains("ShowPanelDailyGift"));
+            Assert.Equal(opens, DailyGiftManager.Current!.IsShowing);
         }
 
         [Theory]

@@ -148,6 +148,23 @@ namespace Vantorix.Tests.Shop
             Assert.Equal(row.number, kit.Menus.tickets[2]);
         }
 
+        [Fact]
+        public void An_endless_row_of_a_kind_the_shop_cannot_credit_costs_no_stars()
+        {
+            using var kit = new OfferKit();
+            ShopEndlessModeSheet? row = ShopEndlessModeSheet.dictionary.Values.FirstOrDefault(r => !ViewItemShopEndlessMode.Sells((PrizeManager.RewardType)r.itemID));
+            if (row is null) return; // every row of the shipped table is sellable
+            kit.Menus.blueStars = row.price + 5;
+            ViewItemShopEndlessMode item = OfferKit.Make<ViewItemShopEndlessMode>(v => v.textPrice = OfferKit.NewText());
+            item.idItem = row.id;
+            kit.Engine.Step(1);
+            using var log = Vantorix.Platform.Log.Capture();
+            item.BuyItem();
+            Assert.Equal(row.price + 5, kit.Menus.BlueStars);
+            Assert.Empty(kit.Menus.Toasts);
+            Assert.Contains(log.Errors, e => e.Contains("does not sell"));
+        }
+
         // ---------------------------------------------------------------- free gifts
 
         private static FreeGiftManager Gifts() => OfferKit.Make<FreeGiftManager>(g =>

@@ -1,0 +1,255 @@
+using Vantorix.Battle;
+using Vantorix.Hangar;
+
+namespace Vantorix.Scenes
+{
+    /// <summary>
+    /// Builds the guided tutorials into a scene: the two focus markers (a glow around the pointed button with a
+    /// bouncing arrow above it), the chat box with its show, hide and text-change animations, the gift popup with
+    /// its four pictures, and the scene's <see cref="NewTutorial"/>; then binds the marker targets each scene has.
+    /// </summary>
+    public static class TutorialUi
+    {
+        private static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
+        private static readonly Color Bubble = new(0.05f, 0.09f, 0.22f, 0.96f);
+
+        public sealed class Parts
+        {
+            public NewTutorial tutorial = null!;
+            public ChatBoxController chat = null!;
+            public RewardNewPlane gift = null!;
+            public Button btnNext = null!, btnClaim = null!;
+            public GameObject[] markers = new GameObject[2];
+        }
+
+        /// <summary>The tutorial layer over a scene: its own canvas above the scene's, below the toast.</summary>
+        public static Parts Build(NewTutorial.Scene scene, Vector2 chatPosition)
+        {
+            Transform canvas = MenuUi.Canvas("Tutorial canvas", 600);
+            var parts = new Parts();
+            for (int i = 0; i < 2; i++) parts.markers[i] = Marker("Focus marker " + i, canvas);
+            parts.chat = ChatBox(canvas, chatPosition, parts);
+            parts.gift = GiftPopup(canvas, parts, out GameObject popup, out GameObject[] gifts);
+
+            var go = new GameObject("NewTutorial");
+            go.SetActive(false);
+            NewTutorial t = go.AddComponent<NewTutorial>();
+            t.scene = scene;
+            t.listFxForcus = parts.markers;
+            t.popupReward = popup;
+            (t.giftPlane, t.giftDrone, t.giftBox, t.giftCard) = (gifts[0], gifts[1], gifts[2], gifts[3]);
+            t.posBtnClaimReward = parts.btnClaim.transform;
+            parts.tutorial = t;
+            return parts;
+        }
+
+        /// <summary>Wakes the tutorial once the scene has set its targets (its first frame resumes the scene's tutorials).</summary>
+        public static void Activate(Parts parts)
+        {
+            parts.tutorial.gameObject.SetActive(true);
+            if (TutorialAutoPlayer.Enabled) parts.tutorial.gameObject.AddComponent<TutorialAutoPlayer>().tutorial = parts.tutorial;
+        }
+
+        // ---------------------------------------------------------------- the scenes' targets
+
+        public static void BindHome(Parts parts, HomeScene.Built home, Button btnStarships, Button[] tabs)
+        {
+            NewTutorial t = parts.tutorial;
+            HangarUi.Parts h = home.hangar;
+            t.posBtnStartGame = home.btnCampaign.transform;
+            t.posMainPlane = btnStarships.transform;
+            // The list pages one ship at a time and opens on the equipped first ship: "next" leads to the Fury.
+            t.posFuryPlane = h.hangar.btnNextPage?.transform;
+            t.posBtnSwitch = h.hangar.btnTrySwitchPlane?.transform;
+            t.posBtnUpgrade = h.btnUpgradeCoin[(int)Vantorix.State.GameContext.Plane.FuryOfAres].transform;
+            t.posBtnBack = h.btnClose.transform;
+            t.posDrone = h.hangar.imgTabDrone?.transform;
+            t.posBtnEquip = h.drones.manager.btnSelectCraftDrone?.transform;
+            t.posBtnPlus = h.evolve.btnOpenShip.transform;
+            t.posBtnEvovle = h.evolve.ships.btnEvolve?.transform;
+            t.posBtnBackEvovle = h.evolve.btnCloseShip.transform;
+            t.posBtnQuest = tabs[(int)HomeManager.TabType.Quest].transform;
+            t.posBtnTabMainHome = tabs[(int)HomeManager.TabType.Airfield].transform;
+        }
+
+        public static void BindSelectLevel(Parts parts, SelectLevelScene.Built s)
+        {
+            NewTutorial t = parts.tutorial;
+            for (int level = 1; level <= NewTutorial.PointedLevels && level <= s.campaign.Count; level++) t.SetPosLevel(level, s.campaign[level - 1].transform);
+            t.barBottom = s.barBottom;
+            t.maskBarBottom = s.barBottom?.GetComponent<Mask>();
+            t.imgBarBottom = s.barBottom?.GetComponent<Image>();
+            t.posBtnItemShield = s.boosterButtons[0].transform;
+            // The booster shop the shield item opens when none is in stock: its shield page's single buy, its close.
+            if (Object.FindObjectOfType<ShopBooster>(includeInactive: true) is ShopBooster shop)
+            {
+                if (shop.shopShield is GameObject page) t.posBtnBuyItems = Descendant(page.transform, "Buy one");
+                if (shop.panelShopBooster is GameObject panel) t.posBtnExitBuyItems = Descendant(panel.transform, "Close");
+            }
+            t.posBtnPlayGame = s.btnPlay.transform;
+            t.posBtnPlayBossMode = s.btnPlay.transform;
+            t.posBtnBossMode = s.btnBossMode?.transform;
+            if (s.bosses.Count > 0) t.posBtnBossModeLevel1 = s.bosses[0].transform;
+            // The result panels are built closed (their managers wake when a result comes in).
+            VictoryManager? victory = Object.FindObjectOfType<VictoryManager>(includeInactive: true);
+            t.posBtnNextStage = victory?.btnNextLevel?.transform;
+            t.posBtnTakeGiftTutorial = victory?.btnTakeGift?.transform;
+            if (Object.FindObjectOfType<DefeatManager>(includeInactive: true) is DefeatManager defeat) t.posBtnRestart = Descendant(defeat.transform, "Restart");
+        }
+
+        private static Transform? Descendant(Transform root, string name)
+        {
+            for (int i = 0; i < root.childCount; i++)
+            {
+                Transform c = root.GetChild(i);
+                if (c.gameObject.name == name) return c;
+                if (Descendant(c, name) is Transform found) return found;
+            }
+            return null;
+        }
+
+        public static void BindLevel(Parts parts, Button? pause)
+        {
+            NewTutorial t = parts.tutorial;
+            PlaneIngameManager? owner = PlaneIngameManager.current;
+            if (owner is not null)
+            {
+                if (owner.groupBtnSkill is GameObject group && group.transform.childCount > 0) t.posBtnSkillPlane = group.transform.GetChild(0);
+                t.posBtnSkillShield = owner.btnActiveShield?.transform;
+            }
+            t.posBtnSkillDrone = Object.FindObjectOfType<DroneIngameManager>()?.btnSkilldroneLeft?.transform;
+            parts.chat.btnPause = pause;
+        }
+
+        // ---------------------------------------------------------------- pieces
+
+        /// <summary>A marker: a pulsing frame fitted around its target and a bouncing arrow above it; hidden until placed.</summary>
+        private static GameObject Marker(string name, Transform canvas)
+        {
+            RectTransform root = MenuUi.Rect(name, canvas, Vector2.zero, Vector2.zero);
+            root.Stretch(-14f, -14f, -14f, -14f);
+            RectTransform frame = MenuUi.Rect("Frame", root.transform, Vector2.zero, Vector2.zero);
+            frame.Stretch();
+            const float edge = 8f;
+            (Vector2 min, Vector2 max, Vector2 size)[] edges =
+            {
+                (new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, edge)), (new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, edge)),
+                (new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(edge, 0f)), (new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(edge, 0f)),
+            };
+            foreach ((Vector2 min, Vector2 max, Vector2 size) in edges)
+            {
+                Image bar = MenuUi.Box("Edge", frame.transform, size, Vector2.zero, Gold);
+                bar.rectTransform.anchorMin = min;
+                bar.rectTransform.anchorMax = max;
+                bar.rectTransform.sizeDelta = size;
+                bar.rectTransform.anchoredPosition = Vector2.zero;
+            }
+            TweenAnimation pulse = frame.gameObject.AddComponent<TweenAnimation>();
+            pulse.animationType = TweenAnimationType.Scale;
+            pulse.endValueV3 = new Vector3(1.08f, 1.08f, 1f);
+            pulse.duration = 0.5f;
+            pulse.loops = -1;
+            pulse.loopType = LoopType.Yoyo;
+            pulse.ignoreTimeScale = true;
+            pulse.CreateTween();
+            RectTransform arrowHolder = MenuUi.Rect("Arrow holder", root.transform, new Vector2(120f, 100f), Vector2.zero);
+            arrowHolder.anchorMin = arrowHolder.anchorMax = new Vector2(0.5f, 1f);
+            arrowHolder.anchoredPosition = new Vector2(0f, 60f);
+            Text arrow = MenuUi.Label("Arrow", arrowHolder.transform, new Vector2(120f, 100f), Vector2.zero, "\u25BC", 84);
+            arrow.color = Gold;
+            TweenAnimation bounce = arrow.gameObject.AddComponent<TweenAnimation>();
+            bounce.animationType = TweenAnimationType.LocalMove;
+            bounce.endValueV3 = new Vector3(0f, 26f, 0f);
+            bounce.isRelative = true;
+            bounce.duration = 0.45f;
+            bounce.easeType = Easing.InOutSine;
+            bounce.loops = -1;
+            bounce.loopType = LoopType.Yoyo;
+            bounce.ignoreTimeScale = true;
+            bounce.CreateTween();
+            root.gameObject.SetActive(false);
+            return root.gameObject;
+        }
+
+        private static ChatBoxController ChatBox(Transform canvas, Vector2 position, Parts parts)
+        {
+            RectTransform host = MenuUi.Rect("Chat box", canvas, new Vector2(1000f, 320f), position);
+            host.gameObject.SetActive(false);
+            Image panel = MenuUi.Box("Panel", host.transform, new Vector2(1000f, 320f), Vector2.zero, Bubble);
+            panel.transform.localScale = new Vector3(0f, 0f, 1f);
+            MenuUi.Box("Edge", panel.transform, new Vector2(1000f, 8f), new Vector2(0f, 156f), MenuUi.Accent);
+            Image face = MenuUi.Box("Pilot", panel.transform, new Vector2(150f, 150f), new Vector2(-400f, 40f), new Color(0.15f, 0.3f, 0.6f, 1f));
+            MenuUi.Label("Pilot mark", face.transform, new Vector2(150f, 150f), Vector2.zero, "V", 96).color = Gold;
+            Text text = MenuUi.Label("Text", panel.transform, new Vector2(760f, 250f), new Vector2(80f, 20f), "", 40, TextAnchor.MiddleLeft);
+            text.resizeTextForBestFit = true;
+            text.resizeTextMinSize = 26;
+            text.resizeTextMaxSize = 40;
+            Button next = MenuUi.Button("Next", panel.transform, new Vector2(240f, 90f), new Vector2(360f, -130f), Localization.Get("tutorial_next"), 40);
+            parts.btnNext = next;
+
+            ChatBoxController chat = host.gameObject.AddComponent<ChatBoxController>();
+            chat.txtChatBox = text;
+            chat.btnNextStep = next.gameObject;
+            chat.objChatBox = panel.gameObject;
+            next.onClick.AddListener(chat.ClickBtnNextStep);
+            Animator anim = host.gameObject.AddComponent<Animator>();
+            anim.updateMode = AnimatorUpdateMode.UnscaledTime;
+            anim.runtimeAnimatorController = ChatAnimations();
+            chat.anim = anim;
+            host.gameObject.SetActive(true);
+            panel.gameObject.SetActive(false);
+            return chat;
+        }
+
+        /// <summary>Show pops the panel in, hide folds it away, and the text change folds it shut, swaps the text and opens it again.</summary>
+        public static AnimatorController ChatAnimations()
+        {
+            var c = new AnimatorController("Chat box");
+            c.AddParameter(ChatBoxController.AnimShow, AnimatorParameterType.Trigger)
+             .AddParameter(ChatBoxController.AnimHide, AnimatorParameterType.Trigger)
+             .AddParameter(ChatBoxController.AnimChangeText, AnimatorParameterType.Trigger);
+            c.AddState("Hidden", new AnimationClip("Hidden", 0.01f).Key("Panel", ClipProperty.ScaleX, 0f, 0f).Key("Panel", ClipProperty.ScaleY, 0f, 0f), isDefault: true);
+            c.AddState("Show", new AnimationClip("Show", 0.25f).Key("Panel", ClipProperty.ScaleX, 0f, 0.6f, 0.18f, 1.05f, 0.25f, 1f).Key("Panel", ClipProperty.ScaleY, 0f, 0.6f, 0.18f, 1.05f, 0.25f, 1f));
+            c.AddState("Hide", new AnimationClip("Hide", 0.18f).Key("Panel", ClipProperty.ScaleX, 0f, 1f, 0.18f, 0f).Key("Panel", ClipProperty.ScaleY, 0f, 1f, 0.18f, 0f));
+            c.AddState("Change text", new AnimationClip("Change text", 0.3f).Key("Panel", ClipProperty.ScaleX, 0f, 1f, 0.3f, 1f)
+                .Key("Panel", ClipProperty.ScaleY, 0f, 1f, 0.15f, 0f, 0.3f, 1f).Event(0.15f, nameof(ChatBoxController.ChangeText)));
+            c.AddAnyStateTransition("Show").When(ChatBoxController.AnimShow);
+            c.AddAnyStateTransition("Hide").When(ChatBoxController.AnimHide);
+            c.AddAnyStateTransition("Change text").When(ChatBoxController.AnimChangeText);
+            return c;
+        }
+
+        private static readonly (string term, string icon)[] Gifts =
+        {
+            ("tutorial_gift_plane", "icon_card_plane"), ("tutorial_gift_drone", "icon_card_drone"), ("tutorial_gift_box", "icon_box"), ("tutorial_gift_card", "icon_card_plane"),
+        };
+
+        private static RewardNewPlane GiftPopup(Transform canvas, Parts parts, out GameObject popup, out GameObject[] gifts)
+        {
+            Image shade = MenuUi.Box("Tutorial gift", canvas, new Vector2(1080f, 1920f), Vector2.zero, new Color(0f, 0f, 0f, 0.65f));
+            shade.raycastTarget = true;
+            Image body = MenuUi.Box("Body", shade.transform, new Vector2(820f, 880f), new Vector2(0f, 40f), Bubble);
+            MenuUi.Box("Edge", body.transform, new Vector2(820f, 10f), new Vector2(0f, 435f), Gold);
+            MenuUi.Label("Title", body.transform, new Vector2(760f, 100f), new Vector2(0f, 320f), Localization.Get("tutorial_gift_title"), 60).color = Gold;
+            gifts = new GameObject[Gifts.Length];
+            for (int i = 0; i < Gifts.Length; i++)
+            {
+                RectTransform g = MenuUi.Rect("Gift " + i, body.transform, new Vector2(700f, 420f), new Vector2(0f, 40f));
+                Image icon = MenuUi.Box("Icon", g.transform, new Vector2(260f, 260f), new Vector2(0f, 60f), Color.white);
+                icon.spriteName = Gifts[i].icon;
+                icon.preserveAspect = true;
+                MenuUi.Label("Name", g.transform, new Vector2(700f, 110f), new Vector2(0f, -120f), Localization.Get(Gifts[i].term), 44);
+                g.gameObject.SetActive(false);
+                gifts[i] = g.gameObject;
+            }
+            Button claim = MenuUi.Button("Claim", body.transform, new Vector2(400f, 130f), new Vector2(0f, -320f), Localization.Get("Claim"), 56);
+            parts.btnClaim = claim;
+            RewardNewPlane reward = shade.gameObject.AddComponent<RewardNewPlane>();
+            reward.popupReWard = shade.gameObject;
+            claim.onClick.AddListener(reward.BtnClaim);
+            shade.gameObject.SetActive(false);
+            popup = shade.gameObject;
+            return reward;
+        }
+    }
+}
