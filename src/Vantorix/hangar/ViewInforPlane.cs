@@ -267,7 +267,7 @@ namespace Vantorix.Hangar
             }
             panelBuyPlane?.SetActive(false);
             panelLockPlane?.SetActive(true);
-            SetText(textInfoUnlockPlane, Localization.Get("complete_stage_to_unlock_starship", planeData.LevelUnlock, planeData.ModeLevelUnlock.ToString()));
+            SetText(textInfoUnlockPlane, Localization.Get("complete_stage_to_unlock_starship", planeData.LevelUnlock, Localization.Get(planeData.ModeLevelUnlock.ToString().ToLowerInvariant())));
         }
 
         private void ShowOnly(GameObject? upgradeOrMax)
