@@ -12,7 +12,7 @@ namespace Vantorix.Tests.Journey
     /// </summary>
     internal static class JourneyKit
     {
-        public static string Scene => SceneManager.GetActiveScene().name;
+        public static string Current => SceneManager.GetActiveScene().name;
 
         /// <summary>Buttons a player can see and press now.</summary>
         public static List<Button> Buttons()
@@ -29,7 +29,7 @@ namespace Vantorix.Tests.Journey
 
         /// <summary>What the screen offers, for a failing step's message.</summary>
         public static string Describe()
-            => Scene + ": " + string.Join(", ", Buttons().Select(b => b.gameObject.name + "[" + Label(b) + "]"))
+            => Current + ": " + string.Join(", ", Buttons().Select(b => b.gameObject.name + "[" + Label(b) + "]"))
                + " / texts: " + string.Join(" | ", Texts());
 
         public static Button? FindButton(string nameOrLabel)
@@ -58,8 +58,8 @@ namespace Vantorix.Tests.Journey
 
         public static void RunToScene(Engine e, string scene, float seconds, Action? eachFrame = null)
         {
-            StepUntil(e, () => Scene == scene, seconds, eachFrame);
-            Assert.True(Scene == scene, $"expected {scene}, on {Describe()}");
+            StepUntil(e, () => Current == scene, seconds, eachFrame);
+            Assert.True(Current == scene, $"expected {scene}, on {Describe()}");
         }
     }
 }

@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Linq;
 using Vantorix.Battle;
+using Vantorix.Tests.Scenes;
 using Vantorix.Scenes;
 using Vantorix.State;
 using Xunit;
@@ -67,9 +68,35 @@ namespace Vantorix.Tests.Journey
         }
 
         [Fact]
+        public void With_the_debug_switch_off_no_key_changes_a_battle()
+        {
+            using Engine e = StartupFixture.Engine();
+            Vantorix.Desktop.Program.RegisterScenes(e);
+            Assert.False(DebugSwitch.On);
+            e.Scenes.Load("Level3");
+            e.AdvanceSeconds(4f);
+            Assert.Equal("Level3", Current);
+            PlayerHealManager heal = Engine.Current.FindObjectsOfType<PlayerHealManager>(false).Single();
+            int hp = heal.currentHP, lives = GameContext.currentLive;
+            var keys = Enum.GetValues<KeyCode>().Where(k => k is not (KeyCode.None or KeyCode.Escape or KeyCode.Mouse0 or KeyCode.Mouse1));
+            foreach (KeyCode k in keys) { e.Input.TapKey(k); e.Step(); }
+            Assert.Equal("Level3", Current);
+            Assert.Equal(hp, heal.currentHP);
+            Assert.Equal(lives, GameContext.currentLive);
+            Assert.False(UIGameManager.current!.isPause);
+
+            // The same sweep reaches the handlers: with the switch on, T costs 10 health.
+            DebugSwitch.On = true;
+            e.Input.TapKey(KeyCode.T);
+            e.Step();
+            Assert.Equal(hp - 10, heal.currentHP);
+        }
+
+        [Fact]
         public void A_players_first_week_from_a_fresh_install_to_a_restart_on_the_same_save()
         {
             string dir = Path.Combine(Path.GetTempPath(), "vantorix-journey-" + Guid.NewGuid().ToString("N"));
+            int shields;
             try
             {
                 using (Engine e = StartProgram(dir, day1))
@@ -79,8 +106,67 @@ namespace Vantorix.Tests.Journey
                     Assert.Contains("Welcome to Vantorix!", Texts());
                     FlyToEnd(e, "Level1", "SelectLevel", 200f);
                     e.AdvanceSeconds(2f);
+                    Assert.Contains("VICTORY", Texts());
+                    Assert.Contains("1 200", Texts());
+                    Click(e, "Next level");
+                    e.AdvanceSeconds(1f);
+
+                    // Stage 2's panel: the booster tutorial's Next gives the first shield; Play flies it.
+                    Assert.Contains("Stage 2", Texts());
+                    Assert.Contains("Take a shield into battle: tap the shield booster. Press Next and the first one is on us!", Texts());
+                    Click(e, "Next");
+                    e.AdvanceSeconds(1f);
                     output.WriteLine(Describe());
-                    output.WriteLine(string.Join(" | ", Texts()));
+                    Assert.True(GameContext.totalItemPowerShield >= 1);
+                    for (int level = 2; level <= 5; level++)
+                    {
+                        if (level > 2)
+                        {
+                            if (FindButton("Close") is not null) Click(e, "Close");
+                            e.AdvanceSeconds(1f);
+                            Click(e, "Stage " + level);
+                            e.AdvanceSeconds(1f);
+                            Assert.Contains("Stage " + level, Texts());
+                            StepUntil(e, () => !FollowTutorial(e), 10f, () => e.AdvanceSeconds(0.5f));
+                        }
+                        if (!CampaignLevelScene.HasLayout(level))
+                        {
+                            // Until its layout lands the game says so and stays on the map, and the campaign part ends here.
+                            Click(e, "Play");
+                            e.Step(5);
+                            RunToScene(e, "SelectLevel", 10f);
+                            e.AdvanceSeconds(1f);
+                            Assert.Equal(level, CacheGame.GetMaxLevel());
+                            break;
+                        }
+                        Click(e, "Play");
+                        RunToScene(e, "Level" + level, 10f);
+                        FlyToEnd(e, "Level" + level, "SelectLevel", 400f);
+                        e.AdvanceSeconds(2f);
+                        Assert.Contains("VICTORY", Texts());
+                    }
+                    shields = GameContext.totalItemPowerShield;
+                    Assert.Contains("1 200", Texts()); // the coins: 1000 to start, 200 for the first game
+                    Assert.Contains("10", Texts());    // the gems
+                    Assert.Contains("195/100", Texts()); // the energy after stage 2's try
+                    // The back key keeps a new player on the map until stage 4 is open.
+                    e.Input.TapKey(KeyCode.Escape);
+                    e.AdvanceSeconds(1f);
+                    Assert.Equal("SelectLevel", Current);
+                    e.FindService<SqliteStorage>()?.Dispose();
+                }
+
+                // The program again on the same data folder: no first game, the map with what was won.
+                using (Engine e = StartProgram(dir, day1.AddHours(1)))
+                {
+                    RunToScene(e, "SelectLevel", 10f);
+                    e.AdvanceSeconds(2f);
+                    Assert.Contains("1 200", Texts());
+                    Assert.Contains("10", Texts());
+                    Assert.Equal(2, CacheGame.GetMaxLevel());
+                    Assert.Equal(shields, GameContext.totalItemPowerShield);
+                    Assert.NotNull(FindButton("Stage 2"));
+                    e.FindService<SqliteStorage>()?.Dispose();
                 }
             }
             finally
