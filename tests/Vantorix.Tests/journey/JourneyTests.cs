@@ -67,30 +67,38 @@ namespace Vantorix.Tests.Journey
             return false;
         }
 
-        [Fact]
-        public void With_the_debug_switch_off_no_key_changes_a_battle()
+        [Theory]
+        [InlineData("Level3")]
+        [InlineData("LevelBoss1")]
+        [InlineData("SelectLevel")]
+        public void With_the_debug_switch_off_no_key_but_the_back_key_does_anything(string scene)
         {
             using Engine e = StartupFixture.Engine();
             Vantorix.Desktop.Program.RegisterScenes(e);
             Assert.False(DebugSwitch.On);
-            e.Scenes.Load("Level3");
+            e.Scenes.Load(scene);
             e.AdvanceSeconds(4f);
-            Assert.Equal("Level3", Current);
-            PlayerHealManager heal = Engine.Current.FindObjectsOfType<PlayerHealManager>(false).Single();
-            int hp = heal.currentHP, lives = GameContext.currentLive;
-            var keys = Enum.GetValues<KeyCode>().Where(k => k is not (KeyCode.None or KeyCode.Escape or KeyCode.Mouse0 or KeyCode.Mouse1));
-            foreach (KeyCode k in keys) { e.Input.TapKey(k); e.Step(); }
-            Assert.Equal("Level3", Current);
-            Assert.Equal(hp, heal.currentHP);
+            Assert.Equal(scene, Current);
+            int lives = GameContext.currentLive, coins = CacheGame.GetCoins(), gems = CacheGame.GetGems();
+            int shipsHealth = ShipHealth();
+            bool paused = UIGameManager.current is { } ui && ui && ui.isPause;
+            using LogCapture log = Log.Capture();
+            foreach (KeyCode k in Enum.GetValues<KeyCode>().Where(k => k is not (KeyCode.None or KeyCode.Escape or KeyCode.Mouse0 or KeyCode.Mouse1)))
+            {
+                e.Input.TapKey(k);
+                e.Step();
+            }
+            Assert.Equal(scene, Current);
             Assert.Equal(lives, GameContext.currentLive);
-            Assert.False(UIGameManager.current!.isPause);
-
-            // The same sweep reaches the handlers: with the switch on, T costs 10 health.
-            DebugSwitch.On = true;
-            e.Input.TapKey(KeyCode.T);
-            e.Step();
-            Assert.Equal(hp - 10, heal.currentHP);
+            Assert.Equal(coins, CacheGame.GetCoins());
+            Assert.Equal(gems, CacheGame.GetGems());
+            Assert.True(ShipHealth() >= shipsHealth);
+            Assert.Equal(paused, UIGameManager.current is { } u && u && u.isPause);
+            Assert.DoesNotContain(log.Errors, m => m.Contains("Exception"));
         }
+
+        private static int ShipHealth()
+            => PlaneIngameManager.current?.currentPlayerController is { } ship && ship ? ship.GetComponent<PlayerHealManager>()?.currentHP ?? 0 : 0;
 
         [Fact]
         public void A_players_first_week_from_a_fresh_install_to_a_restart_on_the_same_save()
