@@ -36,11 +36,45 @@ namespace Vantorix.Tests.Journey
             => Buttons().LastOrDefault(b => b.gameObject.name == nameOrLabel)
                ?? Buttons().LastOrDefault(b => string.Equals(Label(b).Trim(), nameOrLabel, StringComparison.OrdinalIgnoreCase));
 
+        /// <summary>Closes the advert stand-in when one shows (its Close once it has finished, as a player would).</summary>
+        public static bool CloseAdvert(Engine e)
+        {
+            if (!Texts().Contains("Advert finished")) return false;
+            Button? close = Buttons().LastOrDefault(b => Label(b).Trim() == "Close");
+            if (close is null) return false;
+            UiKit.Click(e, UiKit.Centre(close));
+            return true;
+        }
+
+        /// <summary>Whether a press at the button's centre reaches it (no popup lies over it).</summary>
+        public static bool Reachable(Button b)
+        {
+            GameObject? hit = EventSystem.Raycast(UiKit.Centre(b));
+            for (Transform? t = hit?.transform; t is not null; t = t.parent)
+                if (t == b.transform) return true;
+            return false;
+        }
+
+        /// <summary>Presses the close button of whatever lies over this button; false when nothing does or it has none.</summary>
+        public static bool CloseWhatCovers(Engine e, Button b)
+        {
+            GameObject? hit = EventSystem.Raycast(UiKit.Centre(b));
+            for (Transform? t = hit?.transform; t is not null; t = t.parent)
+            {
+                Button? close = t.GetComponentsInChildren<Button>().FirstOrDefault(c => c.interactable && c.gameObject.name.StartsWith("Close", StringComparison.Ordinal));
+                if (close is null) continue;
+                UiKit.Click(e, UiKit.Centre(close));
+                return true;
+            }
+            return false;
+        }
+
         /// <summary>Clicks the button with this object name or label; fails with what the screen offers.</summary>
         public static void Click(Engine e, string nameOrLabel)
         {
             Button? b = FindButton(nameOrLabel);
             Assert.True(b is not null, $"no '{nameOrLabel}' to press on {Describe()}");
+            Assert.True(Reachable(b!), $"'{nameOrLabel}' is covered by {EventSystem.Raycast(UiKit.Centre(b!))?.name} on {Describe()}");
             UiKit.Click(e, UiKit.Centre(b!));
         }
 
