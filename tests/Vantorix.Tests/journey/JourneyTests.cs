@@ -49,6 +49,40 @@ namespace Vantorix.Tests.Journey
         }
 
         /// <summary>Does what the tutorial asks: presses the button its frame points at, else the chat's Next.</summary>
+        /// <summary>Does what the tutorials ask until they ask nothing for three seconds (or the time is up).</summary>
+        private static void FollowTutorialWhileItLeads(Engine e, float seconds)
+        {
+            int quiet = 0;
+            for (float t = 0; t < seconds && quiet < 3; t += 1f)
+            {
+                quiet = FollowTutorial(e) ? 0 : quiet + 1;
+                e.AdvanceSeconds(1f);
+            }
+        }
+
+        /// <summary>Closes the popups over a button, top first, as a player clears the way to it.</summary>
+        private static void CloseUntilReachable(Engine e, string button)
+        {
+            for (int i = 0; i < 6 && FindButton(button) is { } b && !Reachable(b); i++)
+            {
+                Assert.True(CloseWhatCovers(e, b), $"nothing closes what covers '{button}' on {Describe()}");
+                e.AdvanceSeconds(1f);
+            }
+        }
+
+        private static Button? PointedButton()
+        {
+            NewTutorial? t = NewTutorial.current;
+            if (t is null || !t) return null;
+            for (int i = t.listFxForcus.Length - 1; i >= 0; i--)
+            {
+                GameObject? marker = t.listFxForcus[i];
+                if (marker is null || !marker.activeInHierarchy || marker.transform.parent is not Transform target) continue;
+                if (target.GetComponent<Button>() is Button b && b.interactable) return b;
+            }
+            return null;
+        }
+
         private static bool FollowTutorial(Engine e)
         {
             if (CloseAdvert(e)) return true;
@@ -65,7 +99,7 @@ namespace Vantorix.Tests.Journey
                         return true;
                     }
                 }
-            if (ChatBoxController.isShowChatBox && FindButton("Next") is not null) { Click(e, "Next"); return true; }
+            if (FindButton("Next") is { } next && Label(next).Trim() == "Next" && Reachable(next)) { Click(e, "Next"); return true; }
             return false;
         }
 
@@ -146,13 +180,14 @@ namespace Vantorix.Tests.Journey
                     {
                         if (level > 2)
                         {
-                            if (FindButton("Close") is not null) Click(e, "Close");
+                            if (FindButton("Close") is { } close && Reachable(close)) Click(e, "Close");
                             e.AdvanceSeconds(1f);
-                            output.WriteLine(Describe());
+                            CloseAdvert(e);
                             Click(e, "Stage " + level);
                             e.AdvanceSeconds(1f);
                             Assert.Contains("Stage " + level, Texts());
-                            StepUntil(e, () => Current != "SelectLevel" || !FollowTutorial(e), 10f, () => e.AdvanceSeconds(0.5f));
+                            // What the tutorial points at on the panel, up to its Play.
+                            StepUntil(e, () => PointedButton() is not { } p || p.gameObject.name == "Play" || !FollowTutorial(e), 10f, () => e.AdvanceSeconds(0.5f));
                         }
                         if (!CampaignLevelScene.HasLayout(level))
                         {
@@ -166,28 +201,49 @@ namespace Vantorix.Tests.Journey
                             e.AdvanceSeconds(1f);
                             continue;
                         }
-                        if (Current == "SelectLevel") Click(e, "Play"); // unless the tutorial's frame pointed at it
+                        Click(e, "Play");
                         RunToScene(e, "Level" + level, 10f);
                         FlyToEnd(e, "Level" + level, "SelectLevel", 400f);
                         e.AdvanceSeconds(2f);
                         Assert.Contains("VICTORY", Texts());
+                        int coinsBefore = CacheGame.GetCoins();
+                        FollowTutorialWhileItLeads(e, 60f);
                         if (level == 3)
                         {
-                            for (int i = 0; i < 25; i++)
-                            {
-                                bool pressed = FollowTutorial(e);
-                                e.AdvanceSeconds(1.5f);
-                                output.WriteLine((pressed ? "PRESSED " : "idle ") + Describe());
-                            }
-                            return;
+                            // The gift, then home and the hangar tutorial: the Fury Of Ares and two level-ups.
+                            Assert.True(PlayerPrefs.GetInt(NewTutorial.KeyPrefix + "UpgradePlane", 0) >= NewTutorial.DoneValues[2], "the hangar tutorial did not end: " + Describe());
+                            int ship = CacheGame.GetPlaneEquiped();
+                            Assert.True(CacheGame.GetCurrentLevelPlane(ship) >= 3, "the equipped ship was not levelled up");
+                            Assert.True(CacheGame.GetCoins() < coinsBefore);
+
+                            // The tutorial left the quest list open: the Mechanic quest (three upgrades) is complete.
+                            Assert.Equal("Home", Current);
+                            Assert.Contains("Upgrade your starships 3 times", Texts());
+                            int coins = CacheGame.GetCoins();
+                            Button collect = Buttons().First(b => Label(b).Trim() == "Collect" && Reachable(b));
+                            Ui.UiKit.Click(e, Ui.UiKit.Centre(collect));
+                            e.AdvanceSeconds(1.5f);
+                            FollowTutorialWhileItLeads(e, 10f);
+                            Assert.Equal(coins + 1000, CacheGame.GetCoins());
+                            Assert.Contains(Shown(coins + 1000), Texts());
+                            Click(e, "Tab 2");
+                            e.AdvanceSeconds(1f);
+                        }
+                        if (Current == "Home")
+                        {
+                            CloseUntilReachable(e, "Campaign");
+                            Assert.Contains(Shown(CacheGame.GetCoins()), Texts());
+                            Click(e, "Campaign");
+                            RunToScene(e, "SelectLevel", 10f);
+                            e.AdvanceSeconds(1f);
                         }
                     }
                     Assert.Equal(6, CacheGame.GetMaxLevel());
 
-                    // Home: the back key leaves the map once stage 4 is open.
-                    if (FindButton("Close") is not null) Click(e, "Close");
+                    // Home through the map's Back, then whatever the tutorials show there.
+                    if (FindButton("Close") is { } shut && Reachable(shut)) Click(e, "Close");
                     e.AdvanceSeconds(1f);
-                    e.Input.TapKey(KeyCode.Escape);
+                    Click(e, "Back");
                     RunToScene(e, "Home", 10f);
                     e.AdvanceSeconds(2f);
                     output.WriteLine(Describe());
