@@ -80,6 +80,12 @@ namespace Vantorix.Desktop
                 MaxElapsedTime = TimeSpan.FromMilliseconds(100);
             }
             Window.ClientSizeChanged += OnResize;
+            engine.SetService<IUrlOpener>(new DesktopLinkOpener());
+            engine.App.reachability = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable()
+                ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+            // The window going to the back is the desktop's "application paused" (a browser opened over it, say).
+            Activated += (_, _) => engine.SendApplicationPause(false);
+            Deactivated += (_, _) => engine.SendApplicationPause(true);
         }
 
         private void OnResize(object? sender, EventArgs e)

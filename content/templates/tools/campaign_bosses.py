@@ -8,8 +8,6 @@ Outputs (commit them):
   content/looks/boss_tutorial.json        the tutorial boss: a hull with two gun pods
   content/looks/boss_crab.json            the crab boss: a shell with eyes and legs (the claws are separate objects)
   content/templates/campaign_bosses.json  boss_tutorial, boss_crab and their bullets
-  content/levels/Level5.json              a campaign level whose last wave is the tutorial boss
-  content/levels/Level10.json             a campaign level whose last wave is the crab boss
 
 The bosses' hit points are the rows "Boss1" and "Boss2" of BaseEnemyDatas; both end their level (winMap).
 The earlier waves show the path-loop, random-line and edge-crossing turns with the dive raiders.
@@ -225,17 +223,7 @@ def main():
     write("content/looks/boss_tutorial.json", look_tutorial(), "The tutorial boss: a hull with fins and two gun pods.")
     write("content/looks/boss_crab.json", look_crab(), "The crab boss: a shell with eyes on stalks and six walking legs.")
     write("content/templates/campaign_bosses.json", templates(), "The tutorial boss, the crab boss and their bullets.")
-    tutorial_events = [enter(-6), ev("healthPercentBoss", a("NotHit", time="1.5"), param="50")]
-    write("content/levels/Level5.json", ge.fix_object_params(level(5, "dive_raider03", "dive_raider06", "boss_tutorial", tutorial_events, "")),
-          "Campaign level 5: path loops, a random line and crossings, then the tutorial boss ends the level.")
-    script = [(1, a("Action2Way", timeAttack="1.2")), (2, a("ActionAttack1", timeAttack="0", speed="7")),
-              (3, a("ActionHoming", timeAttack="1.4")), (4, a("ActionAttack2", timeAttack="1.2", speed="8")),
-              (5, a("ActionAttackSin", timeAttack="1.2")), (6, a("ActionSprial", timeAttack="1.2"))]
-    crab_events = [enter(-6), ev("afterSecond", a("ActionSprial", timeAttack="0.5"), param="2.5"),
-                   ev("healthPercentBoss", a("NotHit", time="1.5"), param="50")]
-    crab_events += [ev("numberTurn", act, param=str(k)) for k, act in script]
-    write("content/levels/Level10.json", ge.fix_object_params(level(10, "dive_raider09", "dive_raider12", "boss_crab", crab_events, "")),
-          "Campaign level 10: path loops, a random line and crossings, then the crab boss ends the level.")
+    # The campaign levels these bosses end are written by content/levels/tools/campaign.py.
 
 
 def write(rel, data, comment):

@@ -26,6 +26,9 @@ namespace Vantorix.Platform
         /// <summary>Bullets flying under a shot.</summary>
         public int MovingCount => moving.Count - movingHoles;
 
+        /// <summary>The flying bullets, for reading only; an entry may be null (a bullet released this frame).</summary>
+        public IReadOnlyList<PatternBullet?> Moving => moving;
+
         /// <summary>The current pool; one is made in the active scene when there is none.</summary>
         public BulletPool Pool
         {

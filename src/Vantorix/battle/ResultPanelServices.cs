@@ -128,7 +128,11 @@ namespace Vantorix.Battle
         }
         public bool IsSale => sale;
         public void ShowPanelSale() => NotBuilt("ShowPanelSale");
-        public void VictoryCheckAnimBtnReward() => Calls.Add("VictoryCheckAnimBtnReward");
+        public void VictoryCheckAnimBtnReward()
+        {
+            Calls.Add("VictoryCheckAnimBtnReward");
+            Vantorix.BossMode.BossModeManager.current?.VictoryCheckAnimBtnReward();
+        }
 
         public void UpdateToServer(string reason)
         {

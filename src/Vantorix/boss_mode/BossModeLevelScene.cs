@@ -34,9 +34,12 @@ namespace Vantorix.BossMode
         public static readonly IReadOnlyList<BossModeRung> Ladder = new[]
         {
             new BossModeRung(1, BossMode_BoGai.Name, 3, "bg_campaign_2"),
+            new BossModeRung(2, BossMode_3Mat.Name, 2, "bg_campaign_3"),
+            new BossModeRung(3, BossMode_BiNgo.Name, 2, "bg_campaign_5"),
             new BossModeRung(4, BossMode_Noel2.Name, 2, "bg_campaign_1"),
             new BossModeRung(5, BossMode_ConCu.Name, 2, "bg_campaign_4"),
             new BossModeRung(6, BossMode_ChimVang.Name, 2, "bg_campaign_5"),
+            new BossModeRung(7, BossMode_BuomTim_Cocoon.Name, 2, "bg_campaign_1"),
             new BossModeRung(8, BossMode_LaserSpecial.Name, 2, "bg_campaign_3"),
             new BossModeRung(9, BossMode_CuaDo.Name, 3, "bg_campaign_5"),
             new BossModeRung(10, BossMode_CuaXanh.Name, 2, "bg_campaign_3"),

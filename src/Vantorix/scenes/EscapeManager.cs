@@ -26,8 +26,8 @@ namespace Vantorix.Scenes
     }
 
     /// <summary>
-    /// The game's targets: the battle's pause and its display's pause flag; the home screen's quit question and
-    /// the level selection's way home are recorded (and logged) until those screens are built.
+    /// The game's targets: the battle's pause and its display's pause flag, the home screen's quit question and
+    /// the level selection's way home; a screen the scene lacks is recorded (and logged).
     /// </summary>
     public sealed class GameBackKeyTargets : IBackKeyTargets
     {
@@ -37,7 +37,15 @@ namespace Vantorix.Scenes
 
         public void PauseGame() => GameScreenManager.current?.PauseGame();
 
-        public void ShowPopupConfirmQuitGame() => NotBuilt(nameof(ShowPopupConfirmQuitGame));
+        public void ShowPopupConfirmQuitGame()
+        {
+            if (PopupManager.current is { } popups)
+            {
+                Calls.Add(nameof(ShowPopupConfirmQuitGame));
+                popups.ShowPopupConfirmQuitGame();
+            }
+            else NotBuilt(nameof(ShowPopupConfirmQuitGame));
+        }
 
         public void BackToHome()
         {

@@ -7,7 +7,7 @@ namespace Vantorix.Scenes
     /// <summary>
     /// The menus as the battle reaches them: the toast is the one <see cref="Notification"/>, a scene is left by
     /// writing <see cref="SceneContext.sceneName"/> and loading through the scene's <see cref="LoadingScenes"/>
-    /// overlay ("Loading" when the scene has none, the scene itself when there is no "Loading"). The tutorial steps go to the scene's <see cref="NewTutorial"/>; the hit-point bar waits for its screen.
+    /// overlay ("Loading" when the scene has none, the scene itself when there is no "Loading"). The tutorial steps go to the scene's <see cref="NewTutorial"/>; the hit-point bar is the scene's <see cref="HealthBarManager"/>.
     /// </summary>
     public sealed class GameBattleMenus : IBattleMenus
     {
@@ -35,8 +35,8 @@ namespace Vantorix.Scenes
         }
 
         public void TutorialStep(string step) => NewTutorial.Run(step);
-        public void SetHealthTotal(int total) { }
-        public void SetHealthBar(int current) { }
+        public void SetHealthTotal(int total) => HealthBarManager.current?.SetHP(total);
+        public void SetHealthBar(int current) => HealthBarManager.current?.SetBar(current);
     }
 
     /// <summary>

@@ -145,14 +145,13 @@ namespace Vantorix.Scenes
     }
 
     /// <summary>
-    /// The trial flight ("LevelTry"): campaign level 3's layout flown by the ship the hangar set in
+    /// The trial flight ("LevelTry", its own layout content/levels/LevelTry.json) flown by the ship the hangar set in
     /// <c>GameContext.planeTry</c>, with the lives and skill charges the hangar gave; it passes nothing and goes
     /// back to the scene it came from. Started directly it tries ship 1 and goes back to the hangar scene.
     /// </summary>
     public static class TrialFlightScene
     {
         public const string Name = "LevelTry";
-        public const int Layout = 3;
 
         public static void Register(Engine engine)
         {
@@ -161,7 +160,7 @@ namespace Vantorix.Scenes
 
         public static PlaySceneSetup Setup() => new PlaySceneSetup
         {
-            Level = CampaignLevelScene.SceneName(Layout),
+            Level = Name,
             BackgroundColor = new Color(0.01f, 0.015f, 0.04f, 1f),
             Backdrop = "stars_far",
             BackdropScroll = 0.05f,

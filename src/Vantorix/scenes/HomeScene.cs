@@ -3,6 +3,7 @@ using Vantorix.Framework;
 using System.Linq;
 using Vantorix.Hangar;
 using Vantorix.Shop;
+using Vantorix.Services;
 using Vantorix.State;
 
 namespace Vantorix.Scenes
@@ -15,6 +16,23 @@ namespace Vantorix.Scenes
     public static class HomeScene
     {
         public const string VipName = "HomeVip";
+
+        /// <summary>The home screen with the settings popup open, and with its language list open (for a look at them).</summary>
+        public const string SettingsName = "HomeSettings", LanguageName = "HomeLanguage", QuitName = "HomeQuit", SocialName = "HomeSocial";
+
+        /// <summary>Opens a tab one frame after the home screen started on its Airfield (for a look at the tab).</summary>
+        private sealed class OpenTabLater : MonoBehaviour
+        {
+            public HomeManager.TabType tab;
+
+            public override void Start() => StartCoroutine(Open());
+
+            private System.Collections.IEnumerator Open()
+            {
+                yield return null;
+                HomeManager.current?.SelectTab(tab);
+            }
+        }
 
         /// <summary>The VIP points that reach levels 1 to 12, and each level's one-time reward.</summary>
         public static readonly int[] VipThresholds = { 10, 30, 60, 100, 150, 250, 400, 600, 900, 1300, 1800, 2500 };
@@ -41,7 +59,10 @@ namespace Vantorix.Scenes
             public VIPManager vip = null!;
             public ShopUi.Parts shop = null!;
             public HangarUi.Parts hangar = null!;
-            public Button btnCampaign = null!, btnVip = null!;
+            public Button btnCampaign = null!, btnVip = null!, btnSettings = null!;
+            public SettingsUi.Parts popups = null!;
+            /// <summary>The Social tab's page buttons: the page, the group, the photos and the news.</summary>
+            public Button[] social = System.Array.Empty<Button>();
             public SaleManager sale = null!;
             public FreeGiftManager freeGift = null!;
             public BecomeRich becomeRich = null!;
@@ -53,6 +74,21 @@ namespace Vantorix.Scenes
             engine.Scenes.Register(SceneContext.HOME, _ => Build(openVip: false));
             engine.Scenes.Register(VipName, _ => Build(openVip: true));
             OfferScenes.Register(engine);
+            engine.Scenes.Register(SettingsName, _ => BuildWithSaved().ShowPopupSetting());
+            engine.Scenes.Register(LanguageName, _ =>
+            {
+                BuildWithSaved().ShowPopupSetting();
+                SettingManager.Curret?.ShowPopupLanguage();
+            });
+            engine.Scenes.Register(QuitName, _ => BuildWithSaved().ShowPopupConfirmQuitGame());
+            engine.Scenes.Register(SocialName, _ => BuildWithSaved().gameObject.AddComponent<OpenTabLater>().tab = HomeManager.TabType.Social);
+        }
+
+        /// <summary>The home screen on the saved settings and progress, as after a start (the look scenes open it directly).</summary>
+        private static PopupManager BuildWithSaved()
+        {
+            IntroScene.GetDataFromeCache();
+            return Build(openVip: false).popups.popups;
         }
 
         public static Built Build(bool openVip)
@@ -95,6 +131,7 @@ namespace Vantorix.Scenes
             built.btnVip = MenuUi.Button("VIP", root, new Vector2(200f, 120f), new Vector2(-410f, 700f), "VIP", 52);
             built.btnVip.onClick.AddListener(home.ShowPanelVIP);
             home.objNotificationVIP = Badge(built.btnVip.transform);
+            built.btnSettings = MenuUi.Button("Settings", root, new Vector2(200f, 120f), new Vector2(410f, 60f), Localization.Get("settings"), 36);
             Button sale = MenuUi.Button("Sale", root, new Vector2(200f, 120f), new Vector2(-410f, 540f), Localization.Get("home_sale"), 44);
             sale.onClick.AddListener(home.ShowPanelSale);
             home.objBtnSale = sale.gameObject;
@@ -128,6 +165,7 @@ namespace Vantorix.Scenes
                     MenuUi.Label("Title", page.transform, new Vector2(900f, 100f), new Vector2(0f, 500f), Localization.Get(names[i]), 60);
                     if (i == (int)HomeManager.TabType.Quest)
                         MenuUi.Label("Soon", page.transform, new Vector2(900f, 100f), Vector2.zero, Localization.Get("notify_coming_soon"), 46);
+                    if (i == (int)HomeManager.TabType.Social) built.social = SocialButtons(page.transform);
                     page.gameObject.SetActive(false);
                     tab.objTab = page.gameObject;
                 }
@@ -143,8 +181,7 @@ namespace Vantorix.Scenes
                 MenuUi.Label("Icon", b.transform, new Vector2(204f, 70f), new Vector2(0f, 25f), names[i] == "shop" ? "$" : Localization.Get(names[i]).Substring(0, 1), 52);
                 tabButtons[i] = b;
                 int id = i;
-                if (id == (int)HomeManager.TabType.Social) b.onClick.AddListener(home.ShowPanelSocial);
-                else b.onClick.AddListener(() => home.SelectTab(id));
+                b.onClick.AddListener(() => home.SelectTab(id));
                 home.arrTabHome[i] = tab;
             }
 
@@ -157,6 +194,8 @@ namespace Vantorix.Scenes
             TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.Home, new Vector2(0f, 380f));
             TutorialUi.BindHome(tutorial, built, hangarBtn, tabButtons);
             homeGo.SetActive(true);
+            built.popups = SettingsUi.Build();
+            built.btnSettings.onClick.AddListener(built.popups.popups.ShowPopupSetting);
             TutorialUi.Activate(tutorial);
             if (openVip) built.vip.ShowPanelVIP();
             return built;
@@ -191,6 +230,26 @@ namespace Vantorix.Scenes
             PrizeManager.RewardType.Card_All_Drone => Localization.Get("reward_Card_All_Drone"),
             _ => Localization.Get("reward_Key_Super_Prize"),
         };
+
+        /// <summary>The four social pages on the Social tab; they reach the kept <see cref="SocialManager"/> when pressed.</summary>
+        private static Button[] SocialButtons(Transform page)
+        {
+            if (SocialManager.Instance is null) new GameObject("SocialManager").AddComponent<SocialManager>();
+            (string term, System.Action press)[] rows =
+            {
+                ("social_like_page", () => SocialManager.Instance?.FBOnClickBtnLike()),
+                ("social_join_group", () => SocialManager.Instance?.FBOnClickBtnJoinGroup()),
+                ("social_follow_photos", () => SocialManager.Instance?.InstagramOnClickBtnFollow()),
+                ("social_follow_news", () => SocialManager.Instance?.TwitterOnClickBtnFollow()),
+            };
+            var buttons = new Button[rows.Length];
+            for (int i = 0; i < rows.Length; i++)
+            {
+                buttons[i] = MenuUi.Button("Social " + i, page, new Vector2(700f, 140f), new Vector2(0f, 260f - 190f * i), Localization.Get(rows[i].term), 48);
+                buttons[i].onClick.AddListener(rows[i].press);
+            }
+            return buttons;
+        }
 
         private static GameObject Badge(Transform parent)
         {

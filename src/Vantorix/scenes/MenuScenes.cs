@@ -18,6 +18,8 @@ namespace Vantorix.Scenes
             engine.Scenes.Register(SceneContext.LOADING, _ => BuildLoading());
             SelectLevelScene.Register(engine);
             if (!engine.Scenes.IsRegistered(SceneContext.HOME)) HomeScene.Register(engine);
+            SmallDisplaysScene.Register(engine);
+            BossMode.BossModeUi.RegisterLooks(engine);
             CampaignLevelScene.Register(engine);
             Vantorix.BossMode.BossModeLevelScene.Register(engine);
             TutorialDemos.Register(engine);
@@ -49,14 +51,16 @@ namespace Vantorix.Scenes
         }
 
         /// <summary>
-        /// The services that live for the whole run, made once: the clip registry, the ship and drone catalogue
-        /// and the toast.
+        /// The services that live for the whole run, made once: the clip registry, the ship and drone catalogue,
+        /// the toast and the reminders.
         /// </summary>
         private static void KeepServices()
         {
             if (Object.FindObjectOfType<AudioCache>() is null) new GameObject("AudioCache").AddComponent<AudioCache>();
             if (Object.FindObjectOfType<DataGame>() is null) new GameObject("DataGame").AddComponent<DataGame>();
             EnsureToast();
+            _ = Vantorix.Services.LocalNotificationsManager.Instance;
+            Vantorix.Shop.ShopServices.Reminders = new Vantorix.Services.LocalOfferReminders();
         }
 
         /// <summary>Makes the toast unless it lives already.</summary>

@@ -21,7 +21,7 @@ namespace Vantorix.Scenes
         public static readonly int[] Gates = { 15, 30, 45, 60 };
 
         /// <summary>The builders of the panels shown over this scene, run in order on the scene's canvas.</summary>
-        public static readonly List<Action<Transform>> PanelBuilders = new() { Battle.ResultPanels.Build, EndlessMenuScene.Build, DailyActivitiesUi.BuildLuckyBox };
+        public static readonly List<Action<Transform>> PanelBuilders = new() { BossMode.BossModeUi.Build, Battle.ResultPanels.Build, EndlessMenuScene.Build, DailyActivitiesUi.BuildLuckyBox };
 
         private static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
         private static readonly Color Dim = new(0.6f, 0.65f, 0.8f, 1f);

@@ -241,6 +241,9 @@ namespace Vantorix.Services
             NetManager.Instance.Restart();
         }
 
+        /// <summary>The social login arrived with the user's profile.</summary>
+        public void OnFbLogin(FBUser user) => OnFbLogin(user.id, user.name);
+
         /// <summary>The social login arrived: the first one names the account and reconnects.</summary>
         public void OnFbLogin(string id, string userName)
         {

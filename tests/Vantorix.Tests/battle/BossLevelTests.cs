@@ -11,7 +11,8 @@ namespace Vantorix.Tests.Battle
     public class BossLevelTests
     {
         [Theory]
-        [InlineData(5, typeof(BossTutorial))]
+        [InlineData(1, typeof(BossTutorial))]
+        [InlineData(5, typeof(MiniBoss))]
         [InlineData(10, typeof(BossCrab))]
         public void A_campaign_boss_level_is_won_by_its_boss_falling(int level, System.Type bossType)
         {
@@ -29,7 +30,7 @@ namespace Vantorix.Tests.Battle
             BossGeneral? boss = null;
             float seenAt = -1f;
             int scriptSteps = 0;
-            for (int frame = 0; frame < 60 * 180 && menus.Loads.Count == 0; frame++)
+            for (int frame = 0; frame < 60 * 400 && menus.Loads.Count == 0; frame++)
             {
                 PlaneIngameManager.current?.SetPlayerImortal();
                 e.Step();

@@ -25,7 +25,7 @@ namespace Vantorix.Tests.Battle
         }
 
         [Fact]
-        public void Level_three_plays_its_four_waves_with_banners_to_the_win_and_leaves_for_the_level_selection()
+        public void Level_three_plays_its_three_waves_with_banners_to_the_win_and_leaves_for_the_level_selection()
         {
             (Engine e, RecordingMenus menus) = Level3();
             using Engine _ = e;
@@ -41,7 +41,7 @@ namespace Vantorix.Tests.Battle
                 string t = display.textWay!.text;
                 if (display.objWay!.activeSelf && (banners.Count == 0 || banners[^1] != t)) banners.Add(t);
             }
-            Assert.Equal(new[] { "Wave 1/4", "Wave 2/4", "Wave 3/4", "Wave 4/4" }, banners);
+            Assert.Equal(new[] { "Wave 1/3", "Wave 2/3", "Wave 3/3" }, banners);
             Assert.Equal(new[] { "SelectLevel" }, menus.Loads);
             Assert.True(GameContext.isMissionComplete);
             Assert.Equal(4, CacheGame.GetMaxLevel());

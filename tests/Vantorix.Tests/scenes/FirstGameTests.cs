@@ -94,14 +94,31 @@ namespace Vantorix.Tests.Scenes
         [Fact]
         public void A_campaign_level_without_a_layout_says_so_and_returns_to_the_level_selection()
         {
-            using Engine e = StartupFixture.Engine();
-            using LogCapture log = Log.Capture();
-            Assert.False(CampaignLevelScene.HasLayout(9));
+            // A content folder like the shipped one whose level 9 is missing.
+            string real = ContentPaths.Root;
+            string root = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "vantorix-no-level9-" + System.Guid.NewGuid().ToString("N"));
+            System.IO.Directory.CreateDirectory(System.IO.Path.Combine(root, "levels"));
+            foreach (string dir in System.IO.Directory.GetDirectories(real))
+                if (System.IO.Path.GetFileName(dir) != "levels") System.IO.Directory.CreateSymbolicLink(System.IO.Path.Combine(root, System.IO.Path.GetFileName(dir)), dir);
+            foreach (string file in System.IO.Directory.GetFiles(System.IO.Path.Combine(real, "levels")))
+                if (System.IO.Path.GetFileName(file) != "Level9.json") System.IO.File.CreateSymbolicLink(System.IO.Path.Combine(root, "levels", System.IO.Path.GetFileName(file)), file);
+            ContentPaths.Root = root;
+            try
+            {
+                using Engine e = StartupFixture.Engine();
+                using LogCapture log = Log.Capture();
+                Assert.False(CampaignLevelScene.HasLayout(9));
 
-            e.Scenes.Load("Level9");
-            RunTo(e, "SelectLevel", 1f);
+                e.Scenes.Load("Level9");
+                RunTo(e, "SelectLevel", 1f);
 
-            Assert.Contains(log.Errors, m => m.Contains("Level9.json"));
+                Assert.Contains(log.Errors, m => m.Contains("Level9.json"));
+            }
+            finally
+            {
+                ContentPaths.Root = real;
+                System.IO.Directory.Delete(root, true);
+            }
         }
     }
 }

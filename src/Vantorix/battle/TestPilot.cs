@@ -1,0 +1,456 @@
+using System;
+using System.Collections.Generic;
+using Vantorix.Framework;
+using Vantorix.Scenes;
+using Vantorix.State;
+
+namespace Vantorix.Battle
+{
+    /// <summary>
+    /// The test pilot: flies the ship as a player would, by moving the pointer. Each fixed step it weighs a ring of
+    /// places the ship could reach next against the enemy bullets, enemies and hazards around it (their motion read
+    /// from the last steps) and against where it wants to be — under the enemy it is shooting at, low on the field,
+    /// or over a power-up falling within reach; the ship fires on its own. Used by the campaign's play tests and the
+    /// pilot table of the bench program; never added to a real game.
+    /// </summary>
+    public class TestPilot : MonoBehaviour
+    {
+        public const int FingerId = 98;
+        /// <summary>How far ahead (seconds) the pilot looks for bullets crossing its path.</summary>
+        public static readonly float[] Lookahead = { 0.04f, 0.1f, 0.18f, 0.28f, 0.4f, 0.55f, 0.75f, 0.95f, 1.2f };
+        public const float ShipRadius = 0.3f;
+        /// <summary>The clearance the pilot keeps from anything that hurts.</summary>
+        public const float Margin = 0.7f;
+        public const float SearchRadius = 4.5f;
+        public const float HomeY = -4.6f;
+        /// <summary>How fast the pilot's finger moves the ship, in units a second.</summary>
+        public const float MaxSpeed = 11f;
+
+        private static readonly Vector2 FieldMin = new Vector2(-4.1f, -7.3f);
+        private static readonly Vector2 FieldMax = new Vector2(4.1f, 1.5f);
+
+        private Vector2 lastWanted;
+        private Vector2 plan;
+        private Camera? cam;
+        /// <summary>Where the ship was at the last step the pilot saw it.</summary>
+        public Vector2 LastShip { get; private set; }
+        /// <summary>With VANTORIX_PILOT_DEBUG=1 a lost or stalled run prints what the pilot saw last (for tuning the layouts).</summary>
+        public static readonly bool Debugging = Environment.GetEnvironmentVariable("VANTORIX_PILOT_DEBUG") == "1";
+        /// <summary>The last steps' view, kept only while debugging (printed when a run is lost).</summary>
+        public readonly Queue<string> recent = new Queue<string>();
+        private float shipRadius = ShipRadius;
+        private int bulletLayer = -1;
+        private readonly List<Collider2D> near = new List<Collider2D>(256);
+        private Dictionary<Collider2D, Vector2> lastSeen = new Dictionary<Collider2D, Vector2>();
+        private Dictionary<Collider2D, Vector2> seenNow = new Dictionary<Collider2D, Vector2>();
+        private readonly List<(Vector2 at, Vector2 v, float r, float weight)> threats = new List<(Vector2, Vector2, float, float)>(256);
+        private BaseEnemy? target;
+        private Vector3 finger;
+        private bool began;
+        private int threatMask;
+
+        public override void Awake()
+        {
+            threatMask = LayerMask.GetMask("EnemyBullet", "Enemy");
+            bulletLayer = LayerMask.NameToLayer("EnemyBullet");
+        }
+
+        public override void FixedUpdate()
+        {
+            // The camera the finger is read through; kept while a shake or a panel takes the main camera away.
+            if (Camera.main is Camera main && main) cam = main;
+            PlaneIngameManager? owner = PlaneIngameManager.current;
+            Transform? ship = owner?.CurrentTransformPlayer;
+            if (cam is null || ship is null || !ship.gameObject.activeInHierarchy)
+            {
+                if (Debugging) recent.Enqueue("t " + Time.time.ToString("0.00") + " no ship: cam " + (cam is not null) + " ship " + (ship is not null) + " scale " + Time.timeScale);
+                return;
+            }
+            Vector2 s = ship.position;
+            LastShip = s;
+            float dt = Time.fixedDeltaTime > 0f ? Time.fixedDeltaTime : 1f / 60f;
+            Collider2D? body = ship.GetComponent<Collider2D>();
+            if (body is not null && body) shipRadius = Math.Max(ShipRadius, Math.Max(body.bounds.extents.x, body.bounds.extents.y));
+            ReadThreats(s, dt);
+            Vector2 wanted = Best(s, Preferred(s));
+            plan = wanted;
+            // A finger drags: the ship goes at most MaxSpeed towards the chosen place.
+            Vector2 step = wanted - s;
+            float maxStep = MaxSpeed * dt;
+            if (step.magnitude > maxStep) wanted = s + step.normalized * maxStep;
+            lastWanted = wanted;
+            if (Debugging)
+            {
+                var sb = new System.Text.StringBuilder();
+                sb.Append("t ").Append(Time.time.ToString("0.00")).Append(" x").Append(Time.timeScale.ToString("0.0")).Append(" ship ").Append(s).Append(" -> ").Append(wanted).Append(" r ").Append(shipRadius.ToString("0.00"));
+                foreach (var th in threats) if ((th.at - s).magnitude < 2.5f) sb.Append(" | ").Append(th.at).Append(" v").Append(th.v).Append(" r").Append(th.r.ToString("0.00"));
+                recent.Enqueue(sb.ToString());
+                while (recent.Count > 6) recent.Dequeue();
+            }
+            PlayerMovement? move = ship.GetComponent<PlayerMovement>();
+            Vector3 w = new Vector3(wanted.x, wanted.y, 0f);
+            if (move is not null && move.moveMode == PlayerMovement.TypeMove.TouchMove) finger = w - new Vector3(move.offsetTouch.x, move.offsetTouch.y, 0f);
+            else
+            {
+                if (!began) finger = ship.position;
+                finger += (w - ship.position);
+            }
+            Vector3 sp = cam.WorldToScreenPoint(finger);
+            InputState input = Engine.Current.Input;
+            var touch = new Touch { fingerId = FingerId, position = new Vector2(sp.x, sp.y), phase = began ? TouchPhase.Moved : TouchPhase.Began, tapCount = 1 };
+            began = true;
+            for (int i = 0; i < input.touches.Count; i++)
+            {
+                if (input.touches[i].fingerId != FingerId) continue;
+                input.touches[i] = touch;
+                return;
+            }
+            input.touches.Add(touch);
+        }
+
+        /// <summary>The bullets and bodies near the ship, with their velocities from the step before.</summary>
+        private void ReadThreats(Vector2 s, float dt)
+        {
+            threats.Clear();
+            seenNow.Clear();
+            IReadOnlyList<PatternBullet?> bullets = Engine.Current.GetService<BulletSystem>().Moving;
+            for (int i = 0; i < bullets.Count; i++)
+            {
+                PatternBullet? b = bullets[i];
+                if (b is null || !b || !b.gameObject.activeInHierarchy || b.gameObject.layer != bulletLayer) continue;
+                Collider2D? c = b.GetComponent<Collider2D>();
+                if (c is null || !c.enabled) continue;
+                // A pattern bullet's flight is known: angle 0 is up, counter-clockwise.
+                float rad = b.angle * Mathf.Deg2Rad;
+                AddThreat(c, s, dt, 1f, b.homing ? null : new Vector2(-MathF.Sin(rad), MathF.Cos(rad)) * b.speed);
+            }
+            List<BaseEnemy> alive = LevelManager.AliveEnemy;
+            for (int i = 0; i < alive.Count; i++)
+            {
+                BaseEnemy e = alive[i];
+                if (e is null || !e || !e.gameObject.activeInHierarchy) continue;
+                Collider2D? c = e.GetComponent<Collider2D>();
+                if (c is not null && c.enabled) AddThreat(c, s, dt, 1.5f);
+            }
+            // Enemy laser beams: discs along the beam's polyline (a beam that ends on the ship hurts it).
+            foreach (Vantorix.Enemies.EnemyLaser laser in FindObjectsOfType<Vantorix.Enemies.EnemyLaser>())
+            {
+                if (laser is null || !laser || !laser.enabled || !laser.gameObject.activeInHierarchy) continue;
+                Vector2[] pts = laser.positions;
+                int last = Math.Min(laser.endPointIndex, pts.Length - 1);
+                for (int k = 0; k < last; k++)
+                {
+                    Vector2 a = pts[k], b = pts[k + 1];
+                    float len = (b - a).magnitude;
+                    int n = Math.Min(60, (int)(len / 0.3f) + 1);
+                    for (int j = 0; j <= n; j++) threats.Add((a + (b - a) * (j / (float)n), Vector2.zero, 0.25f, 2f));
+                }
+            }
+            // Whatever else hurts the ship on contact (bullets flown by their own code, thrown things).
+            foreach (SendDamagePlayer hurt in FindObjectsOfType<SendDamagePlayer>())
+            {
+                Collider2D? c = hurt.GetComponent<Collider2D>();
+                if (c is not null && c && c.enabled && c.gameObject.activeInHierarchy && !seenNow.ContainsKey(c)) AddThreat(c, s, dt, 1f);
+            }
+            (lastSeen, seenNow) = (seenNow, lastSeen);
+        }
+
+        private void AddThreat(Collider2D c, Vector2 s, float dt, float weight, Vector2? known = null)
+        {
+            Vector2 at = c.transform.position;
+            Bounds bounds = c.bounds;
+            Vector3 ext = bounds.extents;
+            if (ext.x > 0.01f || ext.y > 0.01f) at = bounds.center;
+            seenNow[c] = at;
+            Vector2 v = lastSeen.TryGetValue(c, out Vector2 before) ? (at - before) / dt : Vector2.zero;
+            if (v.sqrMagnitude > 400f) v = Vector2.zero; // a pooled object reused elsewhere
+            if (known is Vector2 flight) v = flight;
+            float r = Math.Max(Math.Max(ext.x, ext.y), 0.12f);
+            // A long box (a laser, a beam) is weighed along its length by several discs.
+            if (ext.y > 1.2f * Math.Max(ext.x, 0.05f) && ext.y > 0.8f)
+            {
+                int n = Math.Min(12, (int)(ext.y / Math.Max(ext.x, 0.3f)) + 1);
+                for (int k = 0; k < n; k++) threats.Add((new Vector2(at.x, at.y - ext.y + (2f * ext.y) * (k + 0.5f) / n), v, Math.Max(ext.x, 0.12f), 1.5f));
+                return;
+            }
+            if (ext.x > 1.2f * Math.Max(ext.y, 0.05f) && ext.x > 0.8f)
+            {
+                int n = Math.Min(12, (int)(ext.x / Math.Max(ext.y, 0.3f)) + 1);
+                for (int k = 0; k < n; k++) threats.Add((new Vector2(at.x - ext.x + (2f * ext.x) * (k + 0.5f) / n, at.y), v, Math.Max(ext.y, 0.12f), 1.5f));
+                return;
+            }
+            threats.Add((at, v, r, weight));
+        }
+
+        /// <summary>Where the pilot would like to be: under its target, or over a power-up, low on the field.</summary>
+        private Vector2 Preferred(Vector2 s)
+        {
+            if (PowerUpInReach(s, out Vector2 item)) return item;
+            if (target is null || !target || !InPlay(target) || !InView(target.transform.position)) target = PickTarget(s);
+            float x = target is not null ? target.transform.position.x : 0f;
+            return new Vector2(Math.Clamp(x, FieldMin.x, FieldMax.x), HomeY);
+        }
+
+        /// <summary>Still to be shot: started, or left in play by a turn that ended first.</summary>
+        private static bool InPlay(BaseEnemy e) => (e.State == EnemyState.Started || e.State == EnemyState.Removed) && e.gameObject.activeInHierarchy;
+
+        private static bool InView(Vector3 p) => p.y < 7.6f && p.y > -7.5f && p.x > -4.6f && p.x < 4.6f;
+
+        private static BaseEnemy? PickTarget(Vector2 s)
+        {
+            BaseEnemy? best = null;
+            float bestCost = float.MaxValue;
+            List<BaseEnemy> alive = LevelManager.AliveEnemy;
+            for (int i = 0; i < alive.Count; i++)
+            {
+                BaseEnemy e = alive[i];
+                if (e is null || !e || !InPlay(e)) continue;
+                Vector3 p = e.transform.position;
+                if (!InView(p) || p.y < s.y) continue;
+                float cost = Math.Abs(p.x - s.x) + 0.15f * (p.y - s.y);
+                if (cost < bestCost) { bestCost = cost; best = e; }
+            }
+            return best;
+        }
+
+        private static bool PowerUpInReach(Vector2 s, out Vector2 at)
+        {
+            at = default;
+            if (!Const.TryGetPool(Const.ITEM_POOL, out SpawnPool? pool)) return false;
+            float best = float.MaxValue;
+            foreach (Transform t in pool!.Spawned)
+            {
+                if (t is null || !t || t.GetComponent<ItemGeneral>() is null) continue;
+                Vector3 p = t.position;
+                if (p.y > 2f || p.y < s.y - 0.5f || Math.Abs(p.x - s.x) > 3.5f) continue;
+                float d = (new Vector2(p.x, p.y) - s).sqrMagnitude;
+                if (d < best) { best = d; at = new Vector2(Math.Clamp(p.x, FieldMin.x, FieldMax.x), Math.Clamp(p.y, FieldMin.y, FieldMax.y)); }
+            }
+            return best < float.MaxValue;
+        }
+
+        private static readonly float[] Steps = { 0f, 0.25f, 0.6f, 1.1f, 1.8f, 2.8f };
+        private const int Directions = 16;
+
+        /// <summary>The reachable place with the least danger, ties going to the one nearest the preferred place.</summary>
+        private Vector2 Best(Vector2 s, Vector2 preferred)
+        {
+            Vector2 best = s;
+            float bestCost = float.MaxValue;
+            for (int k = 0; k < Steps.Length; k++)
+            {
+                float step = Steps[k];
+                int dirs = step == 0f ? 1 : Directions;
+                for (int d = 0; d < dirs; d++)
+                {
+                    float ang = d * MathF.PI * 2f / Directions;
+                    Consider(s, Clamp(s + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * step), preferred, ref best, ref bestCost);
+                }
+            }
+            return best;
+        }
+
+        private static Vector2 Clamp(Vector2 p) => new Vector2(Math.Clamp(p.x, FieldMin.x, FieldMax.x), Math.Clamp(p.y, FieldMin.y, FieldMax.y));
+
+        private void Consider(Vector2 s, Vector2 c, Vector2 preferred, ref Vector2 best, ref float bestCost)
+        {
+            float danger = 0f;
+            for (int i = 0; i < threats.Count; i++)
+            {
+                (Vector2 at, Vector2 v, float r, float weight) = threats[i];
+                float reach = r + shipRadius;
+                for (int k = 0; k < Lookahead.Length; k++)
+                {
+                    float t = Lookahead[k];
+                    // The ship covers the way to c at the finger's speed.
+                    float way = (c - s).magnitude;
+                    float f = way < 1e-4f ? 1f : Math.Min(1f, t * MaxSpeed / way);
+                    Vector2 ship = s + (c - s) * f;
+                    Vector2 b = at + v * t;
+                    float dist = (ship - b).magnitude - reach;
+                    if (dist < Margin)
+                    {
+                        float m = Margin - Math.Max(dist, -Margin);
+                        danger += weight * m * m * (k == 0 ? 3f : 1f);
+                        // A contact is far worse than any number of near misses, and the sooner the worse.
+                        if (dist < 0f) danger += weight * 8f / (1f + k);
+                    }
+                }
+            }
+            // Edges and the bottom leave no way out.
+            float edge = 0f;
+            if (c.x < FieldMin.x + 0.6f) edge += 0.6f * (FieldMin.x + 0.6f - c.x);
+            if (c.x > FieldMax.x - 0.6f) edge += 0.6f * (c.x - FieldMax.x + 0.6f);
+            if (c.y < FieldMin.y + 1.5f) edge += 1.5f * (FieldMin.y + 1.5f - c.y);
+            float cost = danger * 40f + (c - preferred).magnitude * 0.35f + (c - s).magnitude * 0.05f + (c - plan).magnitude * 0.1f + edge;
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = c;
+            }
+        }
+    }
+
+    /// <summary>What the pilot flies: the ship, its level and rank, and the drones at their level.</summary>
+    public sealed record PilotLoadout(GameContext.Plane Ship, int ShipLevel, GameContext.Rank Rank,
+        GameContext.Drone LeftDrone = GameContext.Drone.NoDrone, GameContext.Drone RightDrone = GameContext.Drone.NoDrone, int DroneLevel = 1)
+    {
+        public override string ToString() => Ship + " L" + ShipLevel + " " + Rank + (LeftDrone != GameContext.Drone.NoDrone || RightDrone != GameContext.Drone.NoDrone ? " drones " + LeftDrone + "/" + RightDrone + " L" + DroneLevel : "");
+    }
+
+    /// <summary>How one pilot run ended.</summary>
+    public sealed record PilotResult(string Scene, GameContext.ModeLevel Difficulty, bool Won, int LivesLost, int ShieldsLost,
+        float Seconds, int Coins, bool TimedOut, int Errors, double WallSeconds)
+    {
+        public static string Header => string.Format("{0,-10} {1,-7} {2,-5} {3,5} {4,7} {5,8} {6,6} {7,7}", "stage", "mode", "won", "lives", "shields", "time s", "coins", "speed");
+
+        public string Row => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0,-10} {1,-7} {2,-5} {3,5} {4,7} {5,8:0.0} {6,6} {7,6:0}x",
+            Scene, Difficulty, Won ? "won" : TimedOut ? "time" : "lost", LivesLost, ShieldsLost, Seconds, Coins, WallSeconds > 0 ? Seconds / WallSeconds : 0);
+    }
+
+    /// <summary>
+    /// The player's ship as the economy would have it at a campaign level: the starter ship bought up with the
+    /// coins of every Easy clear before the level (the stage rewards), up to its rank's cap, and evolved when the
+    /// ship cards of those rewards and the gems pay for it.
+    /// </summary>
+    public static class EconomyCurve
+    {
+        public static PilotLoadout StarterAt(int level)
+        {
+            DataTables.EnsureLoaded();
+            long coins = 0, gems = 0, cards = 0;
+            string starter = DataGame.PlaneDisplayNames[(int)GameContext.Plane.BataFD01];
+            for (int l = 1; l < level; l++)
+            {
+                if (!RewardModeLevelEasySheet.dictionary.TryGetValue(l, out RewardModeLevelEasySheet? r)) continue;
+                coins += r.numberCoins;
+                gems += r.numberGems;
+                if (r.cardPlane == starter) cards += r.numberCardPlane;
+            }
+            int rank = 0, shipLevel = 1;
+            while (true)
+            {
+                int cap = PlaneDataMaxSheet.dictionary.TryGetValue(rank, out PlaneDataMaxSheet? row) ? row.maxLevel : 20;
+                while (shipLevel < cap && PlaneCostUpgradeSheet.dictionary.TryGetValue(shipLevel, out PlaneCostUpgradeSheet? cost) && coins >= cost.costCoin)
+                {
+                    coins -= cost.costCoin;
+                    shipLevel++;
+                }
+                if (shipLevel < cap || rank >= 5 || !PlaneDataMaxSheet.dictionary.TryGetValue(rank + 1, out PlaneDataMaxSheet? next)) break;
+                if (cards < next.cardEvovle || gems < next.costEvolve) break;
+                cards -= next.cardEvovle;
+                gems -= next.costEvolve;
+                rank++;
+            }
+            return new PilotLoadout(GameContext.Plane.BataFD01, shipLevel, (GameContext.Rank)rank);
+        }
+    }
+
+    /// <summary>Plays one layout headless with the test pilot at the controls.</summary>
+    public static class PilotRun
+    {
+        private sealed class Menus : IBattleMenus, IBattleOnline
+        {
+            public readonly List<string> Loads = new List<string>();
+            public void ShowNotification(string text) { }
+            public void LoadLevel(string sceneName) => Loads.Add(sceneName);
+            public void TutorialStep(string step) { }
+            public void SetHealthTotal(int total) { }
+            public void SetHealthBar(int current) { }
+            public void CanShowFixedPromo(bool allowed) { }
+        }
+
+        /// <summary>
+        /// Plays campaign level <paramref name="level"/> at the difficulty with the loadout until it is won, the
+        /// ship is lost (the first defeat: no revive is bought) or <paramref name="maxSeconds"/> of game time pass.
+        /// Makes and disposes an engine of its own on the calling thread, so runs on several threads do not meet.
+        /// </summary>
+        public static PilotResult PlayCampaign(int level, GameContext.ModeLevel difficulty, PilotLoadout loadout, float maxSeconds = 600f, int seed = 1)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            using Engine e = Engine.CreateHeadless(seed + level * 31 + (int)difficulty * 7);
+            DataTables.EnsureLoaded();
+            var menus = new Menus();
+            BattleServices.Menus = menus;
+            BattleServices.Online = menus;
+            BattleFlowServices.LevelLog = new BattleFlowServices.RecordingLevelLog();
+            Equip(loadout);
+            CampaignLevelScene.StartRun(level, difficulty);
+            SceneContext.sceneName = CampaignLevelScene.SceneName(level);
+            CampaignLevelScene.Register(e);
+            e.Scenes.Load(CampaignLevelScene.SceneName(level));
+            PlaneIngameManager owner = PlaneIngameManager.current!;
+            owner.gameObject.AddComponent<TestPilot>();
+            int livesAtStart = GameContext.currentLive;
+            int shields = 0;
+            bool shieldBefore = false;
+            float shieldLeftBefore = 0f;
+            int frames = 0, maxFrames = (int)(maxSeconds * 60f);
+            bool won = false, lost = false;
+            while (frames < maxFrames)
+            {
+                e.Step();
+                frames++;
+                if (GameContext.isMissionComplete || menus.Loads.Count > 0) { won = GameContext.isMissionComplete; break; }
+                if (GameContext.isPlayerDie)
+                {
+                    lost = true;
+                    if (TestPilot.Debugging && owner.GetComponent<TestPilot>() is TestPilot tp)
+                    {
+                        Vector2 at = tp.LastShip;
+                        foreach (Collider2D c in EngineObject.FindObjectsOfType<Collider2D>())
+                            if (c && c.gameObject.activeInHierarchy && ((Vector2)c.transform.position - at).magnitude < 1.6f)
+                                tp.recent.Enqueue("near death: " + c.name + " tag " + c.tag + " layer " + c.gameObject.layer + " at " + c.transform.position + " extents " + c.bounds.extents + " enabled " + c.enabled);
+                    }
+                    break;
+                }
+                PlayerController? pc = owner.currentPlayerController;
+                if (pc is not null && pc)
+                {
+                    bool on = pc.isActiveShield;
+                    // A shield that goes before its time was taken by a hit.
+                    if (shieldBefore && !on && shieldLeftBefore > 0.1f) shields++;
+                    shieldBefore = on;
+                    shieldLeftBefore = pc.currentTimeShield;
+                }
+            }
+            if (lost && TestPilot.Debugging)
+            {
+                Console.Error.WriteLine(CampaignLevelScene.SceneName(level) + " " + difficulty + " lost at " + (frames / 60f).ToString("0.00") + " in " + (LevelManager.Published?.CurrentSequenceWave?.name ?? "?"));
+                foreach (string line in owner.GetComponent<TestPilot>()!.recent) Console.Error.WriteLine("  " + line);
+            }
+            if (!won && !lost && TestPilot.Debugging)
+            {
+                LevelManager? lm = LevelManager.Published;
+                Console.Error.WriteLine(CampaignLevelScene.SceneName(level) + " " + difficulty + " stalled in wave " + (lm?.CurrentSequenceWave?.name ?? "?") + ", alive " + LevelManager.AliveEnemy.Count);
+                foreach (BaseEnemy a in LevelManager.AliveEnemy) Console.Error.WriteLine("  " + a.name + " at " + a.transform.position + " " + a.State + " active " + a.gameObject.activeInHierarchy);
+                if (lm is not null) foreach (TurnManager t in lm.GetComponentsInChildren<TurnManager>()) if (t.gameObject.activeInHierarchy) Console.Error.WriteLine("  turn " + t.name + " " + t.GetType().Name);
+            }
+            LevelInfo? info = LevelInfo.Instance;
+            return new PilotResult(CampaignLevelScene.SceneName(level), difficulty, won, Math.Max(0, livesAtStart - GameContext.currentLive) + (lost ? 1 : 0),
+                shields, frames / 60f, info is not null ? info.totalcoinadd : 0, !won && !lost, 0, clock.Elapsed.TotalSeconds);
+        }
+
+        /// <summary>Owns, equips and levels the ship and drones of the loadout in the fresh engine's save.</summary>
+        public static void Equip(PilotLoadout loadout)
+        {
+            int ship = (int)loadout.Ship;
+            CacheGame.SetOwnedPlane(ship);
+            CacheGame.SetPlaneEquip(ship);
+            CacheGame.SetLevelPlane(ship, loadout.ShipLevel);
+            DataGame.PlaneEntries[ship].planeData.CurrentRank = loadout.Rank.ToString();
+            if (loadout.LeftDrone != GameContext.Drone.NoDrone)
+            {
+                CacheGame.SetOwnedDrone((int)loadout.LeftDrone, true);
+                CacheGame.SetLevelDrone(loadout.LeftDrone, loadout.DroneLevel);
+            }
+            if (loadout.RightDrone != GameContext.Drone.NoDrone)
+            {
+                CacheGame.SetOwnedDrone((int)loadout.RightDrone, true);
+                CacheGame.SetLevelDrone(loadout.RightDrone, loadout.DroneLevel);
+            }
+            CacheGame.SetDroneLeftEquip(loadout.LeftDrone);
+            CacheGame.SetDroneRightEquip(loadout.RightDrone);
+        }
+    }
+}

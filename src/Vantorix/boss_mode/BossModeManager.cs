@@ -1,0 +1,145 @@
+using System;
+using Vantorix.Scenes;
+using Vantorix.Shop;
+using Vantorix.State;
+using Vantorix.State.Records;
+
+namespace Vantorix.BossMode
+{
+    /// <summary>
+    /// The level selection's boss mode: the panel with the boss ladder, the panel of one-time rewards per boss and
+    /// difficulty, the play-mode switch (Boss while the panel is open) and the red badge of rewards waiting.
+    /// </summary>
+    public sealed class BossModeManager : MonoBehaviour
+    {
+        public const string TWEEN_PANEL_MODE_BOSS = "PANEL_MODE_BOSS";
+        public const string TWEEN_REWARD_ONE_TIME = "Reward_One_Time_Boss";
+
+        /// <summary>The panel opens once the campaign is past this stage.</summary>
+        public const int CampaignStageNeeded = 5;
+
+        /// <summary>Real seconds the closing tween gets before a panel goes.</summary>
+        public const float HideSeconds = 0.1f;
+
+        private sealed class Slot { public BossModeManager? ins; }
+
+        /// <summary>The scene's instance, found by type on first use.</summary>
+        public static BossModeManager? current
+        {
+            get
+            {
+                Slot s = EngineLocal<Slot>.Value;
+                if (s.ins is null || !s.ins) s.ins = FindObjectOfType<BossModeManager>();
+                return s.ins;
+            }
+        }
+
+        public GameObject? panelModeBoss;
+        public GameObject? panelRewardOneTime;
+        public ScrollRect? scroRewardOneTime;
+
+        /// <summary>The reward button's looping animation; frozen while nothing waits.</summary>
+        public UiPulse? skeletonGraphicBtnRewardOneTime;
+        public GameObject? objNotificationRed;
+
+        /// <summary>Rewards waiting behind the badge: every passed difficulty not yet claimed when the scene started.</summary>
+        public int numberRewardNeedClaim;
+
+        [DontCopy] private Action? hideModeBoss, hideRewardOneTime;
+        private Action HideModeBossAction => hideModeBoss ??= HidePanelModeBoss;
+        private Action HideRewardOneTimeAction => hideRewardOneTime ??= HidePanelRewardOneTime;
+
+        public override void Awake()
+        {
+            EngineLocal<Slot>.Value.ins = this;
+            // Back from a boss level: the ladder opens again at once.
+            if (GameContext.currentModeGamePlay == GameContext.ModeGamePlay.Boss) ShowPanelModeBoss();
+        }
+
+        public override void Start() => CheckActiveAnimBtnRewarOneTime();
+
+        // ---------------------------------------------------------------- the panels
+
+        public void ShowPanelModeBoss()
+        {
+            if (GameContext.maxLevelUnlocked <= CampaignStageNeeded)
+            {
+                ShopServices.Menus.ShowNotification(string.Format(Localization.Get("notify_you_need_pass_stage_in_mode_campaign"), CampaignStageNeeded));
+                return;
+            }
+            ShopServices.Menus.TutorialStep("OpenBossMode_Step1");
+            GameContext.currentModeGamePlay = GameContext.ModeGamePlay.Boss;
+            Open(panelModeBoss, TWEEN_PANEL_MODE_BOSS, HideModeBossAction);
+        }
+
+        public void HidePanelModeBoss()
+        {
+            GameContext.currentModeGamePlay = GameContext.ModeGamePlay.Campaign;
+            Close(panelModeBoss, TWEEN_PANEL_MODE_BOSS, HideModeBossAction);
+        }
+
+        public void ShowPanelRewardOneTime() => Open(panelRewardOneTime, TWEEN_REWARD_ONE_TIME, HideRewardOneTimeAction);
+
+        public void HidePanelRewardOneTime() => Close(panelRewardOneTime, TWEEN_REWARD_ONE_TIME, HideRewardOneTimeAction);
+
+        private static void Open(GameObject? panel, string tween, Action hide)
+        {
+            panel?.SetActive(true);
+            TweenIds.Restart(tween);
+            EscapeManager.Current?.AddAction(hide);
+            SelectLevelManager.current?.AddAction(hide);
+        }
+
+        private void Close(GameObject? panel, string tween, Action hide)
+        {
+            EscapeManager.Current?.RemoveAction(hide);
+            SelectLevelManager.current?.RemoveAction(hide);
+            TweenIds.PlayBackwards(tween);
+            if (panel is null || !panel) return;
+            if (!gameObject.activeInHierarchy) panel.SetActive(false);
+            else StartCoroutine(GameContext.Delay(HideSeconds, () => { if (panel) panel.SetActive(false); }));
+        }
+
+        // ---------------------------------------------------------------- the badge
+
+        public void ActiveAnimBtnRewardOneTime()
+        {
+            skeletonGraphicBtnRewardOneTime?.Run();
+            objNotificationRed?.SetActive(true);
+        }
+
+        private void DeactiveAnimBtnRewardOneTime()
+        {
+            skeletonGraphicBtnRewardOneTime?.Freeze();
+            objNotificationRed?.SetActive(false);
+        }
+
+        /// <summary>Counts the passed difficulties of the open bosses whose one-time reward was not claimed.</summary>
+        public void CheckActiveAnimBtnRewarOneTime()
+        {
+            int waiting = 0;
+            for (int id = 1; id - 1 <= GameContext.maxLevelBosssUnlocked && id <= GameContext.MAX_LEVEL_BOSS; id++)
+                for (int mode = 0; mode < 3; mode++)
+                    if (SaveDataLevelBossMode.WasPassedBoss(id, mode) && !SaveDataLevelBossMode.WasCollectedRewardOneTime(id, mode)) waiting++;
+            numberRewardNeedClaim = waiting;
+            if (waiting > 0) ActiveAnimBtnRewardOneTime();
+            else DeactiveAnimBtnRewardOneTime();
+        }
+
+        /// <summary>After a claim: one fewer waiting; the badge goes with the last.</summary>
+        public void CheckDeactiveAnimBtnRewardOneTime()
+        {
+            if (numberRewardNeedClaim <= 0) return;
+            numberRewardNeedClaim--;
+            if (numberRewardNeedClaim == 0) DeactiveAnimBtnRewardOneTime();
+        }
+
+        /// <summary>After a boss-mode win: the badge lights when that boss's reward at that difficulty waits (the count stays).</summary>
+        public void VictoryCheckAnimBtnReward()
+        {
+            int level = GameContext.currentLevel;
+            if (level < 1 || level > GameContext.MAX_LEVEL_BOSS) return;
+            if (!SaveDataLevelBossMode.WasCollectedRewardOneTime(level, GameContext.currentModeLevel)) ActiveAnimBtnRewardOneTime();
+        }
+    }
+}
