@@ -33,22 +33,19 @@ namespace Vantorix.Tests.Journey
             return e;
         }
 
-        /// <summary>Flies the battle with the stand-in finger on the pointer until the scene leaves for another.</summary>
-        private static void FlyToEnd(Engine e, string battle, string after, float seconds)
+        /// <summary>Flies the battle with the test pilot on the pointer until the scene leaves for another.</summary>
+        private static void FlyToEnd(Engine e, string after, float seconds)
         {
             int frame = 0;
             RunToScene(e, after, seconds, () =>
             {
                 PlaneIngameManager? m = PlaneIngameManager.current;
                 if (m is null || !m) return;
-                if (m.GetComponent<BattleTestFinger>() is null) m.gameObject.AddComponent<BattleTestFinger>();
-                // A sure pilot: the ship is not lost while the finger flies it.
-                if (m.currentPlayerController is { } ship && ship) m.SetPlayerImortal();
-                if (++frame % 60 == 0 && FollowTutorial(e)) m.GetComponent<BattleTestFinger>()!.handedOver = false;
+                if (m.GetComponent<TestPilot>() is null) m.gameObject.AddComponent<TestPilot>();
+                if (++frame % 60 == 0) FollowTutorial(e);
             });
         }
 
-        /// <summary>Does what the tutorial asks: presses the button its frame points at, else the chat's Next.</summary>
         /// <summary>Does what the tutorials ask until they ask nothing for three seconds (or the time is up).</summary>
         private static void FollowTutorialWhileItLeads(Engine e, float seconds)
         {
@@ -83,6 +80,7 @@ namespace Vantorix.Tests.Journey
             return null;
         }
 
+        /// <summary>Does what the tutorial asks: presses the button its frame points at, else the chat's Next.</summary>
         private static bool FollowTutorial(Engine e)
         {
             if (CloseAdvert(e)) return true;
@@ -162,7 +160,7 @@ namespace Vantorix.Tests.Journey
                     RunToScene(e, "Level1", 5f);
                     e.AdvanceSeconds(3f);
                     Assert.Contains("Welcome to Vantorix!", Texts());
-                    FlyToEnd(e, "Level1", "SelectLevel", 200f);
+                    FlyToEnd(e, "SelectLevel", 200f);
                     e.AdvanceSeconds(2f);
                     Assert.Contains("VICTORY", Texts());
                     Assert.Contains("1 200", Texts());
@@ -178,32 +176,25 @@ namespace Vantorix.Tests.Journey
                     Assert.True(GameContext.totalItemPowerShield >= 1);
                     for (int level = 2; level <= 5; level++)
                     {
-                        if (level > 2)
+                        Assert.True(CampaignLevelScene.HasLayout(level));
+                        // The tutorial may have led into the stage already (its Next stage, then Play).
+                        if (Current != "Level" + level)
                         {
-                            if (FindButton("Close") is { } close && Reachable(close)) Click(e, "Close");
-                            e.AdvanceSeconds(1f);
-                            CloseAdvert(e);
-                            Click(e, "Stage " + level);
-                            e.AdvanceSeconds(1f);
-                            Assert.Contains("Stage " + level, Texts());
-                            // What the tutorial points at on the panel, up to its Play.
-                            StepUntil(e, () => PointedButton() is not { } p || p.gameObject.name == "Play" || !FollowTutorial(e), 10f, () => e.AdvanceSeconds(0.5f));
+                            if (level > 2)
+                            {
+                                if (FindButton("Close") is { } close && Reachable(close)) Click(e, "Close");
+                                e.AdvanceSeconds(1f);
+                                CloseAdvert(e);
+                                Click(e, "Stage " + level);
+                                e.AdvanceSeconds(1f);
+                                Assert.Contains("Stage " + level, Texts());
+                                // What the tutorial points at on the panel, up to its Play.
+                                StepUntil(e, () => PointedButton() is not { } p || p.gameObject.name == "Play" || !FollowTutorial(e), 10f, () => e.AdvanceSeconds(0.5f));
+                            }
+                            if (Current == "SelectLevel") Click(e, "Play");
                         }
-                        if (!CampaignLevelScene.HasLayout(level))
-                        {
-                            // Until its layout lands the game says so and returns to the map; the journey counts the
-                            // stage as won there (its record as a win would leave it), so the next one opens.
-                            CacheGame.SetPassLevel(GameContext.ModeLevel.Normal, level, 1000);
-                            CacheGame.SetMaxLevel(level + 1);
-                            Click(e, "Play");
-                            e.Step(5);
-                            RunToScene(e, "SelectLevel", 10f);
-                            e.AdvanceSeconds(1f);
-                            continue;
-                        }
-                        Click(e, "Play");
                         RunToScene(e, "Level" + level, 10f);
-                        FlyToEnd(e, "Level" + level, "SelectLevel", 400f);
+                        FlyToEnd(e, "SelectLevel", 400f);
                         e.AdvanceSeconds(2f);
                         Assert.Contains("VICTORY", Texts());
                         int coinsBefore = CacheGame.GetCoins();
@@ -220,7 +211,8 @@ namespace Vantorix.Tests.Journey
                             Assert.Equal("Home", Current);
                             Assert.Contains("Upgrade your starships 3 times", Texts());
                             int coins = CacheGame.GetCoins();
-                            Button collect = Buttons().First(b => Label(b).Trim() == "Collect" && Reachable(b));
+                            Button collect = Buttons().First(b => Label(b).Trim() == "Collect" && Reachable(b)
+                                && b.transform.parent!.GetComponentsInChildren<Text>().Any(t => t.text == "Upgrade your starships 3 times"));
                             Ui.UiKit.Click(e, Ui.UiKit.Centre(collect));
                             e.AdvanceSeconds(1.5f);
                             FollowTutorialWhileItLeads(e, 10f);
