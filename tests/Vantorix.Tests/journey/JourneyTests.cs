@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Collections.Generic;
 using System.Linq;
 using Vantorix.Battle;
 using Vantorix.Tests.Scenes;
@@ -238,9 +239,21 @@ namespace Vantorix.Tests.Journey
                     Click(e, "Back");
                     RunToScene(e, "Home", 10f);
                     e.AdvanceSeconds(2f);
+                    // The 30-day calendar opens by itself (under the starter pack's offer): day 1's 1000 coins.
+                    Assert.Contains("Daily Gift", Texts());
+                    CloseUntilReachable(e, "Collect");
+                    int wallet = CacheGame.GetCoins();
+                    Click(e, "Collect");
+                    e.AdvanceSeconds(2f);
+                    FollowTutorialWhileItLeads(e, 10f);
+                    Assert.Equal(wallet + 1000, CacheGame.GetCoins());
+                    if (FindButton("Collect") is { } again && Reachable(again)) Click(e, "Collect"); // a second press gives nothing
+                    e.AdvanceSeconds(1f);
+                    Assert.Equal(wallet + 1000, CacheGame.GetCoins());
+                    CloseUntilReachable(e, "Campaign");
+                    Assert.Contains(Shown(CacheGame.GetCoins()), Texts());
                     output.WriteLine(Describe());
                     saved = Snapshot();
-                    Assert.Contains(Shown(CacheGame.GetCoins()), Texts());
                     e.FindService<SqliteStorage>()?.Dispose();
                 }
 
@@ -251,6 +264,37 @@ namespace Vantorix.Tests.Journey
                     e.AdvanceSeconds(2f);
                     Assert.Equal(saved, Snapshot());
                     Assert.Contains(Shown(CacheGame.GetCoins()), Texts());
+                    Assert.DoesNotContain("Daily Gift", Texts()); // today's gift is taken: the calendar stays shut
+                    e.FindService<SqliteStorage>()?.Dispose();
+                }
+
+                // A day later: the calendar offers day 2 and the quests start over, once.
+                using (Engine e = StartProgram(dir, day1.AddDays(1)))
+                {
+                    RunToScene(e, "Home", 10f);
+                    e.AdvanceSeconds(2f);
+                    Assert.Contains("Daily Gift", Texts());
+                    CloseUntilReachable(e, "Collect");
+                    Click(e, "Collect");
+                    e.AdvanceSeconds(2f);
+                    string afterGift = Snapshot();
+                    if (FindButton("Collect") is { } twice && Reachable(twice)) Click(e, "Collect"); // a second press gives nothing
+                    e.AdvanceSeconds(1f);
+                    Assert.Equal(afterGift, Snapshot());
+                    CloseUntilReachable(e, "Campaign");
+                    Click(e, "Tab 3");
+                    e.AdvanceSeconds(1f);
+                    List<string> quests = Texts();
+                    int row = quests.IndexOf("Upgrade your starships 3 times");
+                    Assert.True(row >= 0, Describe());
+                    Assert.Equal("0/3", quests[row + 1]);
+                    e.FindService<SqliteStorage>()?.Dispose();
+                }
+                using (Engine e = StartProgram(dir, day1.AddDays(1).AddHours(2)))
+                {
+                    RunToScene(e, "Home", 10f);
+                    e.AdvanceSeconds(2f);
+                    Assert.DoesNotContain("Daily Gift", Texts()); // day 2's gift stays taken: the day turned once
                     e.FindService<SqliteStorage>()?.Dispose();
                 }
             }
