@@ -43,10 +43,7 @@ namespace Vantorix.State
         {
             if (GameContext.firstInstallGame)
             {
-                // The first day starts with its allowances as they are; its reset counts as done, so a second
-                // start the same day does not hand out the day's gifts again.
                 Debug.Log("no set new day");
-                CacheGame.OldDay = GameClock.ToStoredText(theNextDay);
                 return;
             }
             if (!GameClock.TryParseStored(CacheGame.OldDay, out DateTime oldDay)) oldDay = Midnight(currentTime);
