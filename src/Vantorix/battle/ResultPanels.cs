@@ -123,7 +123,8 @@ namespace Vantorix.Battle
             v.btnBack = close.GetComponent<Button>();
 
             // The rating prompt: five stars, then rate.
-            GameObject rate = Framed("Rate", panel.transform, new Vector2(900f, 400f), new Vector2(0f, -660f)).gameObject;
+            // Below the card: over it, it would cover the card's bottom button (the gift the tutorial points at on stage 3).
+            GameObject rate = Framed("Rate", panel.transform, new Vector2(900f, 370f), new Vector2(0f, -765f)).gameObject;
             rate.SetActive(false);
             v.ratePlane = rate;
             Label("Ask", rate.transform, new Vector2(800f, 90f), new Vector2(0f, 130f), Localization.Get("rate_us"), 50, Pale);

@@ -166,7 +166,7 @@ namespace Vantorix.Battle
                 if (t.imgCooldown is not null && t.imgCooldown)
                     t.imgCooldown.fillAmount = t.saveCooldownTime > 0f ? t.cooldownTime / t.saveCooldownTime : 0f;
             }
-            if (Input.GetKeyDown(KeyCode.H)) ActiveChainsaw();
+            if (DebugSwitch.On && Input.GetKeyDown(KeyCode.H)) ActiveChainsaw();
         }
 
         /// <summary>Four missiles from the ship, each after a random live enemy, or the top centre of the field with none.</summary>

@@ -237,6 +237,7 @@ namespace Vantorix.Scenes
                 return;
             }
             GameContext.currentModeGamePlay = GameContext.ModeGamePlay.Endless;
+            EscapeManager.Current?.AddAction(HidePanelEndlessMode);
             panelEndlessMode?.SetActive(true);
             SetViewPanelEndless();
             TweenIds.Restart(TWEEN_ENDLESS_MODE);
@@ -584,19 +585,21 @@ namespace Vantorix.Scenes
 
         public void ShowPanelShop()
         {
+            EscapeManager.Current?.AddAction(HidePanelShop);
             panelShop?.SetActive(true);
             TweenIds.Restart(TWEEN_SHOP);
         }
 
-        public void HidePanelShop() => Close(panelShop, TWEEN_SHOP, null);
+        public void HidePanelShop() => Close(panelShop, TWEEN_SHOP, HidePanelShop);
 
         public void ShowPanelQuest()
         {
+            EscapeManager.Current?.AddAction(HidePanelQuest);
             panelQuest?.SetActive(true);
             TweenIds.Restart(TWEEN_QUEST);
         }
 
-        public void HidePanelQuest() => Close(panelQuest, TWEEN_QUEST, null);
+        public void HidePanelQuest() => Close(panelQuest, TWEEN_QUEST, HidePanelQuest);
 
         /// <summary>The ship hangar; the level selection has none, so the home screen opens with it.</summary>
         public void ShowPanelUpgrade()

@@ -16,7 +16,12 @@ namespace Vantorix.Scenes
         /// <summary>Lives of the first-run tutorial.</summary>
         public const int TutorialLives = 100;
 
-        public override void Start() => StartCoroutine(Route());
+        public override void Start()
+        {
+            // Every start passes here: a new local day since the last reset runs the daily reset once.
+            if (GetComponent<CheckNewDay>() is null) gameObject.AddComponent<CheckNewDay>();
+            StartCoroutine(Route());
+        }
 
         private IEnumerator Route()
         {

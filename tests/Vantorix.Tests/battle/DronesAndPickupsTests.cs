@@ -397,10 +397,14 @@ namespace Vantorix.Tests.Battle
         }
 
         [Fact]
-        public void The_key_h_runs_the_chainsaw()
+        public void The_key_h_runs_the_chainsaw_behind_the_debug_switch()
         {
             using BattleFixture f = BattleFixture.Create();
             f.Ready();
+            f.Engine.Input.TapKey(KeyCode.H);
+            f.Engine.Step();
+            Assert.False(ItemSupportPlayerInGameManager.current!.chainsaw!.activeSelf);
+            DebugSwitch.On = true;
             f.Engine.Input.SetKey(KeyCode.H, true);
             f.Engine.Step();
             f.Engine.Input.SetKey(KeyCode.H, false);
