@@ -70,6 +70,13 @@ namespace Vantorix.Scenes
             t.posBtnBackEvovle = h.evolve.btnCloseShip.transform;
             t.posBtnQuest = tabs[(int)HomeManager.TabType.Quest].transform;
             t.posBtnTabMainHome = tabs[(int)HomeManager.TabType.Airfield].transform;
+            // The lucky box: its airfield button, the free box the tutorial hands out, the panel's close.
+            if (Vantorix.Shop.DailyActivitiesUi.Last is { } daily)
+            {
+                t.posBtnLuckyBox = daily.btnLuckyBox?.transform;
+                t.posBtnOpenLuckyBox = daily.prize?.btnFreeTutorial?.transform;
+                if (daily.prize?.panelBox is GameObject box) t.posBtnBackLuckyBox = Descendant(box.transform, "Close");
+            }
         }
 
         public static void BindSelectLevel(Parts parts, SelectLevelScene.Built s)

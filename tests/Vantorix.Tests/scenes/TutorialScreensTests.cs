@@ -1,6 +1,7 @@
 using Vantorix.BossMode;
 using Vantorix.Platform;
 using Vantorix.Scenes;
+using Vantorix.Shop;
 using Vantorix.State;
 using Vantorix.Tests.Ui;
 using Xunit;
@@ -43,6 +44,36 @@ namespace Vantorix.Tests.Scenes
             Assert.Equal(8, t.currentStepTutorial_OpenBossMode);
             Assert.Equal(8, PlayerPrefs.GetInt(NewTutorial.KeyPrefix + "OpenBossMode", -1));
             Assert.Equal("LevelBoss1", SceneContext.sceneName);
+        }
+            [Fact]
+        public void The_lucky_box_tutorial_points_at_the_box_button_the_free_box_and_the_close_and_ends_saved()
+        {
+            using Engine e = TestGame.WithShippedTables();
+            int[] done = { 7, 12, 14, 12, 12 };
+            for (int i = 0; i < done.Length; i++) PlayerPrefs.SetInt(NewTutorial.KeyPrefix + NewTutorial.Names[i], done[i]);
+            CacheGame.SetMaxLevel(6);
+            GameContext.maxLevelUnlocked = 6;
+            HomeScene.Build(openVip: false);
+            e.Step(2);
+            NewTutorial t = NewTutorial.current!;
+            DailyActivitiesUi.Built daily = DailyActivitiesUi.Last!;
+            Transform? On() => t.listFxForcus[1]!.activeSelf ? t.listFxForcus[1]!.transform.parent : null;
+            Assert.True(t.popupReward!.activeSelf);
+
+            t.popupReward.GetComponent<RewardNewPlane>()!.BtnClaim();
+            e.AdvanceSeconds(0.5f);
+            Assert.Same(daily.btnLuckyBox.transform, On());
+            Tap(e, On());
+            e.AdvanceSeconds(0.5f);
+            Assert.Same(daily.prize.btnFreeTutorial!.transform, On());
+            Tap(e, On());
+            Assert.Equal(6, PlayerPrefs.GetInt(NewTutorial.KeyPrefix + "OpenBox", -1));
+            e.AdvanceSeconds(6f);
+            Assert.Equal("Close", On()!.gameObject.name);
+            if (daily.btnBack.gameObject.activeInHierarchy) { Tap(e, daily.btnBack.transform); e.AdvanceSeconds(0.5f); }
+            Tap(e, On());
+            Assert.Equal(8, t.currentStepTutorial_OpenBox);
+            Assert.Equal(8, PlayerPrefs.GetInt(NewTutorial.KeyPrefix + "OpenBox", -1));
         }
     }
 }
