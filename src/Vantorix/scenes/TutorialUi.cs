@@ -63,7 +63,8 @@ namespace Vantorix.Scenes
             t.posBtnSwitch = h.hangar.btnTrySwitchPlane?.transform;
             t.posBtnUpgrade = h.btnUpgradeCoin[(int)Vantorix.State.GameContext.Plane.FuryOfAres].transform;
             t.posBtnBack = h.btnClose.transform;
-            t.posDrone = h.hangar.imgTabDrone?.transform;
+            // The home screen has no drone button of its own: the hangar button opens the drone page for the tutorial.
+            t.posDrone = btnStarships.transform;
             t.posBtnEquip = h.drones.manager.btnSelectCraftDrone?.transform;
             t.posBtnPlus = h.evolve.btnOpenShip.transform;
             t.posBtnEvovle = h.evolve.ships.btnEvolve?.transform;

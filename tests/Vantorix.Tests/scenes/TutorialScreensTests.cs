@@ -75,5 +75,24 @@ namespace Vantorix.Tests.Scenes
             Assert.Equal(8, t.currentStepTutorial_OpenBox);
             Assert.Equal(8, PlayerPrefs.GetInt(NewTutorial.KeyPrefix + "OpenBox", -1));
         }
+            [Fact]
+        public void The_drone_tutorial_opens_the_hangar_on_its_drone_page_from_the_pointed_button()
+        {
+            using Engine e = TestGame.WithShippedTables();
+            int[] done = { 7, 12, 14, 12, 2 };
+            for (int i = 0; i < done.Length; i++) PlayerPrefs.SetInt(NewTutorial.KeyPrefix + NewTutorial.Names[i], done[i]);
+            CacheGame.SetMaxLevel(5);
+            GameContext.maxLevelUnlocked = 5;
+            HomeScene.Built home = HomeScene.Build(openVip: false);
+            e.Step(2);
+            NewTutorial t = NewTutorial.current!;
+            Transform? On() => t.listFxForcus[1]!.activeSelf ? t.listFxForcus[1]!.transform.parent : null;
+            Assert.Equal(3, t.currentStepTutorial_EquipDrone);
+            Tap(e, On());
+            e.AdvanceSeconds(0.5f);
+            Assert.Equal(5, t.currentStepTutorial_EquipDrone);
+            Assert.Same(t.posBtnEquip, On());
+            Assert.True(t.posBtnEquip!.gameObject.activeInHierarchy);
+        }
     }
 }
