@@ -71,6 +71,17 @@ namespace Vantorix.Scenes
             t.posBtnBackEvovle = h.evolve.btnCloseShip.transform;
             t.posBtnQuest = tabs[(int)HomeManager.TabType.Quest].transform;
             t.posBtnTabMainHome = tabs[(int)HomeManager.TabType.Airfield].transform;
+            // The daily-gift tutorial: the quest rows "mechanic" and "daily_reward", the calendar's collect and close.
+            foreach (Vantorix.Shop.RewardDailyQuest row in Object.FindObjectsOfType<Vantorix.Shop.RewardDailyQuest>(includeInactive: true))
+            {
+                if (row.quest == Vantorix.Shop.DailyQuestManager.Quest.mechanic) t.posBtnClaimQuest = row.btnCollect?.transform;
+                if (row.quest == Vantorix.Shop.DailyQuestManager.Quest.daily_reward) t.posBtnDaily = row.btnCollect?.transform;
+            }
+            if (Vantorix.Shop.DailyActivitiesUi.Last?.gifts is { } calendar)
+            {
+                t.posBtnClaimDaily = calendar.btnCollect?.transform;
+                if (calendar.panelDailyGift is GameObject giftPanel) t.posBtnExit = Descendant(giftPanel.transform, "Close");
+            }
             // The lucky box: its airfield button, the free box the tutorial hands out, the panel's close.
             if (Vantorix.Shop.DailyActivitiesUi.Last is { } daily)
             {

@@ -94,5 +94,31 @@ namespace Vantorix.Tests.Scenes
             Assert.Same(t.posBtnEquip, On());
             Assert.True(t.posBtnEquip!.gameObject.activeInHierarchy);
         }
+            [Fact]
+        public void The_daily_gift_tutorial_leads_through_the_quest_tab_and_the_first_row_and_points_at_the_real_buttons()
+        {
+            using Engine e = TestGame.WithShippedTables();
+            int[] done = { 7, 12, 14 };
+            for (int i = 0; i < done.Length; i++) PlayerPrefs.SetInt(NewTutorial.KeyPrefix + NewTutorial.Names[i], done[i]);
+            CacheGame.SetMaxLevel(4);
+            GameContext.maxLevelUnlocked = 4;
+            HomeScene.Build(openVip: false);
+            e.Step(2);
+            NewTutorial t = NewTutorial.current!;
+            DailyGiftManager calendar = DailyActivitiesUi.Last!.gifts;
+            Transform? On() => t.listFxForcus[1]!.activeSelf ? t.listFxForcus[1]!.transform.parent : null;
+            int[] expected = { 3, 5 };
+            for (int press = 0; press < expected.Length; press++)
+            {
+                Transform? target = On();
+                Tap(e, target);
+                e.AdvanceSeconds(0.6f);
+                Assert.True(expected[press] == t.currentStepTutorial_RewardDailyGift, $"press {press} on {target?.gameObject.name}: step {t.currentStepTutorial_RewardDailyGift}");
+            }
+            Assert.Equal(DailyQuestManager.Quest.daily_reward, On()!.parent!.GetComponent<RewardDailyQuest>()!.quest);
+            Assert.Same(calendar.btnCollect!.transform, t.posBtnClaimDaily);
+            Assert.Equal("Close", t.posBtnExit!.gameObject.name);
+            Assert.True(t.posBtnExit.IsChildOf(calendar.panelDailyGift!.transform));
+        }
     }
 }
