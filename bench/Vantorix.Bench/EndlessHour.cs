@@ -81,6 +81,9 @@ namespace Vantorix.Bench
                 "{0} frames ({1:0.0} min of game) in {2:0.0} s ({3:0}x real time); exceptions {4}; errors logged {5}; managed memory {6:0.0} MB after the first minute, {7:0.0} MB at the end ({8:+0.0;-0.0}%)",
                 frames, frames / 3600.0, clock.Elapsed.TotalSeconds, frames / 60.0 / clock.Elapsed.TotalSeconds, exceptions, log.Count(LogLevel.Error),
                 memoryAtMinute / 1048576.0, end / 1048576.0, memoryAtMinute > 0 ? 100.0 * (end - memoryAtMinute) / memoryAtMinute : 0));
+            LevelManager? lv = LevelManager.Published;
+            if (lv is not null)
+                Console.WriteLine("sequence waves " + lv.listSequenceWave.Count + ", still held " + lv.listSequenceWave.Distinct().Count() + ", objects under the level " + lv.transform.childCount);
             foreach (string err in log.Errors.Distinct().Take(10)) Console.WriteLine("  error: " + err);
             return exceptions == 0 ? 0 : 1;
         }

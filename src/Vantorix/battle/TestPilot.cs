@@ -41,6 +41,7 @@ namespace Vantorix.Battle
         private float shipRadius = ShipRadius;
         private int bulletLayer = -1;
         private readonly List<Collider2D> near = new List<Collider2D>(256);
+        private readonly List<Collider2D> parts = new List<Collider2D>(32);
         private Dictionary<Collider2D, Vector2> lastSeen = new Dictionary<Collider2D, Vector2>();
         private Dictionary<Collider2D, Vector2> seenNow = new Dictionary<Collider2D, Vector2>();
         private readonly List<(Vector2 at, Vector2 v, float r, float weight)> threats = new List<(Vector2, Vector2, float, float)>(256);
@@ -129,8 +130,10 @@ namespace Vantorix.Battle
             {
                 BaseEnemy e = alive[i];
                 if (e is null || !e || !e.gameObject.activeInHierarchy) continue;
-                Collider2D? c = e.GetComponent<Collider2D>();
-                if (c is not null && c.enabled) AddThreat(c, s, dt, 1.5f);
+                // A body of several parts (a boss's arms, claws, shell) is every collider it carries.
+                e.GetComponentsInChildren(false, parts);
+                foreach (Collider2D c in parts)
+                    if (c is not null && c && c.enabled && !seenNow.ContainsKey(c)) AddThreat(c, s, dt, 1.5f);
             }
             // Enemy laser beams: discs along the beam's polyline (a beam that ends on the ship hurts it).
             foreach (Vantorix.Enemies.EnemyLaser laser in FindObjectsOfType<Vantorix.Enemies.EnemyLaser>())
@@ -151,6 +154,13 @@ namespace Vantorix.Battle
             {
                 Collider2D? c = hurt.GetComponent<Collider2D>();
                 if (c is not null && c && c.enabled && c.gameObject.activeInHierarchy && !seenNow.ContainsKey(c)) AddThreat(c, s, dt, 1f);
+            }
+            // Boss areas that stay in play (a beam box, a slam, a splash) hurt the ship as it enters them.
+            foreach (Vantorix.BossMode.BossHitArea area in FindObjectsOfType<Vantorix.BossMode.BossHitArea>())
+            {
+                if (area is null || !area || !area.gameObject.activeInHierarchy) continue;
+                Collider2D? c = area.GetComponent<Collider2D>();
+                if (c is not null && c && c.enabled && !seenNow.ContainsKey(c)) AddThreat(c, s, dt, 2f);
             }
             (lastSeen, seenNow) = (seenNow, lastSeen);
         }

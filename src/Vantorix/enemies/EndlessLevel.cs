@@ -117,7 +117,13 @@ namespace Vantorix.Enemies
         /// <summary>The nearest integer; halfway goes to the even one (2.5 → 2, 3.5 → 4).</summary>
         public static int RoundHalfEven(float value) => (int)Math.Round((double)value, MidpointRounding.ToEven);
 
-        private void HandOver(SequenceWave? wave) => HandOver(this, GenerateBlock, nesting);
+        private void HandOver(SequenceWave? wave)
+        {
+            (endedWaves ??= new EndedWaves()).Release(this);
+            HandOver(this, GenerateBlock, nesting);
+        }
+
+        [DontCopy] private EndedWaves? endedWaves;
 
         // How deep the level is in stepping to a next wave (a wave that ends as it starts steps again inside).
         [DontCopy] private int nesting;
@@ -168,6 +174,50 @@ namespace Vantorix.Enemies
                 }
                 if (!AppendCopy(this, listOfWaves[e]?.GetRandomWave(), e)) continue;
                 yield return null;
+            }
+        }
+
+        /// <summary>
+        /// Frees the generated wave copies the level has passed, so an endless run does not keep every wave it
+        /// ever played: a passed wave that has stopped and holds no enemy (spawned enemies are children of its
+        /// turns until they go back to the pool) is destroyed, and its slot in the level's list points at one
+        /// inert placeholder, so the list's count and the indices of the waves after it stay as they were.
+        /// </summary>
+        internal sealed class EndedWaves
+        {
+            private int next;
+            private SequenceWave? placeholder;
+            private readonly List<BaseEnemy> enemies = new List<BaseEnemy>();
+
+            public void Release(LevelManager level)
+            {
+                List<SequenceWave> list = level.listSequenceWave;
+                int current = Math.Min(level.CurrentSequenceWaveIndex, list.Count);
+                for (int i = next; i < current; i++)
+                {
+                    SequenceWave w = list[i];
+                    if (placeholder is not null && ReferenceEquals(w, placeholder)) continue;
+                    if (w && w.State != WaveState.Stopped) continue;
+                    if (w)
+                    {
+                        enemies.Clear();
+                        w.GetComponentsInChildren(true, enemies);
+                        if (enemies.Count > 0) continue;
+                        Object.Destroy(w.gameObject);
+                    }
+                    list[i] = placeholder ??= MakePlaceholder(level);
+                }
+                while (next < current && placeholder is not null && ReferenceEquals(list[next], placeholder)) next++;
+            }
+
+            private static SequenceWave MakePlaceholder(LevelManager level)
+            {
+                var go = new GameObject("EndedWave");
+                go.SetActive(false);
+                go.transform.SetParent(level.transform, false);
+                SequenceWave wave = go.AddComponent<SequenceWave>();
+                wave.State = WaveState.Stopped;
+                return wave;
             }
         }
 

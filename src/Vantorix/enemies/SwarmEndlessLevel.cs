@@ -135,7 +135,13 @@ namespace Vantorix.Enemies
             yield return base.StartRoutine();
         }
 
-        private void HandOver(SequenceWave? wave) => EndlessLevel.HandOver(this, GenerateBlock, nesting);
+        private void HandOver(SequenceWave? wave)
+        {
+            (endedWaves ??= new EndlessLevel.EndedWaves()).Release(this);
+            EndlessLevel.HandOver(this, GenerateBlock, nesting);
+        }
+
+        [DontCopy] private EndlessLevel.EndedWaves? endedWaves;
 
         // How deep the level is in stepping to a next wave (a wave that ends as it starts steps again inside).
         [DontCopy] private int nesting;

@@ -70,13 +70,20 @@ namespace Vantorix.Tests.Enemies
             Assert.Equal(4, level.CurrentZigZagIndex);
             // Block 4 is "3x2": two ring weaves; no enemy ever dies, so each wave ends only when its enemies leave.
             Assert.Equal(new[] { "Ring weave", "Ring weave" }, level.listSequenceWave.Select(w => w.name));
+            // Passed waves are freed, so the names are taken as each wave starts.
+            var played = level.listSequenceWave.Select(w => w.name).ToList();
+            void Note() { for (int i = played.Count; i < level.listSequenceWave.Count; i++) played.Add(level.listSequenceWave[i].name); }
             engine.AdvanceSeconds(1f);
+            Note();
             Assert.Equal(41, SwarmEndlessLevel.BannerWaveNumber(level.CurrentSequenceWaveIndex));
-            for (int f = 0; f < 60 * 240 && level.CurrentZigZagIndex < 8; f++) engine.Step();
+            for (int f = 0; f < 60 * 240 && level.CurrentZigZagIndex < 8; f++) { engine.Step(); Note(); }
             Assert.True(level.CurrentZigZagIndex >= 8, "blocks generated: " + level.CurrentZigZagIndex);
             // Blocks 5, 6, 7 use configs 5, 2, 3 (the loop starts at the third config).
             Assert.Equal(new[] { "Ring weave", "Ring weave", "Vee", "Diamond", "Row sweep", "Ring weave", "Vee", "Ring weave", "Row sweep", "Diamond", "Ring weave" },
-                level.listSequenceWave.Take(11).Select(w => w.name == "Vee again" ? "Vee" : w.name));
+                played.Take(11).Select(n => n == "Vee again" ? "Vee" : n));
+            // The copies passed are gone; the list keeps its count, so the banner numbers stay.
+            Assert.Contains(level.listSequenceWave.Take(5), w => w.name == "EndedWave");
+            Assert.True(level.listSequenceWave.Count >= 11);
             Assert.Equal(LevelState.Started, level.State);
         }
 
