@@ -55,6 +55,12 @@ namespace Vantorix.Battle
         /// <summary>The side (-1 or 1) of a boss's centre line the pilot keeps to while under it.</summary>
         private float bossSide = 1f;
         private readonly List<(Vector2 at, Vector2 v, float r, float weight)> threats = new List<(Vector2, Vector2, float, float)>(256);
+        // Where each threat will be at each lookahead time (threat i at Lookahead[k] is predicted[i * Lookahead.Length + k]).
+        private readonly List<Vector2> predicted = new List<Vector2>(256 * 9);
+        // How fast (radians a second, counter-clockwise) the bullets that curve are turning, by threat index.
+        private readonly Dictionary<int, float> turning = new Dictionary<int, float>();
+        private Dictionary<PatternBullet, float> lastAngle = new Dictionary<PatternBullet, float>();
+        private Dictionary<PatternBullet, float> angleNow = new Dictionary<PatternBullet, float>();
         private BaseEnemy? target;
         private Vector3 finger;
         private bool began;
@@ -83,7 +89,8 @@ namespace Vantorix.Battle
             Collider2D? body = ship.GetComponent<Collider2D>();
             if (body is not null && body) shipRadius = Math.Max(ShipRadius, Math.Max(body.bounds.extents.x, body.bounds.extents.y));
             ReadThreats(s, dt);
-            Vector2 wanted = Best(s, Preferred(s));
+            Vector2 preferred = Preferred(s);
+            Vector2 wanted = Best(s, preferred);
             plan = wanted;
             // A finger drags: the ship goes at most MaxSpeed towards the chosen place.
             Vector2 step = wanted - s;
@@ -93,7 +100,7 @@ namespace Vantorix.Battle
             if (Debugging)
             {
                 var sb = new System.Text.StringBuilder();
-                sb.Append("t ").Append(Time.time.ToString("0.00")).Append(" x").Append(Time.timeScale.ToString("0.0")).Append(" ship ").Append(s).Append(" -> ").Append(wanted).Append(" r ").Append(shipRadius.ToString("0.00"));
+                sb.Append("t ").Append(Time.time.ToString("0.00")).Append(" x").Append(Time.timeScale.ToString("0.0")).Append(" ship ").Append(s).Append(" -> ").Append(wanted).Append(" r ").Append(shipRadius.ToString("0.00")).Append(" wants ").Append(preferred).Append(target is not null ? " target " + target.name : "");
                 foreach (var th in threats) if ((th.at - s).magnitude < 2.5f) sb.Append(" | ").Append(th.at).Append(" v").Append(th.v).Append(" r").Append(th.r.ToString("0.00"));
                 recent.Enqueue(sb.ToString());
                 while (recent.Count > 40) recent.Dequeue();
@@ -123,6 +130,8 @@ namespace Vantorix.Battle
         private void ReadThreats(Vector2 s, float dt)
         {
             threats.Clear();
+            turning.Clear();
+            angleNow.Clear();
             seenNow.Clear();
             IReadOnlyList<PatternBullet?> bullets = Engine.Current.GetService<BulletSystem>().Moving;
             for (int i = 0; i < bullets.Count; i++)
@@ -131,10 +140,18 @@ namespace Vantorix.Battle
                 if (b is null || !b || !b.gameObject.activeInHierarchy || b.gameObject.layer != bulletLayer) continue;
                 Collider2D? c = b.GetComponent<Collider2D>();
                 if (c is null || !c.enabled) continue;
-                // A pattern bullet's flight is known: angle 0 is up, counter-clockwise.
+                // A pattern bullet's flight is known: angle 0 is up, counter-clockwise; one that curves keeps turning.
                 float rad = b.angle * Mathf.Deg2Rad;
+                int index = threats.Count;
                 AddThreat(c, s, dt, 1f, b.homing ? null : new Vector2(-MathF.Sin(rad), MathF.Cos(rad)) * b.speed);
+                angleNow[b] = b.angle;
+                if (!b.homing && lastAngle.TryGetValue(b, out float angleBefore) && threats.Count == index + 1)
+                {
+                    float turn = Mathf.DeltaAngle(angleBefore, b.angle) * Mathf.Deg2Rad / dt;
+                    if (Math.Abs(turn) > 0.05f && Math.Abs(turn) < 12f) turning[index] = turn;
+                }
             }
+            (lastAngle, angleNow) = (angleNow, lastAngle);
             List<BaseEnemy> alive = LevelManager.AliveEnemy;
             for (int i = 0; i < alive.Count; i++)
             {
@@ -191,6 +208,25 @@ namespace Vantorix.Battle
             (lastSeen, seenNow) = (seenNow, lastSeen);
             (lastAxis, axisNow) = (axisNow, lastAxis);
             axisNow.Clear();
+            Predict();
+        }
+
+        /// <summary>Each threat's place at each lookahead time: straight on, or along its arc when it curves.</summary>
+        private void Predict()
+        {
+            predicted.Clear();
+            for (int i = 0; i < threats.Count; i++)
+            {
+                (Vector2 at, Vector2 v, _, _) = threats[i];
+                bool curves = turning.TryGetValue(i, out float w);
+                for (int k = 0; k < Lookahead.Length; k++)
+                {
+                    float t = Lookahead[k];
+                    if (!curves) { predicted.Add(at + v * t); continue; }
+                    float a = w * t;
+                    predicted.Add(at + v * (MathF.Sin(a) / w) + new Vector2(-v.y, v.x) * ((1f - MathF.Cos(a)) / w));
+                }
+            }
         }
 
         /// <summary>The point a distance along a polyline (its end beyond it).</summary>
@@ -339,18 +375,18 @@ namespace Vantorix.Battle
         private void Consider(Vector2 s, Vector2 c, Vector2 preferred, ref Vector2 best, ref float bestCost)
         {
             float danger = 0f;
+            float way = (c - s).magnitude;
             for (int i = 0; i < threats.Count; i++)
             {
-                (Vector2 at, Vector2 v, float r, float weight) = threats[i];
+                (_, _, float r, float weight) = threats[i];
                 float reach = r + shipRadius;
                 for (int k = 0; k < Lookahead.Length; k++)
                 {
                     float t = Lookahead[k];
                     // The ship covers the way to c at the finger's speed.
-                    float way = (c - s).magnitude;
                     float f = way < 1e-4f ? 1f : Math.Min(1f, t * MaxSpeed / way);
                     Vector2 ship = s + (c - s) * f;
-                    Vector2 b = at + v * t;
+                    Vector2 b = predicted[i * Lookahead.Length + k];
                     float dist = (ship - b).magnitude - reach;
                     if (dist < Margin)
                     {
