@@ -54,11 +54,14 @@ namespace Vantorix.Battle
         private Dictionary<Vantorix.Enemies.EnemyLaser, Vector2[]> beamNow = new Dictionary<Vantorix.Enemies.EnemyLaser, Vector2[]>();
         /// <summary>The side (-1 or 1) of a boss's centre line the pilot keeps to while under it.</summary>
         private float bossSide = 1f;
+        private BaseEnemy? sideOf;
         private readonly List<(Vector2 at, Vector2 v, float r, float weight)> threats = new List<(Vector2, Vector2, float, float)>(256);
         // Where each threat will be at each lookahead time (threat i at Lookahead[k] is predicted[i * Lookahead.Length + k]).
         private readonly List<Vector2> predicted = new List<Vector2>(256 * 9);
         // How fast (radians a second, counter-clockwise) the bullets that curve are turning, by threat index.
         private readonly Dictionary<int, float> turning = new Dictionary<int, float>();
+        // The speed change (units a second squared) of the bullets that speed up or slow down, with their speed limits.
+        private readonly Dictionary<int, (float a, float min, float max)> speeding = new Dictionary<int, (float, float, float)>();
         private Dictionary<PatternBullet, float> lastAngle = new Dictionary<PatternBullet, float>();
         private Dictionary<PatternBullet, float> angleNow = new Dictionary<PatternBullet, float>();
         private BaseEnemy? target;
@@ -131,6 +134,7 @@ namespace Vantorix.Battle
         {
             threats.Clear();
             turning.Clear();
+            speeding.Clear();
             angleNow.Clear();
             seenNow.Clear();
             IReadOnlyList<PatternBullet?> bullets = Engine.Current.GetService<BulletSystem>().Moving;
@@ -150,6 +154,8 @@ namespace Vantorix.Battle
                     float turn = Mathf.DeltaAngle(angleBefore, b.angle) * Mathf.Deg2Rad / dt;
                     if (Math.Abs(turn) > 0.05f && Math.Abs(turn) < 12f) turning[index] = turn;
                 }
+                if (!b.homing && b.accelerationSpeed != 0f && threats.Count == index + 1)
+                    speeding[index] = (b.accelerationSpeed, b.useMinSpeed ? b.minSpeed : 0f, b.useMaxSpeed ? b.maxSpeed : float.MaxValue);
             }
             (lastAngle, angleNow) = (angleNow, lastAngle);
             List<BaseEnemy> alive = LevelManager.AliveEnemy;
@@ -219,14 +225,29 @@ namespace Vantorix.Battle
             {
                 (Vector2 at, Vector2 v, _, _) = threats[i];
                 bool curves = turning.TryGetValue(i, out float w);
+                bool speeds = speeding.TryGetValue(i, out (float a, float min, float max) sp);
+                float v0 = v.magnitude;
                 for (int k = 0; k < Lookahead.Length; k++)
                 {
                     float t = Lookahead[k];
-                    if (!curves) { predicted.Add(at + v * t); continue; }
-                    float a = w * t;
-                    predicted.Add(at + v * (MathF.Sin(a) / w) + new Vector2(-v.y, v.x) * ((1f - MathF.Cos(a)) / w));
+                    // The way flown by then, at a speed that changes up to its limit, as a factor of the way at the start speed.
+                    float scale = speeds && v0 > 1e-4f ? Travelled(v0, sp.a, sp.min, sp.max, t) / (v0 * t) : 1f;
+                    Vector2 vt = v * scale;
+                    if (!curves) { predicted.Add(at + vt * t); continue; }
+                    float turn = w * t;
+                    predicted.Add(at + vt * (MathF.Sin(turn) / w) + new Vector2(-vt.y, vt.x) * ((1f - MathF.Cos(turn)) / w));
                 }
             }
+        }
+
+        /// <summary>How far a bullet flies in t seconds from speed v0 changing by a a second, held within [min, max].</summary>
+        private static float Travelled(float v0, float a, float min, float max, float t)
+        {
+            float limit = a > 0f ? max : Math.Max(min, 0f);
+            float reach = (limit - v0) / a;
+            if (!(reach > 0f)) return v0 * t;
+            if (t <= reach) return v0 * t + 0.5f * a * t * t;
+            return v0 * reach + 0.5f * a * reach * reach + limit * (t - reach);
         }
 
         /// <summary>The point a distance along a polyline (its end beyond it).</summary>
@@ -305,7 +326,8 @@ namespace Vantorix.Battle
             if (target is Vantorix.Enemies.BossGeneral)
             {
                 if (Math.Abs(s.x - x) > 0.3f) bossSide = Math.Sign(s.x - x);
-                if (x + bossSide * BossOffset > FieldMax.x - 0.4f || x + bossSide * BossOffset < FieldMin.x + 0.4f) bossSide = -bossSide;
+                // Near a wall the other side has more room (a boss that follows the ship would corner it).
+                if (Math.Abs(x + bossSide * BossOffset) > FieldMax.x - 1.5f && Math.Abs(x - bossSide * BossOffset) < Math.Abs(x + bossSide * BossOffset)) bossSide = -bossSide;
                 x += bossSide * BossOffset;
             }
             return new Vector2(Math.Clamp(x, FieldMin.x, FieldMax.x), HomeY);
@@ -507,10 +529,16 @@ namespace Vantorix.Battle
             float shieldLeftBefore = 0f;
             int frames = 0, maxFrames = (int)(maxSeconds * 60f);
             bool won = false, lost = false;
+            string? waveBefore = null;
             while (frames < maxFrames)
             {
                 e.Step();
                 frames++;
+                if (TestPilot.Debugging && LevelManager.Published?.CurrentSequenceWave?.name is string wave && wave != waveBefore)
+                {
+                    waveBefore = wave;
+                    Console.Error.WriteLine(CampaignLevelScene.SceneName(level) + " " + difficulty + " at " + (frames / 60f).ToString("0.0") + " wave " + wave + " power " + GameContext.power);
+                }
                 if (GameContext.isMissionComplete || menus.Loads.Count > 0) { won = GameContext.isMissionComplete; break; }
                 if (GameContext.isPlayerDie)
                 {
