@@ -499,11 +499,30 @@ def built_in_boss_wave(template, tn):
 STAND_INS_USED = {}
 
 
+def easy_boss_health(node, template):
+    """On Easy a copied boss wave's boss comes in with three quarters of its hit points, as the script's own do."""
+    found = []
+
+    def walk(n):
+        for c in n.get("components", []):
+            if c.get("enemy") == {"template": template}:
+                c.setdefault("enemyEvents", []).append(ev("started", a("SetHealth", ratio="0.75")))
+                found.append(c)
+        for ch in n.get("children", []):
+            walk(ch)
+    walk(node)
+    if not found:
+        raise SystemExit("the boss wave of Stage_%s.json has no turn spawning %s" % (template, template))
+
+
 def boss_wave(level, tn, prefix):
     template = BOSSES[level]
     copied = stage_boss_wave(template)
     if copied is not None:
-        return prefixed(copied, prefix)
+        node = prefixed(copied, prefix)
+        if tn.d == 0:
+            easy_boss_health(node, template)
+        return node
     if template not in BUILT_IN:
         STAND_INS_USED[level] = template
         template = STAND_IN

@@ -190,8 +190,7 @@ namespace Vantorix.Battle
                     for (int j = 0; j <= n; j++)
                     {
                         Vector2 at = a + (b - a) * (j / (float)n);
-                        Vector2 v = before is null ? Vector2.zero : (at - PointAlong(before, along + len * j / n)) / dt;
-                        if (v.sqrMagnitude > 900f) v = Vector2.zero;
+                        Vector2 v = before is null ? Vector2.zero : Across((at - PointAlong(before, along + len * j / n)) / dt, b - a);
                         threats.Add((at, v, 0.25f, 2f));
                     }
                     along += len;
@@ -248,6 +247,21 @@ namespace Vantorix.Battle
             if (!(reach > 0f)) return v0 * t;
             if (t <= reach) return v0 * t + 0.5f * a * t * t;
             return v0 * reach + 0.5f * a * reach * reach + limit * (t - reach);
+        }
+
+        /// <summary>
+        /// The part of a beam point's speed across the beam: a beam is one unbroken line, so sliding along itself (its
+        /// source moving the way it points) frees nothing. A jump too fast for a beam is a beam shown anew: no speed.
+        /// </summary>
+        private static Vector2 Across(Vector2 v, Vector2 along)
+        {
+            float len = along.magnitude;
+            if (len > 1e-4f)
+            {
+                Vector2 u = along / len;
+                v -= u * Vector2.Dot(v, u);
+            }
+            return v.sqrMagnitude > 900f ? Vector2.zero : v;
         }
 
         /// <summary>The point a distance along a polyline (its end beyond it).</summary>
@@ -308,8 +322,7 @@ namespace Vantorix.Battle
             {
                 float f = k / (float)n;
                 Vector2 at = a + (b - a) * f;
-                Vector2 v = moved ? (at - (before.a + (before.b - before.a) * f)) / dt : Vector2.zero;
-                if (v.sqrMagnitude > 900f) v = Vector2.zero;
+                Vector2 v = moved ? Across((at - (before.a + (before.b - before.a) * f)) / dt, b - a) : Vector2.zero;
                 threats.Add((at, v, r, weight));
             }
             return true;
@@ -326,9 +339,10 @@ namespace Vantorix.Battle
             if (target is Vantorix.Enemies.BossGeneral)
             {
                 if (Math.Abs(s.x - x) > 0.3f) bossSide = Math.Sign(s.x - x);
+                float offset = BossOffset;
                 // Near a wall the other side has more room (a boss that follows the ship would corner it).
-                if (Math.Abs(x + bossSide * BossOffset) > FieldMax.x - 1.5f && Math.Abs(x - bossSide * BossOffset) < Math.Abs(x + bossSide * BossOffset)) bossSide = -bossSide;
-                x += bossSide * BossOffset;
+                if (Math.Abs(x + bossSide * offset) > FieldMax.x - 1.5f && Math.Abs(x - bossSide * offset) < Math.Abs(x + bossSide * offset)) bossSide = -bossSide;
+                x += bossSide * offset;
             }
             return new Vector2(Math.Clamp(x, FieldMin.x, FieldMax.x), HomeY);
         }
