@@ -499,13 +499,28 @@ def built_in_boss_wave(template, tn):
 STAND_INS_USED = {}
 
 
-def easy_boss_health(node, template):
-    """On Easy a copied boss wave's boss comes in with three quarters of its hit points, as the script's own do."""
+EASY_BOSS_PAUSE = 1.6  # how much longer a copied boss waits before each attack on Easy
+
+
+def easy_boss(node, template):
+    """On Easy a copied boss wave's boss comes in with three quarters of its hit points and waits longer before
+    each of its attacks (its actions' timeAttack), as the script's own bosses do."""
     found = []
+
+    def slower(v):
+        if isinstance(v, dict):
+            if v.get("name") == "timeAttack" and "stringValue" in v:
+                v["stringValue"] = "%g" % round(float(v["stringValue"]) * EASY_BOSS_PAUSE, 2)
+            for x in v.values():
+                slower(x)
+        elif isinstance(v, list):
+            for x in v:
+                slower(x)
 
     def walk(n):
         for c in n.get("components", []):
             if c.get("enemy") == {"template": template}:
+                slower(c.get("enemyEvents", []))
                 c.setdefault("enemyEvents", []).append(ev("started", a("SetHealth", ratio="0.75")))
                 found.append(c)
         for ch in n.get("children", []):
@@ -521,7 +536,7 @@ def boss_wave(level, tn, prefix):
     if copied is not None:
         node = prefixed(copied, prefix)
         if tn.d == 0:
-            easy_boss_health(node, template)
+            easy_boss(node, template)
         return node
     if template not in BUILT_IN:
         STAND_INS_USED[level] = template

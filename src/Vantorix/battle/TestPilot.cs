@@ -28,6 +28,9 @@ namespace Vantorix.Battle
         public const float MaxSpeed = 11f;
         /// <summary>How far beside a boss's centre line the pilot waits under it.</summary>
         public const float BossOffset = 0.9f;
+        /// <summary>Within this of a side wall the pilot feels cornered, the more the closer (WallCost a unit).</summary>
+        public const float WallRoom = 1.2f;
+        public const float WallCost = 2f;
 
         private static readonly Vector2 FieldMin = new Vector2(-4.1f, -7.3f);
         private static readonly Vector2 FieldMax = new Vector2(4.1f, 1.5f);
@@ -435,8 +438,8 @@ namespace Vantorix.Battle
             }
             // Edges and the bottom leave no way out.
             float edge = 0f;
-            if (c.x < FieldMin.x + 0.6f) edge += 0.6f * (FieldMin.x + 0.6f - c.x);
-            if (c.x > FieldMax.x - 0.6f) edge += 0.6f * (c.x - FieldMax.x + 0.6f);
+            if (c.x < FieldMin.x + WallRoom) edge += WallCost * (FieldMin.x + WallRoom - c.x);
+            if (c.x > FieldMax.x - WallRoom) edge += WallCost * (c.x - FieldMax.x + WallRoom);
             if (c.y < FieldMin.y + 1.5f) edge += 1.5f * (FieldMin.y + 1.5f - c.y);
             float cost = danger * 40f + (c - preferred).magnitude * 0.35f + (c - s).magnitude * 0.05f + (c - plan).magnitude * 0.1f + edge;
             if (cost < bestCost)
