@@ -86,13 +86,35 @@ namespace Vantorix.Bench
                 var list = new List<FieldInfo>();
                 for (Type? k = t; k is not null && k != typeof(object); k = k.BaseType)
                     foreach (FieldInfo f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                        if (!f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(EngineObject).IsAssignableFrom(f.FieldType)) list.Add(f);
+                        if (!f.FieldType.IsValueType && f.FieldType != typeof(string)) list.Add(f);
                 collectionFields[t] = fields = list.ToArray();
             }
             foreach (FieldInfo f in fields)
             {
                 object? v = f.GetValue(comp);
                 int n;
+                if (v is EngineObject held)
+                {
+                    // A live object still pointing at a destroyed one keeps its whole tree reachable.
+                    if (held.IsDestroyed) Add("dead ref " + t.Name + "." + f.Name, 1);
+                    continue;
+                }
+                if (v is GameEvent single)
+                {
+                    Add("listeners " + t.Name + "." + f.Name, single.ListenerCount);
+                    continue;
+                }
+                if (v is IEnumerable items && v is not string)
+                {
+                    int dead = 0, listeners = 0;
+                    foreach (object? o in items)
+                    {
+                        if (o is EngineObject eo && eo.IsDestroyed) dead++;
+                        else if (o is GameEvent ge) listeners += ge.ListenerCount;
+                    }
+                    if (dead > 0) Add("dead ref " + t.Name + "." + f.Name + "[]", dead);
+                    if (listeners > 0) Add("listeners " + t.Name + "." + f.Name + "[]", listeners);
+                }
                 if (v is Array a) n = a.Length;
                 else if (v is ICollection c) n = c.Count;
                 else if (v is not null && IsCollectionLike(v, out int m)) n = m;
@@ -101,6 +123,8 @@ namespace Vantorix.Bench
                 Collections[key] = Collections.GetValueOrDefault(key) + n;
             }
         }
+
+        private void Add(string key, int n) => Collections[key] = Collections.GetValueOrDefault(key) + n;
 
         private void Walk(string path, object value, int depth)
         {

@@ -28,6 +28,10 @@ namespace Vantorix.Bench
 
         private const int FramesPerMinute = 3600;
 
+        // A second reference point: by then the first blocks have made the pools' copies and the engine's
+        // per-type caches, so growth after it is not first use.
+        private const int WarmMinutes = 5;
+
         public static int Run(string[] args)
         {
             int universe = 0, frames = 60 * FramesPerMinute, every = 1;
@@ -76,11 +80,12 @@ namespace Vantorix.Bench
             PlaneIngameManager owner = PlaneIngameManager.current!;
             owner.gameObject.AddComponent<TestPilot>();
             int exceptions = 0;
-            long memoryAtMinute = 0, peak = 0;
+            long memoryAtMinute = 0, memoryWarm = 0, peak = 0;
+            int warmMinute = 0;
             EndlessCensus? first = null, last = null;
             var clock = System.Diagnostics.Stopwatch.StartNew();
             TimeSpan measuring = TimeSpan.Zero;
-            Console.WriteLine("minute  wave  held  alive  objects  routines  tweens  contacts  bullets  pools (out/made)                        managed-MB   vs-min1  errors");
+            Console.WriteLine("minute  wave  held  alive  objects  templates  routines  tweens  contacts  bullets  pools (out/made)                        managed-MB   vs-min1  large-MB  errors");
             for (int f = 1; f <= frames; f++)
             {
                 PlaneIngameManager.current?.SetPlayerImortal();
@@ -98,12 +103,13 @@ namespace Vantorix.Bench
                 long mem = ManagedAfterFullCollection();
                 peak = Math.Max(peak, mem);
                 if (m == 1 && minute) memoryAtMinute = mem;
+                if (m >= WarmMinutes && minute && memoryWarm == 0) { memoryWarm = mem; warmMinute = m; }
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                    "{0,6}  {1,4}  {2,4}  {3,5}  {4,7}  {5,8}  {6,6}  {7,8}  {8,7}  {9,-38}  {10,10:0.00}  {11,8}  {12,6}",
+                    "{0,6}  {1,4}  {2,4}  {3,5}  {4,7}  {13,9}  {5,8}  {6,6}  {7,8}  {8,7}  {9,-38}  {10,10:0.00}  {11,8}  {14,8:0.00}  {12,6}",
                     f / (double)FramesPerMinute, WaveNumber(), HeldWaves(), LevelManager.AliveEnemy.Count, LiveObjects(e), e.Routines.Count,
                     Tweens.TotalActiveTweens(), PhysicsContacts(e), BulletCount(), Pools(), mem / 1048576.0,
                     memoryAtMinute > 0 && m > 1 ? string.Format(CultureInfo.InvariantCulture, "{0:+0.0;-0.0}%", 100.0 * (mem - memoryAtMinute) / memoryAtMinute) : "",
-                    log.Errors));
+                    log.Errors, TemplateObjects(e), LargeObjectHeap() / 1048576.0));
                 if (census)
                 {
                     EndlessCensus c = EndlessCensus.Take(e);
@@ -118,12 +124,19 @@ namespace Vantorix.Bench
                 "{0} frames ({1:0.0} min of game) in {2:0.0} s ({3:0}x real time); exceptions {4}; errors logged {5}, warnings {6}; managed memory after full collections: {7:0.00} MB at the end of the first minute, {8:0.00} MB at the end ({9:+0.0;-0.0}%), peak {10:0.00} MB",
                 frames, frames / (double)FramesPerMinute, seconds, frames / 60.0 / seconds, exceptions, log.Errors, log.Warnings,
                 memoryAtMinute / 1048576.0, end / 1048576.0, memoryAtMinute > 0 ? 100.0 * (end - memoryAtMinute) / memoryAtMinute : 0, peak / 1048576.0));
+            if (memoryWarm > 0)
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                    "after minute {0} (past the first blocks, the pools near their working size): {1:0.00} MB; the end {2:+0.0;-0.0}% of that",
+                    warmMinute, memoryWarm / 1048576.0, 100.0 * (end - memoryWarm) / memoryWarm));
             foreach (string line in log.First) Console.WriteLine("  " + line);
             if (first is not null && last is not null)
             {
                 Console.WriteLine("objects in the scenes " + first.GameObjects + " after the first minute, " + last.GameObjects + " at the end; grown:");
                 foreach ((string name, int before, int after) in EndlessCensus.Grown(first.Components, last.Components, 1).Take(25))
                     Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,6} -> {1,6}  {2}", before, after, name));
+                Console.WriteLine("references from live objects to destroyed ones at the end:");
+                foreach (KeyValuePair<string, int> kv in last.Collections.Where(kv => kv.Key.StartsWith("dead ref", StringComparison.Ordinal)).OrderByDescending(kv => kv.Value))
+                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,6}  {1}", kv.Value, kv.Key));
                 Console.WriteLine("collections grown after the first minute:");
                 foreach ((string name, int before, int after) in EndlessCensus.Grown(first.Collections, last.Collections, 1).Take(40))
                     Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,6} -> {1,6}  {2}", before, after, name));
@@ -131,13 +144,36 @@ namespace Vantorix.Bench
             return exceptions == 0 && log.Errors == 0 ? 0 : 1;
         }
 
-        /// <summary>The managed heap after full blocking collections with the finalizers run in between.</summary>
+        /// <summary>
+        /// The managed heap after full blocking, compacting collections (the large-object heap too), repeated
+        /// with the finalizers run in between until the size stops falling: objects that need a finalizer
+        /// before they can go (emitted methods do) are gone then, whatever the collections before have done.
+        /// </summary>
         public static long ManagedAfterFullCollection()
         {
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-            GC.WaitForPendingFinalizers();
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-            return GC.GetTotalMemory(false);
+            long size = long.MaxValue;
+            for (int round = 0; round < 10; round++)
+            {
+                System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+                GC.WaitForPendingFinalizers();
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+                long now = GC.GetTotalMemory(false);
+                if (now >= size) return now;
+                size = now;
+            }
+            return size;
+        }
+
+        /// <summary>
+        /// The large-object heap after the last full collection. Besides the engine's draw and contact lists it
+        /// holds the runtime's shared buffers from loading the content, which the runtime gives back on its own
+        /// (by the wall clock, at some full collection): a fall of about 0.8 MB here is that, not the game.
+        /// </summary>
+        private static long LargeObjectHeap()
+        {
+            GCMemoryInfo info = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+            return info.GenerationInfo.Length > 3 ? info.GenerationInfo[3].SizeAfterBytes : 0;
         }
 
         /// <summary>Counts the log's lines by level and keeps the first few distinct errors and warnings.</summary>
@@ -161,6 +197,13 @@ namespace Vantorix.Bench
             int n = 0;
             foreach (Scene s in e.LiveScenes())
                 foreach (GameObject root in s.roots) n += CountTree(root.transform);
+            return n;
+        }
+
+        private static int TemplateObjects(Engine e)
+        {
+            int n = 0;
+            foreach (GameObject root in e.TemplateScene.roots) n += CountTree(root.transform);
             return n;
         }
 
