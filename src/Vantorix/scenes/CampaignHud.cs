@@ -160,7 +160,7 @@ namespace Vantorix.Scenes
             backup.textBackupAvailable = note.gameObject;
 
             Button gems = MakeButton("Revive for gems", p, new Vector2(0f, -180f), new Vector2(620f, 130f), "", new Color(0.35f, 0.2f, 0.75f, 0.95f));
-            Label("Gems caption", gems.transform, new Vector2(-90f, 0f), new Vector2(400f, 130f), Localization.Get("hud_revive"), 52, TextAnchor.MiddleCenter).color = Color.white;
+            Label("Gems caption", gems.transform, new Vector2(-130f, 0f), new Vector2(320f, 130f), Localization.Get("hud_revive"), 52, TextAnchor.MiddleCenter).color = Color.white;
             backup.textPriceRevive = Label("Price", gems.transform, new Vector2(190f, 0f), new Vector2(200f, 130f), "0", 56, TextAnchor.MiddleCenter);
             backup.textPriceRevive.color = new Color(0.7f, 0.95f, 1f, 1f);
             Box("Gem", gems.transform, new Vector2(70f, 0f), new Vector2(40f, 40f), new Color(0.55f, 0.9f, 1f, 1f)).raycastTarget = false;
