@@ -180,7 +180,12 @@ namespace Vantorix.Shop
         private static Text Perk(Transform body, float y)
         {
             Label("Tick", body, new Vector2(60f, 60f), new Vector2(-320f, y), "+", 50, TextAnchor.MiddleCenter).color = green;
-            return Label("Perk", body, new Vector2(640f, 70f), new Vector2(40f, y), "", 42, TextAnchor.MiddleLeft);
+            Text perk = Label("Perk", body, new Vector2(640f, 70f), new Vector2(40f, y), "", 42, TextAnchor.MiddleLeft);
+            // Some languages need a longer phrase: it shrinks to one line rather than losing its end.
+            perk.resizeTextForBestFit = true;
+            perk.resizeTextMaxSize = 42;
+            perk.resizeTextMinSize = 24;
+            return perk;
         }
 
         private static GameObject ThankYou(Transform root, string name, string tween, Action close)
