@@ -1,13 +1,14 @@
 #!/usr/bin/env python3
-"""The battle display's and the premium pack's texts in all fourteen interface languages.
+"""Texts of the battle display, the premium pack and a toast, in all fourteen interface languages.
 
 Writes into every content/lang/<code>.json (other terms kept, in their order; a new term goes at the end):
 - hud_*: the battle display, the pause popup, the revive panel and the backup panel (captions, buttons, effects);
 - perk_*: the premium pack's three perks, each one whole phrase per language (joining single words gave
-  English word order in the other languages).
+  English word order in the other languages);
+- notify_you_just_got_drone_named: the toast of a drone gift, with the drone's name at its place ({0}).
 
 Every text keeps the placeholders and rich-text tags of its English text (checked as append.py does).
-Run from anywhere: python3 content/lang/tools/battle_texts.py
+Run from anywhere: python3 content/lang/tools/screen_texts.py
 """
 import collections
 import json
@@ -34,6 +35,12 @@ TERMS = collections.OrderedDict([
     ("perk_remove_ads", ["Remove Ads", "移除广告", "Без рекламы", "広告なし", "광고 제거", "Sans pubs", "Keine Werbung",
                          "Sin anuncios", "Sem anúncios", "Niente pubblicità", "Xóa quảng cáo", "ไม่มีโฆษณา", "Reklamsız oyun",
                          "Tanpa iklan"]),
+    ("notify_you_just_got_drone_named", ["You just got the drone {0}", "你获得了无人机 {0}", "Вы получили дрона {0}",
+                                         "ドローン「{0}」を手に入れました", "{0} 드론을 획득했습니다", "Vous venez d'obtenir le drone {0}",
+                                         "Du hast die Drohne {0} erhalten", "Acabas de conseguir el dron {0}",
+                                         "Você acabou de ganhar o drone {0}", "Hai appena ottenuto il drone {0}",
+                                         "Bạn vừa nhận được drone {0}", "คุณได้รับโดรน {0} แล้ว", "{0} dronunu kazandın",
+                                         "Kamu mendapatkan drone {0}"]),
     ("hud_power", ["POWER", "火力", "СИЛА", "パワー", "파워", "PUISSANCE", "KRAFT", "PODER", "PODER", "POTENZA", "SỨC MẠNH",
                    "พลัง", "GÜÇ", "KEKUATAN"]),
     ("hud_score", ["SCORE", "得分", "СЧЁТ", "スコア", "점수", "SCORE", "PUNKTE", "PUNTOS", "PONTOS", "PUNTI", "ĐIỂM", "คะแนน",
@@ -117,7 +124,7 @@ def main():
             table[key] = texts[i]  # an existing term keeps its place, a new one goes at the end
         with open(path, "w", encoding="utf-8") as f:
             f.write(json.dumps(table, ensure_ascii=False, indent=2) + "\n")
-    print("battle texts written for", len(CODES), "languages:", len(TERMS), "terms")
+    print("screen texts written for", len(CODES), "languages:", len(TERMS), "terms")
 
 
 if __name__ == "__main__":
