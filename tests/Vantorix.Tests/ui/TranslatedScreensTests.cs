@@ -53,7 +53,7 @@ namespace Vantorix.Tests.Ui
         [InlineData("ja", "エネルギー無制限", "広告なし")]
         [InlineData("fr", "Énergie illimitée", "Sans pubs")]
         [InlineData("th", "พลังงานไม่จำกัด", "ไม่มีโฆษณา")]
-        public void The_premium_perks_are_whole_phrases_and_the_tabs_are_pictures(string code, string energy, string ads)
+        public void The_premium_perks_and_gem_packs_are_translated_and_the_tabs_are_pictures(string code, string energy, string ads)
         {
             using Engine e = StartupFixture.Engine();
             Vantorix.Desktop.Program.RegisterScenes(e);
@@ -65,6 +65,13 @@ namespace Vantorix.Tests.Ui
             Assert.Equal(energy, shop.textUnlimitedEnergy!.text);
             Assert.Equal(ads, shop.textRemoveAds!.text);
             Assert.Equal(Localization.GetIn(code, "perk_free_revive"), shop.textFreeRespawnOncePerDay!.text);
+
+            // The shop's gem packs are named in the language too (the data table's names are English).
+            List<string> packs = Engine.Current.FindObjectsOfType<Text>(true)
+                .Where(t => t.gameObject.name == "Name" && t.transform.parent is { } p && p.gameObject.name.StartsWith("Gem pack ")).Select(t => t.text).ToList();
+            Assert.Equal(6, packs.Count);
+            Assert.Contains(Localization.GetIn(code, "product_Gem_Pack_1"), packs);
+            Assert.DoesNotContain(Localization.GetIn("en", "product_Gem_Pack_1"), packs);
 
             HomeManager home = Engine.Current.FindObjectsOfType<HomeManager>(true).Single();
             var icons = new List<string>();
