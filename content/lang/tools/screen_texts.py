@@ -1,11 +1,12 @@
 #!/usr/bin/env python3
-"""Texts of the battle display, the premium pack and a toast, in all fourteen interface languages.
+"""Texts of the battle display, the premium pack, a toast and a reward tile, in all fourteen interface languages.
 
 Writes into every content/lang/<code>.json (other terms kept, in their order; a new term goes at the end):
 - hud_*: the battle display, the pause popup, the revive panel and the backup panel (captions, buttons, effects);
 - perk_*: the premium pack's three perks, each one whole phrase per language (joining single words gave
   English word order in the other languages);
-- notify_you_just_got_drone_named: the toast of a drone gift, with the drone's name at its place ({0}).
+- notify_you_just_got_drone_named: the toast of a drone gift, with the drone's name at its place ({0});
+- reward_new: the mark on a newly unlocked starship's reward tile.
 
 Every text keeps the placeholders and rich-text tags of its English text (checked as append.py does).
 Run from anywhere: python3 content/lang/tools/screen_texts.py
@@ -41,6 +42,8 @@ TERMS = collections.OrderedDict([
                                          "Você acabou de ganhar o drone {0}", "Hai appena ottenuto il drone {0}",
                                          "Bạn vừa nhận được drone {0}", "คุณได้รับโดรน {0} แล้ว", "{0} dronunu kazandın",
                                          "Kamu mendapatkan drone {0}"]),
+    ("reward_new", ["NEW", "新战舰", "НОВЫЙ", "新機体", "신규", "NOUVEAU", "NEU", "NUEVO", "NOVO", "NUOVO", "MỚI", "ใหม่", "YENİ",
+                    "BARU"]),
     ("hud_power", ["POWER", "火力", "СИЛА", "パワー", "파워", "PUISSANCE", "KRAFT", "PODER", "PODER", "POTENZA", "SỨC MẠNH",
                    "พลัง", "GÜÇ", "KEKUATAN"]),
     ("hud_score", ["SCORE", "得分", "СЧЁТ", "スコア", "점수", "SCORE", "PUNKTE", "PUNTOS", "PONTOS", "PUNTI", "ĐIỂM", "คะแนน",
