@@ -1,12 +1,14 @@
 #!/usr/bin/env python3
-"""Texts of the battle display, the premium pack, a toast and a reward tile, in all fourteen interface languages.
+"""Texts of the battle display, the premium pack, a toast, a reward tile and the VIP rate, in all fourteen interface languages.
 
 Writes into every content/lang/<code>.json (other terms kept, in their order; a new term goes at the end):
 - hud_*: the battle display, the pause popup, the revive panel and the backup panel (captions, buttons, effects);
 - perk_*: the premium pack's three perks, each one whole phrase per language (joining single words gave
   English word order in the other languages);
 - notify_you_just_got_drone_named: the toast of a drone gift, with the drone's name at its place ({0});
-- reward_new: the mark on a newly unlocked starship's reward tile.
+- reward_new: the mark on a newly unlocked starship's reward tile;
+- you_wiil_get_1_vip_point: the VIP panel's rate, {0} being the amount paid for one point ("$1"); it used to read
+  "You will get $1 VIP point".
 
 Every text keeps the placeholders and rich-text tags of its English text (checked as append.py does).
 Run from anywhere: python3 content/lang/tools/screen_texts.py
@@ -44,6 +46,11 @@ TERMS = collections.OrderedDict([
                                          "Kamu mendapatkan drone {0}"]),
     ("reward_new", ["NEW", "新战舰", "НОВЫЙ", "新機体", "신규", "NOUVEAU", "NEU", "NUEVO", "NOVO", "NUOVO", "MỚI", "ใหม่", "YENİ",
                     "BARU"]),
+    ("you_wiil_get_1_vip_point", ["1 VIP point for every {0} spent", "每消费 {0} 获得 1 VIP点数", "1 очко VIP за каждый потраченный {0}",
+                                  "{0}ごとに1 VIPポイント獲得", "{0} 결제마다 VIP 포인트 1점", "1 point VIP pour chaque {0} dépensé",
+                                  "1 VIP-Punkt für jeden ausgegebenen {0}", "1 punto VIP por cada {0} gastado",
+                                  "1 ponto VIP a cada {0} gasto", "1 punto VIP per ogni {0} speso", "1 điểm VIP cho mỗi {0} chi tiêu",
+                                  "รับ 1 แต้ม VIP ทุกการใช้จ่าย {0}", "Her {0} harcamaya 1 VIP puanı", "1 poin VIP untuk setiap {0}"]),
     ("hud_power", ["POWER", "火力", "СИЛА", "パワー", "파워", "PUISSANCE", "KRAFT", "PODER", "PODER", "POTENZA", "SỨC MẠNH",
                    "พลัง", "GÜÇ", "KEKUATAN"]),
     ("hud_score", ["SCORE", "得分", "СЧЁТ", "スコア", "점수", "SCORE", "PUNKTE", "PUNTOS", "PONTOS", "PUNTI", "ĐIỂM", "คะแนน",
