@@ -109,7 +109,7 @@ namespace Vantorix.Battle
                 sb.Append("t ").Append(Time.time.ToString("0.00")).Append(" x").Append(Time.timeScale.ToString("0.0")).Append(" ship ").Append(s).Append(" -> ").Append(wanted).Append(" r ").Append(shipRadius.ToString("0.00")).Append(" wants ").Append(preferred).Append(target is not null ? " target " + target.name : "");
                 foreach (var th in threats) if ((th.at - s).magnitude < 2.5f) sb.Append(" | ").Append(th.at).Append(" v").Append(th.v).Append(" r").Append(th.r.ToString("0.00"));
                 recent.Enqueue(sb.ToString());
-                while (recent.Count > 40) recent.Dequeue();
+                while (recent.Count > 12) recent.Dequeue();
             }
             PlayerMovement? move = ship.GetComponent<PlayerMovement>();
             Vector3 w = new Vector3(wanted.x, wanted.y, 0f);
