@@ -989,6 +989,12 @@ namespace Vantorix.Scenes
 
         public void OpenBossMode_Step4()
         {
+            // The boss ladder opens on its top; the first boss is brought into view before the pointer goes on it.
+            if (posBtnBossModeLevel1?.GetComponent<RectTransform>() is RectTransform first && SelectLevelManager.current is SelectLevelManager selection)
+            {
+                selection.SnapToLevelBoss(first);
+                if (selection.contentPanelLevelBoss is RectTransform content) content.anchoredPosition += new Vector2(0f, BossMode.BossModeUi.SnapLift);
+            }
             SetObjForcus(Marker(0), posBtnBossModeLevel1);
             currentStepTutorial_OpenBossMode = 5;
         }

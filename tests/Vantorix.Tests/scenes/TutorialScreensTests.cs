@@ -1,0 +1,124 @@
+using Vantorix.BossMode;
+using Vantorix.Platform;
+using Vantorix.Scenes;
+using Vantorix.Shop;
+using Vantorix.State;
+using Vantorix.Tests.Ui;
+using Xunit;
+
+namespace Vantorix.Tests.Scenes
+{
+    /// <summary>The guided tutorials on the real screens: each pointer sits on the button that moves it on.</summary>
+    public class TutorialScreensTests
+    {
+        private static void Tap(Engine e, Transform? target)
+        {
+            Assert.NotNull(target);
+            Assert.True(target!.gameObject.activeInHierarchy, target.gameObject.name + " is not shown");
+            UiKit.Click(e, UiKit.Centre(target));
+        }
+
+        [Fact]
+        public void The_boss_mode_tutorial_leads_through_the_panel_entry_the_first_boss_and_play_into_boss_one()
+        {
+            using var f = SelectLevelFixture.Create(20);
+            NewTutorial t = NewTutorial.current!;
+            BossModeUi.Parts panel = BossModeUi.Last!;
+            Assert.Same(panel.btnEntry.transform, t.posBtnBossMode);
+            Assert.Equal(1, t.currentStepTutorial_OpenBossMode);
+
+            Tap(f.Engine, t.posBtnBossMode);
+            Assert.True(panel.manager.panelModeBoss!.activeSelf);
+            Assert.Equal(3, t.currentStepTutorial_OpenBossMode);
+            ChatBoxController.current!.ClickBtnNextStep();
+            f.Engine.AdvanceSeconds(0.5f);
+            Assert.Equal(5, t.currentStepTutorial_OpenBossMode);
+            Assert.Same(f.Boss(1).transform, t.posBtnBossModeLevel1);
+
+            Tap(f.Engine, t.posBtnBossModeLevel1);
+            Assert.True(f.PanelOpen);
+            Assert.Equal(7, t.currentStepTutorial_OpenBossMode);
+
+            f.Engine.AdvanceSeconds(0.5f);
+            Tap(f.Engine, t.posBtnPlayBossMode);
+            Assert.Equal(8, t.currentStepTutorial_OpenBossMode);
+            Assert.Equal(8, PlayerPrefs.GetInt(NewTutorial.KeyPrefix + "OpenBossMode", -1));
+            Assert.Equal("LevelBoss1", SceneContext.sceneName);
+        }
+            [Fact]
+        public void The_lucky_box_tutorial_points_at_the_box_button_the_free_box_and_the_close_and_ends_saved()
+        {
+            using Engine e = TestGame.WithShippedTables();
+            int[] done = { 7, 12, 14, 12, 12 };
+            for (int i = 0; i < done.Length; i++) PlayerPrefs.SetInt(NewTutorial.KeyPrefix + NewTutorial.Names[i], done[i]);
+            CacheGame.SetMaxLevel(6);
+            GameContext.maxLevelUnlocked = 6;
+            HomeScene.Build(openVip: false);
+            e.Step(2);
+            NewTutorial t = NewTutorial.current!;
+            DailyActivitiesUi.Built daily = DailyActivitiesUi.Last!;
+            Transform? On() => t.listFxForcus[1]!.activeSelf ? t.listFxForcus[1]!.transform.parent : null;
+            Assert.True(t.popupReward!.activeSelf);
+
+            t.popupReward.GetComponent<RewardNewPlane>()!.BtnClaim();
+            e.AdvanceSeconds(0.5f);
+            Assert.Same(daily.btnLuckyBox.transform, On());
+            Tap(e, On());
+            e.AdvanceSeconds(0.5f);
+            Assert.Same(daily.prize.btnFreeTutorial!.transform, On());
+            Tap(e, On());
+            Assert.Equal(6, PlayerPrefs.GetInt(NewTutorial.KeyPrefix + "OpenBox", -1));
+            e.AdvanceSeconds(6f);
+            Assert.Equal("Close", On()!.gameObject.name);
+            if (daily.btnBack.gameObject.activeInHierarchy) { Tap(e, daily.btnBack.transform); e.AdvanceSeconds(0.5f); }
+            Tap(e, On());
+            Assert.Equal(8, t.currentStepTutorial_OpenBox);
+            Assert.Equal(8, PlayerPrefs.GetInt(NewTutorial.KeyPrefix + "OpenBox", -1));
+        }
+            [Fact]
+        public void The_drone_tutorial_opens_the_hangar_on_its_drone_page_from_the_pointed_button()
+        {
+            using Engine e = TestGame.WithShippedTables();
+            int[] done = { 7, 12, 14, 12, 2 };
+            for (int i = 0; i < done.Length; i++) PlayerPrefs.SetInt(NewTutorial.KeyPrefix + NewTutorial.Names[i], done[i]);
+            CacheGame.SetMaxLevel(5);
+            GameContext.maxLevelUnlocked = 5;
+            HomeScene.Built home = HomeScene.Build(openVip: false);
+            e.Step(2);
+            NewTutorial t = NewTutorial.current!;
+            Transform? On() => t.listFxForcus[1]!.activeSelf ? t.listFxForcus[1]!.transform.parent : null;
+            Assert.Equal(3, t.currentStepTutorial_EquipDrone);
+            Tap(e, On());
+            e.AdvanceSeconds(0.5f);
+            Assert.Equal(5, t.currentStepTutorial_EquipDrone);
+            Assert.Same(t.posBtnEquip, On());
+            Assert.True(t.posBtnEquip!.gameObject.activeInHierarchy);
+        }
+            [Fact]
+        public void The_daily_gift_tutorial_leads_through_the_quest_tab_and_the_first_row_and_points_at_the_real_buttons()
+        {
+            using Engine e = TestGame.WithShippedTables();
+            int[] done = { 7, 12, 14 };
+            for (int i = 0; i < done.Length; i++) PlayerPrefs.SetInt(NewTutorial.KeyPrefix + NewTutorial.Names[i], done[i]);
+            CacheGame.SetMaxLevel(4);
+            GameContext.maxLevelUnlocked = 4;
+            HomeScene.Build(openVip: false);
+            e.Step(2);
+            NewTutorial t = NewTutorial.current!;
+            DailyGiftManager calendar = DailyActivitiesUi.Last!.gifts;
+            Transform? On() => t.listFxForcus[1]!.activeSelf ? t.listFxForcus[1]!.transform.parent : null;
+            int[] expected = { 3, 5 };
+            for (int press = 0; press < expected.Length; press++)
+            {
+                Transform? target = On();
+                Tap(e, target);
+                e.AdvanceSeconds(0.6f);
+                Assert.True(expected[press] == t.currentStepTutorial_RewardDailyGift, $"press {press} on {target?.gameObject.name}: step {t.currentStepTutorial_RewardDailyGift}");
+            }
+            Assert.Equal(DailyQuestManager.Quest.daily_reward, On()!.parent!.GetComponent<RewardDailyQuest>()!.quest);
+            Assert.Same(calendar.btnCollect!.transform, t.posBtnClaimDaily);
+            Assert.Equal("Close", t.posBtnExit!.gameObject.name);
+            Assert.True(t.posBtnExit.IsChildOf(calendar.panelDailyGift!.transform));
+        }
+    }
+}
