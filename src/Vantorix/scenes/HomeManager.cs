@@ -106,7 +106,12 @@ namespace Vantorix.Scenes
             SelectTab(TabType.Airfield);
             CheckShowBtnSale();
             CheckShowBtnStarterPack();
-            if (GameContext.canCollectDailyGift && GameContext.maxLevelUnlocked >= 4) HomeServices.Offers.ShowPanelDailyGift();
+            // The calendar waits for the tutorials' first frame: it does not open over a button they point at.
+            if (GameContext.canCollectDailyGift && GameContext.maxLevelUnlocked >= 4)
+                NewTutorial.AfterResume(() =>
+                {
+                    if (NewTutorial.current is not { LeadsOutsideTheCalendar: true }) HomeServices.Offers.ShowPanelDailyGift();
+                });
         }
 
         public override void OnDestroy()
@@ -155,6 +160,7 @@ namespace Vantorix.Scenes
                     HomeServices.Offers.TutorialStep("RewardDailyGift_Step1");
                     Select(3);
                     HomeServices.Offers.ShowQuestResetTime();
+                    NewTutorial.current?.BringPointersIntoView();
                     menus.AddBackAction(SelectTabPlaneAction);
                     break;
                 case TabType.Shop:

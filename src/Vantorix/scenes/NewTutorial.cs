@@ -114,6 +114,8 @@ namespace Vantorix.Scenes
 
         private Dictionary<string, Action>? steps;
         private int wokeInFrame;
+        private bool resumed;
+        private readonly List<Action> afterResume = new List<Action>();
 
         public bool IsSceneHome() => scene == Scene.Home;
         public bool IsSceneSelectLevel() => scene == Scene.SelectLevel;
@@ -136,6 +138,39 @@ namespace Vantorix.Scenes
             if (l.pendingFrame == wokeInFrame)
                 foreach (string pointer in l.pending) RunStep(pointer);
             l.pending.Clear();
+            resumed = true;
+            foreach (Action a in afterResume.ToArray()) a();
+            afterResume.Clear();
+        }
+
+        /// <summary>
+        /// Runs <paramref name="action"/> once the scene's tutorial has resumed what belongs to the scene (at once
+        /// when it has, or when the scene has none): a screen's own start-up popups ask first what the tutorial shows.
+        /// </summary>
+        public static void AfterResume(Action action)
+        {
+            NewTutorial? t = current;
+            if (t is null || t.resumed || !t.isActiveAndEnabled) action();
+            else t.afterResume.Add(action);
+        }
+
+        /// <summary>
+        /// A tutorial leads the player on the home screen somewhere other than the gift calendar: its gift popup
+        /// shows, or a marker points at a button outside the calendar. The calendar then does not open by itself
+        /// over the pointed button; the daily-gift tutorial opens it when it comes to it.
+        /// </summary>
+        public bool LeadsOutsideTheCalendar
+        {
+            get
+            {
+                if (popupReward is not null && popupReward && popupReward.activeSelf) return true;
+                foreach (GameObject? marker in listFxForcus)
+                {
+                    if (marker is null || !marker || !marker.activeSelf || marker.transform.parent is not Transform target) continue;
+                    if (target != posBtnClaimDaily && target != posBtnExit) return true;
+                }
+                return false;
+            }
         }
 
         public override void OnDestroy()
@@ -251,9 +286,18 @@ namespace Vantorix.Scenes
                     switch (currentStepTutorial_RewardDailyGift)
                     {
                         case 0: RewardDailyGift_Step0(); break;
-                        case 4: RewardDailyGift_Step4(); break;
+                        case 4:
+                            RewardDailyGift_Step4();
+                            // The quest list is closed on a new visit: the other marker shows the way to it first.
+                            if (posBtnDaily is not null && !posBtnDaily.gameObject.activeInHierarchy) SetObjForcus(Marker(0), posBtnQuest);
+                            break;
                         case 6: RewardDailyGift_Step6(); break;
-                        case 10: RewardDailyGift_Step10(); break;
+                        case 10:
+                            // A new visit opens on the airfield already, where the pointed tab would lead: the step
+                            // that press would finish runs at once.
+                            RewardDailyGift_Step10();
+                            RewardDailyGift_Step11();
+                            break;
                     }
                 }
                 if (currentStepTutorial_UpgradePlane > 1 && m > 4)
@@ -321,6 +365,32 @@ namespace Vantorix.Scenes
             marker.transform.localPosition = Vector3.zero;
             marker.transform.localScale = Vector3.one;
             if (!marker.activeSelf) marker.SetActive(true);
+            BringIntoView(target);
+        }
+
+        /// <summary>Scrolls the shown list that holds the pointed button so the button is in view (a list opens on its top).</summary>
+        public static void BringIntoView(Transform? target)
+        {
+            if (target is null || !target || !target.gameObject.activeInHierarchy) return;
+            if (target.GetComponent<RectTransform>() is not RectTransform rt || target.GetComponentInParent<ScrollRect>() is not ScrollRect scroll) return;
+            if (!scroll.vertical || scroll.content is not RectTransform content || content.transform.parent is not Transform space || !target.IsChildOf(content.transform)) return;
+            Canvas.ForceUpdateCanvases();
+            RectTransform view = scroll.viewRect;
+            Rect shown = view.GetScreenRect(), own = rt.GetScreenRect();
+            if (own.yMin >= shown.yMin - 0.5f && own.yMax <= shown.yMax + 0.5f) return;
+            Vector3 from = space.InverseTransformPoint(target.TransformPoint(rt.rect.center));
+            Vector3 to = space.InverseTransformPoint(view.transform.TransformPoint(view.rect.center));
+            content.anchoredPosition += new Vector2(0f, to.y - from.y);
+            scroll.StopMovement();
+            float v = scroll.verticalNormalizedPosition;
+            if (v < 0f || v > 1f) scroll.verticalNormalizedPosition = Math.Clamp(v, 0f, 1f);
+        }
+
+        /// <summary>A list that holds a pointed button has just been shown (and scrolled to its top): the button comes back into view.</summary>
+        public void BringPointersIntoView()
+        {
+            foreach (GameObject? marker in listFxForcus)
+                if (marker is not null && marker && marker.activeSelf) BringIntoView(marker.transform.parent);
         }
 
         /// <summary>Detaches every marker and hides it.</summary>

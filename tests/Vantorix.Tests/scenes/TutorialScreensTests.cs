@@ -120,5 +120,23 @@ namespace Vantorix.Tests.Scenes
             Assert.Equal("Close", t.posBtnExit!.gameObject.name);
             Assert.True(t.posBtnExit.IsChildOf(calendar.panelDailyGift!.transform));
         }
+    
+
+        [Fact]
+        public void The_daily_gift_tutorial_runs_by_the_pointer_alone_from_the_quest_tab_to_the_start_button()
+        {
+            using Engine e = TestGame.WithShippedTables();
+            int[] done = { 7, 12 };
+            for (int i = 0; i < done.Length; i++) PlayerPrefs.SetInt(NewTutorial.KeyPrefix + NewTutorial.Names[i], done[i]);
+            CacheGame.SetMaxLevel(4);
+            GameContext.maxLevelUnlocked = 4;
+            GameContext.canCollectDailyGift = true;
+            CacheGame.AddCoins(100000);
+            HomeScene.Built home = HomeScene.Build(openVip: false);
+            e.Step(2);
+            NewTutorial t = NewTutorial.current!;
+            var trail = PointerFollower.Follow(e, () => t.currentStepTutorial_RewardDailyGift == 12, 40);
+            Assert.Fail(string.Join(" > ", trail));
+        }
     }
 }
