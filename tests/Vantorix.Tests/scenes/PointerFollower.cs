@@ -1,5 +1,5 @@
+using System;
 using System.Collections.Generic;
-using System.Linq;
 using Vantorix.Scenes;
 using Vantorix.Tests.Ui;
 using Xunit;
@@ -8,8 +8,8 @@ namespace Vantorix.Tests.Scenes
 {
     /// <summary>
     /// A new player who does only what the tutorial shows: presses, through the pointer, the button a focus marker
-    /// sits on (the second marker first), else the chat box's Next, else the gift popup's Claim. Each press must reach
-    /// its button: a popup lying over it that does not go by itself within 5 s fails the test with what covers it.
+    /// sits on (the second marker first), else the chat box's Next. Each press must reach its button: a popup lying
+    /// over it that does not go by itself within 5 s fails the test with what covers it.
     /// </summary>
     internal static class PointerFollower
     {
@@ -26,37 +26,68 @@ namespace Vantorix.Tests.Scenes
             return null;
         }
 
-        /// <summary>
-        /// Follows the tutorial until <paramref name="done"/> holds, pressing at most <paramref name="presses"/> times
-        /// with <paramref name="wait"/> seconds between presses; returns the pressed buttons' names.
-        /// </summary>
-        public static List<string> Follow(Engine e, System.Func<bool> done, int presses = 30, float wait = 0.6f)
+        public static int Saved(string tutorial) => PlayerPrefs.GetInt(NewTutorial.KeyPrefix + tutorial, 0);
+
+        /// <summary>Presses what the tutorial shows, through the pointer, then waits <paramref name="wait"/> seconds.</summary>
+        public static void PressShown(Engine e, List<string> trail, float wait = 0.6f)
+        {
+            NewTutorial? t = NewTutorial.current;
+            Assert.True(t is not null, "no tutorial in the scene after " + string.Join(" > ", trail));
+            Button? b = Shown(t!);
+            Assert.True(b is not null, "the tutorial shows nothing to press after " + string.Join(" > ", trail));
+            Assert.True(b!.gameObject.activeInHierarchy && b.interactable, b.gameObject.name + " is pointed at but cannot be pressed, after " + string.Join(" > ", trail));
+            // A popup that goes by itself (the reward summary) is waited out, as a player would.
+            Vector2 at = UiKit.Centre(b);
+            GameObject? hit = null;
+            bool reaches = false;
+            for (int tries = 0; tries <= 50 && !reaches; tries++)
+            {
+                if (tries > 0) e.AdvanceSeconds(0.1f);
+                at = UiKit.Centre(b);
+                hit = EventSystem.Raycast(at);
+                for (Transform? h = hit?.transform; h is not null && !reaches; h = h.parent) reaches = h == b.transform;
+            }
+            Assert.True(reaches, $"{b.gameObject.name} is pointed at but {hit?.name ?? "nothing"} ({Path(hit?.transform)}) takes the press, after " + string.Join(" > ", trail));
+            trail.Add(b.gameObject.name + (System.Environment.GetEnvironmentVariable("TRAIL_DEBUG") is null ? "" : "@" + t!.currentStepTutorial_RewardDailyGift + "/" + b.transform.parent?.gameObject.name));
+            UiKit.Click(e, at);
+            e.AdvanceSeconds(wait);
+        }
+
+        /// <summary>Follows the tutorial until <paramref name="done"/> holds, at most <paramref name="presses"/> presses; returns the pressed buttons' names.</summary>
+        public static List<string> Follow(Engine e, Func<bool> done, int presses = 30, float wait = 0.6f)
         {
             var trail = new List<string>();
-            for (int i = 0; i < presses && !done(); i++)
-            {
-                NewTutorial? t = NewTutorial.current;
-                Assert.True(t is not null, "no tutorial in the scene after " + string.Join(" > ", trail));
-                Button? b = Shown(t!);
-                Assert.True(b is not null, "the tutorial shows nothing to press after " + string.Join(" > ", trail));
-                Assert.True(b!.gameObject.activeInHierarchy && b.interactable, b.gameObject.name + " is pointed at but cannot be pressed, after " + string.Join(" > ", trail));
-                // A popup that goes by itself (the reward summary) is waited out, as a player would.
-                Vector2 at = UiKit.Centre(b);
-                GameObject? hit = null;
-                bool reaches = false;
-                for (int tries = 0; tries <= 50 && !reaches; tries++)
-                {
-                    if (tries > 0) e.AdvanceSeconds(0.1f);
-                    at = UiKit.Centre(b);
-                    hit = EventSystem.Raycast(at);
-                    for (Transform? h = hit?.transform; h is not null && !reaches; h = h.parent) reaches = h == b.transform;
-                }
-                Assert.True(reaches, $"{b.gameObject.name} is pointed at but {hit?.name ?? "nothing"} ({Path(hit?.transform)}) takes the press, after " + string.Join(" > ", trail));
-                trail.Add(b.gameObject.name);
-                UiKit.Click(e, at);
-                e.AdvanceSeconds(wait);
-            }
+            for (int i = 0; i < presses && !done(); i++) PressShown(e, trail, wait);
             Assert.True(done(), "the tutorial did not end; pressed " + string.Join(" > ", trail));
+            return trail;
+        }
+
+        /// <summary>
+        /// Follows one tutorial to its done value; each time it saves a new checkpoint the scene is opened again by
+        /// <paramref name="reopen"/>, as after a restart of the game, and following goes on from what the new
+        /// scene resumes. A restart shows in the trail as "restart N". Checkpoints in <paramref name="noRestart"/>
+        /// are passed without a restart.
+        /// </summary>
+        public static List<string> FollowWithRestarts(Engine e, string tutorial, Action reopen, int presses = 40, params int[] noRestart)
+        {
+            int done = NewTutorial.DoneValues[Array.IndexOf(NewTutorial.Names, tutorial)];
+            var trail = new List<string>();
+            int saved = Saved(tutorial);
+            for (int i = 0; i < presses && NewTutorial.current!.Counter(tutorial) != done; i++)
+            {
+                PressShown(e, trail);
+                int now = Saved(tutorial);
+                if (now == saved) continue;
+                saved = now;
+                if (now == done || Array.IndexOf(noRestart, now) >= 0) continue;
+                trail.Add("restart " + now);
+                reopen();
+                e.AdvanceSeconds(1f);   // the screen's panels open as a player looks at it
+                // The new scene starts from the checkpoint (a resume may finish a step at once).
+                Assert.True(Saved(tutorial) >= now, $"{tutorial} went back from {now} to {Saved(tutorial)} on a restart");
+            }
+            Assert.True(NewTutorial.current!.Counter(tutorial) == done, tutorial + " did not end; pressed " + string.Join(" > ", trail));
+            Assert.Equal(done, Saved(tutorial));
             return trail;
         }
 

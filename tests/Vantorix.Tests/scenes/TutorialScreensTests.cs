@@ -4,6 +4,7 @@ using Vantorix.Scenes;
 using Vantorix.Shop;
 using Vantorix.State;
 using Vantorix.Tests.Ui;
+using System.Collections.Generic;
 using Xunit;
 
 namespace Vantorix.Tests.Scenes
@@ -122,21 +123,65 @@ namespace Vantorix.Tests.Scenes
         }
     
 
-        [Fact]
-        public void The_daily_gift_tutorial_runs_by_the_pointer_alone_from_the_quest_tab_to_the_start_button()
+        /// <summary>Home on the saved game, opened again as after a restart.</summary>
+        private static void OpenHome(Engine e)
         {
-            using Engine e = TestGame.WithShippedTables();
-            int[] done = { 7, 12 };
-            for (int i = 0; i < done.Length; i++) PlayerPrefs.SetInt(NewTutorial.KeyPrefix + NewTutorial.Names[i], done[i]);
-            CacheGame.SetMaxLevel(4);
-            GameContext.maxLevelUnlocked = 4;
+            if (!e.Scenes.IsRegistered("HomeUnderTest")) e.Scenes.Register("HomeUnderTest", _ => HomeScene.Build(openVip: false));
+            e.Scenes.Load("HomeUnderTest");
+            e.Step(2);
+        }
+
+        private static Engine HomeAfterStage(int stage, int tutorialsDone)
+        {
+            Engine e = TestGame.WithShippedTables();
+            for (int i = 0; i < tutorialsDone; i++) PlayerPrefs.SetInt(NewTutorial.KeyPrefix + NewTutorial.Names[i], NewTutorial.DoneValues[i]);
+            CacheGame.SetMaxLevel(stage + 1);
+            GameContext.maxLevelUnlocked = stage + 1;
+            // The install day: the calendar's first gift is there to take.
             GameContext.canCollectDailyGift = true;
             CacheGame.AddCoins(100000);
-            HomeScene.Built home = HomeScene.Build(openVip: false);
-            e.Step(2);
+            return e;
+        }
+
+        [Fact]
+        public void After_stage_three_the_pointer_alone_leads_through_the_hangar_the_quest_the_calendar_and_back_to_the_campaign()
+        {
+            using Engine e = HomeAfterStage(3, tutorialsDone: 2);
+            OpenHome(e);
             NewTutorial t = NewTutorial.current!;
-            var trail = PointerFollower.Follow(e, () => t.currentStepTutorial_RewardDailyGift == 12, 40);
-            Assert.Fail(string.Join(" > ", trail));
+            // The gift popup is up and the calendar waits: it would lie over the buttons the tutorials point at.
+            Assert.True(t.popupReward!.activeSelf);
+            Assert.False(DailyGiftManager.Current!.IsShowing);
+            int coins = CacheGame.GetCoins();
+
+            List<string> trail = PointerFollower.Follow(e, () => t.currentStepTutorial_RewardDailyGift == 12, 40);
+            Assert.Equal("Claim > Starships > Next > Action > Upgrade coins > Upgrade coins > Next > Close > Tab 3 > Collect > Collect > Collect > Close > Tab 2", string.Join(" > ", trail));
+            Assert.Equal(14, PointerFollower.Saved("UpgradePlane"));
+            Assert.Equal(12, PointerFollower.Saved("RewardDailyGift"));
+            // What the player was led to: the mechanic quest's reward, the first calendar day, then the campaign button.
+            Assert.True(SaveDataQuest.IsCollectReward((int)DailyQuestManager.Quest.mechanic));
+            Assert.Equal(1, CacheGame.NumberDayCollectGift);
+            Assert.False(GameContext.canCollectDailyGift);
+            Assert.Equal("Campaign", PointerFollower.Shown(t)!.gameObject.name);
+            Assert.True(CacheGame.GetCoins() > coins - 1000);
+        }
+
+        [Fact]
+        public void The_daily_gift_tutorial_resumes_by_the_pointer_at_each_checkpoint_after_a_restart()
+        {
+            using Engine e = HomeAfterStage(3, tutorialsDone: 3);
+            for (int i = 0; i < 3; i++) SaveDataQuest.SetProcessQuest((int)DailyQuestManager.Quest.mechanic, 1);
+            OpenHome(e);
+            // Saved at 8 (the gift collected, before the calendar's close was pointed at) nothing resumes: the
+            // counter waits there, as the tutorial keeps it.
+            List<string> trail = PointerFollower.FollowWithRestarts(e, "RewardDailyGift", () => OpenHome(e), 20, 8);
+            Assert.True("Tab 3 > Collect > restart 4 > Tab 3 > Collect > restart 6 > Collect > Close > restart 10" == string.Join(" > ", trail), string.Join(" > ", trail));
+            Assert.Equal("Campaign", PointerFollower.Shown(NewTutorial.current!)!.gameObject.name);
+
+            PlayerPrefs.SetInt(NewTutorial.KeyPrefix + "RewardDailyGift", 8);
+            OpenHome(e);
+            Assert.Equal(8, NewTutorial.current!.currentStepTutorial_RewardDailyGift);
+            Assert.Null(PointerFollower.Shown(NewTutorial.current));
         }
     }
 }
