@@ -106,11 +106,11 @@ namespace Vantorix.Scenes
             SelectTab(TabType.Airfield);
             CheckShowBtnSale();
             CheckShowBtnStarterPack();
-            // The calendar waits for the tutorials' first frame: it does not open over a button they point at.
+            // The calendar waits for the tutorials' first frame: it does not open over a button the first ones point at.
             if (GameContext.canCollectDailyGift && GameContext.maxLevelUnlocked >= 4)
                 NewTutorial.AfterResume(() =>
                 {
-                    if (NewTutorial.current is not { LeadsOutsideTheCalendar: true }) HomeServices.Offers.ShowPanelDailyGift();
+                    if (NewTutorial.current is not { HoldsTheCalendarBack: true }) HomeServices.Offers.ShowPanelDailyGift();
                 });
         }
 

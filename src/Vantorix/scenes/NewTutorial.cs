@@ -76,6 +76,9 @@ namespace Vantorix.Scenes
             posBtnRestart, posBtnItemShield, posBtnBuyItems, posBtnExitBuyItems, posBtnTakeGiftTutorial, posBtnBossMode, posBtnBossModeLevel1,
             posBtnPlayBossMode, posBtnSkillPlane, posBtnSkillShield, posBtnSkillDrone;
 
+        /// <summary>The back button of the lucky box's opening scene, which lies over the panel's close after a box opens.</summary>
+        public Transform? posBtnBackOpenBox;
+
         /// <summary>The stage buttons of levels 1 to 10 on the level-selection map.</summary>
         public Transform? posLevel1, posLevel2, posLevel3, posLevel4, posLevel5, posLevel6, posLevel7, posLevel8, posLevel9, posLevel10;
 
@@ -155,14 +158,15 @@ namespace Vantorix.Scenes
         }
 
         /// <summary>
-        /// A tutorial leads the player on the home screen somewhere other than the gift calendar: its gift popup
-        /// shows, or a marker points at a button outside the calendar. The calendar then does not open by itself
-        /// over the pointed button; the daily-gift tutorial opens it when it comes to it.
+        /// The hangar or the daily-gift tutorial leads the player on the home screen somewhere other than the gift
+        /// calendar (its gift popup shows, or a marker points at a button outside the calendar): the calendar then
+        /// does not open by itself over the pointed button, since the daily-gift tutorial opens it when it comes to it.
         /// </summary>
-        public bool LeadsOutsideTheCalendar
+        public bool HoldsTheCalendarBack
         {
             get
             {
+                if (currentStepTutorial_UpgradePlane >= DoneValues[2] && currentStepTutorial_RewardDailyGift >= DoneValues[3]) return false;
                 if (popupReward is not null && popupReward && popupReward.activeSelf) return true;
                 foreach (GameObject? marker in listFxForcus)
                 {
@@ -329,6 +333,8 @@ namespace Vantorix.Scenes
                     case 4: OpenBox_Step4(); break;
                     case 6: OpenBox_Step6(); break;
                 }
+                // The lucky-box panel is closed on a new visit: the other marker shows the way to it first.
+                if (currentStepTutorial_OpenBox is 5 or 7 && Marker(1) is { activeInHierarchy: false }) SetObjForcus(Marker(0), posBtnLuckyBox);
             }
             if (currentStepTutorial_OpenBox >= 2 && m > 10)
             {
@@ -997,6 +1003,8 @@ namespace Vantorix.Scenes
         public void OpenBox_Step4()
         {
             if (currentStepTutorial_OpenBox != 4) return;
+            // The gift's free box stays there until it is opened, also on a later visit that resumes here.
+            Vantorix.Shop.PrizeManager.current?.ShowBtnFreeTutorial();
             SetObjForcus(Marker(1), posBtnOpenLuckyBox);
             currentStepTutorial_OpenBox = 5;
         }
@@ -1013,8 +1021,16 @@ namespace Vantorix.Scenes
         public void OpenBox_Step6()
         {
             if (currentStepTutorial_OpenBox != 6) return;
-            SetObjForcus(Marker(1), posBtnBackLuckyBox);
+            // The box's opening scene lies over the panel: the pointer shows its back button first, then the close.
+            SetObjForcus(Marker(1), posBtnBackOpenBox is { } back && back && back.gameObject.activeInHierarchy ? back : posBtnBackLuckyBox);
             currentStepTutorial_OpenBox = 7;
+        }
+
+        /// <summary>The box's opening scene has closed while the pointer was on its back button: it moves on to the panel's close.</summary>
+        public void OpenBox_BackToPanel()
+        {
+            if (currentStepTutorial_OpenBox != 7 || posBtnBackOpenBox is null || posBtnBackOpenBox.gameObject.activeInHierarchy) return;
+            if (Marker(1) is { activeSelf: true } m && m.transform.parent == posBtnBackOpenBox) SetObjForcus(m, posBtnBackLuckyBox);
         }
 
         public void OpenBox_Step7()

@@ -88,6 +88,8 @@ namespace Vantorix.Scenes
                 t.posBtnLuckyBox = daily.btnLuckyBox?.transform;
                 t.posBtnOpenLuckyBox = daily.prize?.btnFreeTutorial?.transform;
                 if (daily.prize?.panelBox is GameObject box) t.posBtnBackLuckyBox = Descendant(box.transform, "Close");
+                t.posBtnBackOpenBox = daily.btnBack?.transform;
+                daily.btnBack?.onClick.AddListener(() => NewTutorial.current?.OpenBox_BackToPanel());
             }
         }
 

@@ -35,18 +35,20 @@ namespace Vantorix.Tests.Scenes
             Assert.True(t is not null, "no tutorial in the scene after " + string.Join(" > ", trail));
             Button? b = Shown(t!);
             Assert.True(b is not null, "the tutorial shows nothing to press after " + string.Join(" > ", trail));
-            Assert.True(b!.gameObject.activeInHierarchy && b.interactable, b.gameObject.name + " is pointed at but cannot be pressed, after " + string.Join(" > ", trail));
-            // A popup that goes by itself (the reward summary) is waited out, as a player would.
-            Vector2 at = UiKit.Centre(b);
+            // A popup that goes by itself (the reward summary) or a button that wakes after an animation is waited
+            // out, as a player would.
+            Vector2 at = UiKit.Centre(b!);
             GameObject? hit = null;
             bool reaches = false;
             for (int tries = 0; tries <= 50 && !reaches; tries++)
             {
                 if (tries > 0) e.AdvanceSeconds(0.1f);
+                if (!b!.gameObject.activeInHierarchy || !b.interactable) continue;
                 at = UiKit.Centre(b);
                 hit = EventSystem.Raycast(at);
                 for (Transform? h = hit?.transform; h is not null && !reaches; h = h.parent) reaches = h == b.transform;
             }
+            Assert.True(b!.gameObject.activeInHierarchy && b.interactable, b.gameObject.name + " is pointed at but cannot be pressed, after " + string.Join(" > ", trail));
             Assert.True(reaches, $"{b.gameObject.name} is pointed at but {hit?.name ?? "nothing"} ({Path(hit?.transform)}) takes the press, after " + string.Join(" > ", trail));
             trail.Add(b.gameObject.name + (System.Environment.GetEnvironmentVariable("TRAIL_DEBUG") is null ? "" : "@" + t!.currentStepTutorial_RewardDailyGift + "/" + b.transform.parent?.gameObject.name));
             UiKit.Click(e, at);

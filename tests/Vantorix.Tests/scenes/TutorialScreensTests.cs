@@ -46,36 +46,37 @@ namespace Vantorix.Tests.Scenes
             Assert.Equal(8, PlayerPrefs.GetInt(NewTutorial.KeyPrefix + "OpenBossMode", -1));
             Assert.Equal("LevelBoss1", SceneContext.sceneName);
         }
-            [Fact]
-        public void The_lucky_box_tutorial_points_at_the_box_button_the_free_box_and_the_close_and_ends_saved()
+        [Fact]
+        public void The_lucky_box_tutorial_runs_by_the_pointer_through_the_box_and_both_backs_and_resumes_after_restarts()
         {
-            using Engine e = TestGame.WithShippedTables();
-            int[] done = { 7, 12, 14, 12, 12 };
-            for (int i = 0; i < done.Length; i++) PlayerPrefs.SetInt(NewTutorial.KeyPrefix + NewTutorial.Names[i], done[i]);
-            CacheGame.SetMaxLevel(6);
-            GameContext.maxLevelUnlocked = 6;
-            HomeScene.Build(openVip: false);
-            e.Step(2);
+            using Engine e = HomeAfterStage(5, tutorialsDone: 5, giftToTake: false);
+            OpenHome(e);
             NewTutorial t = NewTutorial.current!;
             DailyActivitiesUi.Built daily = DailyActivitiesUi.Last!;
-            Transform? On() => t.listFxForcus[1]!.activeSelf ? t.listFxForcus[1]!.transform.parent : null;
-            Assert.True(t.popupReward!.activeSelf);
+            Assert.True(t.popupReward!.activeSelf && t.giftBox!.activeSelf);
+            Assert.Same(daily.btnLuckyBox.transform, t.posBtnLuckyBox);
+            Assert.Same(daily.prize.btnFreeTutorial!.transform, t.posBtnOpenLuckyBox);
+            Assert.Equal("Close", t.posBtnBackLuckyBox!.gameObject.name);
+            int gems = CacheGame.GetGems();
 
-            t.popupReward.GetComponent<RewardNewPlane>()!.BtnClaim();
-            e.AdvanceSeconds(0.5f);
-            Assert.Same(daily.btnLuckyBox.transform, On());
-            Tap(e, On());
-            e.AdvanceSeconds(0.5f);
-            Assert.Same(daily.prize.btnFreeTutorial!.transform, On());
-            Tap(e, On());
-            Assert.Equal(6, PlayerPrefs.GetInt(NewTutorial.KeyPrefix + "OpenBox", -1));
-            e.AdvanceSeconds(6f);
-            Assert.Equal("Close", On()!.gameObject.name);
-            if (daily.btnBack.gameObject.activeInHierarchy) { Tap(e, daily.btnBack.transform); e.AdvanceSeconds(0.5f); }
-            Tap(e, On());
-            Assert.Equal(8, t.currentStepTutorial_OpenBox);
-            Assert.Equal(8, PlayerPrefs.GetInt(NewTutorial.KeyPrefix + "OpenBox", -1));
+            List<string> trail = PointerFollower.FollowWithRestarts(e, "OpenBox", () => OpenHome(e));
+            // The free box is opened once; the opening scene's Back leads back to the panel, whose close ends it.
+            Assert.True("Claim > restart 2 > Lucky box > restart 4 > Lucky box > Tutorial box > restart 6 > Lucky box > Close" == string.Join(" > ", trail), string.Join(" > ", trail));
+            Assert.Equal(gems, CacheGame.GetGems());
+            Assert.Equal("Campaign", PointerFollower.Shown(NewTutorial.current!)!.gameObject.name);
         }
+
+        [Fact]
+        public void The_lucky_box_tutorial_in_one_visit_points_at_the_opening_scenes_back_then_the_panels_close()
+        {
+            using Engine e = HomeAfterStage(5, tutorialsDone: 5, giftToTake: false);
+            OpenHome(e);
+            NewTutorial t = NewTutorial.current!;
+            List<string> trail = PointerFollower.Follow(e, () => t.currentStepTutorial_OpenBox == 8);
+            Assert.True("Claim > Lucky box > Tutorial box > Back > Close" == string.Join(" > ", trail), string.Join(" > ", trail));
+            Assert.Equal(8, PointerFollower.Saved("OpenBox"));
+        }
+
             [Fact]
         public void The_drone_tutorial_opens_the_hangar_on_its_drone_page_from_the_pointed_button()
         {
@@ -131,14 +132,17 @@ namespace Vantorix.Tests.Scenes
             e.Step(2);
         }
 
-        private static Engine HomeAfterStage(int stage, int tutorialsDone)
+        /// <summary>
+        /// A save after <paramref name="stage"/> with the first tutorials done. With <paramref name="giftToTake"/>
+        /// today's calendar gift is there to take (the calendar opens by itself once the daily-gift tutorial is over).
+        /// </summary>
+        private static Engine HomeAfterStage(int stage, int tutorialsDone, bool giftToTake = true)
         {
             Engine e = TestGame.WithShippedTables();
             for (int i = 0; i < tutorialsDone; i++) PlayerPrefs.SetInt(NewTutorial.KeyPrefix + NewTutorial.Names[i], NewTutorial.DoneValues[i]);
             CacheGame.SetMaxLevel(stage + 1);
             GameContext.maxLevelUnlocked = stage + 1;
-            // The install day: the calendar's first gift is there to take.
-            GameContext.canCollectDailyGift = true;
+            GameContext.canCollectDailyGift = giftToTake;
             CacheGame.AddCoins(100000);
             return e;
         }
