@@ -356,7 +356,12 @@ namespace Vantorix.Scenes
                 if (maskBarBottom is not null) maskBarBottom.enabled = true;
                 if (imgBarBottom is not null) imgBarBottom.enabled = true;
             }
-            if (m >= 7 && currentStepTutorial_OpenBossMode is 0 or 2) OpenBossMode_Step0();
+            if (m >= 7 && currentStepTutorial_OpenBossMode is 0 or 2)
+            {
+                OpenBossMode_Step0();
+                // Back from a boss level the ladder is open already, over its entry: it counts as opened.
+                if (posBtnBossModeLevel1 is not null && posBtnBossModeLevel1.gameObject.activeInHierarchy) OpenBossMode_Step1();
+            }
         }
 
         // ---------------------------------------------------------------- markers, chat, gift popup

@@ -47,6 +47,43 @@ namespace Vantorix.Tests.Scenes
             Assert.Equal("LevelBoss1", SceneContext.sceneName);
         }
         [Fact]
+        public void The_boss_mode_tutorial_runs_by_the_pointer_into_boss_one_and_starts_over_on_a_new_visit()
+        {
+            using var f = SelectLevelFixture.Create(7);
+            NewTutorial t = NewTutorial.current!;
+            var trail = new List<string>();
+            PointerFollower.PressShown(f.Engine, trail);
+            PointerFollower.PressShown(f.Engine, trail);
+            Assert.Equal(5, t.currentStepTutorial_OpenBossMode);
+            // Left midway: only the end is saved, so a new start begins at the boss-mode entry again, and a visit
+            // that finds the ladder open (back from a boss level) carries on from its chat.
+            GameContext.currentModeGamePlay = GameContext.ModeGamePlay.Campaign;
+            f.Engine.Scenes.Load("SelectLevelUnderTest");
+            f.Engine.Step(2);
+            Assert.Equal(1, NewTutorial.current!.currentStepTutorial_OpenBossMode);
+            PointerFollower.PressShown(f.Engine, trail);
+            GameContext.currentModeGamePlay = GameContext.ModeGamePlay.Boss;
+            f.Engine.Scenes.Load("SelectLevelUnderTest");
+            f.Engine.Step(2);
+            Assert.Equal(3, NewTutorial.current!.currentStepTutorial_OpenBossMode);
+
+            trail.AddRange(PointerFollower.Follow(f.Engine, () => PointerFollower.Saved("OpenBossMode") == 8));
+            Assert.True("Boss mode > Next > Boss mode > Next > Boss 1 > Play" == string.Join(" > ", trail), string.Join(" > ", trail));
+            Assert.Equal("LevelBoss1", SceneContext.sceneName);
+        }
+
+        [Fact]
+        public void With_the_boss_mode_tutorial_done_opening_boss_mode_shows_no_tutorial_chat()
+        {
+            using var f = SelectLevelFixture.Create(7, before: () => PlayerPrefs.SetInt(NewTutorial.KeyPrefix + "OpenBossMode", 8));
+            BossModeUi.Last!.btnEntry.onClick.Invoke();
+            f.Engine.AdvanceSeconds(0.5f);
+            Assert.True(BossModeUi.Last.manager.panelModeBoss!.activeSelf);
+            Assert.Equal(8, NewTutorial.current!.currentStepTutorial_OpenBossMode);
+            Assert.False(ChatBoxController.isShowChatBox);
+        }
+
+        [Fact]
         public void The_lucky_box_tutorial_runs_by_the_pointer_through_the_box_and_both_backs_and_resumes_after_restarts()
         {
             using Engine e = HomeAfterStage(5, tutorialsDone: 5, giftToTake: false);
