@@ -84,6 +84,27 @@ namespace Vantorix.Tests.Scenes
         }
 
         [Fact]
+        public void The_evolution_tutorial_runs_by_the_pointer_from_the_card_gift_to_the_evolved_ship_and_resumes_after_restarts()
+        {
+            using Engine e = HomeAfterStage(10, tutorialsDone: 7, giftToTake: false);
+            OpenHome(e);
+            NewTutorial t = NewTutorial.current!;
+            Assert.True(t.popupReward!.activeSelf && t.giftCard!.activeSelf);
+            int gems = CacheGame.GetGems();
+            // Past the evolution (saved at 8 and 10) the closing chat and the back pointer belong to the open panel: a
+            // restart there resumes nothing and the counter waits, as the tutorial keeps it.
+            List<string> trail = PointerFollower.FollowWithRestarts(e, "EvovlePlane", () => OpenHome(e), 40, 8, 10);
+            Assert.True("Claim > restart 2 > Starships > Evolve > Evolve > Next > Close" == string.Join(" > ", trail), string.Join(" > ", trail));
+            Assert.True(DataGame.Current!.IndexRankPlane((int)GameContext.Plane.FuryOfAres) > 1);
+            Assert.Equal("Campaign", PointerFollower.Shown(NewTutorial.current!)!.gameObject.name);
+
+            PlayerPrefs.SetInt(NewTutorial.KeyPrefix + "EvovlePlane", 8);
+            OpenHome(e);
+            Assert.Equal(8, NewTutorial.current!.currentStepTutorial_EvovlePlane);
+            Assert.Null(PointerFollower.Shown(NewTutorial.current));
+        }
+
+        [Fact]
         public void The_lucky_box_tutorial_runs_by_the_pointer_through_the_box_and_both_backs_and_resumes_after_restarts()
         {
             using Engine e = HomeAfterStage(5, tutorialsDone: 5, giftToTake: false);
@@ -180,6 +201,12 @@ namespace Vantorix.Tests.Scenes
             CacheGame.SetMaxLevel(stage + 1);
             GameContext.maxLevelUnlocked = stage + 1;
             GameContext.canCollectDailyGift = giftToTake;
+            // The hangar tutorial switched the player onto the Fury Of Ares.
+            if (tutorialsDone > 2)
+            {
+                HangarScene.FirstShips();
+                CacheGame.SetPlaneEquip(GameContext.Plane.FuryOfAres);
+            }
             CacheGame.AddCoins(100000);
             return e;
         }
