@@ -8,21 +8,24 @@ namespace Vantorix.Tests.Scenes
 {
     /// <summary>
     /// A new player who does only what the tutorial shows: presses, through the pointer, the button a focus marker
-    /// sits on (the second marker first), else the chat box's Next. Each press must reach its button: a popup lying
+    /// sits on (the second marker first), or the chat box's Next while one shows. Each press must reach its button: a popup lying
     /// over it that does not go by itself within 5 s fails the test with what covers it.
     /// </summary>
     internal static class PointerFollower
     {
-        /// <summary>The button the tutorial shows the player now, or null when it shows none.</summary>
+        /// <summary>
+        /// The button the tutorial shows the player now, or null when it shows none. A chat box with its Next comes
+        /// first: it speaks to the player (a marker may stay on a button already pressed, as after the drone's equip).
+        /// </summary>
         public static Button? Shown(NewTutorial t)
         {
+            if (ChatBoxController.isShowChatBox && ChatBoxController.current?.btnNextStep is { activeInHierarchy: true } chat) return chat.GetComponent<Button>();
             for (int i = t.listFxForcus.Length - 1; i >= 0; i--)
             {
                 GameObject? marker = t.listFxForcus[i];
                 if (marker is null || !marker.activeInHierarchy || marker.transform.parent is not Transform target) continue;
                 if (target.GetComponent<Button>() is Button b) return b;
             }
-            if (ChatBoxController.isShowChatBox && ChatBoxController.current?.btnNextStep is { activeInHierarchy: true } next) return next.GetComponent<Button>();
             return null;
         }
 

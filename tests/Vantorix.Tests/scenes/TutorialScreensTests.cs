@@ -84,6 +84,27 @@ namespace Vantorix.Tests.Scenes
         }
 
         [Fact]
+        public void The_drone_tutorial_runs_by_the_pointer_from_the_drone_gift_to_the_hangars_back_and_resumes_after_restarts()
+        {
+            using Engine e = HomeAfterStage(4, tutorialsDone: 4, giftToTake: false);
+            OpenHome(e);
+            NewTutorial t = NewTutorial.current!;
+            Assert.True(t.popupReward!.activeSelf && t.giftDrone!.activeSelf);
+            // The menu part ends at 10, saved, with the pointer on the campaign; the drone skill's pointer waits for battle.
+            List<string> trail = PointerFollower.Follow(e, () => PointerFollower.Saved("EquipDrone") == 10);
+            Assert.True("Claim > Starships > Action > Next > Close" == string.Join(" > ", trail), string.Join(" > ", trail));
+            Assert.Equal("Campaign", PointerFollower.Shown(NewTutorial.current!)!.gameObject.name);
+            Assert.Contains((int)GameContext.Drone.GatlingGun, new[] { CacheGame.GetDroneLeftEquiped(), CacheGame.GetDroneRightEquiped() });
+            OpenHome(e);
+            Assert.Equal(10, NewTutorial.current!.currentStepTutorial_EquipDrone);
+
+            // A restart after the gift: its drone is owned, so only the battle part is left (the Gatling-owned rule).
+            PlayerPrefs.SetInt(NewTutorial.KeyPrefix + "EquipDrone", 2);
+            OpenHome(e);
+            Assert.Equal(10, PointerFollower.Saved("EquipDrone"));
+        }
+
+        [Fact]
         public void The_evolution_tutorial_runs_by_the_pointer_from_the_card_gift_to_the_evolved_ship_and_resumes_after_restarts()
         {
             using Engine e = HomeAfterStage(10, tutorialsDone: 7, giftToTake: false);
