@@ -295,7 +295,15 @@ namespace Vantorix.Scenes
                             // The quest list is closed on a new visit: the other marker shows the way to it first.
                             if (posBtnDaily is not null && !posBtnDaily.gameObject.activeInHierarchy) SetObjForcus(Marker(0), posBtnQuest);
                             break;
-                        case 6: RewardDailyGift_Step6(); break;
+                        case 6:
+                            RewardDailyGift_Step6();
+                            // Today's gift was taken meanwhile and the calendar stays shut: nothing is left to show.
+                            if (currentStepTutorial_RewardDailyGift == 9 && posBtnExit is not null && !posBtnExit.gameObject.activeInHierarchy)
+                            {
+                                RewardDailyGift_Step9();
+                                RewardDailyGift_Step11();
+                            }
+                            break;
                         case 10:
                             // A new visit opens on the airfield already, where the pointed tab would lead: the step
                             // that press would finish runs at once.
@@ -360,7 +368,8 @@ namespace Vantorix.Scenes
             {
                 OpenBossMode_Step0();
                 // Back from a boss level the ladder is open already, over its entry: it counts as opened.
-                if (posBtnBossModeLevel1 is not null && posBtnBossModeLevel1.gameObject.activeInHierarchy) OpenBossMode_Step1();
+                if (GameContext.currentModeGamePlay == GameContext.ModeGamePlay.Boss && posBtnBossModeLevel1 is not null && posBtnBossModeLevel1.gameObject.activeInHierarchy)
+                    OpenBossMode_Step1();
             }
         }
 
@@ -826,8 +835,14 @@ namespace Vantorix.Scenes
         public void RewardDailyGift_Step6()
         {
             if (currentStepTutorial_RewardDailyGift != 6) return;
-            SetObjForcus(Marker(1), posBtnClaimDaily);
             currentStepTutorial_RewardDailyGift = 7;
+            // Today's gift already taken: its collect gives nothing, so the tutorial goes on to the calendar's close.
+            if (!GameContext.canCollectDailyGift)
+            {
+                RewardDailyGift_Step7();
+                return;
+            }
+            SetObjForcus(Marker(1), posBtnClaimDaily);
         }
 
         public void RewardDailyGift_Step7()

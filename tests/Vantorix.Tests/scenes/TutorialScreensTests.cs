@@ -271,6 +271,23 @@ namespace Vantorix.Tests.Scenes
             OpenHome(e);
             Assert.Equal(8, NewTutorial.current!.currentStepTutorial_RewardDailyGift);
             Assert.Null(PointerFollower.Shown(NewTutorial.current));
+
+            // Saved before the calendar's collect, but today's gift is taken: the collect that gives nothing is passed by.
+            PlayerPrefs.SetInt(NewTutorial.KeyPrefix + "RewardDailyGift", 6);
+            OpenHome(e);
+            Assert.Equal(12, PointerFollower.Saved("RewardDailyGift"));
+            Assert.Equal("Campaign", PointerFollower.Shown(NewTutorial.current!)!.gameObject.name);
+        }
+
+        [Fact]
+        public void With_todays_gift_already_taken_the_daily_gift_tutorial_points_past_the_calendars_collect_to_its_close()
+        {
+            using Engine e = HomeAfterStage(3, tutorialsDone: 3, giftToTake: false);
+            for (int i = 0; i < 3; i++) SaveDataQuest.SetProcessQuest((int)DailyQuestManager.Quest.mechanic, 1);
+            OpenHome(e);
+            NewTutorial t = NewTutorial.current!;
+            List<string> trail = PointerFollower.Follow(e, () => t.currentStepTutorial_RewardDailyGift == 12);
+            Assert.True("Tab 3 > Collect > Collect > Close > Tab 2" == string.Join(" > ", trail), string.Join(" > ", trail));
         }
     }
 }
