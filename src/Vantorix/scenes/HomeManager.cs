@@ -86,12 +86,16 @@ namespace Vantorix.Scenes
             }
         }
 
+        private bool started, starterPackDue;
+
         public override void OnEnable()
         {
             ShopManager.Instance?.UpdateTextEnergy();
             if (Random.Range(1, 16) % 3 == 0)
             {
-                ShowStarterPack();
+                // On entering the home screen the offer waits for the tutorials' first frame (see Start).
+                if (started) ShowStarterPack();
+                else starterPackDue = true;
                 Debug.LogError("Extra show Sale!!!!!!");
             }
             if (GameContext.isShowPack && GameContext.maxLevelUnlocked >= 10) HomeServices.Offers.CheckSale();
@@ -106,11 +110,17 @@ namespace Vantorix.Scenes
             SelectTab(TabType.Airfield);
             CheckShowBtnSale();
             CheckShowBtnStarterPack();
-            // The calendar waits for the tutorials' first frame: it does not open over a button the first ones point at.
-            if (GameContext.canCollectDailyGift && GameContext.maxLevelUnlocked >= 4)
+            // The start-up offer and the calendar wait for the tutorials' first frame: they do not open over a
+            // button the first tutorials point at (the daily-gift tutorial opens the calendar itself).
+            started = true;
+            bool starterPack = starterPackDue, calendar = GameContext.canCollectDailyGift && GameContext.maxLevelUnlocked >= 4;
+            starterPackDue = false;
+            if (starterPack || calendar)
                 NewTutorial.AfterResume(() =>
                 {
-                    if (NewTutorial.current is not { HoldsTheCalendarBack: true }) HomeServices.Offers.ShowPanelDailyGift();
+                    if (NewTutorial.current is { HoldsStartUpPopupsBack: true }) return;
+                    if (starterPack) ShowStarterPack();
+                    if (calendar) HomeServices.Offers.ShowPanelDailyGift();
                 });
         }
 

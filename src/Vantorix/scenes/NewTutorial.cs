@@ -159,10 +159,11 @@ namespace Vantorix.Scenes
 
         /// <summary>
         /// The hangar or the daily-gift tutorial leads the player on the home screen somewhere other than the gift
-        /// calendar (its gift popup shows, or a marker points at a button outside the calendar): the calendar then
-        /// does not open by itself over the pointed button, since the daily-gift tutorial opens it when it comes to it.
+        /// calendar (its gift popup shows, or a marker points at a button outside the calendar): the home screen's
+        /// start-up offer and calendar then do not open by themselves over the pointed button (the daily-gift
+        /// tutorial opens the calendar when it comes to it).
         /// </summary>
-        public bool HoldsTheCalendarBack
+        public bool HoldsStartUpPopupsBack
         {
             get
             {
