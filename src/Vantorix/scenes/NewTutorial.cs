@@ -568,6 +568,30 @@ namespace Vantorix.Scenes
 
         // ---------------------------------------------------------------- BuyItems (before level 2)
 
+        /// <summary>
+        /// The stage panel opens with the booster tutorial saved part-way through the shop (the game was closed
+        /// there): a shop left before buying starts over at the shield item with its chat; a shield bought is
+        /// pointed at to be chosen. True when it resumed.
+        /// </summary>
+        public bool BuyItems_Resume()
+        {
+            switch (currentStepTutorial_BuyItems)
+            {
+                case 2:
+                    currentStepTutorial_BuyItems = 0;
+                    BuyItems_Step0();
+                    return true;
+                case 4:
+                case 6:
+                case 8:
+                    currentStepTutorial_BuyItems = 6;
+                    BuyItems_Step6();
+                    return true;
+                default:
+                    return false;
+            }
+        }
+
         public void BuyItems_Step0()
         {
             if (currentStepTutorial_BuyItems != 0) return;

@@ -47,6 +47,78 @@ namespace Vantorix.Tests.Scenes
             Assert.Equal("LevelBoss1", SceneContext.sceneName);
         }
         [Fact]
+        public void The_first_battle_is_led_by_the_pointer_and_a_restart_midway_plays_it_from_the_start()
+        {
+            var trail = new List<string>();
+            using (Engine first = StartupFixture.Engine())
+            {
+                first.Scenes.Load(SceneContext.INTRO);
+                StartupFixture.RunUntilScene(first, "Level1", 400);
+                trail.AddRange(PointerFollower.FollowInBattle(first, () => NewTutorial.current!.currentStepTutorial_UseSkillPlane == 3, 20f));
+                // Only the end is saved: the game started again begins the first battle and its chats over.
+                Assert.False(PlayerPrefs.HasKey(NewTutorial.KeyPrefix + "UseSkillPlane"));
+            }
+            trail.Add("restart");
+            using Engine e = StartupFixture.Engine();
+            e.Scenes.Load(SceneContext.INTRO);
+            StartupFixture.RunUntilScene(e, "Level1", 400);
+            trail.AddRange(PointerFollower.FollowInBattle(e, () => NewTutorial.current!.currentStepTutorial_UseSkillPlane >= 5, 120f));
+            trail.AddRange(PointerFollower.FollowInBattle(e, () => PointerFollower.Saved("UseSkillPlane") == 7, 200f, unhurt: true));
+            Assert.True("Next > Next > restart > Next > Next > Skill > Next" == string.Join(" > ", trail), string.Join(" > ", trail));
+        }
+
+        [Fact]
+        public void In_battle_the_drone_tutorial_ends_by_the_pointed_drone_skill()
+        {
+            const int level = 5;
+            const string tutorial = "EquipDrone";
+            using Engine e = StartupFixture.Engine();
+            Vantorix.Desktop.Program.RegisterScenes(e);
+            int index = System.Array.IndexOf(NewTutorial.Names, tutorial);
+            for (int i = 0; i < index; i++) PlayerPrefs.SetInt(NewTutorial.KeyPrefix + NewTutorial.Names[i], NewTutorial.DoneValues[i]);
+            PlayerPrefs.SetInt(NewTutorial.KeyPrefix + tutorial, 10);
+            CacheGame.SetMaxLevel(level);
+            GameContext.maxLevelUnlocked = level;
+            CacheGame.SetOwnedDrone(GameContext.Drone.GatlingGun);
+            CacheGame.SetDroneLeftEquip(GameContext.Drone.GatlingGun);
+            GameContext.currentLevel = level;
+            e.Scenes.Load("Level" + level);
+            List<string> trail = PointerFollower.FollowInBattle(e, () => PointerFollower.Saved(tutorial) == 12, 60f);
+            Assert.True(1 == trail.Count, string.Join(" > ", trail));
+            Assert.False(ChatBoxController.isShowChatBox);
+        }
+
+        [Fact]
+        public void The_booster_tutorial_runs_by_the_pointer_through_the_shop_into_stage_two_and_resumes_after_restarts()
+        {
+            using var f = SelectLevelFixture.Create(maxLevel: 2, stars: new[] { 1 }, before: () =>
+            {
+                PlayerPrefs.SetInt(NewTutorial.KeyPrefix + "UseSkillPlane", 7);
+                CacheGame.AddGems(20);
+            });
+            void Reopen()
+            {
+                GameContext.isBonusShield = false;
+                f.Engine.Scenes.Load("SelectLevelUnderTest");
+                f.Engine.Step(2);
+            }
+            int shields = GameContext.totalItemPowerShield;
+            // Pressing what the pointer shows (its chat's Next would skip the purchase with a free shield instead).
+            List<string> trail = PointerFollower.FollowWithRestarts(f.Engine, "BuyItems", Reopen, () => PointerFollower.Saved("BuyItems") == 10, false, 40);
+            // A restart after the purchase points at the bought shield; one after its choice points at it again (the
+            // choice is the run's, not saved).
+            Assert.True("Stage 2 > Booster Shield > restart 2 > Stage 2 > Booster Shield > Buy one > restart 4 > Stage 2 > Booster Shield > restart 8 > Stage 2 > Booster Shield > Play"
+                == string.Join(" > ", trail), string.Join(" > ", trail));
+            Assert.Equal("Level2", SceneContext.sceneName);
+            Assert.True(GameContext.isBonusShield);
+
+            // In the stage the pointed shield button ends it.
+            StartupFixture.RunUntilScene(f.Engine, "Level2", 600);
+            List<string> battle = PointerFollower.FollowInBattle(f.Engine, () => PointerFollower.Saved("BuyItems") == 12, 60f);
+            Assert.Single(battle);
+        }
+
+        [Fact]
         public void The_boss_mode_tutorial_runs_by_the_pointer_into_boss_one_and_starts_over_on_a_new_visit()
         {
             using var f = SelectLevelFixture.Create(7);
