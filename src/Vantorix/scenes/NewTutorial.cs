@@ -1120,12 +1120,8 @@ namespace Vantorix.Scenes
 
         public void OpenBossMode_Step4()
         {
-            // The boss ladder opens on its top; the first boss is brought into view before the pointer goes on it.
-            if (posBtnBossModeLevel1?.GetComponent<RectTransform>() is RectTransform first && SelectLevelManager.current is SelectLevelManager selection)
-            {
-                selection.SnapToLevelBoss(first);
-                if (selection.contentPanelLevelBoss is RectTransform content) content.anchoredPosition += new Vector2(0f, BossMode.BossModeUi.SnapLift);
-            }
+            // The ladder may stand on a later boss: the first boss is brought into view before the pointer goes on it.
+            BossMode.BossModeManager.current?.ShowRung(1);
             SetObjForcus(Marker(0), posBtnBossModeLevel1);
             currentStepTutorial_OpenBossMode = 5;
         }
