@@ -80,8 +80,6 @@ namespace Vantorix.Scenes
             if (Vantorix.Shop.DailyActivitiesUi.Last?.gifts is { } calendar)
             {
                 t.posBtnClaimDaily = calendar.btnCollect?.transform;
-                // Drawn above the list of days, so the pointer's arrow over the collect is not hidden under them.
-                calendar.btnCollect?.transform.SetAsLastSibling();
                 if (calendar.panelDailyGift is GameObject giftPanel) t.posBtnExit = Descendant(giftPanel.transform, "Close");
             }
             // The lucky box: its airfield button, the free box the tutorial hands out, the panel's close.
