@@ -191,7 +191,12 @@ namespace Vantorix.Scenes
             }
 
             built.hangar = HangarUi.Build(root);
-            hangarBtn.onClick.AddListener(built.hangar.hangar.ShowPanelSelectPlane);
+            // While the drone tutorial points at it, the hangar opens on its drone page.
+            hangarBtn.onClick.AddListener(() =>
+            {
+                if (NewTutorial.current is { currentStepTutorial_EquipDrone: 3 }) built.hangar.hangar.ShowPanelSelectDrone();
+                else built.hangar.hangar.ShowPanelSelectPlane();
+            });
             built.vip = BuildVipPanel(root);
             DailyActivitiesUi.Build(root, home.arrTabHome[(int)HomeManager.TabType.Quest].objTab);
             built.shop = ShopUi.Build(root);

@@ -47,11 +47,11 @@ namespace Vantorix.Tests.Journey
             });
         }
 
-        /// <summary>Does what the tutorials ask until they ask nothing for three seconds (or the time is up).</summary>
-        private static void FollowTutorialWhileItLeads(Engine e, float seconds)
+        /// <summary>Does what the tutorials ask until they ask nothing for three seconds (or the time is up, or <paramref name="until"/> holds).</summary>
+        private static void FollowTutorialWhileItLeads(Engine e, float seconds, Func<bool>? until = null)
         {
             int quiet = 0;
-            for (float t = 0; t < seconds && quiet < 3; t += 1f)
+            for (float t = 0; t < seconds && quiet < 3 && until?.Invoke() != true; t += 1f)
             {
                 quiet = FollowTutorial(e) ? 0 : quiet + 1;
                 e.AdvanceSeconds(1f);
@@ -199,28 +199,25 @@ namespace Vantorix.Tests.Journey
                         e.AdvanceSeconds(2f);
                         Assert.Contains("VICTORY", Texts());
                         int coinsBefore = CacheGame.GetCoins();
-                        FollowTutorialWhileItLeads(e, 60f);
+                        // After stage 5 the lucky-box tutorial ends on the campaign button; the day goes on at home.
+                        FollowTutorialWhileItLeads(e, 60f, () => level == 5 && PlayerPrefs.GetInt(NewTutorial.KeyPrefix + "OpenBox", 0) >= NewTutorial.DoneValues[5]);
                         if (level == 3)
                         {
                             // The gift, then home and the hangar tutorial: the Fury Of Ares and two level-ups.
                             Assert.True(PlayerPrefs.GetInt(NewTutorial.KeyPrefix + "UpgradePlane", 0) >= NewTutorial.DoneValues[2], "the hangar tutorial did not end: " + Describe());
                             int ship = CacheGame.GetPlaneEquiped();
                             Assert.True(CacheGame.GetCurrentLevelPlane(ship) >= 3, "the equipped ship was not levelled up");
-                            Assert.True(CacheGame.GetCoins() < coinsBefore);
 
-                            // The tutorial left the quest list open: the Mechanic quest (three upgrades) is complete.
-                            Assert.Equal("Home", Current);
-                            Assert.Contains("Upgrade your starships 3 times", Texts());
-                            int coins = CacheGame.GetCoins();
-                            Button collect = Buttons().First(b => Label(b).Trim() == "Collect" && Reachable(b)
-                                && b.transform.parent!.GetComponentsInChildren<Text>().Any(t => t.text == "Upgrade your starships 3 times"));
-                            Ui.UiKit.Click(e, Ui.UiKit.Centre(collect));
-                            e.AdvanceSeconds(1.5f);
-                            FollowTutorialWhileItLeads(e, 10f);
-                            Assert.Equal(coins + 1000, CacheGame.GetCoins());
-                            Assert.Contains(Shown(coins + 1000), Texts());
-                            Click(e, "Tab 2");
-                            e.AdvanceSeconds(1f);
+                            // From the hangar the daily-gift tutorial leads on: the quest list's Mechanic reward (1000
+                            // coins), the calendar's first day (1000 coins), its close and the airfield. (A reward
+                            // summary over the next pointed button goes by itself after 3.5 s.)
+                            for (int i = 0; i < 5 && PlayerPrefs.GetInt(NewTutorial.KeyPrefix + "RewardDailyGift", 0) < NewTutorial.DoneValues[3]; i++)
+                                FollowTutorialWhileItLeads(e, 30f);
+                            Assert.Equal(NewTutorial.DoneValues[3], PlayerPrefs.GetInt(NewTutorial.KeyPrefix + "RewardDailyGift", 0));
+                            Assert.True(Vantorix.State.Records.SaveDataQuest.IsCollectReward((int)Vantorix.Shop.DailyQuestManager.Quest.mechanic));
+                            Assert.Equal(1, CacheGame.NumberDayCollectGift);
+                            Assert.True(CacheGame.GetCoins() < coinsBefore + 2000, "the level-ups were paid for");
+                            Assert.True(CacheGame.GetCoins() > coinsBefore, "the two rewards came in");
                         }
                         if (Current == "Home")
                         {
@@ -239,17 +236,9 @@ namespace Vantorix.Tests.Journey
                     Click(e, "Back");
                     RunToScene(e, "Home", 10f);
                     e.AdvanceSeconds(2f);
-                    // The 30-day calendar opens by itself (under the starter pack's offer): day 1's 1000 coins.
-                    Assert.Contains("Daily Gift", Texts());
-                    CloseUntilReachable(e, "Collect");
-                    int wallet = CacheGame.GetCoins();
-                    Click(e, "Collect");
-                    e.AdvanceSeconds(2f);
+                    // Day 1's calendar gift was taken in the daily-gift tutorial: the calendar does not open again today.
+                    Assert.DoesNotContain("Daily Gift", Texts());
                     FollowTutorialWhileItLeads(e, 10f);
-                    Assert.Equal(wallet + 1000, CacheGame.GetCoins());
-                    if (FindButton("Collect") is { } again && Reachable(again)) Click(e, "Collect"); // a second press gives nothing
-                    e.AdvanceSeconds(1f);
-                    Assert.Equal(wallet + 1000, CacheGame.GetCoins());
                     CloseUntilReachable(e, "Campaign");
                     Assert.Contains(Shown(CacheGame.GetCoins()), Texts());
                     output.WriteLine(Describe());

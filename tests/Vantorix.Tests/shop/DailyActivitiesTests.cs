@@ -25,6 +25,8 @@ namespace Vantorix.Tests.Shop
             GameContext.maxLevelUnlocked = 20;
             GameContext.canCollectDailyGift = false;
             SaveDataQuest.LoadData();
+            // A player at stage 20 is past the guided tutorials (their pointers would hold the calendar back).
+            for (int i = 0; i < NewTutorial.Names.Length; i++) PlayerPrefs.SetInt(NewTutorial.KeyPrefix + NewTutorial.Names[i], NewTutorial.DoneValues[i]);
             before?.Invoke();
             Home = HomeScene.Build(openVip: false);
             ShopServices.RewardSummary = Summary;
