@@ -283,9 +283,24 @@ namespace Vantorix.Tests.Journey
             Click(e, "Tab drones");
             e.AdvanceSeconds(1f);
             Assert.True(Showing("Left slot"), "the drone is not in its slot after the restart: " + Describe());
-            Assert.Equal("Unequip", Label(FindButton("Action")!).Trim());
+            Assert.Equal(Localization.Get("unequip"), Label(FindButton("Action")!).Trim());
             Click(e, "Close");
             e.AdvanceSeconds(1f);
+        }
+
+        /// <summary>The quest tab's rows as shown: each quest's task with its progress ("1/3").</summary>
+        private static List<(string task, string progress)> QuestRows(Engine e)
+        {
+            Click(e, "Tab 3");
+            e.AdvanceSeconds(1f);
+            Transform page = Engine.Current.FindObjectsOfType<Transform>(false).Single(t => t.gameObject.name == "Tab page 3" && t.gameObject.activeInHierarchy);
+            List<string> shown = page.GetComponentsInChildren<Text>().Where(t => t.gameObject.activeInHierarchy && !string.IsNullOrWhiteSpace(t.text)).Select(t => t.text).ToList();
+            var rows = new List<(string, string)>();
+            for (int i = 1; i < shown.Count; i++)
+                if (System.Text.RegularExpressions.Regex.IsMatch(shown[i], @"^\d+/\d+$") && !shown[i - 1].Contains(':')) rows.Add((shown[i - 1], shown[i]));
+            Click(e, "Tab 2");
+            e.AdvanceSeconds(1f);
+            return rows;
         }
 
         /// <summary>What the settings panel shows: the music and sound sliders, the steering mark, the language button.</summary>
@@ -454,7 +469,8 @@ namespace Vantorix.Tests.Journey
         public void A_players_first_week_from_a_fresh_install_to_a_restart_on_the_same_save()
         {
             string dir = Path.Combine(Path.GetTempPath(), "vantorix-journey-" + Guid.NewGuid().ToString("N"));
-            string saved;
+            string saved, dayTwo = "";
+            var dayTwoQuests = new List<(string, string)>();
             try
             {
                 using (Engine e = StartProgram(dir, day1))
@@ -600,13 +616,48 @@ namespace Vantorix.Tests.Journey
                     int row = quests.IndexOf("Upgrade your starships 3 times");
                     Assert.True(row >= 0, Describe());
                     Assert.Equal("0/3", quests[row + 1]);
+                    Click(e, "Tab 2");
+                    e.AdvanceSeconds(1f);
+
+                    // One level-up today moves the Mechanic quest on; then the game in French.
+                    LevelUpTheShip(e, 1);
+                    Click(e, "Tab 3");
+                    e.AdvanceSeconds(1f);
+                    quests = Texts();
+                    Assert.Equal("1/3", quests[quests.IndexOf("Upgrade your starships 3 times") + 1]);
+                    Click(e, "Tab 2");
+                    e.AdvanceSeconds(1f);
+                    Click(e, "Settings");
+                    e.AdvanceSeconds(1f);
+                    Click(e, "Language");
+                    e.AdvanceSeconds(1f);
+                    Click(e, "Language fr");
+                    e.AdvanceSeconds(0.5f);
+                    Click(e, "Close"); // the language list
+                    e.AdvanceSeconds(1f);
+                    Assert.Equal((0f, 0f, false, "Français"), SettingsShown());
+                    Click(e, "Close");
+                    e.AdvanceSeconds(1f);
+                    See("Campagne");
+                    dayTwo = Snapshot();
+                    dayTwoQuests = QuestRows(e);
+                    Assert.Contains(("Améliorez vos vaisseaux 3 fois", "1/3"), dayTwoQuests);
                     e.FindService<SqliteStorage>()?.Dispose();
                 }
                 using (Engine e = StartProgram(dir, day1.AddDays(1).AddHours(2)))
                 {
                     RunToScene(e, "Home", 10f);
                     e.AdvanceSeconds(2f);
-                    Assert.DoesNotContain("Daily Gift", Texts()); // day 2's gift stays taken: the day turned once
+                    Assert.DoesNotContain(Texts(), t => t == "Daily Gift" || t == "Cadeau du jour"); // day 2's gift stays taken: the day turned once
+                    // Everything as the player left it, in French.
+                    See("Campagne");
+                    Assert.Equal(dayTwo, Snapshot());
+                    Assert.Equal(Shown(CacheGame.GetCoins()), TopBar("Coins"));
+                    AsLeft(e, "Français");
+                    Assert.Equal(dayTwoQuests, QuestRows(e));
+                    GoToMap(e);
+                    ScrollIntoView(e, "Stage 16");
+                    Assert.True(CacheGame.GetMaxLevel() == 16 && Reachable(FindButton("Stage 16")!));
                     e.FindService<SqliteStorage>()?.Dispose();
                 }
             }
