@@ -63,6 +63,14 @@ namespace Vantorix.Tests.Journey
             return false;
         }
 
+        /// <summary>The device's back key (Escape), then a second for the popup to go.</summary>
+        private static void Back(Engine e)
+        {
+            e.Input.TapKey(KeyCode.Escape);
+            e.Step();
+            e.AdvanceSeconds(1f);
+        }
+
         /// <summary>Asserts a text is on screen, naming what the screen shows when it is not.</summary>
         private static void See(string text) => Assert.True(Texts().Contains(text), $"no \"{text}\" on {Describe()}");
 
@@ -275,8 +283,8 @@ namespace Vantorix.Tests.Journey
             Click(e, "Settings");
             e.AdvanceSeconds(1f);
             Assert.Equal((0f, 0f, false, language), SettingsShown());
-            Click(e, "Close");
-            e.AdvanceSeconds(1f);
+            Back(e); // the back key closes the settings
+            Assert.True(Reachable(FindButton("Settings")!), "the back key left the settings open: " + Describe());
             CloseUntilReachable(e, "Starships");
             Click(e, "Starships");
             e.AdvanceSeconds(1.5f);
@@ -284,8 +292,8 @@ namespace Vantorix.Tests.Journey
             e.AdvanceSeconds(1f);
             Assert.True(Showing("Left slot"), "the drone is not in its slot after the restart: " + Describe());
             Assert.Equal(Localization.Get("unequip"), Label(FindButton("Action")!).Trim());
-            Click(e, "Close");
-            e.AdvanceSeconds(1f);
+            Back(e); // and the hangar
+            Assert.True(Reachable(FindButton("Starships")!), "the back key left the hangar open: " + Describe());
         }
 
         /// <summary>The quest tab's rows as shown: each quest's task with its progress ("1/3").</summary>
