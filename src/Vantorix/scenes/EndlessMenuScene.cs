@@ -162,7 +162,12 @@ namespace Vantorix.Scenes
         private static void EndlessButton(Transform root, Built built)
         {
             EndlessModeManager m = built.manager;
-            built.btnEndless = TextButton("Endless button", root, new Vector2(360f, 100f), new Vector2(-20f, -880f), Localization.Get("endless"), "shop_button_gem", m.ShowPanelEndlessMode, 44);
+            // On the level selection the button sits in the map's bottom bar, under the stage panel and the shops
+            // that open over the map (the endless panels themselves stay on top).
+            Transform? bar = root.parent?.Find("SelectLevel/Bar bottom");
+            built.btnEndless = bar is not null
+                ? TextButton("Endless button", bar, new Vector2(360f, 100f), new Vector2(-20f, 0f), Localization.Get("endless"), "shop_button_gem", m.ShowPanelEndlessMode, 44)
+                : TextButton("Endless button", root, new Vector2(360f, 100f), new Vector2(-20f, -880f), Localization.Get("endless"), "shop_button_gem", m.ShowPanelEndlessMode, 44);
             Image lockBox = MenuUi.Box("Endless lock", built.btnEndless.transform, new Vector2(360f, 100f), Vector2.zero, new Color(0f, 0f, 0f, 0.6f));
             Pic("Lock", lockBox.transform, new Vector2(54f, 60f), new Vector2(140f, 0f), "stage_lock");
             m.objLockBtnShowPanelEndlessMode = lockBox.gameObject;

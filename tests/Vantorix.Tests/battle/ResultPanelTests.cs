@@ -69,6 +69,17 @@ namespace Vantorix.Tests.Battle
 
     public class VictoryPanelTests
     {
+        [Fact]
+        public void The_result_panels_buttons_read_whole_phrases_without_placeholders()
+        {
+            using var f = new ResultFixture();
+            f.Open();
+            var labels = Engine.Current.FindObjectsOfType<Button>(true)
+                .SelectMany(b => b.GetComponentsInChildren<Text>(true)).Select(t => t.text).ToList();
+            Assert.Contains(GameTexts.Translate("upgrade"), labels);
+            Assert.DoesNotContain(labels, l => l.Contains('{'));
+        }
+
         private static RewardLevel Reward(int coins = 500, int gems = 0, int boxes = 0, string unlock = "None", int shipCards = 0, int droneCards = 0, int ultraShip = 0, int ultraDrone = 0)
             => new RewardLevel(unlock, "Warlock", "Laser", shipCards, droneCards, coins, gems, boxes, ultraShip, ultraDrone);
 

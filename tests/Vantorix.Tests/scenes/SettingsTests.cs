@@ -133,6 +133,20 @@ namespace Vantorix.Tests.Scenes
         }
 
         [Fact]
+        public void A_new_language_reaches_the_scenes_labels_built_from_terms_and_leaves_numbers_alone()
+        {
+            using var kit = new SettingsKit();
+            Text campaign = MenuUi.Label("Campaign label", kit.SettingsPopup.transform.parent!, new Vector2(300f, 80f), Vector2.zero, Localization.Get("home_campaign"), 40);
+            Text coins = MenuUi.Label("Coins", kit.SettingsPopup.transform.parent!, new Vector2(300f, 80f), Vector2.zero, "4 115", 40);
+            kit.Ui.languageButtons[5].onClick.Invoke();
+            Assert.Equal(Localization.GetIn("fr", "home_campaign"), campaign.text);
+            Assert.NotEqual("Campaign", campaign.text);
+            Assert.Equal("4 115", coins.text);
+            kit.Ui.languageButtons[0].onClick.Invoke();
+            Assert.Equal("Campaign", campaign.text);
+        }
+
+        [Fact]
         public void The_popup_shows_the_account_code_or_minus_1_and_the_version()
         {
             using var kit = new SettingsKit();
