@@ -118,7 +118,7 @@ namespace Vantorix.Battle
 
             v.btnNextLevel = ActionButton(card.transform, "Next level", Localization.Get("next_stage"), new Vector2(0f, -520f), Blue, v.PlayNextLevel);
             v.btnTakeGift = ActionButton(card.transform, "Take gift", Localization.Get("take_gift"), new Vector2(0f, -520f), Green, v.TakeGift);
-            v.btnUpgrade = ActionButton(card.transform, "Upgrade", Localization.Get("upgrade_your_starship"), new Vector2(0f, -520f), Gold, v.ShowPanelUpgradePlane);
+            v.btnUpgrade = ActionButton(card.transform, "Upgrade", Localization.Get("upgrade"), new Vector2(0f, -520f), Gold, v.ShowPanelUpgradePlane);
             GameObject close = ActionButton(card.transform, "Close", "X", new Vector2(410f, 620f), new Color(0.3f, 0.32f, 0.45f, 0.95f), v.HidePanelVictory, new Vector2(100f, 100f));
             v.btnBack = close.GetComponent<Button>();
 
@@ -185,7 +185,7 @@ namespace Vantorix.Battle
             group.AddComponent<RectTransform>();
             group.transform.SetParent(card.transform, false);
             d.groupBtnUpgradePlane = group;
-            ActionButton(group.transform, "Upgrade", Localization.Get("upgrade_your_starship"), new Vector2(-220f, -390f), Gold, d.UpgradePlane, new Vector2(400f, 110f));
+            ActionButton(group.transform, "Upgrade", Localization.Get("upgrade"), new Vector2(-220f, -390f), Gold, d.UpgradePlane, new Vector2(400f, 110f));
             ActionButton(group.transform, "Supply box", Localization.Get("reward_box"), new Vector2(220f, -390f), Green, d.SupplyBox, new Vector2(400f, 110f));
             ActionButton(card.transform, "Offer", Localization.Get("offer_pack"), new Vector2(0f, -510f), Purple, d.OfferPack, new Vector2(400f, 100f));
             ActionButton(card.transform, "Restart", Localization.Get("restart"), new Vector2(0f, -660f + 20f), Blue, d.Restart, new Vector2(600f, 110f));
@@ -311,6 +311,14 @@ namespace Vantorix.Battle
         private static GameObject ActionButton(Transform parent, string name, string text, Vector2 pos, Color color, System.Action onClick, Vector2? size = null)
         {
             Image box = Box(name, parent, size ?? new Vector2(600f, 130f), pos, color);
+            if (text != "X") Scenes.MenuUi.Dress(box, size ?? new Vector2(600f, 130f));
+            else
+            {
+                box.color = Color.white;
+                box.spriteName = Scenes.MenuUi.CloseSprite;
+                box.preserveAspect = true;
+                text = "";
+            }
             box.gameObject.AddComponent<Button>().onClick.AddListener(() => onClick());
             box.gameObject.AddComponent<UIButtonSound>();
             Label("Label", box.transform, (size ?? new Vector2(600f, 130f)) - new Vector2(20f, 10f), Vector2.zero, text, 50, Color.white);

@@ -36,7 +36,8 @@ namespace Vantorix.Scenes
             Transform ui = shipHud.transform;
             Label("Score label", ui, new Vector2(0f, 930f), new Vector2(400f, 40f), "SCORE", 28, TextAnchor.MiddleCenter).color = new Color(0.6f, 0.7f, 0.85f, 1f);
             display.textScore = Label("Score", ui, new Vector2(0f, 880f), new Vector2(420f, 64f), UIGameManager.FormatScore(0), 52, TextAnchor.MiddleCenter);
-            Image pause = Box("Pause", ui, new Vector2(440f, 780f), new Vector2(120f, 120f), new Color(1f, 1f, 1f, 0.16f));
+            Image pause = Box("Pause", ui, new Vector2(440f, 780f), new Vector2(120f, 120f), new Color(1f, 1f, 1f, 0.3f));
+            MenuUi.Dress(pause, new Vector2(120f, 120f));
             pause.gameObject.AddComponent<Button>().onClick.AddListener(controller.PauseGame);
             pause.gameObject.AddComponent<UIButtonSound>();
             Label("Pause label", pause.transform, Vector2.zero, new Vector2(120f, 120f), "II", 56, TextAnchor.MiddleCenter).color = Color.white;
@@ -274,6 +275,7 @@ namespace Vantorix.Scenes
         private static Button MakeButton(string name, Transform parent, Vector2 pos, Vector2 size, string label, Color color)
         {
             Image img = Box(name, parent, pos, size, color);
+            MenuUi.Dress(img, size);
             Button b = img.gameObject.AddComponent<Button>();
             img.gameObject.AddComponent<UIButtonSound>();
             if (label.Length > 0) Label("Label", img.transform, Vector2.zero, size, label, 48, TextAnchor.MiddleCenter).color = Color.white;

@@ -247,11 +247,14 @@ namespace Vantorix.Scenes
         private static void BossList(Transform root, Built built)
         {
             SelectLevelManager m = built.manager;
-            Image entry = MenuUi.Box("Boss mode", root, new Vector2(420f, 64f), new Vector2(0f, -625f), new Color(0.35f, 0.06f, 0.12f, 0.55f));
+            // Above the map at the right, under the shop button: over the map it would cover the stages.
+            var entrySize = new Vector2(380f, 84f);
+            Image entry = MenuUi.Box("Boss mode", root, entrySize, new Vector2(300f, 640f), new Color(0.75f, 0.2f, 0.3f, 1f));
+            MenuUi.Dress(entry, entrySize);
             entry.raycastTarget = true;
             built.btnBossMode = entry.gameObject.AddComponent<Button>();
             built.btnBossMode.onClick.AddListener(m.OpenBossMode);
-            MenuUi.Label("Boss title", entry.transform, new Vector2(420f, 60f), Vector2.zero, Localization.Get("boss_mode"), 40).color = new Color(1f, 0.5f, 0.55f, 1f);
+            MenuUi.Label("Boss title", entry.transform, entrySize, Vector2.zero, Localization.Get("boss_mode"), 40).color = Color.white;
             Image view = MenuUi.Box("Boss view", root, new Vector2(1080f, 200f), new Vector2(0f, -760f), new Color(0.12f, 0.03f, 0.06f, 0.6f));
             view.raycastTarget = true;
             view.gameObject.AddComponent<Mask>();
