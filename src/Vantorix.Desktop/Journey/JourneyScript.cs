@@ -161,6 +161,7 @@ namespace Vantorix.Desktop.Journey
                 // The ship lost: the backup panel (or the revive offer) waits for the player; it is pictured and left.
                 if (FindPressable("Leave") is { } leave && Reachable(leave))
                 {
+                    yield return Seconds(1f);
                     yield return Picture(name + "-lost-backup-panel");
                     foreach (JourneyWait w in PressAt(Centre(leave))) yield return w;
                     yield return Seconds(1f);
@@ -168,6 +169,7 @@ namespace Vantorix.Desktop.Journey
                 }
                 if (FindPressable("Video revive") is not null && FindPressable("Close") is { } noThanks && Reachable(noThanks))
                 {
+                    yield return Seconds(1f);
                     yield return Picture(name + "-lost-revive-panel");
                     foreach (JourneyWait w in PressAt(Centre(noThanks))) yield return w;
                     yield return Seconds(1f);
@@ -333,7 +335,6 @@ namespace Vantorix.Desktop.Journey
                     foreach (JourneyWait w in PressAt(Centre(shut))) yield return w;
                     yield return Seconds(1f);
                 }
-                foreach (JourneyWait w in FollowTutorialWhileItLeads(20f, "boss-mode-after")) yield return w;
             }
             for (int i = 0; i < 3 && FindPressable("Close") is { } close && Reachable(close); i++)
                 foreach (JourneyWait w in Click("Close")) yield return w;
