@@ -357,7 +357,9 @@ namespace Vantorix.Desktop.Journey
                 if (Localization.CurrentLanguage != code) run.Fault($"the language list did not make '{code}' current ({Localization.CurrentLanguage})");
                 foreach (JourneyWait w in Back()) yield return w;
                 if (code != "en") yield return Picture("settings-" + code);
-                foreach (JourneyWait w in Back()) yield return w;
+                foreach (JourneyWait w in Back(2f)) yield return w;
+                foreach (JourneyWait w in ToScene("Home", 10f)) yield return w;
+                yield return Seconds(1f);
                 foreach (JourneyWait w in ClearWayTo("Starships")) yield return w;
                 foreach (JourneyWait w in Click("Starships", 1.5f)) yield return w;
                 yield return Picture("hangar-" + code);
