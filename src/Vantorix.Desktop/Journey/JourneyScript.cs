@@ -299,6 +299,7 @@ namespace Vantorix.Desktop.Journey
             foreach (JourneyWait w in ToScene("SelectLevel", 10f)) yield return w;
             yield return Seconds(1f);
             yield return Picture("map");
+            foreach (JourneyWait w in Visit("Stage 6", "stage6-panel")) yield return w;
             foreach (JourneyWait w in Visit("Boss mode", "boss-mode", false)) yield return w;
             foreach (JourneyWait w in BossLevel()) yield return w;
             foreach (JourneyWait w in Visit("Endless button", "endless", false)) yield return w;

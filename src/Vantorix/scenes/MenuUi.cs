@@ -77,7 +77,13 @@ namespace Vantorix.Scenes
             else Dress(img, size);
             img.raycastTarget = true;
             Button b = img.gameObject.AddComponent<Button>();
-            Label("Label", img.transform, size, Vector2.zero, close ? "" : label, fontSize).color = Color.white;
+            Text text = Label("Label", img.transform, size - new Vector2(16f, 8f), Vector2.zero, close ? "" : label, fontSize);
+            text.color = Color.white;
+            // One line that shrinks to fit: a long word of some languages is not broken in two.
+            text.horizontalOverflow = HorizontalWrapMode.Overflow;
+            text.resizeTextMaxSize = fontSize;
+            text.resizeTextMinSize = Mathf.Max(14, fontSize / 2);
+            text.resizeTextForBestFit = true;
             return b;
         }
 

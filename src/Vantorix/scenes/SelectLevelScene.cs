@@ -353,10 +353,22 @@ namespace Vantorix.Scenes
             MenuUi.Label("Rewards title", b, new Vector2(800f, 60f), new Vector2(0f, 320f), Localization.Get("first_clear_rewards"), 40).color = Dim;
             RectTransform rewards = MenuUi.Rect("Rewards", b, new Vector2(900f, 320f), new Vector2(0f, 150f));
             p.objRewardCampain = rewards.gameObject;
+            // Two rows of four; each row centres the rewards the stage shows (often fewer than four).
+            var rows = new Transform[2];
+            for (int r = 0; r < 2; r++)
+            {
+                RectTransform row = MenuUi.Rect("Row " + r, rewards.transform, new Vector2(900f, 150f), new Vector2(0f, r == 0 ? 80f : -90f));
+                HorizontalLayoutGroup line = row.gameObject.AddComponent<HorizontalLayoutGroup>();
+                line.childAlignment = TextAnchor.MiddleCenter;
+                line.spacing = 30f;
+                line.childControlWidth = line.childControlHeight = false;
+                line.childForceExpandWidth = line.childForceExpandHeight = false;
+                rows[r] = row.transform;
+            }
             for (int i = 0; i < 8; i++)
             {
-                Vector2 pos = new(-330f + 220f * (i % 4), i < 4 ? 80f : -90f);
-                Image slot = Pic("Reward " + i, rewards.transform, new Vector2(190f, 150f), pos, "booster_slot");
+                Vector2 pos = new(-330f + 220f * (i % 4), 0f);
+                Image slot = Pic("Reward " + i, rows[i < 4 ? 0 : 1], new Vector2(190f, 150f), pos, "booster_slot");
                 Image icon = Pic("Icon", slot.transform, new Vector2(96f, 96f), new Vector2(0f, 12f), RewardIcons[i]);
                 icon.preserveAspect = true;
                 p.arrReward[i].objReward = slot.gameObject;
