@@ -12,8 +12,6 @@ namespace Vantorix.Battle
     public static class ResultPanels
     {
         private static readonly Color Dim = new Color(0f, 0f, 0.02f, 0.72f);
-        private static readonly Color Card = new Color(0.05f, 0.07f, 0.16f, 0.97f);
-        private static readonly Color Edge = new Color(0.25f, 0.55f, 1f, 1f);
         private static readonly Color Gold = new Color(1f, 0.82f, 0.3f, 1f);
         private static readonly Color Red = new Color(1f, 0.35f, 0.4f, 1f);
         private static readonly Color Pale = new Color(0.85f, 0.95f, 1f, 1f);
@@ -353,8 +351,13 @@ namespace Vantorix.Battle
 
         private static Image Framed(string name, Transform parent, Vector2 size, Vector2 pos)
         {
-            Image edge = Box(name, parent, size, pos, Edge);
-            Box("Face", edge.transform, size - new Vector2(8f, 8f), Vector2.zero, Card).raycastTarget = false;
+            // The cards take the menus' panel picture, the tiles the stage panel's slot; corners kept at any size.
+            bool card = Mathf.Min(size.x, size.y) >= 360f;
+            Image edge = Box(name, parent, size, pos, Color.white);
+            edge.spriteName = card ? "shop_panel" : "booster_slot";
+            edge.type = ImageType.Sliced;
+            float corner = card ? 60f : 30f;
+            edge.border = new Vector4(corner, corner, corner, corner);
             return edge;
         }
 
