@@ -41,6 +41,7 @@ namespace Vantorix.Scenes
             pause.gameObject.AddComponent<Button>().onClick.AddListener(controller.PauseGame);
             pause.gameObject.AddComponent<UIButtonSound>();
             Label("Pause label", pause.transform, Vector2.zero, new Vector2(120f, 120f), "II", 56, TextAnchor.MiddleCenter).color = Color.white;
+            HealthBar(ui);
             shipHud.SetActive(false);
 
             GameObject canvas = PlaySceneBuilder.HudCanvas("Battle panels", 20);
@@ -104,6 +105,25 @@ namespace Vantorix.Scenes
             TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.Level, new Vector2(0f, 560f));
             TutorialUi.BindLevel(tutorial, pause.GetComponent<Button>());
             TutorialUi.Activate(tutorial);
+        }
+
+        /// <summary>
+        /// The ship's hit-point bar (its hit points are not its lives): the bar keeps the numbers in every battle,
+        /// and its picture under the score shows only with the debug switch on.
+        /// </summary>
+        private static void HealthBar(Transform ui)
+        {
+            Image back = Box("HP bar", ui, new Vector2(0f, 825f), new Vector2(360f, 20f), new Color(1f, 1f, 1f, 0.15f));
+            back.raycastTarget = false;
+            Image fill = Box("HP fill", back.transform, Vector2.zero, new Vector2(360f, 20f), new Color(0.3f, 0.9f, 0.45f, 1f));
+            fill.raycastTarget = false;
+            fill.type = ImageType.Filled;
+            fill.fillMethod = FillMethod.Horizontal;
+            back.gameObject.SetActive(DebugSwitch.On);
+            var holder = new GameObject("Health bar");
+            holder.SetActive(false);
+            holder.AddComponent<HealthBarManager>().imgBarHP = fill;
+            holder.SetActive(true);
         }
 
         private static GameObject Effect(Transform root, string name, string text, int size, Color color)
