@@ -353,22 +353,12 @@ namespace Vantorix.Scenes
             MenuUi.Label("Rewards title", b, new Vector2(800f, 60f), new Vector2(0f, 320f), Localization.Get("first_clear_rewards"), 40).color = Dim;
             RectTransform rewards = MenuUi.Rect("Rewards", b, new Vector2(900f, 320f), new Vector2(0f, 150f));
             p.objRewardCampain = rewards.gameObject;
-            // Two rows of four; each row centres the rewards the stage shows (often fewer than four).
-            var rows = new Transform[2];
-            for (int r = 0; r < 2; r++)
-            {
-                RectTransform row = MenuUi.Rect("Row " + r, rewards.transform, new Vector2(900f, 150f), new Vector2(0f, r == 0 ? 80f : -90f));
-                HorizontalLayoutGroup line = row.gameObject.AddComponent<HorizontalLayoutGroup>();
-                line.childAlignment = TextAnchor.MiddleCenter;
-                line.spacing = 30f;
-                line.childControlWidth = line.childControlHeight = false;
-                line.childForceExpandWidth = line.childForceExpandHeight = false;
-                rows[r] = row.transform;
-            }
+            // The rewards a stage shows (often fewer than eight) are laid out in centred rows of four.
+            rewards.gameObject.AddComponent<CentredRows>();
             for (int i = 0; i < 8; i++)
             {
-                Vector2 pos = new(-330f + 220f * (i % 4), 0f);
-                Image slot = Pic("Reward " + i, rows[i < 4 ? 0 : 1], new Vector2(190f, 150f), pos, "booster_slot");
+                Vector2 pos = new(-330f + 220f * (i % 4), i < 4 ? 80f : -90f);
+                Image slot = Pic("Reward " + i, rewards.transform, new Vector2(190f, 150f), pos, "booster_slot");
                 Image icon = Pic("Icon", slot.transform, new Vector2(96f, 96f), new Vector2(0f, 12f), RewardIcons[i]);
                 icon.preserveAspect = true;
                 p.arrReward[i].objReward = slot.gameObject;
@@ -499,6 +489,33 @@ namespace Vantorix.Scenes
             e.objTextEnergy = e.textNumberEnergy1.gameObject;
             shade.gameObject.SetActive(false);
             e.panelEnergyShop = shade.gameObject;
+        }
+    }
+
+    /// <summary>
+    /// Lays the shown children of a row holder out in rows of four (at most two rows), each row centred, the
+    /// first row at the top; hidden children keep their place for when they show.
+    /// </summary>
+    public sealed class CentredRows : MonoBehaviour
+    {
+        public int perRow = 4;
+        public float stepX = 220f, rowHeight = 170f;
+        private readonly List<RectTransform> shown = new List<RectTransform>();
+
+        public override void LateUpdate()
+        {
+            shown.Clear();
+            foreach (Transform child in transform)
+                if (child.gameObject.activeSelf && child.GetComponent<RectTransform>() is RectTransform rt) shown.Add(rt);
+            int rows = (shown.Count + perRow - 1) / perRow;
+            for (int i = 0; i < shown.Count; i++)
+            {
+                int row = i / perRow;
+                int inRow = Math.Min(perRow, shown.Count - row * perRow);
+                float x = (i % perRow - (inRow - 1) / 2f) * stepX;
+                float y = ((rows - 1) / 2f - row) * rowHeight;
+                shown[i].anchoredPosition = new Vector2(x, y);
+            }
         }
     }
 }
