@@ -82,6 +82,8 @@ namespace Vantorix.Desktop.Journey
                     pictures++;
                     PictureDue = Path.Combine(folder, $"{pictures:D2}-{w.Shot}.png");
                     Note($"\n== {pictures:D2} {w.Shot}: {Describe()}");
+                    if (Scenes.EscapeManager.Current is { } back && back.numberAction > 0)
+                        Note("  back key closes: " + string.Join(" < ", back.actionsHidePopup.Select(a => a.Method.DeclaringType?.Name + "." + a.Method.Name)));
                     foreach (string raw in RawTerms()) Fault($"raw term key shown: '{raw}'");
                     foreach (string p in TextProblems()) Note("  text does not fit: " + p);
                     foreach (Selectable b in Pressables().Where(b => !OnScreen(b) && b.GetComponentInParent<ScrollRect>() is null)) Note($"  off screen: {b.gameObject.name} [{Label(b)}]");

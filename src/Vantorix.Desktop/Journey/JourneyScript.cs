@@ -307,7 +307,14 @@ namespace Vantorix.Desktop.Journey
             yield return Picture("endless-after-back");
             foreach (JourneyWait w in Back(2f)) yield return w;
             foreach (JourneyWait w in ToScene("Home", 10f)) yield return w;
+            yield return Seconds(1f);
             yield return Picture("home-from-map-with-back");
+            // The back key at home closes what opened by itself (an offer on arrival), then asks whether to quit; No stays.
+            for (int i = 0; i < 3 && FindPressable("No") is null; i++)
+                foreach (JourneyWait w in Back()) yield return w;
+            yield return Picture("home-back-asks-to-quit");
+            if (FindPressable("No") is null) run.Fault("the back key at home asked nothing: " + Describe());
+            else foreach (JourneyWait w in Click("No")) yield return w;
         }
 
         /// <summary>The boss-mode list: its tutorial, then the first boss's level flown by the test pilot.</summary>
