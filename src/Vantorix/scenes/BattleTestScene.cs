@@ -71,7 +71,7 @@ namespace Vantorix.Scenes
             PlaneIngameManager owner = PlaneIngameManager.current!;
             UIGameManager display = UIGameManager.current!;
 
-            Label("Power label", root, new Vector2(-380f, 900f), new Vector2(260f, 60f), "POWER", 38, TextAnchor.MiddleLeft);
+            Label("Power label", root, new Vector2(-380f, 900f), new Vector2(260f, 60f), Localization.Get("hud_power"), 38, TextAnchor.MiddleLeft);
             display.textPower = Label("Power", root, new Vector2(-200f, 900f), new Vector2(200f, 60f), "1", 44, TextAnchor.MiddleLeft);
 
             // The skill button: charges, the running-skill indicator, the cool-down overlay.
@@ -79,8 +79,10 @@ namespace Vantorix.Scenes
             Image skill = Box("Skill", group.transform, Vector2.zero, new Vector2(160f, 160f), Accent);
             MenuUi.Dress(skill, new Vector2(160f, 160f));
             skill.gameObject.AddComponent<Button>().onClick.AddListener(owner.StartSpecialShot);
-            Icon("Skill icon", skill.transform, new Vector2(0f, 18f), 84f, "icon_skill");
-            owner.textNumberSkill = Label("Charges", skill.transform, new Vector2(0f, -44f), new Vector2(160f, 50f), "3", 40, TextAnchor.MiddleCenter);
+            Icon("Skill icon", skill.transform, new Vector2(0f, 24f), 76f, "icon_skill");
+            Fit(Label("Skill label", skill.transform, new Vector2(0f, -34f), new Vector2(150f, 40f), Localization.Get("hud_skill"), 28, TextAnchor.MiddleCenter)).color = Color.white;
+            // The charges in the top right corner, over the icon's edge.
+            owner.textNumberSkill = Label("Charges", skill.transform, new Vector2(54f, 54f), new Vector2(60f, 50f), "3", 36, TextAnchor.MiddleCenter);
             Image fade = Box("Cool-down", skill.transform, Vector2.zero, new Vector2(160f, 160f), new Color(0f, 0f, 0f, 0.6f));
             fade.type = ImageType.Filled;
             fade.raycastTarget = false;
@@ -98,7 +100,8 @@ namespace Vantorix.Scenes
             Image shield = Box("Shield", root, new Vector2(-420f, -800f), new Vector2(160f, 160f), new Color(0.2f, 0.8f, 0.9f, 0.9f));
             MenuUi.Dress(shield, new Vector2(160f, 160f));
             shield.gameObject.AddComponent<Button>().onClick.AddListener(owner.ActiveShieldPowerUp);
-            Icon("Shield icon", shield.transform, Vector2.zero, 100f, "icon_shield");
+            Icon("Shield icon", shield.transform, new Vector2(0f, 18f), 84f, "icon_shield");
+            Fit(Label("Shield label", shield.transform, new Vector2(0f, -46f), new Vector2(150f, 40f), Localization.Get("hud_shield"), 28, TextAnchor.MiddleCenter)).color = Color.white;
             owner.btnActiveShield = shield.gameObject;
             Image shieldTime = Box("Shield time", root, new Vector2(-420f, -680f), new Vector2(160f, 16f), new Color(0.5f, 1f, 1f, 1f));
             shieldTime.type = ImageType.Filled;
@@ -108,7 +111,7 @@ namespace Vantorix.Scenes
             owner.objShield = shieldTime.gameObject;
 
             Image heart = Box("Heart", root, new Vector2(380f, 900f), new Vector2(220f, 64f), new Color(1f, 0.3f, 0.45f, 0.85f));
-            Label("Heart label", heart.transform, Vector2.zero, new Vector2(220f, 64f), "EXTRA LIFE", 30, TextAnchor.MiddleCenter).color = Color.white;
+            Label("Heart label", heart.transform, Vector2.zero, new Vector2(220f, 64f), Localization.Get("hud_extra_life"), 30, TextAnchor.MiddleCenter).color = Color.white;
             owner.objHeart = heart.gameObject;
 
             Image blue = Box("Blue screen", root, Vector2.zero, new Vector2(1080f, 1920f), new Color(0.1f, 0.4f, 1f, 0.12f));
@@ -134,6 +137,16 @@ namespace Vantorix.Scenes
             return img;
         }
 
+        /// <summary>A caption that shrinks to fit its button (longer words of some languages).</summary>
+        private static Text Fit(Text t)
+        {
+            t.horizontalOverflow = HorizontalWrapMode.Overflow;
+            t.resizeTextMaxSize = t.fontSize;
+            t.resizeTextMinSize = 16;
+            t.resizeTextForBestFit = true;
+            return t;
+        }
+
         /// <summary>A picture on a button that lets the presses through to it.</summary>
         private static Image Icon(string name, Transform parent, Vector2 pos, float size, string sprite)
         {
@@ -152,6 +165,10 @@ namespace Vantorix.Scenes
             t.alignment = align;
             t.color = Ink;
             t.raycastTarget = false;
+            // A longer translation shrinks to fit its box rather than wrapping out of it.
+            t.resizeTextForBestFit = true;
+            t.resizeTextMaxSize = fontSize;
+            t.resizeTextMinSize = System.Math.Max(10, fontSize / 2);
             return t;
         }
     }
