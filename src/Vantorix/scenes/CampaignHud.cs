@@ -184,7 +184,10 @@ namespace Vantorix.Scenes
             Label("Gems caption", gems.transform, new Vector2(-130f, 0f), new Vector2(320f, 130f), Localization.Get("hud_revive"), 52, TextAnchor.MiddleCenter).color = Color.white;
             backup.textPriceRevive = Label("Price", gems.transform, new Vector2(190f, 0f), new Vector2(200f, 130f), "0", 56, TextAnchor.MiddleCenter);
             backup.textPriceRevive.color = new Color(0.7f, 0.95f, 1f, 1f);
-            Box("Gem", gems.transform, new Vector2(70f, 0f), new Vector2(40f, 40f), new Color(0.55f, 0.9f, 1f, 1f)).raycastTarget = false;
+            Image gem = Box("Gem", gems.transform, new Vector2(80f, 0f), new Vector2(70f, 70f), Color.white);
+            gem.spriteName = "icon_gem";
+            gem.preserveAspect = true;
+            gem.raycastTarget = false;
             gems.onClick.AddListener(backup.RevivePlane);
             Button free = MakeButton("Free revive", p, new Vector2(0f, -330f), new Vector2(620f, 120f), Localization.Get("hud_free_revive"), new Color(0.15f, 0.6f, 0.35f, 0.95f));
             free.onClick.AddListener(backup.FreeReivePlane);
