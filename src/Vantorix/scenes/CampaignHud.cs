@@ -37,7 +37,8 @@ namespace Vantorix.Scenes
             Transform ui = shipHud.transform;
             Label("Score label", ui, new Vector2(0f, 930f), new Vector2(400f, 40f), Localization.Get("hud_score"), 28, TextAnchor.MiddleCenter).color = new Color(0.6f, 0.7f, 0.85f, 1f);
             display.textScore = Label("Score", ui, new Vector2(0f, 880f), new Vector2(420f, 64f), UIGameManager.FormatScore(0), 52, TextAnchor.MiddleCenter);
-            Image pause = Box("Pause", ui, new Vector2(440f, 780f), new Vector2(120f, 120f), new Color(1f, 1f, 1f, 0.16f));
+            Image pause = Box("Pause", ui, new Vector2(440f, 780f), new Vector2(120f, 120f), new Color(1f, 1f, 1f, 0.3f));
+            MenuUi.Dress(pause, new Vector2(120f, 120f));
             pause.gameObject.AddComponent<Button>().onClick.AddListener(controller.PauseGame);
             pause.gameObject.AddComponent<UIButtonSound>();
             Label("Pause label", pause.transform, Vector2.zero, new Vector2(120f, 120f), "II", 56, TextAnchor.MiddleCenter).color = Color.white;
@@ -218,7 +219,10 @@ namespace Vantorix.Scenes
             Label("Gems caption", gems.transform, new Vector2(-130f, 0f), new Vector2(320f, 130f), Localization.Get("hud_revive"), 52, TextAnchor.MiddleCenter).color = Color.white;
             backup.textPriceRevive = Label("Price", gems.transform, new Vector2(190f, 0f), new Vector2(200f, 130f), "0", 56, TextAnchor.MiddleCenter);
             backup.textPriceRevive.color = new Color(0.7f, 0.95f, 1f, 1f);
-            Box("Gem", gems.transform, new Vector2(70f, 0f), new Vector2(40f, 40f), new Color(0.55f, 0.9f, 1f, 1f)).raycastTarget = false;
+            Image gem = Box("Gem", gems.transform, new Vector2(80f, 0f), new Vector2(70f, 70f), Color.white);
+            gem.spriteName = "icon_gem";
+            gem.preserveAspect = true;
+            gem.raycastTarget = false;
             gems.onClick.AddListener(backup.RevivePlane);
             Button free = MakeButton("Free revive", p, new Vector2(0f, -330f), new Vector2(620f, 120f), Localization.Get("hud_free_revive"), new Color(0.15f, 0.6f, 0.35f, 0.95f));
             free.onClick.AddListener(backup.FreeReivePlane);
@@ -329,6 +333,7 @@ namespace Vantorix.Scenes
         private static Button MakeButton(string name, Transform parent, Vector2 pos, Vector2 size, string label, Color color)
         {
             Image img = Box(name, parent, pos, size, color);
+            MenuUi.Dress(img, size);
             Button b = img.gameObject.AddComponent<Button>();
             img.gameObject.AddComponent<UIButtonSound>();
             if (label.Length > 0) Label("Label", img.transform, Vector2.zero, size, label, 48, TextAnchor.MiddleCenter).color = Color.white;

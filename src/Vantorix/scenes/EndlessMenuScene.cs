@@ -52,6 +52,9 @@ namespace Vantorix.Scenes
             var holder = new GameObject("Endless mode");
             holder.AddComponent<RectTransform>();
             holder.transform.SetParent(canvas, false);
+            // Just over the map: its button must not lie over the level's result panels and their rating.
+            if (canvas.GetComponentInChildren<SelectLevelManager>() is SelectLevelManager map && map.transform.parent == canvas)
+                holder.transform.SetSiblingIndex(map.transform.GetSiblingIndex() + 1);
             holder.SetActive(false);
             Transform root = holder.transform;
             EndlessModeManager m = holder.AddComponent<EndlessModeManager>();

@@ -172,9 +172,7 @@ namespace Vantorix.Scenes
 
         public void ChangeLanguage(int idLanguage)
         {
-            string before = Localization.CurrentLanguage;
             GameContext.SetLanguage(idLanguage);
-            ShownTexts.Retranslate(before);
             if (idLanguage == currentIdLanguage) return;
             SetButtonSprite(currentIdLanguage, sprBtn);
             SetButtonSprite(idLanguage, sprBtnSelected);

@@ -133,17 +133,33 @@ namespace Vantorix.Tests.Scenes
         }
 
         [Fact]
-        public void A_new_language_reaches_the_scenes_labels_built_from_terms_and_leaves_numbers_alone()
+        public void Closing_the_settings_after_a_new_language_opens_the_scene_again_in_it_and_an_unchanged_one_does_not()
         {
             using var kit = new SettingsKit();
-            Text campaign = MenuUi.Label("Campaign label", kit.SettingsPopup.transform.parent!, new Vector2(300f, 80f), Vector2.zero, Localization.Get("home_campaign"), 40);
-            Text coins = MenuUi.Label("Coins", kit.SettingsPopup.transform.parent!, new Vector2(300f, 80f), Vector2.zero, "4 115", 40);
-            kit.Ui.languageButtons[5].onClick.Invoke();
-            Assert.Equal(Localization.GetIn("fr", "home_campaign"), campaign.text);
-            Assert.NotEqual("Campaign", campaign.text);
-            Assert.Equal("4 115", coins.text);
-            kit.Ui.languageButtons[0].onClick.Invoke();
-            Assert.Equal("Campaign", campaign.text);
+            int builds = 0;
+            kit.Engine.Scenes.Register(SceneContext.HOME, _ =>
+            {
+                builds++;
+                new GameObject("EscapeManager").AddComponent<EscapeManager>();
+                kit.Ui = SettingsUi.Build();
+                MenuUi.Label("Built", MenuUi.Canvas("Menu"), new Vector2(400f, 80f), Vector2.zero, Localization.Get("settings"), 40);
+            });
+            kit.Engine.Scenes.Load(SceneContext.HOME);
+            kit.Engine.Step();
+            Assert.Equal(1, builds);
+
+            kit.Popups.ShowPopupSetting();
+            kit.Popups.HidePopupSetting();
+            kit.Engine.AdvanceSeconds(1f);
+            Assert.Equal(1, builds);
+
+            kit.Popups.ShowPopupSetting();
+            kit.Ui.languageButtons[6].onClick.Invoke();
+            EscapeManager.Current!.Back(); // the language list
+            EscapeManager.Current!.Back(); // the settings
+            kit.Engine.AdvanceSeconds(1f);
+            Assert.Equal(2, builds);
+            Assert.Equal("Einstellungen", GameObject.Find("Built")!.GetComponent<Text>()!.text);
         }
 
         [Fact]

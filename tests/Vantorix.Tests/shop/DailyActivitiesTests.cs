@@ -282,6 +282,19 @@ namespace Vantorix.Tests.Shop
             }
         }
 
+        [Fact]
+        public void A_quest_completed_before_its_tab_opens_shows_a_full_bar()
+        {
+            using var kit = new HomeKit(() => CacheGame.SetCoins(1_000_000));
+            int target = DailyQuestSheet.dictionary[(int)DailyQuestManager.Quest.investor].targetQuest;
+            RewardDailyQuest row = Row(kit, DailyQuestManager.Quest.investor);
+            CacheGame.MinusCoins(target + 10);
+            Assert.True(row.isCompleteQuest);
+            OpenTab(kit);
+            Assert.Equal(1f, row.sliderQuest!.normalizedValue, 3);
+            Assert.Equal(GameTexts.Translate("complete"), row.textSliderQuest!.text);
+        }
+
         [Theory]
         [InlineData(10, 20)]
         [InlineData(11, 40)]
