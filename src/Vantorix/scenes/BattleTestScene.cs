@@ -64,6 +64,18 @@ namespace Vantorix.Scenes
         private static readonly Color Ink = new Color(0.85f, 0.95f, 1f, 1f);
         private static readonly Color Accent = new Color(0.2f, 0.55f, 1f, 0.9f);
 
+        /// <summary>A paused 0.3 s pop on a skill button, played by its id when the button's cool-down ends.</summary>
+        internal static void Punch(GameObject button, string id)
+        {
+            TweenAnimation punch = button.AddComponent<TweenAnimation>();
+            punch.id = id;
+            punch.animationType = TweenAnimationType.PunchScale;
+            punch.endValueV3 = new Vector3(0.2f, 0.2f, 0f);
+            punch.duration = 0.3f;
+            punch.autoPlay = false;
+            punch.CreateTween();
+        }
+
         internal static void Hud(PlayScene play)
         {
             GameObject canvasGo = PlaySceneBuilder.HudCanvas("Battle display");
@@ -90,13 +102,7 @@ namespace Vantorix.Scenes
             owner.groupBtnSkill = group;
             owner.imgFadeBtnSkillPlane = fade;
             // The skill button pops when its cool-down ends (played by id from the ship's manager).
-            TweenAnimation punch = group.AddComponent<TweenAnimation>();
-            punch.id = PlaneIngameManager.TweenPunchSkillPlane;
-            punch.animationType = TweenAnimationType.PunchScale;
-            punch.endValueV3 = new Vector3(0.2f, 0.2f, 0f);
-            punch.duration = 0.3f;
-            punch.autoPlay = false;
-            punch.CreateTween();
+            Punch(group, PlaneIngameManager.TweenPunchSkillPlane);
             Image running = Box("Skill running", root, new Vector2(420f, -680f), new Vector2(160f, 16f), new Color(0.4f, 0.9f, 1f, 1f));
             running.type = ImageType.Filled;
             running.fillMethod = FillMethod.Horizontal;

@@ -119,6 +119,8 @@ namespace Vantorix.Scenes
             (drones.btnSkilldroneLeft, drones.imgSkillDroneLeft, drones.imgCoolDownSkillDroneLeft) = DroneButton("Drone skill left", group.transform, new Vector2(-200f, -85f), drones.StartSkillDroneLeft);
             (drones.btnSkillDroneRight, drones.imgSkillDroneRight, drones.imgCoolDownSkillDroneRight) = DroneButton("Drone skill right", group.transform, new Vector2(-60f, -85f), drones.StartSkillDroneRight);
             group.transform.localPosition = new Vector3(330f, -800f, 0f);
+            BattleTestScene.Punch(drones.btnSkilldroneLeft!, DroneIngameManager.PunchLeft);
+            BattleTestScene.Punch(drones.btnSkillDroneRight!, DroneIngameManager.PunchRight);
             Image running = Rect("Drone skill running", root, new Vector2(200f, -660f), new Vector2(260f, 16f)).gameObject.AddComponent<Image>();
             running.color = new Color(1f, 0.75f, 0.3f, 1f);
             running.type = ImageType.Filled;
