@@ -9,10 +9,9 @@ namespace Vantorix.Platform
     /// </summary>
     public abstract class EngineObject
     {
-        private static int nextId = 1;
         private string objectName = string.Empty;
 
-        internal int instanceId = nextId++;
+        internal int instanceId = Engine.NextObjectId();
         internal bool destroyed;
         internal bool destroyQueued;
         internal HideFlags hideFlagsValue;
@@ -30,7 +29,7 @@ namespace Vantorix.Platform
         /// <summary>True once Destroy has taken effect.</summary>
         public bool IsDestroyed => destroyed;
 
-        internal void AssignNewId() { instanceId = nextId++; }
+        internal void AssignNewId() { instanceId = Engine.NextObjectId(); }
 
         internal EngineObject ShallowClone() => (EngineObject)MemberwiseClone();
 
