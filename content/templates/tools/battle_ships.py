@@ -32,6 +32,8 @@ SHIPS = [
     ("Warlock", "Warlock", "ShipWarlocks", 6.0, 17.5),
 ]
 LAUNCHERS = {"TwilightX", "Greataxe", "SSLightning", "Warlock"}
+# Hit points of every ship's hit-point bar.
+SHIP_HP = 100
 # A volley long enough to outlast any battle: lines keep coming until the pattern is switched off.
 LINES = 100000
 
@@ -92,8 +94,11 @@ def ship(enum, name, table, spread, speed):
             {"type": "PlayerMovement", "marginTop": 1.2, "marginBottom": 0.7, "marginRightAndLeft": 0.45},
             gun,
             {"type": "PlayerSkillController"},
+            # The ship's hit-point bar beside the lives (the battle display's bar shows it).
+            {"type": "PlayerHealManager", "totalHP": SHIP_HP},
             {"type": "PlayerController", "planeData": plane_data(enum, name), "shield": {"ref": "Shield"},
-             "avatar": {"ref": name, "component": "PlaneSpineCtrl"}},
+             "avatar": {"ref": name, "component": "PlaneSpineCtrl"},
+             "playerHealManager": {"ref": name, "component": "PlayerHealManager"}},
         ],
         "children": children,
     }

@@ -278,7 +278,10 @@ namespace Vantorix.Battle
             Image picture = Icon("Picture", frame.transform, "reward_box", new Vector2(120f, 120f), new Vector2(0f, 26f));
             picture.transform.localScale = new Vector3(0.7f, 0.7f, 1f); // ship and drone pictures come at their own size
             Image badge = Icon("Rank", frame.transform, "rank2_C", new Vector2(56f, 56f), new Vector2(-56f, 70f));
-            view.textNumberReward = Label("Count", frame.transform, new Vector2(160f, 60f), new Vector2(0f, -70f), kind == PrizeManager.RewardType.Unlock_Plane ? "NEW" : "", 42, Color.white);
+            view.textNumberReward = Label("Count", frame.transform, new Vector2(160f, 60f), new Vector2(0f, -70f), kind == PrizeManager.RewardType.Unlock_Plane ? Localization.Get("reward_new") : "", 42, Color.white);
+            view.textNumberReward.resizeTextForBestFit = true;
+            view.textNumberReward.resizeTextMaxSize = 42;
+            view.textNumberReward.resizeTextMinSize = 24;
             switch (view)
             {
                 case RewardCardPlane c: c.imgPlane = picture; c.bg = badge; break;

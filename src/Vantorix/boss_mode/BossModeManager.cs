@@ -42,6 +42,13 @@ namespace Vantorix.BossMode
         public UiPulse? skeletonGraphicBtnRewardOneTime;
         public GameObject? objNotificationRed;
 
+        /// <summary>The ladder of boss stages inside the boss-mode panel (the level selection's boss list), boss 1 at the foot.</summary>
+        public ScrollRect? ladder;
+        public ViewStage[] rungs = Array.Empty<ViewStage>();
+
+        /// <summary>How far a snapped boss is lifted above the level selection's snap, so that its stars stay in view.</summary>
+        public const float SnapLift = 90f;
+
         /// <summary>Rewards waiting behind the badge: every passed difficulty not yet claimed when the scene started.</summary>
         public int numberRewardNeedClaim;
 
@@ -70,6 +77,51 @@ namespace Vantorix.BossMode
             ShopServices.Menus.TutorialStep("OpenBossMode_Step1");
             GameContext.currentModeGamePlay = GameContext.ModeGamePlay.Boss;
             Open(panelModeBoss, TWEEN_PANEL_MODE_BOSS, HideModeBossAction);
+            ShowCurrentRung();
+        }
+
+        // ---------------------------------------------------------------- the ladder's view
+
+        /// <summary>
+        /// Where the ladder opens: on the newest boss of the ladder when that is boss 4 or higher and still short of
+        /// three stars (the level selection's boss snap); otherwise at its foot, bosses 1 to 3 in view.
+        /// </summary>
+        public void ShowCurrentRung()
+        {
+            int newest = GameContext.maxLevelBosssUnlocked;
+            ViewStage? stage = Rung(newest);
+            bool snap = newest >= 4 && stage is not null && stage.IsOpen && SaveDataLevelBossMode.NumberStars(newest) < 3;
+            ShowRung(snap ? newest : 1);
+        }
+
+        /// <summary>
+        /// Scrolls the ladder so that boss stage <paramref name="boss"/> is in view: snapped like the level
+        /// selection's boss snap and lifted a little, then held inside the ladder's ends (so boss 1 sits at the foot).
+        /// </summary>
+        public void ShowRung(int boss)
+        {
+            if (ladder is null || !ladder || Rung(boss) is not ViewStage stage) return;
+            SelectLevelManager? selection = SelectLevelManager.current;
+            if (selection is not null && selection.scrollRectLevelBoss == ladder) selection.SnapToLevelBoss(stage.GetComponent<RectTransform>());
+            if (ladder.content is RectTransform content) content.anchoredPosition += new Vector2(0f, SnapLift);
+            ladder.StopMovement();
+            ladder.verticalNormalizedPosition = Math.Clamp(ladder.verticalNormalizedPosition, 0f, 1f);
+        }
+
+        /// <summary>Whether the centre of boss stage <paramref name="boss"/> lies inside the ladder's view.</summary>
+        public bool IsRungInView(int boss)
+        {
+            if (ladder is null || !ladder || Rung(boss) is not ViewStage stage) return false;
+            RectTransform view = ladder.viewRect;
+            Vector2 at = view.transform.InverseTransformPoint(stage.transform.position);
+            return view.rect.Contains(at);
+        }
+
+        private ViewStage? Rung(int boss)
+        {
+            foreach (ViewStage s in rungs)
+                if (s && s.level == boss) return s;
+            return null;
         }
 
         public void HidePanelModeBoss()

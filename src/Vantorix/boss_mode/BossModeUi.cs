@@ -30,17 +30,26 @@ namespace Vantorix.BossMode
 
         private sealed class Holder { public Parts? parts; }
 
-        public const string LookModeName = "SelectLevelBossMode", LookRewardsName = "SelectLevelBossRewards";
+        public const string LookModeName = "SelectLevelBossMode", LookRewardsName = "SelectLevelBossRewards", LookFootName = "SelectLevelBossModeFoot";
 
         /// <summary>
         /// Look scenes (not part of the game's flow): the level selection with the boss-mode panel open, and with
         /// the reward panel open. Both first write a sample save: campaign stage 30, the ladder at boss 4, boss 1
-        /// beaten on Easy (claimed) and Hard, boss 2 beaten on Easy.
+        /// beaten on Easy (claimed) and Hard, boss 2 beaten on Easy. A third opens the panel of a player just past
+        /// campaign stage 5, the ladder at boss 1.
         /// </summary>
         public static void RegisterLooks(Engine engine)
         {
             engine.Scenes.Register(LookModeName, _ => Look(rewards: false));
             engine.Scenes.Register(LookRewardsName, _ => Look(rewards: true));
+            engine.Scenes.Register(LookFootName, _ =>
+            {
+                Framework.DataTables.EnsureLoaded();
+                CacheGame.SetMaxLevel(6);
+                CacheGame.SetMaxLevelBoss(1);
+                SelectLevelScene.Build();
+                Last!.manager.ShowPanelModeBoss();
+            });
         }
 
         private static void Look(bool rewards)
@@ -122,7 +131,7 @@ namespace Vantorix.BossMode
                 strip.transform.SetParent(b, false);
                 view.anchoredPosition = new Vector2(0f, 110f);
                 view.sizeDelta = new Vector2(960f, 560f);
-                if (selection.contentPanelLevelBoss is RectTransform content) LadderUpwards(strip, content);
+                if (selection.contentPanelLevelBoss is RectTransform content) LadderUpwards(m, strip, content);
             }
             Text hint = MenuUi.Label("Reward hint", b, new Vector2(880f, 110f), new Vector2(0f, -250f), Localization.Get("one_time_reward_hint"), 38);
             hint.resizeTextForBestFit = true;
@@ -170,9 +179,6 @@ namespace Vantorix.BossMode
             return shade.gameObject;
         }
 
-        /// <summary>How far the ladder is lifted after the snap to the newest boss.</summary>
-        public const float SnapLift = 90f;
-
         /// <summary>Spacing of the boss stages up the ladder.</summary>
         public const float LadderStep = 170f;
 
@@ -180,7 +186,7 @@ namespace Vantorix.BossMode
         /// The boss stages wind upwards like the campaign map, boss 1 at the bottom, in content placed like the
         /// map's (its x at -350), so the level selection's snap brings the newest boss into view the same way.
         /// </summary>
-        private static void LadderUpwards(ScrollRect list, RectTransform content)
+        private static void LadderUpwards(BossModeManager m, ScrollRect list, RectTransform content)
         {
             list.horizontal = false;
             list.vertical = true;
@@ -203,16 +209,11 @@ namespace Vantorix.BossMode
                 if (stage.IsOpen && State.Records.SaveDataLevelBossMode.NumberStars(stage.level) < 3 && stage.doTweenAnimation is TweenAnimation pulse)
                     pulses.Add(pulse);
             list.gameObject.AddComponent<RestartOnEnable>().tweens = pulses.ToArray();
-            // The stages snapped the list when they woke, on the strip's old layout: the newest open boss short of
-            // three stars is brought into view again on this one.
-            int newest = GameContext.maxLevelBosssUnlocked;
-            foreach (ViewStage stage in stages)
-                if (stage.level == newest && newest >= 4 && stage.IsOpen && State.Records.SaveDataLevelBossMode.NumberStars(newest) < 3)
-                {
-                    SelectLevelManager.current?.SnapToLevelBoss(stage.GetComponent<RectTransform>());
-                    // The snap leaves the boss 200 below the list's middle; lifted a little, its stars stay in view.
-                    content.anchoredPosition += new Vector2(0f, SnapLift);
-                }
+            // The stages snapped the list when they woke, on the strip's old layout: the ladder opens where the
+            // player stands on this one (and again each time the panel opens).
+            m.ladder = list;
+            m.rungs = stages.ToArray();
+            m.ShowCurrentRung();
         }
 
         /// <summary>Restarts its tweens whenever its object is shown.</summary>

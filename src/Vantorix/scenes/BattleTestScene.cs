@@ -71,14 +71,14 @@ namespace Vantorix.Scenes
             PlaneIngameManager owner = PlaneIngameManager.current!;
             UIGameManager display = UIGameManager.current!;
 
-            Label("Power label", root, new Vector2(-380f, 900f), new Vector2(260f, 60f), "POWER", 38, TextAnchor.MiddleLeft);
+            Label("Power label", root, new Vector2(-380f, 900f), new Vector2(260f, 60f), Localization.Get("hud_power"), 38, TextAnchor.MiddleLeft);
             display.textPower = Label("Power", root, new Vector2(-200f, 900f), new Vector2(200f, 60f), "1", 44, TextAnchor.MiddleLeft);
 
             // The skill button: charges, the running-skill indicator, the cool-down overlay.
             GameObject group = Box("Skill buttons", root, new Vector2(420f, -800f), new Vector2(170f, 170f), new Color(0f, 0f, 0f, 0f)).gameObject;
             Image skill = Box("Skill", group.transform, Vector2.zero, new Vector2(160f, 160f), Accent);
             skill.gameObject.AddComponent<Button>().onClick.AddListener(owner.StartSpecialShot);
-            Label("Skill label", skill.transform, new Vector2(0f, 22f), new Vector2(160f, 50f), "SKILL", 34, TextAnchor.MiddleCenter).color = Color.white;
+            Label("Skill label", skill.transform, new Vector2(0f, 22f), new Vector2(160f, 50f), Localization.Get("hud_skill"), 34, TextAnchor.MiddleCenter).color = Color.white;
             owner.textNumberSkill = Label("Charges", skill.transform, new Vector2(0f, -30f), new Vector2(160f, 50f), "3", 40, TextAnchor.MiddleCenter);
             Image fade = Box("Cool-down", skill.transform, Vector2.zero, new Vector2(160f, 160f), new Color(0f, 0f, 0f, 0.6f));
             fade.type = ImageType.Filled;
@@ -96,7 +96,7 @@ namespace Vantorix.Scenes
             // The shield booster's button and the shield countdown.
             Image shield = Box("Shield", root, new Vector2(-420f, -800f), new Vector2(160f, 160f), new Color(0.2f, 0.8f, 0.9f, 0.9f));
             shield.gameObject.AddComponent<Button>().onClick.AddListener(owner.ActiveShieldPowerUp);
-            Label("Shield label", shield.transform, Vector2.zero, new Vector2(160f, 60f), "SHIELD", 32, TextAnchor.MiddleCenter).color = Color.white;
+            Label("Shield label", shield.transform, Vector2.zero, new Vector2(160f, 60f), Localization.Get("hud_shield"), 32, TextAnchor.MiddleCenter).color = Color.white;
             owner.btnActiveShield = shield.gameObject;
             Image shieldTime = Box("Shield time", root, new Vector2(-420f, -680f), new Vector2(160f, 16f), new Color(0.5f, 1f, 1f, 1f));
             shieldTime.type = ImageType.Filled;
@@ -106,7 +106,7 @@ namespace Vantorix.Scenes
             owner.objShield = shieldTime.gameObject;
 
             Image heart = Box("Heart", root, new Vector2(380f, 900f), new Vector2(220f, 64f), new Color(1f, 0.3f, 0.45f, 0.85f));
-            Label("Heart label", heart.transform, Vector2.zero, new Vector2(220f, 64f), "EXTRA LIFE", 30, TextAnchor.MiddleCenter).color = Color.white;
+            Label("Heart label", heart.transform, Vector2.zero, new Vector2(220f, 64f), Localization.Get("hud_extra_life"), 30, TextAnchor.MiddleCenter).color = Color.white;
             owner.objHeart = heart.gameObject;
 
             Image blue = Box("Blue screen", root, Vector2.zero, new Vector2(1080f, 1920f), new Color(0.1f, 0.4f, 1f, 0.12f));
@@ -140,6 +140,10 @@ namespace Vantorix.Scenes
             t.alignment = align;
             t.color = Ink;
             t.raycastTarget = false;
+            // A longer translation shrinks to fit its box rather than wrapping out of it.
+            t.resizeTextForBestFit = true;
+            t.resizeTextMaxSize = fontSize;
+            t.resizeTextMinSize = System.Math.Max(10, fontSize / 2);
             return t;
         }
     }

@@ -34,12 +34,13 @@ namespace Vantorix.Scenes
             skillButton.SetActive(false);
 
             Transform ui = shipHud.transform;
-            Label("Score label", ui, new Vector2(0f, 930f), new Vector2(400f, 40f), "SCORE", 28, TextAnchor.MiddleCenter).color = new Color(0.6f, 0.7f, 0.85f, 1f);
+            Label("Score label", ui, new Vector2(0f, 930f), new Vector2(400f, 40f), Localization.Get("hud_score"), 28, TextAnchor.MiddleCenter).color = new Color(0.6f, 0.7f, 0.85f, 1f);
             display.textScore = Label("Score", ui, new Vector2(0f, 880f), new Vector2(420f, 64f), UIGameManager.FormatScore(0), 52, TextAnchor.MiddleCenter);
             Image pause = Box("Pause", ui, new Vector2(440f, 780f), new Vector2(120f, 120f), new Color(1f, 1f, 1f, 0.16f));
             pause.gameObject.AddComponent<Button>().onClick.AddListener(controller.PauseGame);
             pause.gameObject.AddComponent<UIButtonSound>();
             Label("Pause label", pause.transform, Vector2.zero, new Vector2(120f, 120f), "II", 56, TextAnchor.MiddleCenter).color = Color.white;
+            HealthBar(ui);
             shipHud.SetActive(false);
 
             GameObject canvas = PlaySceneBuilder.HudCanvas("Battle panels", 20);
@@ -62,14 +63,14 @@ namespace Vantorix.Scenes
             display.objWay = way.gameObject;
 
             // Effects.
-            display.fxStartGame = Effect(root, "Start", "GO!", 150, new Color(0.5f, 1f, 0.6f, 1f));
+            display.fxStartGame = Effect(root, "Start", Localization.Get("hud_go"), 150, new Color(0.5f, 1f, 0.6f, 1f));
             display.fxStartGame.AddComponent<HideAfter>();
-            display.fxVictory = Effect(root, "Victory", "VICTORY", 140, Gold);
-            display.fxDefeat = Effect(root, "Defeat", "MISSION FAILED", 110, Danger);
+            display.fxVictory = Effect(root, "Victory", Localization.Get("victory"), 140, Gold);
+            display.fxDefeat = Effect(root, "Defeat", Localization.Get("hud_mission_failed"), 110, Danger);
             Image warn = Box("Boss warning", root, new Vector2(0f, 420f), new Vector2(1080f, 220f), new Color(0.6f, 0f, 0.05f, 0.6f));
             warn.raycastTarget = false;
-            Label("Warning", warn.transform, new Vector2(0f, 30f), new Vector2(1080f, 110f), "WARNING", 96, TextAnchor.MiddleCenter).color = Danger;
-            Label("Warning line", warn.transform, new Vector2(0f, -55f), new Vector2(1080f, 60f), "A BOSS IS APPROACHING", 44, TextAnchor.MiddleCenter).color = Color.white;
+            Label("Warning", warn.transform, new Vector2(0f, 30f), new Vector2(1080f, 110f), Localization.Get("hud_warning"), 96, TextAnchor.MiddleCenter).color = Danger;
+            Label("Warning line", warn.transform, new Vector2(0f, -55f), new Vector2(1080f, 60f), Localization.Get("hud_boss_approaching"), 44, TextAnchor.MiddleCenter).color = Color.white;
             warn.gameObject.SetActive(false);
             display.fxBossWarning = warn.gameObject;
 
@@ -105,6 +106,25 @@ namespace Vantorix.Scenes
             TutorialUi.Activate(tutorial);
         }
 
+        /// <summary>
+        /// The ship's hit-point bar (its hit points are not its lives): the bar keeps the numbers in every battle,
+        /// and its picture under the score shows only with the debug switch on.
+        /// </summary>
+        private static void HealthBar(Transform ui)
+        {
+            Image back = Box("HP bar", ui, new Vector2(0f, 825f), new Vector2(360f, 20f), new Color(1f, 1f, 1f, 0.15f));
+            back.raycastTarget = false;
+            Image fill = Box("HP fill", back.transform, Vector2.zero, new Vector2(360f, 20f), new Color(0.3f, 0.9f, 0.45f, 1f));
+            fill.raycastTarget = false;
+            fill.type = ImageType.Filled;
+            fill.fillMethod = FillMethod.Horizontal;
+            back.gameObject.SetActive(DebugSwitch.On);
+            var holder = new GameObject("Health bar");
+            holder.SetActive(false);
+            holder.AddComponent<HealthBarManager>().imgBarHP = fill;
+            holder.SetActive(true);
+        }
+
         private static GameObject Effect(Transform root, string name, string text, int size, Color color)
         {
             Text t = Label(name, root, new Vector2(0f, 120f), new Vector2(1080f, 220f), text, size, TextAnchor.MiddleCenter);
@@ -117,14 +137,14 @@ namespace Vantorix.Scenes
         {
             Image dim = Box("Pause popup", root, Vector2.zero, new Vector2(1080f, 1920f), Dim);
             Image panel = Box("Panel", dim.transform, new Vector2(0f, 60f), new Vector2(860f, 980f), Panel);
-            Label("Paused", panel.transform, new Vector2(0f, 400f), new Vector2(800f, 90f), "PAUSED", 76, TextAnchor.MiddleCenter).color = Color.white;
+            Label("Paused", panel.transform, new Vector2(0f, 400f), new Vector2(800f, 90f), Localization.Get("hud_paused"), 76, TextAnchor.MiddleCenter).color = Color.white;
             display.textCurrentStage = Label("Stage", panel.transform, new Vector2(0f, 310f), new Vector2(800f, 60f), "", 42, TextAnchor.MiddleCenter);
-            display.sliderMusic = SliderRow(panel.transform, "Music", 180f, 0f, 1f, false);
-            display.sliderSound = SliderRow(panel.transform, "Sound", 50f, 0f, 1f, false);
-            display.sliderSensitivity = SliderRow(panel.transform, "Sensitivity", -80f, 0f, 8f, true);
-            Button resume = MakeButton("Resume", panel.transform, new Vector2(0f, -250f), new Vector2(560f, 130f), "RESUME", Accent);
+            display.sliderMusic = SliderRow(panel.transform, "music", 180f, 0f, 1f, false);
+            display.sliderSound = SliderRow(panel.transform, "sound", 50f, 0f, 1f, false);
+            display.sliderSensitivity = SliderRow(panel.transform, "sensitivity", -80f, 0f, 8f, true);
+            Button resume = MakeButton("Resume", panel.transform, new Vector2(0f, -250f), new Vector2(560f, 130f), Localization.Get("hud_resume"), Accent);
             resume.onClick.AddListener(controller.ContinueGame);
-            Button quit = MakeButton("Quit", panel.transform, new Vector2(0f, -400f), new Vector2(560f, 110f), "GIVE UP", new Color(0.55f, 0.12f, 0.18f, 0.95f));
+            Button quit = MakeButton("Quit", panel.transform, new Vector2(0f, -400f), new Vector2(560f, 110f), Localization.Get("hud_give_up"), new Color(0.55f, 0.12f, 0.18f, 0.95f));
             quit.onClick.AddListener(controller.PauseExitGame);
             // The popup's tween: it grows in when shown and shrinks away while the resume counts down (in real time).
             dim.transform.TweenScale(Vector3.zero, 0.2f).From().SetEase(Easing.OutQuad).SetId(UIGameManager.TweenPause).SetUpdate(true).SetAutoKill(false).Pause();
@@ -144,34 +164,34 @@ namespace Vantorix.Scenes
             Image dim = Box("Revive panel", root, Vector2.zero, new Vector2(1080f, 1920f), Dim);
             Image panel = Box("Panel", dim.transform, new Vector2(0f, 40f), new Vector2(880f, 1160f), Panel);
             Transform p = panel.transform;
-            Label("Title", p, new Vector2(0f, 500f), new Vector2(800f, 90f), "CONTINUE?", 80, TextAnchor.MiddleCenter).color = Color.white;
+            Label("Title", p, new Vector2(0f, 500f), new Vector2(800f, 90f), Localization.Get("hud_continue"), 80, TextAnchor.MiddleCenter).color = Color.white;
             display.textWaveOnPanelRevive = Label("Wave", p, new Vector2(0f, 420f), new Vector2(800f, 56f), "", 40, TextAnchor.MiddleCenter);
             backup.sliderProcessing = MakeSlider(p, new Vector2(0f, 360f), new Vector2(640f, 26f), 0f, 1f, false);
             backup.sliderProcessing.interactable = false;
-            Label("Revives label", p, new Vector2(-230f, 280f), new Vector2(360f, 50f), "REVIVES LEFT", 32, TextAnchor.MiddleCenter);
+            Label("Revives label", p, new Vector2(-230f, 280f), new Vector2(360f, 50f), Localization.Get("hud_revives_left"), 32, TextAnchor.MiddleCenter);
             backup.textNumberRevives = Label("Revives", p, new Vector2(230f, 280f), new Vector2(300f, 56f), "3/3", 48, TextAnchor.MiddleCenter);
             Image ring = Box("Countdown", p, new Vector2(0f, 100f), new Vector2(260f, 260f), new Color(1f, 1f, 1f, 0.08f));
             backup.textCountDown = Label("Count", ring.transform, Vector2.zero, new Vector2(260f, 260f), "5", 180, TextAnchor.MiddleCenter);
             backup.textCountDown.color = Gold;
             backup.objCountDown = ring.gameObject;
-            Text note = Label("No backup", p, new Vector2(0f, -60f), new Vector2(800f, 50f), "No backup starship available", 34, TextAnchor.MiddleCenter);
+            Text note = Label("No backup", p, new Vector2(0f, -60f), new Vector2(800f, 50f), Localization.Get("hud_no_backup"), 34, TextAnchor.MiddleCenter);
             note.color = new Color(1f, 0.7f, 0.5f, 1f);
             note.gameObject.SetActive(false);
             backup.textBackupAvailable = note.gameObject;
 
             Button gems = MakeButton("Revive for gems", p, new Vector2(0f, -180f), new Vector2(620f, 130f), "", new Color(0.35f, 0.2f, 0.75f, 0.95f));
-            Label("Gems caption", gems.transform, new Vector2(-90f, 0f), new Vector2(400f, 130f), "REVIVE", 52, TextAnchor.MiddleCenter).color = Color.white;
+            Label("Gems caption", gems.transform, new Vector2(-130f, 0f), new Vector2(320f, 130f), Localization.Get("hud_revive"), 52, TextAnchor.MiddleCenter).color = Color.white;
             backup.textPriceRevive = Label("Price", gems.transform, new Vector2(190f, 0f), new Vector2(200f, 130f), "0", 56, TextAnchor.MiddleCenter);
             backup.textPriceRevive.color = new Color(0.7f, 0.95f, 1f, 1f);
             Box("Gem", gems.transform, new Vector2(70f, 0f), new Vector2(40f, 40f), new Color(0.55f, 0.9f, 1f, 1f)).raycastTarget = false;
             gems.onClick.AddListener(backup.RevivePlane);
-            Button free = MakeButton("Free revive", p, new Vector2(0f, -330f), new Vector2(620f, 120f), "FREE REVIVE", new Color(0.15f, 0.6f, 0.35f, 0.95f));
+            Button free = MakeButton("Free revive", p, new Vector2(0f, -330f), new Vector2(620f, 120f), Localization.Get("hud_free_revive"), new Color(0.15f, 0.6f, 0.35f, 0.95f));
             free.onClick.AddListener(backup.FreeReivePlane);
             backup.btnFreeRevive = free.gameObject;
-            Button video = MakeButton("Video revive", p, new Vector2(0f, -330f), new Vector2(620f, 120f), "WATCH A VIDEO", new Color(0.8f, 0.45f, 0.1f, 0.95f));
+            Button video = MakeButton("Video revive", p, new Vector2(0f, -330f), new Vector2(620f, 120f), Localization.Get("hud_watch_video"), new Color(0.8f, 0.45f, 0.1f, 0.95f));
             video.onClick.AddListener(backup.WatchVideoToRevive);
             backup.btnWatchVideoToRevive = video.gameObject;
-            Button close = MakeButton("Close", p, new Vector2(0f, -480f), new Vector2(420f, 100f), "NO THANKS", new Color(1f, 1f, 1f, 0.12f));
+            Button close = MakeButton("Close", p, new Vector2(0f, -480f), new Vector2(420f, 100f), Localization.Get("hud_no_thanks"), new Color(1f, 1f, 1f, 0.12f));
             close.onClick.AddListener(backup.HidePanelReiviveGameOver);
             Tweenable(panel.transform, BackupPlaneManager.TweenGameOver, true);
             dim.gameObject.SetActive(false);
@@ -183,8 +203,8 @@ namespace Vantorix.Scenes
             Image dim = Box("Backup panel", root, Vector2.zero, new Vector2(1080f, 1920f), Dim);
             Image panel = Box("Panel", dim.transform, new Vector2(0f, 0f), new Vector2(960f, 1500f), Panel);
             Transform p = panel.transform;
-            Label("Title", p, new Vector2(0f, 680f), new Vector2(900f, 90f), "SEND IN A BACKUP", 70, TextAnchor.MiddleCenter).color = Color.white;
-            Label("Day left label", p, new Vector2(-150f, 600f), new Vector2(500f, 50f), "Backups refill in", 32, TextAnchor.MiddleCenter);
+            Label("Title", p, new Vector2(0f, 680f), new Vector2(900f, 90f), Localization.Get("hud_send_backup_title"), 70, TextAnchor.MiddleCenter).color = Color.white;
+            Label("Day left label", p, new Vector2(-150f, 600f), new Vector2(500f, 50f), Localization.Get("hud_backups_refill"), 32, TextAnchor.MiddleCenter);
             backup.textTimeDayleft = Label("Day left", p, new Vector2(230f, 600f), new Vector2(300f, 50f), "00:00:00", 36, TextAnchor.MiddleCenter);
             backup.textTimeDayleft.color = Gold;
 
@@ -205,7 +225,7 @@ namespace Vantorix.Scenes
                 row.textLevel = Label("Level value", level.transform, new Vector2(30f, 0f), new Vector2(80f, 60f), "1", 36, TextAnchor.MiddleCenter);
                 row.objLevel = level.gameObject;
                 row.textNumberBackup = Label("Backups", bar.transform, new Vector2(360f, 0f), new Vector2(140f, 60f), "", 36, TextAnchor.MiddleCenter);
-                Text locked = Label("Lock", bar.transform, new Vector2(250f, 0f), new Vector2(340f, 60f), "LOCKED", 34, TextAnchor.MiddleCenter);
+                Text locked = Label("Lock", bar.transform, new Vector2(250f, 0f), new Vector2(340f, 60f), Localization.Get("hud_locked"), 34, TextAnchor.MiddleCenter);
                 locked.color = new Color(0.6f, 0.6f, 0.65f, 1f);
                 row.objLock = locked.gameObject;
                 Image cover = Box("Inactive", bar.transform, Vector2.zero, new Vector2(880f, 124f), new Color(0f, 0f, 0f, 0.55f));
@@ -218,14 +238,14 @@ namespace Vantorix.Scenes
             select.raycastTarget = false;
             backup.objSelect = select.gameObject;
 
-            Label("Energy label", p, new Vector2(-200f, -530f), new Vector2(400f, 50f), "ENERGY COST", 34, TextAnchor.MiddleCenter);
+            Label("Energy label", p, new Vector2(-200f, -530f), new Vector2(400f, 50f), Localization.Get("hud_energy_cost"), 34, TextAnchor.MiddleCenter);
             backup.textNumberEnergy = Label("Energy", p, new Vector2(120f, -530f), new Vector2(200f, 56f), "0", 46, TextAnchor.MiddleCenter);
             backup.textNumberEnergy.color = new Color(0.6f, 1f, 0.6f, 1f);
-            Button send = MakeButton("Backup", p, new Vector2(-200f, -650f), new Vector2(400f, 120f), "SEND IN", Accent);
+            Button send = MakeButton("Backup", p, new Vector2(-200f, -650f), new Vector2(400f, 120f), Localization.Get("hud_send_in"), Accent);
             send.onClick.AddListener(backup.BackUpPlane);
             backup.imgBtnBackUp = send.GetComponent<Image>();
             backup.colorBtnBackup = Accent;
-            Button leave = MakeButton("Leave", p, new Vector2(220f, -650f), new Vector2(360f, 120f), "LEAVE", new Color(0.55f, 0.12f, 0.18f, 0.95f));
+            Button leave = MakeButton("Leave", p, new Vector2(220f, -650f), new Vector2(360f, 120f), Localization.Get("hud_leave"), new Color(0.55f, 0.12f, 0.18f, 0.95f));
             leave.onClick.AddListener(backup.Leave);
             Tweenable(panel.transform, BackupPlaneManager.TweenBackup, true);
             dim.gameObject.SetActive(false);
@@ -246,7 +266,7 @@ namespace Vantorix.Scenes
 
         private static Slider SliderRow(Transform parent, string label, float y, float min, float max, bool whole)
         {
-            Label(label + " label", parent, new Vector2(-250f, y), new Vector2(300f, 60f), label.ToUpperInvariant(), 36, TextAnchor.MiddleLeft);
+            Label(label + " label", parent, new Vector2(-250f, y), new Vector2(300f, 60f), Localization.Get(label), 36, TextAnchor.MiddleLeft);
             return MakeSlider(parent, new Vector2(120f, y), new Vector2(440f, 40f), min, max, whole);
         }
 
@@ -305,6 +325,10 @@ namespace Vantorix.Scenes
             t.alignment = align;
             t.color = Ink;
             t.raycastTarget = false;
+            // A longer translation shrinks to fit its box rather than wrapping out of it.
+            t.resizeTextForBestFit = true;
+            t.resizeTextMaxSize = fontSize;
+            t.resizeTextMinSize = System.Math.Max(10, fontSize / 2);
             return t;
         }
     }

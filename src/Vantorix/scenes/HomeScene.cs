@@ -35,6 +35,9 @@ namespace Vantorix.Scenes
         }
 
         /// <summary>The VIP points that reach levels 1 to 12, and each level's one-time reward.</summary>
+        /// <summary>The tabs' pictures, in tab order: ranking, social, airfield, quest, shop.</summary>
+        private static readonly string[] TabIcons = { "tab_ranking", "tab_social", "tab_airfield", "tab_quest", "tab_shop" };
+
         public static readonly int[] VipThresholds = { 10, 30, 60, 100, 150, 250, 400, 600, 900, 1300, 1800, 2500 };
 
         private static readonly (int gem, int coin, PrizeManager.RewardType item, int n)[] vipRewards =
@@ -178,7 +181,9 @@ namespace Vantorix.Scenes
                 Text name = MenuUi.Label("Name", b.transform, new Vector2(204f, 60f), new Vector2(0f, -30f), Localization.Get(names[i]), 32);
                 name.gameObject.SetActive(false);
                 tab.objTextNameTab = name.gameObject;
-                MenuUi.Label("Icon", b.transform, new Vector2(204f, 70f), new Vector2(0f, 25f), names[i] == "shop" ? "$" : Localization.Get(names[i]).Substring(0, 1), 52);
+                Image icon = MenuUi.Box("Icon", b.transform, new Vector2(72f, 72f), new Vector2(0f, 28f), Color.white);
+                icon.spriteName = TabIcons[i];
+                icon.preserveAspect = true;
                 tabButtons[i] = b;
                 int id = i;
                 b.onClick.AddListener(() => home.SelectTab(id));

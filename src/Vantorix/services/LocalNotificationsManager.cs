@@ -90,13 +90,16 @@ namespace Vantorix.Services
         {
             PushNotification();
             CacheGame.LastTimeQuitGame = GameClock.NowStoredText;
-            PlayerPrefs.Save();
             SaveLuckyBoxTime();
+            PlayerPrefs.Save();
         }
 
+        /// <summary>The free box's wait as of the quit time: the loaded lucky box saves its own; with none loaded the saved wait is brought up to now.</summary>
         private static void SaveLuckyBoxTime()
         {
-            foreach (ILuckyBoxTimer box in FindObjectsOfType<ILuckyBoxTimer>()) box.SaveTimeLeftFreeBox();
+            ILuckyBoxTimer[] boxes = FindObjectsOfType<ILuckyBoxTimer>();
+            if (boxes.Length == 0) Vantorix.Shop.PrizeManager.SaveTimeLeftFreeBoxAway();
+            foreach (ILuckyBoxTimer box in boxes) box.SaveTimeLeftFreeBox();
         }
     }
 }

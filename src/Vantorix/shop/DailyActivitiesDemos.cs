@@ -8,7 +8,8 @@ namespace Vantorix.Shop
     /// Test scenes of the daily activities (started with --scene NAME; not part of the game's flow): the home
     /// screen on a save past stage 15 with gems and keys. "HomeLuckyBoxDemo" opens the lucky box,
     /// "HomeLuckyBoxOpenDemo" opens ten boxes at 1 s, "HomeSuperBoxDemo" the super box at 1 s, "HomeQuestDemo"
-    /// selects the quest tab, "HomeDailyGiftDemo" shows the calendar (with today's gift to collect).
+    /// selects the quest tab, "HomeDailyGiftDemo" shows the calendar (with today's gift to collect). With
+    /// --data-dir a demo goes on from the progress the last run saved there.
     /// </summary>
     public static class DailyActivitiesDemos
     {
@@ -34,6 +35,11 @@ namespace Vantorix.Shop
             if (State.Records.SaveDataQuest.ProgressQuest((int)DailyQuestManager.Quest.investor) < 6000)
                 State.Records.SaveDataQuest.SetProcessQuest((int)DailyQuestManager.Quest.investor, 6000);
             GameContext.canCollectDailyGift = which == 4;
+            // The saved progress into the play state as a start of the program copies it (the free box's wait
+            // and the last quit among it), and the reminders' manager that saves them on pause and quit, so a
+            // demo run on a data folder goes on from the last one.
+            IntroScene.GetDataFromeCache();
+            _ = Services.LocalNotificationsManager.Instance;
             HomeScene.Build(openVip: false);
             new GameObject("Daily activities demo").AddComponent<Script>().which = which;
         }

@@ -81,7 +81,12 @@ namespace Vantorix.Shop
                 };
                 view.textGem = Label("Gems", bg.transform, new Vector2(300f, 60f), new Vector2(-150f, 22f), "0", 50, TextAnchor.MiddleLeft);
                 view.textGem.color = gold;
-                view.objNamePack = Label("Name", bg.transform, new Vector2(300f, 46f), new Vector2(-150f, -34f), row?.packName ?? "", 30, TextAnchor.MiddleLeft).gameObject;
+                // The pack's name in the player's language (the table's name column is English only).
+                Text packName = Label("Name", bg.transform, new Vector2(300f, 46f), new Vector2(-150f, -34f), IAPGameManager.TitleOf(IAPGameManager.ProductOfGemPack(id)), 30, TextAnchor.MiddleLeft);
+                packName.resizeTextForBestFit = true;
+                packName.resizeTextMaxSize = 30;
+                packName.resizeTextMinSize = 18;
+                view.objNamePack = packName.gameObject;
                 view.objNamePack.SetActive(false);
                 Text oneTime = Label("One-time", bg.transform, new Vector2(300f, 46f), new Vector2(-150f, -34f), Localization.Get("one_time_offer"), 30, TextAnchor.MiddleLeft);
                 oneTime.color = green;
@@ -180,7 +185,12 @@ namespace Vantorix.Shop
         private static Text Perk(Transform body, float y)
         {
             Label("Tick", body, new Vector2(60f, 60f), new Vector2(-320f, y), "+", 50, TextAnchor.MiddleCenter).color = green;
-            return Label("Perk", body, new Vector2(640f, 70f), new Vector2(40f, y), "", 42, TextAnchor.MiddleLeft);
+            Text perk = Label("Perk", body, new Vector2(640f, 70f), new Vector2(40f, y), "", 42, TextAnchor.MiddleLeft);
+            // Some languages need a longer phrase: it shrinks to one line rather than losing its end.
+            perk.resizeTextForBestFit = true;
+            perk.resizeTextMaxSize = 42;
+            perk.resizeTextMinSize = 24;
+            return perk;
         }
 
         private static GameObject ThankYou(Transform root, string name, string tween, Action close)

@@ -15,8 +15,12 @@ namespace Vantorix.Shop
     /// An opening settles in one step when its rewards appear: the gems (or the super box's keys) are taken and
     /// every reward of the opening is credited together, the free box's wait starts again. Leaving or quitting
     /// while the box still opens therefore costs nothing and gives nothing; the tiles that then appear only show.
+    ///
+    /// The free box's wait: the seconds left in the play state always go with the moment they were measured (the
+    /// last check or save; the last quit before the first check of a run), so every later check takes off only
+    /// the time since. They are saved when the panel closes, when its scene goes, and on pause and quit.
     /// </summary>
-    public partial class PrizeManager : MonoBehaviour
+    public partial class PrizeManager : MonoBehaviour, ILuckyBoxTimer
     {
         public enum RewardType
         {
@@ -151,9 +155,9 @@ namespace Vantorix.Shop
             scrollBestReward.horizontalNormalizedPosition = x > 1f ? 0f : x;
         }
 
-        public override void OnApplicationPause(bool pause) { if (pause) SaveTimeLeftFreeBox(); }
-
-        public override void OnApplicationQuit() => SaveTimeLeftFreeBox();
+        // Pause and quit save the wait through the reminders' manager (it finds every ILuckyBoxTimer); leaving
+        // the scene saves it here.
+        public override void OnDestroy() => SaveTimeLeftFreeBox();
 
         // ---------------------------------------------------------------- prices and texts
 
@@ -506,17 +510,10 @@ namespace Vantorix.Shop
             if (GameContext.availableWatchVideoToOpenBox)
             {
                 ShowButtonWatchVideo();
+                Measured(0);
                 return;
             }
-            DateTime now = GameClock.Now;
-            TimeSpan since;
-            if (GameContext.firstTimeInSceneHome)
-            {
-                since = GameContext.GetTimeSpan(now, GameContext.lastTimeQuitGame);
-                GameContext.firstTimeInSceneHome = false;
-            }
-            else since = now - GameContext.lastTimeInSceneHome;
-            if (since < TimeSpan.Zero) since = TimeSpan.Zero;
+            TimeSpan since = SinceMeasured(GameClock.Now);
             timeSpan = since;
             if (since.TotalHours >= timeToFreeBox || (int)since.TotalSeconds >= timeLeftToFreeBox) ShowButtonWatchVideo();
             else
@@ -525,6 +522,40 @@ namespace Vantorix.Shop
                 timeLeftToFreeBox -= (int)since.TotalSeconds;
                 StartCountdown();
             }
+            Measured((int)timeLeftToFreeBox);
+        }
+
+        /// <summary>
+        /// Time since the seconds left were measured: since the last quit before this run's first check, since
+        /// the last check or save after it. A clock set back counts as no time.
+        /// </summary>
+        private static TimeSpan SinceMeasured(DateTime now)
+        {
+            TimeSpan since = GameContext.firstTimeInSceneHome
+                ? GameContext.GetTimeSpan(now, GameContext.lastTimeQuitGame)
+                : now - GameContext.lastTimeInSceneHome;
+            return since < TimeSpan.Zero ? TimeSpan.Zero : since;
+        }
+
+        /// <summary>The seconds left as of now, in the play state.</summary>
+        private static void Measured(int secondsLeft)
+        {
+            GameContext.currentSecondsTimeLeftWatchVideoToOpenBox = secondsLeft;
+            GameContext.lastTimeInSceneHome = GameClock.Now;
+            GameContext.firstTimeInSceneHome = false;
+        }
+
+        /// <summary>
+        /// Pause or quit with no lucky box loaded (in a battle): the saved seconds left are brought up to now, so
+        /// that a restart takes off only the time after this moment.
+        /// </summary>
+        public static void SaveTimeLeftFreeBoxAway()
+        {
+            int left = 0;
+            if (!GameContext.availableWatchVideoToOpenBox)
+                left = (int)Math.Max(0d, GameContext.currentSecondsTimeLeftWatchVideoToOpenBox - Math.Floor(SinceMeasured(GameClock.Now).TotalSeconds));
+            Measured(left);
+            CacheGame.TimeLeftFreeBox = left;
         }
 
         public void ShowButtonWatchVideo()
@@ -615,7 +646,7 @@ namespace Vantorix.Shop
         {
             int left = (int)timeLeftToFreeBox;
             CacheGame.TimeLeftFreeBox = left;
-            GameContext.currentSecondsTimeLeftWatchVideoToOpenBox = left;
+            Measured(left);
         }
 
         // ---------------------------------------------------------------- the tutorial box

@@ -305,9 +305,9 @@ namespace Vantorix.Shop
 
         public void SetTextPremiumPack()
         {
-            if (textFreeRespawnOncePerDay is not null) textFreeRespawnOncePerDay.text = Localization.Get("Free") + " " + Localization.Get("respawn_once_per_day");
-            if (textUnlimitedEnergy is not null) textUnlimitedEnergy.text = Localization.Get("unlimited") + " " + Localization.Get("energy");
-            if (textRemoveAds is not null) textRemoveAds.text = Localization.Get("remove") + " " + Localization.Get("ads");
+            if (textFreeRespawnOncePerDay is not null) textFreeRespawnOncePerDay.text = Localization.Get("perk_free_revive");
+            if (textUnlimitedEnergy is not null) textUnlimitedEnergy.text = Localization.Get("perk_unlimited_energy");
+            if (textRemoveAds is not null) textRemoveAds.text = Localization.Get("perk_remove_ads");
         }
 
         // ---------------------------------------------------------------- video coins

@@ -251,7 +251,7 @@ namespace Vantorix.Shop
                     return;
                 case DailyGiftManager.Gift.Drone:
                     CacheGame.SetOwnedDrone(GameContext.Drone.AutoGatlingGun);
-                    RewardViewServices.ShowNotification(Localization.Get("notify_you_just_got_drone") + " " + nameof(GameContext.Drone.AutoGatlingGun));
+                    RewardViewServices.ShowNotification(Localization.Get("notify_you_just_got_drone_named", nameof(GameContext.Drone.AutoGatlingGun)));
                     ShowInfoPlaneDrone.Current?.ShowInfoDrone(GameContext.Drone.AutoGatlingGun);
                     DroneManager.current?.CheckDrone(GameContext.Drone.AutoGatlingGun);
                     return;

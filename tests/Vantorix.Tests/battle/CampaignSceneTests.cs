@@ -49,6 +49,50 @@ namespace Vantorix.Tests.Battle
         }
 
         [Fact]
+        public void In_a_campaign_battle_each_ship_carries_its_hit_point_bar_and_the_battle_display_shows_the_ship_that_flies()
+        {
+            using Engine e = BattleFixture.NewEngine();
+            BattleFlowServices.LevelLog = new BattleFlowServices.RecordingLevelLog();
+            CacheGame.SetOwnedPlane(0);
+            CampaignLevelScene.Register(e);
+            e.Scenes.Load(CampaignLevelScene.SceneName(3));
+            using LogCapture log = Log.Capture();
+            e.AdvanceSeconds(3f);
+            PlaneIngameManager owner = PlaneIngameManager.current!;
+            owner.SetPlayerImortal();
+            PlayerController ship = owner.currentPlayerController!;
+            PlayerHealManager heal = ship.playerHealManager!;
+            Assert.Same(ship.GetComponent<PlayerHealManager>(), heal);
+            Assert.Equal((100, 100), (heal.currentHP, heal.totalHP));
+            HealthBarManager bar = HealthBarManager.current!;
+            Assert.Equal((100, 1f), (bar.totalHP, bar.fill));
+            // A developer's bar: its picture shows only with the debug switch, and its key does nothing without it.
+            Assert.False(bar.imgBarHP!.transform.parent!.gameObject.activeSelf);
+            int lives = GameContext.currentLive;
+            e.Input.TapKey(KeyCode.T);
+            e.Step();
+            Assert.Equal(100, heal.currentHP);
+            DebugSwitch.On = true;
+            e.Input.TapKey(KeyCode.T);
+            e.Step();
+            Assert.Equal(90, heal.currentHP);
+            Assert.Equal(0.9f, bar.imgBarHP!.fillAmount, 3);
+            Assert.Equal(lives, GameContext.currentLive);
+            Assert.Same(ship, owner.currentPlayerController);
+
+            // The other ship flies with its own hit points; back on the first, the bar shows its 90 again.
+            owner.ChangePlane(1);
+            e.Step();
+            Assert.NotSame(ship, owner.currentPlayerController);
+            Assert.Equal(1f, bar.imgBarHP!.fillAmount, 3);
+            owner.ChangePlane(0);
+            e.Step();
+            Assert.Same(heal, owner.currentPlayerController!.playerHealManager);
+            Assert.Equal(0.9f, bar.imgBarHP!.fillAmount, 3);
+            Assert.DoesNotContain(log.Errors, m => m.Contains("HealthBarManager"));
+        }
+
+        [Fact]
         public void The_flow_demo_loses_a_run_after_a_pause_and_a_gem_revive_then_wins_the_second()
         {
             using Engine e = BattleFixture.NewEngine();

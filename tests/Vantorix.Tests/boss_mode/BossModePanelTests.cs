@@ -67,6 +67,63 @@ namespace Vantorix.Tests.BossMode
             Assert.Equal(GameContext.ModeGamePlay.Boss, GameContext.currentModeGamePlay);
         }
 
+        /// <summary>The boss stages whose centre the pointer reaches inside the ladder's view.</summary>
+        private static int[] Reachable(SelectLevelFixture f)
+            => f.Scene.bosses.Where(s => EventSystem.Raycast(Vantorix.Tests.Ui.UiKit.Centre(s)) is GameObject hit && hit.transform.IsChildOf(s.transform))
+                .Select(s => s.level).ToArray();
+
+        [Theory]
+        [InlineData(6, 1, 0, new[] { 1, 2, 3 })]
+        [InlineData(30, 3, 0, new[] { 1, 2, 3 })]
+        [InlineData(30, 4, 0, new[] { 3, 4, 5, 6 })]
+        [InlineData(70, 13, 2, new[] { 12, 13, 14 })]
+        [InlineData(70, 13, 3, new[] { 1, 2, 3 })]
+        public void The_ladder_opens_on_the_newest_boss_from_boss_4_and_at_its_foot_below(int maxLevel, int maxBoss, int newestStars, int[] inView)
+        {
+            using var f = SelectLevelFixture.Create(maxLevel, maxBoss: maxBoss, before: () =>
+            {
+                for (int mode = 0; mode < newestStars; mode++) Pass(maxBoss, mode);
+                DataLevelBossMode d = SaveDataLevelBossMode.Record(maxBoss);
+                d.numberStars = newestStars;
+                SaveDataLevelBossMode.SetDataLevel(d, maxBoss);
+            });
+            BossModeManager m = Parts.manager;
+            m.ShowPanelModeBoss();
+            f.Engine.AdvanceSeconds(0.5f);
+            Assert.Equal(inView, Reachable(f));
+            Assert.All(inView, b => Assert.True(m.IsRungInView(b)));
+            Assert.False(m.IsRungInView(inView.Contains(1) ? 14 : 1));
+        }
+
+        [Fact]
+        public void Boss_1_is_pressed_with_the_pointer_on_the_first_opening_and_the_ladder_returns_there_on_each_opening()
+        {
+            using var f = SelectLevelFixture.Create(6);
+            BossModeManager m = Parts.manager;
+            m.ShowPanelModeBoss();
+            f.Engine.AdvanceSeconds(0.5f);
+            Vantorix.Tests.Ui.UiKit.Click(f.Engine, Vantorix.Tests.Ui.UiKit.Centre(f.Boss(1)));
+            Assert.True(f.PanelOpen);
+            Assert.Equal(1, GameContext.currentLevel);
+
+            // Scrolled up the ladder and closed, the panel opens at the foot again.
+            m.ladder!.verticalNormalizedPosition = 1f;
+            Assert.False(m.IsRungInView(1));
+            m.HidePanelModeBoss();
+            f.Engine.AdvanceSeconds(0.3f);
+            m.ShowPanelModeBoss();
+            Assert.True(m.IsRungInView(1));
+        }
+
+        [Fact]
+        public void Coming_back_from_a_boss_level_the_reopened_ladder_shows_the_newest_boss()
+        {
+            using var f = SelectLevelFixture.Create(50, maxBoss: 9, before: () => GameContext.currentModeGamePlay = GameContext.ModeGamePlay.Boss);
+            f.Engine.AdvanceSeconds(0.5f);
+            Assert.True(Parts.manager.IsRungInView(9));
+            Assert.Contains(9, Reachable(f));
+        }
+
         [Fact]
         public void The_open_bosses_pulse_in_the_panel_and_a_boss_stage_opens_the_stage_panel_over_it()
         {

@@ -1,0 +1,141 @@
+#!/usr/bin/env python3
+"""Texts of the battle display, the premium pack, a toast, a reward tile and the VIP rate, in all fourteen interface languages.
+
+Writes into every content/lang/<code>.json (other terms kept, in their order; a new term goes at the end):
+- hud_*: the battle display, the pause popup, the revive panel and the backup panel (captions, buttons, effects);
+- perk_*: the premium pack's three perks, each one whole phrase per language (joining single words gave
+  English word order in the other languages);
+- notify_you_just_got_drone_named: the toast of a drone gift, with the drone's name at its place ({0});
+- reward_new: the mark on a newly unlocked starship's reward tile;
+- you_wiil_get_1_vip_point: the VIP panel's rate, {0} being the amount paid for one point ("$1"); it used to read
+  "You will get $1 VIP point".
+
+Every text keeps the placeholders and rich-text tags of its English text (checked as append.py does).
+Run from anywhere: python3 content/lang/tools/screen_texts.py
+"""
+import collections
+import json
+import os
+import sys
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+sys.path.insert(0, HERE)
+from append import check  # noqa: E402
+
+LANG = os.path.dirname(HERE)
+CODES = ["en", "zh", "ru", "ja", "ko", "fr", "de", "es", "pt", "it", "vi", "th", "tr", "id"]
+
+# term: texts in the order of CODES.
+TERMS = collections.OrderedDict([
+    ("perk_free_revive", ["Free revive once a day", "每日一次免费复活", "Бесплатное возрождение раз в день", "1日1回無料で復活",
+                          "하루 한 번 무료 부활", "Résurrection gratuite une fois par jour", "Einmal am Tag gratis wiederbeleben",
+                          "Reaparición gratis una vez al día", "Renascimento grátis uma vez por dia", "Rinascita gratuita una volta al giorno",
+                          "Hồi sinh miễn phí mỗi ngày một lần", "เกิดใหม่ฟรีวันละครั้ง", "Günde bir kez ücretsiz yeniden doğma",
+                          "Hidup kembali gratis sekali sehari"]),
+    ("perk_unlimited_energy", ["Unlimited Energy", "无限能量", "Безлимитная энергия", "エネルギー無制限", "에너지 무제한",
+                               "Énergie illimitée", "Unbegrenzte Energie", "Energía ilimitada", "Energia ilimitada", "Energia illimitata",
+                               "Năng lượng không giới hạn", "พลังงานไม่จำกัด", "Sınırsız enerji", "Energi tanpa batas"]),
+    ("perk_remove_ads", ["Remove Ads", "移除广告", "Без рекламы", "広告なし", "광고 제거", "Sans pubs", "Keine Werbung",
+                         "Sin anuncios", "Sem anúncios", "Niente pubblicità", "Xóa quảng cáo", "ไม่มีโฆษณา", "Reklamsız oyun",
+                         "Tanpa iklan"]),
+    ("notify_you_just_got_drone_named", ["You just got the drone {0}", "你获得了无人机 {0}", "Вы получили дрона {0}",
+                                         "ドローン「{0}」を手に入れました", "{0} 드론을 획득했습니다", "Vous venez d'obtenir le drone {0}",
+                                         "Du hast die Drohne {0} erhalten", "Acabas de conseguir el dron {0}",
+                                         "Você acabou de ganhar o drone {0}", "Hai appena ottenuto il drone {0}",
+                                         "Bạn vừa nhận được drone {0}", "คุณได้รับโดรน {0} แล้ว", "{0} dronunu kazandın",
+                                         "Kamu mendapatkan drone {0}"]),
+    ("reward_new", ["NEW", "新战舰", "НОВЫЙ", "新機体", "신규", "NOUVEAU", "NEU", "NUEVO", "NOVO", "NUOVO", "MỚI", "ใหม่", "YENİ",
+                    "BARU"]),
+    ("you_wiil_get_1_vip_point", ["1 VIP point for every {0} spent", "每消费 {0} 获得 1 VIP点数", "1 очко VIP за каждый потраченный {0}",
+                                  "{0}ごとに1 VIPポイント獲得", "{0} 결제마다 VIP 포인트 1점", "1 point VIP pour chaque {0} dépensé",
+                                  "1 VIP-Punkt für jeden ausgegebenen {0}", "1 punto VIP por cada {0} gastado",
+                                  "1 ponto VIP a cada {0} gasto", "1 punto VIP per ogni {0} speso", "1 điểm VIP cho mỗi {0} chi tiêu",
+                                  "รับ 1 แต้ม VIP ทุกการใช้จ่าย {0}", "Her {0} harcamaya 1 VIP puanı", "1 poin VIP untuk setiap {0}"]),
+    ("hud_power", ["POWER", "火力", "СИЛА", "パワー", "파워", "PUISSANCE", "KRAFT", "PODER", "PODER", "POTENZA", "SỨC MẠNH",
+                   "พลัง", "GÜÇ", "KEKUATAN"]),
+    ("hud_score", ["SCORE", "得分", "СЧЁТ", "スコア", "점수", "SCORE", "PUNKTE", "PUNTOS", "PONTOS", "PUNTI", "ĐIỂM", "คะแนน",
+                   "PUAN", "SKOR"]),
+    ("hud_skill", ["SKILL", "技能", "НАВЫК", "スキル", "스킬", "COMPÉTENCE", "FÄHIGKEIT", "HABILIDAD", "HABILIDADE", "ABILITÀ",
+                   "KỸ NĂNG", "สกิล", "YETENEK", "SKILL"]),
+    ("hud_shield", ["SHIELD", "护盾", "ЩИТ", "シールド", "보호막", "BOUCLIER", "SCHILD", "ESCUDO", "ESCUDO", "SCUDO", "KHIÊN",
+                    "โล่", "KALKAN", "PERISAI"]),
+    ("hud_extra_life", ["EXTRA LIFE", "额外生命", "ДОП. ЖИЗНЬ", "追加ライフ", "추가 생명", "VIE BONUS", "EXTRALEBEN", "VIDA EXTRA",
+                        "VIDA EXTRA", "VITA EXTRA", "THÊM MẠNG", "ชีวิตพิเศษ", "EKSTRA CAN", "NYAWA EKSTRA"]),
+    ("hud_go", ["GO!", "出击！", "ВПЕРЁД!", "出撃！", "출격!", "GO !", "LOS!", "¡YA!", "JÁ!", "VIA!", "XUẤT KÍCH!", "ลุย!",
+                "BAŞLA!", "MULAI!"]),
+    ("hud_mission_failed", ["MISSION FAILED", "任务失败", "МИССИЯ ПРОВАЛЕНА", "ミッション失敗", "임무 실패", "MISSION ÉCHOUÉE",
+                            "MISSION GESCHEITERT", "MISIÓN FALLIDA", "MISSÃO FALHOU", "MISSIONE FALLITA", "NHIỆM VỤ THẤT BẠI",
+                            "ภารกิจล้มเหลว", "GÖREV BAŞARISIZ", "MISI GAGAL"]),
+    ("hud_warning", ["WARNING", "警告", "ВНИМАНИЕ", "警告", "경고", "ALERTE", "WARNUNG", "¡ALERTA!", "ALERTA", "ATTENZIONE",
+                     "CẢNH BÁO", "คำเตือน", "UYARI", "PERINGATAN"]),
+    ("hud_boss_approaching", ["A BOSS IS APPROACHING", "首领即将来袭", "ПРИБЛИЖАЕТСЯ БОСС", "ボスが接近中", "보스가 접근 중입니다",
+                              "UN BOSS APPROCHE", "EIN BOSS NÄHERT SICH", "SE ACERCA UN JEFE", "UM CHEFE SE APROXIMA",
+                              "UN BOSS SI AVVICINA", "TRÙM ĐANG ĐẾN GẦN", "บอสกำลังเข้ามา", "BİR BOSS YAKLAŞIYOR", "BOS MENDEKAT"]),
+    ("hud_paused", ["PAUSED", "已暂停", "ПАУЗА", "一時停止", "일시 정지", "PAUSE", "PAUSE", "PAUSA", "PAUSADO", "IN PAUSA",
+                    "TẠM DỪNG", "หยุดชั่วคราว", "DURAKLATILDI", "JEDA"]),
+    ("hud_resume", ["RESUME", "继续", "ПРОДОЛЖИТЬ", "再開", "계속하기", "REPRENDRE", "WEITER", "CONTINUAR", "CONTINUAR", "RIPRENDI",
+                    "TIẾP TỤC", "เล่นต่อ", "DEVAM ET", "LANJUTKAN"]),
+    ("hud_give_up", ["GIVE UP", "放弃", "СДАТЬСЯ", "あきらめる", "포기", "ABANDONNER", "AUFGEBEN", "RENDIRSE", "DESISTIR",
+                     "ARRENDITI", "BỎ CUỘC", "ยอมแพ้", "PES ET", "MENYERAH"]),
+    ("hud_continue", ["CONTINUE?", "继续吗？", "ПРОДОЛЖИТЬ?", "コンティニュー？", "계속할까요?", "CONTINUER ?", "WEITERMACHEN?",
+                      "¿CONTINUAR?", "CONTINUAR?", "CONTINUARE?", "TIẾP TỤC?", "เล่นต่อไหม?", "DEVAM?", "LANJUTKAN?"]),
+    ("hud_revives_left", ["REVIVES LEFT", "剩余复活", "ОСТАЛОСЬ ВОЗРОЖДЕНИЙ", "残り復活回数", "남은 부활", "RÉSURRECTIONS",
+                          "WIEDERBELEBUNGEN", "REAPARICIONES", "RENASCIMENTOS", "RINASCITE RIMASTE", "LƯỢT HỒI SINH",
+                          "เกิดใหม่ที่เหลือ", "KALAN HAK", "SISA HIDUP KEMBALI"]),
+    ("hud_no_backup", ["No backup starship available", "没有可出战的战舰", "Нет корабля для подмоги", "出撃できる機体がありません",
+                       "출격할 수 있는 우주선이 없습니다", "Aucun vaisseau de renfort disponible", "Kein Raumschiff als Verstärkung verfügbar",
+                       "No hay naves de refuerzo", "Nenhuma nave de reforço disponível", "Nessuna astronave di rinforzo disponibile",
+                       "Không có phi thuyền để tiếp viện", "ไม่มียานที่ส่งไปสมทบได้", "Destek için uzay gemisi yok",
+                       "Tidak ada pesawat untuk bantuan"]),
+    ("hud_revive", ["REVIVE", "复活", "ВОЗРОДИТЬСЯ", "復活", "부활", "RESSUSCITER", "WIEDERBELEBEN", "REAPARECER", "RENASCER",
+                    "RINASCI", "HỒI SINH", "เกิดใหม่", "YENİDEN DOĞ", "HIDUP LAGI"]),
+    ("hud_free_revive", ["FREE REVIVE", "免费复活", "ВОЗРОДИТЬСЯ БЕСПЛАТНО", "無料で復活", "무료 부활", "RÉSURRECTION GRATUITE",
+                         "GRATIS WIEDERBELEBEN", "REAPARECER GRATIS", "RENASCER GRÁTIS", "RINASCITA GRATIS", "HỒI SINH MIỄN PHÍ",
+                         "เกิดใหม่ฟรี", "ÜCRETSİZ YENİDEN DOĞ", "HIDUP LAGI GRATIS"]),
+    ("hud_watch_video", ["WATCH A VIDEO", "观看视频", "СМОТРЕТЬ ВИДЕО", "動画を見る", "동영상 보기", "REGARDER UNE VIDÉO",
+                         "VIDEO ANSEHEN", "VER UN VÍDEO", "VER UM VÍDEO", "GUARDA UN VIDEO", "XEM VIDEO", "ดูวิดีโอ", "VİDEO İZLE",
+                         "TONTON VIDEO"]),
+    ("hud_no_thanks", ["NO THANKS", "不用了", "НЕТ, СПАСИБО", "けっこうです", "괜찮습니다", "NON MERCI", "NEIN DANKE", "NO, GRACIAS",
+                       "NÃO, OBRIGADO", "NO, GRAZIE", "KHÔNG, CẢM ƠN", "ไม่เป็นไร", "HAYIR, SAĞ OL", "TIDAK, TERIMA KASIH"]),
+    ("hud_send_backup_title", ["SEND IN A BACKUP", "派战舰出战", "ВЫЗВАТЬ ПОДМОГУ", "機体を出撃させる", "우주선 출격",
+                               "ENVOYER UN RENFORT", "VERSTÄRKUNG SCHICKEN", "ENVIAR REFUERZO", "ENVIAR REFORÇO", "INVIA UN RINFORZO",
+                               "GỬI TIẾP VIỆN", "ส่งยานไปสมทบ", "DESTEK GÖNDER", "KIRIM BANTUAN"]),
+    ("hud_backups_refill", ["Backups refill in", "出战次数恢复于", "Подмога вернётся через", "出撃回数の回復まで", "출격 횟수 충전까지",
+                            "Renforts de retour dans", "Verstärkung wieder in", "Refuerzos de nuevo en", "Reforços de volta em",
+                            "Rinforzi di nuovo tra", "Tiếp viện hồi lại sau", "ส่งสมทบได้อีกใน", "Yenilenme süresi",
+                            "Bantuan terisi ulang dalam"]),
+    ("hud_locked", ["LOCKED", "未解锁", "ЗАКРЫТО", "ロック中", "잠김", "VERROUILLÉ", "GESPERRT", "BLOQUEADO", "BLOQUEADO",
+                    "BLOCCATO", "ĐÃ KHÓA", "ล็อกอยู่", "KİLİTLİ", "TERKUNCI"]),
+    ("hud_energy_cost", ["ENERGY COST", "能量消耗", "ЦЕНА В ЭНЕРГИИ", "必要エネルギー", "에너지 비용", "COÛT EN ÉNERGIE",
+                         "ENERGIEKOSTEN", "COSTE DE ENERGÍA", "CUSTO DE ENERGIA", "COSTO ENERGIA", "NĂNG LƯỢNG CẦN",
+                         "ใช้พลังงาน", "ENERJİ BEDELİ", "BIAYA ENERGI"]),
+    ("hud_send_in", ["SEND IN", "出战", "ВЫЗВАТЬ", "出撃", "출격", "ENVOYER", "SCHICKEN", "ENVIAR", "ENVIAR", "INVIA", "GỬI",
+                     "ส่งไป", "GÖNDER", "KIRIM"]),
+    ("hud_leave", ["LEAVE", "离开", "ВЫЙТИ", "やめる", "나가기", "QUITTER", "VERLASSEN", "SALIR", "SAIR", "ESCI", "RỜI ĐI", "ออก",
+                   "ÇIK", "KELUAR"]),
+])
+
+
+def main():
+    problems = []
+    for key, texts in TERMS.items():
+        if len(texts) != len(CODES):
+            problems.append(f"{key}: {len(texts)} texts for {len(CODES)} languages")
+            continue
+        for code, text in zip(CODES[1:], texts[1:]):
+            problems.extend(f"{code}: {p}" for p in check(key, text, texts[0]))
+    if problems:
+        sys.exit("nothing written\n  " + "\n  ".join(problems))
+    for i, code in enumerate(CODES):
+        path = os.path.join(LANG, code + ".json")
+        with open(path, encoding="utf-8") as f:
+            table = json.load(f, object_pairs_hook=collections.OrderedDict)
+        for key, texts in TERMS.items():
+            table[key] = texts[i]  # an existing term keeps its place, a new one goes at the end
+        with open(path, "w", encoding="utf-8") as f:
+            f.write(json.dumps(table, ensure_ascii=False, indent=2) + "\n")
+    print("screen texts written for", len(CODES), "languages:", len(TERMS), "terms")
+
+
+if __name__ == "__main__":
+    main()
