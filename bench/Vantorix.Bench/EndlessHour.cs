@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
 using Vantorix.Battle;
@@ -12,24 +13,48 @@ namespace Vantorix.Bench
 {
     /// <summary>
     /// One simulated hour of endless mode (216,000 frames at 60 Hz) headless, with the test pilot flying an
-    /// immortal ship: it counts exceptions and errors logged, and prints the pools' sizes and the managed memory
-    /// after the first minute and every ten minutes.
-    ///   dotnet run -c Release --project bench/Vantorix.Bench -- --endless-hour [--universe 0-4] [--frames N]
+    /// immortal ship: it counts exceptions, errors and warnings logged, and prints at every minute (after a full
+    /// collection) the managed memory, the live engine objects, routines, tweens and contacts, and the pools'
+    /// sizes. The memory goal compares the end with the level at the end of the first minute.
+    ///   dotnet run -c Release --project bench/Vantorix.Bench -- --endless-hour [--minutes N | --frames N]
+    ///       [--universe 0-4] [--every M] [--census]
+    /// --every prints every M minutes (default 1); --census also counts every collection reachable from the
+    /// engine and from static fields, and the components in the scenes, and lists those that grew after the
+    /// first minute (the census itself allocates, so its run's memory figures are not the benchmark's).
     /// </summary>
     public static class EndlessHour
     {
         public const string SceneName = "PilotEndless";
 
+        private const int FramesPerMinute = 3600;
+
+        // A second reference point: by then the first blocks have made the pools' copies and the engine's
+        // per-type caches, so growth after it is not first use.
+        private const int WarmMinutes = 5;
+
         public static int Run(string[] args)
         {
-            int universe = 0, frames = 216_000;
-            for (int i = 1; i + 1 < args.Length; i += 2)
+            int universe = 0, frames = 60 * FramesPerMinute, every = 1;
+            bool census = false;
+            for (int i = 1; i < args.Length; i++)
             {
-                if (args[i] == "--universe") universe = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
-                else if (args[i] == "--frames") frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                string next = i + 1 < args.Length ? args[i + 1] : "0";
+                switch (args[i])
+                {
+                    case "--universe": universe = int.Parse(next, CultureInfo.InvariantCulture); i++; break;
+                    case "--frames": frames = int.Parse(next, CultureInfo.InvariantCulture); i++; break;
+                    case "--minutes": frames = int.Parse(next, CultureInfo.InvariantCulture) * FramesPerMinute; i++; break;
+                    case "--every": every = Math.Max(1, int.Parse(next, CultureInfo.InvariantCulture)); i++; break;
+                    case "--census": census = true; break;
+                    default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
+                }
             }
-            Log.Enabled = false;
-            using LogCapture log = Log.Capture();
+            // Every line goes through the game's log as in a real run; only the counts and the first distinct
+            // lines are kept, so the tool adds no growing buffer of its own.
+            var log = new LogCounter();
+            Log.Enabled = true;
+            Log.Echo = false;
+            Log.Sink = log.Write;
             using Engine e = Engine.CreateHeadless(7);
             DataTables.EnsureLoaded();
             PilotRun.Equip(EconomyCurve.StarterAt(40));
@@ -55,9 +80,12 @@ namespace Vantorix.Bench
             PlaneIngameManager owner = PlaneIngameManager.current!;
             owner.gameObject.AddComponent<TestPilot>();
             int exceptions = 0;
-            long memoryAtMinute = 0;
+            long memoryAtMinute = 0, memoryWarm = 0, peak = 0;
+            int warmMinute = 0;
+            EndlessCensus? first = null, last = null;
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            Console.WriteLine("minute  wave  alive  enemy-pool  item-pool  fx-pool  bullets  managed-MB  errors");
+            TimeSpan measuring = TimeSpan.Zero;
+            Console.WriteLine("minute  wave  held  alive  objects  templates  routines  tweens  contacts  bullets  pools (out/made)                        managed-MB   vs-min1  large-MB  errors");
             for (int f = 1; f <= frames; f++)
             {
                 PlaneIngameManager.current?.SetPlayerImortal();
@@ -67,35 +95,151 @@ namespace Vantorix.Bench
                     exceptions++;
                     if (exceptions <= 5) Console.Error.WriteLine("frame " + f + ": " + ex);
                 }
-                if (f == 3600 || f % 36_000 == 0 || f == frames)
+                bool minute = f % FramesPerMinute == 0;
+                if (!minute && f != frames) continue;
+                int m = f / FramesPerMinute;
+                if (!(m == 1 || m % every == 0 || f == frames)) continue;
+                var pause = System.Diagnostics.Stopwatch.StartNew();
+                long mem = ManagedAfterFullCollection();
+                peak = Math.Max(peak, mem);
+                if (m == 1 && minute) memoryAtMinute = mem;
+                if (m >= WarmMinutes && minute && memoryWarm == 0) { memoryWarm = mem; warmMinute = m; }
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                    "{0,6}  {1,4}  {2,4}  {3,5}  {4,7}  {13,9}  {5,8}  {6,6}  {7,8}  {8,7}  {9,-38}  {10,10:0.00}  {11,8}  {14,8:0.00}  {12,6}",
+                    f / (double)FramesPerMinute, WaveNumber(), HeldWaves(), LevelManager.AliveEnemy.Count, LiveObjects(e), e.Routines.Count,
+                    Tweens.TotalActiveTweens(), PhysicsContacts(e), BulletCount(), Pools(), mem / 1048576.0,
+                    memoryAtMinute > 0 && m > 1 ? string.Format(CultureInfo.InvariantCulture, "{0:+0.0;-0.0}%", 100.0 * (mem - memoryAtMinute) / memoryAtMinute) : "",
+                    log.Errors, TemplateObjects(e), LargeObjectHeap() / 1048576.0));
+                if (census)
                 {
-                    long mem = GC.GetTotalMemory(true);
-                    if (f == 3600) memoryAtMinute = mem;
-                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,6}  {1,4}  {2,5}  {3,10}  {4,9}  {5,7}  {6,7}  {7,10:0.0}  {8,6}",
-                        f / 3600, WaveNumber(), LevelManager.AliveEnemy.Count, Pool(Const.ENEMY_POOL), Pool(Const.ITEM_POOL), Pool(Const.EXPLOSION_POOL),
-                        BulletCount(), mem / 1048576.0, log.Count(LogLevel.Error)));
+                    EndlessCensus c = EndlessCensus.Take(e);
+                    if (first is null) first = c;
+                    else last = c;
                 }
+                measuring += pause.Elapsed;
             }
-            long end = GC.GetTotalMemory(true);
+            long end = ManagedAfterFullCollection();
+            double seconds = (clock.Elapsed - measuring).TotalSeconds;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "{0} frames ({1:0.0} min of game) in {2:0.0} s ({3:0}x real time); exceptions {4}; errors logged {5}; managed memory {6:0.0} MB after the first minute, {7:0.0} MB at the end ({8:+0.0;-0.0}%)",
-                frames, frames / 3600.0, clock.Elapsed.TotalSeconds, frames / 60.0 / clock.Elapsed.TotalSeconds, exceptions, log.Count(LogLevel.Error),
-                memoryAtMinute / 1048576.0, end / 1048576.0, memoryAtMinute > 0 ? 100.0 * (end - memoryAtMinute) / memoryAtMinute : 0));
-            LevelManager? lv = LevelManager.Published;
-            if (lv is not null)
-                Console.WriteLine("sequence waves " + lv.listSequenceWave.Count + ", still held " + lv.listSequenceWave.Distinct().Count() + ", objects under the level " + lv.transform.childCount);
-            foreach (string err in log.Errors.Distinct().Take(10)) Console.WriteLine("  error: " + err);
-            return exceptions == 0 ? 0 : 1;
+                "{0} frames ({1:0.0} min of game) in {2:0.0} s ({3:0}x real time); exceptions {4}; errors logged {5}, warnings {6}; managed memory after full collections: {7:0.00} MB at the end of the first minute, {8:0.00} MB at the end ({9:+0.0;-0.0}%), peak {10:0.00} MB",
+                frames, frames / (double)FramesPerMinute, seconds, frames / 60.0 / seconds, exceptions, log.Errors, log.Warnings,
+                memoryAtMinute / 1048576.0, end / 1048576.0, memoryAtMinute > 0 ? 100.0 * (end - memoryAtMinute) / memoryAtMinute : 0, peak / 1048576.0));
+            if (memoryWarm > 0)
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                    "after minute {0} (past the first blocks, the pools near their working size): {1:0.00} MB; the end {2:+0.0;-0.0}% of that",
+                    warmMinute, memoryWarm / 1048576.0, 100.0 * (end - memoryWarm) / memoryWarm));
+            foreach (string line in log.First) Console.WriteLine("  " + line);
+            if (first is not null && last is not null)
+            {
+                Console.WriteLine("objects in the scenes " + first.GameObjects + " after the first minute, " + last.GameObjects + " at the end; grown:");
+                foreach ((string name, int before, int after) in EndlessCensus.Grown(first.Components, last.Components, 1).Take(25))
+                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,6} -> {1,6}  {2}", before, after, name));
+                Console.WriteLine("references from live objects to destroyed ones at the end:");
+                foreach (KeyValuePair<string, int> kv in last.Collections.Where(kv => kv.Key.StartsWith("dead ref", StringComparison.Ordinal)).OrderByDescending(kv => kv.Value))
+                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,6}  {1}", kv.Value, kv.Key));
+                Console.WriteLine("collections grown after the first minute:");
+                foreach ((string name, int before, int after) in EndlessCensus.Grown(first.Collections, last.Collections, 1).Take(40))
+                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,6} -> {1,6}  {2}", before, after, name));
+            }
+            return exceptions == 0 && log.Errors == 0 ? 0 : 1;
         }
+
+        /// <summary>
+        /// The managed heap after full blocking, compacting collections (the large-object heap too), repeated
+        /// with the finalizers run in between until the size stops falling: objects that need a finalizer
+        /// before they can go (emitted methods do) are gone then, whatever the collections before have done.
+        /// </summary>
+        public static long ManagedAfterFullCollection()
+        {
+            long size = long.MaxValue;
+            for (int round = 0; round < 10; round++)
+            {
+                System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+                GC.WaitForPendingFinalizers();
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+                long now = GC.GetTotalMemory(false);
+                if (now >= size) return now;
+                size = now;
+            }
+            return size;
+        }
+
+        /// <summary>
+        /// The large-object heap after the last full collection. Besides the engine's draw and contact lists it
+        /// holds the runtime's shared buffers from loading the content, which the runtime gives back on its own
+        /// (by the wall clock, at some full collection): a fall of about 0.8 MB here is that, not the game.
+        /// </summary>
+        private static long LargeObjectHeap()
+        {
+            GCMemoryInfo info = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+            return info.GenerationInfo.Length > 3 ? info.GenerationInfo[3].SizeAfterBytes : 0;
+        }
+
+        /// <summary>Counts the log's lines by level and keeps the first few distinct errors and warnings.</summary>
+        private sealed class LogCounter
+        {
+            public int Errors, Warnings;
+            public readonly List<string> First = new List<string>();
+
+            public void Write(LogLevel level, string message)
+            {
+                if (level == LogLevel.Error) Errors++;
+                else if (level == LogLevel.Warning) Warnings++;
+                else return;
+                string line = (level == LogLevel.Error ? "error: " : "warning: ") + message;
+                if (First.Count < 10 && !First.Contains(line)) First.Add(line);
+            }
+        }
+
+        private static int LiveObjects(Engine e)
+        {
+            int n = 0;
+            foreach (Scene s in e.LiveScenes())
+                foreach (GameObject root in s.roots) n += CountTree(root.transform);
+            return n;
+        }
+
+        private static int TemplateObjects(Engine e)
+        {
+            int n = 0;
+            foreach (GameObject root in e.TemplateScene.roots) n += CountTree(root.transform);
+            return n;
+        }
+
+        private static int CountTree(Transform t)
+        {
+            int n = 1;
+            for (int i = 0; i < t.childCount; i++) n += CountTree(t.GetChild(i));
+            return n;
+        }
+
+        private static int PhysicsContacts(Engine e) => e.GetService<PhysicsWorld>().ContactCount;
+
+        private static int HeldWaves()
+        {
+            LevelManager? lv = LevelManager.Published;
+            if (lv is null) return -1;
+            int n = 0;
+            foreach (SequenceWave w in lv.listSequenceWave) if (w && w.gameObject.activeSelf) n++;
+            return n;
+        }
+
+        private static string Pools()
+        {
+            var parts = new List<string>();
+            foreach (SpawnPool p in PoolManager.Pools.All)
+                parts.Add(Abbrev(p.poolName) + " " + p.SpawnedCount + "/" + p.TotalCount);
+            return string.Join(" ", parts);
+        }
+
+        private static string Abbrev(string name) => name.EndsWith("Pool", StringComparison.Ordinal) ? name[..^4].ToLowerInvariant() : name;
 
         private static int WaveNumber()
         {
             LevelManager? level = LevelManager.Published;
             return level is null ? -1 : level.CurrentSequenceWaveIndex + 1;
         }
-
-        private static string Pool(string name) =>
-            PoolManager.Pools.TryGetValue(name, out SpawnPool? p) ? p!.SpawnedCount + "/" + p.TotalCount : "-";
 
         private static int BulletCount()
         {

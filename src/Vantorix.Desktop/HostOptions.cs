@@ -20,6 +20,8 @@ namespace Vantorix.Desktop
         public bool BenchStartup;
         /// <summary>--prepare-art FILE: write the prepared art atlas there and stop (the build ships it).</summary>
         public string? PrepareArt;
+        /// <summary>--journey DIR: press through a player's first days in the window, one picture per step into DIR, then quit.</summary>
+        public string? Journey;
         public int BenchSprites = 5000;
         public int Width = 540, Height = 960;
         public readonly List<string> Errors = new List<string>();
@@ -27,7 +29,7 @@ namespace Vantorix.Desktop
         public const string Usage =
             "Usage: Vantorix.Desktop [--frames N] [--screenshot FILE.png] [--scene NAME] [--data-dir DIR] [--seed N]\n" +
             "                        [--size WxH] [--debug] [--bench-draw [--bench-sprites N]] [--bench-startup]\n" +
-            "                        [--prepare-art FILE]";
+            "                        [--prepare-art FILE] [--journey DIR --data-dir DIR]";
 
         public static HostOptions Parse(string[] args)
         {
@@ -81,6 +83,13 @@ namespace Vantorix.Desktop
                     case "--prepare-art":
                         if (Next() is string pa) o.PrepareArt = pa;
                         break;
+                    case "--journey":
+                        if (Next() is string jd)
+                        {
+                            if (string.IsNullOrWhiteSpace(jd)) o.Errors.Add("--journey needs a folder name, not an empty text");
+                            else o.Journey = jd;
+                        }
+                        break;
                     case "--bench-sprites":
                         if (Next() is string bs)
                         {
@@ -99,6 +108,11 @@ namespace Vantorix.Desktop
             }
             if (o.Screenshot is not null && !o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 o.Errors.Add("--screenshot needs a file name ending in .png");
+            // The scripted journey plays a game of its own: never on the player's own save.
+            if (o.Journey is not null && o.DataDir is null)
+                o.Errors.Add("--journey needs --data-dir (a folder of its own, so the player's save is left alone)");
+            if (o.Journey is not null && (o.Scene is not null || o.Frames > 0 || o.Screenshot is not null))
+                o.Errors.Add("--journey starts at the intro and writes its own pictures: no --scene, --frames or --screenshot with it");
             return o;
         }
     }

@@ -43,6 +43,7 @@ namespace Vantorix.Desktop
         private readonly System.Text.StringBuilder sceneSteps = new System.Text.StringBuilder();
         private string? firstDrawnScene, lastDrawnScene;
         private TimeSpan firstDrawn;
+        private Journey.JourneyRun? journey;
 
         /// <summary>The start-up scenes that only hand over to the next one; --bench-startup follows them.</summary>
         private static readonly string[] HandOverScenes = { "Intro", "LoadingFirstGame", "Loading" };
@@ -63,13 +64,13 @@ namespace Vantorix.Desktop
             {
                 PreferredBackBufferWidth = options.Width,
                 PreferredBackBufferHeight = options.Height,
-                SynchronizeWithVerticalRetrace = options.Frames == 0,
+                SynchronizeWithVerticalRetrace = options.Frames == 0 && options.Journey is null,
                 GraphicsProfile = GraphicsProfile.HiDef,
             };
             Window.Title = "Vantorix";
             Window.AllowUserResizing = true;
             IsMouseVisible = true;
-            if (options.Frames > 0)
+            if (options.Frames > 0 || options.Journey is not null)
             {
                 IsFixedTimeStep = false;
             }
@@ -105,7 +106,7 @@ namespace Vantorix.Desktop
             // A played start lets its first scenes run while the art is still being drawn on other cores (their
             // sizes come from the content already): the hand-over scenes step on, anything else waits for the art,
             // and nothing is drawn before it is in. A --frames run takes its pictures with all of it, as before.
-            artPending = options.Frames == 0 && !startup.Art.IsReady;
+            artPending = options.Frames == 0 && options.Journey is null && !startup.Art.IsReady;
             if (!artPending)
             {
                 art.Load(startup.Art);
@@ -129,6 +130,11 @@ namespace Vantorix.Desktop
             Mark("data");
             engine.Scenes.Load(startScene);
             Mark("scene");
+            if (options.Journey is not null)
+            {
+                journey = new Journey.JourneyRun(options.Journey);
+                journey.Start(new Journey.JourneyScript(engine, journey).Play());
+            }
         }
 
         /// <summary>Notes how far into the start a step ended, for --bench-startup.</summary>
@@ -161,8 +167,17 @@ namespace Vantorix.Desktop
                     base.Update(gameTime);
                     return;
                 }
-                input.Feed(engine.Input, playViewport, IsActive);
-                engine.Step();
+                if (journey is not null)
+                {
+                    // The script's presses are the pointer and the keys; the real mouse is left out.
+                    journey.Update(engine);
+                    if (journey.Finished) { ExitCode = journey.Faults > 0 ? 3 : 0; Exit(); }
+                }
+                else
+                {
+                    input.Feed(engine.Input, playViewport, IsActive);
+                    engine.Step();
+                }
                 framesStepped++;
                 audio.Update();
                 if (engine.App.quitRequested) Exit();
@@ -198,6 +213,11 @@ namespace Vantorix.Desktop
             GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
 
             if (options.Screenshot is not null && (captureDue || options.Frames == 0)) KeepFrame();
+            if (journey?.PictureDue is string picture)
+            {
+                KeepFrame();
+                if (!WriteScreenshot(picture)) ExitCode = 1;
+            }
             base.Draw(gameTime);
             if (captureDue)
             {

@@ -41,6 +41,8 @@ sprites = [
     rounded("shop_row", 8.8, 1.9, "#1b3268", "#0d1a3c", "#3a78b8", "#1e6fc0", radius=0.2),
     rounded("shop_button", 3.0, 1.1, "#41d97a", "#138a45", "#c8ffd9", "#2fe07a"),
     rounded("shop_button_gem", 3.0, 1.1, "#4fb6ff", "#1756c8", "#d2ecff", "#3aa0ff"),
+    # The menus' plain button: light grey, for the interface to tint in its own colours.
+    rounded("menu_button", 3.0, 1.1, "#ffffff", "#9aa6bc", "#ffffff", "#dfe8ff"),
     rounded("shop_tab", 2.2, 1.0, "#1d3566", "#0f1d40", "#3a6aa8", "#1e4f90", radius=0.18),
     rounded("shop_tab_select", 2.2, 1.0, "#ffc94a", "#d07a10", "#fff0c0", "#ffb020", radius=0.18),
     rounded("shop_bar", 8.8, 1.2, "#0e1b3e", "#060c20", "#3a78b8", "#1e6fc0", radius=0.5, sheen=False),

@@ -227,7 +227,7 @@ def w_groups(tn, ids, rnd):
                 {"type": 4, "duration": 1.2 + tn.t},
                 {"type": 3, "path": ref(hook, "WaypointPath"), "duration": round(3.6 - 0.6 * tn.t, 2), "ease": "InQuad"}]},
             }]},
-        ] + (w_gunners(tn, ids, rnd, 1 + tn.d) if tn.t > 0.25 else [])
+        ] + (w_gunners(tn, ids, rnd, 1 + tn.d, carriers=True) if tn.t > 0.25 or tn.d == 0 else [])
 
 
 def w_weave(tn, ids, rnd):
@@ -256,7 +256,7 @@ def w_weave(tn, ids, rnd):
                                     "holdDuration": 1, "together": 0.08}],
             "enemyFields": [{"name": "lockRotation", "stringValue": "true"}, {"name": "point", "stringValue": "200;0"},
                             {"name": "degrees", "stringValue": "180"}]}]},
-    ] + w_gunners(tn, ids, rnd, 1 + tn.d)
+    ] + w_gunners(tn, ids, rnd, 1 + tn.d, carriers=True)
 
 
 def w_snakes(tn, ids, rnd):
@@ -269,7 +269,7 @@ def w_snakes(tn, ids, rnd):
             "type": "SnakeTurn", "enemy": {"template": "dive_snake_segment"}, "number": 5 + tn.extra + int(3 * tn.t), "timeToNextEnemy": 0.22,
             "timeToBegin": 3, "enemyFields": [{"name": "speed", "stringValue": str(round(3.4 * tn.speed, 2))},
                                               {"name": "timeBetween2Part", "stringValue": "0.24"}]}]})
-    return out + w_gunners(tn, ids, rnd, 1 + tn.d // 2)
+    return out + w_gunners(tn, ids, rnd, 1 + tn.d // 2, carriers=True)
 
 
 def w_loops(tn, ids, rnd):
@@ -298,8 +298,12 @@ def w_loops(tn, ids, rnd):
     ] if tn.d else [])
 
 
-def w_gunners(tn, ids, rnd, n):
-    """Gunners that drop in and aim at the ship."""
+def w_gunners(tn, ids, rnd, n, carriers=False):
+    """Gunners that drop in and aim at the ship. As the carriers of a wave whose formation drops nothing (scouts,
+    flyers, snake segments) they bring that wave's power-ups on Easy."""
+    drops = [ev("killedByPlayer", a("SpawItem", percent="100")), ev("killedByPlayer", a("SpawItemSuper", percent="35"))] \
+        if carriers and tn.d == 0 else []
+    n += 1 if carriers and tn.d == 0 else 0
     return [{"name": "Gunners", "position": "0;9.5", "components": [{
         "type": "SpawnByNumber", "enemy": {"template": "gen_gunner"}, "number": n, "timeToNextEnemy": 1.2, "timeToBegin": 2,
         "enemyEvents": [
@@ -307,7 +311,7 @@ def w_gunners(tn, ids, rnd, n):
             ev("afterSecond", a("Attack", randomTime="true", percentAttack=str(30 + 30 * tn.d)), param="3.5")] + ([
             ev("afterSecond", a("Attack_Hold", timeHold="1", random="false"), param="7")] if tn.d else []) + [
             ev("afterSecond", a("BaseMoveStraight", speed="1.5", ease="InQuad", direction="0;-20"), param="11"),
-            coin_drop(60, 3)]}]}]
+            coin_drop(60, 3)] + drops}]}]
 
 
 def w_flyers(tn, ids, rnd):
@@ -495,11 +499,45 @@ def built_in_boss_wave(template, tn):
 STAND_INS_USED = {}
 
 
+EASY_BOSS_PAUSE = 1.6  # how much longer a copied boss waits before each attack on Easy
+
+
+def easy_boss(node, template):
+    """On Easy a copied boss wave's boss comes in with three quarters of its hit points and waits longer before
+    each of its attacks (its actions' timeAttack), as the script's own bosses do."""
+    found = []
+
+    def slower(v):
+        if isinstance(v, dict):
+            if v.get("name") == "timeAttack" and "stringValue" in v:
+                v["stringValue"] = "%g" % round(float(v["stringValue"]) * EASY_BOSS_PAUSE, 2)
+            for x in v.values():
+                slower(x)
+        elif isinstance(v, list):
+            for x in v:
+                slower(x)
+
+    def walk(n):
+        for c in n.get("components", []):
+            if c.get("enemy") == {"template": template}:
+                slower(c.get("enemyEvents", []))
+                c.setdefault("enemyEvents", []).append(ev("started", a("SetHealth", ratio="0.75")))
+                found.append(c)
+        for ch in n.get("children", []):
+            walk(ch)
+    walk(node)
+    if not found:
+        raise SystemExit("the boss wave of Stage_%s.json has no turn spawning %s" % (template, template))
+
+
 def boss_wave(level, tn, prefix):
     template = BOSSES[level]
     copied = stage_boss_wave(template)
     if copied is not None:
-        return prefixed(copied, prefix)
+        node = prefixed(copied, prefix)
+        if tn.d == 0:
+            easy_boss(node, template)
+        return node
     if template not in BUILT_IN:
         STAND_INS_USED[level] = template
         template = STAND_IN

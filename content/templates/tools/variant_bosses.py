@@ -23,8 +23,9 @@ the pumpkin's of homing arrows, dashers, rocks of random size and bullet walls. 
 enemies' picture, animator and shooter builder (general_enemies.py).
 
 The red crab's arms and belly carry animators driven by the flags "hold" and "attack"; its laser is an enemy laser
-pointing straight down from the belly. The pumpkin's three laser sets are holders of enemy lasers: an X that turns
-90 degrees, a cross that turns 90 degrees and an eight-way star that turns 45 degrees.
+pointing straight down from the belly. The pumpkin's three laser sets are holders of enemy lasers: a fan of four that
+turns 90 degrees, a T of three that turns 90 degrees and an eight-way star without its downward beam that turns 45
+degrees; none has a beam that would sweep across the bottom of the field, so each turn leaves one side free.
 """
 import os
 import sys
@@ -263,9 +264,12 @@ def pumpkin_template():
     e = cb.emitter
     b0, b1 = PUMPKIN_BULLETS
     kids = [cb.bar(1.75),
-            laser_set("Laser 45", "Beams 45", [45, 135, 225, 315]),
-            laser_set("Laser 90", "Beams 90", [0, 90, 180, 270]),
-            laser_set("Laser 8", "Beams 8", [k * 45 for k in range(8)]),
+            # No beam starts pointing down or below a diagonal it would turn across the bottom: each turn sweeps
+            # one side of the field and leaves the other free (every beam reaching the bottom sweeping at once
+            # would leave the ship no place to be).
+            laser_set("Laser 45", "Beams 45", [0, 45, 135, 180]),
+            laser_set("Laser 90", "Beams 90", [0, 90, 180]),
+            laser_set("Laser 8", "Beams 8", [k * 45 for k in range(8) if k != 6]),
             {"name": "Warning", "active": False, "position": "0;-1.9", "components": [
                 {"type": "SpriteRenderer", "spriteName": "pumpkin_warning", "sortingOrder": 30},
                 {"type": "TweenAnimation", "id": "PUMPKIN_WARNING", "animationType": "Scale", "endValueV3": "1.25;1.25;1", "duration": 0.25,

@@ -84,6 +84,16 @@ namespace Vantorix.Platform
             foreach (GameEvent e in events) e?.RemoveAllListeners();
         }
 
+        /// <summary>
+        /// Forgets paths that have been destroyed: a mover waiting in a pool must not keep a freed path, and
+        /// with it the destroyed tree the path was part of, alive.
+        /// </summary>
+        public void ForgetDestroyedPath()
+        {
+            if (pathContainer is not null && !pathContainer) pathContainer = null;
+            if (runningPath is not null && !runningPath) runningPath = null;
+        }
+
         /// <summary>Takes a new path and starts along it from its first waypoint.</summary>
         public void SetPath(WaypointPath? newPath)
         {

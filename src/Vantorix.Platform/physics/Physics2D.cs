@@ -95,6 +95,14 @@ namespace Vantorix.Platform
         public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
             => World.Raycast(origin, direction, distance, layerMask);
 
+        /// <summary>Fills the list (cleared first) with every collider along the ray within the distance, nearest first; returns how many.</summary>
+        public static int RaycastAll(Vector2 origin, Vector2 direction, List<RaycastHit2D> results, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+        {
+            if (results is null) return 0;
+            World.RaycastAll(origin, direction, distance, layerMask, results);
+            return results.Count;
+        }
+
         /// <summary>The first collider on the segment from start to end.</summary>
         public static RaycastHit2D Linecast(Vector2 start, Vector2 end, int layerMask = DefaultRaycastLayers)
         {

@@ -652,35 +652,66 @@ namespace Vantorix.Platform
         internal RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask)
         {
             RaycastHit2D best = default;
-            float len = direction.magnitude;
-            if (!(len > 1e-12f) || !float.IsFinite(origin.x) || !float.IsFinite(origin.y) || float.IsNaN(distance) || distance < 0f) return best;
-            Vector2 dir = direction / len;
+            if (!RayArgs(origin, direction, distance, out Vector2 dir)) return best;
             float bestT = distance;
             for (int i = 0; i < colliders.Count; i++)
             {
                 Collider2D? c = colliders[i];
-                if (c is null || !Queryable(c, layerMask)) continue;
-                c.RebuildShape();
-                if (c.shapeKind == ColliderShape.Empty || !RayHitsBox(origin, dir, bestT, c)) continue;
-                float t;
-                Vector2 normal;
-                if (c.shapeKind == ColliderShape.Circle)
-                {
-                    t = Geometry2D.RayCircle(origin, dir, c.center, c.shapeRadius);
-                    if (t < 0f) continue;
-                    Vector2 hp = origin + dir * t;
-                    normal = t == 0f ? -dir : (hp - c.center).normalized;
-                }
-                else
-                {
-                    t = Geometry2D.RayPolygon(origin, dir, c.verts!, c.vertCount, out normal);
-                    if (t < 0f) continue;
-                }
-                if (t > bestT || (best.collider is not null && t == bestT)) continue;
+                if (c is null || !Queryable(c, layerMask) || !RayHit(c, origin, dir, bestT, out float t, out Vector2 normal)) continue;
+                if (best.collider is not null && t == bestT) continue;
                 bestT = t;
-                best = new RaycastHit2D(c, origin + dir * t, normal, t, distance > 0f && float.IsFinite(distance) ? t / distance : 0f);
+                best = new RaycastHit2D(c, origin + dir * t, normal, t, Fraction(t, distance));
             }
             return best;
+        }
+
+        /// <summary>Every collider along the ray within the distance, nearest first (ties in enable order).</summary>
+        internal void RaycastAll(Vector2 origin, Vector2 direction, float distance, int layerMask, List<RaycastHit2D> hits)
+        {
+            hits.Clear();
+            if (!RayArgs(origin, direction, distance, out Vector2 dir)) return;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                Collider2D? c = colliders[i];
+                if (c is null || !Queryable(c, layerMask) || !RayHit(c, origin, dir, distance, out float t, out Vector2 normal)) continue;
+                var hit = new RaycastHit2D(c, origin + dir * t, normal, t, Fraction(t, distance));
+                int at = hits.Count;
+                while (at > 0 && hits[at - 1].distance > t) at--;
+                hits.Insert(at, hit);
+            }
+        }
+
+        private static bool RayArgs(Vector2 origin, Vector2 direction, float distance, out Vector2 dir)
+        {
+            float len = direction.magnitude;
+            dir = default;
+            if (!(len > 1e-12f) || !float.IsFinite(origin.x) || !float.IsFinite(origin.y) || float.IsNaN(distance) || distance < 0f) return false;
+            dir = direction / len;
+            return true;
+        }
+
+        private static float Fraction(float t, float distance) => distance > 0f && float.IsFinite(distance) ? t / distance : 0f;
+
+        /// <summary>Where the unit ray first meets the collider, if within maxT.</summary>
+        private static bool RayHit(Collider2D c, Vector2 origin, Vector2 dir, float maxT, out float t, out Vector2 normal)
+        {
+            t = -1f;
+            normal = default;
+            c.RebuildShape();
+            if (c.shapeKind == ColliderShape.Empty || !RayHitsBox(origin, dir, maxT, c)) return false;
+            if (c.shapeKind == ColliderShape.Circle)
+            {
+                t = Geometry2D.RayCircle(origin, dir, c.center, c.shapeRadius);
+                if (t < 0f) return false;
+                Vector2 hp = origin + dir * t;
+                normal = t == 0f ? -dir : (hp - c.center).normalized;
+            }
+            else
+            {
+                t = Geometry2D.RayPolygon(origin, dir, c.verts!, c.vertCount, out normal);
+                if (t < 0f) return false;
+            }
+            return t <= maxT;
         }
 
         private static bool RayHitsBox(Vector2 o, Vector2 d, float maxT, Collider2D c)

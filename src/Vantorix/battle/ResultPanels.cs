@@ -12,8 +12,6 @@ namespace Vantorix.Battle
     public static class ResultPanels
     {
         private static readonly Color Dim = new Color(0f, 0f, 0.02f, 0.72f);
-        private static readonly Color Card = new Color(0.05f, 0.07f, 0.16f, 0.97f);
-        private static readonly Color Edge = new Color(0.25f, 0.55f, 1f, 1f);
         private static readonly Color Gold = new Color(1f, 0.82f, 0.3f, 1f);
         private static readonly Color Red = new Color(1f, 0.35f, 0.4f, 1f);
         private static readonly Color Pale = new Color(0.85f, 0.95f, 1f, 1f);
@@ -118,7 +116,7 @@ namespace Vantorix.Battle
 
             v.btnNextLevel = ActionButton(card.transform, "Next level", Localization.Get("next_stage"), new Vector2(0f, -520f), Blue, v.PlayNextLevel);
             v.btnTakeGift = ActionButton(card.transform, "Take gift", Localization.Get("take_gift"), new Vector2(0f, -520f), Green, v.TakeGift);
-            v.btnUpgrade = ActionButton(card.transform, "Upgrade", Localization.Get("upgrade_your_starship"), new Vector2(0f, -520f), Gold, v.ShowPanelUpgradePlane);
+            v.btnUpgrade = ActionButton(card.transform, "Upgrade", Localization.Get("upgrade"), new Vector2(0f, -520f), Gold, v.ShowPanelUpgradePlane);
             GameObject close = ActionButton(card.transform, "Close", "X", new Vector2(410f, 620f), new Color(0.3f, 0.32f, 0.45f, 0.95f), v.HidePanelVictory, new Vector2(100f, 100f));
             v.btnBack = close.GetComponent<Button>();
 
@@ -185,7 +183,7 @@ namespace Vantorix.Battle
             group.AddComponent<RectTransform>();
             group.transform.SetParent(card.transform, false);
             d.groupBtnUpgradePlane = group;
-            ActionButton(group.transform, "Upgrade", Localization.Get("upgrade_your_starship"), new Vector2(-220f, -390f), Gold, d.UpgradePlane, new Vector2(400f, 110f));
+            ActionButton(group.transform, "Upgrade", Localization.Get("upgrade"), new Vector2(-220f, -390f), Gold, d.UpgradePlane, new Vector2(400f, 110f));
             ActionButton(group.transform, "Supply box", Localization.Get("reward_box"), new Vector2(220f, -390f), Green, d.SupplyBox, new Vector2(400f, 110f));
             ActionButton(card.transform, "Offer", Localization.Get("offer_pack"), new Vector2(0f, -510f), Purple, d.OfferPack, new Vector2(400f, 100f));
             ActionButton(card.transform, "Restart", Localization.Get("restart"), new Vector2(0f, -660f + 20f), Blue, d.Restart, new Vector2(600f, 110f));
@@ -314,6 +312,14 @@ namespace Vantorix.Battle
         private static GameObject ActionButton(Transform parent, string name, string text, Vector2 pos, Color color, System.Action onClick, Vector2? size = null)
         {
             Image box = Box(name, parent, size ?? new Vector2(600f, 130f), pos, color);
+            if (text != "X") Scenes.MenuUi.Dress(box, size ?? new Vector2(600f, 130f));
+            else
+            {
+                box.color = Color.white;
+                box.spriteName = Scenes.MenuUi.CloseSprite;
+                box.preserveAspect = true;
+                text = "";
+            }
             box.gameObject.AddComponent<Button>().onClick.AddListener(() => onClick());
             box.gameObject.AddComponent<UIButtonSound>();
             Label("Label", box.transform, (size ?? new Vector2(600f, 130f)) - new Vector2(20f, 10f), Vector2.zero, text, 50, Color.white);
@@ -348,8 +354,13 @@ namespace Vantorix.Battle
 
         private static Image Framed(string name, Transform parent, Vector2 size, Vector2 pos)
         {
-            Image edge = Box(name, parent, size, pos, Edge);
-            Box("Face", edge.transform, size - new Vector2(8f, 8f), Vector2.zero, Card).raycastTarget = false;
+            // The cards take the menus' panel picture, the tiles the stage panel's slot; corners kept at any size.
+            bool card = Mathf.Min(size.x, size.y) >= 360f;
+            Image edge = Box(name, parent, size, pos, Color.white);
+            edge.spriteName = card ? "shop_panel" : "booster_slot";
+            edge.type = ImageType.Sliced;
+            float corner = card ? 60f : 30f;
+            edge.border = new Vector4(corner, corner, corner, corner);
             return edge;
         }
 

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using Vantorix.Framework;
 using Vantorix.Scenes;
 using Vantorix.State;
@@ -25,6 +26,11 @@ namespace Vantorix.Battle
         public const float HomeY = -4.6f;
         /// <summary>How fast the pilot's finger moves the ship, in units a second.</summary>
         public const float MaxSpeed = 11f;
+        /// <summary>How far beside a boss's centre line the pilot waits under it.</summary>
+        public const float BossOffset = 0.9f;
+        /// <summary>Within this of a side wall the pilot feels cornered, the more the closer (WallCost a unit).</summary>
+        public const float WallRoom = 1.2f;
+        public const float WallCost = 2f;
 
         private static readonly Vector2 FieldMin = new Vector2(-4.1f, -7.3f);
         private static readonly Vector2 FieldMax = new Vector2(4.1f, 1.5f);
@@ -44,7 +50,23 @@ namespace Vantorix.Battle
         private readonly List<Collider2D> parts = new List<Collider2D>(32);
         private Dictionary<Collider2D, Vector2> lastSeen = new Dictionary<Collider2D, Vector2>();
         private Dictionary<Collider2D, Vector2> seenNow = new Dictionary<Collider2D, Vector2>();
+        // The long axis of each beam box and the polyline of each laser at the last step, for the speed of their parts.
+        private Dictionary<Collider2D, (Vector2 a, Vector2 b)> lastAxis = new Dictionary<Collider2D, (Vector2, Vector2)>();
+        private Dictionary<Collider2D, (Vector2 a, Vector2 b)> axisNow = new Dictionary<Collider2D, (Vector2, Vector2)>();
+        private Dictionary<Vantorix.Enemies.EnemyLaser, Vector2[]> lastBeam = new Dictionary<Vantorix.Enemies.EnemyLaser, Vector2[]>();
+        private Dictionary<Vantorix.Enemies.EnemyLaser, Vector2[]> beamNow = new Dictionary<Vantorix.Enemies.EnemyLaser, Vector2[]>();
+        /// <summary>The side (-1 or 1) of a boss's centre line the pilot keeps to while under it.</summary>
+        private float bossSide = 1f;
+        private BaseEnemy? sideOf;
         private readonly List<(Vector2 at, Vector2 v, float r, float weight)> threats = new List<(Vector2, Vector2, float, float)>(256);
+        // Where each threat will be at each lookahead time (threat i at Lookahead[k] is predicted[i * Lookahead.Length + k]).
+        private readonly List<Vector2> predicted = new List<Vector2>(256 * 9);
+        // How fast (radians a second, counter-clockwise) the bullets that curve are turning, by threat index.
+        private readonly Dictionary<int, float> turning = new Dictionary<int, float>();
+        // The speed change (units a second squared) of the bullets that speed up or slow down, with their speed limits.
+        private readonly Dictionary<int, (float a, float min, float max)> speeding = new Dictionary<int, (float, float, float)>();
+        private Dictionary<PatternBullet, float> lastAngle = new Dictionary<PatternBullet, float>();
+        private Dictionary<PatternBullet, float> angleNow = new Dictionary<PatternBullet, float>();
         private BaseEnemy? target;
         private Vector3 finger;
         private bool began;
@@ -73,7 +95,8 @@ namespace Vantorix.Battle
             Collider2D? body = ship.GetComponent<Collider2D>();
             if (body is not null && body) shipRadius = Math.Max(ShipRadius, Math.Max(body.bounds.extents.x, body.bounds.extents.y));
             ReadThreats(s, dt);
-            Vector2 wanted = Best(s, Preferred(s));
+            Vector2 preferred = Preferred(s);
+            Vector2 wanted = Best(s, preferred);
             plan = wanted;
             // A finger drags: the ship goes at most MaxSpeed towards the chosen place.
             Vector2 step = wanted - s;
@@ -83,10 +106,10 @@ namespace Vantorix.Battle
             if (Debugging)
             {
                 var sb = new System.Text.StringBuilder();
-                sb.Append("t ").Append(Time.time.ToString("0.00")).Append(" x").Append(Time.timeScale.ToString("0.0")).Append(" ship ").Append(s).Append(" -> ").Append(wanted).Append(" r ").Append(shipRadius.ToString("0.00"));
+                sb.Append("t ").Append(Time.time.ToString("0.00")).Append(" x").Append(Time.timeScale.ToString("0.0")).Append(" ship ").Append(s).Append(" -> ").Append(wanted).Append(" r ").Append(shipRadius.ToString("0.00")).Append(" wants ").Append(preferred).Append(target is not null ? " target " + target.name : "");
                 foreach (var th in threats) if ((th.at - s).magnitude < 2.5f) sb.Append(" | ").Append(th.at).Append(" v").Append(th.v).Append(" r").Append(th.r.ToString("0.00"));
                 recent.Enqueue(sb.ToString());
-                while (recent.Count > 6) recent.Dequeue();
+                while (recent.Count > 12) recent.Dequeue();
             }
             PlayerMovement? move = ship.GetComponent<PlayerMovement>();
             Vector3 w = new Vector3(wanted.x, wanted.y, 0f);
@@ -113,6 +136,9 @@ namespace Vantorix.Battle
         private void ReadThreats(Vector2 s, float dt)
         {
             threats.Clear();
+            turning.Clear();
+            speeding.Clear();
+            angleNow.Clear();
             seenNow.Clear();
             IReadOnlyList<PatternBullet?> bullets = Engine.Current.GetService<BulletSystem>().Moving;
             for (int i = 0; i < bullets.Count; i++)
@@ -121,10 +147,20 @@ namespace Vantorix.Battle
                 if (b is null || !b || !b.gameObject.activeInHierarchy || b.gameObject.layer != bulletLayer) continue;
                 Collider2D? c = b.GetComponent<Collider2D>();
                 if (c is null || !c.enabled) continue;
-                // A pattern bullet's flight is known: angle 0 is up, counter-clockwise.
+                // A pattern bullet's flight is known: angle 0 is up, counter-clockwise; one that curves keeps turning.
                 float rad = b.angle * Mathf.Deg2Rad;
+                int index = threats.Count;
                 AddThreat(c, s, dt, 1f, b.homing ? null : new Vector2(-MathF.Sin(rad), MathF.Cos(rad)) * b.speed);
+                angleNow[b] = b.angle;
+                if (!b.homing && lastAngle.TryGetValue(b, out float angleBefore) && threats.Count == index + 1)
+                {
+                    float turn = Mathf.DeltaAngle(angleBefore, b.angle) * Mathf.Deg2Rad / dt;
+                    if (Math.Abs(turn) > 0.05f && Math.Abs(turn) < 12f) turning[index] = turn;
+                }
+                if (!b.homing && b.accelerationSpeed != 0f && threats.Count == index + 1)
+                    speeding[index] = (b.accelerationSpeed, b.useMinSpeed ? b.minSpeed : 0f, b.useMaxSpeed ? b.maxSpeed : float.MaxValue);
             }
+            (lastAngle, angleNow) = (angleNow, lastAngle);
             List<BaseEnemy> alive = LevelManager.AliveEnemy;
             for (int i = 0; i < alive.Count; i++)
             {
@@ -136,19 +172,34 @@ namespace Vantorix.Battle
                     if (c is not null && c && c.enabled && !seenNow.ContainsKey(c)) AddThreat(c, s, dt, 1.5f);
             }
             // Enemy laser beams: discs along the beam's polyline (a beam that ends on the ship hurts it).
+            // A turning beam sweeps: each disc moves as the point as far along the beam did a step before.
+            beamNow.Clear();
             foreach (Vantorix.Enemies.EnemyLaser laser in FindObjectsOfType<Vantorix.Enemies.EnemyLaser>())
             {
                 if (laser is null || !laser || !laser.enabled || !laser.gameObject.activeInHierarchy) continue;
                 Vector2[] pts = laser.positions;
                 int last = Math.Min(laser.endPointIndex, pts.Length - 1);
+                if (last < 1) continue;
+                Vector2[] line = new Vector2[last + 1];
+                Array.Copy(pts, line, last + 1);
+                beamNow[laser] = line;
+                Vector2[]? before = lastBeam.TryGetValue(laser, out Vector2[]? b0) ? b0 : null;
+                float along = 0f;
                 for (int k = 0; k < last; k++)
                 {
-                    Vector2 a = pts[k], b = pts[k + 1];
+                    Vector2 a = line[k], b = line[k + 1];
                     float len = (b - a).magnitude;
                     int n = Math.Min(60, (int)(len / 0.3f) + 1);
-                    for (int j = 0; j <= n; j++) threats.Add((a + (b - a) * (j / (float)n), Vector2.zero, 0.25f, 2f));
+                    for (int j = 0; j <= n; j++)
+                    {
+                        Vector2 at = a + (b - a) * (j / (float)n);
+                        Vector2 v = before is null ? Vector2.zero : Across((at - PointAlong(before, along + len * j / n)) / dt, b - a);
+                        threats.Add((at, v, 0.25f, 2f));
+                    }
+                    along += len;
                 }
             }
+            (lastBeam, beamNow) = (beamNow, lastBeam);
             // Whatever else hurts the ship on contact (bullets flown by their own code, thrown things).
             foreach (SendDamagePlayer hurt in FindObjectsOfType<SendDamagePlayer>())
             {
@@ -163,6 +214,69 @@ namespace Vantorix.Battle
                 if (c is not null && c && c.enabled && !seenNow.ContainsKey(c)) AddThreat(c, s, dt, 2f);
             }
             (lastSeen, seenNow) = (seenNow, lastSeen);
+            (lastAxis, axisNow) = (axisNow, lastAxis);
+            axisNow.Clear();
+            Predict();
+        }
+
+        /// <summary>Each threat's place at each lookahead time: straight on, or along its arc when it curves.</summary>
+        private void Predict()
+        {
+            predicted.Clear();
+            for (int i = 0; i < threats.Count; i++)
+            {
+                (Vector2 at, Vector2 v, _, _) = threats[i];
+                bool curves = turning.TryGetValue(i, out float w);
+                bool speeds = speeding.TryGetValue(i, out (float a, float min, float max) sp);
+                float v0 = v.magnitude;
+                for (int k = 0; k < Lookahead.Length; k++)
+                {
+                    float t = Lookahead[k];
+                    // The way flown by then, at a speed that changes up to its limit, as a factor of the way at the start speed.
+                    float scale = speeds && v0 > 1e-4f ? Travelled(v0, sp.a, sp.min, sp.max, t) / (v0 * t) : 1f;
+                    Vector2 vt = v * scale;
+                    if (!curves) { predicted.Add(at + vt * t); continue; }
+                    float turn = w * t;
+                    predicted.Add(at + vt * (MathF.Sin(turn) / w) + new Vector2(-vt.y, vt.x) * ((1f - MathF.Cos(turn)) / w));
+                }
+            }
+        }
+
+        /// <summary>How far a bullet flies in t seconds from speed v0 changing by a a second, held within [min, max].</summary>
+        private static float Travelled(float v0, float a, float min, float max, float t)
+        {
+            float limit = a > 0f ? max : Math.Max(min, 0f);
+            float reach = (limit - v0) / a;
+            if (!(reach > 0f)) return v0 * t;
+            if (t <= reach) return v0 * t + 0.5f * a * t * t;
+            return v0 * reach + 0.5f * a * reach * reach + limit * (t - reach);
+        }
+
+        /// <summary>
+        /// The part of a beam point's speed across the beam: a beam is one unbroken line, so sliding along itself (its
+        /// source moving the way it points) frees nothing. A jump too fast for a beam is a beam shown anew: no speed.
+        /// </summary>
+        private static Vector2 Across(Vector2 v, Vector2 along)
+        {
+            float len = along.magnitude;
+            if (len > 1e-4f)
+            {
+                Vector2 u = along / len;
+                v -= u * Vector2.Dot(v, u);
+            }
+            return v.sqrMagnitude > 900f ? Vector2.zero : v;
+        }
+
+        /// <summary>The point a distance along a polyline (its end beyond it).</summary>
+        private static Vector2 PointAlong(Vector2[] line, float distance)
+        {
+            for (int k = 0; k + 1 < line.Length; k++)
+            {
+                float len = (line[k + 1] - line[k]).magnitude;
+                if (distance <= len) return len < 1e-5f ? line[k] : line[k] + (line[k + 1] - line[k]) * (distance / len);
+                distance -= len;
+            }
+            return line[line.Length - 1];
         }
 
         private void AddThreat(Collider2D c, Vector2 s, float dt, float weight, Vector2? known = null)
@@ -176,7 +290,9 @@ namespace Vantorix.Battle
             if (v.sqrMagnitude > 400f) v = Vector2.zero; // a pooled object reused elsewhere
             if (known is Vector2 flight) v = flight;
             float r = Math.Max(Math.Max(ext.x, ext.y), 0.12f);
-            // A long box (a laser, a beam) is weighed along its length by several discs.
+            // A long box (a beam, turned or not) is weighed by discs along its own long axis, each with its own speed.
+            if (c is BoxCollider2D box && AddBeamBox(box, dt, weight)) return;
+            // Any other long shape is weighed along the length of its bounds.
             if (ext.y > 1.2f * Math.Max(ext.x, 0.05f) && ext.y > 0.8f)
             {
                 int n = Math.Min(12, (int)(ext.y / Math.Max(ext.x, 0.3f)) + 1);
@@ -192,12 +308,45 @@ namespace Vantorix.Battle
             threats.Add((at, v, r, weight));
         }
 
+        private bool AddBeamBox(BoxCollider2D box, float dt, float weight)
+        {
+            Transform t = box.transform;
+            Vector3 sc = t.lossyScale;
+            float w = Math.Abs(box.size.x * sc.x), h = Math.Abs(box.size.y * sc.y);
+            if (Math.Max(w, h) < 1.6f || Math.Max(w, h) < 2f * Math.Min(w, h)) return false;
+            Vector2 half = w > h ? new Vector2(box.size.x * 0.5f, 0f) : new Vector2(0f, box.size.y * 0.5f);
+            Vector2 a = t.TransformPoint(new Vector3(box.offset.x - half.x, box.offset.y - half.y, 0f));
+            Vector2 b = t.TransformPoint(new Vector3(box.offset.x + half.x, box.offset.y + half.y, 0f));
+            axisNow[box] = (a, b);
+            bool moved = lastAxis.TryGetValue(box, out (Vector2 a, Vector2 b) before);
+            float r = Math.Max(Math.Min(w, h) * 0.5f, 0.12f);
+            int n = Math.Min(40, (int)(Math.Max(w, h) / Math.Max(r, 0.3f)) + 1);
+            for (int k = 0; k <= n; k++)
+            {
+                float f = k / (float)n;
+                Vector2 at = a + (b - a) * f;
+                Vector2 v = moved ? Across((at - (before.a + (before.b - before.a) * f)) / dt, b - a) : Vector2.zero;
+                threats.Add((at, v, r, weight));
+            }
+            return true;
+        }
+
         /// <summary>Where the pilot would like to be: under its target, or over a power-up, low on the field.</summary>
         private Vector2 Preferred(Vector2 s)
         {
             if (PowerUpInReach(s, out Vector2 item)) return item;
-            if (target is null || !target || !InPlay(target) || !InView(target.transform.position)) target = PickTarget(s);
+            // A target that left the list of live enemies (a boss whose shield came back) is no target any more.
+            if (target is null || !target || !InPlay(target) || !InView(target.transform.position) || !LevelManager.AliveEnemy.Contains(target)) target = PickTarget(s);
             float x = target is not null ? target.transform.position.x : 0f;
+            // A boss's beams and slams come down its centre line: keep a little to one side of it.
+            if (target is Vantorix.Enemies.BossGeneral)
+            {
+                if (Math.Abs(s.x - x) > 0.3f) bossSide = Math.Sign(s.x - x);
+                float offset = BossOffset;
+                // Near a wall the other side has more room (a boss that follows the ship would corner it).
+                if (Math.Abs(x + bossSide * offset) > FieldMax.x - 1.5f && Math.Abs(x - bossSide * offset) < Math.Abs(x + bossSide * offset)) bossSide = -bossSide;
+                x += bossSide * offset;
+            }
             return new Vector2(Math.Clamp(x, FieldMin.x, FieldMax.x), HomeY);
         }
 
@@ -265,18 +414,18 @@ namespace Vantorix.Battle
         private void Consider(Vector2 s, Vector2 c, Vector2 preferred, ref Vector2 best, ref float bestCost)
         {
             float danger = 0f;
+            float way = (c - s).magnitude;
             for (int i = 0; i < threats.Count; i++)
             {
-                (Vector2 at, Vector2 v, float r, float weight) = threats[i];
+                (_, _, float r, float weight) = threats[i];
                 float reach = r + shipRadius;
                 for (int k = 0; k < Lookahead.Length; k++)
                 {
                     float t = Lookahead[k];
                     // The ship covers the way to c at the finger's speed.
-                    float way = (c - s).magnitude;
                     float f = way < 1e-4f ? 1f : Math.Min(1f, t * MaxSpeed / way);
                     Vector2 ship = s + (c - s) * f;
-                    Vector2 b = at + v * t;
+                    Vector2 b = predicted[i * Lookahead.Length + k];
                     float dist = (ship - b).magnitude - reach;
                     if (dist < Margin)
                     {
@@ -289,8 +438,8 @@ namespace Vantorix.Battle
             }
             // Edges and the bottom leave no way out.
             float edge = 0f;
-            if (c.x < FieldMin.x + 0.6f) edge += 0.6f * (FieldMin.x + 0.6f - c.x);
-            if (c.x > FieldMax.x - 0.6f) edge += 0.6f * (c.x - FieldMax.x + 0.6f);
+            if (c.x < FieldMin.x + WallRoom) edge += WallCost * (FieldMin.x + WallRoom - c.x);
+            if (c.x > FieldMax.x - WallRoom) edge += WallCost * (c.x - FieldMax.x + WallRoom);
             if (c.y < FieldMin.y + 1.5f) edge += 1.5f * (FieldMin.y + 1.5f - c.y);
             float cost = danger * 40f + (c - preferred).magnitude * 0.35f + (c - s).magnitude * 0.05f + (c - plan).magnitude * 0.1f + edge;
             if (cost < bestCost)
@@ -397,10 +546,16 @@ namespace Vantorix.Battle
             float shieldLeftBefore = 0f;
             int frames = 0, maxFrames = (int)(maxSeconds * 60f);
             bool won = false, lost = false;
+            string? waveBefore = null;
             while (frames < maxFrames)
             {
                 e.Step();
                 frames++;
+                if (TestPilot.Debugging && LevelManager.Published?.CurrentSequenceWave?.name is string wave && wave != waveBefore)
+                {
+                    waveBefore = wave;
+                    Console.Error.WriteLine(CampaignLevelScene.SceneName(level) + " " + difficulty + " at " + (frames / 60f).ToString("0.0") + " wave " + wave + " power " + GameContext.power);
+                }
                 if (GameContext.isMissionComplete || menus.Loads.Count > 0) { won = GameContext.isMissionComplete; break; }
                 if (GameContext.isPlayerDie)
                 {
@@ -409,8 +564,11 @@ namespace Vantorix.Battle
                     {
                         Vector2 at = tp.LastShip;
                         foreach (Collider2D c in EngineObject.FindObjectsOfType<Collider2D>())
-                            if (c && c.gameObject.activeInHierarchy && ((Vector2)c.transform.position - at).magnitude < 1.6f)
+                            if (c && c.gameObject.activeInHierarchy && c.tag != "PlayerBullet" && BoundsGap(c.bounds, at) < 0.8f)
                                 tp.recent.Enqueue("near death: " + c.name + " tag " + c.tag + " layer " + c.gameObject.layer + " at " + c.transform.position + " extents " + c.bounds.extents + " enabled " + c.enabled);
+                        foreach (Vantorix.Enemies.EnemyLaser l in EngineObject.FindObjectsOfType<Vantorix.Enemies.EnemyLaser>())
+                            if (l && l.enabled && l.gameObject.activeInHierarchy && l.positions.Length > 0)
+                                tp.recent.Enqueue("laser " + l.name + " from " + l.positions[0] + " to " + l.positions[Math.Min(l.endPointIndex, l.positions.Length - 1)] + " on " + (l.lastCollider?.name ?? "-"));
                     }
                     break;
                 }
@@ -433,12 +591,20 @@ namespace Vantorix.Battle
             {
                 LevelManager? lm = LevelManager.Published;
                 Console.Error.WriteLine(CampaignLevelScene.SceneName(level) + " " + difficulty + " stalled in wave " + (lm?.CurrentSequenceWave?.name ?? "?") + ", alive " + LevelManager.AliveEnemy.Count);
-                foreach (BaseEnemy a in LevelManager.AliveEnemy) Console.Error.WriteLine("  " + a.name + " at " + a.transform.position + " " + a.State + " active " + a.gameObject.activeInHierarchy);
+                foreach (BaseEnemy a in LevelManager.AliveEnemy) Console.Error.WriteLine("  " + a.name + " at " + a.transform.position + " " + a.State + " active " + a.gameObject.activeInHierarchy + " hp " + a.CurrentHP + " collider " + (a.GetComponent<Collider2D>()?.enabled.ToString() ?? "none"));
+                foreach (string line in owner.GetComponent<TestPilot>()!.recent.TakeLast(3)) Console.Error.WriteLine("  " + line);
                 if (lm is not null) foreach (TurnManager t in lm.GetComponentsInChildren<TurnManager>()) if (t.gameObject.activeInHierarchy) Console.Error.WriteLine("  turn " + t.name + " " + t.GetType().Name);
             }
             LevelInfo? info = LevelInfo.Instance;
             return new PilotResult(CampaignLevelScene.SceneName(level), difficulty, won, Math.Max(0, livesAtStart - GameContext.currentLive) + (lost ? 1 : 0),
                 shields, frames / 60f, info is not null ? info.totalcoinadd : 0, !won && !lost, 0, clock.Elapsed.TotalSeconds);
+        }
+
+        /// <summary>How far a point lies outside a box (0 inside it).</summary>
+        private static float BoundsGap(Bounds b, Vector2 p)
+        {
+            float dx = Math.Max(0f, Math.Abs(p.x - b.center.x) - b.extents.x), dy = Math.Max(0f, Math.Abs(p.y - b.center.y) - b.extents.y);
+            return MathF.Sqrt(dx * dx + dy * dy);
         }
 
         /// <summary>Owns, equips and levels the ship and drones of the loadout in the fresh engine's save.</summary>

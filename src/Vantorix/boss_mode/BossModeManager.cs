@@ -74,7 +74,8 @@ namespace Vantorix.BossMode
                 ShopServices.Menus.ShowNotification(string.Format(Localization.Get("notify_you_need_pass_stage_in_mode_campaign"), CampaignStageNeeded));
                 return;
             }
-            ShopServices.Menus.TutorialStep("OpenBossMode_Step1");
+            // The boss-mode tutorial moves on only while it points at this entry (its step acts at any value).
+            if (Scenes.NewTutorial.StepOf("OpenBossMode") == 1) ShopServices.Menus.TutorialStep("OpenBossMode_Step1");
             GameContext.currentModeGamePlay = GameContext.ModeGamePlay.Boss;
             Open(panelModeBoss, TWEEN_PANEL_MODE_BOSS, HideModeBossAction);
             ShowCurrentRung();

@@ -276,6 +276,12 @@ namespace Vantorix.Enemies
 
         // ---------------------------------------------------------------- death
 
+        public override void ForgetDestroyed()
+        {
+            if (waveControl is Component c && !c) waveControl = null;
+            base.ForgetDestroyed();
+        }
+
         public override void Die(EnemyKilledBy type = EnemyKilledBy.Player)
         {
             // A second death of a dead boss only lets the framework ignore it: no second sound, win, drop or count.

@@ -37,6 +37,12 @@ namespace Vantorix.Enemies
             base.ClearData();
         }
 
+        public override void ForgetDestroyed()
+        {
+            if (waveControl is Component c && !c) waveControl = null;
+            base.ForgetDestroyed();
+        }
+
         /// <summary>Its turn sits under the level's free-wave registry, so it belongs to no wave.</summary>
         protected bool InFreeWave
         {

@@ -182,6 +182,9 @@ namespace Vantorix.Enemies
         /// ever played: a passed wave that has stopped and holds no enemy (spawned enemies are children of its
         /// turns until they go back to the pool) is destroyed, and its slot in the level's list points at one
         /// inert placeholder, so the list's count and the indices of the waves after it stay as they were.
+        /// Enemies waiting in the pool still point at the turn, wave and path of their last life; once those
+        /// are destroyed (the frame after a free) they are told to let go, or each would keep a freed wave's
+        /// whole tree alive until its next life.
         /// </summary>
         internal sealed class EndedWaves
         {
@@ -189,8 +192,14 @@ namespace Vantorix.Enemies
             private SequenceWave? placeholder;
             private readonly List<BaseEnemy> enemies = new List<BaseEnemy>();
 
+            private readonly List<PathMover> movers = new List<PathMover>();
+            private bool freedBefore;
+
             public void Release(LevelManager level)
             {
+                // Destroying takes effect at the end of the frame: what the last call freed is gone by now.
+                if (freedBefore) ForgetFreedWaves();
+                freedBefore = false;
                 List<SequenceWave> list = level.listSequenceWave;
                 int current = Math.Min(level.CurrentSequenceWaveIndex, list.Count);
                 for (int i = next; i < current; i++)
@@ -204,10 +213,38 @@ namespace Vantorix.Enemies
                         w.GetComponentsInChildren(true, enemies);
                         if (enemies.Count > 0) continue;
                         Object.Destroy(w.gameObject);
+                        freedBefore = true;
                     }
                     list[i] = placeholder ??= MakePlaceholder(level);
                 }
                 while (next < current && placeholder is not null && ReferenceEquals(list[next], placeholder)) next++;
+                enemies.Clear();
+            }
+
+            /// <summary>
+            /// Tells the enemies waiting in "EnemyPool" to drop destroyed objects, and every path mover on the
+            /// pool's copies (out or waiting) that is not moving to drop a destroyed path: a copy out in a later
+            /// life that flies no path still holds the path of the life before.
+            /// </summary>
+            internal void ForgetFreedWaves()
+            {
+                if (!Const.TryGetPool(Const.ENEMY_POOL, out SpawnPool? pool)) return;
+                enemies.Clear();
+                pool!.group.GetComponentsInChildren(true, enemies);
+                foreach (BaseEnemy e in enemies)
+                    if (e.State == EnemyState.InPool) e.ForgetDestroyed();
+                enemies.Clear();
+                ForgetPaths(pool.group);
+                foreach (Transform t in pool.Spawned) ForgetPaths(t);
+            }
+
+            private void ForgetPaths(Transform root)
+            {
+                movers.Clear();
+                root.GetComponentsInChildren(true, movers);
+                foreach (PathMover m in movers)
+                    if (!m.IsMoving) m.ForgetDestroyedPath();
+                movers.Clear();
             }
 
             private static SequenceWave MakePlaceholder(LevelManager level)

@@ -86,6 +86,12 @@ namespace Vantorix.Enemies
 
         public override void OnDisable() => attacks?.Clear();
 
+        public override void ForgetDestroyed()
+        {
+            if (parentObj is not null && !parentObj) parentObj = null;
+            base.ForgetDestroyed();
+        }
+
         public void OnAvatarVisible() => startAttack = true;
 
         public override void OnBecameVisible() => startAttack = true;

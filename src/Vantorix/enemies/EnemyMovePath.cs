@@ -1,3 +1,4 @@
+using System;
 using Vantorix.Framework;
 
 namespace Vantorix.Enemies
@@ -30,11 +31,33 @@ namespace Vantorix.Enemies
             SetFieldPath(speed, pathEnemy);
             PathMover? mover = pathMover;
             if (mover is null || pathEnemy is null || !pathEnemy) return;
-            mover.GetEvent(pathEnemy.WaypointCount - 1).AddListener(() =>
+            DropHandOver();
+            GameEvent end = mover.GetEvent(pathEnemy.WaypointCount - 1);
+            Action listener = () =>
             {
+                handOver = null;
                 mover.ClearEvents();
                 SetPathLoop(pathloop, speedPathLoop);
-            });
+            };
+            end.AddListener(listener);
+            handOver = (end, listener);
+        }
+
+        // The hand-over to the loop that SetPathInPath added. A life that ends before the end of its path takes
+        // it away, so a later life of this pooled enemy never jumps onto an earlier life's loop, and the mover
+        // does not keep that life's paths (and the wave they belong to) alive.
+        [DontCopy] private (GameEvent waypoint, Action listener)? handOver;
+
+        private void DropHandOver()
+        {
+            if (handOver is { } h) h.waypoint.RemoveListener(h.listener);
+            handOver = null;
+        }
+
+        public override void ClearData()
+        {
+            DropHandOver();
+            base.ClearData();
         }
 
         [EnemyAction]

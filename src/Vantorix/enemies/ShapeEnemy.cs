@@ -40,6 +40,12 @@ namespace Vantorix.Enemies
             pathMover = GetComponent<PathMover>();
         }
 
+        public override void ForgetDestroyed()
+        {
+            if (parentObj is not null && !parentObj) parentObj = null;
+            base.ForgetDestroyed();
+        }
+
         public override void Update()
         {
             base.Update();

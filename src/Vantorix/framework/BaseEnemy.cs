@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Vantorix.Framework
 {
@@ -32,8 +33,10 @@ namespace Vantorix.Framework
         // The run of the mother turn this life belongs to: deaths of an earlier run never count against a later one.
         internal int turnRun;
 
-        // Combined plain-event callbacks built for this object, per list of resolved bindings (pooled objects reuse them).
-        [DontCopy] private Dictionary<List<EnemyFinalEvent>, EnemyEvent?>? combinedCache;
+        // Combined plain-event callbacks built for this object, per list of resolved bindings (pooled objects reuse
+        // them). The lists belong to the turns that resolved them: the table holds them weakly, so a pooled enemy
+        // does not keep every turn it ever came from (and the wave under it, through the bound arguments) alive.
+        [DontCopy] private ConditionalWeakTable<List<EnemyFinalEvent>, EnemyEvent?>? combinedCache;
 
         public TurnManager? MotherTurn { get => motherTurn; set => motherTurn = value; }
 
@@ -109,6 +112,16 @@ namespace Vantorix.Framework
             if (level is not null) level.OnEnemyDie(this, type);
         }
 
+        /// <summary>
+        /// Drops what a pooled enemy still points at of its last life once those objects are destroyed (its
+        /// turn, the wave it counted its drops in, the parent it returns to): a destroyed object keeps its whole
+        /// tree, so one such link would hold a freed wave alive until the enemy's next life.
+        /// </summary>
+        public virtual void ForgetDestroyed()
+        {
+            if (motherTurn is not null && !motherTurn) motherTurn = null;
+        }
+
         /// <summary>Removes every level-event binding and resets the hit points to startHP.</summary>
         public virtual void ClearData()
         {
@@ -173,10 +186,9 @@ namespace Vantorix.Framework
         private EnemyEvent? Combined(FieldInfo f, List<EnemyFinalEvent> bindings)
         {
             // Bindings without actions are told at every spawn, as the level data is wrong every time.
-            bool cached = combinedCache is not null && combinedCache.ContainsKey(bindings);
             for (int i = 0; i < bindings.Count; i++)
                 if (bindings[i].FinalAction is null) BrnLog.ReflectionLogError("Event " + f.Name + " không có action");
-            if (cached) return combinedCache![bindings];
+            if (combinedCache is not null && combinedCache.TryGetValue(bindings, out EnemyEvent? cached)) return cached;
 
             EnemyEvent? combined = null;
             for (int i = 0; i < bindings.Count; i++)
@@ -185,8 +197,7 @@ namespace Vantorix.Framework
                 if (final is null) continue;
                 combined += () => final(this);
             }
-            combinedCache ??= new Dictionary<List<EnemyFinalEvent>, EnemyEvent?>(ReferenceEqualityComparer.Instance);
-            combinedCache[bindings] = combined;
+            (combinedCache ??= new ConditionalWeakTable<List<EnemyFinalEvent>, EnemyEvent?>()).AddOrUpdate(bindings, combined);
             return combined;
         }
 

@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Reflection;
 
@@ -22,6 +23,10 @@ namespace Vantorix.Framework
     /// <summary>A resolved event binding: its parameter and the callback that runs its actions on a target enemy.</summary>
     public sealed class EnemyFinalEvent
     {
+        // One invoker per operation, shared by every binding that calls it: each copy of a wave resolves its
+        // bindings again, and an invoker of its own would build (and compile) its calling code again each time.
+        private static readonly ConcurrentDictionary<MethodInfo, MethodInvoker> Invokers = new ConcurrentDictionary<MethodInfo, MethodInvoker>();
+
         public object? param;
         private FinalActionDelegate? finalAction;
 
@@ -41,7 +46,7 @@ namespace Vantorix.Framework
         /// </summary>
         public void AddFinalActions(MethodInfo method, object?[]? paramList)
         {
-            MethodInvoker invoker = MethodInvoker.Create(method);
+            MethodInvoker invoker = Invokers.GetOrAdd(method, static m => MethodInvoker.Create(m));
             object?[] args = paramList ?? Array.Empty<object?>();
             FinalActionDelegate step = args.Length switch
             {

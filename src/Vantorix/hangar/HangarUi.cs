@@ -53,13 +53,14 @@ namespace Vantorix.Hangar
             Transform p = panel.transform;
 
             // Tabs.
-            hangar.imgTabStarship = Box("Tab starships", p, new Vector2(320f, 90f), new Vector2(-170f, 700f), "shop_tab_select");
+            // Left of centre: the shop button of the home screen stays over the panel at the top right.
+            hangar.imgTabStarship = Box("Tab starships", p, new Vector2(300f, 90f), new Vector2(-240f, 700f), "shop_tab_select");
             Button tabShips = hangar.imgTabStarship.gameObject.AddComponent<Button>();
             tabShips.onClick.AddListener(hangar.SelectTabStarship);
-            Label("Label", hangar.imgTabStarship.transform, new Vector2(300f, 80f), Vector2.zero, Localization.Get("starship"), 40);
-            hangar.imgTabDrone = Box("Tab drones", p, new Vector2(320f, 90f), new Vector2(170f, 700f), "shop_tab");
+            FitLabel(Label("Label", hangar.imgTabStarship.transform, new Vector2(260f, 70f), Vector2.zero, Localization.Get("starship"), 40));
+            hangar.imgTabDrone = Box("Tab drones", p, new Vector2(300f, 90f), new Vector2(80f, 700f), "shop_tab");
             hangar.imgTabDrone.gameObject.AddComponent<Button>().onClick.AddListener(hangar.SelectTabDrone);
-            Label("Label", hangar.imgTabDrone.transform, new Vector2(300f, 80f), Vector2.zero, Localization.Get("drone"), 40);
+            FitLabel(Label("Label", hangar.imgTabDrone.transform, new Vector2(260f, 70f), Vector2.zero, Localization.Get("drone"), 40));
             parts.btnClose = IconButton("Close", p, 90f, new Vector2(-470f, 700f), "ico_close");
             parts.btnClose.onClick.AddListener(hangar.HidePanelSelectPlane);
 
@@ -450,6 +451,15 @@ namespace Vantorix.Hangar
             t.alignment = TextAnchor.MiddleCenter;
             t.color = ink;
             t.raycastTarget = false;
+            return t;
+        }
+
+        /// <summary>A label that shrinks to fit its box (longer words of some languages), down to 24.</summary>
+        internal static Text FitLabel(Text t)
+        {
+            t.resizeTextMaxSize = t.fontSize;
+            t.resizeTextMinSize = 24;
+            t.resizeTextForBestFit = true;
             return t;
         }
 

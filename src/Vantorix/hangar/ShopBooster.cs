@@ -181,6 +181,7 @@ namespace Vantorix.Hangar
                     TweenIds.Restart("Power_Up_10");
                     break;
             }
+            foreach (ShopItemPowerUp row in FindObjectsOfType<ShopItemPowerUp>()) row.ShowBought(booster);
         }
     }
 }

@@ -93,6 +93,34 @@ namespace Vantorix.Hangar
         public void UpdateNumberPower10() { numberItemPowerBullet10 = GameContext.totalItemPowerUpBullet10; Set(textNumberBullet10, numberItemPowerBullet10); arrItems[2].CheckItem(); }
         public void UpdateNumberShield() { numberItemShield = GameContext.totalItemPowerShield; Set(textNumberItemShield, numberItemShield); arrItems[0].CheckItem(); }
 
+        /// <summary>
+        /// A booster just bought shows in its count at once (the stock less the one chosen for the run), so the
+        /// tile the player tapped to buy does not go on reading x0.
+        /// </summary>
+        public void ShowBought(ShopBooster.Booster kind)
+        {
+            switch (kind)
+            {
+                case ShopBooster.Booster.Shield:
+                    numberItemShield = GameContext.totalItemPowerShield - (GameContext.isBonusShield ? 1 : 0);
+                    Set(textNumberItemShield, numberItemShield);
+                    break;
+                case ShopBooster.Booster.Heart:
+                    numberHeart = GameContext.totalItemPowerUpHeart - (GameContext.isBonusLife ? 1 : 0);
+                    Set(textNumberHeart, numberHeart);
+                    break;
+                case ShopBooster.Booster.Power5:
+                    numberItemPowerBullet5 = GameContext.totalItemPowerUpBullet5 - (currentItem == 2 ? 1 : 0);
+                    Set(textNumberBullet5, numberItemPowerBullet5);
+                    break;
+                default:
+                    numberItemPowerBullet10 = GameContext.totalItemPowerUpBullet10 - (currentItem == 3 ? 1 : 0);
+                    Set(textNumberBullet10, numberItemPowerBullet10);
+                    break;
+            }
+            CheckAllItemBooster();
+        }
+
         /// <summary>The charges the coming battle carries: the owned ones up to the battle's limit.</summary>
         public void SetTextNumberSkillPlaneInGame()
         {

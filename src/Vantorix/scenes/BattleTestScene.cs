@@ -77,9 +77,12 @@ namespace Vantorix.Scenes
             // The skill button: charges, the running-skill indicator, the cool-down overlay.
             GameObject group = Box("Skill buttons", root, new Vector2(420f, -800f), new Vector2(170f, 170f), new Color(0f, 0f, 0f, 0f)).gameObject;
             Image skill = Box("Skill", group.transform, Vector2.zero, new Vector2(160f, 160f), Accent);
+            MenuUi.Dress(skill, new Vector2(160f, 160f));
             skill.gameObject.AddComponent<Button>().onClick.AddListener(owner.StartSpecialShot);
-            Label("Skill label", skill.transform, new Vector2(0f, 22f), new Vector2(160f, 50f), Localization.Get("hud_skill"), 34, TextAnchor.MiddleCenter).color = Color.white;
-            owner.textNumberSkill = Label("Charges", skill.transform, new Vector2(0f, -30f), new Vector2(160f, 50f), "3", 40, TextAnchor.MiddleCenter);
+            Icon("Skill icon", skill.transform, new Vector2(0f, 24f), 76f, "icon_skill");
+            Fit(Label("Skill label", skill.transform, new Vector2(0f, -34f), new Vector2(150f, 40f), Localization.Get("hud_skill"), 28, TextAnchor.MiddleCenter)).color = Color.white;
+            // The charges in the top right corner, over the icon's edge.
+            owner.textNumberSkill = Label("Charges", skill.transform, new Vector2(54f, 54f), new Vector2(60f, 50f), "3", 36, TextAnchor.MiddleCenter);
             Image fade = Box("Cool-down", skill.transform, Vector2.zero, new Vector2(160f, 160f), new Color(0f, 0f, 0f, 0.6f));
             fade.type = ImageType.Filled;
             fade.raycastTarget = false;
@@ -95,8 +98,10 @@ namespace Vantorix.Scenes
 
             // The shield booster's button and the shield countdown.
             Image shield = Box("Shield", root, new Vector2(-420f, -800f), new Vector2(160f, 160f), new Color(0.2f, 0.8f, 0.9f, 0.9f));
+            MenuUi.Dress(shield, new Vector2(160f, 160f));
             shield.gameObject.AddComponent<Button>().onClick.AddListener(owner.ActiveShieldPowerUp);
-            Label("Shield label", shield.transform, Vector2.zero, new Vector2(160f, 60f), Localization.Get("hud_shield"), 32, TextAnchor.MiddleCenter).color = Color.white;
+            Icon("Shield icon", shield.transform, new Vector2(0f, 18f), 84f, "icon_shield");
+            Fit(Label("Shield label", shield.transform, new Vector2(0f, -46f), new Vector2(150f, 40f), Localization.Get("hud_shield"), 28, TextAnchor.MiddleCenter)).color = Color.white;
             owner.btnActiveShield = shield.gameObject;
             Image shieldTime = Box("Shield time", root, new Vector2(-420f, -680f), new Vector2(160f, 16f), new Color(0.5f, 1f, 1f, 1f));
             shieldTime.type = ImageType.Filled;
@@ -129,6 +134,26 @@ namespace Vantorix.Scenes
         {
             Image img = Rect(name, parent, pos, size).gameObject.AddComponent<Image>();
             img.color = color;
+            return img;
+        }
+
+        /// <summary>A caption that shrinks to fit its button (longer words of some languages).</summary>
+        private static Text Fit(Text t)
+        {
+            t.horizontalOverflow = HorizontalWrapMode.Overflow;
+            t.resizeTextMaxSize = t.fontSize;
+            t.resizeTextMinSize = 16;
+            t.resizeTextForBestFit = true;
+            return t;
+        }
+
+        /// <summary>A picture on a button that lets the presses through to it.</summary>
+        private static Image Icon(string name, Transform parent, Vector2 pos, float size, string sprite)
+        {
+            Image img = Box(name, parent, pos, new Vector2(size, size), Color.white);
+            img.spriteName = sprite;
+            img.preserveAspect = true;
+            img.raycastTarget = false;
             return img;
         }
 

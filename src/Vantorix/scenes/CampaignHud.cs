@@ -5,9 +5,9 @@ namespace Vantorix.Scenes
 {
     /// <summary>
     /// The battle display and the death panels of the campaign play scenes, on the game's 1080 x 1920 reference
-    /// canvas: the ship's buttons of the battle test display, the score, the pause button, the wave banner, the
-    /// start, victory, defeat and boss-warning effects, the pause popup with its sliders and the resume countdown,
-    /// the revive panel and the backup panel.
+    /// canvas: the ship's buttons of the battle test display, the drone skill buttons, the score, the pause button,
+    /// the wave banner, the start, victory, defeat and boss-warning effects, the pause popup with its sliders and the
+    /// resume countdown, the revive panel and the backup panel.
     /// </summary>
     public static class CampaignHud
     {
@@ -29,6 +29,7 @@ namespace Vantorix.Scenes
             // The ship's display is the interface the tweens bring in and out; it comes in after the entry.
             GameObject shipHud = GameObject.Find("Battle display")!;
             display.uiRoot = shipHud;
+            DroneButtons(shipHud.transform, owner.droneManager!);
             GameObject skillButton = owner.groupBtnSkill!.transform.GetChild(0).gameObject;
             display.btnSkillPlane = skillButton;
             skillButton.SetActive(false);
@@ -36,7 +37,8 @@ namespace Vantorix.Scenes
             Transform ui = shipHud.transform;
             Label("Score label", ui, new Vector2(0f, 930f), new Vector2(400f, 40f), Localization.Get("hud_score"), 28, TextAnchor.MiddleCenter).color = new Color(0.6f, 0.7f, 0.85f, 1f);
             display.textScore = Label("Score", ui, new Vector2(0f, 880f), new Vector2(420f, 64f), UIGameManager.FormatScore(0), 52, TextAnchor.MiddleCenter);
-            Image pause = Box("Pause", ui, new Vector2(440f, 780f), new Vector2(120f, 120f), new Color(1f, 1f, 1f, 0.16f));
+            Image pause = Box("Pause", ui, new Vector2(440f, 780f), new Vector2(120f, 120f), new Color(1f, 1f, 1f, 0.3f));
+            MenuUi.Dress(pause, new Vector2(120f, 120f));
             pause.gameObject.AddComponent<Button>().onClick.AddListener(controller.PauseGame);
             pause.gameObject.AddComponent<UIButtonSound>();
             Label("Pause label", pause.transform, Vector2.zero, new Vector2(120f, 120f), "II", 56, TextAnchor.MiddleCenter).color = Color.white;
@@ -104,6 +106,40 @@ namespace Vantorix.Scenes
             TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.Level, new Vector2(0f, 560f));
             TutorialUi.BindLevel(tutorial, pause.GetComponent<Button>());
             TutorialUi.Activate(tutorial);
+        }
+
+        /// <summary>
+        /// The two drone skill buttons beside the ship's skill button (left slot, right slot), each with its
+        /// cool-down overlay, and the running-skill bar above them; a slot without a drone hides its button.
+        /// </summary>
+        internal static void DroneButtons(Transform root, DroneIngameManager drones)
+        {
+            GameObject group = Rect("Drone skill buttons", root, Vector2.zero, new Vector2(170f, 300f)).gameObject;
+            drones.groupBtnSkill = group;
+            (drones.btnSkilldroneLeft, drones.imgSkillDroneLeft, drones.imgCoolDownSkillDroneLeft) = DroneButton("Drone skill left", group.transform, new Vector2(-200f, -85f), drones.StartSkillDroneLeft);
+            (drones.btnSkillDroneRight, drones.imgSkillDroneRight, drones.imgCoolDownSkillDroneRight) = DroneButton("Drone skill right", group.transform, new Vector2(-60f, -85f), drones.StartSkillDroneRight);
+            group.transform.localPosition = new Vector3(330f, -800f, 0f);
+            Image running = Rect("Drone skill running", root, new Vector2(200f, -660f), new Vector2(260f, 16f)).gameObject.AddComponent<Image>();
+            running.color = new Color(1f, 0.75f, 0.3f, 1f);
+            running.type = ImageType.Filled;
+            running.fillMethod = FillMethod.Horizontal;
+            running.raycastTarget = false;
+            running.gameObject.SetActive(false);
+            drones.objSkillDrone = running.gameObject;
+            drones.imgFadeSkillDrone = running;
+        }
+
+        private static (GameObject, Image, Image) DroneButton(string name, Transform parent, Vector2 pos, System.Action click)
+        {
+            Image face = Rect(name, parent, pos, new Vector2(120f, 120f)).gameObject.AddComponent<Image>();
+            face.color = new Color(1f, 1f, 1f, 0.95f);
+            face.gameObject.AddComponent<Button>().onClick.AddListener(() => click());
+            Image fade = Rect("Cool-down", face.transform, Vector2.zero, new Vector2(120f, 120f)).gameObject.AddComponent<Image>();
+            fade.color = new Color(0f, 0f, 0f, 0.6f);
+            fade.type = ImageType.Filled;
+            fade.raycastTarget = false;
+            fade.gameObject.SetActive(false);
+            return (face.gameObject, face, fade);
         }
 
         /// <summary>
@@ -183,7 +219,10 @@ namespace Vantorix.Scenes
             Label("Gems caption", gems.transform, new Vector2(-130f, 0f), new Vector2(320f, 130f), Localization.Get("hud_revive"), 52, TextAnchor.MiddleCenter).color = Color.white;
             backup.textPriceRevive = Label("Price", gems.transform, new Vector2(190f, 0f), new Vector2(200f, 130f), "0", 56, TextAnchor.MiddleCenter);
             backup.textPriceRevive.color = new Color(0.7f, 0.95f, 1f, 1f);
-            Box("Gem", gems.transform, new Vector2(70f, 0f), new Vector2(40f, 40f), new Color(0.55f, 0.9f, 1f, 1f)).raycastTarget = false;
+            Image gem = Box("Gem", gems.transform, new Vector2(80f, 0f), new Vector2(70f, 70f), Color.white);
+            gem.spriteName = "icon_gem";
+            gem.preserveAspect = true;
+            gem.raycastTarget = false;
             gems.onClick.AddListener(backup.RevivePlane);
             Button free = MakeButton("Free revive", p, new Vector2(0f, -330f), new Vector2(620f, 120f), Localization.Get("hud_free_revive"), new Color(0.15f, 0.6f, 0.35f, 0.95f));
             free.onClick.AddListener(backup.FreeReivePlane);
@@ -294,6 +333,7 @@ namespace Vantorix.Scenes
         private static Button MakeButton(string name, Transform parent, Vector2 pos, Vector2 size, string label, Color color)
         {
             Image img = Box(name, parent, pos, size, color);
+            MenuUi.Dress(img, size);
             Button b = img.gameObject.AddComponent<Button>();
             img.gameObject.AddComponent<UIButtonSound>();
             if (label.Length > 0) Label("Label", img.transform, Vector2.zero, size, label, 48, TextAnchor.MiddleCenter).color = Color.white;

@@ -60,32 +60,7 @@ namespace Vantorix.Scenes
             Transform root = UIGameManager.current!.transform.root;
             GameObject? canvas = GameObject.Find("Battle display");
             if (canvas is not null) root = canvas.transform;
-            DroneIngameManager drones = PlaneIngameManager.current!.droneManager!;
-            GameObject group = Rect("Drone skill buttons", root, new Vector2(420f, -560f), new Vector2(170f, 300f)).gameObject;
-            drones.groupBtnSkill = group;
-            (drones.btnSkilldroneLeft, drones.imgSkillDroneLeft, drones.imgCoolDownSkillDroneLeft) = Button(group.transform, new Vector2(-200f, -85f), drones.StartSkillDroneLeft);
-            (drones.btnSkillDroneRight, drones.imgSkillDroneRight, drones.imgCoolDownSkillDroneRight) = Button(group.transform, new Vector2(-60f, -85f), drones.StartSkillDroneRight);
-            group.transform.localPosition = new Vector3(330f, -800f, 0f);
-            Image running = Rect("Drone skill running", root, new Vector2(200f, -660f), new Vector2(260f, 16f)).gameObject.AddComponent<Image>();
-            running.color = new Color(1f, 0.75f, 0.3f, 1f);
-            running.type = ImageType.Filled;
-            running.fillMethod = FillMethod.Horizontal;
-            running.gameObject.SetActive(false);
-            drones.objSkillDrone = running.gameObject;
-            drones.imgFadeSkillDrone = running;
-        }
-
-        private static (GameObject, Image, Image) Button(Transform parent, Vector2 pos, Action click)
-        {
-            Image face = Rect("Drone skill", parent, pos, new Vector2(120f, 120f)).gameObject.AddComponent<Image>();
-            face.color = new Color(1f, 1f, 1f, 0.95f);
-            face.gameObject.AddComponent<Button>().onClick.AddListener(() => click());
-            Image fade = Rect("Cool-down", face.transform, Vector2.zero, new Vector2(120f, 120f)).gameObject.AddComponent<Image>();
-            fade.color = new Color(0f, 0f, 0f, 0.6f);
-            fade.type = ImageType.Filled;
-            fade.raycastTarget = false;
-            fade.gameObject.SetActive(false);
-            return (face.gameObject, face, fade);
+            CampaignHud.DroneButtons(root, PlaneIngameManager.current!.droneManager!);
         }
 
         private static RectTransform Rect(string name, Transform parent, Vector2 pos, Vector2 size)

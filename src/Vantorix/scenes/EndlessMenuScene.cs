@@ -52,6 +52,9 @@ namespace Vantorix.Scenes
             var holder = new GameObject("Endless mode");
             holder.AddComponent<RectTransform>();
             holder.transform.SetParent(canvas, false);
+            // Just over the map: its button must not lie over the level's result panels and their rating.
+            if (canvas.GetComponentInChildren<SelectLevelManager>() is SelectLevelManager map && map.transform.parent == canvas)
+                holder.transform.SetSiblingIndex(map.transform.GetSiblingIndex() + 1);
             holder.SetActive(false);
             Transform root = holder.transform;
             EndlessModeManager m = holder.AddComponent<EndlessModeManager>();
@@ -162,7 +165,12 @@ namespace Vantorix.Scenes
         private static void EndlessButton(Transform root, Built built)
         {
             EndlessModeManager m = built.manager;
-            built.btnEndless = TextButton("Endless button", root, new Vector2(360f, 100f), new Vector2(-20f, -880f), Localization.Get("endless"), "shop_button_gem", m.ShowPanelEndlessMode, 44);
+            // On the level selection the button sits in the map's bottom bar, under the stage panel and the shops
+            // that open over the map (the endless panels themselves stay on top).
+            Transform? bar = root.parent?.Find("SelectLevel/Bar bottom");
+            built.btnEndless = bar is not null
+                ? TextButton("Endless button", bar, new Vector2(360f, 100f), new Vector2(-20f, 0f), Localization.Get("endless"), "shop_button_gem", m.ShowPanelEndlessMode, 44)
+                : TextButton("Endless button", root, new Vector2(360f, 100f), new Vector2(-20f, -880f), Localization.Get("endless"), "shop_button_gem", m.ShowPanelEndlessMode, 44);
             Image lockBox = MenuUi.Box("Endless lock", built.btnEndless.transform, new Vector2(360f, 100f), Vector2.zero, new Color(0f, 0f, 0f, 0.6f));
             Pic("Lock", lockBox.transform, new Vector2(54f, 60f), new Vector2(140f, 0f), "stage_lock");
             m.objLockBtnShowPanelEndlessMode = lockBox.gameObject;

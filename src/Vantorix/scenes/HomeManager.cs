@@ -86,12 +86,16 @@ namespace Vantorix.Scenes
             }
         }
 
+        private bool started, starterPackDue;
+
         public override void OnEnable()
         {
             ShopManager.Instance?.UpdateTextEnergy();
             if (Random.Range(1, 16) % 3 == 0)
             {
-                ShowStarterPack();
+                // On entering the home screen the offer waits for the tutorials' first frame (see Start).
+                if (started) ShowStarterPack();
+                else starterPackDue = true;
                 Debug.LogError("Extra show Sale!!!!!!");
             }
             if (GameContext.isShowPack && GameContext.maxLevelUnlocked >= 10) HomeServices.Offers.CheckSale();
@@ -106,7 +110,18 @@ namespace Vantorix.Scenes
             SelectTab(TabType.Airfield);
             CheckShowBtnSale();
             CheckShowBtnStarterPack();
-            if (GameContext.canCollectDailyGift && GameContext.maxLevelUnlocked >= 4) HomeServices.Offers.ShowPanelDailyGift();
+            // The start-up offer and the calendar wait for the tutorials' first frame: they do not open over a
+            // button the first tutorials point at (the daily-gift tutorial opens the calendar itself).
+            started = true;
+            bool starterPack = starterPackDue, calendar = GameContext.canCollectDailyGift && GameContext.maxLevelUnlocked >= 4;
+            starterPackDue = false;
+            if (starterPack || calendar)
+                NewTutorial.AfterResume(() =>
+                {
+                    if (NewTutorial.current is { HoldsStartUpPopupsBack: true }) return;
+                    if (starterPack) ShowStarterPack();
+                    if (calendar) HomeServices.Offers.ShowPanelDailyGift();
+                });
         }
 
         public override void OnDestroy()
@@ -155,6 +170,7 @@ namespace Vantorix.Scenes
                     HomeServices.Offers.TutorialStep("RewardDailyGift_Step1");
                     Select(3);
                     HomeServices.Offers.ShowQuestResetTime();
+                    NewTutorial.current?.BringPointersIntoView();
                     menus.AddBackAction(SelectTabPlaneAction);
                     break;
                 case TabType.Shop:

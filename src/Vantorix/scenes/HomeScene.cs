@@ -191,7 +191,12 @@ namespace Vantorix.Scenes
             }
 
             built.hangar = HangarUi.Build(root);
-            hangarBtn.onClick.AddListener(built.hangar.hangar.ShowPanelSelectPlane);
+            // While the drone tutorial points at it, the hangar opens on its drone page.
+            hangarBtn.onClick.AddListener(() =>
+            {
+                if (NewTutorial.current is { currentStepTutorial_EquipDrone: 3 }) built.hangar.hangar.ShowPanelSelectDrone();
+                else built.hangar.hangar.ShowPanelSelectPlane();
+            });
             built.vip = BuildVipPanel(root);
             DailyActivitiesUi.Build(root, home.arrTabHome[(int)HomeManager.TabType.Quest].objTab);
             built.shop = ShopUi.Build(root);
@@ -274,8 +279,8 @@ namespace Vantorix.Scenes
                 vipPoint = t,
                 oneTimeRewardVip = new VIPManager.RewardVip { gem = vipRewards[i].gem, coin = vipRewards[i].coin, otherItem = vipRewards[i].item, numberItem = vipRewards[i].n },
             }).ToArray();
-            vip.sprBtn = null;
-            vip.sprBtnDisable = null;
+            vip.sprBtn = MenuUi.ButtonSprite;
+            vip.sprBtnDisable = "shop_tab";
 
             Image panel = MenuUi.Box("Panel VIP", root, new Vector2(1000f, 1500f), new Vector2(0f, -20f), new Color(0.06f, 0.08f, 0.18f, 0.98f));
             vip.panelVIP = panel.gameObject;

@@ -48,12 +48,42 @@ namespace Vantorix.Scenes
             return t;
         }
 
+        /// <summary>The picture of the menus' buttons: a light rounded body the button's colour tints.</summary>
+        public const string ButtonSprite = "menu_button";
+        public const string CloseSprite = "ico_close";
+
+        /// <summary>Gives a button's image the menus' button picture, its corners kept whatever the button's size.</summary>
+        public static void Dress(Image img, Vector2 size)
+        {
+            img.spriteName = ButtonSprite;
+            img.type = ImageType.Sliced;
+            float edge = Mathf.Min(40f, Mathf.Min(size.x, size.y) / 2f);
+            img.border = new Vector4(edge, edge, edge, edge);
+        }
+
+        /// <summary>
+        /// A button with a label, in the accent colour (a caller may tint it another). A button labelled "X" is a
+        /// close button and shows the close picture instead.
+        /// </summary>
         public static Button Button(string name, Transform parent, Vector2 size, Vector2 pos, string label, int fontSize = 52)
         {
-            Image img = Box(name, parent, size, pos, Accent);
+            bool close = label == "X";
+            Image img = Box(name, parent, size, pos, close ? Color.white : Accent);
+            if (close)
+            {
+                img.spriteName = CloseSprite;
+                img.preserveAspect = true;
+            }
+            else Dress(img, size);
             img.raycastTarget = true;
             Button b = img.gameObject.AddComponent<Button>();
-            Label("Label", img.transform, size, Vector2.zero, label, fontSize).color = Color.white;
+            Text text = Label("Label", img.transform, size - new Vector2(16f, 8f), Vector2.zero, close ? "" : label, fontSize);
+            text.color = Color.white;
+            // One line that shrinks to fit: a long word of some languages is not broken in two.
+            text.horizontalOverflow = HorizontalWrapMode.Overflow;
+            text.resizeTextMaxSize = fontSize;
+            text.resizeTextMinSize = Mathf.Max(14, fontSize / 2);
+            text.resizeTextForBestFit = true;
             return b;
         }
 

@@ -76,6 +76,9 @@ namespace Vantorix.Scenes
             posBtnRestart, posBtnItemShield, posBtnBuyItems, posBtnExitBuyItems, posBtnTakeGiftTutorial, posBtnBossMode, posBtnBossModeLevel1,
             posBtnPlayBossMode, posBtnSkillPlane, posBtnSkillShield, posBtnSkillDrone;
 
+        /// <summary>The back button of the lucky box's opening scene, which lies over the panel's close after a box opens.</summary>
+        public Transform? posBtnBackOpenBox;
+
         /// <summary>The stage buttons of levels 1 to 10 on the level-selection map.</summary>
         public Transform? posLevel1, posLevel2, posLevel3, posLevel4, posLevel5, posLevel6, posLevel7, posLevel8, posLevel9, posLevel10;
 
@@ -114,6 +117,8 @@ namespace Vantorix.Scenes
 
         private Dictionary<string, Action>? steps;
         private int wokeInFrame;
+        private bool resumed;
+        private readonly List<Action> afterResume = new List<Action>();
 
         public bool IsSceneHome() => scene == Scene.Home;
         public bool IsSceneSelectLevel() => scene == Scene.SelectLevel;
@@ -136,6 +141,41 @@ namespace Vantorix.Scenes
             if (l.pendingFrame == wokeInFrame)
                 foreach (string pointer in l.pending) RunStep(pointer);
             l.pending.Clear();
+            resumed = true;
+            foreach (Action a in afterResume.ToArray()) a();
+            afterResume.Clear();
+        }
+
+        /// <summary>
+        /// Runs <paramref name="action"/> once the scene's tutorial has resumed what belongs to the scene (at once
+        /// when it has, or when the scene has none): a screen's own start-up popups ask first what the tutorial shows.
+        /// </summary>
+        public static void AfterResume(Action action)
+        {
+            NewTutorial? t = current;
+            if (t is null || t.resumed || !t.isActiveAndEnabled) action();
+            else t.afterResume.Add(action);
+        }
+
+        /// <summary>
+        /// The hangar or the daily-gift tutorial leads the player on the home screen somewhere other than the gift
+        /// calendar (its gift popup shows, or a marker points at a button outside the calendar): the home screen's
+        /// start-up offer and calendar then do not open by themselves over the pointed button (the daily-gift
+        /// tutorial opens the calendar when it comes to it).
+        /// </summary>
+        public bool HoldsStartUpPopupsBack
+        {
+            get
+            {
+                if (currentStepTutorial_UpgradePlane >= DoneValues[2] && currentStepTutorial_RewardDailyGift >= DoneValues[3]) return false;
+                if (popupReward is not null && popupReward && popupReward.activeSelf) return true;
+                foreach (GameObject? marker in listFxForcus)
+                {
+                    if (marker is null || !marker || !marker.activeSelf || marker.transform.parent is not Transform target) continue;
+                    if (target != posBtnClaimDaily && target != posBtnExit) return true;
+                }
+                return false;
+            }
         }
 
         public override void OnDestroy()
@@ -251,9 +291,26 @@ namespace Vantorix.Scenes
                     switch (currentStepTutorial_RewardDailyGift)
                     {
                         case 0: RewardDailyGift_Step0(); break;
-                        case 4: RewardDailyGift_Step4(); break;
-                        case 6: RewardDailyGift_Step6(); break;
-                        case 10: RewardDailyGift_Step10(); break;
+                        case 4:
+                            RewardDailyGift_Step4();
+                            // The quest list is closed on a new visit: the other marker shows the way to it first.
+                            if (posBtnDaily is not null && !posBtnDaily.gameObject.activeInHierarchy) SetObjForcus(Marker(0), posBtnQuest);
+                            break;
+                        case 6:
+                            RewardDailyGift_Step6();
+                            // Today's gift was taken meanwhile and the calendar stays shut: nothing is left to show.
+                            if (currentStepTutorial_RewardDailyGift == 9 && posBtnExit is not null && !posBtnExit.gameObject.activeInHierarchy)
+                            {
+                                RewardDailyGift_Step9();
+                                RewardDailyGift_Step11();
+                            }
+                            break;
+                        case 10:
+                            // A new visit opens on the airfield already, where the pointed tab would lead: the step
+                            // that press would finish runs at once.
+                            RewardDailyGift_Step10();
+                            RewardDailyGift_Step11();
+                            break;
                     }
                 }
                 if (currentStepTutorial_UpgradePlane > 1 && m > 4)
@@ -285,6 +342,8 @@ namespace Vantorix.Scenes
                     case 4: OpenBox_Step4(); break;
                     case 6: OpenBox_Step6(); break;
                 }
+                // The lucky-box panel is closed on a new visit: the other marker shows the way to it first.
+                if (currentStepTutorial_OpenBox is 5 or 7 && Marker(1) is { activeInHierarchy: false }) SetObjForcus(Marker(0), posBtnLuckyBox);
             }
             if (currentStepTutorial_OpenBox >= 2 && m > 10)
             {
@@ -306,7 +365,13 @@ namespace Vantorix.Scenes
                 if (maskBarBottom is not null) maskBarBottom.enabled = true;
                 if (imgBarBottom is not null) imgBarBottom.enabled = true;
             }
-            if (m >= 7 && currentStepTutorial_OpenBossMode is 0 or 2) OpenBossMode_Step0();
+            if (m >= 7 && currentStepTutorial_OpenBossMode is 0 or 2)
+            {
+                OpenBossMode_Step0();
+                // Back from a boss level the ladder is open already, over its entry: it counts as opened.
+                if (GameContext.currentModeGamePlay == GameContext.ModeGamePlay.Boss && posBtnBossModeLevel1 is not null && posBtnBossModeLevel1.gameObject.activeInHierarchy)
+                    OpenBossMode_Step1();
+            }
         }
 
         // ---------------------------------------------------------------- markers, chat, gift popup
@@ -321,6 +386,32 @@ namespace Vantorix.Scenes
             marker.transform.localPosition = Vector3.zero;
             marker.transform.localScale = Vector3.one;
             if (!marker.activeSelf) marker.SetActive(true);
+            BringIntoView(target);
+        }
+
+        /// <summary>Scrolls the shown list that holds the pointed button so the button is in view (a list opens on its top).</summary>
+        public static void BringIntoView(Transform? target)
+        {
+            if (target is null || !target || !target.gameObject.activeInHierarchy) return;
+            if (target.GetComponent<RectTransform>() is not RectTransform rt || target.GetComponentInParent<ScrollRect>() is not ScrollRect scroll) return;
+            if (!scroll.vertical || scroll.content is not RectTransform content || content.transform.parent is not Transform space || !target.IsChildOf(content.transform)) return;
+            Canvas.ForceUpdateCanvases();
+            RectTransform view = scroll.viewRect;
+            Rect shown = view.GetScreenRect(), own = rt.GetScreenRect();
+            if (own.yMin >= shown.yMin - 0.5f && own.yMax <= shown.yMax + 0.5f) return;
+            Vector3 from = space.InverseTransformPoint(target.TransformPoint(rt.rect.center));
+            Vector3 to = space.InverseTransformPoint(view.transform.TransformPoint(view.rect.center));
+            content.anchoredPosition += new Vector2(0f, to.y - from.y);
+            scroll.StopMovement();
+            float v = scroll.verticalNormalizedPosition;
+            if (v < 0f || v > 1f) scroll.verticalNormalizedPosition = Math.Clamp(v, 0f, 1f);
+        }
+
+        /// <summary>A list that holds a pointed button has just been shown (and scrolled to its top): the button comes back into view.</summary>
+        public void BringPointersIntoView()
+        {
+            foreach (GameObject? marker in listFxForcus)
+                if (marker is not null && marker && marker.activeSelf) BringIntoView(marker.transform.parent);
         }
 
         /// <summary>Detaches every marker and hides it.</summary>
@@ -476,6 +567,30 @@ namespace Vantorix.Scenes
         }
 
         // ---------------------------------------------------------------- BuyItems (before level 2)
+
+        /// <summary>
+        /// The stage panel opens with the booster tutorial saved part-way through the shop (the game was closed
+        /// there): a shop left before buying starts over at the shield item with its chat; a shield bought is
+        /// pointed at to be chosen. True when it resumed.
+        /// </summary>
+        public bool BuyItems_Resume()
+        {
+            switch (currentStepTutorial_BuyItems)
+            {
+                case 2:
+                    currentStepTutorial_BuyItems = 0;
+                    BuyItems_Step0();
+                    return true;
+                case 4:
+                case 6:
+                case 8:
+                    currentStepTutorial_BuyItems = 6;
+                    BuyItems_Step6();
+                    return true;
+                default:
+                    return false;
+            }
+        }
 
         public void BuyItems_Step0()
         {
@@ -745,8 +860,14 @@ namespace Vantorix.Scenes
         public void RewardDailyGift_Step6()
         {
             if (currentStepTutorial_RewardDailyGift != 6) return;
-            SetObjForcus(Marker(1), posBtnClaimDaily);
             currentStepTutorial_RewardDailyGift = 7;
+            // Today's gift already taken: its collect gives nothing, so the tutorial goes on to the calendar's close.
+            if (!GameContext.canCollectDailyGift)
+            {
+                RewardDailyGift_Step7();
+                return;
+            }
+            SetObjForcus(Marker(1), posBtnClaimDaily);
         }
 
         public void RewardDailyGift_Step7()
@@ -927,6 +1048,8 @@ namespace Vantorix.Scenes
         public void OpenBox_Step4()
         {
             if (currentStepTutorial_OpenBox != 4) return;
+            // The gift's free box stays there until it is opened, also on a later visit that resumes here.
+            Vantorix.Shop.PrizeManager.current?.ShowBtnFreeTutorial();
             SetObjForcus(Marker(1), posBtnOpenLuckyBox);
             currentStepTutorial_OpenBox = 5;
         }
@@ -943,8 +1066,16 @@ namespace Vantorix.Scenes
         public void OpenBox_Step6()
         {
             if (currentStepTutorial_OpenBox != 6) return;
-            SetObjForcus(Marker(1), posBtnBackLuckyBox);
+            // The box's opening scene lies over the panel: the pointer shows its back button first, then the close.
+            SetObjForcus(Marker(1), posBtnBackOpenBox is { } back && back && back.gameObject.activeInHierarchy ? back : posBtnBackLuckyBox);
             currentStepTutorial_OpenBox = 7;
+        }
+
+        /// <summary>The box's opening scene has closed while the pointer was on its back button: it moves on to the panel's close.</summary>
+        public void OpenBox_BackToPanel()
+        {
+            if (currentStepTutorial_OpenBox != 7 || posBtnBackOpenBox is null || posBtnBackOpenBox.gameObject.activeInHierarchy) return;
+            if (Marker(1) is { activeSelf: true } m && m.transform.parent == posBtnBackOpenBox) SetObjForcus(m, posBtnBackLuckyBox);
         }
 
         public void OpenBox_Step7()
@@ -989,6 +1120,8 @@ namespace Vantorix.Scenes
 
         public void OpenBossMode_Step4()
         {
+            // The ladder may stand on a later boss: the first boss is brought into view before the pointer goes on it.
+            BossMode.BossModeManager.current?.ShowRung(1);
             SetObjForcus(Marker(0), posBtnBossModeLevel1);
             currentStepTutorial_OpenBossMode = 5;
         }

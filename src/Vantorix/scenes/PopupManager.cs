@@ -63,18 +63,31 @@ namespace Vantorix.Scenes
             this.Delay(HideSeconds, () => { if (popup) popup.SetActive(false); });
         }
 
+        /// <summary>The interface language when the settings opened.</summary>
+        [DontCopy] private string? languageAtOpen;
+
         public void ShowPopupSetting()
         {
             EscapeManager.Current?.AddAction(HideSettingAction);
+            languageAtOpen = Localization.CurrentLanguage;
             ShowPopup(popupSetting, TWEEN_SETTING);
         }
 
-        /// <summary>Closes the settings and saves them.</summary>
+        /// <summary>
+        /// Closes the settings and saves them. A language chosen meanwhile opens the scene again, so that every
+        /// text of its menus (most are laid out once, when the scene is built) is in the new language.
+        /// </summary>
         public void HidePopupSetting()
         {
             EscapeManager.Current?.RemoveAction(HideSettingAction);
             HidePopup(popupSetting, TWEEN_SETTING);
             SettingManager.Curret?.SaveDataSetting();
+            string? before = languageAtOpen;
+            languageAtOpen = null;
+            if (before is null || before == Localization.CurrentLanguage) return;
+            string scene = SceneManager.GetActiveScene().name;
+            if (LoadingScenes.Current is LoadingScenes overlay) overlay.LoadLevel(scene);
+            else SceneManager.LoadScene(scene);
         }
 
         public void ShowPopupConfirmQuitGame()

@@ -20,7 +20,11 @@ namespace Vantorix.Scenes
             if (t is not null)
             {
                 if (t.currentStepTutorial_UpgradePlane == 1) t.UpgradePlane_Step1();
-                else if (t.currentStepTutorial_EquipDrone == 1) t.EquipDrone_Step1();
+                else if (t.currentStepTutorial_EquipDrone == 1)
+                {
+                    RewardDrone();
+                    t.EquipDrone_Step1();
+                }
                 else if (t.currentStepTutorial_OpenBox == 1)
                 {
                     t.OpenBox_Step1();
@@ -45,6 +49,16 @@ namespace Vantorix.Scenes
         public void RewardBox() => Vantorix.Shop.PrizeManager.current?.ShowBtnFreeTutorial();
 
         public void RewardPlane() { }
-        public void RewardDrone() { }
+
+        /// <summary>
+        /// The drone tutorial's gift: the Gatling Gun its next steps ask the player to equip (without it the
+        /// hangar's button reads Craft and the tutorial can go no further).
+        /// </summary>
+        public void RewardDrone()
+        {
+            if (CacheGame.IsOwnedDrone(GameContext.Drone.GatlingGun)) return;
+            CacheGame.SetOwnedDrone(GameContext.Drone.GatlingGun);
+            Vantorix.Hangar.DroneManager.current?.CheckDrone(GameContext.Drone.GatlingGun);
+        }
     }
 }

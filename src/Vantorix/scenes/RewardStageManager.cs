@@ -167,6 +167,7 @@ namespace Vantorix.Scenes
         private static void TutorialHint()
         {
             if (GameContext.maxLevelUnlocked > 11 || NewTutorial.current is not NewTutorial t) return;
+            if (t.currentStepTutorial_UseSkillPlane == 7 && t.BuyItems_Resume()) return;
             if (t.currentStepTutorial_UseSkillPlane != 7 || t.currentStepTutorial_BuyItems != 0) t.ShowForcusBtnPlayGame();
             else t.BuyItems_Step0();
         }

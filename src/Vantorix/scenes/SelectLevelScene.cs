@@ -247,11 +247,14 @@ namespace Vantorix.Scenes
         private static void BossList(Transform root, Built built)
         {
             SelectLevelManager m = built.manager;
-            Image entry = MenuUi.Box("Boss mode", root, new Vector2(420f, 64f), new Vector2(0f, -625f), new Color(0.35f, 0.06f, 0.12f, 0.55f));
+            // Above the map at the right, under the shop button: over the map it would cover the stages.
+            var entrySize = new Vector2(380f, 84f);
+            Image entry = MenuUi.Box("Boss mode", root, entrySize, new Vector2(300f, 640f), new Color(0.75f, 0.2f, 0.3f, 1f));
+            MenuUi.Dress(entry, entrySize);
             entry.raycastTarget = true;
             built.btnBossMode = entry.gameObject.AddComponent<Button>();
             built.btnBossMode.onClick.AddListener(m.OpenBossMode);
-            MenuUi.Label("Boss title", entry.transform, new Vector2(420f, 60f), Vector2.zero, Localization.Get("boss_mode"), 40).color = new Color(1f, 0.5f, 0.55f, 1f);
+            MenuUi.Label("Boss title", entry.transform, entrySize, Vector2.zero, Localization.Get("boss_mode"), 40).color = Color.white;
             Image view = MenuUi.Box("Boss view", root, new Vector2(1080f, 200f), new Vector2(0f, -760f), new Color(0.12f, 0.03f, 0.06f, 0.6f));
             view.raycastTarget = true;
             view.gameObject.AddComponent<Mask>();
@@ -350,6 +353,8 @@ namespace Vantorix.Scenes
             MenuUi.Label("Rewards title", b, new Vector2(800f, 60f), new Vector2(0f, 320f), Localization.Get("first_clear_rewards"), 40).color = Dim;
             RectTransform rewards = MenuUi.Rect("Rewards", b, new Vector2(900f, 320f), new Vector2(0f, 150f));
             p.objRewardCampain = rewards.gameObject;
+            // The rewards a stage shows (often fewer than eight) are laid out in centred rows of four.
+            rewards.gameObject.AddComponent<CentredRows>();
             for (int i = 0; i < 8; i++)
             {
                 Vector2 pos = new(-330f + 220f * (i % 4), i < 4 ? 80f : -90f);
@@ -484,6 +489,33 @@ namespace Vantorix.Scenes
             e.objTextEnergy = e.textNumberEnergy1.gameObject;
             shade.gameObject.SetActive(false);
             e.panelEnergyShop = shade.gameObject;
+        }
+    }
+
+    /// <summary>
+    /// Lays the shown children of a row holder out in rows of four (at most two rows), each row centred, the
+    /// first row at the top; hidden children keep their place for when they show.
+    /// </summary>
+    public sealed class CentredRows : MonoBehaviour
+    {
+        public int perRow = 4;
+        public float stepX = 220f, rowHeight = 170f;
+        private readonly List<RectTransform> shown = new List<RectTransform>();
+
+        public override void LateUpdate()
+        {
+            shown.Clear();
+            foreach (Transform child in transform)
+                if (child.gameObject.activeSelf && child.GetComponent<RectTransform>() is RectTransform rt) shown.Add(rt);
+            int rows = (shown.Count + perRow - 1) / perRow;
+            for (int i = 0; i < shown.Count; i++)
+            {
+                int row = i / perRow;
+                int inRow = Math.Min(perRow, shown.Count - row * perRow);
+                float x = (i % perRow - (inRow - 1) / 2f) * stepX;
+                float y = ((rows - 1) / 2f - row) * rowHeight;
+                shown[i].anchoredPosition = new Vector2(x, y);
+            }
         }
     }
 }

@@ -202,6 +202,7 @@ namespace Vantorix.Scenes
             RectTransform handleArea = MenuUi.Rect("Handle Area", back.transform, Vector2.zero, Vector2.zero);
             handleArea.Stretch();
             Image handle = MenuUi.Box("Handle", handleArea.transform, new Vector2(44f, 70f), Vector2.zero, Color.white);
+            MenuUi.Dress(handle, new Vector2(44f, 70f));
             s.fillRect = fill.rectTransform;
             s.handleRect = handle.rectTransform;
             s.targetGraphic = handle;
@@ -214,6 +215,7 @@ namespace Vantorix.Scenes
         private static Button CheckBox(string name, Transform parent, Vector2 pos, out GameObject mark)
         {
             Image box = MenuUi.Box(name, parent, new Vector2(90f, 90f), pos, new Color(1f, 1f, 1f, 0.18f));
+            MenuUi.Dress(box, new Vector2(90f, 90f));
             box.raycastTarget = true;
             Button b = box.gameObject.AddComponent<Button>();
             mark = MenuUi.Box("Check mark", box.transform, new Vector2(60f, 60f), Vector2.zero, MenuUi.Accent).gameObject;

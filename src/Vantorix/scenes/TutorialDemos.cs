@@ -40,6 +40,9 @@ namespace Vantorix.Scenes
             GameContext.maxLevelUnlocked = maxLevel;
             if (CacheGame.GetCoins() < 50000) CacheGame.AddCoins(50000);
             if (CacheGame.GetGems() < 20) CacheGame.AddGems(20);
+            // The install day: the calendar's first gift is there to take, as after a first start.
+            CacheGame.CanCollectDailyGift = true;
+            GameContext.canCollectDailyGift = true;
             for (int i = 0; i < NewTutorial.Names.Length; i++)
                 PlayerPrefs.SetInt(NewTutorial.KeyPrefix + NewTutorial.Names[i], i < firstOpen ? NewTutorial.DoneValues[i] : 0);
             TutorialAutoPlayer.Enabled = true;

@@ -63,13 +63,34 @@ namespace Vantorix.Scenes
             t.posBtnSwitch = h.hangar.btnTrySwitchPlane?.transform;
             t.posBtnUpgrade = h.btnUpgradeCoin[(int)Vantorix.State.GameContext.Plane.FuryOfAres].transform;
             t.posBtnBack = h.btnClose.transform;
-            t.posDrone = h.hangar.imgTabDrone?.transform;
+            // The home screen has no drone button of its own: the hangar button opens the drone page for the tutorial.
+            t.posDrone = btnStarships.transform;
             t.posBtnEquip = h.drones.manager.btnSelectCraftDrone?.transform;
             t.posBtnPlus = h.evolve.btnOpenShip.transform;
             t.posBtnEvovle = h.evolve.ships.btnEvolve?.transform;
             t.posBtnBackEvovle = h.evolve.btnCloseShip.transform;
             t.posBtnQuest = tabs[(int)HomeManager.TabType.Quest].transform;
             t.posBtnTabMainHome = tabs[(int)HomeManager.TabType.Airfield].transform;
+            // The daily-gift tutorial: the quest rows "mechanic" and "daily_reward", the calendar's collect and close.
+            foreach (Vantorix.Shop.RewardDailyQuest row in Object.FindObjectsOfType<Vantorix.Shop.RewardDailyQuest>(includeInactive: true))
+            {
+                if (row.quest == Vantorix.Shop.DailyQuestManager.Quest.mechanic) t.posBtnClaimQuest = row.btnCollect?.transform;
+                if (row.quest == Vantorix.Shop.DailyQuestManager.Quest.daily_reward) t.posBtnDaily = row.btnCollect?.transform;
+            }
+            if (Vantorix.Shop.DailyActivitiesUi.Last?.gifts is { } calendar)
+            {
+                t.posBtnClaimDaily = calendar.btnCollect?.transform;
+                if (calendar.panelDailyGift is GameObject giftPanel) t.posBtnExit = Descendant(giftPanel.transform, "Close");
+            }
+            // The lucky box: its airfield button, the free box the tutorial hands out, the panel's close.
+            if (Vantorix.Shop.DailyActivitiesUi.Last is { } daily)
+            {
+                t.posBtnLuckyBox = daily.btnLuckyBox?.transform;
+                t.posBtnOpenLuckyBox = daily.prize?.btnFreeTutorial?.transform;
+                if (daily.prize?.panelBox is GameObject box) t.posBtnBackLuckyBox = Descendant(box.transform, "Close");
+                t.posBtnBackOpenBox = daily.btnBack?.transform;
+                daily.btnBack?.onClick.AddListener(() => NewTutorial.current?.OpenBox_BackToPanel());
+            }
         }
 
         public static void BindSelectLevel(Parts parts, SelectLevelScene.Built s)

@@ -475,10 +475,11 @@ namespace Vantorix.Shop
             q.recTransformObjTemp = MenuUi.Rect("Spacer", content.transform, new Vector2(960f, 40f), Vector2.zero);
             Image fade = MenuUi.Box("Fade", page, new Vector2(1000f, 80f), new Vector2(0f, -520f), new Color(0f, 0f, 0.05f, 0.6f));
             q.objFade = fade.gameObject;
-            // The badges sit on the quest tab's button of the bottom bar.
+            // The badges sit on the quest tab's button of the bottom bar, in one place: a quest to collect and a
+            // trailer to watch both read as "something waits here", and two side by side read as a glitch.
             Transform tabButton = page.parent?.Find("Tab " + (int)HomeManager.TabType.Quest) ?? page;
             built.badges.iconNotifyQuest = BadgeOn(tabButton, new Vector2(80f, 55f));
-            built.badges.iconNotifyTVTrailer = BadgeOn(tabButton, new Vector2(40f, 55f));
+            built.badges.iconNotifyTVTrailer = BadgeOn(tabButton, new Vector2(80f, 55f));
             go.SetActive(true);
         }
 

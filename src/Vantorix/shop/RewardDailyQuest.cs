@@ -88,6 +88,8 @@ namespace Vantorix.Shop
             {
                 sliderQuest.minValue = 0f;
                 sliderQuest.maxValue = targetQuest;
+                // A quest completed while its tab was closed fills its bar now that the bar has its target.
+                if (isCompleteQuest) sliderQuest.value = targetQuest;
             }
             (string name, string description) = quest switch
             {
@@ -154,7 +156,12 @@ namespace Vantorix.Shop
         {
             if (isCompleteQuest || isCollected) return;
             currentProgessQuest = progress;
-            if (sliderQuest is not null) sliderQuest.value = progress;
+            if (sliderQuest is not null)
+            {
+                // The bar may not have been shown yet: its range first, or the value is cut to the old range.
+                sliderQuest.maxValue = targetQuest;
+                sliderQuest.value = progress;
+            }
             if (progress < targetQuest)
             {
                 SetButtonText(quest == DailyQuestManager.Quest.tv_trailer ? "watch" : "go");

@@ -48,6 +48,36 @@ namespace Vantorix.Tests.Battle
             Assert.True(!log.Errors.Any(x => !x.Contains("Tổng số vàng")), string.Join("\n", log.Errors));
         }
 
+        [Theory]
+        [InlineData(1, 0)]
+        [InlineData(0, 3)]
+        public void The_battle_display_has_a_skill_button_for_each_equipped_drone_and_a_tap_runs_its_skill(int left, int right)
+        {
+            Engine e = BattleFixture.NewEngine();
+            using Engine _ = e;
+            foreach (int d in new[] { left, right }) if (d != 0) CacheGame.SetOwnedDrone(d);
+            CacheGame.SetDroneLeftEquip(left);
+            CacheGame.SetDroneRightEquip(right);
+            var menus = new RecordingMenus();
+            BattleServices.Menus = menus;
+            BattleServices.Online = menus;
+            BattleFlowServices.LevelLog = new BattleFlowServices.RecordingLevelLog();
+            CacheGame.SetOwnedPlane(0);
+            CampaignLevelScene.Register(e);
+            e.Scenes.Load(CampaignLevelScene.SceneName(3));
+            for (int i = 0; i < 60 * 8 && !GameContext.isGameReady; i++) e.Step();
+            e.Step(60);
+            DroneIngameManager drones = PlaneIngameManager.current!.droneManager!;
+            GameObject? shown = left != 0 ? drones.btnSkilldroneLeft : drones.btnSkillDroneRight;
+            GameObject? hidden = left != 0 ? drones.btnSkillDroneRight : drones.btnSkilldroneLeft;
+            Assert.True(shown!.activeInHierarchy);
+            Assert.False(hidden!.activeInHierarchy);
+            Drone flying = (left != 0 ? drones.droneLeftScript : drones.droneRightScript)!;
+            Vantorix.Tests.Ui.UiKit.Click(e, Vantorix.Tests.Ui.UiKit.Centre(shown.GetComponent<Button>()!));
+            Assert.True(flying.skillIsActive);
+            Assert.False(shown.activeInHierarchy); // the buttons step aside while the skill runs
+        }
+
         [Fact]
         public void In_a_campaign_battle_each_ship_carries_its_hit_point_bar_and_the_battle_display_shows_the_ship_that_flies()
         {

@@ -69,8 +69,35 @@ namespace Vantorix.Tests.Battle
 
     public class VictoryPanelTests
     {
+        [Fact]
+        public void The_result_panels_buttons_read_whole_phrases_without_placeholders()
+        {
+            using var f = new ResultFixture();
+            f.Open();
+            var labels = Engine.Current.FindObjectsOfType<Button>(true)
+                .SelectMany(b => b.GetComponentsInChildren<Text>(true)).Select(t => t.text).ToList();
+            Assert.Contains(GameTexts.Translate("upgrade"), labels);
+            Assert.DoesNotContain(labels, l => l.Contains('{'));
+        }
+
         private static RewardLevel Reward(int coins = 500, int gems = 0, int boxes = 0, string unlock = "None", int shipCards = 0, int droneCards = 0, int ultraShip = 0, int ultraDrone = 0)
             => new RewardLevel(unlock, "Warlock", "Laser", shipCards, droneCards, coins, gems, boxes, ultraShip, ultraDrone);
+
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void The_panels_show_words_not_placeholders(bool won)
+        {
+            using var f = new ResultFixture();
+            if (won) f.Won(Reward(coins: 500), 40);
+            else f.Lost(0.5f, 40, score: 1200);
+            GameObject panel = won ? f.Victory.panelVictory! : f.Defeat.paneDefeat!;
+            Assert.True(panel.activeInHierarchy);
+            // Every text the panel can show, the buttons that only show sometimes among them.
+            string[] shown = panel.GetComponentsInChildren<Text>(true).Select(t => t.text).ToArray();
+            Assert.Contains(Localization.Get("upgrade"), shown);
+            Assert.DoesNotContain(shown, t => t.Contains('{') || t.Contains('}'));
+        }
 
         [Fact]
         public void A_first_clear_pays_the_stage_coins_and_the_share_once_and_lays_the_tiles_in_order()

@@ -21,8 +21,8 @@ namespace Vantorix.Tests.Battle
     {
         public const int Tries = 5;
 
-        /// <summary>Boss stages whose boss comes from another branch's stage file; the pilot does not clear them all yet (see the report).</summary>
-        public static readonly int[] StageFileBosses = { 15, 20, 25, 30, 35, 40, 45, 50, 55, 60, 65, 70 };
+        /// <summary>The campaign's boss stages (content/levels/README.md): every fifth stage.</summary>
+        public static readonly int[] BossStages = Enumerable.Range(1, 14).Select(i => 5 * i).ToArray();
         private readonly ITestOutputHelper output;
 
         public TestPilotTests(ITestOutputHelper output) => this.output = output;
@@ -57,10 +57,11 @@ namespace Vantorix.Tests.Battle
         }
 
         [Fact]
-        public void Every_campaign_stage_but_the_stage_file_bosses_is_cleared_on_Easy_with_the_economys_ship_within_five_tries()
+        public void Every_campaign_stage_boss_stages_included_is_cleared_on_Easy_with_the_economys_ship_within_five_tries()
         {
             List<PilotResult> first = easyFirstTries.Value;
-            var best = first.Where(r => !StageFileBosses.Contains(Level(r))).ToDictionary(Level);
+            Assert.Equal(Enumerable.Range(1, 70), first.Select(Level));
+            var best = first.ToDictionary(Level);
             for (int seed = 2; seed <= Tries; seed++)
             {
                 List<int> again = best.Values.Where(r => !r.Won).Select(Level).ToList();
@@ -69,8 +70,8 @@ namespace Vantorix.Tests.Battle
             }
             output.WriteLine(PilotResult.Header);
             foreach (PilotResult r in first) output.WriteLine(r.Row);
-            output.WriteLine("Easy first tries won " + first.Count(r => r.Won) + "/70; the stage-file boss stages " +
-                first.Count(r => r.Won && StageFileBosses.Contains(Level(r))) + "/" + StageFileBosses.Length);
+            output.WriteLine("Easy first tries won " + first.Count(r => r.Won) + "/70; the boss stages " +
+                first.Count(r => r.Won && BossStages.Contains(Level(r))) + "/" + BossStages.Length);
             List<string> never = best.Values.Where(r => !r.Won).Select(r => r.Row).ToList();
             Assert.True(never.Count == 0, "not cleared in " + Tries + " tries:\n" + string.Join("\n", never));
             // Nothing is left alive out of reach: a stage ends in a win or a loss, never by the clock.

@@ -138,6 +138,37 @@ namespace Vantorix.Tests.Enemies
         }
 
         [Fact]
+        public void Passed_waves_are_freed_and_the_enemies_waiting_in_the_pool_let_go_of_them()
+        {
+            using var engine = TestGame.Framework();
+            SequenceWave[] w = WaveTemplates("Big", "B", "C");
+            // The first wave brings three enemies at once; after it only one-enemy waves come, so two copies wait
+            // in the pool from then on, last used by the first wave's turns.
+            for (int i = 0; i < 2; i++)
+            {
+                SpawnByNumber more = FrameworkFixture.AddChild<SpawnByNumber>(w[0].transform, "Turn " + i);
+                more.enemy = w[0].GetComponentInChildren<SpawnByNumber>(true)!.enemy;
+                more.timeToEnd = 1f;
+            }
+            SwarmEndlessLevel level = Swarm(0, 1, w.Select(x => new[] { x }).ToArray(), "0", "1 2");
+            level.gameObject.SetActive(true);
+            // The ship kills every enemy a little after it comes in.
+            for (int frame = 0; frame < 60 * 40; frame++)
+            {
+                engine.Step();
+                if (frame % 30 == 0)
+                    foreach (BaseEnemy e in LevelManager.AliveEnemy.ToArray()) e.Die(EnemyKilledBy.Player);
+            }
+            Assert.True(level.listSequenceWave.Count >= 20, "waves played " + level.listSequenceWave.Count);
+            SequenceWave[] held = level.GetComponentsInChildren<SequenceWave>(true).Where(x => x.gameObject.activeSelf).ToArray();
+            Assert.InRange(held.Length, 1, 4);
+            Assert.True(Const.TryGetPool(Const.ENEMY_POOL, out SpawnPool? pool));
+            BaseEnemy[] waiting = pool!.group.GetComponentsInChildren<BaseEnemy>(true).Where(e => e.State == EnemyState.InPool).ToArray();
+            Assert.NotEmpty(waiting);
+            Assert.All(waiting, e => Assert.True(e.MotherTurn is null || e.MotherTurn, e.name + " still points at a freed turn"));
+        }
+
+        [Fact]
         public void Waves_that_end_as_they_start_do_not_recurse_without_end()
         {
             using var engine = TestGame.Framework();

@@ -231,5 +231,35 @@ namespace Vantorix.Tests.Enemies
             Assert.Equal(2, GameContext.currentLive);
             Assert.True(ship.immortal);
         }
+
+        /// <summary>The ship's magnet (a trigger of 1.8 about it, on the ship's layer) is no body: a beam through it passes on.</summary>
+        [Theory]
+        [InlineData(1.0f, false)]
+        [InlineData(1.6f, false)]
+        [InlineData(0.0f, true)]
+        [InlineData(0.2f, true)]
+        public void An_enemy_laser_stops_at_the_ships_body_not_at_its_magnet(float beside, bool hurts)
+        {
+            using var f = BattleFixture.Create();
+            PlayerController ship = f.Ready();
+            GameContext.currentLive = 3;
+            Vector3 at = ship.transform.position;
+            Assert.Contains(ship.GetComponentsInChildren<Collider2D>(), c => c.tag == ItemGold.TagMagnet && c.isTrigger && c.gameObject.layer == ship.gameObject.layer);
+            var go = new GameObject("Laser");
+            go.SetActive(false);
+            go.transform.position = new Vector3(at.x + beside, at.y + 5f, 0f);
+            go.transform.rotation = Quaternion.Euler(0f, 0f, -90f);
+            var lineGo = new GameObject("Line");
+            lineGo.transform.SetParent(go.transform, false);
+            EnemyLaser laser = go.AddComponent<EnemyLaser>();
+            laser.lines = new[] { lineGo.AddComponent<LineRenderer>() };
+            laser.layerMask = 1 << ship.gameObject.layer;
+            go.SetActive(true);
+            f.Engine.Step(10);
+            Assert.Equal(hurts ? 2 : 3, GameContext.currentLive);
+            Vector2 end = laser.positions[laser.endPointIndex];
+            if (hurts) Assert.InRange(end.y, at.y, at.y + 0.6f);
+            else Assert.True(end.y < at.y - 2f, "the beam ended at " + end);
+        }
     }
 }

@@ -138,5 +138,29 @@ namespace Vantorix.Tests.Enemies
             Assert.True(e.pathMover.IsMoving);
             Assert.Equal(1, switches);
         }
-    }
+
+        [Fact]
+        public void A_path_enemy_killed_before_the_end_of_its_path_leaves_no_hand_over_to_its_loop()
+        {
+            using Engine engine = TestGame.Fresh();
+            Rows(hard: 1f, planet: 1f, wave: 1f);
+            Info();
+            EnemyMovePath template = Build<EnemyMovePath>();
+            template.gameObject.AddComponent<PathMover>();
+            var (_, _, turn) = Scene(template);
+            turn.StartTurn();
+            var e = Spawned<EnemyMovePath>(turn);
+            WaypointPath entry = Path("Entry", Vector3.zero, new Vector3(0f, -8f, 0f));
+            WaypointPath loop = Path("Loop", Vector3.zero, new Vector3(1f, 0f, 0f), new Vector3(1f, -1f, 0f));
+            e.SetPathInPath(entry, 4f, loop, 2f);
+            // A second call in the same life replaces the hand-over rather than adding one.
+            e.SetPathInPath(entry, 4f, loop, 2f);
+            Assert.Equal(1, e.pathMover!.GetEvent(1).ListenerCount);
+            engine.AdvanceSeconds(0.5f);
+            e.Die(EnemyKilledBy.Player);
+            // The pooled mover keeps nothing of that life: a later life reaching waypoint 1 does not jump onto
+            // the old loop, and the old paths are not held.
+            Assert.Equal(0, e.pathMover.GetEvent(1).ListenerCount);
+        }
+}
 }

@@ -1,5 +1,7 @@
+using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Runtime.CompilerServices;
 using Vantorix.Framework;
 using Xunit;
 using static Vantorix.Tests.Framework.FrameworkFixture;
@@ -17,6 +19,40 @@ namespace Vantorix.Tests.Framework
         }
 
         private static string R(string msg) => BrnLog.ReflectionPrefix + msg;
+
+        [Fact]
+        public void A_pooled_enemy_reuses_its_callback_per_turn_but_does_not_keep_a_dropped_turns_bindings_alive()
+        {
+            using var engine = TestGame.Framework();
+            CreatePools();
+            (TestEnemy enemy, WeakReference bindings) = SpawnTwiceThenDropTheBindings();
+            Assert.Equal(new[] { "hi", "hi" }, enemy.calls);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            Assert.False(bindings.IsAlive);
+        }
+
+        // Kept out of the test's frame so that no local of it holds the bindings.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private static (TestEnemy, WeakReference) SpawnTwiceThenDropTheBindings()
+        {
+            SpawnByNumber turn = Turn(EnemyTemplate());
+            turn.enemyEvents.Add(Event("started", Action("Record", Text("text", "hi"))));
+            turn.CalculateReflectionParamNow();
+            var e = (TestEnemy)turn.SpawnEnemy()!;
+            EnemyEvent? first = e.started;
+            e.Die(EnemyKilledBy.Player);
+            var again = (TestEnemy)turn.SpawnEnemy()!;
+            Assert.Same(e, again);
+            Assert.Same(first, again.started);
+            again.Die(EnemyKilledBy.Player);
+            var weak = new WeakReference(turn.finalEvents!.Values.Single());
+            // What a destroyed turn leaves behind: no turn, no bindings, only the enemy's own cache.
+            turn.finalEvents = null;
+            again.MotherTurn = null;
+            return (again, weak);
+        }
 
         [Fact]
         public void Fields_are_resolved_once_and_written_into_every_spawn()

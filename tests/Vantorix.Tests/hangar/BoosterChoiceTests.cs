@@ -67,6 +67,23 @@ namespace Vantorix.Tests.Hangar
         }
 
         [Fact]
+        public void A_booster_bought_from_its_empty_tile_shows_in_the_tile_at_once_and_then_can_be_chosen()
+        {
+            using var f = Open(shields: 0);
+            CacheGame.SetGems(30);
+            ShopItemPowerUp row = f.Scene.boosters;
+            row.SelectItemShield();
+            ShopBooster.current!.BuyShield();
+            Assert.Equal("x1", row.textNumberItemShield!.text);
+            Assert.False(row.arrItems[0].iconAdd!.activeSelf);
+            row.SelectItemShield();
+            Assert.True(GameContext.isBonusShield);
+            Assert.Equal("x0", row.textNumberItemShield.text);
+            ShopBooster.current.BuyShieldX5();   // bought while one is chosen: the chosen one stays off the count
+            Assert.Equal("x5", row.textNumberItemShield.text);
+        }
+
+        [Fact]
         public void A_special_skill_charge_costs_500_coins()
         {
             using var f = Open();

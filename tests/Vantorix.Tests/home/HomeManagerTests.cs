@@ -106,11 +106,14 @@ namespace Vantorix.Tests.Home
         }
 
         [Theory]
-        [InlineData(3, false)]
-        [InlineData(4, true)]
-        public void The_calendar_opens_on_start_from_level_4(int maxLevel, bool opens)
+        [InlineData(3, true, false)]
+        [InlineData(4, true, true)]
+        [InlineData(4, false, false)]   // the hangar tutorial's gift and pointers come first; its daily-gift tutorial opens the calendar
+        public void The_calendar_opens_on_start_from_level_4_unless_a_tutorial_points_elsewhere(int maxLevel, bool tutorialsDone, bool opens)
         {
             using var kit = new Kit(maxLevel, dailyGift: true);
+            if (tutorialsDone)
+                for (int i = 0; i < NewTutorial.Names.Length; i++) PlayerPrefs.SetInt(NewTutorial.KeyPrefix + NewTutorial.Names[i], NewTutorial.DoneValues[i]);
             kit.Open();
             Assert.Equal(opens, DailyGiftManager.Current!.IsShowing);
         }

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.IO;
 using StbTrueTypeSharp;
@@ -112,6 +113,19 @@ namespace Vantorix.Tests.Host
             Assert.Contains("--seed needs a value", HostOptions.Parse(new[] { "--seed" }).Errors);
             Assert.Contains("--screenshot needs a file name ending in .png", HostOptions.Parse(new[] { "--screenshot", "a.jpg" }).Errors);
             Assert.Contains("unknown option '--fast'", HostOptions.Parse(new[] { "--fast" }).Errors);
+        }
+
+        [Fact]
+        public void The_scripted_journey_plays_only_on_a_data_folder_of_its_own_and_alone()
+        {
+            HostOptions o = HostOptions.Parse(new[] { "--journey", "shots", "--data-dir", "d" });
+            Assert.Empty(o.Errors);
+            Assert.Equal(("shots", "d"), (o.Journey, o.DataDir));
+            Assert.False(o.Debug);
+            Assert.Contains(HostOptions.Parse(new[] { "--journey", "shots" }).Errors, e => e.StartsWith("--journey needs --data-dir", StringComparison.Ordinal));
+            Assert.Contains(HostOptions.Parse(new[] { "--journey", "shots", "--data-dir", "d", "--scene", "Home" }).Errors, e => e.StartsWith("--journey starts at the intro", StringComparison.Ordinal));
+            Assert.Contains("--journey needs a value", HostOptions.Parse(new[] { "--journey" }).Errors);
+            Assert.Null(HostOptions.Parse(new[] { "--frames", "3" }).Journey);
         }
 
         [Fact]

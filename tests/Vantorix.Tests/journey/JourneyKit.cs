@@ -36,10 +36,11 @@ namespace Vantorix.Tests.Journey
             => Buttons().LastOrDefault(b => b.gameObject.name == nameOrLabel)
                ?? Buttons().LastOrDefault(b => string.Equals(Label(b).Trim(), nameOrLabel, StringComparison.OrdinalIgnoreCase));
 
-        /// <summary>Closes the advert stand-in when one shows (its Close once it has finished, as a player would).</summary>
+        /// <summary>Closes the advert stand-in when one shows (its Close once it has finished or paid its reward, as a player would).</summary>
         public static bool CloseAdvert(Engine e)
         {
-            if (!Texts().Contains("Advert finished")) return false;
+            List<string> shown = Texts();
+            if (!shown.Contains("Advert finished") && !shown.Contains("Reward earned! Close to go on")) return false;
             Button? close = Buttons().LastOrDefault(b => Label(b).Trim() == "Close");
             if (close is null) return false;
             UiKit.Click(e, UiKit.Centre(close));
@@ -76,6 +77,44 @@ namespace Vantorix.Tests.Journey
             Assert.True(b is not null, $"no '{nameOrLabel}' to press on {Describe()}");
             Assert.True(Reachable(b!), $"'{nameOrLabel}' is covered by {EventSystem.Raycast(UiKit.Centre(b!))?.name} on {Describe()}");
             UiKit.Click(e, UiKit.Centre(b!));
+        }
+
+        /// <summary>
+        /// Drags the list a button sits in, as a finger would, until the button shows inside the list (at most a
+        /// few drags); a button already in view is left alone.
+        /// </summary>
+        public static void ScrollIntoView(Engine e, string nameOrLabel)
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                Button? b = FindButton(nameOrLabel);
+                Assert.True(b is not null, $"no '{nameOrLabel}' in any list on {Describe()}");
+                if (Reachable(b!)) return;
+                ScrollRect? list = b!.GetComponentInParent<ScrollRect>();
+                Assert.True(list is not null, $"'{nameOrLabel}' is covered and in no list on {Describe()}");
+                Vector2 from = UiKit.Centre(list!), gap = from - UiKit.Centre(b);
+                if (gap.magnitude > 300f) gap = gap.normalized * 300f;
+                UiKit.Drag(e, from, from + gap, 12);
+                e.AdvanceSeconds(0.5f);
+            }
+            Assert.True(Reachable(FindButton(nameOrLabel)!), $"'{nameOrLabel}' stays out of reach on {Describe()}");
+        }
+
+        /// <summary>Whether an object of this name is on screen now.</summary>
+        public static bool Showing(string objectName)
+            => UnityEngine_Find<Transform>().Any(t => t.gameObject.name == objectName && t.gameObject.activeInHierarchy);
+
+        /// <summary>A counter of the top bar as it reads now ("Coins", "Gems", "Energy").</summary>
+        public static string TopBar(string counter)
+            => UnityEngine_Find<Text>().LastOrDefault(t => t.gameObject.activeInHierarchy && t.gameObject.name == counter
+                   && t.transform.parent?.gameObject.name == "Top bar")?.text ?? "";
+
+        /// <summary>Waits out an advert that shows (the stand-in plays a few seconds) and closes it.</summary>
+        public static void WaitOutAdvert(Engine e)
+        {
+            if (!Showing("VideoAdPanel")) return;
+            StepUntil(e, () => !Showing("VideoAdPanel"), 20f, () => CloseAdvert(e));
+            Assert.False(Showing("VideoAdPanel"), "the advert did not end: " + Describe());
         }
 
         /// <summary>Steps until the condition holds, at most the given seconds of game time.</summary>

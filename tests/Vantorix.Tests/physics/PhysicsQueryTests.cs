@@ -72,6 +72,23 @@ namespace Vantorix.Tests.Physics
         }
 
         [Fact]
+        public void Ray_cast_all_lists_every_collider_on_the_ray_nearest_first_within_distance_and_mask()
+        {
+            using Engine e = Engine.CreateHeadless();
+            Bodies.Circle("far", 0, 8, 1f);
+            Bodies.Box("near", 0, 3, new Vector2(2f, 1f));
+            Bodies.Circle("around", 0, 0, 4f);
+            Bodies.Circle("enemy", 0, 5, 0.5f, null, LayerMask.NameToLayer("Enemy"));
+            Bodies.Circle("side", 3, 0, 0.5f);
+            var hits = new List<RaycastHit2D>();
+            Assert.Equal(3, Physics2D.RaycastAll(Vector2.zero, Vector2.up, hits, 20f, ~LayerMask.GetMask("Enemy")));
+            Assert.Equal(new[] { "around", "near", "far" }, hits.ConvertAll(h => h.collider!.name));
+            Assert.Equal(new[] { 0f, 2.5f, 7f }, hits.ConvertAll(h => (float)System.Math.Round(h.distance, 4)));
+            Assert.Equal(2, Physics2D.RaycastAll(Vector2.zero, Vector2.up, hits, 5f, ~LayerMask.GetMask("Enemy")));
+            Assert.Equal(0, Physics2D.RaycastAll(Vector2.zero, Vector2.zero, hits));
+        }
+
+        [Fact]
         public void A_beam_reflected_off_a_side_wall_meets_a_collider_with_the_ray_cast()
         {
             using Engine e = Engine.CreateHeadless();

@@ -46,6 +46,20 @@ namespace Vantorix.Tests.Scenes
     public class EndlessModeTests
     {
         [Fact]
+        public void The_endless_button_sits_in_the_maps_bottom_bar_under_the_stage_panel()
+        {
+            using var f = EndlessFixture.Create(20);
+            Button endless = f.Menu.btnEndless;
+            Assert.Same(f.Select.Scene.barBottom.transform, endless.transform.parent);
+            Vector2 at = Vantorix.Tests.Ui.UiKit.Centre(endless);
+            Assert.Same(endless.gameObject, EventSystem.Raycast(at));
+            f.Select.Stage(6).SelectLevel();
+            f.Engine.Step(30);
+            Assert.True(f.Select.PanelOpen);
+            Assert.NotSame(endless.gameObject, EventSystem.Raycast(at));
+        }
+
+        [Fact]
         public void The_endless_mode_opens_from_stage_16_with_a_fresh_saved_record()
         {
             using (var locked = EndlessFixture.Create(15))

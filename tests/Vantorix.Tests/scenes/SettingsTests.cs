@@ -133,6 +133,36 @@ namespace Vantorix.Tests.Scenes
         }
 
         [Fact]
+        public void Closing_the_settings_after_a_new_language_opens_the_scene_again_in_it_and_an_unchanged_one_does_not()
+        {
+            using var kit = new SettingsKit();
+            int builds = 0;
+            kit.Engine.Scenes.Register(SceneContext.HOME, _ =>
+            {
+                builds++;
+                new GameObject("EscapeManager").AddComponent<EscapeManager>();
+                kit.Ui = SettingsUi.Build();
+                MenuUi.Label("Built", MenuUi.Canvas("Menu"), new Vector2(400f, 80f), Vector2.zero, Localization.Get("settings"), 40);
+            });
+            kit.Engine.Scenes.Load(SceneContext.HOME);
+            kit.Engine.Step();
+            Assert.Equal(1, builds);
+
+            kit.Popups.ShowPopupSetting();
+            kit.Popups.HidePopupSetting();
+            kit.Engine.AdvanceSeconds(1f);
+            Assert.Equal(1, builds);
+
+            kit.Popups.ShowPopupSetting();
+            kit.Ui.languageButtons[6].onClick.Invoke();
+            EscapeManager.Current!.Back(); // the language list
+            EscapeManager.Current!.Back(); // the settings
+            kit.Engine.AdvanceSeconds(1f);
+            Assert.Equal(2, builds);
+            Assert.Equal("Einstellungen", GameObject.Find("Built")!.GetComponent<Text>()!.text);
+        }
+
+        [Fact]
         public void The_popup_shows_the_account_code_or_minus_1_and_the_version()
         {
             using var kit = new SettingsKit();

@@ -25,6 +25,8 @@ namespace Vantorix.Tests.Shop
             GameContext.maxLevelUnlocked = 20;
             GameContext.canCollectDailyGift = false;
             SaveDataQuest.LoadData();
+            // A player at stage 20 is past the guided tutorials (their pointers would hold the calendar back).
+            for (int i = 0; i < NewTutorial.Names.Length; i++) PlayerPrefs.SetInt(NewTutorial.KeyPrefix + NewTutorial.Names[i], NewTutorial.DoneValues[i]);
             before?.Invoke();
             Home = HomeScene.Build(openVip: false);
             ShopServices.RewardSummary = Summary;
@@ -278,6 +280,19 @@ namespace Vantorix.Tests.Shop
                 OpenTab(kit);
                 Assert.True(Row(kit, DailyQuestManager.Quest.investor).isCompleteQuest);
             }
+        }
+
+        [Fact]
+        public void A_quest_completed_before_its_tab_opens_shows_a_full_bar()
+        {
+            using var kit = new HomeKit(() => CacheGame.SetCoins(1_000_000));
+            int target = DailyQuestSheet.dictionary[(int)DailyQuestManager.Quest.investor].targetQuest;
+            RewardDailyQuest row = Row(kit, DailyQuestManager.Quest.investor);
+            CacheGame.MinusCoins(target + 10);
+            Assert.True(row.isCompleteQuest);
+            OpenTab(kit);
+            Assert.Equal(1f, row.sliderQuest!.normalizedValue, 3);
+            Assert.Equal(GameTexts.Translate("complete"), row.textSliderQuest!.text);
         }
 
         [Theory]
