@@ -52,13 +52,16 @@ namespace Vantorix.Platform
         /// <summary>
         /// The id of a new object. Each engine numbers its objects from 1, so a run numbers them (and seeds what
         /// hangs on the numbers) the same whatever engines on other threads make meanwhile. An object made with
-        /// no engine on its thread (a picture or sound a host thread loads) takes the next negative number.
+        /// no engine on its thread takes a shared number.
         /// </summary>
         internal static int NextObjectId()
         {
             Engine? e = current;
-            return e is not null ? e.nextObjectId++ : System.Threading.Interlocked.Decrement(ref sharedObjectId);
+            return e is not null ? e.nextObjectId++ : NextSharedObjectId();
         }
+
+        /// <summary>The next of the numbers shared by every engine, downward from -1.</summary>
+        internal static int NextSharedObjectId() => System.Threading.Interlocked.Decrement(ref sharedObjectId);
 
         public EngineClock Clock { get; } = new EngineClock();
         public RoutineRunner Routines { get; }

@@ -11,10 +11,18 @@ namespace Vantorix.Platform
     {
         private string objectName = string.Empty;
 
-        internal int instanceId = Engine.NextObjectId();
+        internal int instanceId;
         internal bool destroyed;
         internal bool destroyQueued;
         internal HideFlags hideFlagsValue;
+
+        protected EngineObject() { instanceId = Engine.NextObjectId(); }
+
+        /// <summary>
+        /// Pictures and sounds are shared by every engine and made by whichever first asks: they are numbered
+        /// apart (downward from -1), so whether one was made already does not move the numbers of a scene's objects.
+        /// </summary>
+        private protected EngineObject(bool sharedAsset) { instanceId = sharedAsset ? Engine.NextSharedObjectId() : Engine.NextObjectId(); }
 
         public virtual string name
         {

@@ -23,6 +23,8 @@ namespace Vantorix.Tests.Platform
         private static (int cam, int first, int second) FreshIds(Action between)
         {
             Engine.CreateHeadless();
+            // Made by the first engine that asks, found by the next: a shared picture takes none of a scene's numbers.
+            Sprite.Get("engine thread test picture");
             Camera cam = NewCamera(new Vector3(0f, 0f, -10f), 8f);
             int first = new GameObject("first").GetInstanceID();
             between();
