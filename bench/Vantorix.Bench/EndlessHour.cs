@@ -95,6 +95,12 @@ namespace Vantorix.Bench
                     exceptions++;
                     if (exceptions <= 5) Console.Error.WriteLine("frame " + f + ": " + ex);
                 }
+                if (f == 1 && LevelManager.Published is Vantorix.Enemies.SwarmEndlessLevel { Prepared: { } ready })
+                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                        "made ready as the level loaded: {0} wave templates; copies waiting: enemies {1} of {2} templates, explosions {3}, items {4}",
+                        ready.Waves, ready.Enemies.Values.Sum(n => Math.Min(n, Vantorix.Enemies.EndlessPreparation.MaxPerTemplate)), ready.Enemies.Count,
+                        ready.Explosions.Values.Sum(n => Math.Min(n, Vantorix.Enemies.EndlessPreparation.MaxPerTemplate)),
+                        ready.Items.Values.Sum(n => Math.Min(n, Vantorix.Enemies.EndlessPreparation.MaxPerTemplate))));
                 bool minute = f % FramesPerMinute == 0;
                 if (!minute && f != frames) continue;
                 int m = f / FramesPerMinute;

@@ -31,6 +31,9 @@ namespace Vantorix.Battle
         public Transform? postionSpawnPlane;
         public DroneIngameManager? droneManager;
         public Plane[] arrPlanes = Array.Empty<Plane>();
+        /// <summary>The id of the skill button's pop when its cool-down ends.</summary>
+        public const string TweenPunchSkillPlane = "PUNCH_SKILL_PLANE";
+
         public GameObject? groupBtnSkill;
         public GameObject? btnActiveShield;
         public Text? textNumberSkill;
@@ -456,7 +459,7 @@ namespace Vantorix.Battle
                     cooldownTime = GameContext.COOLDOWN_TIME_SKILL_PLANE;
                     if (GameContext.currentNumberSkillPlane > 0) SetActive(imgFadeBtnSkillPlane, false);
                     else Fill(imgFadeBtnSkillPlane, 1f);
-                    TweenIds.Restart("PUNCH_SKILL_PLANE");
+                    TweenIds.Restart(TweenPunchSkillPlane);
                 }
                 else Fill(imgFadeBtnSkillPlane, cooldownTime);
             }

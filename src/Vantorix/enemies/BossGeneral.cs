@@ -293,7 +293,7 @@ namespace Vantorix.Enemies
             bool inFree = InFreeWave;
             Vector3 at = transform.position;
             base.Die(type);
-            if (type == EnemyKilledBy.Player) SoundManager.PlaySound(nameof(AudioCache.SoundContainerStruct.bossdie));
+            if (type == EnemyKilledBy.Player) PlayDeathSound(AudioCache.SoundIfAny(s => s.bossdie), nameof(AudioCache.SoundContainerStruct.bossdie));
             IWaveControl? w = waveControl;
             if (winMap && w is not null) w.StartShowWin();
             FreeWave.StopAll();

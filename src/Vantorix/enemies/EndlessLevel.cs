@@ -93,8 +93,12 @@ namespace Vantorix.Enemies
 
         public float TimeDivisor => (CurrentZigZag?.timeX ?? 1f) + lastTimeX * OffsetIndex;
 
+        /// <summary>What the level made ready as it started (the pools' copies by template).</summary>
+        [DontCopy] public EndlessPreparation.Need? Prepared;
+
         public override IEnumerator StartRoutine()
         {
+            Prepared = EndlessPreparation.Prepare(EndlessPreparation.WavesOf(Array.ConvertAll(listOfWaves ?? Array.Empty<WaveSelector>(), g => g?.waves)), transform);
             yield return GenerateBlock();
             OnNextSequenceWave += HandOver;
             yield return base.StartRoutine();

@@ -179,7 +179,7 @@ namespace Vantorix.Enemies
                 base.Die(type);
                 return;
             }
-            if (type == EnemyKilledBy.Player) SoundManager.PlaySound(nameof(AudioCache.SoundContainerStruct.enemy_die3));
+            if (type == EnemyKilledBy.Player) PlayDeathSound(AudioCache.SoundIfAny(s => s.enemy_die3), nameof(AudioCache.SoundContainerStruct.enemy_die3));
             if (!InFreeWave) RollWaveDeathDrop();
             if (avatar is not null && avatar) avatar.transform.TweenKill(false);
             attacks?.Clear();

@@ -22,7 +22,7 @@ namespace Vantorix.Enemies
         {
             bool live = State != EnemyState.InPool;
             base.Die(type);
-            if (live && type == EnemyKilledBy.Player) SoundManager.PlaySound(nameof(AudioCache.SoundContainerStruct.enemy_die3));
+            if (live && type == EnemyKilledBy.Player) PlayDeathSound(AudioCache.SoundIfAny(s => s.enemy_die3), nameof(AudioCache.SoundContainerStruct.enemy_die3));
         }
     }
 }

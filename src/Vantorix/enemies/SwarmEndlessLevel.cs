@@ -127,9 +127,13 @@ namespace Vantorix.Enemies
             }
         }
 
+        /// <summary>What the level made ready as it started (the pools' copies by template).</summary>
+        [DontCopy] public EndlessPreparation.Need? Prepared;
+
         public override IEnumerator StartRoutine()
         {
             CurrentZigZagIndex = zigZagStartIndex - 1;
+            Prepared = EndlessPreparation.Prepare(EndlessPreparation.WavesOf(Array.ConvertAll(listOfWaves ?? Array.Empty<WaveSelector>(), g => g?.waves)), transform);
             yield return GenerateBlock();
             OnNextSequenceWave += HandOver;
             yield return base.StartRoutine();

@@ -222,6 +222,13 @@ namespace Vantorix.Framework
             }
         }
 
+        /// <summary>Plays a death sound: the registry's clip when there is one, else the clip of that name.</summary>
+        protected static void PlayDeathSound(AudioClip? clip, string name)
+        {
+            if (clip is not null) SoundManager.PlaySound(clip);
+            else SoundManager.PlaySound(name);
+        }
+
         // ---------------------------------------------------------------- built-in actions
 
         [EnemyAction("Print")]

@@ -89,6 +89,14 @@ namespace Vantorix.Scenes
             fade.gameObject.SetActive(false);
             owner.groupBtnSkill = group;
             owner.imgFadeBtnSkillPlane = fade;
+            // The skill button pops when its cool-down ends (played by id from the ship's manager).
+            TweenAnimation punch = group.AddComponent<TweenAnimation>();
+            punch.id = PlaneIngameManager.TweenPunchSkillPlane;
+            punch.animationType = TweenAnimationType.PunchScale;
+            punch.endValueV3 = new Vector3(0.2f, 0.2f, 0f);
+            punch.duration = 0.3f;
+            punch.autoPlay = false;
+            punch.CreateTween();
             Image running = Box("Skill running", root, new Vector2(420f, -680f), new Vector2(160f, 16f), new Color(0.4f, 0.9f, 1f, 1f));
             running.type = ImageType.Filled;
             running.fillMethod = FillMethod.Horizontal;

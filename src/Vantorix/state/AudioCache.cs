@@ -1,3 +1,4 @@
+using System;
 using System.Reflection;
 
 namespace Vantorix.State
@@ -44,6 +45,19 @@ namespace Vantorix.State
                 if (instance is null) Debug.LogError("Không có AudioCache");
                 return instance;
             }
+        }
+
+        /// <summary>
+        /// The game sound of a field of <see cref="SoundContainerStruct"/> from the registry, or null when the
+        /// scene has none (without the complaint <see cref="Instance"/> logs): for sounds played very often,
+        /// such as an enemy's death.
+        /// </summary>
+        public static AudioClip? SoundIfAny(Func<SoundContainerStruct, AudioClip?> pick)
+        {
+            AudioCache? cache = instance is not null && instance ? instance : Object.FindObjectOfType<AudioCache>();
+            if (cache is null) return null;
+            instance = cache;
+            return pick(cache.sound);
         }
 
         /// <summary>The music clips of the registry (a copy); empty when there is no registry.</summary>

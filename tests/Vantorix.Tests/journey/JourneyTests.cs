@@ -341,7 +341,9 @@ namespace Vantorix.Tests.Journey
                 e.AdvanceSeconds(2f);
                 WaitOutAdvert(e);
                 if (!Texts().Contains("DEFEAT") || attempt == 3) break;
-                Click(e, "Restart"); // "Play again"
+                Click(e, "Restart"); // "Play again": straight back in, or through the boss's panel
+                e.AdvanceSeconds(1f);
+                if (Current == "SelectLevel" && FindButton("Play") is { } again && Reachable(again)) Click(e, "Play");
             }
             See("VICTORY");
             See("BOSS 1");
