@@ -24,6 +24,8 @@ namespace Vantorix.Tests.Battle
         [Fact]
         public void A_stage_ends_the_same_with_an_engine_running_beside_it_whose_camera_looks_elsewhere()
         {
+            // The game's own tables, not what an earlier test loaded.
+            using (TestGame.WithShippedTables()) { }
             PilotResult alone = Play();
             Assert.True(alone.Won, alone.Row);
 
