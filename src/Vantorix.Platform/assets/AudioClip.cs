@@ -7,7 +7,7 @@ namespace Vantorix.Platform
     {
         public float length;
 
-        public AudioClip(string name, float length = 1f)
+        public AudioClip(string name, float length = 1f) : base(sharedAsset: true)
         {
             this.name = name;
             this.length = length;
@@ -24,7 +24,7 @@ namespace Vantorix.Platform
         public Vector2 worldSize { get; }
         public float pixelsPerUnit = 100f;
 
-        private Sprite(string name, Vector2 size)
+        private Sprite(string name, Vector2 size) : base(sharedAsset: true)
         {
             this.name = name;
             id = SpriteNames.IdOf(name);

@@ -43,6 +43,26 @@ namespace Vantorix.Platform
         /// <summary>The engine-local values (see <see cref="EngineLocal{T}"/>).</summary>
         internal object?[] locals = new object?[32];
 
+        /// <summary>The enabled cameras, in the order they were enabled (<see cref="Camera.main"/> picks from them).</summary>
+        internal readonly List<Camera> cameras = new List<Camera>();
+
+        private int nextObjectId = 1;
+        private static int sharedObjectId;
+
+        /// <summary>
+        /// The id of a new object. Each engine numbers its objects from 1, so a run numbers them (and seeds what
+        /// hangs on the numbers) the same whatever engines on other threads make meanwhile. An object made with
+        /// no engine on its thread takes a shared number.
+        /// </summary>
+        internal static int NextObjectId()
+        {
+            Engine? e = current;
+            return e is not null ? e.nextObjectId++ : NextSharedObjectId();
+        }
+
+        /// <summary>The next of the numbers shared by every engine, downward from -1.</summary>
+        internal static int NextSharedObjectId() => System.Threading.Interlocked.Decrement(ref sharedObjectId);
+
         public EngineClock Clock { get; } = new EngineClock();
         public RoutineRunner Routines { get; }
         internal InvokeRunner Invokes { get; }
@@ -81,7 +101,6 @@ namespace Vantorix.Platform
             activeScene = new Scene("Untitled", true);
             phaseSystems = new List<IEngineSystem>[Enum.GetValues<FramePhase>().Length];
             for (int i = 0; i < phaseSystems.Length; i++) phaseSystems[i] = new List<IEngineSystem>();
-            Camera.ForgetAll();
             current = this;
         }
 

@@ -9,13 +9,20 @@ namespace Vantorix.Platform
     /// </summary>
     public abstract class EngineObject
     {
-        private static int nextId = 1;
         private string objectName = string.Empty;
 
-        internal int instanceId = nextId++;
+        internal int instanceId;
         internal bool destroyed;
         internal bool destroyQueued;
         internal HideFlags hideFlagsValue;
+
+        protected EngineObject() { instanceId = Engine.NextObjectId(); }
+
+        /// <summary>
+        /// Pictures and sounds are shared by every engine and made by whichever first asks: they are numbered
+        /// apart (downward from -1), so whether one was made already does not move the numbers of a scene's objects.
+        /// </summary>
+        private protected EngineObject(bool sharedAsset) { instanceId = sharedAsset ? Engine.NextSharedObjectId() : Engine.NextObjectId(); }
 
         public virtual string name
         {
@@ -30,7 +37,7 @@ namespace Vantorix.Platform
         /// <summary>True once Destroy has taken effect.</summary>
         public bool IsDestroyed => destroyed;
 
-        internal void AssignNewId() { instanceId = nextId++; }
+        internal void AssignNewId() { instanceId = Engine.NextObjectId(); }
 
         internal EngineObject ShallowClone() => (EngineObject)MemberwiseClone();
 

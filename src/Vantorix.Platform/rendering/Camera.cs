@@ -8,7 +8,8 @@ namespace Vantorix.Platform
     /// </summary>
     public sealed class Camera : Behaviour
     {
-        private static readonly List<Camera> all = new List<Camera>();
+        /// <summary>The running engine's enabled cameras: engines on other threads have cameras of their own.</summary>
+        private static List<Camera> all => Engine.Current.cameras;
 
         public float orthographicSize = 8f;
         public bool orthographic = true;
@@ -79,9 +80,7 @@ namespace Vantorix.Platform
         public Vector3 ViewportToScreenPoint(Vector3 v) => new Vector3(v.x * Screen.width, v.y * Screen.height, v.z);
 
         protected internal override void EngineEnable() { if (!all.Contains(this)) all.Add(this); }
-        protected internal override void EngineDisable() { all.Remove(this); }
-        protected internal override void EngineDestroy() { all.Remove(this); }
-
-        internal static void ForgetAll() => all.Clear();
+        protected internal override void EngineDisable() { if (Engine.HasCurrent) all.Remove(this); }
+        protected internal override void EngineDestroy() { if (Engine.HasCurrent) all.Remove(this); }
     }
 }

@@ -61,24 +61,30 @@ namespace Vantorix.Platform
         public void Sort() => Commands.Sort(order);
     }
 
-    /// <summary>Sorting layers by name, in draw order (back to front).</summary>
+    /// <summary>Sorting layers by name, in draw order (back to front); one table for every engine, so it is locked.</summary>
     public static class SortingLayer
     {
         private static readonly List<string> names = new List<string> { "Default" };
 
         public static int GetLayerValueFromName(string name)
         {
-            int i = names.IndexOf(name);
-            if (i >= 0) return i;
-            names.Add(name);
-            return names.Count - 1;
+            lock (names)
+            {
+                int i = names.IndexOf(name);
+                if (i >= 0) return i;
+                names.Add(name);
+                return names.Count - 1;
+            }
         }
 
         public static void Define(params string[] inOrder)
         {
-            names.Clear();
-            names.Add("Default");
-            foreach (string n in inOrder) if (!names.Contains(n)) names.Add(n);
+            lock (names)
+            {
+                names.Clear();
+                names.Add("Default");
+                foreach (string n in inOrder) if (!names.Contains(n)) names.Add(n);
+            }
         }
     }
 }

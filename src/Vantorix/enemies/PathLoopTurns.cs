@@ -141,9 +141,15 @@ namespace Vantorix.Enemies
         public float angle = -90f;
         public float speed = 2f;
         public bool autoDie = true;
-        // The camera's corners, read once for the whole run of the game.
-        public static Vector2 bottomLeft, topRight, cameraSize;
-        public static float height;
+        // The camera's corners, read once for the whole run of the game (each engine reads its own camera).
+        public static Vector2 bottomLeft { get => Corners.bottomLeft; set => Corners.bottomLeft = value; }
+        public static Vector2 topRight { get => Corners.topRight; set => Corners.topRight = value; }
+        public static Vector2 cameraSize { get => Corners.cameraSize; set => Corners.cameraSize = value; }
+        public static float height { get => Corners.height; set => Corners.height = value; }
+
+        private static CameraCorners Corners => EngineLocal<CameraCorners>.Value;
+
+        private sealed class CameraCorners { public Vector2 bottomLeft, topRight, cameraSize; public float height; }
         public const float distance = 1f;
         public Vector2 point1, point2, top;
 
