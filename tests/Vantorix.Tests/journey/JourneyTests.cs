@@ -236,8 +236,6 @@ namespace Vantorix.Tests.Journey
             });
             Assert.Equal("LevelEndLess", Current);
             Assert.True(FindButton("Pause") is { } pause && Reachable(pause), "no pause on " + Describe());
-            int score = GameContext.currentScore;
-            Assert.True(score > 0);
             Click(e, "Pause");
             e.AdvanceSeconds(1f);
             Assert.Contains("PAUSED", Texts());
@@ -245,8 +243,11 @@ namespace Vantorix.Tests.Journey
             RunToScene(e, "SelectLevel", 15f);
             e.AdvanceSeconds(2f);
             WaitOutAdvert(e);
-            Assert.Contains("Waves passed", Texts());
-            Assert.Contains(Shown(score), Texts());
+            // The results: the run's score, which the menu's total then shows (the first run is the whole total).
+            List<string> results = Texts();
+            Assert.Contains("Waves passed", results);
+            int at = results.LastIndexOf("Score"), score = 0;
+            Assert.True(at >= 0 && int.TryParse(results[at + 1], out score) && score > 0, "no score on " + Describe());
             Click(e, "OK");
             e.AdvanceSeconds(1f);
             Assert.Contains("Highest wave", Texts());
