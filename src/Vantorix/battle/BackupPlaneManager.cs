@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Globalization;
+using Vantorix.Hangar;
 using Vantorix.State;
 
 namespace Vantorix.Battle
@@ -21,7 +22,6 @@ namespace Vantorix.Battle
             public GameContext.Plane planeID;
             public PlaneData? planeData;
             public Image? imgRank;
-            public Text? textRank;
             public GameObject? objLock;
             public GameObject? objLevel;
             public GameObject? objInactive;
@@ -129,12 +129,13 @@ namespace Vantorix.Battle
             SetText(textNumberEnergy, energyBackup.ToString(CultureInfo.InvariantCulture));
         }
 
+        private static DataGame Catalogue() => DataGame.Current ?? new GameObject("DataGame").AddComponent<DataGame>();
+
         /// <summary>Rank badge, ownership, level and today's backups of one row.</summary>
         public void RefreshRow(Planes row)
         {
             string rank = row.planeData?.CurrentRank ?? nameof(GameContext.Rank.C);
-            if (row.imgRank is not null && row.imgRank) GameContext.SetColor(row.imgRank, rank);
-            SetText(row.textRank, rank);
+            if (row.imgRank is not null && row.imgRank) Catalogue().SetImageRank2(new PictureOf(row.imgRank), rank);
             int id = (int)row.planeID;
             row.isOwned = CacheGame.IsOwnedPlane(id);
             SetText(row.textLevel, (row.planeData?.Level ?? 1).ToString(CultureInfo.InvariantCulture));

@@ -257,9 +257,10 @@ namespace Vantorix.Scenes
                 Image bar = Box("Row " + i, p, new Vector2(0f, y), new Vector2(880f, 124f), new Color(1f, 1f, 1f, 0.06f));
                 int id = (int)row.planeID;
                 bar.gameObject.AddComponent<Button>().onClick.AddListener(() => BackupPlaneManager.current?.SelectPlane(id));
+                // The same rank chip pictures as the hangar's ship list (filled by rank in RefreshRow).
                 row.imgRank = Box("Rank", bar.transform, new Vector2(-370f, 0f), new Vector2(96f, 96f), Color.white);
-                row.textRank = Label("Rank letter", row.imgRank.transform, Vector2.zero, new Vector2(96f, 96f), "C", 44, TextAnchor.MiddleCenter);
-                row.textRank.color = new Color(0.05f, 0.05f, 0.1f, 1f);
+                row.imgRank.spriteName = "rank2_C";
+                row.imgRank.preserveAspect = true;
                 Label("Name", bar.transform, new Vector2(-120f, 0f), new Vector2(380f, 60f), DataGame.PlaneDisplayNames[i], 38, TextAnchor.MiddleLeft);
                 Image level = Box("Level", bar.transform, new Vector2(170f, 0f), new Vector2(160f, 70f), new Color(0f, 0f, 0f, 0f));
                 Label("Lv", level.transform, new Vector2(-40f, 0f), new Vector2(80f, 60f), "Lv", 30, TextAnchor.MiddleCenter);

@@ -282,8 +282,12 @@ namespace Vantorix.Scenes
             vip.sprBtn = MenuUi.ButtonSprite;
             vip.sprBtnDisable = "shop_tab";
 
-            Image panel = MenuUi.Box("Panel VIP", root, new Vector2(1000f, 1500f), new Vector2(0f, -20f), new Color(0.06f, 0.08f, 0.18f, 0.98f));
-            vip.panelVIP = panel.gameObject;
+            // The same shade and panel picture as the shop and settings popups, so home stays behind it.
+            GameObject shade = ShopUi.Dim("Panel VIP", root);
+            Image panel = MenuUi.Box("Body", shade.transform, new Vector2(1000f, 1500f), new Vector2(0f, -20f), Color.white);
+            panel.spriteName = "shop_panel";
+            panel.raycastTarget = true;
+            vip.panelVIP = shade;
             Transform p = panel.transform;
             vip.textCurrentVIP = MenuUi.Label("Current VIP", p, new Vector2(600f, 110f), new Vector2(0f, 660f), "VIP 0", 80);
             vip.textCurrentVIP.color = new Color(1f, 0.82f, 0.3f, 1f);
@@ -378,7 +382,7 @@ namespace Vantorix.Scenes
             Button closeInfo = MenuUi.Button("Close info", next2.transform, new Vector2(200f, 100f), new Vector2(0f, -120f), "X", 42);
             closeInfo.onClick.AddListener(vip.HidePanelInfoNextVIP);
             next2.gameObject.SetActive(false);
-            panel.gameObject.SetActive(false);
+            shade.SetActive(false);
             go.SetActive(true);
             return vip;
         }
