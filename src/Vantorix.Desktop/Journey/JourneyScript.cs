@@ -107,10 +107,10 @@ namespace Vantorix.Desktop.Journey
             }
         }
 
-        private IEnumerable<JourneyWait> FollowTutorialWhileItLeads(float seconds, string? pictures = null)
+        private IEnumerable<JourneyWait> FollowTutorialWhileItLeads(float seconds, string? pictures = null, Func<bool>? until = null)
         {
             int quiet = 0, n = 0;
-            for (float t = 0; t < seconds && quiet < 3; t += 1f)
+            for (float t = 0; t < seconds && quiet < 3 && until?.Invoke() != true; t += 1f)
             {
                 foreach (JourneyWait w in FollowTutorial()) yield return w;
                 quiet = followed ? 0 : quiet + 1;
@@ -408,7 +408,10 @@ namespace Vantorix.Desktop.Journey
                 foreach (JourneyWait w in Fly("SelectLevel", 400f, "level" + level)) yield return w;
                 yield return Seconds(2f);
                 yield return Picture($"level{level}-victory");
-                foreach (JourneyWait w in FollowTutorialWhileItLeads(60f, "level" + level)) yield return w;
+                // After stage 5 the lucky-box tutorial ends on the campaign button; the journey goes on at home.
+                int stage = level;
+                Func<bool> boxDone = () => stage == 5 && PlayerPrefs.GetInt(NewTutorial.KeyPrefix + "OpenBox", 0) >= NewTutorial.DoneValues[5];
+                foreach (JourneyWait w in FollowTutorialWhileItLeads(60f, "level" + level, boxDone)) yield return w;
                 if (Current == "Home")
                 {
                     yield return Picture($"level{level}-home");

@@ -37,7 +37,8 @@ namespace Vantorix.Hangar
 
         public const float CellWidth = 1000f;
 
-        public static Parts Build(Transform canvas)
+        /// <param name="homeDrones">The home screen's two drone pictures beside the ship (left, right), shown for the equipped drones.</param>
+        public static Parts Build(Transform canvas, (Image left, Image right)? homeDrones = null)
         {
             var parts = new Parts();
             var host = new GameObject("Hangar");
@@ -139,6 +140,13 @@ namespace Vantorix.Hangar
             Pop(panel.gameObject, "PLANE_MANAGER");
             Pop(hangar.popupUnlockPlane!.transform.GetChild(0).gameObject, "OWNED_PLANE");
             Pop(parts.info.popupInfo!.transform.GetChild(0).gameObject, ShowInfoPlaneDrone.TWEEN_ID);
+            if (homeDrones is var (left, right))
+            {
+                // Set before the hangar wakes: waking shows the equipped drones on them.
+                DroneManager manager = parts.drones.manager;
+                (manager.imgDroneLeft, manager.objDroneLeft) = (left, left.gameObject);
+                (manager.imgDroneRight, manager.objDroneRight) = (right, right.gameObject);
+            }
             host.SetActive(true);
             panel.gameObject.SetActive(false);
             return parts;

@@ -94,6 +94,16 @@ namespace Vantorix.Scenes
             return Build(openVip: false).popups.popups;
         }
 
+        /// <summary>An equipped drone's picture beside the ship; hidden until a drone is in its slot.</summary>
+        private static Image HomeDrone(string name, Transform root, float x)
+        {
+            Image img = MenuUi.Box(name, root, new Vector2(150f, 150f), new Vector2(x, -50f), Color.white);
+            img.preserveAspect = true;
+            img.raycastTarget = false;
+            img.gameObject.SetActive(false);
+            return img;
+        }
+
         public static Built Build(bool openVip)
         {
             MenuUi.Backdrop(new Color(0.012f, 0.016f, 0.05f, 1f));
@@ -190,7 +200,7 @@ namespace Vantorix.Scenes
                 home.arrTabHome[i] = tab;
             }
 
-            built.hangar = HangarUi.Build(root);
+            built.hangar = HangarUi.Build(root, (HomeDrone("Drone left", root, -210f), HomeDrone("Drone right", root, 210f)));
             // While the drone tutorial points at it, the hangar opens on its drone page.
             hangarBtn.onClick.AddListener(() =>
             {

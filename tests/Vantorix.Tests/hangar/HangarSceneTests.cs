@@ -43,6 +43,27 @@ namespace Vantorix.Tests.Hangar
         }
 
         [Fact]
+        public void The_home_screen_shows_the_equipped_drone_beside_the_ship_until_it_is_taken_out()
+        {
+            using Engine engine = Vantorix.Tests.Scenes.StartupFixture.Engine();
+            Vantorix.Desktop.Program.RegisterScenes(engine);
+            CacheGame.SetOwnedDrone(Drone.GatlingGun);
+            CacheGame.SetDroneLeftEquip(Drone.GatlingGun);
+            engine.Scenes.Load(SceneContext.HOME);
+            engine.AdvanceSeconds(1f);
+            Image left = Object.FindObjectsOfType<Image>(true).Single(i => i.name == "Drone left");
+            Image right = Object.FindObjectsOfType<Image>(true).Single(i => i.name == "Drone right");
+            Assert.True(left.gameObject.activeInHierarchy);
+            Assert.Equal("drone_GatlingGun", left.spriteName);
+            Assert.False(right.gameObject.activeInHierarchy);
+
+            DroneManager drones = DroneManager.current!;
+            drones.currentDrone = Drone.GatlingGun;
+            drones.UnequipDrone();
+            Assert.False(left.gameObject.activeInHierarchy);
+        }
+
+        [Fact]
         public void Back_from_a_trial_flight_the_hangar_opens_on_the_tried_ship()
         {
             using Engine engine = TestGame.WithShippedTables();
