@@ -2,7 +2,8 @@
 """Writes content/art/backgrounds.json: the battle backgrounds, five for the campaign (and boss) levels and one per
 endless universe. Each is one 9 x 16 picture (the play field) built from the same recipe with its own palette and
 seed: a vertical colour ramp, two or three soft nebula clouds, a planet with an optional ring, and two star fields.
-The pictures scroll, so nothing sits in a hard band across the top or bottom edge.
+The pictures scroll, so nothing sits in a hard band across the top or bottom edge: a shape that crosses one is drawn
+again one picture height away, and the star fields wrap the same way.
 
 Run from the repository root: python3 content/art/tools/backgrounds.py
 """
@@ -66,9 +67,9 @@ def background(name, ramp, nebulae, planet, seed):
             shapes.append({"type": "ellipse", "center": [px, py], "radii": [round(pr * 1.9, 2), round(pr * 0.45, 2)], "rotation": -14,
                            "stroke": ring + "aa", "width": 0.07})
     shapes.append({"type": "scatter", "count": 220, "seed": seed, "radius": [0.008, 0.03], "halo": 2.5,
-                   "colors": ["#ffffff", "#cfe0ff", "#ffe8c8"]})
+                   "colors": ["#ffffff", "#cfe0ff", "#ffe8c8"], "wrap": True})
     shapes.append({"type": "scatter", "count": 30, "seed": seed + 1, "radius": [0.02, 0.05], "halo": 3.5,
-                   "colors": ["#ffffff", light]})
+                   "colors": ["#ffffff", light], "wrap": True})
     return {"name": name, "size": [W, H], "ppu": 32, "shapes": shapes}
 
 

@@ -78,6 +78,8 @@ namespace Vantorix.Desktop.Art
         public float DotMin = 0.01f, DotMax = 0.03f;
         public List<Rgba> Colours = new List<Rgba>();
         public float Halo;
+        /// <summary>The field runs on across the top and bottom edges, so the picture tiles upwards without a seam.</summary>
+        public bool Wrap;
     }
 
     /// <summary>One named picture made of vector shapes.</summary>

@@ -259,19 +259,36 @@ namespace Vantorix.Desktop.Art
                 float rr = lo + t * t * t * (hi - lo);
                 Rgba col = sh.Colours[rng.Next(sh.Colours.Count)];
                 float bright = 0.45f + 0.55f * (float)rng.NextDouble();
-                SKPoint p = ctx.Px(x, y, false);
                 float rp = MathF.Max(0.6f, rr * ctx.Ppu);
-                if (sh.Halo > 0f && rr > (lo + hi) * 0.5f)
-                {
-                    using SKMaskFilter blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, BlurSigma(rp * sh.Halo * 0.6f));
-                    halo.MaskFilter = blur;
-                    halo.Color = Colour(col, 0.5f * bright * sh.Opacity);
-                    ctx.Canvas.DrawCircle(p, rp * sh.Halo, halo);
-                    halo.MaskFilter = null;
-                }
+                bool haloed = sh.Halo > 0f && rr > (lo + hi) * 0.5f;
                 dot.Color = Colour(col, bright * sh.Opacity);
-                ctx.Canvas.DrawCircle(p, rp, dot);
+                halo.Color = Colour(col, 0.5f * bright * sh.Opacity);
+                SKPoint at = ctx.Px(x, y, false);
+                // A wrapping field draws every dot one picture height (in whole pixels, as the texture repeats)
+                // above and below as well: what the bottom edge cuts off a dot or its halo shows at the top, so
+                // the tiles join without a line. A copy wholly off the picture is skipped; the halo's blur
+                // reaches about twice its radius.
+                int copies = sh.Wrap ? 1 : 0;
+                float reach = rp * MathF.Max(1f, 2f * sh.Halo) + 4f;
+                for (int k = -copies; k <= copies; k++)
+                {
+                    var p = new SKPoint(at.X, at.Y + k * s.PixelHeight);
+                    if (k != 0 && (p.Y + reach < 0f || p.Y - reach > s.PixelHeight)) continue;
+                    Dot(ctx, p, rp, haloed ? sh.Halo : 0f, dot, halo);
+                }
             }
+        }
+
+        private static void Dot(Ctx ctx, SKPoint p, float rp, float haloScale, SKPaint dot, SKPaint halo)
+        {
+            if (haloScale > 0f)
+            {
+                using SKMaskFilter blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, BlurSigma(rp * haloScale * 0.6f));
+                halo.MaskFilter = blur;
+                ctx.Canvas.DrawCircle(p, rp * haloScale, halo);
+                halo.MaskFilter = null;
+            }
+            ctx.Canvas.DrawCircle(p, rp, dot);
         }
 
         /// <summary>A glow of the whole picture's cover laid behind what is drawn.</summary>

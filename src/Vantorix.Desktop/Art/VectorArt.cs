@@ -23,7 +23,8 @@ namespace Vantorix.Desktop.Art
     /// Coordinates are world units from the picture's centre, y up. Shape types: polygon (points, or contours
     /// with "rule" nonzero / evenodd), polyline (points, "closed"), circle (center, radius), ellipse (center,
     /// radii, rotation), rect (center and size or min and max, corner "radius"), star (center, points, radius,
-    /// inner, rotation), scatter (count, seed, area, radius range, colours: a field of dots).
+    /// inner, rotation), scatter (count, seed, area, radius range, colours, halo: a field of dots; "wrap": true
+    /// draws a dot that crosses the top or bottom edge again one picture height away, for pictures that scroll as tiles).
     /// Every shape may have "fill" (a colour, or { "linear": [[x0,y0],[x1,y1]] or "radial": [cx,cy,r], "stops":
     /// ["#..", ...] }), "stroke" and "width", "opacity", "blend" (normal / add), "glow" (color, radius, strength)
     /// and "mirror" (adds the shape reflected across x = 0).
@@ -46,7 +47,7 @@ namespace Vantorix.Desktop.Art
             ["ellipse"] = new[] { "center", "radii", "rotation" },
             ["rect"] = new[] { "min", "max", "center", "size", "radius" },
             ["star"] = new[] { "center", "points", "radius", "inner", "rotation" },
-            ["scatter"] = new[] { "count", "seed", "area", "radius", "colors", "halo" },
+            ["scatter"] = new[] { "count", "seed", "area", "radius", "colors", "halo", "wrap" },
         };
 
         /// <summary>Reads a file and throws on its first fault (tools and tests that want all or nothing).</summary>
@@ -229,6 +230,7 @@ namespace Vantorix.Desktop.Art
                         a.Colours.Add(ColourOf(c, path, sh.Report, Rgba.White));
                     if (a.Colours.Count == 0) a.Colours.Add(Rgba.White);
                     a.Halo = sh.Float("halo", 0f, 0f, 16f);
+                    a.Wrap = sh.Bool("wrap", false);
                     break;
             }
             return a;
