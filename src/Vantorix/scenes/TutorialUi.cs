@@ -1,3 +1,5 @@
+using System;
+using System.Collections.Generic;
 using Vantorix.Battle;
 using Vantorix.Hangar;
 
@@ -5,7 +7,7 @@ namespace Vantorix.Scenes
 {
     /// <summary>
     /// Builds the guided tutorials into a scene: the two focus markers (a glow around the pointed button with a
-    /// bouncing arrow above it), the chat box with its show, hide and text-change animations, the gift popup with
+    /// bouncing arrow beside it), the chat box with its show, hide and text-change animations, the gift popup with
     /// its four pictures, and the scene's <see cref="NewTutorial"/>; then binds the marker targets each scene has.
     /// </summary>
     public static class TutorialUi
@@ -144,7 +146,7 @@ namespace Vantorix.Scenes
 
         // ---------------------------------------------------------------- pieces
 
-        /// <summary>A marker: a pulsing frame fitted around its target and a bouncing arrow above it; hidden until placed.</summary>
+        /// <summary>A marker: a pulsing frame fitted around its target and a bouncing arrow beside it (see <see cref="FocusArrow"/>); hidden until placed.</summary>
         private static GameObject Marker(string name, Transform canvas)
         {
             RectTransform root = MenuUi.Rect(name, canvas, Vector2.zero, Vector2.zero);
@@ -175,12 +177,12 @@ namespace Vantorix.Scenes
             pulse.CreateTween();
             RectTransform arrowHolder = MenuUi.Rect("Arrow holder", root.transform, new Vector2(120f, 100f), Vector2.zero);
             arrowHolder.anchorMin = arrowHolder.anchorMax = new Vector2(0.5f, 1f);
-            arrowHolder.anchoredPosition = new Vector2(0f, 60f);
-            Text arrow = MenuUi.Label("Arrow", arrowHolder.transform, new Vector2(120f, 100f), Vector2.zero, "\u25BC", 84);
+            arrowHolder.anchoredPosition = new Vector2(0f, FocusArrow.Gap);
+            Text arrow = MenuUi.Label("Arrow", arrowHolder.transform, new Vector2(120f, 100f), Vector2.zero, FocusArrow.Glyph(FocusArrow.Side.Above), 84);
             arrow.color = Gold;
             TweenAnimation bounce = arrow.gameObject.AddComponent<TweenAnimation>();
             bounce.animationType = TweenAnimationType.LocalMove;
-            bounce.endValueV3 = new Vector3(0f, 26f, 0f);
+            bounce.endValueV3 = new Vector3(0f, FocusArrow.Travel, 0f);
             bounce.isRelative = true;
             bounce.duration = 0.45f;
             bounce.easeType = Easing.InOutSine;
@@ -188,6 +190,8 @@ namespace Vantorix.Scenes
             bounce.loopType = LoopType.Yoyo;
             bounce.ignoreTimeScale = true;
             bounce.CreateTween();
+            FocusArrow placer = root.gameObject.AddComponent<FocusArrow>();
+            (placer.holder, placer.arrow, placer.bounce) = (arrowHolder, arrow, bounce);
             root.gameObject.SetActive(false);
             return root.gameObject;
         }
@@ -271,6 +275,209 @@ namespace Vantorix.Scenes
             shade.gameObject.SetActive(false);
             popup = shade.gameObject;
             return reward;
+        }
+    }
+
+    /// <summary>
+    /// Keeps a focus marker's arrow on a side of its target where it covers no words and no other button: above
+    /// the target when there is room, else below, to the right or to the left, always pointing at the target and
+    /// bouncing away from it. Where no side is clear it takes the one that covers least. The side is looked at
+    /// again when the marker moves to another target and a few times a second while it stays, as panels around
+    /// the target open and close. The arrow and the frame take no presses: a tap on them reaches what lies below.
+    /// </summary>
+    public sealed class FocusArrow : MonoBehaviour
+    {
+        public enum Side { Above, Below, Right, Left }
+
+        /// <summary>From the marker's edge to the arrow's centre, and the bounce's travel away from the target (canvas units).</summary>
+        public const float Gap = 44f, Travel = 22f;
+
+        /// <summary>The drawn arrow's own size, smaller than the box its text sits in.</summary>
+        private static readonly Vector2 Ink = new Vector2(70f, 70f);
+
+        private const float LookEvery = 0.3f;
+
+        /// <summary>Less than a square pixel of cover is none (the edges of neighbours that only touch).</summary>
+        private const float Clear = 1f;
+
+        public RectTransform? holder;
+        public Text? arrow;
+        public TweenAnimation? bounce;
+        public Side side = Side.Above;
+
+        [DontCopy] private Transform? placedOn;
+        private float nextLook;
+        private readonly List<(Rect box, Component what)> covers = new List<(Rect, Component)>();
+
+        public static string Glyph(Side s) => s switch
+        {
+            Side.Below => "\u25B2",
+            Side.Right => "\u25C0",
+            Side.Left => "\u25B6",
+            _ => "\u25BC",
+        };
+
+        private static Vector2 Away(Side s) => s switch
+        {
+            Side.Below => new Vector2(0f, -1f),
+            Side.Right => new Vector2(1f, 0f),
+            Side.Left => new Vector2(-1f, 0f),
+            _ => new Vector2(0f, 1f),
+        };
+
+        public override void OnEnable() => placedOn = null;
+
+        public override void LateUpdate()
+        {
+            Transform? target = transform.parent;
+            bool moved = target != placedOn;
+            if (!moved && Time.unscaledTime < nextLook) return;
+            placedOn = target;
+            nextLook = Time.unscaledTime + LookEvery;
+            if (target is null) return;
+            Side best = Choose(target, moved ? (Side?)null : side);
+            if (best != side || moved) Place(best);
+        }
+
+        /// <summary>The screen box the arrow would take on one side, with its whole bounce.</summary>
+        public Rect BoxOn(Side s)
+        {
+            RectTransform? own = GetComponent<RectTransform>();
+            if (own is null) return default;
+            Rect marker = own.GetScreenRect();
+            float unit = own.rect.width > 0f ? marker.width / own.rect.width : 1f;
+            Vector2 away = Away(s);
+            Vector2 edge = new Vector2(marker.center.x + away.x * marker.width * 0.5f, marker.center.y + away.y * marker.height * 0.5f);
+            Vector2 centre = edge + away * Gap * unit;
+            Vector2 half = Ink * 0.5f * unit;
+            Rect box = new Rect(centre.x - half.x, centre.y - half.y, half.x * 2f, half.y * 2f);
+            Vector2 reach = away * Travel * unit;
+            return new Rect(box.x + Math.Min(0f, reach.x), box.y + Math.Min(0f, reach.y), box.width + Math.Abs(reach.x), box.height + Math.Abs(reach.y));
+        }
+
+        private Side Choose(Transform target, Side? current)
+        {
+            Gather(target);
+            if (current is Side keep && Covered(BoxOn(keep)) < Clear) return keep;
+            Side best = Side.Above;
+            float least = float.MaxValue;
+            foreach (Side s in new[] { Side.Above, Side.Below, Side.Right, Side.Left })
+            {
+                float c = Covered(BoxOn(s));
+                if (c < Clear) return s;
+                if (c < least) (best, least) = (s, c);
+            }
+            return best;
+        }
+
+        /// <summary>What the arrow must keep clear of: the words shown and the other buttons, but not its own target's.</summary>
+        private void Gather(Transform target)
+        {
+            covers.Clear();
+            float screenArea = (float)Screen.width * Screen.height;
+            foreach (Text t in Object.FindObjectsOfType<Text>())
+            {
+                if (!t.enabled || t.color.a < 0.05f || t.transform.IsChildOf(target) || string.IsNullOrWhiteSpace(t.plainText)) continue;
+                Rect r = t.rectTransform.GetScreenRect();
+                if (r.width > 0f && r.height > 0f) covers.Add((r, t));
+            }
+            foreach (Button b in Object.FindObjectsOfType<Button>())
+            {
+                if (b.transform.IsChildOf(target) || target.IsChildOf(b.transform) || b.GetComponent<RectTransform>() is not RectTransform rt) continue;
+                Rect r = rt.GetScreenRect();
+                // A shade or a whole page that takes taps is not a button to keep clear of.
+                if (r.width > 0f && r.height > 0f && r.width * r.height < screenArea * 0.25f) covers.Add((r, b));
+            }
+        }
+
+        /// <summary>How much of a box lies over words, other buttons or off the screen.</summary>
+        private float Covered(Rect box)
+        {
+            var screen = new Rect(0f, 0f, Screen.width, Screen.height);
+            float total = box.width * box.height - Overlap(box, screen);
+            foreach ((Rect r, Component what) in covers)
+            {
+                if (!r.Overlaps(box)) continue;
+                Rect shown = what is Text text ? InkOf(text, r) : r;
+                float over = Overlap(box, shown);
+                if (over > 0f && Shown(what, shown)) total += over;
+            }
+            return total;
+        }
+
+        /// <summary>
+        /// False for words or a button that a panel opened over them hides (the home screen under the hangar):
+        /// what takes a tap at their centre is drawn above them.
+        /// </summary>
+        private static bool Shown(Component what, Rect box)
+        {
+            GameObject? top = EventSystem.Raycast(box.center);
+            if (top is null) return true;
+            // A button is a tap target itself: it shows when the tap lands on it or on something of its own.
+            if (what is Button) return top.transform.IsChildOf(what.transform);
+            return DrawnOver(what.transform, top.transform);
+        }
+
+        /// <summary>Whether <paramref name="a"/> is drawn over <paramref name="b"/>: a later canvas, or later in the same one.</summary>
+        private static bool DrawnOver(Transform a, Transform b)
+        {
+            if (a.IsChildOf(b) || b.IsChildOf(a)) return true;
+            int ca = a.GetComponentInParent<Canvas>()?.effectiveSortingOrder ?? 0, cb = b.GetComponentInParent<Canvas>()?.effectiveSortingOrder ?? 0;
+            if (ca != cb) return ca > cb;
+            List<Transform> pa = Chain(a), pb = Chain(b);
+            if (pa[0] != pb[0]) return true;
+            int i = 0;
+            while (i < pa.Count && i < pb.Count && pa[i] == pb[i]) i++;
+            return i >= pa.Count || i >= pb.Count || pa[i].GetSiblingIndex() > pb[i].GetSiblingIndex();
+        }
+
+        private static List<Transform> Chain(Transform t)
+        {
+            var chain = new List<Transform>();
+            for (Transform? p = t; p is not null; p = p.parent) chain.Add(p);
+            chain.Reverse();
+            return chain;
+        }
+
+        /// <summary>The screen box of a label's laid-out words, which may be much smaller than its rectangle.</summary>
+        private static Rect InkOf(Text t, Rect whole)
+        {
+            TextLayout.Result laid = t.Layout();
+            if (laid.runs.Count == 0) return whole;
+            float x0 = float.MaxValue, x1 = float.MinValue, top0 = float.MaxValue, top1 = float.MinValue;
+            foreach (TextLayout.Placed run in laid.runs)
+            {
+                if (string.IsNullOrWhiteSpace(run.text)) continue;
+                x0 = Math.Min(x0, run.x);
+                x1 = Math.Max(x1, run.x + run.width);
+                top0 = Math.Min(top0, run.top);
+                top1 = Math.Max(top1, run.top + run.size);
+            }
+            if (x0 > x1) return new Rect(0f, 0f, 0f, 0f);
+            Rect local = t.rectTransform.rect;
+            Vector3 a = t.transform.TransformPoint(new Vector3(local.xMin + x0, local.yMax - top1, 0f));
+            Vector3 b = t.transform.TransformPoint(new Vector3(local.xMin + x1, local.yMax - top0, 0f));
+            return new Rect(Math.Min(a.x, b.x), Math.Min(a.y, b.y), Math.Abs(b.x - a.x), Math.Abs(b.y - a.y));
+        }
+
+        private static float Overlap(Rect a, Rect b)
+        {
+            float w = Math.Min(a.xMax, b.xMax) - Math.Max(a.xMin, b.xMin), h = Math.Min(a.yMax, b.yMax) - Math.Max(a.yMin, b.yMin);
+            return w > 0f && h > 0f ? w * h : 0f;
+        }
+
+        private void Place(Side s)
+        {
+            side = s;
+            if (holder is null || arrow is null) return;
+            Vector2 away = Away(s);
+            holder.anchorMin = holder.anchorMax = new Vector2(0.5f + away.x * 0.5f, 0.5f + away.y * 0.5f);
+            holder.anchoredPosition = away * Gap;
+            arrow.text = Glyph(s);
+            arrow.rectTransform.anchoredPosition = Vector2.zero;
+            if (bounce is null) return;
+            bounce.endValueV3 = new Vector3(away.x, away.y, 0f) * Travel;
+            bounce.CreateTween();
         }
     }
 }
