@@ -194,6 +194,15 @@ namespace Vantorix.Scenes
                 Image icon = MenuUi.Box("Icon", b.transform, new Vector2(72f, 72f), new Vector2(0f, 28f), Color.white);
                 icon.spriteName = TabIcons[i];
                 icon.preserveAspect = true;
+                // The chosen tab's icon grows a little; choosing another plays it back.
+                TweenAnimation grow = icon.gameObject.AddComponent<TweenAnimation>();
+                grow.id = tab.idDotween;
+                grow.animationType = TweenAnimationType.Scale;
+                grow.endValueV3 = new Vector3(1.15f, 1.15f, 1f);
+                grow.duration = 0.15f;
+                grow.ignoreTimeScale = true;
+                grow.autoPlay = false;
+                grow.CreateTween();
                 tabButtons[i] = b;
                 int id = i;
                 b.onClick.AddListener(() => home.SelectTab(id));
