@@ -26,6 +26,17 @@ namespace Vantorix.Tests
             return e;
         }
 
+        /// <summary>
+        /// The game's own tables and checksum settings, whatever an earlier test left loaded: for runs that make
+        /// engines of their own and load the tables only when none are there.
+        /// </summary>
+        public static void ShippedTablesOnly()
+        {
+            Deserializer.ClearAll();
+            AntiCheatSettings.RestoreDefaults();
+            Deserializer.Deserialize(SerializableSet.Shipped);
+        }
+
         /// <summary>A new run on the same engine and store: a fresh play state that has loaded and read nothing yet.</summary>
         public static void NewRun() => EngineLocal<PlayState>.Drop();
 

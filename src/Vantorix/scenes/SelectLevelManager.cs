@@ -110,7 +110,7 @@ namespace Vantorix.Scenes
 
         // ---------------------------------------------------------------- play
 
-        public bool CanPlayCurrentBoss() => GameContext.currentLevel * 5 < GameContext.maxLevelUnlocked;
+        public bool CanPlayCurrentBoss() => ViewStage.CampaignPassed(GameContext.currentLevel * 5);
 
         /// <summary>The stage panel's play button.</summary>
         public void PlayGame()

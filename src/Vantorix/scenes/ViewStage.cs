@@ -32,7 +32,19 @@ namespace Vantorix.Scenes
         public static int RequiredStars(int level) => level / 15 * 20;
 
         /// <summary>Whether boss stage <paramref name="boss"/> is open at these campaign and boss maxima.</summary>
-        public static bool BossOpen(int boss, int maxLevel, int maxBoss) => boss * 5 < maxLevel && maxBoss >= boss;
+        public static bool BossOpen(int boss, int maxLevel, int maxBoss, bool lastLevelPassed = false)
+            => CampaignPassed(boss * 5, maxLevel, lastLevelPassed) && maxBoss >= boss;
+
+        /// <summary>
+        /// Whether campaign stage <paramref name="stage"/> has been passed on Easy: the highest unlocked stage lies
+        /// beyond it. The last stage unlocks nothing beyond itself, so it counts as passed once it has stars.
+        /// </summary>
+        public static bool CampaignPassed(int stage, int maxLevel, bool lastLevelPassed)
+            => stage < maxLevel || (stage == GameContext.MAX_LEVEL && maxLevel >= GameContext.MAX_LEVEL && lastLevelPassed);
+
+        /// <summary>The same for the saved progress.</summary>
+        public static bool CampaignPassed(int stage)
+            => CampaignPassed(stage, GameContext.maxLevelUnlocked, SaveDataLevel.NumberStar(GameContext.MAX_LEVEL) > 0);
 
         public override void Awake()
         {
@@ -110,7 +122,7 @@ namespace Vantorix.Scenes
 
         public void CheckLevelBoss()
         {
-            if (!BossOpen(level, GameContext.maxLevelUnlocked, GameContext.maxLevelBosssUnlocked)) return;
+            if (!CampaignPassed(level * 5) || GameContext.maxLevelBosssUnlocked < level) return;
             int stars = SaveDataLevelBossMode.NumberStars(level);
             ShowOpen(Manager?.sprBtnLevelBosslUnlock, stars);
             if (stars >= 3) return;

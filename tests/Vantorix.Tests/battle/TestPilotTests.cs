@@ -32,6 +32,7 @@ namespace Vantorix.Tests.Battle
         private static List<PilotResult> Play(IEnumerable<int> levels, GameContext.ModeLevel mode, int seed, float maxSeconds = 600f)
         {
             var results = new ConcurrentBag<PilotResult>();
+            TestGame.ShippedTablesOnly();
             bool wasEnabled = Log.Enabled;
             Log.Enabled = false;
             try

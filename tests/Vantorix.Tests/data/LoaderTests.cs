@@ -5,8 +5,11 @@ using Xunit;
 
 namespace Vantorix.Tests.Data
 {
-    public class LoaderTests
+    /// <summary>Each test loads a small set of its own; it is cleared after, so no later test plays on it.</summary>
+    public class LoaderTests : System.IDisposable
     {
+        public void Dispose() => Deserializer.ClearAll();
+
         private static SerializableSet SmallSet()
         {
             var s = new SerializableSet();

@@ -94,6 +94,21 @@ namespace Vantorix.Tests.Scenes
             Assert.Equal(energy, GameContext.totalEnergy);
         }
 
+        /// <summary>The last stage unlocks nothing beyond itself: boss 14 opens once stage 70 has its stars.</summary>
+        [Theory]
+        [InlineData(0, false)]
+        [InlineData(1, true)]
+        public void Boss_14_opens_once_the_last_stage_is_passed(int starsOfStage70, bool opens)
+        {
+            int[] stars = Enumerable.Repeat(3, 69).Append(starsOfStage70).ToArray();
+            using var f = SelectLevelFixture.Create(GameContext.MAX_LEVEL, stars, maxBoss: 14);
+            Assert.Equal(opens, f.Boss(14).IsOpen);
+            Assert.True(f.Boss(13).IsOpen);
+            GameContext.currentModeGamePlay = GameContext.ModeGamePlay.Boss;
+            GameContext.currentLevel = 14;
+            Assert.Equal(opens, f.Scene.manager.CanPlayCurrentBoss());
+        }
+
         [Theory]
         [InlineData(0, GameContext.ModeLevel.Easy, 5)]
         [InlineData(1, GameContext.ModeLevel.Normal, 7)]
