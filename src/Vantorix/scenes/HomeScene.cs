@@ -194,6 +194,15 @@ namespace Vantorix.Scenes
                 Image icon = MenuUi.Box("Icon", b.transform, new Vector2(72f, 72f), new Vector2(0f, 28f), Color.white);
                 icon.spriteName = TabIcons[i];
                 icon.preserveAspect = true;
+                // The chosen tab's icon grows a little; choosing another plays it back.
+                TweenAnimation grow = icon.gameObject.AddComponent<TweenAnimation>();
+                grow.id = tab.idDotween;
+                grow.animationType = TweenAnimationType.Scale;
+                grow.endValueV3 = new Vector3(1.15f, 1.15f, 1f);
+                grow.duration = 0.15f;
+                grow.ignoreTimeScale = true;
+                grow.autoPlay = false;
+                grow.CreateTween();
                 tabButtons[i] = b;
                 int id = i;
                 b.onClick.AddListener(() => home.SelectTab(id));
@@ -297,6 +306,7 @@ namespace Vantorix.Scenes
             Image panel = MenuUi.Box("Body", shade.transform, new Vector2(1000f, 1500f), new Vector2(0f, -20f), Color.white);
             panel.spriteName = "shop_panel";
             panel.raycastTarget = true;
+            ShopUi.AddPopTween(panel.gameObject, "PANEL_VIP");
             vip.panelVIP = shade;
             Transform p = panel.transform;
             vip.textCurrentVIP = MenuUi.Label("Current VIP", p, new Vector2(600f, 110f), new Vector2(0f, 660f), "VIP 0", 80);
@@ -356,7 +366,6 @@ namespace Vantorix.Scenes
             vip.objRedNotificationClaimRewardOneTime = Badge(claim.transform);
 
             // Next level and daily gift.
-            vip.youNeedMoreVIP = MenuUi.Label("Next VIP", p, new Vector2(900f, 60f), new Vector2(0f, -170f), "", 34);
             Button info = MenuUi.Button("Info next VIP", p, new Vector2(360f, 100f), new Vector2(-220f, -290f), Localization.Get("vip_next_level"), 36);
             info.onClick.AddListener(vip.ShowPanelInfoNextVIP);
             Button showDaily = MenuUi.Button("Show daily gift", p, new Vector2(360f, 100f), new Vector2(220f, -290f), Localization.Get("daily_gift"), 36);
@@ -365,6 +374,7 @@ namespace Vantorix.Scenes
             vip.objRedNotification = Badge(showDaily.transform);
 
             Image daily = MenuUi.Box("Panel daily gift VIP", p, new Vector2(900f, 620f), new Vector2(0f, -380f), new Color(0.1f, 0.13f, 0.28f, 1f));
+            ShopUi.AddPopTween(daily.gameObject, "PANEL_DAILY_GIFT_VIP");
             vip.panelDailyGiftVIP = daily.gameObject;
             vip.textTitle = MenuUi.Label("Title", daily.transform, new Vector2(800f, 80f), new Vector2(0f, 250f), "", 48);
             (string term, float y)[] rows = { ("shop_tab_gem", 170f), ("shop_tab_coin", 110f), ("reward_Special_Skill", 50f), ("reward_Item_Heart", -10f), ("reward_Item_Shield", -70f), ("reward_Item_Bullet_10", -130f) };
@@ -387,8 +397,11 @@ namespace Vantorix.Scenes
             daily.gameObject.SetActive(false);
 
             Image next2 = MenuUi.Box("Panel info next VIP", p, new Vector2(900f, 400f), new Vector2(0f, -400f), new Color(0.1f, 0.13f, 0.28f, 1f));
+            ShopUi.AddPopTween(next2.gameObject, "PANEL_INFO_NEXT_VIP");
             vip.panelInfoNextVIP = next2.gameObject;
-            vip.textYouWillGet = MenuUi.Label("You will get", next2.transform, new Vector2(820f, 80f), new Vector2(0f, 100f), "", 38);
+            // The points the next level needs live here; each page shows its own level's.
+            vip.youNeedMoreVIP = MenuUi.Label("Next VIP", next2.transform, new Vector2(820f, 60f), new Vector2(0f, 130f), "", 34);
+            vip.textYouWillGet = MenuUi.Label("You will get", next2.transform, new Vector2(820f, 80f), new Vector2(0f, 40f), "", 38);
             Button closeInfo = MenuUi.Button("Close info", next2.transform, new Vector2(200f, 100f), new Vector2(0f, -120f), "X", 42);
             closeInfo.onClick.AddListener(vip.HidePanelInfoNextVIP);
             next2.gameObject.SetActive(false);

@@ -1,5 +1,7 @@
 using System.Linq;
 using Vantorix.Hangar;
+using Vantorix.Platform;
+using Vantorix.Scenes;
 using Vantorix.Shop;
 using Vantorix.State;
 using Xunit;
@@ -168,6 +170,48 @@ namespace Vantorix.Tests.Home
             Assert.True(kit.Vip.needSetDailyGiftVIP);
             kit.Engine.AdvanceSeconds(0.2f);
             Assert.False(kit.Vip.isShowPanelVIP);
+        }
+        [Fact]
+        public void The_home_panel_shows_the_missing_points_once_and_its_popups_animate_without_warnings()
+        {
+            using Engine engine = TestGame.WithShippedTables();
+            ShopServices.Menus = new StandInShopMenus();
+            SaveDataStateClaimRewardVIP.LoadData();
+            GameContext.currentVIPPoint = 4;
+            using LogCapture log = Log.Capture();
+            VIPManager vip = HomeScene.BuildVipPanel(MenuUi.Canvas("Canvas"));
+            engine.Step(1);
+            string need = string.Format(Localization.Get("you_need_more_vip_point"), 6, 1);
+            int Shown() => Object.FindObjectsOfType<Text>().Count(t => t.gameObject.activeInHierarchy && t.text == need);
+            Transform body = vip.panelVIP!.transform.GetChild(0);
+
+            vip.ShowPanelVIP();
+            engine.Step(1);
+            Assert.Equal(1, Shown());
+            Assert.True(body.localScale.x < 0.9f);
+            engine.AdvanceSeconds(0.3f);
+            Assert.Equal(1f, body.localScale.x, 3);
+
+            // The next-level panel carries the same line; the daily gift panel pops the same way.
+            vip.ShowPanelInfoNextVIP();
+            Assert.Equal(2, Shown());
+            engine.AdvanceSeconds(0.3f);
+            vip.HidePanelInfoNextVIP();
+            engine.AdvanceSeconds(0.3f);
+            Assert.Equal(1, Shown());
+            vip.ShowPanelDailyGiftVIP();
+            engine.AdvanceSeconds(0.3f);
+            vip.HidePanelDailyGiftVIP();
+            vip.HidePanelVIP();
+            engine.AdvanceSeconds(0.3f);
+            Assert.False(vip.panelVIP.activeSelf);
+
+            vip.ShowPanelVIP();
+            engine.Step(1);
+            Assert.Equal(1, Shown());
+            Assert.True(body.localScale.x < 0.9f);
+            Assert.DoesNotContain(log.Warnings, w => w.Contains("tween", System.StringComparison.OrdinalIgnoreCase));
+            Assert.Empty(log.Errors);
         }
     }
 }

@@ -165,7 +165,13 @@ namespace Vantorix.Tests.Shop
         public void The_first_amount_of_a_row_is_a_top_prize()
         {
             using var kit = new HomeKit();
-            DataBoxSheet.dictionary[5].percentValue1 = 100f;
+            // A changed copy of the row: the loaded rows are the shipped set's own and outlive this test.
+            DataBoxSheet r5 = DataBoxSheet.dictionary[5];
+            DataBoxSheet.dictionary[5] = new DataBoxSheet
+            {
+                idReward = r5.idReward, nameReward = r5.nameReward, percent = r5.percent, value1 = r5.value1, percentValue1 = 100f,
+                value2 = r5.value2, percentValue2 = r5.percentValue2, value3 = r5.value3, percentValue3 = r5.percentValue3,
+            };
             PrizeManager p = kit.A.prize;
             for (int i = 0; i < 30; i++)
             {
@@ -250,6 +256,9 @@ namespace Vantorix.Tests.Shop
     {
         private static RewardDailyQuest Row(HomeKit kit, DailyQuestManager.Quest q) => kit.A.quests.rewardDailyQuests[(int)q]!;
 
+        /// <summary>Read once the kit has loaded the tables.</summary>
+        private static int InvestorTarget() => DailyQuestSheet.dictionary[(int)DailyQuestManager.Quest.investor].targetQuest;
+
         private static void OpenTab(HomeKit kit)
         {
             HomeManager.current!.SelectTab(HomeManager.TabType.Quest);
@@ -259,8 +268,8 @@ namespace Vantorix.Tests.Shop
         [Fact]
         public void Spending_past_the_target_completes_the_quest_and_stores_the_target()
         {
-            int target = DailyQuestSheet.dictionary[(int)DailyQuestManager.Quest.investor].targetQuest;
-            using (var kit = new HomeKit(() => CacheGame.SetCoins(target * 2)))
+            int target = 0;
+            using (var kit = new HomeKit(() => CacheGame.SetCoins((target = InvestorTarget()) * 2)))
             {
                 OpenTab(kit);
                 RewardDailyQuest row = Row(kit, DailyQuestManager.Quest.investor);
@@ -300,9 +309,10 @@ namespace Vantorix.Tests.Shop
         [InlineData(11, 40)]
         public void Above_vip_10_a_quest_pays_double(int vip, int gems)
         {
-            int target = DailyQuestSheet.dictionary[(int)DailyQuestManager.Quest.investor].targetQuest;
+            int target = 0;
             using var kit = new HomeKit(() =>
             {
+                target = InvestorTarget();
                 GameContext.currentVIP = vip;
                 SaveDataQuest.SetProcessQuest((int)DailyQuestManager.Quest.investor, target);
             });
