@@ -74,6 +74,27 @@ namespace Vantorix.Battle
             Random.Range(-GameContext.sizeBoudaryCam, GameContext.sizeBoudaryCam),
             Random.Range(-GameContext.orthorgrhicSize - 3f, -GameContext.orthorgrhicSize - 1f), 0f);
 
+        // A drone gun is one long volley (a bullet every fireRate seconds). Stopping it stops the volley, not only
+        // the routine that started it, or it would fire on through a pause or a lost level; starting it while it
+        // still fires does nothing, or a resume or a ship switch would lay a second stream over the first.
+        protected static void StartGun(ShotController? gun)
+        {
+            if (gun is null || !gun || Firing(gun)) return;
+            gun.StartShotRoutine();
+        }
+
+        protected static void StopGun(ShotController? gun)
+        {
+            if (gun is not null && gun) gun.StopShotRoutineAndPlayingShot();
+        }
+
+        private static bool Firing(ShotController gun)
+        {
+            foreach (ShotInfo info in gun.shotList)
+                if (info?.shotObj is not null && info.shotObj && info.shotObj.shooting) return true;
+            return false;
+        }
+
         protected static void SetActive(GameObject? go, bool on)
         {
             if (go is not null && go) go.SetActive(on);
@@ -117,8 +138,8 @@ namespace Vantorix.Battle
             if (rain is not null) rain.speedMove = Random.Range(12f, 17f);
         }
 
-        public override void StartShot() { if (gunShot is not null && gunShot) gunShot.StartShotRoutine(); }
-        public override void StopShot() { if (gunShot is not null && gunShot) gunShot.StopShotRoutine(); }
+        public override void StartShot() => StartGun(gunShot);
+        public override void StopShot() => StopGun(gunShot);
         public override void StartSkill() => isStartSkill = true;
         public override void StopSkill() => isStartSkill = false;
     }
@@ -244,13 +265,13 @@ namespace Vantorix.Battle
 
         public override void StartShot()
         {
-            if (gunShot is not null && gunShot) gunShot.StartShotRoutine();
+            StartGun(gunShot);
             SetActive(fx_Shot, true);
         }
 
         public override void StopShot()
         {
-            if (gunShot is not null && gunShot) gunShot.StopShotRoutine();
+            StopGun(gunShot);
             SetActive(fx_Shot, false);
         }
 
@@ -292,13 +313,13 @@ namespace Vantorix.Battle
 
         public override void StartShot()
         {
-            if (gunShot is not null && gunShot) gunShot.StartShotRoutine();
+            StartGun(gunShot);
             SetActive(fx_Shot, true);
         }
 
         public override void StopShot()
         {
-            if (gunShot is not null && gunShot) gunShot.StopShotRoutine();
+            StopGun(gunShot);
             SetActive(fx_Shot, false);
         }
 
@@ -408,13 +429,13 @@ namespace Vantorix.Battle
         public override void StartShot()
         {
             SetActive(fx_Shot, true);
-            if (gunShot is not null && gunShot) gunShot.StartShotRoutine();
+            StartGun(gunShot);
         }
 
         public override void StopShot()
         {
             SetActive(fx_Shot, false);
-            if (gunShot is not null && gunShot) gunShot.StopShotRoutine();
+            StopGun(gunShot);
         }
 
         public override void StartSkill()

@@ -189,6 +189,12 @@ namespace Vantorix.Battle
 
         protected static bool IsShip(Collider2D other) => other is not null && other && other.tag == Bullet.TagPlayer;
 
+        /// <summary>
+        /// The level is won or lost: the run's score is settled, so a pickup still reaching the ship no longer arms
+        /// it (no power level, skill or turret to fire on after the end). It is taken back all the same.
+        /// </summary>
+        protected static bool LevelOver => GameContext.isMissionComplete || GameContext.isMissionFail;
+
         public override void OnBecameVisible() => stMovePlayer = false;
 
         public override void OnBecameInvisible()
@@ -206,7 +212,7 @@ namespace Vantorix.Battle
 
         public override void OnTriggerEnter2D(Collider2D other)
         {
-            if (IsShip(other) && PlaneIngameManager.current is { } owner)
+            if (IsShip(other) && !LevelOver && PlaneIngameManager.current is { } owner)
             {
                 if (superItem) owner.StartSkillPlane();
                 else owner.PowerUpPlane();
@@ -251,7 +257,7 @@ namespace Vantorix.Battle
             {
                 ReturnToPool();
                 ItemSupportPlayerInGameManager? m = ItemSupportPlayerInGameManager.current;
-                if (m is not null && m) m.Use(supportItem);
+                if (m is not null && m && !LevelOver) m.Use(supportItem);
             }
             base.OnTriggerEnter2D(other);
         }

@@ -123,6 +123,37 @@ namespace Vantorix.Tests.Battle
         }
 
         [Theory]
+        [InlineData(1, "Bullet Drone Gatling Gun")]
+        [InlineData(4, "Bullet Nighturge")]
+        [InlineData(5, "Bullet GodOfThunder")]
+        [InlineData(6, "Bullet Terigon")]
+        public void A_drone_gun_falls_silent_when_fire_stops_and_a_restart_fires_one_stream_again(int id, string bullet)
+        {
+            var (f, d) = Equipped(id, 0);
+            using (f)
+            {
+                int Flying() => Object.FindObjectsOfType<PatternBullet>().Count(b => b.gameObject.activeInHierarchy && b.name == bullet);
+                d.StartShot();
+                f.Engine.AdvanceSeconds(2f);
+                int stream = Flying();
+                Assert.True(stream > 0, "the drone does not fire");
+                d.StopShot();
+                f.Engine.AdvanceSeconds(3f);
+                Assert.Equal(0, Flying());
+                // A pause and its resume, twice: still the one stream.
+                for (int i = 0; i < 2; i++)
+                {
+                    d.StartShot();
+                    f.Engine.AdvanceSeconds(0.5f);
+                    d.StopShot();
+                }
+                d.StartShot();
+                f.Engine.AdvanceSeconds(2f);
+                Assert.InRange(Flying(), stream - 1, stream + 1);
+            }
+        }
+
+        [Theory]
         [InlineData(NewBulletDrone.TypeBullet.auraBomb)]
         [InlineData(NewBulletDrone.TypeBullet.bulletNormal)]
         [InlineData(NewBulletDrone.TypeBullet.bullet_nighturge_1)]

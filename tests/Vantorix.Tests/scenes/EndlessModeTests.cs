@@ -464,5 +464,60 @@ namespace Vantorix.Tests.Scenes
             Assert.Equal(wave, EndlessFixture.Saved.universeDatas[0].wave);
             Assert.Equal(wave.ToString(), m.textHighestWave2!.text);
         }
+
+        [Fact]
+        public void A_run_given_up_from_the_pause_shows_keeps_and_totals_the_score_it_ended_with()
+        {
+            using var f = EndlessFixture.Create(before: () =>
+            {
+                CacheGame.SetTotalEnergy(50);
+                CacheGame.SetOwnedDrone(GameContext.Drone.GatlingGun);
+                CacheGame.SetDroneRightEquip((int)GameContext.Drone.GatlingGun);
+            });
+            f.M.ShowPanelEndlessMode();
+            f.M.SelectUniverse(0);
+            f.M.PlayEndless();
+            for (int i = 0; i < 900 && SceneManager.GetActiveScene().name != SceneContext.ENDLESS; i++) f.Engine.Step();
+            GameContext.currentLive = 50;
+            for (int s = 0; s < 60 && GameContext.currentScore < 1000; s++)
+            {
+                f.Engine.AdvanceSeconds(1f);
+                foreach (Vantorix.Framework.BaseEnemy e in Vantorix.Framework.LevelManager.AliveEnemy.ToArray()) e.CurrentHP = 0;
+            }
+            for (int i = 0; i < 600 && !InView().Any(); i++) f.Engine.Step();
+            Assert.True(GameContext.currentScore >= 1000 && InView().Any());
+
+            Vantorix.Battle.GameScreenManager.current!.PauseGame();
+            f.Engine.AdvanceSeconds(0.5f);
+            Vantorix.Battle.GameScreenManager.current!.PauseExitGame();
+            f.Engine.AdvanceSeconds(1.2f); // what was fired before the pause has landed or left the field
+            int ended = GameContext.currentScore;
+            // Enemies left to hit and the pickups still falling: the drone and the guns stay silent now.
+            Vantorix.Battle.PlayerController ship = Vantorix.Battle.PlaneIngameManager.current!.currentPlayerController!;
+            foreach (string item in new[] { "Item Power Up", "Item Super Power" })
+                PoolManager.Pools[Vantorix.Framework.Const.ITEM_POOL].Spawn(f.Engine.Templates.Get(item)!, ship.transform.position, Quaternion.identity)
+                    .GetComponent<Vantorix.Battle.ItemUpgrade>()!.OnTriggerEnter2D(ship.GetComponent<Collider2D>()!);
+            for (int i = 0; i < 60; i++)
+            {
+                // The ship under an enemy with the drone's gun beneath it.
+                if (InView().FirstOrDefault() is { } target)
+                {
+                    ship.transform.position = target.transform.position + new Vector3(-1.1f, -4f, 0f);
+                    if (target.CurrentHP > 1) target.CurrentHP = 1;
+                }
+                f.Engine.Step();
+            }
+            for (int i = 0; i < 600 && EndlessModeManager.current is null; i++) f.Engine.Step();
+            f.Engine.Step(2);
+            EndlessModeManager m = EndlessModeManager.current!;
+            Assert.True(m.IsShowingResults);
+            Assert.Equal(ended.ToString(), m.textScoreComplete!.text);
+            Assert.Equal(ended, GameContext.currentScore);
+            Assert.Equal(ended, EndlessFixture.Saved.universeDatas[0].bestScore);
+            Assert.Equal(GameUtil.FormatNumber(ended), m.textTotalScoreAllUniverse!.text); // the first run is the whole total
+
+            static System.Collections.Generic.IEnumerable<Vantorix.Framework.BaseEnemy> InView()
+                => Vantorix.Framework.LevelManager.AliveEnemy.Where(e => e.transform.position.y is > -2f and < 6f);
+        }
     }
 }
