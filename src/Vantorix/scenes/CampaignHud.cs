@@ -276,7 +276,8 @@ namespace Vantorix.Scenes
                 cover.gameObject.SetActive(false);
             }
             backup.arrPlanes = rows;
-            Image select = Box("Selected", p, Vector2.zero, new Vector2(120f, 120f), new Color(0.4f, 0.9f, 1f, 0.45f));
+            Image select = Box("Selected", p, Vector2.zero, new Vector2(120f, 120f), Color.white);
+            select.spriteName = "badge_select";
             select.raycastTarget = false;
             backup.objSelect = select.gameObject;
 

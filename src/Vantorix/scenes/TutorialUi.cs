@@ -203,8 +203,8 @@ namespace Vantorix.Scenes
             Image panel = MenuUi.Box("Panel", host.transform, new Vector2(1000f, 320f), Vector2.zero, Bubble);
             panel.transform.localScale = new Vector3(0f, 0f, 1f);
             MenuUi.Box("Edge", panel.transform, new Vector2(1000f, 8f), new Vector2(0f, 156f), MenuUi.Accent);
-            Image face = MenuUi.Box("Pilot", panel.transform, new Vector2(150f, 150f), new Vector2(-400f, 40f), new Color(0.15f, 0.3f, 0.6f, 1f));
-            MenuUi.Label("Pilot mark", face.transform, new Vector2(150f, 150f), Vector2.zero, "V", 96).color = Gold;
+            Image face = MenuUi.Box("Pilot", panel.transform, new Vector2(150f, 150f), new Vector2(-400f, 40f), Color.white);
+            face.spriteName = "tutorial_pilot";
             Text text = MenuUi.Label("Text", panel.transform, new Vector2(760f, 250f), new Vector2(80f, 20f), "", 40, TextAnchor.MiddleLeft);
             text.resizeTextForBestFit = true;
             text.resizeTextMinSize = 26;
