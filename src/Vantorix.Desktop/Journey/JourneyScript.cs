@@ -300,6 +300,7 @@ namespace Vantorix.Desktop.Journey
             yield return Seconds(1f);
             yield return Picture("map");
             foreach (JourneyWait w in Visit("Stage 6", "stage6-panel")) yield return w;
+            foreach (JourneyWait w in StageSix()) yield return w;
             foreach (JourneyWait w in Visit("Boss mode", "boss-mode", false)) yield return w;
             foreach (JourneyWait w in BossLevel()) yield return w;
             foreach (JourneyWait w in Visit("Endless button", "endless", false)) yield return w;
@@ -315,6 +316,27 @@ namespace Vantorix.Desktop.Journey
             yield return Picture("home-back-asks-to-quit");
             if (FindPressable("No") is null) run.Fault("the back key at home asked nothing: " + Describe());
             else foreach (JourneyWait w in Click("No")) yield return w;
+        }
+
+        /// <summary>Stage 6 with the new drone, as the drone tutorial leads there; afterwards boss mode is the tutorial's.</summary>
+        private IEnumerable<JourneyWait> StageSix()
+        {
+            foreach (JourneyWait w in ClearWayTo("Stage 6")) yield return w;
+            foreach (JourneyWait w in Click("Stage 6", 1.5f)) yield return w;
+            for (int i = 0; i < 20 && PointedButton() is { } p && p.gameObject.name != "Play"; i++)
+            {
+                foreach (JourneyWait w in FollowTutorial()) yield return w;
+                if (!followed) break;
+                yield return Seconds(0.5f);
+            }
+            if (Current == "SelectLevel" && FindPressable("Play") is not null) foreach (JourneyWait w in Click("Play", 2f)) yield return w;
+            foreach (JourneyWait w in ToScene("Level6", 10f)) yield return w;
+            if (Current != "Level6") { run.Fault("stage 6 did not start: " + Describe()); yield break; }
+            foreach (JourneyWait w in Fly("SelectLevel", 400f, "level6")) yield return w;
+            yield return Seconds(2f);
+            yield return Picture("level6-victory");
+            if (FindPressable("Close") is { } close && Reachable(close)) foreach (JourneyWait w in Click("Close")) yield return w;
+            foreach (JourneyWait w in CloseAdvert()) yield return w;
         }
 
         /// <summary>The boss-mode list: its tutorial, then the first boss's level flown by the test pilot.</summary>
@@ -334,6 +356,8 @@ namespace Vantorix.Desktop.Journey
             if (Current.StartsWith("BossMode", StringComparison.Ordinal) || Current.StartsWith("LevelBoss", StringComparison.Ordinal) || Current != "SelectLevel")
             {
                 string level = Current;
+                if (!level.StartsWith("LevelBoss", StringComparison.Ordinal) && !level.StartsWith("BossMode", StringComparison.Ordinal))
+                    run.Fault("boss mode led to " + level + ", not a boss level");
                 foreach (JourneyWait w in Fly("SelectLevel", 300f, "boss-mode-level")) yield return w;
                 yield return Seconds(2f);
                 yield return Picture("boss-mode-level-end");
