@@ -32,6 +32,9 @@ sprites = [
         {"type": "polyline", "points": [[-0.17, 0.1], [-0.17, 0.24], [-0.1, 0.32], [0.1, 0.32], [0.17, 0.24], [0.17, 0.1]], "stroke": "#e8e8f0", "width": 0.07},
         {"type": "circle", "center": [0, -0.1], "radius": 0.06, "fill": "#5a3a00"}]},
     rounded("stage_gate", 3.2, 0.8, "#ff9a3a", "#b04a00", "#ffe0b0", "#ff7a20", radius=0.3),
+    # The soft light behind the stage the player is on.
+    {"name": "map_stage_glow", "size": [2.0, 2.0], "ppu": 96, "shapes": [
+        {"type": "circle", "center": [0, 0], "radius": 1.0, "fill": {"radial": [0, 0, 1.0], "stops": ["#8fe0ffcc", "#3aa8ff66", "#1e6fc000"]}}]},
     rounded("map_path", 0.3, 2.0, "#3a78b8", "#1e4f90", "#5fd0ff", "#1e6fc0", radius=0.12),
     rounded("mode_tab", 2.4, 1.0, "#1d3566", "#0f1d40", "#3a6aa8", "#1e4f90", radius=0.18),
     rounded("booster_slot", 1.5, 1.5, "#1b3268", "#0d1a3c", "#3a78b8", "#1e6fc0", radius=0.2),

@@ -173,7 +173,7 @@ namespace Vantorix.Scenes
                 Image path = Pic("Path " + level, content.transform, new Vector2(18f, (b - a).magnitude - 110f), (a + b) / 2f, "map_path");
                 path.transform.localRotation = Quaternion.Euler(0f, 0f, MathF.Atan2(b.y - a.y, b.x - a.x) * 180f / MathF.PI - 90f);
             }
-            var glow = MenuUi.Box("Stage glow", content.transform, new Vector2(190f, 190f), Vector2.zero, new Color(0.4f, 0.8f, 1f, 0.35f));
+            Image glow = Pic("Stage glow", content.transform, new Vector2(210f, 210f), Vector2.zero, "map_stage_glow");
             m.fxLevel = glow.transform;
             Text arrow = MenuUi.Label("Arrow", content.transform, new Vector2(120f, 80f), Vector2.zero, "\u25BC", 60);
             arrow.color = Gold;
