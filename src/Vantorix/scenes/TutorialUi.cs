@@ -375,10 +375,14 @@ namespace Vantorix.Scenes
         {
             covers.Clear();
             float screenArea = (float)Screen.width * Screen.height;
+            Rect aim = target.GetComponent<RectTransform>() is RectTransform tr ? tr.GetScreenRect() : default;
             foreach (Text t in Object.FindObjectsOfType<Text>())
             {
-                if (!t.enabled || t.color.a < 0.05f || t.transform.IsChildOf(target) || string.IsNullOrWhiteSpace(t.plainText)) continue;
+                if (!t.enabled || t.color.a < 0.05f || t.transform.IsChildOf(transform) || string.IsNullOrWhiteSpace(t.plainText)) continue;
                 Rect r = t.rectTransform.GetScreenRect();
+                // The target's own caption is inside it; words the target carries outside itself (a map's
+                // current-stage arrow) are kept clear of like any others.
+                if (t.transform.IsChildOf(target) && Inside(InkOf(t, r), aim)) continue;
                 if (r.width > 0f && r.height > 0f) covers.Add((r, t));
             }
             foreach (Button b in Object.FindObjectsOfType<Button>())
@@ -390,10 +394,27 @@ namespace Vantorix.Scenes
             }
         }
 
+        /// <summary>Where the arrow can be seen: the screen, cut to every list or mask it lies inside.</summary>
+        private Rect ShownArea()
+        {
+            var area = new Rect(0f, 0f, Screen.width, Screen.height);
+            for (Transform? p = transform.parent; p is not null; p = p.parent)
+            {
+                bool clips = (p.GetComponent<Mask>() is Mask m && m.enabled) || (p.GetComponent<RectMask2D>() is RectMask2D rm && rm.enabled);
+                if (!clips || p.GetComponent<RectTransform>() is not RectTransform rt) continue;
+                Rect r = rt.GetScreenRect();
+                float x0 = Math.Max(area.xMin, r.xMin), y0 = Math.Max(area.yMin, r.yMin), x1 = Math.Min(area.xMax, r.xMax), y1 = Math.Min(area.yMax, r.yMax);
+                area = new Rect(x0, y0, Math.Max(0f, x1 - x0), Math.Max(0f, y1 - y0));
+            }
+            return area;
+        }
+
+        private static bool Inside(Rect a, Rect b) => a.xMin >= b.xMin - 1f && a.xMax <= b.xMax + 1f && a.yMin >= b.yMin - 1f && a.yMax <= b.yMax + 1f;
+
         /// <summary>How much of a box lies over words, other buttons or off the screen.</summary>
         private float Covered(Rect box)
         {
-            var screen = new Rect(0f, 0f, Screen.width, Screen.height);
+            Rect screen = ShownArea();
             float total = box.width * box.height - Overlap(box, screen);
             foreach ((Rect r, Component what) in covers)
             {

@@ -97,5 +97,28 @@ namespace Vantorix.Tests.Scenes
             Assert.Equal(expected, marker.GetComponent<FocusArrow>()!.side);
             if (words.Count > 0) AssertPointsClear(e, marker, target.transform, words);
         }
+
+        /// <summary>
+        /// A stage on the map carries its own arrow above itself, and the map's list cuts off what lies below its
+        /// edge: the pointer goes to the side where it is seen and hides nothing.
+        /// </summary>
+        [Theory]
+        [InlineData(false, false, FocusArrow.Side.Above)]
+        [InlineData(true, false, FocusArrow.Side.Below)]
+        [InlineData(true, true, FocusArrow.Side.Right)]
+        public void Words_the_target_carries_outside_itself_and_the_edge_of_its_list_are_kept_clear(bool ownLabelAbove, bool atListEdge, FocusArrow.Side expected)
+        {
+            using Engine e = TestGame.WithShippedTables();
+            Transform canvas = MenuUi.Canvas("Screen");
+            Image list = MenuUi.Box("List", canvas, new Vector2(900f, 600f), Vector2.zero, Color.clear);
+            if (atListEdge) list.gameObject.AddComponent<RectMask2D>();
+            Button target = MenuUi.Button("Stage", list.transform, new Vector2(180f, 180f), new Vector2(0f, -190f), "1", 40);
+            if (ownLabelAbove) MenuUi.Label("Arrow", target.transform, new Vector2(120f, 80f), new Vector2(0f, 130f), "\u25BC", 60);
+            TutorialUi.Parts parts = TutorialUi.Build(NewTutorial.Scene.Home, Vector2.zero);
+            GameObject marker = parts.markers[0];
+            parts.tutorial.SetObjForcus(marker, target.transform);
+            e.Step();
+            Assert.Equal(expected, marker.GetComponent<FocusArrow>()!.side);
+        }
     }
 }
