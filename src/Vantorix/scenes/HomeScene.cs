@@ -165,6 +165,9 @@ namespace Vantorix.Scenes
             cheat.GetComponent<Image>()!.color = new Color(0f, 0f, 0f, 0f);
             cheat.onClick.AddListener(home.Cheat);
 
+            // The equipped drones beside the ship, under the tab pages and popups.
+            (Image left, Image right) homeDrones = (HomeDrone("Drone left", root, -210f), HomeDrone("Drone right", root, 210f));
+
             // Tab pages other than the Airfield: their own panels above the tab bar.
             string[] names = { "home_tab_ranking", "home_tab_social", "home_tab_airfield", "home_tab_quest", "shop" };
             home.arrTabHome = new HomeManager.Tab[5];
@@ -174,8 +177,10 @@ namespace Vantorix.Scenes
                 var tab = new HomeManager.Tab { tabID = (HomeManager.TabType)i, idDotween = "HOME_TAB_" + i };
                 if (i != (int)HomeManager.TabType.Airfield)
                 {
-                    Image page = MenuUi.Box("Tab page " + i, root, new Vector2(1040f, 1180f), new Vector2(0f, -40f), MenuUi.Panel);
-                    MenuUi.Label("Title", page.transform, new Vector2(900f, 100f), new Vector2(0f, 500f), Localization.Get(names[i]), 60);
+                    // The popups' panel picture, from under the top bar to the tab bar: the airfield stays hidden behind it.
+                    Image page = MenuUi.Box("Tab page " + i, root, new Vector2(1064f, 1400f), new Vector2(0f, -70f), Color.white);
+                    page.spriteName = "shop_panel";
+                    MenuUi.Label("Title", page.transform, new Vector2(900f, 100f), new Vector2(0f, 540f), Localization.Get(names[i]), 60);
                     if (i == (int)HomeManager.TabType.Quest)
                         MenuUi.Label("Soon", page.transform, new Vector2(900f, 100f), Vector2.zero, Localization.Get("notify_coming_soon"), 46);
                     if (i == (int)HomeManager.TabType.Social) built.social = SocialButtons(page.transform);
@@ -209,7 +214,7 @@ namespace Vantorix.Scenes
                 home.arrTabHome[i] = tab;
             }
 
-            built.hangar = HangarUi.Build(root, (HomeDrone("Drone left", root, -210f), HomeDrone("Drone right", root, 210f)));
+            built.hangar = HangarUi.Build(root, homeDrones);
             // While the drone tutorial points at it, the hangar opens on its drone page.
             hangarBtn.onClick.AddListener(() =>
             {

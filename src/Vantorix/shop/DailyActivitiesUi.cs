@@ -390,9 +390,9 @@ namespace Vantorix.Shop
         {
             foreach (Text t in page.GetComponentsInChildren<Text>(true))
                 if (t.gameObject.name == "Soon") t.gameObject.SetActive(false);
-            MenuUi.Label("Reset label", page, new Vector2(400f, 50f), new Vector2(-120f, 430f), Localization.Get("new_day_in"), 34).color = Dim;
-            Text reset = MenuUi.Label("Reset", page, new Vector2(240f, 50f), new Vector2(180f, 430f), "", 38);
-            Image view = MenuUi.Box("Quest list", page, new Vector2(1000f, 960f), new Vector2(0f, -80f), new Color(1f, 1f, 1f, 0.03f));
+            MenuUi.Label("Reset label", page, new Vector2(400f, 50f), new Vector2(-120f, 460f), Localization.Get("new_day_in"), 34).color = Dim;
+            Text reset = MenuUi.Label("Reset", page, new Vector2(240f, 50f), new Vector2(180f, 460f), "", 38);
+            Image view = MenuUi.Box("Quest list", page, new Vector2(1000f, 1080f), new Vector2(0f, -100f), new Color(1f, 1f, 1f, 0.03f));
             view.raycastTarget = true;
             view.gameObject.AddComponent<Mask>();
             ScrollRect scroll = view.gameObject.AddComponent<ScrollRect>();
@@ -473,7 +473,7 @@ namespace Vantorix.Shop
                 }
             }
             q.recTransformObjTemp = MenuUi.Rect("Spacer", content.transform, new Vector2(960f, 40f), Vector2.zero);
-            Image fade = MenuUi.Box("Fade", page, new Vector2(1000f, 80f), new Vector2(0f, -520f), new Color(0f, 0f, 0.05f, 0.6f));
+            Image fade = MenuUi.Box("Fade", page, new Vector2(1000f, 80f), new Vector2(0f, -600f), new Color(0f, 0f, 0.05f, 0.6f));
             q.objFade = fade.gameObject;
             // The badges sit on the quest tab's button of the bottom bar, in one place: a quest to collect and a
             // trailer to watch both read as "something waits here", and two side by side read as a glitch.

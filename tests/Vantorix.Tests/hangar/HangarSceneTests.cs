@@ -56,6 +56,10 @@ namespace Vantorix.Tests.Hangar
             Assert.True(left.gameObject.activeInHierarchy);
             Assert.Equal("drone_GatlingGun", left.spriteName);
             Assert.False(right.gameObject.activeInHierarchy);
+            // Drawn under the tab pages (the shop tab covers it), as the ship is.
+            Transform shopPage = Object.FindObjectsOfType<Image>(true).Single(i => i.name == "Tab page 4").transform;
+            Assert.Equal(shopPage.parent, left.transform.parent);
+            Assert.True(left.transform.GetSiblingIndex() < shopPage.GetSiblingIndex());
 
             DroneManager drones = DroneManager.current!;
             drones.currentDrone = Drone.GatlingGun;
