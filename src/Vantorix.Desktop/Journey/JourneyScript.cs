@@ -119,18 +119,7 @@ namespace Vantorix.Desktop.Journey
             }
         }
 
-        private static Button? PointedButton()
-        {
-            NewTutorial? t = NewTutorial.current;
-            if (t is null || !t) return null;
-            for (int i = t.listFxForcus.Length - 1; i >= 0; i--)
-            {
-                GameObject? marker = t.listFxForcus[i];
-                if (marker is null || !marker.activeInHierarchy || marker.transform.parent is not Transform target) continue;
-                if (target.GetComponent<Button>() is Button b && b.interactable) return b;
-            }
-            return null;
-        }
+        private static Button? PointedButton() => NewTutorial.current is NewTutorial t && t ? t.PointedButton() : null;
 
         /// <summary>Closes what lies over a button, top first, as a player clears the way to it.</summary>
         private IEnumerable<JourneyWait> ClearWayTo(string button)

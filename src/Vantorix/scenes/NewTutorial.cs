@@ -378,6 +378,21 @@ namespace Vantorix.Scenes
 
         private GameObject? Marker(int i) => i < listFxForcus.Length ? listFxForcus[i] : null;
 
+        /// <summary>
+        /// The button a shown marker sits on (the later marker first), or null; with <paramref name="pressableOnly"/>
+        /// only a button that takes presses now.
+        /// </summary>
+        public Button? PointedButton(bool pressableOnly = true)
+        {
+            for (int i = listFxForcus.Length - 1; i >= 0; i--)
+            {
+                GameObject? marker = listFxForcus[i];
+                if (marker is null || !marker.activeInHierarchy || marker.transform.parent is not Transform target) continue;
+                if (target.GetComponent<Button>() is Button b && (b.interactable || !pressableOnly)) return b;
+            }
+            return null;
+        }
+
         /// <summary>Puts a marker on a target: it becomes the target's child at its centre, at scale 1, and shows.</summary>
         public void SetObjForcus(GameObject? marker, Transform? target)
         {

@@ -86,13 +86,7 @@ namespace Vantorix.Scenes
             {
                 yield return new WaitForSecondsRealtime(interval);
                 if (tutorial is null || !tutorial) yield break;
-                Button? pointed = null;
-                for (int i = tutorial.listFxForcus.Length - 1; i >= 0 && pointed is null; i--)
-                {
-                    GameObject? marker = tutorial.listFxForcus[i];
-                    if (marker is null || !marker.activeInHierarchy || marker.transform.parent is not Transform target) continue;
-                    if (target.GetComponent<Button>() is Button b && b.interactable) pointed = b;
-                }
+                Button? pointed = tutorial.PointedButton();
                 ChatBoxController? chat = ChatBoxController.current;
                 bool canNext = ChatBoxController.isShowChatBox && chat?.btnNextStep is { activeInHierarchy: true };
                 if (pointed is not null && (pointed != lastPressed || !canNext))

@@ -392,36 +392,18 @@ namespace Vantorix.Tests.Journey
             }
         }
 
-        private static Button? PointedButton()
-        {
-            NewTutorial? t = NewTutorial.current;
-            if (t is null || !t) return null;
-            for (int i = t.listFxForcus.Length - 1; i >= 0; i--)
-            {
-                GameObject? marker = t.listFxForcus[i];
-                if (marker is null || !marker.activeInHierarchy || marker.transform.parent is not Transform target) continue;
-                if (target.GetComponent<Button>() is Button b && b.interactable) return b;
-            }
-            return null;
-        }
+        private static Button? PointedButton() => NewTutorial.current is NewTutorial t && t ? t.PointedButton() : null;
 
         /// <summary>Does what the tutorial asks: presses the button its frame points at, else the chat's Next.</summary>
         private static bool FollowTutorial(Engine e)
         {
             if (CloseAdvert(e)) return true;
-            NewTutorial? t = NewTutorial.current;
-            if (t is not null && t)
-                for (int i = t.listFxForcus.Length - 1; i >= 0; i--)
-                {
-                    GameObject? marker = t.listFxForcus[i];
-                    if (marker is null || !marker.activeInHierarchy || marker.transform.parent is not Transform target) continue;
-                    if (target.GetComponent<Button>() is Button b && b.interactable)
-                    {
-                        if (!Reachable(b)) return CloseWhatCovers(e, b);
-                        Ui.UiKit.Click(e, Ui.UiKit.Centre(b));
-                        return true;
-                    }
-                }
+            if (PointedButton() is Button b)
+            {
+                if (!Reachable(b)) return CloseWhatCovers(e, b);
+                Ui.UiKit.Click(e, Ui.UiKit.Centre(b));
+                return true;
+            }
             if (FindButton("Next") is { } next && Label(next).Trim() == "Next" && Reachable(next)) { Click(e, "Next"); return true; }
             return false;
         }

@@ -20,12 +20,7 @@ namespace Vantorix.Tests.Scenes
         public static Button? Shown(NewTutorial t, bool chatFirst = true)
         {
             if (chatFirst && ChatBoxController.isShowChatBox && ChatBoxController.current?.btnNextStep is { activeInHierarchy: true } chat) return chat.GetComponent<Button>();
-            for (int i = t.listFxForcus.Length - 1; i >= 0; i--)
-            {
-                GameObject? marker = t.listFxForcus[i];
-                if (marker is null || !marker.activeInHierarchy || marker.transform.parent is not Transform target) continue;
-                if (target.GetComponent<Button>() is Button b) return b;
-            }
+            if (t.PointedButton(pressableOnly: false) is Button b) return b;
             if (ChatBoxController.isShowChatBox && ChatBoxController.current?.btnNextStep is { activeInHierarchy: true } next) return next.GetComponent<Button>();
             return null;
         }
