@@ -239,7 +239,7 @@ namespace Vantorix.Bench
             private const int Cap = 8192, Buckets = 4096, Enemies = Columns * Rows;
             private const float Dt = 1f / 60f;
             private const int LPlayer = 0, LEnemy = 1, LPlayerBullet = 2, LEnemyBullet = 3;
-            private static readonly int[] Mask = { 1 << LEnemyBullet, 1 << LPlayerBullet, 1 << LEnemy, 1 << LPlayer };
+            private static readonly int[] layerMasks = { 1 << LEnemyBullet, 1 << LPlayerBullet, 1 << LEnemy, 1 << LPlayer };
 
             private readonly float[] bx = new float[Cap], by = new float[Cap], bvx = new float[Cap], bvy = new float[Cap], br = new float[Cap];
             private readonly int[] bl = new int[Cap];
@@ -385,7 +385,7 @@ namespace Vantorix.Bench
                     for (int p = s; p < end; p++)
                     {
                         int a = items[p];
-                        int mask = Mask[cl[a]];
+                        int mask = layerMasks[cl[a]];
                         for (int q = p + 1; q < end; q++)
                         {
                             int o = items[q];

@@ -46,7 +46,7 @@ namespace Vantorix.Desktop
         private Journey.JourneyRun? journey;
 
         /// <summary>The start-up scenes that only hand over to the next one; --bench-startup follows them.</summary>
-        private static readonly string[] HandOverScenes = { "Intro", "LoadingFirstGame", "Loading" };
+        private static readonly string[] handOverScenes = { "Intro", "LoadingFirstGame", "Loading" };
 
         /// <summary>Non-zero when the run failed (a screenshot that could not be written, a crash in the loop).</summary>
         public int ExitCode { get; private set; }
@@ -161,7 +161,7 @@ namespace Vantorix.Desktop
             {
                 UpdateScreen();
                 if (artPending) FinishArtWhenReady();
-                if (artPending && Array.IndexOf(HandOverScenes, engine.ActiveScene.name) < 0)
+                if (artPending && Array.IndexOf(handOverScenes, engine.ActiveScene.name) < 0)
                 {
                     // Held until the art is in, so the scene's first frame is one the player sees.
                     base.Update(gameTime);
@@ -243,7 +243,7 @@ namespace Vantorix.Desktop
                     firstDrawnScene ??= scene;
                     sceneSteps.Append(FormattableString.Invariant($" {scene} {since.TotalMilliseconds:F0}"));
                 }
-                if (Array.IndexOf(HandOverScenes, scene) < 0 || framesStepped > 600)
+                if (Array.IndexOf(handOverScenes, scene) < 0 || framesStepped > 600)
                 {
                     startupReported = true;
                     Console.WriteLine(FormattableString.Invariant($"startup: first frame drawn {firstDrawn.TotalMilliseconds:F0} ms after the process started (art {art?.Source.ToString().ToLowerInvariant()}; ms at the end of each step:{startupSteps})"));

@@ -153,7 +153,8 @@ namespace Vantorix.Desktop.Art
         /// <summary>The filled area (null for a polyline) and the outline a stroke follows, in pixels.</summary>
         private static SKPath? BuildPath(Ctx ctx, ArtShape sh, bool mirror, bool symmetric, out SKPath outline)
         {
-            var path = new SKPath();
+            using var builder = new SKPathBuilder();
+            SKMatrix? toPixels = null;
             switch (sh.Kind)
             {
                 case ArtShapeKind.Polygon:
@@ -162,29 +163,28 @@ namespace Vantorix.Desktop.Art
                     foreach ((float x, float y)[] c in sh.Contours)
                     {
                         List<SKPoint> pts = Contour(ctx, c, mirror, symmetric);
-                        path.AddPoly(pts.ToArray(), closed);
+                        builder.AddPoly(pts.ToArray(), closed);
                     }
-                    path.FillType = sh.EvenOdd ? SKPathFillType.EvenOdd : SKPathFillType.Winding;
+                    builder.FillType = sh.EvenOdd ? SKPathFillType.EvenOdd : SKPathFillType.Winding;
                     break;
                 case ArtShapeKind.Circle:
                 {
                     SKPoint c = ctx.Px(sh.Center.x, sh.Center.y, mirror);
-                    path.AddCircle(c.X, c.Y, sh.Radius * ctx.Ppu);
+                    builder.AddCircle(c.X, c.Y, sh.Radius * ctx.Ppu, SKPathDirection.Clockwise);
                     break;
                 }
                 case ArtShapeKind.Ellipse:
                 {
-                    path.AddOval(new SKRect(sh.Center.x - sh.Radii.x, sh.Center.y - sh.Radii.y, sh.Center.x + sh.Radii.x, sh.Center.y + sh.Radii.y));
-                    path.Transform(SKMatrix.CreateRotationDegrees(sh.Rotation, sh.Center.x, sh.Center.y));
-                    path.Transform(ctx.ToPixels(mirror));
+                    builder.AddOval(new SKRect(sh.Center.x - sh.Radii.x, sh.Center.y - sh.Radii.y, sh.Center.x + sh.Radii.x, sh.Center.y + sh.Radii.y), SKPathDirection.Clockwise);
+                    toPixels = SKMatrix.Concat(ctx.ToPixels(mirror), SKMatrix.CreateRotationDegrees(sh.Rotation, sh.Center.x, sh.Center.y));
                     break;
                 }
                 case ArtShapeKind.Rect:
                 {
                     var r = new SKRect(sh.X0, sh.Y0, sh.X1, sh.Y1);
-                    if (sh.CornerRadius > 0f) path.AddRoundRect(r, sh.CornerRadius, sh.CornerRadius);
-                    else path.AddRect(r);
-                    path.Transform(ctx.ToPixels(mirror));
+                    if (sh.CornerRadius > 0f) builder.AddRoundRect(r, sh.CornerRadius, sh.CornerRadius, SKPathDirection.Clockwise);
+                    else builder.AddRect(r, SKPathDirection.Clockwise);
+                    toPixels = ctx.ToPixels(mirror);
                     break;
                 }
                 case ArtShapeKind.Star:
@@ -198,10 +198,12 @@ namespace Vantorix.Desktop.Art
                         float rr = (i & 1) == 0 ? sh.Radius : sh.Inner;
                         pts[i] = ctx.Px(sh.Center.x + MathF.Cos(a) * rr, sh.Center.y + MathF.Sin(a) * rr, mirror);
                     }
-                    path.AddPoly(pts, true);
+                    builder.AddPoly(pts, true);
                     break;
                 }
             }
+            SKPath path = builder.Detach();
+            if (toPixels is SKMatrix m) path.Transform(m);
             outline = path;
             return sh.Kind == ArtShapeKind.Polyline ? null : new SKPath(path);
         }
@@ -300,7 +302,7 @@ namespace Vantorix.Desktop.Art
             using SKColorFilter tint = Tint(g.Colour, g.Strength);
             using SKImageFilter tinted = SKImageFilter.CreateColorFilter(tint, blur);
             using var paint = new SKPaint { ImageFilter = tinted, BlendMode = SKBlendMode.DstOver };
-            surface.Canvas.DrawImage(drawn, 0, 0, paint);
+            surface.Canvas.DrawImage(drawn, 0, 0, SKSamplingOptions.Default, paint);
         }
 
         /// <summary>Turns cover into the colour, its alpha scaled by strength (clamped to full).</summary>

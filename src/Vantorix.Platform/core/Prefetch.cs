@@ -10,7 +10,9 @@ namespace Vantorix.Platform
     /// </summary>
     internal static class Prefetch
     {
+        #pragma warning disable CS0649 // never written: only its address is taken, as the first byte of any object
         private sealed class Raw { public byte first; }
+#pragma warning restore CS0649
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static unsafe void Object(object? o)

@@ -138,7 +138,7 @@ namespace Vantorix.Battle
         {
             AudioClip? clip = AudioCache.Sound.twilight_laser ?? AudioRegistry.Get(nameof(AudioCache.SoundContainerStruct.twilight_laser));
             soundIndex = clip is not null ? SoundManager.PlaySound(clip) : -1;
-            soundLaser = SoundManager.GetAudio(soundIndex) ?? NoVoice;
+            soundLaser = SoundManager.GetAudio(soundIndex) ?? noVoice;
         }
 
         private void StopSound()
@@ -147,7 +147,7 @@ namespace Vantorix.Battle
         }
 
         /// <summary>Stands in for the handle when no voice could play (no audio device): the laser still counts as having played.</summary>
-        private static readonly Audio NoVoice = new Audio();
+        private static readonly Audio noVoice = new Audio();
 
         /// <summary>Whether the pulse routine is in its "on" phase.</summary>
         public bool InOnPhase => onPhase;

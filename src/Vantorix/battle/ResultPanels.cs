@@ -11,13 +11,13 @@ namespace Vantorix.Battle
     /// </summary>
     public static class ResultPanels
     {
-        private static readonly Color Dim = new Color(0f, 0f, 0.02f, 0.72f);
-        private static readonly Color Gold = new Color(1f, 0.82f, 0.3f, 1f);
-        private static readonly Color Red = new Color(1f, 0.35f, 0.4f, 1f);
-        private static readonly Color Pale = new Color(0.85f, 0.95f, 1f, 1f);
-        private static readonly Color Blue = new Color(0.2f, 0.55f, 1f, 0.95f);
-        private static readonly Color Green = new Color(0.2f, 0.78f, 0.4f, 0.95f);
-        private static readonly Color Purple = new Color(0.62f, 0.3f, 1f, 0.95f);
+        private static readonly Color dim = new Color(0f, 0f, 0.02f, 0.72f);
+        private static readonly Color gold = new Color(1f, 0.82f, 0.3f, 1f);
+        private static readonly Color red = new Color(1f, 0.35f, 0.4f, 1f);
+        private static readonly Color pale = new Color(0.85f, 0.95f, 1f, 1f);
+        private static readonly Color blue = new Color(0.2f, 0.55f, 1f, 0.95f);
+        private static readonly Color green = new Color(0.2f, 0.78f, 0.4f, 0.95f);
+        private static readonly Color purple = new Color(0.62f, 0.3f, 1f, 0.95f);
 
         /// <summary>Builds the three panels on a canvas of the 1080 × 1920 reference size.</summary>
         public static void Build(Transform canvas)
@@ -63,21 +63,21 @@ namespace Vantorix.Battle
             holder.transform.SetParent(canvas, false);
             VictoryManager v = holder.AddComponent<VictoryManager>();
 
-            GameObject panel = Box("Panel victory", holder.transform, new Vector2(1080f, 1920f), Vector2.zero, Dim).gameObject;
+            GameObject panel = Box("Panel victory", holder.transform, new Vector2(1080f, 1920f), Vector2.zero, dim).gameObject;
             panel.SetActive(false);
             v.panelVictory = panel;
             Image card = Framed("Card", panel.transform, new Vector2(960f, 1380f), new Vector2(0f, 40f));
             Tween(card.gameObject, VictoryManager.FADE_VICTORY, TweenAnimationType.Scale, new Vector3(0.85f, 0.85f, 1f), 0.3f);
-            Text title = Label("Title", card.transform, new Vector2(900f, 150f), new Vector2(0f, 590f), Localization.Get("victory"), 120, Gold);
+            Text title = Label("Title", card.transform, new Vector2(900f, 150f), new Vector2(0f, 590f), Localization.Get("victory"), 120, gold);
             Tween(title.gameObject, VictoryManager.FX_VICTORY_MOVE, TweenAnimationType.PunchScale, new Vector3(0.15f, 0.15f, 0f), 0.5f);
-            v.textStage = Label("Stage", card.transform, new Vector2(900f, 80f), new Vector2(0f, 480f), "", 56, Pale);
+            v.textStage = Label("Stage", card.transform, new Vector2(900f, 80f), new Vector2(0f, 480f), "", 56, pale);
             (v.starEasy, v.starNormal, v.starHard) = Stars(card.transform, new Vector2(0f, 360f));
             Label("Score title", card.transform, new Vector2(400f, 60f), new Vector2(0f, 250f), Localization.Get("Score"), 44, new Color(0.6f, 0.65f, 0.8f, 1f));
             v.textScore = Label("Score", card.transform, new Vector2(800f, 90f), new Vector2(0f, 185f), "0", 72, Color.white);
 
             Image coinRow = Box("Coins", card.transform, new Vector2(560f, 110f), new Vector2(0f, 60f), new Color(0.1f, 0.12f, 0.25f, 1f));
             Icon("Coin icon", coinRow.transform, "reward_coin", new Vector2(96f, 96f), new Vector2(-200f, 0f));
-            v.textRewardCoin = Label("Reward coin", coinRow.transform, new Vector2(380f, 100f), new Vector2(40f, 0f), "+0", 64, Gold);
+            v.textRewardCoin = Label("Reward coin", coinRow.transform, new Vector2(380f, 100f), new Vector2(40f, 0f), "+0", 64, gold);
 
             GameObject strip = new GameObject("Rewards");
             RectTransform stripRt = strip.AddComponent<RectTransform>();
@@ -106,17 +106,17 @@ namespace Vantorix.Battle
             v.rewardEnergy = CountTile<RewardEnergy>(tt, "reward_energy", PrizeManager.RewardType.Energy).gameObject;
             v.rewardSkillPlane = CountTile<RewardSkillPlane>(tt, "reward_skill", PrizeManager.RewardType.Special_Skill).gameObject;
 
-            Image x2 = Box("X2 coins", card.transform, new Vector2(520f, 130f), new Vector2(0f, -330f), Purple);
+            Image x2 = Box("X2 coins", card.transform, new Vector2(520f, 130f), new Vector2(0f, -330f), purple);
             v.btnX2Coins = x2.gameObject.AddComponent<Button>();
             x2.gameObject.AddComponent<UIButtonSound>();
             v.animBtnX2Coins = x2.gameObject.AddComponent<LoopPulse>();
             Icon("Video", x2.transform, "reward_coin", new Vector2(80f, 80f), new Vector2(-190f, 0f));
             v.textBtnX2Coin = Label("Label", x2.transform, new Vector2(300f, 70f), new Vector2(40f, 26f), "x2 Coins", 48, Color.white);
-            v.textX2Coin = Label("Coins", x2.transform, new Vector2(300f, 50f), new Vector2(40f, -34f), "+0", 38, Gold);
+            v.textX2Coin = Label("Coins", x2.transform, new Vector2(300f, 50f), new Vector2(40f, -34f), "+0", 38, gold);
 
-            v.btnNextLevel = ActionButton(card.transform, "Next level", Localization.Get("next_stage"), new Vector2(0f, -520f), Blue, v.PlayNextLevel);
-            v.btnTakeGift = ActionButton(card.transform, "Take gift", Localization.Get("take_gift"), new Vector2(0f, -520f), Green, v.TakeGift);
-            v.btnUpgrade = ActionButton(card.transform, "Upgrade", Localization.Get("upgrade"), new Vector2(0f, -520f), Gold, v.ShowPanelUpgradePlane);
+            v.btnNextLevel = ActionButton(card.transform, "Next level", Localization.Get("next_stage"), new Vector2(0f, -520f), blue, v.PlayNextLevel);
+            v.btnTakeGift = ActionButton(card.transform, "Take gift", Localization.Get("take_gift"), new Vector2(0f, -520f), green, v.TakeGift);
+            v.btnUpgrade = ActionButton(card.transform, "Upgrade", Localization.Get("upgrade"), new Vector2(0f, -520f), gold, v.ShowPanelUpgradePlane);
             GameObject close = ActionButton(card.transform, "Close", "X", new Vector2(410f, 620f), new Color(0.3f, 0.32f, 0.45f, 0.95f), v.HidePanelVictory, new Vector2(100f, 100f));
             v.btnBack = close.GetComponent<Button>();
 
@@ -125,7 +125,7 @@ namespace Vantorix.Battle
             GameObject rate = Framed("Rate", panel.transform, new Vector2(900f, 370f), new Vector2(0f, -765f)).gameObject;
             rate.SetActive(false);
             v.ratePlane = rate;
-            Label("Ask", rate.transform, new Vector2(800f, 90f), new Vector2(0f, 130f), Localization.Get("rate_us"), 50, Pale);
+            Label("Ask", rate.transform, new Vector2(800f, 90f), new Vector2(0f, 130f), Localization.Get("rate_us"), 50, pale);
             var stars = new GameObject?[5];
             for (int i = 0; i < 5; i++)
             {
@@ -137,7 +137,7 @@ namespace Vantorix.Battle
                 stars[i] = slot.gameObject;
             }
             v.starButtons = stars;
-            ActionButton(rate.transform, "Rate", Localization.Get("rate"), new Vector2(0f, -125f), Gold, v.RateGame, new Vector2(360f, 110f));
+            ActionButton(rate.transform, "Rate", Localization.Get("rate"), new Vector2(0f, -125f), gold, v.RateGame, new Vector2(360f, 110f));
 
             holder.SetActive(true); // wakes the panel: it opens when the last level was won
         }
@@ -152,41 +152,41 @@ namespace Vantorix.Battle
             holder.transform.SetParent(canvas, false);
             DefeatManager d = holder.AddComponent<DefeatManager>();
 
-            GameObject panel = Box("Panel defeat", holder.transform, new Vector2(1080f, 1920f), Vector2.zero, Dim).gameObject;
+            GameObject panel = Box("Panel defeat", holder.transform, new Vector2(1080f, 1920f), Vector2.zero, dim).gameObject;
             panel.SetActive(false);
             d.paneDefeat = panel;
             Image card = Framed("Card", panel.transform, new Vector2(960f, 1380f), new Vector2(0f, 40f));
             Tween(card.gameObject, DefeatManager.DEFEAT, TweenAnimationType.Scale, new Vector3(0.85f, 0.85f, 1f), 0.25f);
-            Label("Title", card.transform, new Vector2(900f, 150f), new Vector2(0f, 590f), Localization.Get("defeat"), 120, Red);
-            d.textStage = Label("Stage", card.transform, new Vector2(900f, 80f), new Vector2(0f, 480f), "", 56, Pale);
+            Label("Title", card.transform, new Vector2(900f, 150f), new Vector2(0f, 590f), Localization.Get("defeat"), 120, red);
+            d.textStage = Label("Stage", card.transform, new Vector2(900f, 80f), new Vector2(0f, 480f), "", 56, pale);
             (d.starEasy, d.starNormal, d.starHard) = Stars(card.transform, new Vector2(0f, 360f));
             d.objStars = d.starEasy?.transform.parent?.gameObject;
             Label("Score title", card.transform, new Vector2(400f, 60f), new Vector2(0f, 250f), Localization.Get("Score"), 44, new Color(0.6f, 0.65f, 0.8f, 1f));
             d.textScore = Label("Score", card.transform, new Vector2(800f, 90f), new Vector2(0f, 185f), "0", 72, Color.white);
             d.sliderScore = Bar(card.transform, new Vector2(760f, 36f), new Vector2(0f, 110f));
             Label("Best title", card.transform, new Vector2(300f, 50f), new Vector2(-160f, 55f), Localization.Get("best_score"), 38, new Color(0.6f, 0.65f, 0.8f, 1f));
-            d.textBestScore = Label("Best", card.transform, new Vector2(400f, 50f), new Vector2(140f, 55f), "0", 40, Pale);
+            d.textBestScore = Label("Best", card.transform, new Vector2(400f, 50f), new Vector2(140f, 55f), "0", 40, pale);
 
             Image coinRow = Box("Coins", card.transform, new Vector2(560f, 110f), new Vector2(0f, -60f), new Color(0.1f, 0.12f, 0.25f, 1f));
             Icon("Coin icon", coinRow.transform, "reward_coin", new Vector2(96f, 96f), new Vector2(-200f, 0f));
-            d.textRewardCoin = Label("Reward coin", coinRow.transform, new Vector2(380f, 100f), new Vector2(40f, 0f), "0", 64, Gold);
+            d.textRewardCoin = Label("Reward coin", coinRow.transform, new Vector2(380f, 100f), new Vector2(40f, 0f), "0", 64, gold);
 
-            Image x2 = Box("X2 coins", card.transform, new Vector2(520f, 130f), new Vector2(0f, -220f), Purple);
+            Image x2 = Box("X2 coins", card.transform, new Vector2(520f, 130f), new Vector2(0f, -220f), purple);
             d.btnX2Coins = x2.gameObject.AddComponent<Button>();
             x2.gameObject.AddComponent<UIButtonSound>();
             d.animButtonX2Coin = x2.gameObject.AddComponent<LoopPulse>();
             Icon("Video", x2.transform, "reward_coin", new Vector2(80f, 80f), new Vector2(-190f, 0f));
             Label("Label", x2.transform, new Vector2(300f, 70f), new Vector2(40f, 26f), "x2 Coins", 48, Color.white);
-            d.textX2Coin = Label("Coins", x2.transform, new Vector2(300f, 50f), new Vector2(40f, -34f), "0", 38, Gold);
+            d.textX2Coin = Label("Coins", x2.transform, new Vector2(300f, 50f), new Vector2(40f, -34f), "0", 38, gold);
 
             var group = new GameObject("Upgrade group");
             group.AddComponent<RectTransform>();
             group.transform.SetParent(card.transform, false);
             d.groupBtnUpgradePlane = group;
-            ActionButton(group.transform, "Upgrade", Localization.Get("upgrade"), new Vector2(-220f, -390f), Gold, d.UpgradePlane, new Vector2(400f, 110f));
-            ActionButton(group.transform, "Supply box", Localization.Get("reward_box"), new Vector2(220f, -390f), Green, d.SupplyBox, new Vector2(400f, 110f));
-            ActionButton(card.transform, "Offer", Localization.Get("offer_pack"), new Vector2(0f, -510f), Purple, d.OfferPack, new Vector2(400f, 100f));
-            ActionButton(card.transform, "Restart", Localization.Get("restart"), new Vector2(0f, -660f + 20f), Blue, d.Restart, new Vector2(600f, 110f));
+            ActionButton(group.transform, "Upgrade", Localization.Get("upgrade"), new Vector2(-220f, -390f), gold, d.UpgradePlane, new Vector2(400f, 110f));
+            ActionButton(group.transform, "Supply box", Localization.Get("reward_box"), new Vector2(220f, -390f), green, d.SupplyBox, new Vector2(400f, 110f));
+            ActionButton(card.transform, "Offer", Localization.Get("offer_pack"), new Vector2(0f, -510f), purple, d.OfferPack, new Vector2(400f, 100f));
+            ActionButton(card.transform, "Restart", Localization.Get("restart"), new Vector2(0f, -660f + 20f), blue, d.Restart, new Vector2(600f, 110f));
             ActionButton(card.transform, "Close", "X", new Vector2(410f, 620f), new Color(0.3f, 0.32f, 0.45f, 0.95f), d.HidePanelDefeat, new Vector2(100f, 100f));
 
             holder.SetActive(true);
@@ -201,12 +201,12 @@ namespace Vantorix.Battle
             holder.AddComponent<RectTransform>();
             holder.transform.SetParent(canvas, false);
             GetRewardSuccess s = holder.AddComponent<GetRewardSuccess>();
-            GameObject panel = Box("Panel", holder.transform, new Vector2(1080f, 1920f), Vector2.zero, Dim).gameObject;
+            GameObject panel = Box("Panel", holder.transform, new Vector2(1080f, 1920f), Vector2.zero, dim).gameObject;
             panel.SetActive(false);
             s.panelGetRewardSuccess = panel;
             Image card = Framed("Card", panel.transform, new Vector2(960f, 520f), Vector2.zero);
             Tween(card.gameObject, GetRewardSuccess.TWEEN_ID, TweenAnimationType.Scale, new Vector3(0.6f, 0.6f, 1f), 0.25f);
-            Label("Title", card.transform, new Vector2(900f, 100f), new Vector2(0f, 180f), Localization.Get("reward_summary"), 64, Gold);
+            Label("Title", card.transform, new Vector2(900f, 100f), new Vector2(0f, 180f), Localization.Get("reward_summary"), 64, gold);
             var strip = new GameObject("Tiles");
             RectTransform rt = strip.AddComponent<RectTransform>();
             strip.transform.SetParent(card.transform, false);
@@ -329,7 +329,7 @@ namespace Vantorix.Battle
         private static Slider Bar(Transform parent, Vector2 size, Vector2 pos)
         {
             Image back = Box("Score bar", parent, size, pos, new Color(0.12f, 0.14f, 0.28f, 1f));
-            Image fill = Box("Fill", back.transform, Vector2.zero, Vector2.zero, Gold);
+            Image fill = Box("Fill", back.transform, Vector2.zero, Vector2.zero, gold);
             Slider s = back.gameObject.AddComponent<Slider>();
             s.fillRect = fill.rectTransform;
             s.minValue = 0f;

@@ -32,8 +32,8 @@ namespace Vantorix.Battle
         public const float WallRoom = 1.2f;
         public const float WallCost = 2f;
 
-        private static readonly Vector2 FieldMin = new Vector2(-4.1f, -7.3f);
-        private static readonly Vector2 FieldMax = new Vector2(4.1f, 1.5f);
+        private static readonly Vector2 fieldMin = new Vector2(-4.1f, -7.3f);
+        private static readonly Vector2 fieldMax = new Vector2(4.1f, 1.5f);
 
         private Vector2 lastWanted;
         private Vector2 plan;
@@ -57,7 +57,6 @@ namespace Vantorix.Battle
         private Dictionary<Vantorix.Enemies.EnemyLaser, Vector2[]> beamNow = new Dictionary<Vantorix.Enemies.EnemyLaser, Vector2[]>();
         /// <summary>The side (-1 or 1) of a boss's centre line the pilot keeps to while under it.</summary>
         private float bossSide = 1f;
-        private BaseEnemy? sideOf;
         private readonly List<(Vector2 at, Vector2 v, float r, float weight)> threats = new List<(Vector2, Vector2, float, float)>(256);
         // Where each threat will be at each lookahead time (threat i at Lookahead[k] is predicted[i * Lookahead.Length + k]).
         private readonly List<Vector2> predicted = new List<Vector2>(256 * 9);
@@ -344,10 +343,10 @@ namespace Vantorix.Battle
                 if (Math.Abs(s.x - x) > 0.3f) bossSide = Math.Sign(s.x - x);
                 float offset = BossOffset;
                 // Near a wall the other side has more room (a boss that follows the ship would corner it).
-                if (Math.Abs(x + bossSide * offset) > FieldMax.x - 1.5f && Math.Abs(x - bossSide * offset) < Math.Abs(x + bossSide * offset)) bossSide = -bossSide;
+                if (Math.Abs(x + bossSide * offset) > fieldMax.x - 1.5f && Math.Abs(x - bossSide * offset) < Math.Abs(x + bossSide * offset)) bossSide = -bossSide;
                 x += bossSide * offset;
             }
-            return new Vector2(Math.Clamp(x, FieldMin.x, FieldMax.x), HomeY);
+            return new Vector2(Math.Clamp(x, fieldMin.x, fieldMax.x), HomeY);
         }
 
         /// <summary>Still to be shot: started, or left in play by a turn that ended first.</summary>
@@ -383,12 +382,12 @@ namespace Vantorix.Battle
                 Vector3 p = t.position;
                 if (p.y > 2f || p.y < s.y - 0.5f || Math.Abs(p.x - s.x) > 3.5f) continue;
                 float d = (new Vector2(p.x, p.y) - s).sqrMagnitude;
-                if (d < best) { best = d; at = new Vector2(Math.Clamp(p.x, FieldMin.x, FieldMax.x), Math.Clamp(p.y, FieldMin.y, FieldMax.y)); }
+                if (d < best) { best = d; at = new Vector2(Math.Clamp(p.x, fieldMin.x, fieldMax.x), Math.Clamp(p.y, fieldMin.y, fieldMax.y)); }
             }
             return best < float.MaxValue;
         }
 
-        private static readonly float[] Steps = { 0f, 0.25f, 0.6f, 1.1f, 1.8f, 2.8f };
+        private static readonly float[] stepTable = { 0f, 0.25f, 0.6f, 1.1f, 1.8f, 2.8f };
         private const int Directions = 16;
 
         /// <summary>The reachable place with the least danger, ties going to the one nearest the preferred place.</summary>
@@ -396,9 +395,9 @@ namespace Vantorix.Battle
         {
             Vector2 best = s;
             float bestCost = float.MaxValue;
-            for (int k = 0; k < Steps.Length; k++)
+            for (int k = 0; k < stepTable.Length; k++)
             {
-                float step = Steps[k];
+                float step = stepTable[k];
                 int dirs = step == 0f ? 1 : Directions;
                 for (int d = 0; d < dirs; d++)
                 {
@@ -409,7 +408,7 @@ namespace Vantorix.Battle
             return best;
         }
 
-        private static Vector2 Clamp(Vector2 p) => new Vector2(Math.Clamp(p.x, FieldMin.x, FieldMax.x), Math.Clamp(p.y, FieldMin.y, FieldMax.y));
+        private static Vector2 Clamp(Vector2 p) => new Vector2(Math.Clamp(p.x, fieldMin.x, fieldMax.x), Math.Clamp(p.y, fieldMin.y, fieldMax.y));
 
         private void Consider(Vector2 s, Vector2 c, Vector2 preferred, ref Vector2 best, ref float bestCost)
         {
@@ -438,9 +437,9 @@ namespace Vantorix.Battle
             }
             // Edges and the bottom leave no way out.
             float edge = 0f;
-            if (c.x < FieldMin.x + WallRoom) edge += WallCost * (FieldMin.x + WallRoom - c.x);
-            if (c.x > FieldMax.x - WallRoom) edge += WallCost * (c.x - FieldMax.x + WallRoom);
-            if (c.y < FieldMin.y + 1.5f) edge += 1.5f * (FieldMin.y + 1.5f - c.y);
+            if (c.x < fieldMin.x + WallRoom) edge += WallCost * (fieldMin.x + WallRoom - c.x);
+            if (c.x > fieldMax.x - WallRoom) edge += WallCost * (c.x - fieldMax.x + WallRoom);
+            if (c.y < fieldMin.y + 1.5f) edge += 1.5f * (fieldMin.y + 1.5f - c.y);
             float cost = danger * 40f + (c - preferred).magnitude * 0.35f + (c - s).magnitude * 0.05f + (c - plan).magnitude * 0.1f + edge;
             if (cost < bestCost)
             {

@@ -21,9 +21,9 @@ namespace Vantorix.BossMode
 
         public const float RowHeight = 330f;
 
-        private static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
-        private static readonly Color Dim = new(0.6f, 0.65f, 0.8f, 1f);
-        private static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
+        private static readonly Color goldColor = new(1f, 0.84f, 0.3f, 1f);
+        private static readonly Color dimColor = new(0.6f, 0.65f, 0.8f, 1f);
+        private static readonly Color shadeColor = new(0f, 0f, 0f, 0.6f);
 
         /// <summary>The parts of the last build (the level selection's panel builders return nothing).</summary>
         public static Parts? Last => EngineLocal<Holder>.Value.parts;
@@ -109,7 +109,7 @@ namespace Vantorix.BossMode
         private static GameObject ModePanel(Transform root, SelectLevelManager selection, Parts parts)
         {
             BossModeManager m = parts.manager;
-            Image shade = MenuUi.Box("Boss mode panel", root, new Vector2(1080f, 1920f), Vector2.zero, Shade);
+            Image shade = MenuUi.Box("Boss mode panel", root, new Vector2(1080f, 1920f), Vector2.zero, shadeColor);
             shade.gameObject.SetActive(false);
             shade.raycastTarget = true;
             Image body = Pic("Body", shade.transform, new Vector2(1020f, 1100f), new Vector2(0f, -60f), "shop_panel");
@@ -120,7 +120,7 @@ namespace Vantorix.BossMode
             parts.btnClose.onClick.AddListener(m.HidePanelModeBoss);
 
             // The map's boss strip and its title move into the panel; an entry button takes their place.
-            MenuUi.Label("Title", b, new Vector2(700f, 100f), new Vector2(0f, 460f), Localization.Get("boss_mode"), 64).color = Gold;
+            MenuUi.Label("Title", b, new Vector2(700f, 100f), new Vector2(0f, 460f), Localization.Get("boss_mode"), 64).color = goldColor;
             Vector2 entryAt = new(0f, -740f);
             int entryIndex = root.childCount;
             if (selection.scrollRectLevelBoss is ScrollRect strip)
@@ -231,7 +231,7 @@ namespace Vantorix.BossMode
         private static GameObject RewardPanel(Transform root, Parts parts)
         {
             BossModeManager m = parts.manager;
-            Image shade = MenuUi.Box("Boss reward panel", root, new Vector2(1080f, 1920f), Vector2.zero, Shade);
+            Image shade = MenuUi.Box("Boss reward panel", root, new Vector2(1080f, 1920f), Vector2.zero, shadeColor);
             // Built asleep: the rows wake with their fields bound when the panel first opens.
             shade.gameObject.SetActive(false);
             shade.raycastTarget = true;
@@ -239,7 +239,7 @@ namespace Vantorix.BossMode
             body.raycastTarget = true;
             Transform b = body.transform;
             PopTween(body.gameObject, BossModeManager.TWEEN_REWARD_ONE_TIME);
-            MenuUi.Label("Title", b, new Vector2(700f, 100f), new Vector2(0f, 650f), Localization.Get("boss_rewards"), 60).color = Gold;
+            MenuUi.Label("Title", b, new Vector2(700f, 100f), new Vector2(0f, 650f), Localization.Get("boss_rewards"), 60).color = goldColor;
             parts.btnCloseRewards = MenuUi.Button("Close", b, new Vector2(100f, 100f), new Vector2(430f, 660f), "X", 48);
             parts.btnCloseRewards.onClick.AddListener(m.HidePanelRewardOneTime);
 
@@ -262,7 +262,7 @@ namespace Vantorix.BossMode
             return shade.gameObject;
         }
 
-        private static readonly string[] ModeTerms = { "easy", "normal", "hard" };
+        private static readonly string[] modeTerms = { "easy", "normal", "hard" };
 
         private static ViewRewardBoss Row(Transform content, int bossID)
         {
@@ -274,7 +274,7 @@ namespace Vantorix.BossMode
             ViewRewardBoss row = bg.gameObject.AddComponent<ViewRewardBoss>();
             row.bossID = bossID;
             row.textBossName = MenuUi.Label("Name", r, new Vector2(540f, 70f), new Vector2(-160f, 110f), "", 44, TextAnchor.MiddleLeft);
-            row.textBossName.color = Gold;
+            row.textBossName.color = goldColor;
 
             Button claim = MenuUi.Button("Claim", r, new Vector2(240f, 90f), new Vector2(320f, 110f), Localization.Get("Claim"), 40);
             Image claimImg = claim.GetComponent<Image>()!;
@@ -290,7 +290,7 @@ namespace Vantorix.BossMode
             var opened = new GameObject[3];
             for (int mode = 0; mode < 3; mode++)
             {
-                RectTransform box = MenuUi.Rect("Box " + ModeTerms[mode], r, new Vector2(130f, 170f), new Vector2(-370f + 150f * mode, -10f));
+                RectTransform box = MenuUi.Rect("Box " + modeTerms[mode], r, new Vector2(130f, 170f), new Vector2(-370f + 150f * mode, -10f));
                 Image hit = box.gameObject.AddComponent<Image>();
                 hit.color = new Color(1f, 1f, 1f, 0.06f);
                 Button press = box.gameObject.AddComponent<Button>();
@@ -303,7 +303,7 @@ namespace Vantorix.BossMode
                 open.color = new Color(1f, 1f, 1f, 0.3f);
                 MenuUi.Label("Done", open.transform, new Vector2(130f, 50f), Vector2.zero, Localization.Get("Claimed"), 28).color = new Color(0.4f, 1f, 0.5f, 1f);
                 open.gameObject.SetActive(false);
-                MenuUi.Label("Mode", box.transform, new Vector2(140f, 50f), new Vector2(0f, -60f), Localization.Get(ModeTerms[mode]), 30).color = Dim;
+                MenuUi.Label("Mode", box.transform, new Vector2(140f, 50f), new Vector2(0f, -60f), Localization.Get(modeTerms[mode]), 30).color = dimColor;
                 boxes[mode] = box.transform;
                 closed[mode] = shut.gameObject;
                 opened[mode] = open.gameObject;

@@ -19,9 +19,9 @@ namespace Vantorix.BossMode
         public const float GlideFraction = 0.01f;
         public const float ArrivalY = 4f;
         public static readonly Vector3 GlideTarget = new Vector3(0f, 5f, 0f);
-        private static readonly float[] PhoenixOffsets = { -0.2f, -0.1f, 0f, 0.1f, 0.2f };
-        private static readonly float[] BlinkX = { -2f, 2f, 0f };
-        private static readonly float[] BlinkY = { 0f, 2f, 4f };
+        private static readonly float[] phoenixOffsets = { -0.2f, -0.1f, 0f, 0.1f, 0.2f };
+        private static readonly float[] blinkX = { -2f, 2f, 0f };
+        private static readonly float[] blinkY = { 0f, 2f, 4f };
 
         public PolygonCollider2D? polyBox;
         public GameObject? shield;
@@ -243,7 +243,7 @@ namespace Vantorix.BossMode
             for (int i = 0; i < skill3_NumberBullet; i++)
             {
                 Vector3 p = transform.position;
-                float dx = PhoenixOffsets[Random.Range(0, PhoenixOffsets.Length)];
+                float dx = phoenixOffsets[Random.Range(0, phoenixOffsets.Length)];
                 if (skill3_BulletPhoenix is not null && skill3_BulletPhoenix)
                 {
                     PatternBullet? b = BulletPool.instance.GetBullet(skill3_BulletPhoenix, new Vector3(p.x + dx, p.y + 0.5f, p.z));
@@ -330,7 +330,7 @@ namespace Vantorix.BossMode
             for (int k = 0; k < 3; k++)
             {
                 if (k > 0) yield return new WaitForSeconds(0.5f);
-                var at = new Vector3(BlinkX[Random.Range(0, BlinkX.Length)], BlinkY[Random.Range(0, BlinkY.Length)], 0f);
+                var at = new Vector3(blinkX[Random.Range(0, blinkX.Length)], blinkY[Random.Range(0, blinkY.Length)], 0f);
                 transform.position = at;
                 Fu.SpawnExplosion(skill6_FxBlink, at, Quaternion.identity);
                 Fire(skill0_Emitter);

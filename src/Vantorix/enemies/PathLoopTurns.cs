@@ -199,7 +199,9 @@ namespace Vantorix.Enemies
         public float timeRate = 2f;
         public bool isLeft = true;
         public bool st3Enemy;
+#pragma warning disable CS0414 // set and cleared within the frame, as the turn was designed; nothing reads it
         private bool isShot, startTurn;
+#pragma warning restore CS0414
         private float timeFire;
 
         public override void Start() => this.Delay(10f, StartTurn);

@@ -25,7 +25,7 @@ namespace Vantorix.Framework
     {
         // One invoker per operation, shared by every binding that calls it: each copy of a wave resolves its
         // bindings again, and an invoker of its own would build (and compile) its calling code again each time.
-        private static readonly ConcurrentDictionary<MethodInfo, MethodInvoker> Invokers = new ConcurrentDictionary<MethodInfo, MethodInvoker>();
+        private static readonly ConcurrentDictionary<MethodInfo, MethodInvoker> invokers = new ConcurrentDictionary<MethodInfo, MethodInvoker>();
 
         public object? param;
         private FinalActionDelegate? finalAction;
@@ -46,7 +46,7 @@ namespace Vantorix.Framework
         /// </summary>
         public void AddFinalActions(MethodInfo method, object?[]? paramList)
         {
-            MethodInvoker invoker = Invokers.GetOrAdd(method, static m => MethodInvoker.Create(m));
+            MethodInvoker invoker = invokers.GetOrAdd(method, static m => MethodInvoker.Create(m));
             object?[] args = paramList ?? Array.Empty<object?>();
             FinalActionDelegate step = args.Length switch
             {

@@ -61,8 +61,8 @@ namespace Vantorix.Scenes
             return owner.gameObject;
         }
 
-        private static readonly Color Ink = new Color(0.85f, 0.95f, 1f, 1f);
-        private static readonly Color Accent = new Color(0.2f, 0.55f, 1f, 0.9f);
+        private static readonly Color ink = new Color(0.85f, 0.95f, 1f, 1f);
+        private static readonly Color accent = new Color(0.2f, 0.55f, 1f, 0.9f);
 
         /// <summary>A paused 0.3 s pop on a skill button, played by its id when the button's cool-down ends.</summary>
         internal static void Punch(GameObject button, string id)
@@ -88,7 +88,7 @@ namespace Vantorix.Scenes
 
             // The skill button: charges, the running-skill indicator, the cool-down overlay.
             GameObject group = Box("Skill buttons", root, new Vector2(420f, -800f), new Vector2(170f, 170f), new Color(0f, 0f, 0f, 0f)).gameObject;
-            Image skill = Box("Skill", group.transform, Vector2.zero, new Vector2(160f, 160f), Accent);
+            Image skill = Box("Skill", group.transform, Vector2.zero, new Vector2(160f, 160f), accent);
             MenuUi.Dress(skill, new Vector2(160f, 160f));
             skill.gameObject.AddComponent<Button>().onClick.AddListener(owner.StartSpecialShot);
             Icon("Skill icon", skill.transform, new Vector2(0f, 24f), 76f, "icon_skill");
@@ -177,7 +177,7 @@ namespace Vantorix.Scenes
             t.text = text;
             t.fontSize = fontSize;
             t.alignment = align;
-            t.color = Ink;
+            t.color = ink;
             t.raycastTarget = false;
             // A longer translation shrinks to fit its box rather than wrapping out of it.
             t.resizeTextForBestFit = true;

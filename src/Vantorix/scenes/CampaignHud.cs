@@ -11,12 +11,12 @@ namespace Vantorix.Scenes
     /// </summary>
     public static class CampaignHud
     {
-        private static readonly Color Ink = new Color(0.88f, 0.95f, 1f, 1f);
-        private static readonly Color Accent = new Color(0.2f, 0.55f, 1f, 0.92f);
-        private static readonly Color Panel = new Color(0.03f, 0.06f, 0.14f, 0.94f);
-        private static readonly Color Dim = new Color(0f, 0f, 0f, 0.55f);
-        private static readonly Color Gold = new Color(1f, 0.82f, 0.3f, 1f);
-        private static readonly Color Danger = new Color(1f, 0.25f, 0.3f, 1f);
+        private static readonly Color inkColor = new Color(0.88f, 0.95f, 1f, 1f);
+        private static readonly Color accentColor = new Color(0.2f, 0.55f, 1f, 0.92f);
+        private static readonly Color panelColor = new Color(0.03f, 0.06f, 0.14f, 0.94f);
+        private static readonly Color dimColor = new Color(0f, 0f, 0f, 0.55f);
+        private static readonly Color goldColor = new Color(1f, 0.82f, 0.3f, 1f);
+        private static readonly Color dangerColor = new Color(1f, 0.25f, 0.3f, 1f);
 
         public static void Build(PlayScene play)
         {
@@ -67,11 +67,11 @@ namespace Vantorix.Scenes
             // Effects.
             display.fxStartGame = Effect(root, "Start", Localization.Get("hud_go"), 150, new Color(0.5f, 1f, 0.6f, 1f));
             display.fxStartGame.AddComponent<HideAfter>();
-            display.fxVictory = Effect(root, "Victory", Localization.Get("victory"), 140, Gold);
-            display.fxDefeat = Effect(root, "Defeat", Localization.Get("hud_mission_failed"), 110, Danger);
+            display.fxVictory = Effect(root, "Victory", Localization.Get("victory"), 140, goldColor);
+            display.fxDefeat = Effect(root, "Defeat", Localization.Get("hud_mission_failed"), 110, dangerColor);
             Image warn = Box("Boss warning", root, new Vector2(0f, 420f), new Vector2(1080f, 220f), new Color(0.6f, 0f, 0.05f, 0.6f));
             warn.raycastTarget = false;
-            Label("Warning", warn.transform, new Vector2(0f, 30f), new Vector2(1080f, 110f), Localization.Get("hud_warning"), 96, TextAnchor.MiddleCenter).color = Danger;
+            Label("Warning", warn.transform, new Vector2(0f, 30f), new Vector2(1080f, 110f), Localization.Get("hud_warning"), 96, TextAnchor.MiddleCenter).color = dangerColor;
             Label("Warning line", warn.transform, new Vector2(0f, -55f), new Vector2(1080f, 60f), Localization.Get("hud_boss_approaching"), 44, TextAnchor.MiddleCenter).color = Color.white;
             warn.gameObject.SetActive(false);
             display.fxBossWarning = warn.gameObject;
@@ -97,7 +97,7 @@ namespace Vantorix.Scenes
             MenuScenes.EnsureToast();
             new GameObject("EscapeManager").AddComponent<EscapeManager>();
             Image overlay = Box("Loading overlay", root, Vector2.zero, new Vector2(1080f, 1920f), new Color(0f, 0f, 0f, 0.6f));
-            Label("Loading label", overlay.transform, Vector2.zero, new Vector2(1000f, 120f), Localization.Get("please_wait_a_moment"), 48, TextAnchor.MiddleCenter).color = Ink;
+            Label("Loading label", overlay.transform, Vector2.zero, new Vector2(1000f, 120f), Localization.Get("please_wait_a_moment"), 48, TextAnchor.MiddleCenter).color = inkColor;
             overlay.gameObject.SetActive(false);
             new GameObject("LoadingScenes").AddComponent<LoadingScenes>().objLoading = overlay.gameObject;
             if (FlowDemo.Active) new GameObject("Flow demo").AddComponent<FlowDemo>();
@@ -173,14 +173,14 @@ namespace Vantorix.Scenes
 
         private static void BuildPause(Transform root, UIGameManager display, GameScreenManager controller)
         {
-            Image dim = Box("Pause popup", root, Vector2.zero, new Vector2(1080f, 1920f), Dim);
-            Image panel = Box("Panel", dim.transform, new Vector2(0f, 60f), new Vector2(860f, 980f), Panel);
+            Image dim = Box("Pause popup", root, Vector2.zero, new Vector2(1080f, 1920f), dimColor);
+            Image panel = Box("Panel", dim.transform, new Vector2(0f, 60f), new Vector2(860f, 980f), panelColor);
             Label("Paused", panel.transform, new Vector2(0f, 400f), new Vector2(800f, 90f), Localization.Get("hud_paused"), 76, TextAnchor.MiddleCenter).color = Color.white;
             display.textCurrentStage = Label("Stage", panel.transform, new Vector2(0f, 310f), new Vector2(800f, 60f), "", 42, TextAnchor.MiddleCenter);
             display.sliderMusic = SliderRow(panel.transform, "music", 180f, 0f, 1f, false);
             display.sliderSound = SliderRow(panel.transform, "sound", 50f, 0f, 1f, false);
             display.sliderSensitivity = SliderRow(panel.transform, "sensitivity", -80f, 0f, 8f, true);
-            Button resume = MakeButton("Resume", panel.transform, new Vector2(0f, -250f), new Vector2(560f, 130f), Localization.Get("hud_resume"), Accent);
+            Button resume = MakeButton("Resume", panel.transform, new Vector2(0f, -250f), new Vector2(560f, 130f), Localization.Get("hud_resume"), accentColor);
             resume.onClick.AddListener(controller.ContinueGame);
             Button quit = MakeButton("Quit", panel.transform, new Vector2(0f, -400f), new Vector2(560f, 110f), Localization.Get("hud_give_up"), new Color(0.55f, 0.12f, 0.18f, 0.95f));
             quit.onClick.AddListener(controller.PauseExitGame);
@@ -199,8 +199,8 @@ namespace Vantorix.Scenes
 
         private static void BuildRevive(Transform root, UIGameManager display, BackupPlaneManager backup)
         {
-            Image dim = Box("Revive panel", root, Vector2.zero, new Vector2(1080f, 1920f), Dim);
-            Image panel = Box("Panel", dim.transform, new Vector2(0f, 40f), new Vector2(880f, 1160f), Panel);
+            Image dim = Box("Revive panel", root, Vector2.zero, new Vector2(1080f, 1920f), dimColor);
+            Image panel = Box("Panel", dim.transform, new Vector2(0f, 40f), new Vector2(880f, 1160f), panelColor);
             Transform p = panel.transform;
             Label("Title", p, new Vector2(0f, 500f), new Vector2(800f, 90f), Localization.Get("hud_continue"), 80, TextAnchor.MiddleCenter).color = Color.white;
             display.textWaveOnPanelRevive = Label("Wave", p, new Vector2(0f, 420f), new Vector2(800f, 56f), "", 40, TextAnchor.MiddleCenter);
@@ -210,7 +210,7 @@ namespace Vantorix.Scenes
             backup.textNumberRevives = Label("Revives", p, new Vector2(230f, 280f), new Vector2(300f, 56f), "3/3", 48, TextAnchor.MiddleCenter);
             Image ring = Box("Countdown", p, new Vector2(0f, 100f), new Vector2(260f, 260f), new Color(1f, 1f, 1f, 0.08f));
             backup.textCountDown = Label("Count", ring.transform, Vector2.zero, new Vector2(260f, 260f), "5", 180, TextAnchor.MiddleCenter);
-            backup.textCountDown.color = Gold;
+            backup.textCountDown.color = goldColor;
             backup.objCountDown = ring.gameObject;
             Text note = Label("No backup", p, new Vector2(0f, -60f), new Vector2(800f, 50f), Localization.Get("hud_no_backup"), 34, TextAnchor.MiddleCenter);
             note.color = new Color(1f, 0.7f, 0.5f, 1f);
@@ -241,13 +241,13 @@ namespace Vantorix.Scenes
 
         private static void BuildBackup(Transform root, BackupPlaneManager backup)
         {
-            Image dim = Box("Backup panel", root, Vector2.zero, new Vector2(1080f, 1920f), Dim);
-            Image panel = Box("Panel", dim.transform, new Vector2(0f, 0f), new Vector2(960f, 1500f), Panel);
+            Image dim = Box("Backup panel", root, Vector2.zero, new Vector2(1080f, 1920f), dimColor);
+            Image panel = Box("Panel", dim.transform, new Vector2(0f, 0f), new Vector2(960f, 1500f), panelColor);
             Transform p = panel.transform;
             Label("Title", p, new Vector2(0f, 680f), new Vector2(900f, 90f), Localization.Get("hud_send_backup_title"), 70, TextAnchor.MiddleCenter).color = Color.white;
             Label("Day left label", p, new Vector2(-150f, 600f), new Vector2(500f, 50f), Localization.Get("hud_backups_refill"), 32, TextAnchor.MiddleCenter);
             backup.textTimeDayleft = Label("Day left", p, new Vector2(230f, 600f), new Vector2(300f, 50f), "00:00:00", 36, TextAnchor.MiddleCenter);
-            backup.textTimeDayleft.color = Gold;
+            backup.textTimeDayleft.color = goldColor;
 
             BackupPlaneManager.Planes[] rows = BackupPlaneManager.DefaultRows();
             for (int i = 0; i < rows.Length; i++)
@@ -284,10 +284,10 @@ namespace Vantorix.Scenes
             Label("Energy label", p, new Vector2(-200f, -530f), new Vector2(400f, 50f), Localization.Get("hud_energy_cost"), 34, TextAnchor.MiddleCenter);
             backup.textNumberEnergy = Label("Energy", p, new Vector2(120f, -530f), new Vector2(200f, 56f), "0", 46, TextAnchor.MiddleCenter);
             backup.textNumberEnergy.color = new Color(0.6f, 1f, 0.6f, 1f);
-            Button send = MakeButton("Backup", p, new Vector2(-200f, -650f), new Vector2(400f, 120f), Localization.Get("hud_send_in"), Accent);
+            Button send = MakeButton("Backup", p, new Vector2(-200f, -650f), new Vector2(400f, 120f), Localization.Get("hud_send_in"), accentColor);
             send.onClick.AddListener(backup.BackUpPlane);
             backup.imgBtnBackUp = send.GetComponent<Image>();
-            backup.colorBtnBackup = Accent;
+            backup.colorBtnBackup = accentColor;
             Button leave = MakeButton("Leave", p, new Vector2(220f, -650f), new Vector2(360f, 120f), Localization.Get("hud_leave"), new Color(0.55f, 0.12f, 0.18f, 0.95f));
             leave.onClick.AddListener(backup.Leave);
             Tweenable(panel.transform, BackupPlaneManager.TweenBackup, true);
@@ -320,7 +320,7 @@ namespace Vantorix.Scenes
             s.targetGraphic = null;
             RectTransform fillArea = Rect("FillArea", back.transform, Vector2.zero, Vector2.zero);
             fillArea.Stretch();
-            Image fill = Box("Fill", fillArea.transform, Vector2.zero, Vector2.zero, Accent);
+            Image fill = Box("Fill", fillArea.transform, Vector2.zero, Vector2.zero, accentColor);
             fill.rectTransform.sizeDelta = Vector2.zero;
             RectTransform handleArea = Rect("HandleArea", back.transform, Vector2.zero, Vector2.zero);
             handleArea.Stretch();
@@ -367,7 +367,7 @@ namespace Vantorix.Scenes
             t.text = text;
             t.fontSize = fontSize;
             t.alignment = align;
-            t.color = Ink;
+            t.color = inkColor;
             t.raycastTarget = false;
             // A longer translation shrinks to fit its box rather than wrapping out of it.
             t.resizeTextForBestFit = true;

@@ -85,7 +85,7 @@ namespace Vantorix.Scenes
         private float nextDrop, nextSupport;
         private int support;
 
-        private static readonly string[] Supports =
+        private static readonly string[] supports =
         {
             "Item Support Tower Machine Gun", "Item Support Homing Missiles", "Item Support Tower Laser",
             "Item Support Chainsaw", "Item Support Tower Homing", "Item Support Shield",
@@ -120,7 +120,7 @@ namespace Vantorix.Scenes
             if (Time.time >= nextSupport)
             {
                 nextSupport = Time.time + 4f;
-                if (Template(Supports[support++ % Supports.Length]) is { } item)
+                if (Template(supports[support++ % supports.Length]) is { } item)
                     items.Spawn(item, ship.position + new Vector3(0f, 2.5f, 0f), Quaternion.identity);
             }
         }

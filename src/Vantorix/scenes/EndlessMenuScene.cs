@@ -13,11 +13,11 @@ namespace Vantorix.Scenes
     /// </summary>
     public static class EndlessMenuScene
     {
-        private static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
-        private static readonly Color Dim = new(0.6f, 0.65f, 0.8f, 1f);
-        private static readonly Color Green = new(0.22f, 0.83f, 0.35f, 1f);
-        private static readonly Color Purple = new(0.62f, 0.3f, 1f, 0.95f);
-        private static readonly Color Shade = new(0f, 0f, 0.02f, 0.72f);
+        private static readonly Color goldColor = new(1f, 0.84f, 0.3f, 1f);
+        private static readonly Color dimColor = new(0.6f, 0.65f, 0.8f, 1f);
+        private static readonly Color greenColor = new(0.22f, 0.83f, 0.35f, 1f);
+        private static readonly Color purpleColor = new(0.62f, 0.3f, 1f, 0.95f);
+        private static readonly Color shadeColor = new(0f, 0f, 0.02f, 0.72f);
 
         public static readonly string[] UniverseSprites = { "universe_1", "universe_2", "universe_3", "universe_4", "universe_5" };
         /// <summary>The endless shop's row of the ticket of universe index 1 is this + 1.</summary>
@@ -113,13 +113,13 @@ namespace Vantorix.Scenes
         /// <summary>A full-screen shade with a panel body; the body pops in with the tween of <paramref name="tween"/>.</summary>
         private static (GameObject panel, Transform body) Panel(string name, Transform root, Vector2 size, Vector2 pos, string tween, string title)
         {
-            Image shade = MenuUi.Box(name, root, new Vector2(1080f, 1920f), Vector2.zero, Shade);
+            Image shade = MenuUi.Box(name, root, new Vector2(1080f, 1920f), Vector2.zero, shadeColor);
             shade.raycastTarget = true;
             Image body = Pic("Body", shade.transform, size, pos, "shop_panel");
             body.preserveAspect = false;
             body.raycastTarget = true;
             PopTween(body.gameObject, tween);
-            if (title.Length > 0) MenuUi.Label("Title", body.transform, new Vector2(size.x - 200f, 90f), new Vector2(0f, size.y / 2f - 70f), title, 56).color = Gold;
+            if (title.Length > 0) MenuUi.Label("Title", body.transform, new Vector2(size.x - 200f, 90f), new Vector2(0f, size.y / 2f - 70f), title, 56).color = goldColor;
             shade.gameObject.SetActive(false);
             return (shade.gameObject, body.transform);
         }
@@ -144,7 +144,7 @@ namespace Vantorix.Scenes
 
         private static Text Value(string name, Transform parent, Vector2 pos, string label, float width = 300f)
         {
-            MenuUi.Label(name + " label", parent, new Vector2(width, 50f), pos + new Vector2(0f, 32f), label, 32).color = Dim;
+            MenuUi.Label(name + " label", parent, new Vector2(width, 50f), pos + new Vector2(0f, 32f), label, 32).color = dimColor;
             return MenuUi.Label(name, parent, new Vector2(width, 64f), pos - new Vector2(0f, 24f), "0", 46);
         }
 
@@ -220,8 +220,8 @@ namespace Vantorix.Scenes
                 Button btn = PicButton("Universe " + (u + 1), b, new Vector2(230f, 230f), pos, u == 0 ? UniverseSprites[0] : "universe_locked", () => built.manager.SelectUniverse(universe));
                 built.universeButtons[u] = btn;
                 Text name = MenuUi.Label("Name", b, new Vector2(380f, 50f), pos + new Vector2(u % 2 == 0 ? 290f : -290f, 20f), EndlessModeManager.UniverseNames[u], 40);
-                name.color = Gold;
-                MenuUi.Label("Number", b, new Vector2(380f, 44f), pos + new Vector2(u % 2 == 0 ? 290f : -290f, -30f), Localization.Get("universe") + " " + (u + 1), 32).color = Dim;
+                name.color = goldColor;
+                MenuUi.Label("Number", b, new Vector2(380f, 44f), pos + new Vector2(u % 2 == 0 ? 290f : -290f, -30f), Localization.Get("universe") + " " + (u + 1), 32).color = dimColor;
                 EndlessModeManager.Universe entry = m.universes[u];
                 entry.imgUniverse = btn.GetComponent<Image>();
                 entry.sprUniverseUnlock = Sprite.Get(UniverseSprites[u]);
@@ -249,9 +249,9 @@ namespace Vantorix.Scenes
             m.panelSelectUniverse = panel;
             Close(b, size, m.HidePanelSelectUniverse);
             m.textUniverse = MenuUi.Label("Universe", b, new Vector2(700f, 90f), new Vector2(0f, 550f), "", 58);
-            m.textUniverse.color = Gold;
+            m.textUniverse.color = goldColor;
             m.textScore = MenuUi.Label("Score", b, new Vector2(700f, 60f), new Vector2(0f, 450f), "", 44);
-            MenuUi.Label("Highest wave label", b, new Vector2(400f, 60f), new Vector2(-90f, 380f), Localization.Get("highest_wave") + ":", 40).color = Dim;
+            MenuUi.Label("Highest wave label", b, new Vector2(400f, 60f), new Vector2(-90f, 380f), Localization.Get("highest_wave") + ":", 40).color = dimColor;
             m.textHighestWave = MenuUi.Label("Highest wave", b, new Vector2(200f, 60f), new Vector2(200f, 380f), "", 44, TextAnchor.MiddleLeft);
             m.textTime = MenuUi.Label("Time", b, new Vector2(700f, 60f), new Vector2(0f, 310f), "", 40);
             m.sliderProgress = MenuUi.Bar("Progress", b, new Vector2(760f, 44f), new Vector2(0f, 220f));
@@ -273,7 +273,7 @@ namespace Vantorix.Scenes
                 wobble.CreateTween();
                 m.arrAnimBtnGift[i] = wobble;
                 m.arrImgBtnGift[i] = btn.GetComponent<Image>();
-                MenuUi.Label("Wave label", b, new Vector2(180f, 40f), pos + new Vector2(0f, -100f), Localization.Get("wave"), 30).color = Dim;
+                MenuUi.Label("Wave label", b, new Vector2(180f, 40f), pos + new Vector2(0f, -100f), Localization.Get("wave"), 30).color = dimColor;
                 m.arrTextWave[i] = MenuUi.Label("Wave", b, new Vector2(180f, 50f), pos + new Vector2(0f, -140f), "", 40);
             }
 
@@ -286,7 +286,7 @@ namespace Vantorix.Scenes
             MenuUi.Label("Label", play.transform, new Vector2(200f, 70f), new Vector2(-40f, 0f), Localization.Get("play"), 40).color = Color.white;
             Image ticket = Pic("Ticket", play.transform, new Vector2(70f, 60f), new Vector2(130f, 0f), "icon_ticket");
             m.imgTicketUniverse = ticket;
-            MenuUi.Label("Energy note", b, new Vector2(800f, 50f), new Vector2(0f, -520f), Localization.Get("endless_energy_note"), 30).color = Dim;
+            MenuUi.Label("Energy note", b, new Vector2(800f, 50f), new Vector2(0f, -520f), Localization.Get("endless_energy_note"), 30).color = dimColor;
         }
 
         // ---------------------------------------------------------------- the gift popup and the ticket information
@@ -299,7 +299,7 @@ namespace Vantorix.Scenes
             m.panelRewardOneTime = panel;
             Close(b, size, m.HidePopupRewardOneTime);
             m.textWaveReward = MenuUi.Label("Wave", b, new Vector2(600f, 80f), new Vector2(0f, 250f), "", 56);
-            m.textWaveReward.color = Gold;
+            m.textWaveReward.color = goldColor;
             m.itemCoin = RewardTile("Coins", b, new Vector2(-140f, 50f), "icon_coin", PrizeManager.RewardType.Coin);
             m.itemBlueStar = RewardTile("Blue stars", b, new Vector2(140f, 50f), "icon_blue_star", PrizeManager.RewardType.Blue_Star);
             Button claim = TextButton("Claim", b, new Vector2(340f, 110f), new Vector2(0f, -220f), Localization.Get("Claim"), "shop_button", m.CollectRewardOneTimeEndless, 44);
@@ -337,23 +337,23 @@ namespace Vantorix.Scenes
             (GameObject panel, Transform b) = Panel("Endless results", root, size, new Vector2(0f, -20f), EndlessModeManager.TWEEN_COMPLETE, "");
             m.panelCompleteEndless = panel;
             m.textNameUniverse = MenuUi.Label("Universe", b, new Vector2(760f, 90f), new Vector2(0f, 540f), "", 56);
-            m.textNameUniverse.color = Gold;
+            m.textNameUniverse.color = goldColor;
             m.textWavePasse = Value("Wave", b, new Vector2(-200f, 380f), Localization.Get("waves_passed"), 380f);
             m.textHighestWave2 = Value("Highest wave", b, new Vector2(200f, 380f), Localization.Get("highest_wave"), 380f);
             m.textScoreComplete = Value("Score", b, new Vector2(-200f, 220f), Localization.Get("Score"), 380f);
             m.textTimeComplete = Value("Time", b, new Vector2(200f, 220f), Localization.Get("time"), 380f);
             Pic("Blue star", b, new Vector2(90f, 90f), new Vector2(-120f, 40f), "icon_blue_star");
             m.textStarCollected = MenuUi.Label("Stars", b, new Vector2(260f, 90f), new Vector2(40f, 40f), "+0", 60, TextAnchor.MiddleLeft);
-            m.textStarCollected.color = Gold;
+            m.textStarCollected.color = goldColor;
 
-            Image x2 = MenuUi.Box("X2 blue stars", b, new Vector2(560f, 150f), new Vector2(0f, -170f), Purple);
+            Image x2 = MenuUi.Box("X2 blue stars", b, new Vector2(560f, 150f), new Vector2(0f, -170f), purpleColor);
             x2.raycastTarget = true;
             built.btnX2 = x2.gameObject.AddComponent<Button>();
             built.btnX2.onClick.AddListener(m.WatchVideoToX2BlueStar);
             MenuUi.Label("Label", x2.transform, new Vector2(520f, 60f), new Vector2(0f, 30f), Localization.Get("x2_blue_stars"), 44).color = Color.white;
             Pic("Star", x2.transform, new Vector2(54f, 54f), new Vector2(-60f, -34f), "icon_blue_star");
             m.textStarX2 = MenuUi.Label("Stars", x2.transform, new Vector2(200f, 50f), new Vector2(40f, -34f), "+0", 40, TextAnchor.MiddleLeft);
-            m.textStarX2.color = Gold;
+            m.textStarX2.color = goldColor;
             TextButton("OK", b, new Vector2(360f, 120f), new Vector2(0f, -420f), Localization.Get("ok"), "shop_button_gem", m.HidePanelCompleteEndlessMode, 48);
         }
 
@@ -387,7 +387,7 @@ namespace Vantorix.Scenes
             // The one-time pack sits above the pages until it is granted.
             Image pack = Pic("Pack one time", b, new Vector2(860f, 220f), new Vector2(0f, 360f), "shop_row");
             pack.preserveAspect = false;
-            MenuUi.Label("Title", pack.transform, new Vector2(520f, 60f), new Vector2(-130f, 60f), Localization.Get("endless_pack"), 40).color = Gold;
+            MenuUi.Label("Title", pack.transform, new Vector2(520f, 60f), new Vector2(-130f, 60f), Localization.Get("endless_pack"), 40).color = goldColor;
             MenuUi.Label("Contents", pack.transform, new Vector2(560f, 110f), new Vector2(-120f, -30f),
                 string.Format(Localization.Get("endless_pack_contents"), EndlessModeShopManager.PackGems, GameUtil.FormatNumber(EndlessModeShopManager.PackCoins), EndlessModeShopManager.PackBlueStars), 32, TextAnchor.MiddleLeft);
             TextButton("Buy pack", pack.transform, new Vector2(240f, 100f), new Vector2(290f, 0f), Localization.Get("shop"), "shop_button", BuyPackOneTime, 36);
@@ -460,7 +460,7 @@ namespace Vantorix.Scenes
 
         // ---------------------------------------------------------------- the endless quests
 
-        private static readonly string[] QuestRewardIcons = { "icon_coin", "icon_blue_star", "icon_coin", "icon_blue_star", "icon_blue_star", "icon_coin" };
+        private static readonly string[] questRewardIcons = { "icon_coin", "icon_blue_star", "icon_coin", "icon_blue_star", "icon_blue_star", "icon_coin" };
 
         private static void QuestPanel(Transform root, Built built)
         {
@@ -469,7 +469,7 @@ namespace Vantorix.Scenes
             (GameObject panel, Transform b) = Panel("Endless quests", root, size, new Vector2(0f, -120f), EndlessModeManager.TWEEN_QUEST, Localization.Get("endless_quests"));
             m.panelQuest = panel;
             Close(b, size, m.HidePanelQuest);
-            MenuUi.Label("Reset label", b, new Vector2(400f, 50f), new Vector2(-120f, 610f), Localization.Get("new_day_in"), 34).color = Dim;
+            MenuUi.Label("Reset label", b, new Vector2(400f, 50f), new Vector2(-120f, 610f), Localization.Get("new_day_in"), 34).color = dimColor;
             Text reset = MenuUi.Label("Reset", b, new Vector2(240f, 50f), new Vector2(180f, 610f), "", 38);
             int n = Enum.GetValues<EndlessDailyQuestManager.Quest>().Length;
             var rows = new EndlessRewardDailyQuest?[n];
@@ -503,7 +503,7 @@ namespace Vantorix.Scenes
                 }
                 else
                 {
-                    Pic("Reward icon", r, new Vector2(44f, 44f), new Vector2(-200f, -70f), QuestRewardIcons[q]);
+                    Pic("Reward icon", r, new Vector2(44f, 44f), new Vector2(-200f, -70f), questRewardIcons[q]);
                     row.txtReward = MenuUi.Label("Reward", r, new Vector2(160f, 44f), new Vector2(-100f, -70f), "", 30, TextAnchor.MiddleLeft);
                 }
                 Button collect = TextButton("Collect", r, new Vector2(240f, 100f), new Vector2(300f, 0f), Localization.Get("collect"), "play_button_off", row.CollectReward, 36);
@@ -513,7 +513,7 @@ namespace Vantorix.Scenes
                 row.sprBtnComplete = Sprite.Get("shop_button");
                 row.sprBtnProcessing = Sprite.Get("play_button_off");
                 Text done = MenuUi.Label("Finished", r, new Vector2(240f, 100f), new Vector2(300f, 0f), "\u2714 " + Localization.Get("complete"), 36);
-                done.color = Green;
+                done.color = greenColor;
                 done.gameObject.SetActive(false);
                 row.finishQuest = done.gameObject;
                 Image fx = Pic("Take gift", r, new Vector2(120f, 120f), new Vector2(300f, 0f), "particle");
@@ -584,7 +584,7 @@ namespace Vantorix.Scenes
             }
             built.preRunHide = Hide;
             Close(b, size, Hide);
-            MenuUi.Label("Runs label", b, new Vector2(500f, 60f), new Vector2(-100f, 400f), Localization.Get("runs_left_today"), 38).color = Dim;
+            MenuUi.Label("Runs label", b, new Vector2(500f, 60f), new Vector2(-100f, 400f), Localization.Get("runs_left_today"), 38).color = dimColor;
             Text runs = MenuUi.Label("Runs", b, new Vector2(200f, 60f), new Vector2(260f, 400f), "", 44);
 
             var go = new GameObject("Boosters");
@@ -619,7 +619,7 @@ namespace Vantorix.Scenes
             Pic("Coin", buy.transform, new Vector2(50f, 50f), new Vector2(-60f, 0f), "icon_coin");
             p.textPriceSkillPlane = MenuUi.Label("Price", buy.transform, new Vector2(140f, 80f), new Vector2(30f, 0f), "", 36);
             go.SetActive(true);
-            MenuUi.Label("Note", b, new Vector2(820f, 60f), new Vector2(0f, -270f), Localization.Get("daily_runs_note"), 30).color = Dim;
+            MenuUi.Label("Note", b, new Vector2(820f, 60f), new Vector2(0f, -270f), Localization.Get("daily_runs_note"), 30).color = dimColor;
             built.btnPlayPreRun = TextButton("Play", b, new Vector2(420f, 130f), new Vector2(0f, -400f), Localization.Get("play"), "play_button", p.PlayEndlessMode, 56);
         }
     }

@@ -27,7 +27,7 @@ namespace Vantorix.Scenes
         public EndlessModeManager? endlessModeManager;
         public TabShop curretnTab = TabShop.shop;
 
-        private static readonly Color Grey = new Color(0.55f, 0.58f, 0.66f, 1f);
+        private static readonly Color greyColor = new Color(0.55f, 0.58f, 0.66f, 1f);
 
         private sealed class Slot { public EndlessModeShopManager? current; }
 
@@ -112,7 +112,7 @@ namespace Vantorix.Scenes
             if (active is not null) active.sprite = sprBtnActive;
             if (inactive is not null) inactive.sprite = sprBtnDeactive;
             if (white is not null) white.color = Color.white;
-            if (grey is not null) grey.color = Grey;
+            if (grey is not null) grey.color = greyColor;
         }
 
         public void BuyBlueStar1() => BuyBlueStar(0);

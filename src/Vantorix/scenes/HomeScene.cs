@@ -36,7 +36,7 @@ namespace Vantorix.Scenes
 
         /// <summary>The VIP points that reach levels 1 to 12, and each level's one-time reward.</summary>
         /// <summary>The tabs' pictures, in tab order: ranking, social, airfield, quest, shop.</summary>
-        private static readonly string[] TabIcons = { "tab_ranking", "tab_social", "tab_airfield", "tab_quest", "tab_shop" };
+        private static readonly string[] tabIcons = { "tab_ranking", "tab_social", "tab_airfield", "tab_quest", "tab_shop" };
 
         public static readonly int[] VipThresholds = { 10, 30, 60, 100, 150, 250, 400, 600, 900, 1300, 1800, 2500 };
 
@@ -197,7 +197,7 @@ namespace Vantorix.Scenes
                 name.gameObject.SetActive(false);
                 tab.objTextNameTab = name.gameObject;
                 Image icon = MenuUi.Box("Icon", b.transform, new Vector2(72f, 72f), new Vector2(0f, 28f), Color.white);
-                icon.spriteName = TabIcons[i];
+                icon.spriteName = tabIcons[i];
                 icon.preserveAspect = true;
                 // The chosen tab's icon grows a little; choosing another plays it back.
                 TweenAnimation grow = icon.gameObject.AddComponent<TweenAnimation>();

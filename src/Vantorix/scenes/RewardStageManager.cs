@@ -31,13 +31,13 @@ namespace Vantorix.Scenes
         public const string DRONE_GOD_OF_THUNDER = "God Of Thunder";
         public const string DRONE_TERIGON = "Terigon";
 
-        private static readonly string[] PlaneNames = { PLANE_BATA_FD_01, PLANE_FURY_OF_ARES, PLANE_SKYWRAITH, PLANE_TWIGLING_X, PLANE_GREATAXE, PLANE_SS_LIGHTNING, PLANE_WARLOCK };
-        private static readonly string[] DroneNames = { "", DRONE_GATLING_GUN, DRONE_AUTO_GATLING_GUN, DRONE_LASER, DRONE_NIGHTURGE, DRONE_GOD_OF_THUNDER, DRONE_TERIGON };
+        private static readonly string[] planeNames = { PLANE_BATA_FD_01, PLANE_FURY_OF_ARES, PLANE_SKYWRAITH, PLANE_TWIGLING_X, PLANE_GREATAXE, PLANE_SS_LIGHTNING, PLANE_WARLOCK };
+        private static readonly string[] droneNames = { "", DRONE_GATLING_GUN, DRONE_AUTO_GATLING_GUN, DRONE_LASER, DRONE_NIGHTURGE, DRONE_GOD_OF_THUNDER, DRONE_TERIGON };
 
         /// <summary>The ship id of a display name, or −1.</summary>
-        public static int PlaneIdOf(string? name) => name is null ? -1 : System.Array.IndexOf(PlaneNames, name);
+        public static int PlaneIdOf(string? name) => name is null ? -1 : System.Array.IndexOf(planeNames, name);
         /// <summary>The drone id of a display name, or −1.</summary>
-        public static int DroneIdOf(string? name) => string.IsNullOrEmpty(name) ? -1 : System.Array.IndexOf(DroneNames, name);
+        public static int DroneIdOf(string? name) => string.IsNullOrEmpty(name) ? -1 : System.Array.IndexOf(droneNames, name);
 
         /// <summary>One difficulty tab.</summary>
         public sealed class ModeLevel

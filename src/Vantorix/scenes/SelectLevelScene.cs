@@ -23,8 +23,8 @@ namespace Vantorix.Scenes
         /// <summary>The builders of the panels shown over this scene, run in order on the scene's canvas.</summary>
         public static readonly List<Action<Transform>> PanelBuilders = new() { BossMode.BossModeUi.Build, Battle.ResultPanels.Build, EndlessMenuScene.Build, DailyActivitiesUi.BuildLuckyBox };
 
-        private static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
-        private static readonly Color Dim = new(0.6f, 0.65f, 0.8f, 1f);
+        private static readonly Color gold = new(1f, 0.84f, 0.3f, 1f);
+        private static readonly Color dim = new(0.6f, 0.65f, 0.8f, 1f);
 
         /// <summary>
         /// A test scene (started with --scene SelectLevelDemo; not part of the game's flow): the level selection
@@ -101,7 +101,7 @@ namespace Vantorix.Scenes
 
             Map(root, built);
             BossList(root, built);
-            MenuUi.Label("Title", root, new Vector2(900f, 90f), new Vector2(0f, 720f), Localization.Get("select_level"), 60).color = Gold;
+            MenuUi.Label("Title", root, new Vector2(900f, 90f), new Vector2(0f, 720f), Localization.Get("select_level"), 60).color = gold;
             built.manager.textNumberStar = MenuUi.Label("Gate stars", root, new Vector2(400f, 70f), new Vector2(-330f, 640f), "", 40);
             Image bar = MenuUi.Box("Bar bottom", root, new Vector2(1080f, 120f), new Vector2(0f, -880f), new Color(0f, 0f, 0f, 0f));
             bar.gameObject.AddComponent<Mask>();
@@ -176,7 +176,7 @@ namespace Vantorix.Scenes
             Image glow = Pic("Stage glow", content.transform, new Vector2(210f, 210f), Vector2.zero, "map_stage_glow");
             m.fxLevel = glow.transform;
             Text arrow = MenuUi.Label("Arrow", content.transform, new Vector2(120f, 80f), Vector2.zero, "\u25BC", 60);
-            arrow.color = Gold;
+            arrow.color = gold;
             m.objArrow = arrow.transform;
 
             var stages = new ViewStage[CampaignStages];
@@ -201,7 +201,7 @@ namespace Vantorix.Scenes
             s.isStageBoss = boss;
             s.imgStage = img;
             s.textLevel = MenuUi.Label("Number", img.transform, new Vector2(140f, 80f), new Vector2(0f, 4f), level.ToString(), 52);
-            s.textLevel.color = Dim;
+            s.textLevel.color = dim;
             s.colorText = Color.white;
             RectTransform starRow = MenuUi.Rect("Stars", img.transform, new Vector2(150f, 50f), new Vector2(0f, -78f));
             for (int i = 0; i < 3; i++) Pic("Empty star " + i, starRow.transform, new Vector2(44f, 44f), new Vector2(-46f + 46f * i, i == 1 ? -6f : 0f), "stage_star_empty");
@@ -310,8 +310,8 @@ namespace Vantorix.Scenes
 
         // ---------------------------------------------------------------- the stage panel
 
-        private static readonly string[] RewardIcons = { "icon_card_plane", "icon_card_plane", "icon_card_drone", "icon_coin", "icon_gem", "icon_box", "icon_card_plane", "icon_card_drone" };
-        private static readonly string[] ModeTerms = { "easy", "normal", "hard" };
+        private static readonly string[] rewardIcons = { "icon_card_plane", "icon_card_plane", "icon_card_drone", "icon_coin", "icon_gem", "icon_box", "icon_card_plane", "icon_card_drone" };
+        private static readonly string[] modeTerms = { "easy", "normal", "hard" };
 
         private static void StagePanel(Transform root, Built built)
         {
@@ -323,7 +323,7 @@ namespace Vantorix.Scenes
             Transform b = body.transform;
             p.tweenStage = PopTween(body.gameObject, RewardStageManager.TWEEN_REWARD_STAGE);
             p.textStage = MenuUi.Label("Title", b, new Vector2(800f, 90f), new Vector2(0f, 580f), "", 60);
-            p.textStage.color = Gold;
+            p.textStage.color = gold;
             built.btnClose = MenuUi.Button("Close", b, new Vector2(90f, 90f), new Vector2(430f, 600f), "X", 44);
             built.btnClose.onClick.AddListener(p.HidePanelReward);
 
@@ -333,12 +333,12 @@ namespace Vantorix.Scenes
             {
                 int mode = i;
                 Vector2 pos = new(-300f + 300f * i, 460f);
-                Image tab = Pic("Tab " + ModeTerms[i], b, new Vector2(270f, 110f), pos, "mode_tab");
+                Image tab = Pic("Tab " + modeTerms[i], b, new Vector2(270f, 110f), pos, "mode_tab");
                 tab.raycastTarget = true;
                 Button button = tab.gameObject.AddComponent<Button>();
                 button.onClick.AddListener(() => p.SelectModeGame(mode));
                 built.tabs[i] = button;
-                MenuUi.Label("Label", tab.transform, new Vector2(260f, 90f), new Vector2(-10f, 0f), Localization.Get(ModeTerms[i]), 40);
+                MenuUi.Label("Label", tab.transform, new Vector2(260f, 90f), new Vector2(-10f, 0f), Localization.Get(modeTerms[i]), 40);
                 Image select = MenuUi.Box("Selected", tab.transform, new Vector2(250f, 10f), new Vector2(0f, -50f), i == 0 ? p.colorStageEasy : i == 1 ? p.colorStageNormal : p.colorStageHard);
                 select.gameObject.SetActive(false);
                 GameObject lockIcon = Pic("Lock", tab.transform, new Vector2(50f, 56f), new Vector2(105f, 0f), "stage_lock").gameObject;
@@ -350,7 +350,7 @@ namespace Vantorix.Scenes
             p.smallStarNormal = smallStars[1];
             p.smallStarHard = smallStars[2];
 
-            MenuUi.Label("Rewards title", b, new Vector2(800f, 60f), new Vector2(0f, 320f), Localization.Get("first_clear_rewards"), 40).color = Dim;
+            MenuUi.Label("Rewards title", b, new Vector2(800f, 60f), new Vector2(0f, 320f), Localization.Get("first_clear_rewards"), 40).color = dim;
             RectTransform rewards = MenuUi.Rect("Rewards", b, new Vector2(900f, 320f), new Vector2(0f, 150f));
             p.objRewardCampain = rewards.gameObject;
             // The rewards a stage shows (often fewer than eight) are laid out in centred rows of four.
@@ -359,7 +359,7 @@ namespace Vantorix.Scenes
             {
                 Vector2 pos = new(-330f + 220f * (i % 4), i < 4 ? 80f : -90f);
                 Image slot = Pic("Reward " + i, rewards.transform, new Vector2(190f, 150f), pos, "booster_slot");
-                Image icon = Pic("Icon", slot.transform, new Vector2(96f, 96f), new Vector2(0f, 12f), RewardIcons[i]);
+                Image icon = Pic("Icon", slot.transform, new Vector2(96f, 96f), new Vector2(0f, 12f), rewardIcons[i]);
                 icon.preserveAspect = true;
                 p.arrReward[i].objReward = slot.gameObject;
                 p.arrReward[i].imgPlaneDrone = i <= 2 ? icon : null;
@@ -399,7 +399,7 @@ namespace Vantorix.Scenes
             built.boosters = row;
             built.manager.shopItemPowerUpCampaign = row;
             built.panel.shopItemPowerUp = row;
-            MenuUi.Label("Boosters title", go.transform, new Vector2(800f, 60f), new Vector2(0f, 180f), Localization.Get("boosters"), 40).color = Dim;
+            MenuUi.Label("Boosters title", go.transform, new Vector2(800f, 60f), new Vector2(0f, 180f), Localization.Get("boosters"), 40).color = dim;
             // Items in the row's order: shield, power 5, power 10, heart.
             string[] icons = { "icon_shield", "icon_power5", "icon_power10", "icon_heart" };
             var counts = new Text[4];
@@ -450,11 +450,11 @@ namespace Vantorix.Scenes
             body.raycastTarget = true;
             Transform b = body.transform;
             e.tween = PopTween(body.gameObject, ShopEnergy.TWEEN_ID);
-            MenuUi.Label("Title", b, new Vector2(800f, 90f), new Vector2(0f, 400f), Localization.Get("energy"), 60).color = Gold;
+            MenuUi.Label("Title", b, new Vector2(800f, 90f), new Vector2(0f, 400f), Localization.Get("energy"), 60).color = gold;
             MenuUi.Button("Close", b, new Vector2(90f, 90f), new Vector2(390f, 420f), "X", 44).onClick.AddListener(e.HidePanelShopEnergy);
-            MenuUi.Label("Next label", b, new Vector2(500f, 60f), new Vector2(-120f, 300f), Localization.Get("next_energy_in"), 36).color = Dim;
+            MenuUi.Label("Next label", b, new Vector2(500f, 60f), new Vector2(-120f, 300f), Localization.Get("next_energy_in"), 36).color = dim;
             e.textTime = MenuUi.Label("Next", b, new Vector2(200f, 60f), new Vector2(260f, 300f), "00:00", 40);
-            MenuUi.Label("Day label", b, new Vector2(500f, 60f), new Vector2(-120f, 230f), Localization.Get("new_day_in"), 36).color = Dim;
+            MenuUi.Label("Day label", b, new Vector2(500f, 60f), new Vector2(-120f, 230f), Localization.Get("new_day_in"), 36).color = dim;
             e.textTimeDayleft = MenuUi.Label("Day", b, new Vector2(200f, 60f), new Vector2(260f, 230f), "", 40);
 
             Image buyRow = Pic("Buy row", b, new Vector2(820f, 190f), new Vector2(0f, 80f), "shop_row");
@@ -484,7 +484,7 @@ namespace Vantorix.Scenes
             e.textPremium = MenuUi.Label("Premium", b, new Vector2(300f, 60f), new Vector2(0f, -380f), "", 36);
             MenuUi.Button("Premium button", b, new Vector2(300f, 90f), new Vector2(0f, -400f), Localization.Get("premium"), 36).onClick.AddListener(e.ShowPanelPremium);
             Text infinity = MenuUi.Label("Infinity", b, new Vector2(200f, 120f), new Vector2(0f, -220f), "\u221E", 100);
-            infinity.color = Gold;
+            infinity.color = gold;
             e.objInfinity = infinity.gameObject;
             e.objTextEnergy = e.textNumberEnergy1.gameObject;
             shade.gameObject.SetActive(false);

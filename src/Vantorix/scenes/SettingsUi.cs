@@ -19,9 +19,9 @@ namespace Vantorix.Scenes
             public Button[] languageButtons = Array.Empty<Button>();
         }
 
-        private static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
-        private static readonly Color Dim = new(0.6f, 0.65f, 0.8f, 1f);
-        private static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
+        private static readonly Color goldColor = new(1f, 0.84f, 0.3f, 1f);
+        private static readonly Color dimColor = new(0.6f, 0.65f, 0.8f, 1f);
+        private static readonly Color shadeColor = new(0f, 0f, 0f, 0.6f);
 
         public const float LanguageRow = 130f;
 
@@ -54,13 +54,13 @@ namespace Vantorix.Scenes
         {
             PopupManager popups = parts.popups;
             SettingManager s = parts.settings;
-            Image shade = MenuUi.Box("Settings popup", root, new Vector2(1080f, 1920f), Vector2.zero, Shade);
+            Image shade = MenuUi.Box("Settings popup", root, new Vector2(1080f, 1920f), Vector2.zero, shadeColor);
             shade.raycastTarget = true;
             Image body = Pic("Body", shade.transform, new Vector2(940f, 1440f), Vector2.zero, "shop_panel");
             body.raycastTarget = true;
             Transform b = body.transform;
             PopTween(body.gameObject, PopupManager.TWEEN_SETTING);
-            Term(MenuUi.Label("Title", b, new Vector2(700f, 100f), new Vector2(0f, 620f), "", 64), "settings").color = Gold;
+            Term(MenuUi.Label("Title", b, new Vector2(700f, 100f), new Vector2(0f, 620f), "", 64), "settings").color = goldColor;
             parts.btnClose = MenuUi.Button("Close", b, new Vector2(100f, 100f), new Vector2(400f, 630f), "X", 48);
             parts.btnClose.onClick.AddListener(popups.HidePopupSetting);
 
@@ -73,7 +73,7 @@ namespace Vantorix.Scenes
             parts.btnVibration.onClick.AddListener(s.SetViration);
             s.checkmarkVibration = vibrationMark;
 
-            Term(MenuUi.Label("Move label", b, new Vector2(800f, 60f), new Vector2(0f, -10f), "", 40), "control_type").color = Dim;
+            Term(MenuUi.Label("Move label", b, new Vector2(800f, 60f), new Vector2(0f, -10f), "", 40), "control_type").color = dimColor;
             s.btnTouchMove = MoveButton("Touch move", b, new Vector2(-210f, -100f), "touch_move", out GameObject touchMark);
             s.btnRelativeMove = MoveButton("Relative move", b, new Vector2(210f, -100f), "relative_move", out GameObject relativeMark);
             s.checkmarkTouchMove = touchMark;
@@ -90,9 +90,9 @@ namespace Vantorix.Scenes
             parts.btnNewGame.onClick.AddListener(popups.ShowPopupNewGame);
 
             s.textIDPlayer = MenuUi.Label("ID", b, new Vector2(800f, 60f), new Vector2(0f, -530f), "", 38);
-            s.textIDPlayer.color = Dim;
+            s.textIDPlayer.color = dimColor;
             s.textVersion = MenuUi.Label("Version", b, new Vector2(800f, 60f), new Vector2(0f, -590f), "", 34);
-            s.textVersion.color = Dim;
+            s.textVersion.color = dimColor;
 
             s.popupLanguage = LanguagePopup(shade.transform, parts);
             shade.gameObject.SetActive(false);
@@ -102,12 +102,12 @@ namespace Vantorix.Scenes
         private static GameObject LanguagePopup(Transform parent, Parts parts)
         {
             SettingManager s = parts.settings;
-            Image shade = MenuUi.Box("Language popup", parent, new Vector2(1080f, 1920f), Vector2.zero, Shade);
+            Image shade = MenuUi.Box("Language popup", parent, new Vector2(1080f, 1920f), Vector2.zero, shadeColor);
             shade.raycastTarget = true;
             Image body = Pic("Body", shade.transform, new Vector2(820f, 1260f), Vector2.zero, "shop_popup");
             body.raycastTarget = true;
             PopTween(body.gameObject, SettingManager.TWEEN_POPUP_LANGUAGE);
-            Term(MenuUi.Label("Title", body.transform, new Vector2(600f, 90f), new Vector2(0f, 550f), "", 56), "language").color = Gold;
+            Term(MenuUi.Label("Title", body.transform, new Vector2(600f, 90f), new Vector2(0f, 550f), "", 56), "language").color = goldColor;
             parts.btnCloseLanguage = MenuUi.Button("Close", body.transform, new Vector2(90f, 90f), new Vector2(350f, 560f), "X", 44);
             parts.btnCloseLanguage.onClick.AddListener(s.HidePopupLanguage);
 
@@ -154,7 +154,7 @@ namespace Vantorix.Scenes
 
         private static GameObject Question(Transform root, string name, string term, string tweenId, out Button yes, out Button no)
         {
-            Image shade = MenuUi.Box(name, root, new Vector2(1080f, 1920f), Vector2.zero, Shade);
+            Image shade = MenuUi.Box(name, root, new Vector2(1080f, 1920f), Vector2.zero, shadeColor);
             shade.raycastTarget = true;
             Image body = Pic("Body", shade.transform, new Vector2(860f, 560f), new Vector2(0f, 80f), "shop_popup");
             body.raycastTarget = true;

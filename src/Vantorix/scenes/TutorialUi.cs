@@ -12,8 +12,8 @@ namespace Vantorix.Scenes
     /// </summary>
     public static class TutorialUi
     {
-        private static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
-        private static readonly Color Bubble = new(0.05f, 0.09f, 0.22f, 0.96f);
+        private static readonly Color gold = new(1f, 0.84f, 0.3f, 1f);
+        private static readonly Color bubble = new(0.05f, 0.09f, 0.22f, 0.96f);
 
         public sealed class Parts
         {
@@ -161,7 +161,7 @@ namespace Vantorix.Scenes
             };
             foreach ((Vector2 min, Vector2 max, Vector2 size) in edges)
             {
-                Image bar = MenuUi.Box("Edge", frame.transform, size, Vector2.zero, Gold);
+                Image bar = MenuUi.Box("Edge", frame.transform, size, Vector2.zero, gold);
                 bar.rectTransform.anchorMin = min;
                 bar.rectTransform.anchorMax = max;
                 bar.rectTransform.sizeDelta = size;
@@ -179,7 +179,7 @@ namespace Vantorix.Scenes
             arrowHolder.anchorMin = arrowHolder.anchorMax = new Vector2(0.5f, 1f);
             arrowHolder.anchoredPosition = new Vector2(0f, FocusArrow.Gap);
             Text arrow = MenuUi.Label("Arrow", arrowHolder.transform, new Vector2(120f, 100f), Vector2.zero, FocusArrow.Glyph(FocusArrow.Side.Above), 84);
-            arrow.color = Gold;
+            arrow.color = gold;
             TweenAnimation bounce = arrow.gameObject.AddComponent<TweenAnimation>();
             bounce.animationType = TweenAnimationType.LocalMove;
             bounce.endValueV3 = new Vector3(0f, FocusArrow.Travel, 0f);
@@ -200,7 +200,7 @@ namespace Vantorix.Scenes
         {
             RectTransform host = MenuUi.Rect("Chat box", canvas, new Vector2(1000f, 320f), position);
             host.gameObject.SetActive(false);
-            Image panel = MenuUi.Box("Panel", host.transform, new Vector2(1000f, 320f), Vector2.zero, Bubble);
+            Image panel = MenuUi.Box("Panel", host.transform, new Vector2(1000f, 320f), Vector2.zero, bubble);
             panel.transform.localScale = new Vector3(0f, 0f, 1f);
             MenuUi.Box("Edge", panel.transform, new Vector2(1000f, 8f), new Vector2(0f, 156f), MenuUi.Accent);
             Image face = MenuUi.Box("Pilot", panel.transform, new Vector2(150f, 150f), new Vector2(-400f, 40f), Color.white);
@@ -244,7 +244,7 @@ namespace Vantorix.Scenes
             return c;
         }
 
-        private static readonly (string term, string icon)[] Gifts =
+        private static readonly (string term, string icon)[] giftRows =
         {
             ("tutorial_gift_plane", "icon_card_plane"), ("tutorial_gift_drone", "icon_card_drone"), ("tutorial_gift_box", "icon_box"), ("tutorial_gift_card", "icon_card_plane"),
         };
@@ -253,17 +253,17 @@ namespace Vantorix.Scenes
         {
             Image shade = MenuUi.Box("Tutorial gift", canvas, new Vector2(1080f, 1920f), Vector2.zero, new Color(0f, 0f, 0f, 0.65f));
             shade.raycastTarget = true;
-            Image body = MenuUi.Box("Body", shade.transform, new Vector2(820f, 880f), new Vector2(0f, 40f), Bubble);
-            MenuUi.Box("Edge", body.transform, new Vector2(820f, 10f), new Vector2(0f, 435f), Gold);
-            MenuUi.Label("Title", body.transform, new Vector2(760f, 100f), new Vector2(0f, 320f), Localization.Get("tutorial_gift_title"), 60).color = Gold;
-            gifts = new GameObject[Gifts.Length];
-            for (int i = 0; i < Gifts.Length; i++)
+            Image body = MenuUi.Box("Body", shade.transform, new Vector2(820f, 880f), new Vector2(0f, 40f), bubble);
+            MenuUi.Box("Edge", body.transform, new Vector2(820f, 10f), new Vector2(0f, 435f), gold);
+            MenuUi.Label("Title", body.transform, new Vector2(760f, 100f), new Vector2(0f, 320f), Localization.Get("tutorial_gift_title"), 60).color = gold;
+            gifts = new GameObject[giftRows.Length];
+            for (int i = 0; i < giftRows.Length; i++)
             {
                 RectTransform g = MenuUi.Rect("Gift " + i, body.transform, new Vector2(700f, 420f), new Vector2(0f, 40f));
                 Image icon = MenuUi.Box("Icon", g.transform, new Vector2(260f, 260f), new Vector2(0f, 60f), Color.white);
-                icon.spriteName = Gifts[i].icon;
+                icon.spriteName = giftRows[i].icon;
                 icon.preserveAspect = true;
-                MenuUi.Label("Name", g.transform, new Vector2(700f, 110f), new Vector2(0f, -120f), Localization.Get(Gifts[i].term), 44);
+                MenuUi.Label("Name", g.transform, new Vector2(700f, 110f), new Vector2(0f, -120f), Localization.Get(giftRows[i].term), 44);
                 g.gameObject.SetActive(false);
                 gifts[i] = g.gameObject;
             }
@@ -293,7 +293,7 @@ namespace Vantorix.Scenes
         public const float Gap = 44f, Travel = 22f;
 
         /// <summary>The drawn arrow's own size, smaller than the box its text sits in.</summary>
-        private static readonly Vector2 Ink = new Vector2(70f, 70f);
+        private static readonly Vector2 ink = new Vector2(70f, 70f);
 
         private const float LookEvery = 0.3f;
 
@@ -349,7 +349,7 @@ namespace Vantorix.Scenes
             Vector2 away = Away(s);
             Vector2 edge = new Vector2(marker.center.x + away.x * marker.width * 0.5f, marker.center.y + away.y * marker.height * 0.5f);
             Vector2 centre = edge + away * Gap * unit;
-            Vector2 half = Ink * 0.5f * unit;
+            Vector2 half = ink * 0.5f * unit;
             Rect box = new Rect(centre.x - half.x, centre.y - half.y, half.x * 2f, half.y * 2f);
             Vector2 reach = away * Travel * unit;
             return new Rect(box.x + Math.Min(0f, reach.x), box.y + Math.Min(0f, reach.y), box.width + Math.Abs(reach.x), box.height + Math.Abs(reach.y));

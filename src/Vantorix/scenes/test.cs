@@ -7,7 +7,9 @@ namespace Vantorix.Scenes
     /// A developer's check of a counting number: the key C counts from 0 to 100000 over <see cref="duration"/>
     /// seconds of game time in a text and a slider. Only with the game's debug switch on.
     /// </summary>
+#pragma warning disable CS8981 // the developer's check keeps the name it was given
     public sealed class test : MonoBehaviour
+#pragma warning restore CS8981
     {
         public const int Target = 100000;
 

@@ -274,7 +274,9 @@ namespace MerrowSDK.CrossPromotion
         public CrossGameItem? promoInfo;
         public GameObject? gameName;
         public PromoType promoType = PromoType.Fixed;
+#pragma warning disable IDE1006 // the promo's own field names
         private GameObject? _childPromo;
+#pragma warning restore IDE1006
 
         public override void Start()
         {

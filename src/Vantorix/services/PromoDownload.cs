@@ -96,8 +96,10 @@ namespace MerrowSDK.CrossPromotion
     /// <summary>One batch of video downloads: which items stored a video and which failed.</summary>
     public sealed class VideoDownloader
     {
+#pragma warning disable IDE1006 // the promo's own field names
         private readonly HashSet<CrossGameItem> _videoDownloaded = new HashSet<CrossGameItem>(ReferenceEqualityComparer.Instance);
         private readonly HashSet<CrossGameItem> _videoDownloadError = new HashSet<CrossGameItem>(ReferenceEqualityComparer.Instance);
+#pragma warning restore IDE1006
 
         public int DownloadedCount => _videoDownloaded.Count;
         public int ErrorCount => _videoDownloadError.Count;

@@ -75,8 +75,10 @@ namespace QuillonCrossPromotion
     /// <summary>One batch of the standalone variant.</summary>
     public sealed class VideoDownloader
     {
+#pragma warning disable IDE1006 // the promo's own field names
         private readonly List<GamePromoInfo> _videoDownloaded = new List<GamePromoInfo>();
         private readonly HashSet<string> _videoDownloadError = new HashSet<string>(StringComparer.Ordinal);
+#pragma warning restore IDE1006
 
         public IEnumerator DownloadVideo(GamePromoInfo info, int batchSize, Action success, Action error, Action networkError, Action httpError)
         {
@@ -234,7 +236,9 @@ namespace QuillonCrossPromotion
         public MerrowSDK.CrossPromotion.VideoPlayer? videoPlayer;
         public GamePromoInfo promoInfo;
         public GameObject? gameName;
+#pragma warning disable IDE1006 // the promo's own field names
         private GameObject? _childPromo;
+#pragma warning restore IDE1006
 
         public override void Start()
         {

@@ -11,11 +11,11 @@ namespace Vantorix.Shop
     /// </summary>
     public static class DailyActivitiesUi
     {
-        private static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
-        private static readonly Color Dim = new(0.6f, 0.65f, 0.8f, 1f);
-        private static readonly Color Shade = new(0f, 0f, 0.02f, 0.78f);
-        private static readonly Color Badge = new(0.95f, 0.2f, 0.2f, 1f);
-        private static readonly Color Purple = new(0.62f, 0.3f, 1f, 0.95f);
+        private static readonly Color goldColor = new(1f, 0.84f, 0.3f, 1f);
+        private static readonly Color dimColor = new(0.6f, 0.65f, 0.8f, 1f);
+        private static readonly Color shadeColor = new(0f, 0f, 0.02f, 0.78f);
+        private static readonly Color badgeColor = new(0.95f, 0.2f, 0.2f, 1f);
+        private static readonly Color purpleColor = new(0.62f, 0.3f, 1f, 0.95f);
 
         public sealed class Built
         {
@@ -125,7 +125,7 @@ namespace Vantorix.Shop
 
         private static GameObject BadgeOn(Transform parent, Vector2 pos)
         {
-            Image dot = MenuUi.Box("Badge", parent, new Vector2(36f, 36f), pos, Badge);
+            Image dot = MenuUi.Box("Badge", parent, new Vector2(36f, 36f), pos, badgeColor);
             dot.gameObject.SetActive(false);
             return dot.gameObject;
         }
@@ -171,7 +171,7 @@ namespace Vantorix.Shop
         {
             PrizeManager p = holder.AddComponent<PrizeManager>();
             built.prize = p;
-            Image shade = MenuUi.Box("Lucky box panel", root, new Vector2(1080f, 1920f), Vector2.zero, Shade);
+            Image shade = MenuUi.Box("Lucky box panel", root, new Vector2(1080f, 1920f), Vector2.zero, shadeColor);
             shade.raycastTarget = true;
             Image body = Pic("Body", shade.transform, new Vector2(1000f, 1500f), new Vector2(0f, -100f), "shop_panel");
             body.preserveAspect = false;
@@ -180,7 +180,7 @@ namespace Vantorix.Shop
             Transform b = body.transform;
             p.panelPrize = shade.gameObject;
             p.panelBox = body.gameObject;
-            MenuUi.Label("Title", b, new Vector2(800f, 90f), new Vector2(0f, 680f), Localization.Get("lucky_box"), 60).color = Gold;
+            MenuUi.Label("Title", b, new Vector2(800f, 90f), new Vector2(0f, 680f), Localization.Get("lucky_box"), 60).color = goldColor;
             PicButton("Close", b, new Vector2(90f, 90f), new Vector2(445f, 695f), "ico_close", p.HidePanelPrize);
 
             // The best rewards drift by in a strip under the title.
@@ -223,7 +223,7 @@ namespace Vantorix.Shop
             oneText.text = "x1";
             p.btnOpenOneBox = built.btnOpenOne;
             Text next = MenuUi.Label("Next free box", b, new Vector2(400f, 50f), new Vector2(-220f, -420f), "", 32);
-            next.color = Dim;
+            next.color = dimColor;
             p.objTextNextVideo = next.gameObject;
             p.textTimeFreeBox = MenuUi.Label("Time", next.transform, new Vector2(200f, 50f), new Vector2(120f, 0f), "", 32);
             next.text = Localization.Get("free_box_in");
@@ -232,7 +232,7 @@ namespace Vantorix.Shop
             p.textBtnWatch = watch;
             p.btnWatchVideoToFreeBox = built.btnWatch;
             Text free = MenuUi.Label("Free text", b, new Vector2(400f, 50f), new Vector2(-220f, -420f), Localization.Get("Free"), 32);
-            free.color = Gold;
+            free.color = goldColor;
             p.objTextWatchVideo = free.gameObject;
             Button tutorial = TextButton("Tutorial box", b, new Vector2(400f, 200f), new Vector2(-220f, -280f), Localization.Get("Free"), "shop_button", p.OpenFreeTutorialBox, 44, out _);
             tutorial.gameObject.SetActive(false);
@@ -244,14 +244,14 @@ namespace Vantorix.Shop
             p.textOpenMultiBox = MenuUi.Label("Open multi text", b, new Vector2(400f, 60f), new Vector2(220f, -160f), "", 34);
             Pic("Gem", built.btnOpenMulti.transform, new Vector2(54f, 54f), new Vector2(-60f, -40f), "icon_gem");
             p.textPriceMultiBox = MenuUi.Label("Price", built.btnOpenMulti.transform, new Vector2(160f, 60f), new Vector2(30f, -40f), "", 44);
-            MenuUi.Label("Discount", b, new Vector2(400f, 50f), new Vector2(220f, -420f), Localization.Get("multi_box_discount"), 30).color = Gold;
+            MenuUi.Label("Discount", b, new Vector2(400f, 50f), new Vector2(220f, -420f), Localization.Get("multi_box_discount"), 30).color = goldColor;
 
             // The super box's information.
             Image superInfo = Pic("Super prize", shade.transform, new Vector2(860f, 620f), new Vector2(0f, 0f), "shop_popup");
             superInfo.preserveAspect = false;
             superInfo.raycastTarget = true;
             PopTween(superInfo.gameObject, PrizeManager.TWEEN_SUPER_PRIZE);
-            MenuUi.Label("Title", superInfo.transform, new Vector2(760f, 80f), new Vector2(0f, 230f), Localization.Get("super_box"), 52).color = Gold;
+            MenuUi.Label("Title", superInfo.transform, new Vector2(760f, 80f), new Vector2(0f, 230f), Localization.Get("super_box"), 52).color = goldColor;
             MenuUi.Label("Text", superInfo.transform, new Vector2(760f, 120f), new Vector2(0f, 120f), string.Format(Localization.Get("super_box_info"), p.numberKeyToOpenSuperPrize), 34);
             string[] superIcons = { "reward_card_all_plane", "reward_card_all_drone", "reward_gem", "reward_coin" };
             string[] superAmounts = { "x100", "x100", "x300", "x300 000" };
@@ -390,7 +390,7 @@ namespace Vantorix.Shop
         {
             foreach (Text t in page.GetComponentsInChildren<Text>(true))
                 if (t.gameObject.name == "Soon") t.gameObject.SetActive(false);
-            MenuUi.Label("Reset label", page, new Vector2(400f, 50f), new Vector2(-120f, 460f), Localization.Get("new_day_in"), 34).color = Dim;
+            MenuUi.Label("Reset label", page, new Vector2(400f, 50f), new Vector2(-120f, 460f), Localization.Get("new_day_in"), 34).color = dimColor;
             Text reset = MenuUi.Label("Reset", page, new Vector2(240f, 50f), new Vector2(180f, 460f), "", 38);
             Image view = MenuUi.Box("Quest list", page, new Vector2(1000f, 1080f), new Vector2(0f, -100f), new Color(1f, 1f, 1f, 0.03f));
             view.raycastTarget = true;
@@ -427,7 +427,7 @@ namespace Vantorix.Shop
                 RewardDailyQuest row = rowImg.gameObject.AddComponent<RewardDailyQuest>();
                 row.quest = quest;
                 row.textNameQuest = MenuUi.Label("Name", r, new Vector2(480f, 50f), new Vector2(-200f, 48f), "", 36, TextAnchor.MiddleLeft);
-                row.textNameQuest.color = Gold;
+                row.textNameQuest.color = goldColor;
                 row.textDesQuest = MenuUi.Label("Description", r, new Vector2(480f, 60f), new Vector2(-200f, 2f), "", 28, TextAnchor.MiddleLeft);
                 row.sliderQuest = MenuUi.Bar("Progress", r, new Vector2(400f, 34f), new Vector2(-240f, -50f));
                 row.textSliderQuest = MenuUi.Label("Count", r, new Vector2(400f, 34f), new Vector2(-240f, -50f), "", 26);
@@ -487,14 +487,14 @@ namespace Vantorix.Shop
 
         private static void Calendar(Transform root, Built built, GameObject holder)
         {
-            Image shade = MenuUi.Box("Daily gift panel", root, new Vector2(1080f, 1920f), Vector2.zero, Shade);
+            Image shade = MenuUi.Box("Daily gift panel", root, new Vector2(1080f, 1920f), Vector2.zero, shadeColor);
             shade.raycastTarget = true;
             Image body = Pic("Body", shade.transform, new Vector2(1000f, 1560f), new Vector2(0f, -100f), "shop_panel");
             body.preserveAspect = false;
             body.raycastTarget = true;
             PopTween(body.gameObject, DailyGiftManager.TWEEN_ID, 0.25f);
             Transform b = body.transform;
-            MenuUi.Label("Title", b, new Vector2(800f, 90f), new Vector2(0f, 710f), Localization.Get("daily_gift"), 58).color = Gold;
+            MenuUi.Label("Title", b, new Vector2(800f, 90f), new Vector2(0f, 710f), Localization.Get("daily_gift"), 58).color = goldColor;
 
             var go = new GameObject("Daily gifts");
             go.transform.SetParent(holder.transform, false);
@@ -548,8 +548,8 @@ namespace Vantorix.Shop
                 cell.textValueGift = MenuUi.Label("Value", c, new Vector2(170f, 40f), new Vector2(0f, -70f), "", 30);
                 cell.objTextValue = cell.textValueGift.gameObject;
                 cell.textPower510 = MenuUi.Label("Power", c, new Vector2(60f, 40f), new Vector2(50f, 40f), "", 30);
-                cell.textPower510.color = Gold;
-                Image vip = MenuUi.Box("VIP", c, new Vector2(150f, 36f), new Vector2(0f, -38f), Purple);
+                cell.textPower510.color = goldColor;
+                Image vip = MenuUi.Box("VIP", c, new Vector2(150f, 36f), new Vector2(0f, -38f), purpleColor);
                 cell.textVipX2 = MenuUi.Label("VIP text", vip.transform, new Vector2(150f, 36f), Vector2.zero, "", 24);
                 vip.gameObject.SetActive(false);
                 cell.objVipX2 = vip.gameObject;

@@ -154,7 +154,7 @@ namespace Vantorix.Tests.Battle
             // The ship leaving mid-burst takes its end points back from the enemy.
             ship.gameObject.SetActive(false);
             Assert.All(gun.arrEndTransforms, t => Assert.Same(gun.transform, t!.parent));
-            Assert.Empty(offScreen.GetComponentsInChildren<Transform>(true).Where(t => t != offScreen.transform));
+            Assert.DoesNotContain(offScreen.GetComponentsInChildren<Transform>(true), t => t != offScreen.transform);
         }
 
         [Fact]

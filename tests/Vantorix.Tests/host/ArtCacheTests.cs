@@ -122,7 +122,7 @@ namespace Vantorix.Tests.Host
         }
 
         [Fact]
-        public void Art_prepared_with_the_build_serves_a_first_start_until_the_art_changes()
+        public async Task Art_prepared_with_the_build_serves_a_first_start_until_the_art_changes()
         {
             string shipped = Path.Combine(root, "build", ArtCache.FileName);
             Directory.CreateDirectory(Path.GetDirectoryName(shipped)!);
@@ -131,13 +131,13 @@ namespace Vantorix.Tests.Host
             Assert.Contains("up to date", again);
 
             ArtAtlas first = ArtCache.LoadOrBuild(ArtDir, CacheFile, shipped, out AtlasSource s1, out Task w1);
-            w1.Wait();
+            await w1;
             Assert.Equal(AtlasSource.Shipped, s1);
             Assert.False(File.Exists(CacheFile));
 
             WriteArt("#00ff40");
             ArtAtlas changed = ArtCache.LoadOrBuild(ArtDir, CacheFile, shipped, out AtlasSource s2, out Task w2);
-            w2.Wait();
+            await w2;
             Assert.Equal(AtlasSource.Built, s2);
             Assert.NotEqual(DiscPixels(first), DiscPixels(changed));
             Assert.True(File.Exists(CacheFile));

@@ -18,10 +18,10 @@ namespace Vantorix.Tests.Host
     public class ScrollingBackgroundTests
     {
         // The backdrops that scroll behind a battle or the hangar, besides the level backgrounds.
-        private static readonly string[] ScrolledBackdrops = { "stars_far", "sample_space" };
+        private static readonly string[] scrolledBackdrops = { "stars_far", "sample_space" };
 
         public static IEnumerable<object[]> Tiled()
-            => CampaignLevelScene.CampaignBackgrounds.Concat(CampaignLevelScene.EndlessBackgrounds).Concat(ScrolledBackdrops)
+            => CampaignLevelScene.CampaignBackgrounds.Concat(CampaignLevelScene.EndlessBackgrounds).Concat(scrolledBackdrops)
                 .Select(n => new object[] { n });
 
         [Theory]

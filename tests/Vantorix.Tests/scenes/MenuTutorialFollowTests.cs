@@ -16,7 +16,7 @@ namespace Vantorix.Tests.Scenes
     /// </summary>
     public class MenuTutorialFollowTests
     {
-        private static readonly string[] Targets =
+        private static readonly string[] targetNames =
         {
             nameof(UITutorial.posBtnClaimGift), nameof(UITutorial.posMainPlane), nameof(UITutorial.posFuryPlane), nameof(UITutorial.posBtnSwitch),
             nameof(UITutorial.posBtnUpgrade), nameof(UITutorial.posBtnBack), nameof(UITutorial.posBtnQuest), nameof(UITutorial.posBtnClaimQuest),
@@ -41,11 +41,11 @@ namespace Vantorix.Tests.Scenes
             u.popupReward = new GameObject("gift");
             u.popupReward.SetActive(false);
             u.giftPlane = new GameObject("plane");
-            for (int i = 0; i < Targets.Length; i++)
+            for (int i = 0; i < targetNames.Length; i++)
             {
-                Button b = MenuUi.Button(Targets[i], canvas, new Vector2(100f, 100f), new Vector2(-450f + 110f * (i % 8), 300f - 150f * (i / 8)), "", 20);
+                Button b = MenuUi.Button(targetNames[i], canvas, new Vector2(100f, 100f), new Vector2(-450f + 110f * (i % 8), 300f - 150f * (i / 8)), "", 20);
                 b.onClick.AddListener(() => PressedOn(UITutorial.current!));
-                typeof(UITutorial).GetField(Targets[i])!.SetValue(u, b.transform);
+                typeof(UITutorial).GetField(targetNames[i])!.SetValue(u, b.transform);
             }
             go.SetActive(true);
             return u;

@@ -104,29 +104,29 @@ namespace Vantorix.Tests.Services
 
     public class RemindersTests
     {
-        private static readonly DateTime Now = new DateTime(2026, 12, 26, 21, 30, 0, DateTimeKind.Local);
+        private static readonly DateTime now = new DateTime(2026, 12, 26, 21, 30, 0, DateTimeKind.Local);
 
         [Fact]
         public void Quitting_prepares_three_reminders_and_stores_the_quit_time()
         {
             using Engine e = TestGame.Fresh();
-            GameClock.Set(Now);
+            GameClock.Set(now);
             LocalNotificationsManager reminders = LocalNotificationsManager.Instance;
             e.Step();
             e.SendApplicationQuit();
             var pending = LocalNotifications.Current.pending;
             Assert.Equal(new[] { LocalNotificationsManager.MESS_1DAY, LocalNotificationsManager.MESS_3DAY, LocalNotificationsManager.MESS_7DAY }, pending.Select(n => n.body));
-            Assert.Equal(new[] { Now.AddHours(24).AddSeconds(10), Now.AddHours(72).AddSeconds(10), Now.AddHours(168).AddSeconds(10) }, pending.Select(n => n.fireTime));
+            Assert.Equal(new[] { now.AddHours(24).AddSeconds(10), now.AddHours(72).AddSeconds(10), now.AddHours(168).AddSeconds(10) }, pending.Select(n => n.fireTime));
             NotificationContent first = pending[0];
             Assert.Equal(("Vantorix", reminders.categoryId, "OK", 3, true, true), (first.title, first.categoryIdentifier, first.userInfo["string"], first.userInfo["number"], first.userInfo["bool"], first.userInfo["newUpdate"]));
-            Assert.Equal(GameClock.ToStoredText(Now), CacheGame.LastTimeQuitGame);
+            Assert.Equal(GameClock.ToStoredText(now), CacheGame.LastTimeQuitGame);
         }
 
         [Fact]
         public void A_new_launch_cancels_what_the_last_quit_prepared()
         {
             using Engine e = TestGame.Fresh();
-            GameClock.Set(Now);
+            GameClock.Set(now);
             LocalNotifications.Current.Schedule(new NotificationContent { body = "old" });
             _ = LocalNotificationsManager.Instance;
             e.Step();
@@ -137,21 +137,21 @@ namespace Vantorix.Tests.Services
         public void The_sale_reminder_names_the_discount_and_fires_2_h_10_s_later()
         {
             using Engine e = TestGame.Fresh();
-            GameClock.Set(Now);
+            GameClock.Set(now);
             LocalNotificationsManager reminders = LocalNotificationsManager.Instance;
             e.Step();
             reminders.PushNotificationSale(60f, 2);
             reminders.PushNotificationSale(12.5f, 2);
             var pending = LocalNotifications.Current.pending;
             Assert.Equal(new[] { "Big Sale up to 60, only 1 days left", "Big Sale up to 12.5, only 1 days left" }, pending.Select(n => n.body));
-            Assert.Equal(Now.AddHours(2).AddSeconds(10), pending[0].fireTime);
+            Assert.Equal(now.AddHours(2).AddSeconds(10), pending[0].fireTime);
         }
 
         [Fact]
         public void The_shop_asks_for_its_offer_reminders_through_the_local_notifications()
         {
             using Engine e = TestGame.Fresh();
-            GameClock.Set(Now);
+            GameClock.Set(now);
             _ = LocalNotificationsManager.Instance;
             e.Step();
             var shop = new LocalOfferReminders();
@@ -159,18 +159,18 @@ namespace Vantorix.Tests.Services
             shop.PushNotificationX3PackGem(48);
             var pending = LocalNotifications.Current.pending;
             Assert.Equal(new[] { "Big Sale up to 50, only 1 days left", LocalNotificationsManager.MESS_X3_GEM }, pending.Select(n => n.body));
-            Assert.Equal(new[] { Now.AddHours(2).AddSeconds(10), Now.AddHours(48).AddSeconds(10) }, pending.Select(n => n.fireTime));
+            Assert.Equal(new[] { now.AddHours(2).AddSeconds(10), now.AddHours(48).AddSeconds(10) }, pending.Select(n => n.fireTime));
         }
 
         [Fact]
         public void Going_to_the_background_stores_only_the_quit_time()
         {
             using Engine e = TestGame.Fresh();
-            GameClock.Set(Now);
+            GameClock.Set(now);
             _ = LocalNotificationsManager.Instance;
             e.Step();
             e.SendApplicationPause(true);
-            Assert.Equal(GameClock.ToStoredText(Now), CacheGame.LastTimeQuitGame);
+            Assert.Equal(GameClock.ToStoredText(now), CacheGame.LastTimeQuitGame);
             Assert.Empty(LocalNotifications.Current.pending);
         }
 

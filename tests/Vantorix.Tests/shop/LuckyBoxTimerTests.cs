@@ -15,7 +15,7 @@ namespace Vantorix.Tests.Shop
     /// </summary>
     public class LuckyBoxTimerTests
     {
-        private static readonly DateTime T0 = new DateTime(2026, 3, 10, 15, 20, 0, DateTimeKind.Local);
+        private static readonly DateTime t0 = new DateTime(2026, 3, 10, 15, 20, 0, DateTimeKind.Local);
 
         /// <summary>A start of the program on the data folder at this time, run to the home screen.</summary>
         private static Engine Start(string dir, DateTime now, bool fresh = false)
@@ -69,7 +69,7 @@ namespace Vantorix.Tests.Shop
         public void The_wait_survives_a_pause_a_quit_in_a_battle_and_restarts_and_gives_one_free_box_each_time_it_is_over()
         {
             using var dir = new TempDir();
-            DateTime t = T0;
+            DateTime t = t0;
             using (Engine e = Start(dir.Path, t, fresh: true))
             {
                 Assert.Equal(1, OpenFreeBox(e));
@@ -122,7 +122,7 @@ namespace Vantorix.Tests.Shop
         public void Going_between_the_menus_takes_each_second_off_the_wait_once()
         {
             using var dir = new TempDir();
-            using Engine e = Start(dir.Path, T0, fresh: true);
+            using Engine e = Start(dir.Path, t0, fresh: true);
             OpenFreeBox(e);
             Box.HidePanelPrize();
             Wait(e, 100);
@@ -147,9 +147,9 @@ namespace Vantorix.Tests.Shop
             using var dir = new TempDir();
             using Engine e = TestGame.Fresh();
             SqliteStorage.Open(dir.Path);
-            GameClock.Set(T0);
+            GameClock.Set(t0);
             CacheGame.TimeLeftFreeBox = 1000;
-            CacheGame.LastTimeQuitGame = GameClock.ToStoredText(T0.AddSeconds(-300));
+            CacheGame.LastTimeQuitGame = GameClock.ToStoredText(t0.AddSeconds(-300));
             IntroScene.GetDataFromeCache();
             _ = LocalNotificationsManager.Instance;
             e.Step();
