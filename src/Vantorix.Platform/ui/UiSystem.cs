@@ -405,7 +405,7 @@ namespace Vantorix.Platform
                     float w = MathF.Abs(local.width * ls.x), h = MathF.Abs(local.height * ls.y);
                     var screen = new Rect(centre.x - w * 0.5f, centre.y - h * 0.5f, w, h);
                     if (e.clipped && !screen.Overlaps(e.clip) && w > 0f && h > 0f) continue;
-                    float rot = t.rotation.eulerAngles.z;
+                    float rot = t.zAngle;
                     var ctx = new UiDrawContext(screen, MathF.Abs(ls.y), rot, c);
                     UiPayload? payload;
                     try { payload = g.BuildPayload(ctx); }

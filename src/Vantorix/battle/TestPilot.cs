@@ -173,8 +173,10 @@ namespace Vantorix.Battle
             // Enemy laser beams: discs along the beam's polyline (a beam that ends on the ship hurts it).
             // A turning beam sweeps: each disc moves as the point as far along the beam did a step before.
             beamNow.Clear();
-            foreach (Vantorix.Enemies.EnemyLaser laser in FindObjectsOfType<Vantorix.Enemies.EnemyLaser>())
+            IReadOnlyList<Vantorix.Enemies.EnemyLaser> lasers = Engine.Current.LiveBehaviours<Vantorix.Enemies.EnemyLaser>();
+            for (int li = 0; li < lasers.Count; li++)
             {
+                Vantorix.Enemies.EnemyLaser laser = lasers[li];
                 if (laser is null || !laser || !laser.enabled || !laser.gameObject.activeInHierarchy) continue;
                 Vector2[] pts = laser.positions;
                 int last = Math.Min(laser.endPointIndex, pts.Length - 1);
@@ -200,14 +202,18 @@ namespace Vantorix.Battle
             }
             (lastBeam, beamNow) = (beamNow, lastBeam);
             // Whatever else hurts the ship on contact (bullets flown by their own code, thrown things).
-            foreach (SendDamagePlayer hurt in FindObjectsOfType<SendDamagePlayer>())
+            IReadOnlyList<SendDamagePlayer> hurting = Engine.Current.LiveBehaviours<SendDamagePlayer>();
+            for (int hi = 0; hi < hurting.Count; hi++)
             {
+                SendDamagePlayer hurt = hurting[hi];
                 Collider2D? c = hurt.GetComponent<Collider2D>();
                 if (c is not null && c && c.enabled && c.gameObject.activeInHierarchy && !seenNow.ContainsKey(c)) AddThreat(c, s, dt, 1f);
             }
             // Boss areas that stay in play (a beam box, a slam, a splash) hurt the ship as it enters them.
-            foreach (Vantorix.BossMode.BossHitArea area in FindObjectsOfType<Vantorix.BossMode.BossHitArea>())
+            IReadOnlyList<Vantorix.BossMode.BossHitArea> areas = Engine.Current.LiveBehaviours<Vantorix.BossMode.BossHitArea>();
+            for (int ai = 0; ai < areas.Count; ai++)
             {
+                Vantorix.BossMode.BossHitArea area = areas[ai];
                 if (area is null || !area || !area.gameObject.activeInHierarchy) continue;
                 Collider2D? c = area.GetComponent<Collider2D>();
                 if (c is not null && c && c.enabled && !seenNow.ContainsKey(c)) AddThreat(c, s, dt, 2f);
