@@ -16,6 +16,9 @@ namespace Vantorix.Bench
     ///   dotnet run -c Release --project bench/Vantorix.Bench -- --pilot [--levels 1-70] [--modes easy,normal,hard]
     ///                                                         [--rank economy|C|B|...] [--level-ship N] [--threads N] [--seeds N]
     /// The ship is the starter at the level and rank the economy curve gives for the stage unless told otherwise;
+    /// After the table: the longest single frame of all runs (its stage, frame and allocation), the five stages with
+    /// the longest frames, and how many frames allocated at all. Frame times are wall times: use --threads 1 for
+    /// frames undisturbed by the other runs.
     /// VANTORIX_PILOT_DEBUG=1 prints the pilot's last view of every lost or stalled run.
     /// </summary>
     public static class PilotTool
@@ -76,6 +79,13 @@ namespace Vantorix.Bench
                     m, of.Count(r => r.Won), of.Count, 100.0 * of.Count(r => r.Won) / Math.Max(1, of.Count), of.Sum(r => r.LivesLost),
                     Median(of.Select(r => (double)r.Seconds)), Median(of.Select(r => r.Seconds / Math.Max(1e-6, r.WallSeconds)))));
             }
+            PilotResult worst = jobs.Select(j => results[j]).OrderByDescending(r => r.WorstFrameMs).First();
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "worst frame: {0:0.00} ms ({1} B) at frame {2} of {3} {4}; frames allocating: {5} of {6}, {7} B in all",
+                worst.WorstFrameMs, worst.WorstFrameBytes, worst.WorstFrame, worst.Scene, worst.Difficulty,
+                jobs.Sum(j => results[j].AllocatingFrames), jobs.Sum(j => (long)(results[j].Seconds * 60f)), jobs.Sum(j => results[j].AllocatedBytes)));
+            foreach (PilotResult r in jobs.Select(j => results[j]).OrderByDescending(r => r.WorstFrameMs).Take(5))
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0} {1}: worst frame {2:0.00} ms ({3} B) at frame {4}; {5} frames allocating, {6} B",
+                    r.Scene, r.Difficulty, r.WorstFrameMs, r.WorstFrameBytes, r.WorstFrame, r.AllocatingFrames, r.AllocatedBytes));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} stages in {1:0.0} s on {2} threads", jobs.Count, clock.Elapsed.TotalSeconds, threads));
             return 0;
         }

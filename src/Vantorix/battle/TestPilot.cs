@@ -470,6 +470,14 @@ namespace Vantorix.Battle
 
         public string Row => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0,-10} {1,-7} {2,-5} {3,5} {4,7} {5,8:0.0} {6,6} {7,6:0}x",
             Scene, Difficulty, Won ? "won" : TimedOut ? "time" : "lost", LivesLost, ShieldsLost, Seconds, Coins, WallSeconds > 0 ? Seconds / WallSeconds : 0);
+
+        /// <summary>The longest frame of the run (wall milliseconds of one engine step), which frame it was and what it allocated.</summary>
+        public double WorstFrameMs { get; init; }
+        public int WorstFrame { get; init; }
+        public long WorstFrameBytes { get; init; }
+        /// <summary>How many frames allocated anything, and how much all frames allocated together.</summary>
+        public int AllocatingFrames { get; init; }
+        public long AllocatedBytes { get; init; }
     }
 
     /// <summary>
@@ -552,10 +560,19 @@ namespace Vantorix.Battle
             int frames = 0, maxFrames = (int)(maxSeconds * 60f);
             bool won = false, lost = false;
             string? waveBefore = null;
+            double worstMs = 0;
+            int worstFrame = 0, allocatingFrames = 0;
+            long worstBytes = 0, allocated = 0;
             while (frames < maxFrames)
             {
+                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 e.Step();
+                double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
                 frames++;
+                if (bytes > 0) { allocatingFrames++; allocated += bytes; }
+                if (ms > worstMs) { worstMs = ms; worstFrame = frames; worstBytes = bytes; }
                 if (TestPilot.Debugging && LevelManager.Published?.CurrentSequenceWave?.name is string wave && wave != waveBefore)
                 {
                     waveBefore = wave;
@@ -602,7 +619,14 @@ namespace Vantorix.Battle
             }
             LevelInfo? info = LevelInfo.Instance;
             return new PilotResult(CampaignLevelScene.SceneName(level), difficulty, won, Math.Max(0, livesAtStart - GameContext.currentLive) + (lost ? 1 : 0),
-                shields, frames / 60f, info is not null ? info.totalcoinadd : 0, !won && !lost, 0, clock.Elapsed.TotalSeconds);
+                shields, frames / 60f, info is not null ? info.totalcoinadd : 0, !won && !lost, 0, clock.Elapsed.TotalSeconds)
+            {
+                WorstFrameMs = worstMs,
+                WorstFrame = worstFrame,
+                WorstFrameBytes = worstBytes,
+                AllocatingFrames = allocatingFrames,
+                AllocatedBytes = allocated,
+            };
         }
 
         /// <summary>How far a point lies outside a box (0 inside it).</summary>
