@@ -471,11 +471,14 @@ namespace Vantorix.Battle
         public string Row => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0,-10} {1,-7} {2,-5} {3,5} {4,7} {5,8:0.0} {6,6} {7,6:0}x",
             Scene, Difficulty, Won ? "won" : TimedOut ? "time" : "lost", LivesLost, ShieldsLost, Seconds, Coins, WallSeconds > 0 ? Seconds / WallSeconds : 0);
 
-        /// <summary>The longest frame of the run (wall milliseconds of one engine step), which frame it was and what it allocated.</summary>
+        /// <summary>
+        /// The longest frame of play (wall milliseconds of one engine step, from the frame the level started on;
+        /// the frames that load it come before), which frame it was and what it allocated.
+        /// </summary>
         public double WorstFrameMs { get; init; }
         public int WorstFrame { get; init; }
         public long WorstFrameBytes { get; init; }
-        /// <summary>How many frames allocated anything, and how much all frames allocated together.</summary>
+        /// <summary>How many frames of play allocated anything, and how much they allocated together.</summary>
         public int AllocatingFrames { get; init; }
         public long AllocatedBytes { get; init; }
     }
@@ -571,8 +574,11 @@ namespace Vantorix.Battle
                 double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
                 frames++;
-                if (bytes > 0) { allocatingFrames++; allocated += bytes; }
-                if (ms > worstMs) { worstMs = ms; worstFrame = frames; worstBytes = bytes; }
+                if (LevelManager.Published is LevelManager playing && playing.State != LevelState.NotStarted)
+                {
+                    if (bytes > 0) { allocatingFrames++; allocated += bytes; }
+                    if (ms > worstMs) { worstMs = ms; worstFrame = frames; worstBytes = bytes; }
+                }
                 if (TestPilot.Debugging && LevelManager.Published?.CurrentSequenceWave?.name is string wave && wave != waveBefore)
                 {
                     waveBefore = wave;
