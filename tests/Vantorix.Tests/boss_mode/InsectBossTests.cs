@@ -8,6 +8,7 @@ using Vantorix.State;
 using Vantorix.Tests.Battle;
 using Xunit;
 using static Vantorix.Tests.Enemies.GeneralKit;
+using Vantorix.Demos;
 
 namespace Vantorix.Tests.BossMode
 {
