@@ -377,12 +377,15 @@ namespace Vantorix.Battle
             return best;
         }
 
-        private static bool PowerUpInReach(Vector2 s, out Vector2 at)
+        private readonly List<Transform> items = new List<Transform>(64);
+
+        private bool PowerUpInReach(Vector2 s, out Vector2 at)
         {
             at = default;
             if (!Const.TryGetPool(Const.ITEM_POOL, out SpawnPool? pool)) return false;
             float best = float.MaxValue;
-            foreach (Transform t in pool!.Spawned)
+            pool!.GetSpawned(items);
+            foreach (Transform t in items)
             {
                 if (t is null || !t || t.GetComponent<ItemGeneral>() is null) continue;
                 Vector3 p = t.position;
