@@ -475,7 +475,7 @@ namespace Vantorix.Battle
             Scene, Difficulty, Won ? "won" : TimedOut ? "time" : "lost", LivesLost, ShieldsLost, Seconds, Coins, WallSeconds > 0 ? Seconds / WallSeconds : 0);
 
         /// <summary>
-        /// The longest frame of play (wall milliseconds of one engine step, from the frame the level started on;
+        /// The longest frame of play (milliseconds of one engine step by the run's frame clock, from the frame the level started on;
         /// the frames that load it come before), which frame it was and what it allocated.
         /// </summary>
         public double WorstFrameMs { get; init; }
@@ -542,8 +542,9 @@ namespace Vantorix.Battle
         /// Plays campaign level <paramref name="level"/> at the difficulty with the loadout until it is won, the
         /// ship is lost (the first defeat: no revive is bought) or <paramref name="maxSeconds"/> of game time pass.
         /// Makes and disposes an engine of its own on the calling thread, so runs on several threads do not meet.
+        /// Frames are timed by <paramref name="frameClock"/> (milliseconds; the wall clock when none is given).
         /// </summary>
-        public static PilotResult PlayCampaign(int level, GameContext.ModeLevel difficulty, PilotLoadout loadout, float maxSeconds = 600f, int seed = 1)
+        public static PilotResult PlayCampaign(int level, GameContext.ModeLevel difficulty, PilotLoadout loadout, float maxSeconds = 600f, int seed = 1, Func<double>? frameClock = null)
         {
             var clock = System.Diagnostics.Stopwatch.StartNew();
             using Engine e = Engine.CreateHeadless(seed + level * 31 + (int)difficulty * 7);
@@ -573,8 +574,9 @@ namespace Vantorix.Battle
             {
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                double c0 = frameClock?.Invoke() ?? 0;
                 e.Step();
-                double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                double ms = frameClock is not null ? frameClock() - c0 : System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
                 frames++;
                 if (LevelManager.Published is LevelManager playing && playing.State != LevelState.NotStarted)
