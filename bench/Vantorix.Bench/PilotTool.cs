@@ -86,8 +86,8 @@ namespace Vantorix.Bench
                 jobs.Sum(j => results[j].AllocatingFrames), jobs.Sum(j => (long)(results[j].Seconds * 60f)), jobs.Sum(j => results[j].AllocatedBytes),
                 ThreadClock.Available ? "CPU time of the run's thread" : "wall time"));
             foreach (PilotResult r in jobs.Select(j => results[j]).OrderByDescending(r => r.WorstFrameMs).Take(5))
-                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0} {1}: worst frame {2:0.00} ms ({3} B) at frame {4}; {5} frames allocating, {6} B",
-                    r.Scene, r.Difficulty, r.WorstFrameMs, r.WorstFrameBytes, r.WorstFrame, r.AllocatingFrames, r.AllocatedBytes));
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0} {1}: worst frame {2:0.00} ms ({3} B, {7} collections during it) at frame {4}; {5} frames allocating, {6} B",
+                    r.Scene, r.Difficulty, r.WorstFrameMs, r.WorstFrameBytes, r.WorstFrame, r.AllocatingFrames, r.AllocatedBytes, r.WorstFrameCollections));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} stages in {1:0.0} s on {2} threads", jobs.Count, clock.Elapsed.TotalSeconds, threads));
             return 0;
         }

@@ -481,6 +481,8 @@ namespace Vantorix.Battle
         public double WorstFrameMs { get; init; }
         public int WorstFrame { get; init; }
         public long WorstFrameBytes { get; init; }
+        /// <summary>Garbage collections (of any generation) that ran during the longest frame.</summary>
+        public int WorstFrameCollections { get; init; }
         /// <summary>How many frames of play allocated anything, and how much they allocated together.</summary>
         public int AllocatingFrames { get; init; }
         public long AllocatedBytes { get; init; }
@@ -570,9 +572,11 @@ namespace Vantorix.Battle
             double worstMs = 0;
             int worstFrame = 0, allocatingFrames = 0;
             long worstBytes = 0, allocated = 0;
+            int worstCollections = 0;
             while (frames < maxFrames)
             {
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+                int collectionsBefore = GC.CollectionCount(0);
                 long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 double c0 = frameClock?.Invoke() ?? 0;
                 e.Step();
@@ -582,7 +586,7 @@ namespace Vantorix.Battle
                 if (LevelManager.Published is LevelManager playing && playing.State != LevelState.NotStarted)
                 {
                     if (bytes > 0) { allocatingFrames++; allocated += bytes; }
-                    if (ms > worstMs) { worstMs = ms; worstFrame = frames; worstBytes = bytes; }
+                    if (ms > worstMs) { worstMs = ms; worstFrame = frames; worstBytes = bytes; worstCollections = GC.CollectionCount(0) - collectionsBefore; }
                 }
                 if (TestPilot.Debugging && LevelManager.Published?.CurrentSequenceWave?.name is string wave && wave != waveBefore)
                 {
@@ -635,6 +639,7 @@ namespace Vantorix.Battle
                 WorstFrameMs = worstMs,
                 WorstFrame = worstFrame,
                 WorstFrameBytes = worstBytes,
+                WorstFrameCollections = worstCollections,
                 AllocatingFrames = allocatingFrames,
                 AllocatedBytes = allocated,
             };
