@@ -6,7 +6,7 @@ namespace Vantorix.Scenes
 {
     /// <summary>
     /// The battle display and the death panels of the campaign play scenes, on the game's 1080 x 1920 reference
-    /// canvas: the ship's buttons of the battle test display, the drone skill buttons, the score, the pause button,
+    /// canvas: the ship's display (ShipHud), the drone skill buttons, the score, the pause button,
     /// the wave banner, the start, victory, defeat and boss-warning effects, the pause popup with its sliders and the
     /// resume countdown, the revive panel and the backup panel.
     /// </summary>
@@ -21,7 +21,7 @@ namespace Vantorix.Scenes
 
         public static void Build(PlayScene play)
         {
-            BattleTestScene.Hud(play);
+            ShipHud.Build(play);
             PlaneIngameManager owner = PlaneIngameManager.current!;
             UIGameManager display = UIGameManager.current!;
             GameScreenManager controller = GameScreenManager.Instance!;
@@ -120,8 +120,8 @@ namespace Vantorix.Scenes
             (drones.btnSkilldroneLeft, drones.imgSkillDroneLeft, drones.imgCoolDownSkillDroneLeft) = DroneButton("Drone skill left", group.transform, new Vector2(-200f, -85f), drones.StartSkillDroneLeft);
             (drones.btnSkillDroneRight, drones.imgSkillDroneRight, drones.imgCoolDownSkillDroneRight) = DroneButton("Drone skill right", group.transform, new Vector2(-60f, -85f), drones.StartSkillDroneRight);
             group.transform.localPosition = new Vector3(330f, -800f, 0f);
-            BattleTestScene.Punch(drones.btnSkilldroneLeft!, DroneIngameManager.PunchLeft);
-            BattleTestScene.Punch(drones.btnSkillDroneRight!, DroneIngameManager.PunchRight);
+            ShipHud.Punch(drones.btnSkilldroneLeft!, DroneIngameManager.PunchLeft);
+            ShipHud.Punch(drones.btnSkillDroneRight!, DroneIngameManager.PunchRight);
             Image running = Rect("Drone skill running", root, new Vector2(200f, -660f), new Vector2(260f, 16f)).gameObject.AddComponent<Image>();
             running.color = new Color(1f, 0.75f, 0.3f, 1f);
             running.type = ImageType.Filled;
