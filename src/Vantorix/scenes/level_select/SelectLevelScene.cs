@@ -131,7 +131,7 @@ namespace Vantorix.Scenes
             overlay.gameObject.SetActive(false);
             new GameObject("LoadingScenes").AddComponent<LoadingScenes>().objLoading = overlay.gameObject;
             if (FlowDemo.Active && FlowDemo.Run == 1) canvas.gameObject.AddComponent<FlowDemoReplay>();
-            if (FlowDemo.Active && FlowDemo.Run == 2) canvas.gameObject.AddComponent<Battle.ResultPanelsDemo>();
+            if (FlowDemo.Active && FlowDemo.Run == 2) canvas.gameObject.AddComponent<ResultPanelsDemo>();
             return built;
         }
 
