@@ -107,7 +107,7 @@ namespace Vantorix.Desktop
             BossMode.BossModeLevelScene.Register(engine);
             Demos.FlowDemo.Register(engine);
             Scenes.SelectLevelScene.Register(engine);
-            Scenes.HangarScene.Register(engine);
+            Demos.HangarScene.Register(engine);
             Demos.ShopTestScene.Register(engine);
             Scenes.MenuScenes.Register(engine);
             // The battle reaches the menus' toast, loading overlay and back key.

@@ -22,6 +22,7 @@ namespace Vantorix.Scenes
             SmallDisplaysScene.Register(engine);
             BossMode.BossModeUi.RegisterLooks(engine);
             CampaignLevelScene.Register(engine);
+            TrialFlightScene.Register(engine);
             Vantorix.BossMode.BossModeLevelScene.Register(engine);
             TutorialDemos.Register(engine);
             EndlessLevelScene.Register(engine);
