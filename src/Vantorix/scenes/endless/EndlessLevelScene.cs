@@ -22,7 +22,6 @@ namespace Vantorix.Scenes
         public static void Register(Engine engine)
         {
             if (!engine.Scenes.IsRegistered(Name)) engine.Scenes.Register(Name, _ => Build());
-            EndlessMenuDemos.Register(engine);
         }
 
         /// <summary>The layout the scene plays.</summary>

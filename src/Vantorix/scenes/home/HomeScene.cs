@@ -5,7 +5,6 @@ using Vantorix.Hangar;
 using Vantorix.Shop;
 using Vantorix.Services;
 using Vantorix.State;
-using Vantorix.Demos;
 
 namespace Vantorix.Scenes
 {
@@ -77,7 +76,6 @@ namespace Vantorix.Scenes
         {
             engine.Scenes.Register(SceneContext.HOME, _ => Build(openVip: false));
             engine.Scenes.Register(VipName, _ => Build(openVip: true));
-            OfferScenes.Register(engine);
             engine.Scenes.Register(SettingsName, _ => BuildWithSaved().ShowPopupSetting());
             engine.Scenes.Register(LanguageName, _ =>
             {

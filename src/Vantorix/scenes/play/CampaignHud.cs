@@ -101,7 +101,7 @@ namespace Vantorix.Scenes
             Label("Loading label", overlay.transform, Vector2.zero, new Vector2(1000f, 120f), Localization.Get("please_wait_a_moment"), 48, TextAnchor.MiddleCenter).color = inkColor;
             overlay.gameObject.SetActive(false);
             new GameObject("LoadingScenes").AddComponent<LoadingScenes>().objLoading = overlay.gameObject;
-            if (FlowDemo.Active) new GameObject("Flow demo").AddComponent<FlowDemo>();
+            FlowDemo.JoinBattle();
 
             // The guided tutorials: the chat box sits high, clear of the ship and its buttons.
             TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.Level, new Vector2(0f, 560f));
