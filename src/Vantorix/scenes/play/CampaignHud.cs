@@ -345,36 +345,11 @@ namespace Vantorix.Scenes
             return b;
         }
 
-        private static RectTransform Rect(string name, Transform parent, Vector2 pos, Vector2 size)
-        {
-            var go = new GameObject(name);
-            RectTransform rt = go.AddComponent<RectTransform>();
-            go.transform.SetParent(parent, false);
-            rt.sizeDelta = size;
-            rt.anchoredPosition = pos;
-            return rt;
-        }
+        private static RectTransform Rect(string name, Transform parent, Vector2 pos, Vector2 size) => ShipHud.Rect(name, parent, pos, size);
 
-        private static Image Box(string name, Transform parent, Vector2 pos, Vector2 size, Color color)
-        {
-            Image img = Rect(name, parent, pos, size).gameObject.AddComponent<Image>();
-            img.color = color;
-            return img;
-        }
+        private static Image Box(string name, Transform parent, Vector2 pos, Vector2 size, Color color) => ShipHud.Box(name, parent, pos, size, color);
 
-        private static Text Label(string name, Transform parent, Vector2 pos, Vector2 size, string text, int fontSize, TextAnchor align)
-        {
-            Text t = Rect(name, parent, pos, size).gameObject.AddComponent<Text>();
-            t.text = text;
-            t.fontSize = fontSize;
-            t.alignment = align;
-            t.color = inkColor;
-            t.raycastTarget = false;
-            // A longer translation shrinks to fit its box rather than wrapping out of it.
-            t.resizeTextForBestFit = true;
-            t.resizeTextMaxSize = fontSize;
-            t.resizeTextMinSize = System.Math.Max(10, fontSize / 2);
-            return t;
-        }
+        private static Text Label(string name, Transform parent, Vector2 pos, Vector2 size, string text, int fontSize, TextAnchor align) =>
+            ShipHud.Label(name, parent, pos, size, text, fontSize, align, inkColor);
     }
 }

@@ -82,7 +82,7 @@ namespace Vantorix.Scenes
             display.GetComponent<UIActiveSpecialSkill>()!.fxSkill = blue.gameObject;
         }
 
-        private static RectTransform Rect(string name, Transform parent, Vector2 pos, Vector2 size)
+        internal static RectTransform Rect(string name, Transform parent, Vector2 pos, Vector2 size)
         {
             var go = new GameObject(name);
             RectTransform rt = go.AddComponent<RectTransform>();
@@ -92,7 +92,7 @@ namespace Vantorix.Scenes
             return rt;
         }
 
-        private static Image Box(string name, Transform parent, Vector2 pos, Vector2 size, Color color)
+        internal static Image Box(string name, Transform parent, Vector2 pos, Vector2 size, Color color)
         {
             Image img = Rect(name, parent, pos, size).gameObject.AddComponent<Image>();
             img.color = color;
@@ -119,13 +119,17 @@ namespace Vantorix.Scenes
             return img;
         }
 
-        private static Text Label(string name, Transform parent, Vector2 pos, Vector2 size, string text, int fontSize, TextAnchor align)
+        private static Text Label(string name, Transform parent, Vector2 pos, Vector2 size, string text, int fontSize, TextAnchor align) =>
+            Label(name, parent, pos, size, text, fontSize, align, ink);
+
+        /// <summary>A display text in the given ink that lets the presses through.</summary>
+        internal static Text Label(string name, Transform parent, Vector2 pos, Vector2 size, string text, int fontSize, TextAnchor align, Color color)
         {
             Text t = Rect(name, parent, pos, size).gameObject.AddComponent<Text>();
             t.text = text;
             t.fontSize = fontSize;
             t.alignment = align;
-            t.color = ink;
+            t.color = color;
             t.raycastTarget = false;
             // A longer translation shrinks to fit its box rather than wrapping out of it.
             t.resizeTextForBestFit = true;
