@@ -65,7 +65,6 @@ namespace Vantorix.BossMode
                 BossModeRung rung = r;
                 if (!engine.Scenes.IsRegistered(SceneName(rung.Level))) engine.Scenes.Register(SceneName(rung.Level), _ => Open(rung));
             }
-            BossWatchScene.Register(engine);
         }
 
         public static bool HasLayout(int level) => LevelFileLoader.LayoutPath(SceneName(level)) is string path && File.Exists(path);

@@ -5,7 +5,6 @@ using Vantorix.Hangar;
 using Vantorix.Shop;
 using Vantorix.Services;
 using Vantorix.State;
-using Vantorix.Demos;
 
 namespace Vantorix.Scenes
 {
@@ -77,7 +76,6 @@ namespace Vantorix.Scenes
         {
             engine.Scenes.Register(SceneContext.HOME, _ => Build(openVip: false));
             engine.Scenes.Register(VipName, _ => Build(openVip: true));
-            OfferScenes.Register(engine);
             engine.Scenes.Register(SettingsName, _ => BuildWithSaved().ShowPopupSetting());
             engine.Scenes.Register(LanguageName, _ =>
             {
@@ -86,6 +84,15 @@ namespace Vantorix.Scenes
             });
             engine.Scenes.Register(QuitName, _ => BuildWithSaved().ShowPopupConfirmQuitGame());
             engine.Scenes.Register(SocialName, _ => BuildWithSaved().gameObject.AddComponent<OpenTabLater>().tab = HomeManager.TabType.Social);
+        }
+
+        /// <summary>What the first start grants when the save owns no ship: ships 0 (equipped) and 1.</summary>
+        public static void FirstShips()
+        {
+            for (int i = 0; i < 7; i++) if (CacheGame.IsOwnedPlane(i)) return;
+            CacheGame.GetPlane(GameContext.Plane.BataFD01);
+            CacheGame.GetPlane(GameContext.Plane.FuryOfAres);
+            CacheGame.SetPlaneEquip(GameContext.Plane.BataFD01);
         }
 
         /// <summary>The home screen on the saved settings and progress, as after a start (the look scenes open it directly).</summary>
@@ -113,7 +120,7 @@ namespace Vantorix.Scenes
             if (Object.FindObjectOfType<DataGame>() is null) new GameObject("DataGame").AddComponent<DataGame>();
             if (EscapeManager.Current is null) new GameObject("EscapeManager").AddComponent<EscapeManager>();
             MenuScenes.EnsureToast();
-            HangarScene.FirstShips();
+            FirstShips();
             GameContext.currentPlaneIDEquiped = CacheGame.GetPlaneEquiped();
 
             Transform root = MenuUi.Canvas("Home canvas");

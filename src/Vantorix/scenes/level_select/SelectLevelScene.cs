@@ -27,38 +27,9 @@ namespace Vantorix.Scenes
         private static readonly Color gold = new(1f, 0.84f, 0.3f, 1f);
         private static readonly Color dim = new(0.6f, 0.65f, 0.8f, 1f);
 
-        /// <summary>
-        /// A test scene (started with --scene SelectLevelDemo; not part of the game's flow): the level selection
-        /// with a player script that presses the newest stage at 1 s, the Normal tab at 2 s when it is open,
-        /// power 5 at 2.5 s and play at 3.5 s.
-        /// </summary>
-        public const string DemoName = "SelectLevelDemo";
-
         public static void Register(Engine engine)
         {
             engine.Scenes.Register(Name, _ => Build());
-            engine.Scenes.Register(DemoName, _ => Build().manager.gameObject.AddComponent<Demo>().built = null);
-        }
-
-        private sealed class Demo : MonoBehaviour
-        {
-            public object? built;
-
-            public override void Start() => StartCoroutine(Script());
-
-            private System.Collections.IEnumerator Script()
-            {
-                yield return new WaitForSecondsRealtime(1f);
-                SelectLevelManager m = SelectLevelManager.current!;
-                ViewStage stage = m.arrViewStagesCampaign[Math.Clamp(GameContext.maxLevelUnlocked, 1, CampaignStages) - 1];
-                stage.btnLevel?.onClick.Invoke();
-                yield return new WaitForSecondsRealtime(1f);
-                if (RewardStageManager.current is { } panel && panel.modeLevel[1].isUnlockLevel) panel.SelectModeGame(1);
-                yield return new WaitForSecondsRealtime(0.5f);
-                m.shopItemPowerUpCampaign?.SelectItem(2);
-                yield return new WaitForSecondsRealtime(1f);
-                m.PlayGame();
-            }
         }
 
         public sealed class Built
@@ -130,8 +101,7 @@ namespace Vantorix.Scenes
             MenuUi.Label("Loading label", overlay.transform, new Vector2(1000f, 120f), Vector2.zero, Localization.Get("please_wait_a_moment"), 48);
             overlay.gameObject.SetActive(false);
             new GameObject("LoadingScenes").AddComponent<LoadingScenes>().objLoading = overlay.gameObject;
-            if (FlowDemo.Active && FlowDemo.Run == 1) canvas.gameObject.AddComponent<FlowDemoReplay>();
-            if (FlowDemo.Active && FlowDemo.Run == 2) canvas.gameObject.AddComponent<Battle.ResultPanelsDemo>();
+            FlowDemo.JoinLevelSelection(canvas);
             return built;
         }
 
