@@ -174,6 +174,12 @@ namespace Vantorix.State.Tables
                 string what = j.InnerException is not null && j.Message.Contains("invalid UTF-8", StringComparison.OrdinalIgnoreCase) ? "it is not UTF-8 text" : j.Message;
                 return $"line {line + 1}: {StripPlace(what)}";
             }
+            const string twice = "Duplicate property '";
+            if (ex is JsonException && ex.Message.StartsWith(twice, StringComparison.Ordinal))
+            {
+                int end = ex.Message.IndexOf('\'', twice.Length);
+                return $"a row names the column '{ex.Message.Substring(twice.Length, Math.Max(0, end - twice.Length))}' twice";
+            }
             if (ex is ArgumentException or DecoderFallbackException && ex.Message.Contains("UTF-8", StringComparison.OrdinalIgnoreCase))
                 return "it is not UTF-8 text";
             return ex.Message;
