@@ -50,6 +50,24 @@ namespace Vantorix.Services
             return p;
         }
 
+        /// <summary>
+        /// Whether a payload holds any progress: coins or gems, a stage past the first, a level played, a boss level
+        /// passed. A new account's copy holds none.
+        /// </summary>
+        public static bool HoldsProgress(ExtClientData? d)
+        {
+            if (d is null) return false;
+            if (d.coin > 0 || d.gem > 0) return true;
+            if (d.otherDataClient is { } o && (o.currentMaxLevelCampaign > 1 || o.currentMaxLevelBossMode > 1)) return true;
+            if (d.dataLevelCampaign is { } levels)
+                foreach (DataLevel? l in levels)
+                    if (l is not null && (l.numberStar > 0 || l.scoreModeEasy > 0 || l.scoreModeNormal > 0 || l.scoreModeHard > 0)) return true;
+            if (d.dataLevelBossModes is { } bosses)
+                foreach (DataLevelBossMode? b in bosses)
+                    if (b is not null && (b.numberStars > 0 || b.wasPassedBossEasy || b.wasPassedBossNormal || b.wasPassedBossHard)) return true;
+            return false;
+        }
+
         /// <summary>What is wrong with a progress payload (empty when nothing is).</summary>
         public static List<string> Progress(ExtClientData d)
         {
