@@ -4,6 +4,7 @@ using Vantorix.Battle;
 using Vantorix.Framework;
 using Vantorix.Scenes;
 using Vantorix.State;
+using Vantorix.Demos;
 
 namespace Vantorix.BossMode
 {

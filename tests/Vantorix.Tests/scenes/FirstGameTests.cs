@@ -5,6 +5,7 @@ using Vantorix.Scenes;
 using Vantorix.Services;
 using Vantorix.State;
 using Xunit;
+using Vantorix.Demos;
 
 namespace Vantorix.Tests.Scenes
 {

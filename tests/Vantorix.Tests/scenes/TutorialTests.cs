@@ -6,6 +6,7 @@ using Vantorix.Hangar;
 using Vantorix.Scenes;
 using Vantorix.State;
 using Xunit;
+using Vantorix.Demos;
 
 namespace Vantorix.Tests.Scenes
 {

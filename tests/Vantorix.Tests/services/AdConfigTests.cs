@@ -6,6 +6,7 @@ using Vantorix.Services;
 using Vantorix.State;
 using Vantorix.Tests.Ui;
 using Xunit;
+using Vantorix.Demos;
 
 namespace Vantorix.Tests.Services
 {
