@@ -24,8 +24,10 @@ namespace Vantorix.Platform
     ///   opened). A power cut may lose the frames after the last Save or quit, never the file.
     ///
     /// A database that cannot be read (damaged, not a database, wrong tables) is renamed aside to
-    /// "vantorix.db.corrupt-&lt;time&gt;" with one logged error and the game starts from a fresh file. When no file can
-    /// be made at all the store runs in memory, with one logged error. Keys are always bound as SQL parameters.
+    /// "vantorix.db.corrupt-&lt;time&gt;" with one logged error and the game starts from a fresh file. A database that
+    /// cannot be written (read-only folder, full disk, its journal in the way) is read without writing and left as
+    /// it is; the session then plays in memory and <see cref="SaveProblem"/> says why. When no file can be made at
+    /// all the store runs in memory, with one logged error. Keys are always bound as SQL parameters.
     /// </summary>
     public sealed class SqliteStorage : IPrefsStore, ISaveFileStore, IEngineSystem, IDisposable
     {
