@@ -57,6 +57,7 @@ namespace Vantorix.Scenes
             if (Object.FindObjectOfType<AudioCache>() is null) new GameObject("AudioCache").AddComponent<AudioCache>();
             if (Object.FindObjectOfType<DataGame>() is null) new GameObject("DataGame").AddComponent<DataGame>();
             EnsureToast();
+            SaveProblemNotice.Ensure();
             _ = Vantorix.Services.LocalNotificationsManager.Instance;
             Vantorix.Shop.ShopServices.Reminders = new Vantorix.Services.LocalOfferReminders();
         }
