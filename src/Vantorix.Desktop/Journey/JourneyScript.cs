@@ -88,19 +88,24 @@ namespace Vantorix.Desktop.Journey
             foreach (JourneyWait w in PressAt(Centre(close))) yield return w;
         }
 
-        /// <summary>Does what the tutorial asks: presses the button its frame points at, else the chat's Next.</summary>
+        /// <summary>
+        /// Does what the tutorial asks, as a player reading the chat would: the chat's Next when the tutorial waits
+        /// for it (a marker kept from the step before is not the ask), else the button its frame points at, else Next.
+        /// </summary>
         private IEnumerable<JourneyWait> FollowTutorial()
         {
             foreach (JourneyWait w in CloseAdvert()) yield return w;
             if (followed) yield break;
-            if (PointedButton() is Button b)
+            Selectable? next = FindPressable("Next") is Selectable n && Label(n) == Localization.Get("tutorial_next") && Reachable(n) ? n : null;
+            bool chatWaits = next is not null && NewTutorial.current is NewTutorial t && t && ChatBoxController.NextStep(t) is not null;
+            if (!chatWaits && PointedButton() is Button b)
             {
                 followed = true;
                 Component target = Reachable(b) ? b : (Component?)CloseOver(b) ?? b;
                 foreach (JourneyWait w in PressAt(Centre(target))) yield return w;
                 yield break;
             }
-            if (FindPressable("Next") is Selectable next && Label(next) == "Next" && Reachable(next))
+            if (next is not null)
             {
                 followed = true;
                 foreach (JourneyWait w in PressAt(Centre(next))) yield return w;
