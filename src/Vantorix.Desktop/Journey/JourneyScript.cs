@@ -22,6 +22,7 @@ namespace Vantorix.Desktop.Journey
         private readonly Engine engine;
         private readonly JourneyRun run;
         private bool followed;
+        private Button? lastPointed;
 
         public JourneyScript(Engine engine, JourneyRun run)
         {
@@ -89,8 +90,8 @@ namespace Vantorix.Desktop.Journey
         }
 
         /// <summary>
-        /// Does what the tutorial asks, as a player reading the chat would: the chat's Next when the tutorial waits
-        /// for it (a marker kept from the step before is not the ask), else the button its frame points at, else Next.
+        /// Does what the tutorial asks, as a player reading the chat would: the button its frame points at, else the
+        /// chat's Next. A marker left on the button just pressed is not a new ask: when the chat waits for Next, Next.
         /// </summary>
         private IEnumerable<JourneyWait> FollowTutorial()
         {
@@ -98,9 +99,10 @@ namespace Vantorix.Desktop.Journey
             if (followed) yield break;
             Selectable? next = FindPressable("Next") is Selectable n && Label(n) == Localization.Get("tutorial_next") && Reachable(n) ? n : null;
             bool chatWaits = next is not null && NewTutorial.current is NewTutorial t && t && ChatBoxController.NextStep(t) is not null;
-            if (!chatWaits && PointedButton() is Button b)
+            if (PointedButton() is Button b && !(chatWaits && b == lastPointed))
             {
                 followed = true;
+                lastPointed = b;
                 Component target = Reachable(b) ? b : (Component?)CloseOver(b) ?? b;
                 foreach (JourneyWait w in PressAt(Centre(target))) yield return w;
                 yield break;
