@@ -82,6 +82,21 @@ namespace Vantorix.Desktop.Journey
         private static float Overlap(Rect a, Rect b)
             => MathF.Max(0f, MathF.Min(a.xMax, b.xMax) - MathF.Max(a.xMin, b.xMin)) * MathF.Max(0f, MathF.Min(a.yMax, b.yMax) - MathF.Max(a.yMin, b.yMin));
 
+        /// <summary>Where a text's letters lie inside its box on screen (a box is often wider than its words).</summary>
+        private static Rect Ink(Text t, Rect box)
+        {
+            Rect local = t.rectTransform.rect;
+            if (local.width < 1f || local.height < 1f) return box;
+            TextLayout.Result l = t.Layout();
+            float sx = box.width / local.width, sy = box.height / local.height;
+            float w = MathF.Min(box.width, l.width * sx), h = MathF.Min(box.height, l.height * sy);
+            int a = (int)t.alignment;
+            float x = (a % 3) switch { 0 => box.xMin, 1 => box.center.x - w / 2f, _ => box.xMax - w };
+            // Screen rects grow upwards: an upper alignment hangs from the top.
+            float y = (a / 3) switch { 0 => box.yMax - h, 1 => box.center.y - h / 2f, _ => box.yMin };
+            return new Rect(x, y, w, h);
+        }
+
         private static bool Within(Transform t, Transform root)
         {
             for (Transform? p = t; p is not null; p = p.parent) if (p == root) return true;
@@ -109,6 +124,10 @@ namespace Vantorix.Desktop.Journey
                 {
                     (Graphic g, Rect gr) = drawn[i];
                     if (Within(g.transform, b.transform)) continue;
+                    // A translucent shade (a list's fade) dims rather than covers; the toast passes over for a moment.
+                    if (g is not Text && g.color.a < 0.7f) continue;
+                    if (g.GetComponentInParent<Scenes.Notification>() is not null || g.canvas?.rootCanvas.gameObject.name == "Toast") continue;
+                    if (g is Text tx) gr = Ink(tx, gr);
                     float over = Overlap(r, gr);
                     if (over < 0.25f * area || gr.width * gr.height > 4f * area) continue;
                     string what = g is Text t ? $"'{t.text.Replace('\n', ' ')}'" : g.gameObject.name;
@@ -119,7 +138,7 @@ namespace Vantorix.Desktop.Journey
                 for (int i = 0; i < own.Count; i++)
                     for (int j = i + 1; j < own.Count; j++)
                     {
-                        Rect a = drawn[index[own[i]]].rect, c = drawn[index[own[j]]].rect;
+                        Rect a = Ink(own[i], drawn[index[own[i]]].rect), c = Ink(own[j], drawn[index[own[j]]].rect);
                         if (Overlap(a, c) < 0.25f * MathF.Min(a.width * a.height, c.width * c.height)) continue;
                         problems.Add($"{b.gameObject.name}: '{own[j].text.Replace('\n', ' ')}' drawn over '{own[i].text.Replace('\n', ' ')}'");
                     }

@@ -79,12 +79,33 @@ namespace Vantorix.Scenes
             Button b = img.gameObject.AddComponent<Button>();
             Text text = Label("Label", img.transform, size - new Vector2(16f, 8f), Vector2.zero, close ? "" : label, fontSize);
             text.color = Color.white;
-            // One line that shrinks to fit: a long word of some languages is not broken in two.
-            text.horizontalOverflow = HorizontalWrapMode.Overflow;
+            // The largest type that fits, on two lines where the words allow it: a long word of some languages
+            // shrinks rather than being broken in two, and a long label is not shrunk to tiny type on one line.
+            text.horizontalOverflow = HorizontalWrapMode.Wrap;
             text.resizeTextMaxSize = fontSize;
             text.resizeTextMinSize = Mathf.Max(14, fontSize / 2);
             text.resizeTextForBestFit = true;
             return b;
+        }
+
+        /// <summary>A button whose label is a term: it follows a change of language at once.</summary>
+        public static Button TermButton(string name, Transform parent, Vector2 size, Vector2 pos, string term, int fontSize = 52)
+        {
+            Button b = Button(name, parent, size, pos, Localization.Get(term), fontSize);
+            Follow(b.GetComponentInChildren<Text>(true)!, term);
+            return b;
+        }
+
+        /// <summary>A label whose text is a term: it follows a change of language at once.</summary>
+        public static Text TermLabel(string name, Transform parent, Vector2 size, Vector2 pos, string term, int fontSize, TextAnchor align = TextAnchor.MiddleCenter)
+            => Follow(Label(name, parent, size, pos, Localization.Get(term), fontSize, align), term);
+
+        /// <summary>Makes a text show a term from now on, in whatever language is current.</summary>
+        public static Text Follow(Text text, string term)
+        {
+            text.gameObject.AddComponent<LocalizedText>().term = term;
+            text.text = Localization.Get(term);
+            return text;
         }
 
         /// <summary>A progress bar: a slider that only shows (the player cannot drag it).</summary>
