@@ -142,9 +142,7 @@ namespace Vantorix.BossMode
             parts.btnRewards.onClick.AddListener(m.ShowPanelRewardOneTime);
             UiPulse pulse = parts.btnRewards.gameObject.AddComponent<UiPulse>();
             m.skeletonGraphicBtnRewardOneTime = pulse;
-            Image badge = MenuUi.Box("Badge", parts.btnRewards.transform, new Vector2(46f, 46f), new Vector2(270f, 66f), new Color(0.95f, 0.2f, 0.2f, 1f));
-            badge.gameObject.SetActive(false);
-            m.objNotificationRed = badge.gameObject;
+            m.objNotificationRed = MenuUi.Badge(parts.btnRewards.transform, new Vector2(270f, 66f), 46f);
 
             // The entry on the map (the level selection's own boss-mode button when it has one), under the lock
             // that shows until the campaign is past stage 5.

@@ -463,9 +463,9 @@ namespace Vantorix.Shop
 
         private static GameObject Badge(Transform parent)
         {
-            Image dot = Box("Badge", parent, new Vector2(40f, 40f), new Vector2(95f, 45f), "shop_tab_select");
-            dot.color = new Color(0.95f, 0.2f, 0.2f, 1f);
-            return dot.gameObject;
+            GameObject dot = Vantorix.Scenes.MenuUi.Badge(parent, new Vector2(95f, 45f));
+            dot.SetActive(true);
+            return dot;
         }
     }
 }

@@ -142,25 +142,26 @@ namespace Vantorix.Scenes
             Button hangarBtn = MenuUi.TermButton("Starships", root, new Vector2(420f, 120f), new Vector2(0f, -520f), "starship", 48);
 
             // Left column: VIP, offers and their countdowns.
-            built.btnVip = MenuUi.Button("VIP", root, new Vector2(200f, 120f), new Vector2(-410f, 700f), "VIP", 52);
+            built.btnVip = MenuUi.IconTile("VIP", root, tile, new Vector2(-410f, 700f), "home_vip", null, "VIP");
             built.btnVip.onClick.AddListener(home.ShowPanelVIP);
             home.objNotificationVIP = Badge(built.btnVip.transform);
-            built.btnSettings = MenuUi.TermButton("Settings", root, new Vector2(200f, 120f), new Vector2(410f, 60f), "settings", 36);
-            Button sale = MenuUi.TermButton("Sale", root, new Vector2(200f, 120f), new Vector2(-410f, 540f), "home_sale", 44);
+            built.btnSettings = MenuUi.IconTile("Settings", root, tile, new Vector2(410f, 60f), "home_settings", "settings", Localization.Get("settings"));
+            Button sale = MenuUi.IconTile("Sale", root, tile, new Vector2(-410f, 540f), "home_sale", "home_sale", Localization.Get("home_sale"), timed: true);
             sale.onClick.AddListener(home.ShowPanelSale);
             home.objBtnSale = sale.gameObject;
-            home.textPercentDiscount = MenuUi.Label("Discount", sale.transform, new Vector2(200f, 40f), new Vector2(0f, 80f), "", 32);
-            home.textEndTimeSale = MenuUi.Label("Time", sale.transform, new Vector2(220f, 40f), new Vector2(0f, -82f), "", 30);
+            home.textPercentDiscount = MenuUi.Label("Discount", sale.transform, new Vector2(110f, 36f), new Vector2(52f, 52f), "", 26);
+            home.textPercentDiscount.color = new Color(1f, 0.9f, 0.3f, 1f);
+            home.textEndTimeSale = MenuUi.TileTimer(sale);
             sale.gameObject.SetActive(false);
             (Button gifts, Button rich) = OfferButtons(root);
-            Button starter = MenuUi.TermButton("Starter pack", root, new Vector2(200f, 120f), new Vector2(410f, 540f), "home_starter_pack", 36);
+            Button starter = MenuUi.IconTile("Starter pack", root, tile, new Vector2(410f, 540f), "home_starter_pack", "home_starter_pack", Localization.Get("home_starter_pack"), timed: true);
             starter.onClick.AddListener(home.ShowStarterPack);
             home.btnBuyStarterPack = starter.gameObject;
-            home.textTimeStarterPack = MenuUi.Label("Time", starter.transform, new Vector2(220f, 40f), new Vector2(0f, -82f), "", 30);
-            Button premium = MenuUi.TermButton("Premium pack", root, new Vector2(200f, 120f), new Vector2(410f, 380f), "home_premium_pack", 36);
+            home.textTimeStarterPack = MenuUi.TileTimer(starter);
+            Button premium = MenuUi.IconTile("Premium pack", root, tile, new Vector2(410f, 380f), "home_premium_pack", "home_premium_pack", Localization.Get("home_premium_pack"), timed: true);
             premium.onClick.AddListener(home.ShowPremiumPack);
-            home.textTimePremiumPack = MenuUi.Label("Time", premium.transform, new Vector2(220f, 40f), new Vector2(0f, -82f), "", 30);
-            home.textTimePremiumPack.gameObject.SetActive(false);
+            home.textTimePremiumPack = MenuUi.TileTimer(premium);
+            home.textTimePremiumPack.transform.parent!.gameObject.SetActive(false);
             // The hidden grant's touch area: the title strip.
             Button cheat = MenuUi.Rect("Title touch", root, new Vector2(400f, 90f), new Vector2(0f, 560f)).gameObject.AddComponent<Image>().gameObject.AddComponent<Button>();
             cheat.GetComponent<Image>()!.color = new Color(0f, 0f, 0f, 0f);
@@ -239,8 +240,11 @@ namespace Vantorix.Scenes
 
         /// <summary>The offers of the home screen: the coin-item tab, the sale panel, the free gifts and the become-rich offer.</summary>
         private static (Button gifts, Button rich) OfferButtons(Transform root) => (
-            MenuUi.TermButton("Free gift", root, new Vector2(200f, 120f), new Vector2(-410f, 380f), "free_gift", 36),
-            MenuUi.TermButton("Become rich", root, new Vector2(200f, 120f), new Vector2(-410f, 220f), "become_rich", 34));
+            MenuUi.IconTile("Free gift", root, tile, new Vector2(-410f, 380f), "home_free_gift", "free_gift", Localization.Get("free_gift")),
+            MenuUi.IconTile("Become rich", root, tile, new Vector2(-410f, 220f), "home_get_rich", "become_rich", Localization.Get("become_rich")));
+
+        /// <summary>The side columns' tiles, the lucky box's size.</summary>
+        private static readonly Vector2 tile = new Vector2(200f, 150f);
 
         private static void BuildOffers(Transform root, HomeManager home, Built built, Button gifts, Button rich)
         {
@@ -289,9 +293,7 @@ namespace Vantorix.Scenes
 
         private static GameObject Badge(Transform parent)
         {
-            Image dot = MenuUi.Box("Badge", parent, new Vector2(36f, 36f), new Vector2(88f, 48f), new Color(0.95f, 0.2f, 0.2f, 1f));
-            dot.gameObject.SetActive(false);
-            return dot.gameObject;
+            return MenuUi.Badge(parent, new Vector2(88f, 62f));
         }
 
         /// <summary>The VIP panel: a page per level with its progress and one-time reward, the daily gift and the next-level panel.</summary>

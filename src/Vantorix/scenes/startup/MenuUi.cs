@@ -108,6 +108,55 @@ namespace Vantorix.Scenes
             return text;
         }
 
+        /// <summary>The menus' badge: a round red dot at a button's corner, hidden until something waits behind it.</summary>
+        public static GameObject Badge(Transform parent, Vector2 pos, float size = 40f)
+        {
+            Image dot = Box("Badge", parent, new Vector2(size, size), pos, Color.white);
+            dot.spriteName = "badge_dot";
+            dot.preserveAspect = true;
+            dot.gameObject.SetActive(false);
+            return dot.gameObject;
+        }
+
+        /// <summary>
+        /// A tile button of the home screen's side columns: the menus' row picture, an icon above, and its label under
+        /// it on up to two lines (a term follows a change of language). A timed tile keeps a strip at its foot for a countdown.
+        /// </summary>
+        public static Button IconTile(string name, Transform parent, Vector2 size, Vector2 pos, string icon, string? term, string text, bool timed = false)
+        {
+            Image img = Box(name, parent, size, pos, new Color(1f, 1f, 1f, 0.92f));
+            img.spriteName = "shop_row";
+            img.type = ImageType.Sliced;
+            img.border = new Vector4(24f, 24f, 24f, 24f);
+            img.raycastTarget = true;
+            Button b = img.gameObject.AddComponent<Button>();
+            float foot = timed ? 30f : 0f;
+            float iconSize = size.y * 0.5f;
+            Image pic = Box("Icon", img.transform, new Vector2(iconSize, iconSize), new Vector2(0f, size.y / 2f - iconSize / 2f - 6f), Color.white);
+            pic.spriteName = icon;
+            pic.preserveAspect = true;
+            float labelHeight = size.y - iconSize - 14f - foot;
+            Text label = Label("Label", img.transform, new Vector2(size.x - 12f, labelHeight), new Vector2(0f, -size.y / 2f + foot + labelHeight / 2f + 4f), text, 28);
+            label.color = Color.white;
+            label.horizontalOverflow = HorizontalWrapMode.Wrap;
+            label.resizeTextForBestFit = true;
+            label.resizeTextMaxSize = 28;
+            label.resizeTextMinSize = 14;
+            label.lineSpacing = 0.9f;
+            if (term is not null) Follow(label, term);
+            return b;
+        }
+
+        /// <summary>The countdown strip at the foot of a timed tile.</summary>
+        public static Text TileTimer(Button tile)
+        {
+            Vector2 size = tile.GetComponent<RectTransform>()!.sizeDelta;
+            Image strip = Box("Timer", tile.transform, new Vector2(size.x - 16f, 30f), new Vector2(0f, -size.y / 2f + 21f), new Color(0f, 0f, 0f, 0.45f));
+            Text t = Label("Time", strip.transform, new Vector2(size.x - 20f, 30f), Vector2.zero, "", 24);
+            t.color = new Color(1f, 0.86f, 0.4f, 1f);
+            return t;
+        }
+
         /// <summary>A progress bar: a slider that only shows (the player cannot drag it).</summary>
         public static Slider Bar(string name, Transform parent, Vector2 size, Vector2 pos)
         {
