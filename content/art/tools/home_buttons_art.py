@@ -84,6 +84,10 @@ sprites = [
          "stroke": "#ffffff", "width": 0.04}]},
 ]
 
+# The level map's soft edge: the map's colour fading in towards the edge it lies on (its bottom).
+sprites.append({"name": "map_edge_fade", "size": [1, 1], "ppu": 100, "shapes": [
+    {"type": "rect", "center": [0, 0], "size": [1, 1], "fill": {"linear": [[0, 0.5], [0, -0.5]], "stops": ["#04071200", "#040712ff"]}}]})
+
 # The level map's backdrops, one per planet: a large planet low on one side, its glow and a band of nebula.
 PLANETS = [("#4a8cff", "#0c1c4a"), ("#ff7a3a", "#4a160c"), ("#3adc9a", "#0c3a2a"), ("#c05aff", "#2a0c4a"),
            ("#ffd23a", "#4a3a0c"), ("#ff4a7a", "#4a0c20"), ("#5ae0ff", "#0c344a")]

@@ -166,11 +166,24 @@ namespace Vantorix.BossMode
                 rt.anchoredPosition = Vector2.zero;
                 rt.sizeDelta = entrySize;
                 if (lockCover.GetComponent<Image>() is Image cover) cover.color = new Color(0f, 0f, 0f, 0.92f);
+                // The lock covers the button; what it waits for reads beside it, on the button's left.
                 foreach (Text t in lockCover.GetComponentsInChildren<Text>(true))
                 {
-                    t.rectTransform.sizeDelta = entrySize - new Vector2(20f, 10f);
+                    var beside = new Vector2(250f, Mathf.Max(84f, entrySize.y));
+                    t.rectTransform.sizeDelta = beside;
+                    t.rectTransform.anchoredPosition = new Vector2(-entrySize.x / 2f - 12f - beside.x / 2f, 0f);
+                    t.alignment = TextAnchor.MiddleRight;
+                    t.horizontalOverflow = HorizontalWrapMode.Wrap;
                     t.resizeTextForBestFit = true;
-                    t.resizeTextMinSize = 20;
+                    t.resizeTextMaxSize = 30;
+                    t.resizeTextMinSize = 16;
+                    t.color = new Color(1f, 0.86f, 0.5f, 1f);
+                }
+                if (lockCover.transform.Find("Lock") is null && lockCover.GetComponent<Image>() is Image)
+                {
+                    Image padlock = MenuUi.Box("Lock", lockCover.transform, new Vector2(56f, 56f), Vector2.zero, Color.white);
+                    padlock.spriteName = "stage_lock";
+                    padlock.preserveAspect = true;
                 }
             }
             shade.gameObject.SetActive(false);
