@@ -219,7 +219,12 @@ namespace Vantorix.Shop
             // One box (paid, or the free box after a video) and several boxes.
             built.btnOpenOne = TextButton("Open one", b, new Vector2(400f, 200f), new Vector2(-220f, -280f), "", "shop_button_gem", p.OpenOneBox, 40, out Text oneText);
             oneText.rectTransform.anchoredPosition = new Vector2(0f, 40f);
-            p.textOpenOneBox = MenuUi.Label("Open one text", b, new Vector2(400f, 60f), new Vector2(-220f, -160f), "", 34);
+            p.textOpenOneBox = MenuUi.Label("Open one text", b, new Vector2(400f, 72f), new Vector2(-220f, -145f), "", 34);
+            // Two lines, and smaller type where a language needs more.
+            p.textOpenOneBox.resizeTextForBestFit = true;
+            p.textOpenOneBox.resizeTextMaxSize = 34;
+            p.textOpenOneBox.resizeTextMinSize = 20;
+            p.textOpenOneBox.lineSpacing = 0.9f;
             Pic("Gem", built.btnOpenOne.transform, new Vector2(54f, 54f), new Vector2(-50f, -40f), "icon_gem");
             p.textPriceOneBox = MenuUi.Label("Price", built.btnOpenOne.transform, new Vector2(140f, 60f), new Vector2(30f, -40f), "", 44);
             oneText.text = "x1";

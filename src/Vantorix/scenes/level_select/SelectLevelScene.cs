@@ -122,7 +122,7 @@ namespace Vantorix.Scenes
             foreach (Action<Transform> panel in PanelBuilders) panel(canvas);
             // The top bar shows the wallet over every panel of the scene.
             ShopUi.Build(canvas);
-            TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.SelectLevel, new Vector2(0f, 690f));
+            TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.SelectLevel, new Vector2(0f, 480f));   // under the top bar's Shop button
             TutorialUi.BindSelectLevel(tutorial, built);
             TutorialUi.Activate(tutorial);
             ShopManager.Instance?.UpdateTextEnergy();
