@@ -118,6 +118,34 @@ namespace Vantorix.Tests.Home
             Assert.Equal(opens, DailyGiftManager.Current!.IsShowing);
         }
 
+        [Fact]
+        public void Popups_that_open_by_themselves_take_turns_in_order_once_the_one_before_closes()
+        {
+            using var kit = new Kit();
+            HomeManager home = kit.Open();
+            bool open = false;
+            var shown = new System.Collections.Generic.List<string>();
+            home.IsPopupOpen = () => open;
+            home.ShowInTurn(HomeManager.PopupTurn.Calendar, () => { shown.Add("calendar"); open = true; });
+            Assert.Equal(new[] { "calendar" }, shown);   // nothing open: at once, at the moment it is due
+            home.ShowInTurn(HomeManager.PopupTurn.Calendar, () => shown.Add("calendar again"));
+            home.ShowInTurn(HomeManager.PopupTurn.Sale, () => { shown.Add("sale"); open = true; });
+            home.ShowInTurn(HomeManager.PopupTurn.StarterPack, () => { shown.Add("starter pack"); open = true; });
+            home.ShowInTurn(HomeManager.PopupTurn.StarterPack, () => shown.Add("starter pack twice"));
+            kit.Engine.Step(60);
+            Assert.Equal(new[] { "calendar" }, shown);   // all wait while one is open
+            open = false;
+            kit.Engine.Step(60);
+            Assert.Equal(new[] { "calendar", "starter pack" }, shown);
+            open = false;
+            kit.Engine.Step(60);
+            Assert.Equal(new[] { "calendar", "starter pack", "sale", }, shown);
+            open = false;
+            kit.Engine.Step(60);
+            Assert.Equal(new[] { "calendar", "starter pack", "sale", "calendar again" }, shown);
+            Assert.Equal(0, home.PopupsWaiting);
+        }
+
         [Theory]
         [InlineData(9, true, false)]
         [InlineData(10, false, false)]

@@ -74,7 +74,9 @@ namespace Vantorix.Scenes
             Map(root, built);
             BossList(root, built);
             MenuUi.Label("Title", root, new Vector2(900f, 90f), new Vector2(0f, 720f), Localization.Get("select_level"), 60).color = gold;
-            built.manager.textNumberStar = MenuUi.Label("Gate stars", root, new Vector2(400f, 70f), new Vector2(-330f, 640f), "", 40);
+            // The stars gathered against those the next gate needs, behind a star.
+            Pic("Gate stars icon", root, new Vector2(60f, 60f), new Vector2(-476f, 640f), "stage_star");
+            built.manager.textNumberStar = MenuUi.Label("Gate stars", root, new Vector2(260f, 70f), new Vector2(-306f, 640f), "", 40, TextAnchor.MiddleLeft);
             Image bar = MenuUi.Box("Bar bottom", root, new Vector2(1080f, 120f), new Vector2(0f, -880f), new Color(0f, 0f, 0f, 0f));
             bar.gameObject.AddComponent<Mask>();
             built.barBottom = bar.gameObject;
@@ -91,7 +93,7 @@ namespace Vantorix.Scenes
             foreach (Action<Transform> panel in PanelBuilders) panel(canvas);
             // The top bar shows the wallet over every panel of the scene.
             ShopUi.Build(canvas);
-            TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.SelectLevel, new Vector2(0f, 690f));
+            TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.SelectLevel, new Vector2(0f, 480f));   // under the top bar's Shop button
             TutorialUi.BindSelectLevel(tutorial, built);
             TutorialUi.Activate(tutorial);
             ShopManager.Instance?.UpdateTextEnergy();
@@ -138,6 +140,13 @@ namespace Vantorix.Scenes
             m.sprBtnLevelUnlock = Vantorix.Platform.Sprite.Get("stage_open");
             m.sprBtnLevelBosslUnlock = Vantorix.Platform.Sprite.Get("stage_boss_open");
 
+            // A drawn backdrop behind each planet's ten stages.
+            for (int planet = 0; planet * 10 < CampaignStages; planet++)
+            {
+                float y0 = StagePosition(planet * 10 + 1, height).y - StageSpacing / 2f;
+                float y1 = StagePosition(Math.Min(CampaignStages, planet * 10 + 10), height).y + StageSpacing / 2f;
+                Pic("Planet " + (planet + 1), content.transform, new Vector2(1080f, y1 - y0), new Vector2(350f, (y0 + y1) / 2f), "map_planet_" + (planet % 7 + 1));
+            }
             for (int level = 1; level < CampaignStages; level++)
             {
                 Vector2 a = StagePosition(level, height), b = StagePosition(level + 1, height);
@@ -160,6 +169,11 @@ namespace Vantorix.Scenes
                 built.campaign.Add(s);
             }
             m.arrViewStagesCampaign = stages;
+            // Soft edges: a stage scrolling out fades away instead of being cut by the frame.
+            Rect edge = view.rectTransform.rect;
+            Pic("Map edge bottom", view.transform, new Vector2(1080f, 110f), new Vector2(0f, -edge.height / 2f + 55f), "map_edge_fade");
+            Image top = Pic("Map edge top", view.transform, new Vector2(1080f, 110f), new Vector2(0f, edge.height / 2f - 55f), "map_edge_fade");
+            top.transform.localRotation = Quaternion.Euler(0f, 0f, 180f);
         }
 
         private static ViewStage StageButton(Transform parent, Vector2 pos, int level, bool boss, SelectLevelManager m)

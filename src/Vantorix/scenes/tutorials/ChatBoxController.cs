@@ -1,3 +1,4 @@
+using System;
 using Vantorix.State;
 
 namespace Vantorix.Scenes
@@ -127,27 +128,30 @@ namespace Vantorix.Scenes
             NewTutorial? t = newTutorial is not null && newTutorial ? newTutorial : newTutorial = NewTutorial.current;
             if (t is null) return;
             SoundManager.PlayUISound("tap");
+            NextStep(t)?.Invoke();
+        }
+
+        /// <summary>What a press of the next button does now: the step of the first tutorial that waits for it, or none.</summary>
+        public static Action? NextStep(NewTutorial t)
+        {
             switch (t.currentStepTutorial_UseSkillPlane)
             {
-                case 1: t.UseSkillPlane_Step1(); return;
-                case 2: t.UseSkillPlane_Step2(); return;
-                case 4: t.UseSkillPlane_Step4(); return;
-                case 6: t.UseSkillPlane_Step6(); return;
+                case 1: return t.UseSkillPlane_Step1;
+                case 2: return t.UseSkillPlane_Step2;
+                case 4: return t.UseSkillPlane_Step4;
+                case 6: return t.UseSkillPlane_Step6;
             }
             // The booster chat is up from step 1 to 8: its next button skips the purchase with a free shield.
             // Once skipped (9) or past the shop (9, 10), a next press belongs to a later chat, and the shield
             // is never given twice.
-            if (t.currentStepTutorial_BuyItems is >= 1 and <= 8)
-            {
-                SkipShieldPurchase(t);
-                return;
-            }
-            if (t.currentStepTutorial_BuyItems == 11) { t.BuyItems_Step11(); return; }
-            if (t.currentStepTutorial_UpgradePlane == 11) { t.UpgradePlane_Step11(); return; }
-            if (t.currentStepTutorial_EquipDrone == 7) { t.EquipDrone_Step7(); return; }
-            if (t.currentStepTutorial_EquipDrone == 11) { t.EquipDrone_Step11(); return; }
-            if (t.currentStepTutorial_OpenBossMode == 3) { t.OpenBossMode_Step3(); return; }
-            if (t.currentStepTutorial_EvovlePlane == 9) t.EvovlePlane_Step9();
+            if (t.currentStepTutorial_BuyItems is >= 1 and <= 8) return () => SkipShieldPurchase(t);
+            if (t.currentStepTutorial_BuyItems == 11) return t.BuyItems_Step11;
+            if (t.currentStepTutorial_UpgradePlane == 11) return t.UpgradePlane_Step11;
+            if (t.currentStepTutorial_EquipDrone == 7) return t.EquipDrone_Step7;
+            if (t.currentStepTutorial_EquipDrone == 11) return t.EquipDrone_Step11;
+            if (t.currentStepTutorial_OpenBossMode == 3) return t.OpenBossMode_Step3;
+            if (t.currentStepTutorial_EvovlePlane == 9) return t.EvovlePlane_Step9;
+            return null;
         }
 
         private static void SkipShieldPurchase(NewTutorial t)
