@@ -57,6 +57,9 @@ namespace Vantorix.Enemies
             // A window cut short by the despawn of an earlier life must not leave this one unhittable.
             noHit = false;
             ScaleHitPoints();
+            // Boss mode and a level without a record leave the hit points as they are, and a copy fresh from the
+            // template has none yet: the template's full health stands then, rather than the framework's floor.
+            if (CurrentHP <= 0 && startHP > 0) CurrentHP = startHP;
             startHP = CurrentHP;
             base.Restart();
             StartTimers(LoopEvent.events);

@@ -89,6 +89,25 @@ namespace Vantorix.Tests.Enemies
             }
         }
 
+        [Theory]
+        [InlineData(false, true)]
+        [InlineData(false, false)]
+        [InlineData(true, true)]
+        [InlineData(true, false)]
+        public void A_fresh_boss_in_boss_mode_or_without_a_level_record_takes_the_templates_full_health(bool mini, bool bossMode)
+        {
+            using Engine engine = TestGame.Fresh();
+            Rows(health: 100, hard: 1f, planet: 1f, wave: 1f);
+            if (bossMode) Info(LevelInfo.modeLevel.Boss);
+            BossGeneral template = mini ? Template<MiniBoss>(300) : Template<BossGeneral>(300);
+            var (_, _, turn) = Scene(template);
+            turn.StartTurn();
+            BossGeneral b = Spawned<BossGeneral>(turn);
+            Assert.Equal(300, b.startHP);
+            Assert.Equal(300, b.CurrentHP);
+            Assert.Equal(1f, b.healthBar!.transform.localScale.x, 3);
+        }
+
         [Fact]
         public void A_step_that_goes_on_at_once_runs_the_next_step_after_its_visit_once_and_a_script_that_never_waits_yields_a_frame()
         {
