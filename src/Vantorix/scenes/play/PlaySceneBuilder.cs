@@ -94,8 +94,6 @@ namespace Vantorix.Scenes
             play.Player = setup.PlayerRig?.Invoke(play);
             setup.Hud?.Invoke(play);
 
-            // The level's information wakes with the layout and hands the endless generator its start block.
-            Vantorix.Enemies.SwarmEndlessLevel.ListenToLevelInfo();
             play.Layout = LevelFileLoader.Load(setup.Level);
             play.Level = play.Layout?.Root?.GetComponent<LevelManager>();
             if (play.Layout is not null) setup.LevelLoaded?.Invoke(play);
