@@ -108,8 +108,9 @@ namespace Vantorix.Scenes
         {
             int player = LayerMask.NameToLayer("Player"), enemy = LayerMask.NameToLayer("Enemy");
             int playerBullet = LayerMask.NameToLayer("PlayerBullet"), enemyBullet = LayerMask.NameToLayer("EnemyBullet");
-            int item = LayerMask.NameToLayer("Item");
+            int item = LayerMask.NameToLayer("Item"), magnet = LayerMask.NameToLayer("Ignore Raycast");
             Physics2D.IgnoreLayerCollision(playerBullet, playerBullet);
+            Physics2D.IgnoreLayerCollision(playerBullet, magnet);
             Physics2D.IgnoreLayerCollision(enemyBullet, enemyBullet);
             Physics2D.IgnoreLayerCollision(playerBullet, player);
             Physics2D.IgnoreLayerCollision(playerBullet, item);
