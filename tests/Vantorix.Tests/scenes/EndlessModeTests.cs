@@ -439,7 +439,9 @@ namespace Vantorix.Tests.Scenes
             f.M.ShowPanelEndlessMode();
             f.M.SelectUniverse(0);
             f.M.PlayEndless();
-            f.Engine.Step(3);
+            // The level selection's exit transition ends before "Loading" comes.
+            string selection = SceneManager.GetActiveScene().name;
+            for (int i = 0; i < 120 && SceneManager.GetActiveScene().name == selection; i++) f.Engine.Step();
             Assert.Equal(SceneContext.LOADING, SceneManager.GetActiveScene().name);
             for (int i = 0; i < 600 && SceneManager.GetActiveScene().name != SceneContext.ENDLESS; i++) f.Engine.Step();
             Assert.Equal(SceneContext.ENDLESS, SceneManager.GetActiveScene().name);
