@@ -85,6 +85,21 @@ namespace Vantorix.Tests.Scenes
         }
 
         [Fact]
+        public void The_back_key_closes_the_universe_panel_and_stays_in_the_level_selection()
+        {
+            using var f = EndlessFixture.Create();
+            string selection = SceneManager.GetActiveScene().name;
+            f.M.ShowPanelEndlessMode();
+            f.Engine.Step(2);
+            f.Engine.Input.TapKey(KeyCode.Escape);
+            f.Engine.AdvanceSeconds(0.3f);
+            Assert.False(f.M.panelEndlessMode!.activeSelf);
+            Assert.Equal(GameContext.ModeGamePlay.Campaign, GameContext.currentModeGamePlay);
+            Assert.Equal(selection, SceneManager.GetActiveScene().name);
+            Assert.NotEqual(SceneContext.HOME, SceneContext.sceneName);
+        }
+
+        [Fact]
         public void A_gift_opens_only_at_its_wave_and_is_claimed_once()
         {
             using var f = EndlessFixture.Create(record: d => d.maxWave = 39);
