@@ -69,8 +69,8 @@ def ship(enum, name, table, spread, speed):
         {"name": "Shield", "active": False,
          "components": [{"type": "SpriteRenderer", "spriteName": "battle_shield", "sortingOrder": 22}]},
         {"name": "BulletCheck", "layer": "Player", "components": [{"type": "CircleCollider2D", "radius": 0.55}]},
-        # The magnet that pulls coins and pickups in.
-        {"name": "Magnet", "tag": "Get_Item", "layer": "Player",
+        # The magnet that pulls coins and pickups in; on a layer of its own, so no beam aimed at the ship ends on it.
+        {"name": "Magnet", "tag": "Get_Item", "layer": "Ignore Raycast",
          "components": [{"type": "CircleCollider2D", "radius": 1.8, "isTrigger": True}]},
     ]
     children += [pattern(enum, lv, w[lv], spread, speed, bullet) for lv in range(1, 11)]
