@@ -225,6 +225,36 @@ namespace Vantorix.Tests.Scenes
         }
 
         [Fact]
+        public void A_mesh_shown_in_a_canvas_follows_its_filter_and_materials_and_is_cleared_when_disabled()
+        {
+            using Engine e = TestGame.Fresh();
+            var go = new GameObject("Mesh in canvas");
+            var filter = go.AddComponent<MeshFilter>();
+            var world = go.AddComponent<MeshRenderer>();
+            var canvas = go.AddComponent<CanvasRenderer>();
+            var first = new Mesh();
+            filter.sharedMesh = first;
+            world.sharedMaterials = new[] { new Material("a"), new Material("b") };
+            var copier = go.AddComponent<MeshRendererToCanvasRenderer>();
+            e.Step();
+            Assert.Same(first, canvas.GetMesh());
+            Assert.Equal(2, canvas.materialCount);
+            Assert.Equal(new[] { "a", "b" }, new[] { canvas.GetMaterial(0)!.name, canvas.GetMaterial(1)!.name });
+
+            // A changed mesh and a shorter material list are taken on the next late frame.
+            var second = new Mesh();
+            filter.sharedMesh = second;
+            world.sharedMaterials = new[] { new Material("c") };
+            e.Step();
+            Assert.Same(second, canvas.GetMesh());
+            Assert.Equal(1, canvas.materialCount);
+            Assert.Equal("c", canvas.GetMaterial(0)!.name);
+
+            copier.enabled = false;
+            Assert.Null(canvas.GetMesh());
+        }
+
+        [Fact]
         public void The_developer_aids_do_nothing_without_the_debug_switch()
         {
             using Engine e = TestGame.Fresh();
