@@ -538,7 +538,8 @@ namespace Vantorix.Tests.BossMode
                 CacheGame.SetOwnedPlane(0);
                 BossModeLevelScene.Register(e);
                 e.Scenes.Load(BossWatchScene.SceneName(14));
-                e.AdvanceSeconds(8f);
+                // The bee enters once the boss warning has played.
+                e.AdvanceSeconds(14f);
                 Assert.NotNull(Object.FindObjectOfType<BossWatch>());
                 Assert.NotNull(PlaneIngameManager.current!.GetComponent<BattleTestFinger>());
                 BossMode_Shield? bee = Object.FindObjectOfType<BossMode_Shield>();
