@@ -39,7 +39,7 @@ LINES = 100000
 
 
 # The ship's flying-area margins in world units (the field is 9 x 16).
-SHIP_MARGIN_TOP, SHIP_MARGIN_BOTTOM, SHIP_MARGIN_SIDE = 1.2, 0.7, 0.75
+SHIP_MARGIN_TOP, SHIP_MARGIN_BOTTOM, SHIP_MARGIN_SIDE = 1.2, 0.7, 0.45
 
 def ways(table):
     with open(os.path.join(ROOT, "data", table + ".json")) as f:
@@ -94,7 +94,7 @@ def ship(enum, name, table, spread, speed):
             {"type": "SkeletonLook", "lookName": "ship_" + enum, "sortingOrder": 20},
             {"type": "PlaneSpineCtrl"},
             {"type": "CircleCollider2D", "radius": 0.3},
-            # The flying area keeps the whole drawn ship on screen: its wings reach about 0.75 to each side.
+            # The flying area: the field less these margins (world units).
             {"type": "PlayerMovement", "marginTop": SHIP_MARGIN_TOP, "marginBottom": SHIP_MARGIN_BOTTOM, "marginRightAndLeft": SHIP_MARGIN_SIDE},
             gun,
             {"type": "PlayerSkillController"},

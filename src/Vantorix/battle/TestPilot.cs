@@ -33,9 +33,9 @@ namespace Vantorix.Battle
         public const float WallRoom = 1.2f;
         public const float WallCost = 2f;
 
-        // Where the pilot flies: inside the ships' flying area (0.75 from the side edges) and low on the field.
-        private static readonly Vector2 fieldMin = new Vector2(-3.75f, -7.3f);
-        private static readonly Vector2 fieldMax = new Vector2(3.75f, 1.5f);
+        // Where the pilot flies: inside the ships' flying area (0.45 from the side edges) and low on the field.
+        private static readonly Vector2 fieldMin = new Vector2(-4.1f, -7.3f);
+        private static readonly Vector2 fieldMax = new Vector2(4.1f, 1.5f);
 
         private Vector2 lastWanted;
         private Vector2 plan;

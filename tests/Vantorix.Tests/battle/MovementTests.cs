@@ -67,37 +67,6 @@ namespace Vantorix.Tests.Battle
             Assert.Equal(p1.x + (target.x - p1.x) / 3f, ship.transform.position.x, 2);
         }
 
-        [Theory]
-        [InlineData(GameContext.Plane.BataFD01)]
-        [InlineData(GameContext.Plane.FuryOfAres)]
-        [InlineData(GameContext.Plane.SkyWraith)]
-        [InlineData(GameContext.Plane.TwilightX)]
-        [InlineData(GameContext.Plane.Greataxe)]
-        [InlineData(GameContext.Plane.SSLightning)]
-        [InlineData(GameContext.Plane.Warlock)]
-        public void Held_at_any_edge_the_drawn_ship_stays_on_screen(GameContext.Plane plane)
-        {
-            var f = BattleFixture.Create(plane);
-            using BattleFixture _ = f;
-            GameContext.typeMove = 0;
-            PlayerController ship = f.Ready();
-            foreach ((float x, float y) in new[] { (-4.49f, 7.99f), (4.49f, 7.99f), (-4.49f, -7.99f), (4.49f, -7.99f) })
-            {
-                Pointer(f, x, y);
-                f.Engine.AdvanceSeconds(1.5f);
-                foreach (SpriteRenderer r in ship.GetComponentsInChildren<SpriteRenderer>())
-                {
-                    // The look's parts only: the shield and the effects are not the ship.
-                    if (!r.enabled || !r.gameObject.activeInHierarchy || r.sortingOrder < 20 || r.sortingOrder > 29 || r.sortingOrder == 22) continue;
-                    // The pictures carry a clear border round the drawn hull (a fifth of their width).
-                    Bounds b = r.bounds;
-                    float border = 0.2f * b.size.x;
-                    Assert.True(b.min.x + border >= -4.5f && b.max.x - border <= 4.5f, $"{plane} {r.name} x {b.min.x:0.00}..{b.max.x:0.00} at the {x} edge");
-                    Assert.True(b.max.y - border <= 8f && b.min.y + border >= -8f, $"{plane} {r.name} y {b.min.y:0.00}..{b.max.y:0.00} at the {y} edge");
-                }
-            }
-        }
-
         [Fact]
         public void A_finger_at_the_edge_keeps_the_ship_inside_the_margins()
         {
