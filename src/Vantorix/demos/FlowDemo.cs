@@ -39,15 +39,37 @@ namespace Vantorix.Demos
             CacheGame.SetGems(3);
         }
 
+        /// <summary>The demo's player joins the battle display it scripts.</summary>
+        public static void JoinBattle()
+        {
+            if (Active) new GameObject("Flow demo").AddComponent<FlowDemo>();
+        }
+
+        /// <summary>The demo's player on the level selection: the replay after the lost run, the result panels after the won one.</summary>
+        public static void JoinLevelSelection(Transform canvas)
+        {
+            if (Active && Run == 1) canvas.gameObject.AddComponent<FlowDemoReplay>();
+            if (Active && Run == 2) canvas.gameObject.AddComponent<ResultPanelsDemo>();
+        }
+
         private int phase;
         private float gameClock;
         private float realClock;
         private bool toldVictory;
+        private float chatClock;
 
         public override void Update()
         {
             float dt = Time.deltaTime, real = Time.unscaledDeltaTime;
             PlaneIngameManager? owner = PlaneIngameManager.current;
+            // A tutorial chat box holds the battle: the demo's player reads it for a second and presses on.
+            if (ChatBoxController.current is { isHoldingBattle: true } chat)
+            {
+                chatClock += real;
+                if (chatClock > 1f) { chatClock = 0f; chat.ClickBtnNextStep(); }
+                return;
+            }
+            chatClock = 0f;
             if (Run >= 2)
             {
                 if (owner is not null) owner.SetPlayerImortal();

@@ -231,9 +231,7 @@ namespace Vantorix.Scenes
             float y = -560f;
             TextButton("Shop", b, new Vector2(210f, 100f), new Vector2(-345f, y), Localization.Get("mystic_shop"), "shop_button_gem", m.ShowPanelShop, 34);
             Button quests = TextButton("Quests", b, new Vector2(210f, 100f), new Vector2(-115f, y), Localization.Get("home_tab_quest"), "shop_button_gem", m.ShowPanelQuest, 34);
-            Image badge = MenuUi.Box("Badge", quests.transform, new Vector2(34f, 34f), new Vector2(95f, 40f), new Color(1f, 0.25f, 0.3f, 1f));
-            badge.gameObject.SetActive(false);
-            built.questBadge = badge.gameObject;
+            built.questBadge = MenuUi.Badge(quests.transform, new Vector2(95f, 40f));
             TextButton("Tickets", b, new Vector2(210f, 100f), new Vector2(115f, y), Localization.Get("tickets"), "shop_button_gem", m.ShowPanelInfoItemEndless, 34);
             TextButton("Upgrade", b, new Vector2(210f, 100f), new Vector2(345f, y), Localization.Get("upgrade"), "shop_button_gem", m.ShowPanelUpgrade, 34);
             built.btnPreRun = TextButton("Daily run", b, new Vector2(460f, 110f), new Vector2(0f, -680f), Localization.Get("daily_runs"), "shop_button", () => OpenPreRun(built), 40);
