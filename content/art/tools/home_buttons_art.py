@@ -84,6 +84,17 @@ sprites = [
          "stroke": "#ffffff", "width": 0.04}]},
 ]
 
+# The offers' seconds timer: a stopwatch face (a dark dial with a crown and side button) whose ring is drawn apart,
+# so the ring can run down around the seconds.
+sprites.append({"name": "timer_dial", "size": [1.2, 1.2], "ppu": 100, "glow": {"color": "#ffc83d", "radius": 0.05, "strength": 0.5}, "shapes": [
+    {"type": "rect", "center": [0, 0.53], "size": [0.2, 0.1], "radius": 0.03, "fill": GOLD, "stroke": "#fff6d0", "width": 0.02},
+    {"type": "rect", "center": [0, 0.47], "size": [0.08, 0.06], "fill": "#e09a10"},
+    {"type": "polygon", "points": [[0.3, 0.38], [0.38, 0.46], [0.46, 0.38], [0.38, 0.3]], "fill": GOLD, "stroke": "#fff6d0", "width": 0.02},
+    {"type": "circle", "center": [0, 0], "radius": 0.44, "fill": {"radial": [0, 0.1, 0.5], "stops": ["#24305c", "#0c1230"]}},
+    {"type": "circle", "center": [0, 0], "radius": 0.39, "stroke": "#ffffff", "width": 0.07, "opacity": 0.16}]})
+sprites.append({"name": "timer_ring", "size": [1.2, 1.2], "ppu": 100, "shapes": [
+    {"type": "circle", "center": [0, 0], "radius": 0.39, "stroke": "#ffc83d", "width": 0.07}]})
+
 # The level map's soft edge: the map's colour fading in towards the edge it lies on (its bottom).
 sprites.append({"name": "map_edge_fade", "size": [1, 1], "ppu": 100, "shapes": [
     {"type": "rect", "center": [0, 0], "size": [1, 1], "fill": {"linear": [[0, 0.5], [0, -0.5]], "stops": ["#04071200", "#040712ff"]}}]})
