@@ -138,9 +138,9 @@ namespace Vantorix.Shop
         {
             // Starter pack.
             GameObject starter = Popup(root, "Starter pack popup", "STARTER_PACK", Localization.Get("home_starter_pack"), 1100f, shop.HidePopupStarterPack, out Transform sb);
-            UnitLine(sb, 300f, "plane_SkyWraith", "SkyWraith  Lv 20", shop.ShowInfoPlaneStarterPack);
-            UnitLine(sb, 160f, "drone_AutoGatlingGun", "Auto Gatling Gun  Lv 20", shop.ShowInfoDrone1StarterPack);
-            UnitLine(sb, 20f, "drone_Laser", "Laser  Lv 20", shop.ShowInfoDrone2StarterPack);
+            UnitLine(sb, 300f, "plane_SkyWraith", "SkyWraith", shop.ShowInfoPlaneStarterPack);
+            UnitLine(sb, 160f, "drone_AutoGatlingGun", Vantorix.Scenes.RewardStageManager.DRONE_AUTO_GATLING_GUN, shop.ShowInfoDrone1StarterPack);
+            UnitLine(sb, 20f, "drone_Laser", Vantorix.Scenes.RewardStageManager.DRONE_LASER, shop.ShowInfoDrone2StarterPack);
             Icon("Coins icon", sb, 90f, new Vector2(-300f, -110f), "icon_coin");
             Label("Coins", sb, new Vector2(500f, 70f), new Vector2(20f, -110f), "x50 000", 46, TextAnchor.MiddleLeft).color = gold;
             shop.textTimeStarterPack = Label("Time", sb, new Vector2(700f, 60f), new Vector2(0f, -220f), "", 44, TextAnchor.MiddleCenter);
@@ -174,10 +174,15 @@ namespace Vantorix.Shop
             shop.panelBuyPremiumPackSuccess = ThankYou(root, "Premium pack thanks", "BUY_PREMIUM_PACK_SUCCESS", shop.HidePanelBuyPremiumPackSuccess);
         }
 
-        private static void UnitLine(Transform body, float y, string picture, string text, Action info)
+        /// <summary>The level the starter pack's starship and drones come at.</summary>
+        public const int StarterUnitLevel = 20;
+
+        /// <summary>A unit of the starter pack: its picture, its name and level (in the current language), its info button.</summary>
+        private static void UnitLine(Transform body, float y, string picture, string unit, Action info)
         {
             Icon("Picture", body, 120f, new Vector2(-300f, y), picture);
-            Label("Name", body, new Vector2(420f, 70f), new Vector2(0f, y), text, 40, TextAnchor.MiddleLeft);
+            Text name = Label("Name", body, new Vector2(420f, 70f), new Vector2(0f, y), "", 40, TextAnchor.MiddleLeft);
+            name.gameObject.AddComponent<LocalizedText>().SetTerm("unit_at_level", unit, StarterUnitLevel);
             Button b = Button("Info", body, new Vector2(90f, 90f), new Vector2(330f, y), "shop_button", "i", 48);
             b.onClick.AddListener(() => info());
         }
