@@ -106,10 +106,12 @@ for i, (light, dark) in enumerate(PLANETS, start=1):
     side = -1 if i % 2 else 1
     sprites.append({"name": f"map_planet_{i}", "size": [5.4, 9.6], "ppu": 50, "shapes": [
         {"type": "ellipse", "center": [-side * 0.8, 1.6], "radii": [2.6, 1.1], "fill": {"radial": [-side * 0.8, 1.6, 2.6], "stops": [dark, "#00000000"]}, "opacity": 0.8},
-        {"type": "circle", "center": [side * 1.9, -3.2], "radius": 2.5, "fill": {"radial": [side * 1.9, -3.2, 2.5], "stops": [light + "55", "#00000000"]}},
-        {"type": "circle", "center": [side * 1.9, -3.2], "radius": 1.7,
-         "fill": {"radial": [side * 1.4, -2.7, 2.2], "stops": [light, dark]}, "stroke": light, "width": 0.03, "opacity": 0.9},
-        {"type": "ellipse", "center": [side * 1.9, -3.2], "radii": [2.5, 0.32], "stroke": light, "width": 0.05, "opacity": 0.45},
+        # The planet, its glow and its ring all end inside the picture: the next planet's picture starts right
+        # above and below, and nothing may be cut at the seam.
+        {"type": "circle", "center": [side * 1.9, -2.5], "radius": 2.2, "fill": {"radial": [side * 1.9, -2.5, 2.2], "stops": [light + "55", "#00000000"]}},
+        {"type": "circle", "center": [side * 1.9, -2.5], "radius": 1.6,
+         "fill": {"radial": [side * 1.4, -2.0, 2.1], "stops": [light, dark]}, "stroke": light, "width": 0.03, "opacity": 0.9},
+        {"type": "ellipse", "center": [side * 1.9, -2.5], "radii": [2.4, 0.3], "stroke": light, "width": 0.05, "opacity": 0.45},
         # A small moon at the far edge, clear of the stages' path: a faint halo, a lit face turned to the planet,
         # two craters and a rim.
         {"type": "circle", "center": [-side * 2.25, 3.6], "radius": 0.42, "fill": {"radial": [-side * 2.25, 3.6, 0.42], "stops": [light + "40", "#00000000"]}},
