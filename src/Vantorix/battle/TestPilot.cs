@@ -33,6 +33,7 @@ namespace Vantorix.Battle
         public const float WallRoom = 1.2f;
         public const float WallCost = 2f;
 
+        // Where the pilot flies: inside the ships' flying area (0.45 from the side edges) and low on the field.
         private static readonly Vector2 fieldMin = new Vector2(-4.1f, -7.3f);
         private static readonly Vector2 fieldMax = new Vector2(4.1f, 1.5f);
 
@@ -77,6 +78,25 @@ namespace Vantorix.Battle
             threatMask = LayerMask.GetMask("EnemyBullet", "Enemy");
             bulletLayer = LayerMask.NameToLayer("EnemyBullet");
         }
+
+        private int chatFrames;
+
+        /// <summary>A tutorial chat box holds the battle: the pilot reads it for a moment and presses its next button, as a player would.</summary>
+        public override void Update()
+        {
+            Vantorix.Scenes.ChatBoxController? chat = Vantorix.Scenes.ChatBoxController.current;
+            if (chat is null || !chat || !chat.isHoldingBattle)
+            {
+                chatFrames = 0;
+                return;
+            }
+            if (++chatFrames < ChatReadFrames) return;
+            chatFrames = 0;
+            chat.ClickBtnNextStep();
+        }
+
+        /// <summary>How long the pilot reads a chat box before pressing on (frames).</summary>
+        public const int ChatReadFrames = 30;
 
         public override void FixedUpdate()
         {

@@ -56,11 +56,20 @@ namespace Vantorix.Demos
         private float gameClock;
         private float realClock;
         private bool toldVictory;
+        private float chatClock;
 
         public override void Update()
         {
             float dt = Time.deltaTime, real = Time.unscaledDeltaTime;
             PlaneIngameManager? owner = PlaneIngameManager.current;
+            // A tutorial chat box holds the battle: the demo's player reads it for a second and presses on.
+            if (ChatBoxController.current is { isHoldingBattle: true } chat)
+            {
+                chatClock += real;
+                if (chatClock > 1f) { chatClock = 0f; chat.ClickBtnNextStep(); }
+                return;
+            }
+            chatClock = 0f;
             if (Run >= 2)
             {
                 if (owner is not null) owner.SetPlayerImortal();

@@ -48,6 +48,18 @@ namespace Vantorix.Tests.Home
         }
 
         [Fact]
+        public void Home_plays_the_cameras_entry_transition_on_its_first_frame()
+        {
+            using var kit = new Kit();
+            HomeManager home = kit.Open();
+            SceneTransition fx = home.transitionsFX!;
+            Assert.Same(Camera.main!.gameObject, fx.gameObject);
+            Assert.True(fx.IsEntering);
+            kit.Engine.AdvanceSeconds(fx.enterDuration + 0.1f);
+            Assert.False(fx.IsRunning);
+        }
+
+        [Fact]
         public void The_campaign_button_first_brings_the_airfield_back_then_goes_to_the_level_selection()
         {
             using var kit = new Kit();

@@ -55,6 +55,8 @@ namespace Vantorix.Scenes
         public int indexPlane;
         public GameObject? objNotificationVIP;
         public GameObject? objBtnSale;
+        /// <summary>The camera's entry transition.</summary>
+        public SceneTransition? transitionsFX;
         public Text? textPercentDiscount, textEndTimeSale;
         public float timeSale;
         public Tab[] arrTabHome = Array.Empty<Tab>();
@@ -109,6 +111,7 @@ namespace Vantorix.Scenes
             CacheGame.IsCompleteTutorialSceneSelectLevel = true;
             if (GameContext.needShowPanelSelectPlane) ShowInTurn(PopupTurn.ShipPanel, () => PlaneManager.current?.ShowPanelSelectPlane());
             SelectTab(TabType.Airfield);
+            if (transitionsFX is not null && transitionsFX) transitionsFX.TransitionEnter();
             CheckShowBtnSale();
             CheckShowBtnStarterPack();
             // The start-up offer and the calendar wait for the tutorials' first frame: they do not open over a

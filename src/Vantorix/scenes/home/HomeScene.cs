@@ -128,6 +128,7 @@ namespace Vantorix.Scenes
             var homeGo = new GameObject("Home");
             homeGo.SetActive(false);
             HomeManager home = built.home = homeGo.AddComponent<HomeManager>();
+            home.transitionsFX = Camera.main is { } cam ? cam.gameObject.AddComponent<SceneTransition>() : null;
 
             // The Airfield view: the ship, campaign and hangar.
             home.arrPlanes = Enumerable.Range(0, 7).Select(i =>

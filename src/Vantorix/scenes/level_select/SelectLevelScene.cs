@@ -53,6 +53,7 @@ namespace Vantorix.Scenes
         {
             var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
             camGo.AddComponent<Camera>().backgroundColor = new Color(0.012f, 0.016f, 0.05f, 1f);
+            SceneTransition transition = camGo.AddComponent<SceneTransition>();
             Framework.DataTables.EnsureLoaded();
             if (Object.FindObjectOfType<AudioCache>() is null) new GameObject("AudioCache").AddComponent<AudioCache>();
             if (Object.FindObjectOfType<DataGame>() is null) new GameObject("DataGame").AddComponent<DataGame>();
@@ -68,6 +69,7 @@ namespace Vantorix.Scenes
             rootGo.SetActive(false);
             Transform root = rootGo.transform;
             built.manager = rootGo.AddComponent<SelectLevelManager>();
+            built.manager.transitionsFX = transition;
             built.panel = rootGo.AddComponent<RewardStageManager>();
             built.energy = rootGo.AddComponent<ShopEnergy>();
 

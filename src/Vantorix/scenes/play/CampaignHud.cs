@@ -36,6 +36,7 @@ namespace Vantorix.Scenes
             skillButton.SetActive(false);
 
             Transform ui = shipHud.transform;
+            TopBand(ui);
             Label("Score label", ui, new Vector2(0f, 930f), new Vector2(400f, 40f), Localization.Get("hud_score"), 28, TextAnchor.MiddleCenter).color = new Color(0.6f, 0.7f, 0.85f, 1f);
             display.textScore = Label("Score", ui, new Vector2(0f, 880f), new Vector2(420f, 64f), UIGameManager.FormatScore(0), 52, TextAnchor.MiddleCenter);
             Image pause = Box("Pause", ui, new Vector2(440f, 780f), new Vector2(120f, 120f), new Color(1f, 1f, 1f, 0.3f));
@@ -80,7 +81,7 @@ namespace Vantorix.Scenes
             // The tweens the display and the panels play by id: the banner and the score pop in (game time), the
             // skill button and the death panels grow in and shrink away (real time: they run while time stands).
             Tweenable(way.transform, TweenNextWave, false);
-            Tweenable(display.textScore.transform, UIGameManager.TweenUiGameScreen, false);
+            Tweenable(display.textScore.transform, UIGameManager.TweenUiGameScreen, true);
             Tweenable(skillButton.transform, UIGameManager.TweenButtonSkill, true);
 
             BuildPause(root, display, controller);
@@ -104,9 +105,26 @@ namespace Vantorix.Scenes
             FlowDemo.JoinBattle();
 
             // The guided tutorials: the chat box sits high, clear of the ship and its buttons.
-            TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.Level, new Vector2(0f, 560f));
+            TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.Level, new Vector2(0f, 960f - TopBandHeight - 180f));
             TutorialUi.BindLevel(tutorial, pause.GetComponent<Button>());
             TutorialUi.Activate(tutorial);
+        }
+
+        /// <summary>Height of the battle display's top band (canvas units): the power, the score, the pause button and the boss bar.</summary>
+        public const float TopBandHeight = 250f;
+
+        /// <summary>
+        /// The top band under the power, the score and the pause button, drawn first on the display: everything in
+        /// play passes under it, so the display reads over any boss. The boss bar sits in its lower half.
+        /// </summary>
+        private static void TopBand(Transform ui)
+        {
+            Image band = Box("Top band", ui, new Vector2(0f, 960f - TopBandHeight / 2f), new Vector2(1080f, TopBandHeight), new Color(0.02f, 0.035f, 0.09f, 0.86f));
+            band.raycastTarget = false;
+            Image edge = Box("Top band edge", band.transform, new Vector2(0f, -TopBandHeight / 2f), new Vector2(1080f, 4f), new Color(0.3f, 0.6f, 1f, 0.55f));
+            edge.raycastTarget = false;
+            band.transform.SetAsFirstSibling();
+            BossBarHud.Build(ui);
         }
 
         /// <summary>

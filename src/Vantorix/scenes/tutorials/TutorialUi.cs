@@ -208,6 +208,11 @@ namespace Vantorix.Scenes
         {
             RectTransform host = MenuUi.Rect("Chat box", canvas, new Vector2(1000f, 320f), position);
             host.gameObject.SetActive(false);
+            // While the box holds a battle, a light shade over the whole screen takes every tap but the box's own.
+            RectTransform holdRect = MenuUi.Rect("Hold", host.transform, new Vector2(1080f, 1920f), -position);
+            ChatHoldShade hold = holdRect.gameObject.AddComponent<ChatHoldShade>();
+            hold.color = new Color(0f, 0f, 0f, 0.28f);
+            hold.gameObject.SetActive(false);
             Image panel = MenuUi.Box("Panel", host.transform, new Vector2(1000f, 320f), Vector2.zero, bubble);
             panel.transform.localScale = new Vector3(0f, 0f, 1f);
             MenuUi.Box("Edge", panel.transform, new Vector2(1000f, 8f), new Vector2(0f, 156f), MenuUi.Accent);
@@ -224,6 +229,7 @@ namespace Vantorix.Scenes
             chat.txtChatBox = text;
             chat.btnNextStep = next.gameObject;
             chat.objChatBox = panel.gameObject;
+            chat.objHold = hold.gameObject;
             next.onClick.AddListener(chat.ClickBtnNextStep);
             Animator anim = host.gameObject.AddComponent<Animator>();
             anim.updateMode = AnimatorUpdateMode.UnscaledTime;
