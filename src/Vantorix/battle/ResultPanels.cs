@@ -72,7 +72,8 @@ namespace Vantorix.Battle
             var emblem = new GameObject("Victory emblem");
             emblem.AddComponent<RectTransform>().sizeDelta = new Vector2(900f, 150f);
             emblem.transform.SetParent(card.transform, false);
-            emblem.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, 590f);
+            emblem.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, 575f);
+            emblem.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
             LookImage look = emblem.AddComponent<LookImage>();
             look.pixelsPerUnit = 200f;
             look.startingAnimation = "start";
@@ -127,7 +128,7 @@ namespace Vantorix.Battle
             v.btnNextLevel = ActionButton(card.transform, "Next level", Localization.Get("next_stage"), new Vector2(0f, -520f), blue, v.PlayNextLevel);
             v.btnTakeGift = ActionButton(card.transform, "Take gift", Localization.Get("take_gift"), new Vector2(0f, -520f), green, v.TakeGift);
             v.btnUpgrade = ActionButton(card.transform, "Upgrade", Localization.Get("upgrade"), new Vector2(0f, -520f), gold, v.ShowPanelUpgradePlane);
-            GameObject close = ActionButton(card.transform, "Close", "X", new Vector2(410f, 620f), new Color(0.3f, 0.32f, 0.45f, 0.95f), v.HidePanelVictory, new Vector2(100f, 100f));
+            GameObject close = ActionButton(card.transform, "Close", "X", new Vector2(430f, 640f), new Color(0.3f, 0.32f, 0.45f, 0.95f), v.HidePanelVictory, new Vector2(100f, 100f));
             v.btnBack = close.GetComponent<Button>();
 
             // The rating prompt: five stars, then rate.
