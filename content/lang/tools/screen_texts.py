@@ -2,7 +2,8 @@
 """Texts of the battle display, the premium pack, a toast, a reward tile and the VIP rate, in all fourteen interface languages.
 
 Writes into every content/lang/<code>.json (other terms kept, in their order; a new term goes at the end):
-- hud_*: the battle display, the pause popup, the revive panel and the backup panel (captions, buttons, effects);
+- hud_*: the battle display, the pause popup, the revive panel (its level progress and its countdown's caption) and the backup panel (captions, buttons,
+  effects);
 - perk_*: the premium pack's three perks, each one whole phrase per language (joining single words gave
   English word order in the other languages);
 - notify_you_just_got_drone_named: the toast of a drone gift, with the drone's name at its place ({0});
@@ -85,6 +86,13 @@ TERMS = collections.OrderedDict([
     ("hud_revives_left", ["REVIVES LEFT", "剩余复活", "ОСТАЛОСЬ ВОЗРОЖДЕНИЙ", "残り復活回数", "남은 부활", "RÉSURRECTIONS",
                           "WIEDERBELEBUNGEN", "REAPARICIONES", "RENASCIMENTOS", "RINASCITE RIMASTE", "LƯỢT HỒI SINH",
                           "เกิดใหม่ที่เหลือ", "KALAN HAK", "SISA HIDUP KEMBALI"]),
+    ("hud_revive_time_left", ["TIME LEFT TO REVIVE", "复活倒计时", "ВРЕМЯ НА ВОЗРОЖДЕНИЕ", "復活までの残り時間", "부활 남은 시간",
+                              "TEMPS POUR RESSUSCITER", "ZEIT ZUM WIEDERBELEBEN", "TIEMPO PARA REAPARECER", "TEMPO PARA RENASCER",
+                              "TEMPO PER RINASCERE", "THỜI GIAN HỒI SINH", "เวลาที่เหลือในการเกิดใหม่", "YENİDEN DOĞMA SÜRESİ",
+                              "WAKTU UNTUK HIDUP LAGI"]),
+    ("hud_level_progress", ["LEVEL PROGRESS", "关卡进度", "ПРОГРЕСС УРОВНЯ", "ステージ進行度", "스테이지 진행도", "PROGRESSION",
+                            "FORTSCHRITT", "PROGRESO DEL NIVEL", "PROGRESSO DA FASE", "AVANZAMENTO", "TIẾN ĐỘ MÀN CHƠI",
+                            "ความคืบหน้าด่าน", "BÖLÜM İLERLEMESİ", "PROGRES LEVEL"]),
     ("hud_no_backup", ["No backup starship available", "没有可出战的战舰", "Нет корабля для подмоги", "出撃できる機体がありません",
                        "출격할 수 있는 우주선이 없습니다", "Aucun vaisseau de renfort disponible", "Kein Raumschiff als Verstärkung verfügbar",
                        "No hay naves de refuerzo", "Nenhuma nave de reforço disponível", "Nessuna astronave di rinforzo disponibile",

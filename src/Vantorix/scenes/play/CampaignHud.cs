@@ -243,16 +243,25 @@ namespace Vantorix.Scenes
             Image panel = Box("Panel", dim.transform, new Vector2(0f, 40f), new Vector2(880f, 1160f), panelColor);
             Transform p = panel.transform;
             Label("Title", p, new Vector2(0f, 500f), new Vector2(800f, 90f), Localization.Get("hud_continue"), 80, TextAnchor.MiddleCenter).color = Color.white;
-            display.textWaveOnPanelRevive = Label("Wave", p, new Vector2(0f, 420f), new Vector2(800f, 56f), "", 40, TextAnchor.MiddleCenter);
-            backup.sliderProcessing = MakeSlider(p, new Vector2(0f, 360f), new Vector2(640f, 26f), 0f, 1f, false);
-            backup.sliderProcessing.interactable = false;
-            Label("Revives label", p, new Vector2(-230f, 280f), new Vector2(360f, 50f), Localization.Get("hud_revives_left"), 32, TextAnchor.MiddleCenter);
-            backup.textNumberRevives = Label("Revives", p, new Vector2(230f, 280f), new Vector2(300f, 56f), "3/3", 48, TextAnchor.MiddleCenter);
-            Image ring = Box("Countdown", p, new Vector2(0f, 100f), new Vector2(260f, 260f), new Color(1f, 1f, 1f, 0.08f));
-            backup.textCountDown = Label("Count", ring.transform, Vector2.zero, new Vector2(260f, 260f), "5", 180, TextAnchor.MiddleCenter);
-            backup.textCountDown.color = goldColor;
-            backup.objCountDown = ring.gameObject;
-            Text note = Label("No backup", p, new Vector2(0f, -60f), new Vector2(800f, 50f), Localization.Get("hud_no_backup"), 34, TextAnchor.MiddleCenter);
+            // How far the level had come: a caption and the wave on one line, the level's waves as a bar under it.
+            Label("Progress label", p, new Vector2(-175f, 418f), new Vector2(430f, 50f), Localization.Get("hud_level_progress"), 32, TextAnchor.MiddleLeft);
+            display.textWaveOnPanelRevive = Label("Wave", p, new Vector2(215f, 418f), new Vector2(350f, 56f), "", 38, TextAnchor.MiddleRight);
+            backup.sliderProcessing = ProgressBar(p, new Vector2(0f, 362f), new Vector2(740f, 24f));
+            Label("Revives label", p, new Vector2(-175f, 290f), new Vector2(430f, 50f), Localization.Get("hud_revives_left"), 32, TextAnchor.MiddleLeft);
+            backup.textNumberRevives = Label("Revives", p, new Vector2(215f, 290f), new Vector2(350f, 56f), "3/3", 48, TextAnchor.MiddleRight);
+            // The countdown: a stopwatch whose ring runs down with the seconds shown inside it.
+            Label("Countdown label", p, new Vector2(0f, 218f), new Vector2(800f, 50f), Localization.Get("hud_revive_time_left"), 34, TextAnchor.MiddleCenter).color = goldColor;
+            Transform clock = Rect("Countdown", p, new Vector2(0f, 62f), new Vector2(260f, 260f)).transform;
+            Sprite(clock, "Dial", "timer_dial", 260f);
+            Image ring = Sprite(clock, "Ring", "timer_ring", 260f);
+            ring.type = ImageType.Filled;
+            ring.fillMethod = FillMethod.Radial360;
+            ring.fillOrigin = 2;
+            backup.textCountDown = Label("Count", clock, new Vector2(0f, -8f), new Vector2(200f, 160f), "5", 120, TextAnchor.MiddleCenter);
+            backup.textCountDown.color = Color.white;
+            backup.objCountDown = clock.gameObject;
+            clock.gameObject.AddComponent<Vantorix.Shop.OfferTimerRing>().Bind(() => backup.timeCountDown, ring, true, () => backup.isVideoToReviveComplete);
+            Text note = Label("No backup", p, new Vector2(0f, -95f), new Vector2(800f, 50f), Localization.Get("hud_no_backup"), 34, TextAnchor.MiddleCenter);
             note.color = new Color(1f, 0.7f, 0.5f, 1f);
             note.gameObject.SetActive(false);
             backup.textBackupAvailable = note.gameObject;
@@ -372,6 +381,26 @@ namespace Vantorix.Scenes
             s.maxValue = max;
             s.wholeNumbers = whole;
             return s;
+        }
+
+        /// <summary>A bar that only shows a share (no handle to drag).</summary>
+        private static Slider ProgressBar(Transform parent, Vector2 pos, Vector2 size)
+        {
+            Slider s = MakeSlider(parent, pos, size, 0f, 1f, false);
+            s.handleRect!.gameObject.SetActive(false);
+            s.handleRect = null;
+            s.targetGraphic = null;
+            s.interactable = false;
+            return s;
+        }
+
+        private static Image Sprite(Transform parent, string name, string sprite, float size)
+        {
+            Image img = Box(name, parent, Vector2.zero, new Vector2(size, size), Color.white);
+            img.spriteName = sprite;
+            img.preserveAspect = true;
+            img.raycastTarget = false;
+            return img;
         }
 
         private static Button MakeButton(string name, Transform parent, Vector2 pos, Vector2 size, string label, Color color)
