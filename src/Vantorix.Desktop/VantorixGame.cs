@@ -46,6 +46,10 @@ namespace Vantorix.Desktop
         private TimeSpan firstDrawn;
         private Journey.JourneyRun? journey;
 
+        /// <summary>How bright the backdrop shows in the bars beside the play area.</summary>
+        private const float BarShade = 0.45f;
+        private readonly RasterizerState scissoredClear = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = true };
+
         /// <summary>The start-up scenes that only hand over to the next one; --bench-startup follows them.</summary>
         private static readonly string[] handOverScenes = { "Intro", "LoadingFirstGame", "Loading" };
 
@@ -213,11 +217,21 @@ namespace Vantorix.Desktop
         protected override void Draw(GameTime gameTime)
         {
             GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-            GraphicsDevice.Clear(XnaColor.Black);
-            GraphicsDevice.Viewport = new Viewport(playViewport);
             Camera? cam = Camera.main;
             Platform.Color bg = cam is not null ? cam.backgroundColor : new Platform.Color(0.02f, 0.02f, 0.06f);
+            if (playViewport.Width < GraphicsDevice.Viewport.Width || playViewport.Height < GraphicsDevice.Viewport.Height)
+            {
+                // The bars beside the play area show the scene's backdrop, widened to the window and darkened.
+                GraphicsDevice.Clear(new XnaColor(bg.r * BarShade, bg.g * BarShade, bg.b * BarShade, 1f));
+                if (painter is not null && render is not null) painter.DrawBackdrop(render.List, cam, BarShade);
+            }
+            else GraphicsDevice.Clear(XnaColor.Black);
+            GraphicsDevice.Viewport = new Viewport(playViewport);
+            // A clear covers the whole window: held to the play area, it leaves the bars as drawn.
+            GraphicsDevice.ScissorRectangle = playViewport;
+            GraphicsDevice.RasterizerState = scissoredClear;
             GraphicsDevice.Clear(new XnaColor(bg.r, bg.g, bg.b, 1f));
+            GraphicsDevice.RasterizerState = RasterizerState.CullNone;
             if (painter is not null && render is not null) painter.Draw(render.List, cam, engine.Screen.width, engine.Screen.height);
             GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
 

@@ -70,17 +70,7 @@ namespace Vantorix.Desktop.Drawing
         /// <summary>Draws the list into the current viewport (the letterboxed play area).</summary>
         public void Draw(DrawList list, Camera? camera, int screenWidth, int screenHeight)
         {
-            viewport = device.Viewport;
-            Platform.Rect r = camera is not null ? camera.WorldRect : new Platform.Rect(-4.5f, -8f, 9f, 16f);
-            worldX0 = r.x;
-            worldY1 = r.y + r.height;
-            ppuX = viewport.Width / MathF.Max(1e-5f, r.width);
-            ppuY = viewport.Height / MathF.Max(1e-5f, r.height);
-            uiScaleX = viewport.Width / (float)Math.Max(1, screenWidth);
-            uiScaleY = viewport.Height / (float)Math.Max(1, screenHeight);
-            prims.SetViewport(viewport.Width, viewport.Height);
-            Batches = 0;
-            mode = Mode.None;
+            Begin(camera is not null ? camera.WorldRect : fieldRect, screenWidth, screenHeight);
 
             List<DrawCommand> cmds = list.Commands;
             int n = cmds.Count;
@@ -100,6 +90,53 @@ namespace Vantorix.Desktop.Drawing
             }
             End();
             device.ScissorRectangle = new Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        }
+
+        private static readonly Platform.Rect fieldRect = new Platform.Rect(-4.5f, -8f, 9f, 16f);
+
+        /// <summary>The world's lowest orders: the scene's backdrop (its far stars, nebula and planet pictures).</summary>
+        public const int BackdropOrder = -90;
+
+        private void Begin(Platform.Rect r, int screenWidth, int screenHeight)
+        {
+            viewport = device.Viewport;
+            worldX0 = r.x;
+            worldY1 = r.y + r.height;
+            ppuX = viewport.Width / MathF.Max(1e-5f, r.width);
+            ppuY = viewport.Height / MathF.Max(1e-5f, r.height);
+            uiScaleX = viewport.Width / (float)Math.Max(1, screenWidth);
+            uiScaleY = viewport.Height / (float)Math.Max(1, screenHeight);
+            prims.SetViewport(viewport.Width, viewport.Height);
+            Batches = 0;
+            mode = Mode.None;
+        }
+
+        /// <summary>
+        /// Draws the scene's backdrop again over the whole current viewport (the window), the camera's view cut to
+        /// cover it and darkened to <paramref name="shade"/>: it fills the bars beside the play area, under the field.
+        /// </summary>
+        public void DrawBackdrop(DrawList list, Camera? camera, float shade)
+        {
+            Platform.Rect r = camera is not null ? camera.WorldRect : fieldRect;
+            float aspect = device.Viewport.Width / (float)Math.Max(1, device.Viewport.Height);
+            float w = r.width, h = r.height;
+            if (aspect > w / MathF.Max(1e-5f, h)) h = w / aspect; else w = h * aspect;
+            Begin(new Platform.Rect(r.x + (r.width - w) / 2f, r.y + (r.height - h) / 2f, w, h), 1, 1);
+            List<DrawCommand> cmds = list.Commands;
+            for (int i = 0; i < cmds.Count; i++)
+            {
+                DrawCommand c = cmds[i];
+                if (c.kind == DrawKind.Ui || c.kind == DrawKind.Text || c.sortingOrder > BackdropOrder) continue;
+                c.color.r *= shade;
+                c.color.g *= shade;
+                c.color.b *= shade;
+                try { DrawOne(ref c, false); }
+                catch (Exception ex)
+                {
+                    if (warned.Add(ex.GetType())) Debug.LogError($"Drawing a {c.kind} command failed: {ex.Message}");
+                }
+            }
+            End();
         }
 
         private void DrawOne(ref DrawCommand c, bool ui)
