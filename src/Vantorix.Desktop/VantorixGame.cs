@@ -37,6 +37,13 @@ namespace Vantorix.Desktop
         private Rectangle playViewport;
         private int framesStepped;
         private bool captureDue;
+        private int framesDrawn;
+
+        /// <summary>
+        /// Draws before a picture is taken: the window system may still be giving the window its size while the
+        /// first one is drawn (the picture then holds only part of it), so a due picture waits, the game held.
+        /// </summary>
+        private const int DrawsBeforePicture = 2;
         private XnaColor[]? lastFrame;
         private int lastFrameW, lastFrameH;
         private bool startupReported;
@@ -173,6 +180,12 @@ namespace Vantorix.Desktop
             try
             {
                 UpdateScreen();
+                if (captureDue)
+                {
+                    // The picture is due: the game stands until the window has drawn it.
+                    base.Update(gameTime);
+                    return;
+                }
                 if (artPending) FinishArtWhenReady();
                 if (artPending && Array.IndexOf(handOverScenes, engine.ActiveScene.name) < 0)
                 {
@@ -235,14 +248,16 @@ namespace Vantorix.Desktop
             if (painter is not null && render is not null) painter.Draw(render.List, cam, engine.Screen.width, engine.Screen.height);
             GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
 
-            if (options.Screenshot is not null && (captureDue || options.Frames == 0)) KeepFrame();
+            bool pictureNow = captureDue && framesDrawn >= DrawsBeforePicture;
+            framesDrawn++;
+            if (options.Screenshot is not null && (pictureNow || options.Frames == 0)) KeepFrame();
             if (journey?.PictureDue is string picture)
             {
                 KeepFrame();
                 if (!WriteScreenshot(picture)) ExitCode = 1;
             }
             base.Draw(gameTime);
-            if (captureDue)
+            if (pictureNow)
             {
                 captureDue = false;
                 if (options.Screenshot is not null && !WriteScreenshot(options.Screenshot)) ExitCode = 1;

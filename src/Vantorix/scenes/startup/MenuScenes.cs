@@ -40,12 +40,13 @@ namespace Vantorix.Scenes
             new GameObject("Intro").AddComponent<IntroScene>();
         }
 
-        /// <summary>The title shown by the start-up scenes.</summary>
+        /// <summary>The drawn title shown by the start-up scenes: the game's name over its wings.</summary>
         private static void Title(Transform canvas)
         {
-            Text title = MenuUi.Label("Title", canvas, new Vector2(1000f, 200f), new Vector2(0f, 260f), "VANTORIX", 150);
-            title.color = new Color(0.85f, 0.95f, 1f, 1f);
-            MenuUi.Box("Underline", canvas, new Vector2(560f, 8f), new Vector2(0f, 150f), MenuUi.Accent);
+            Image title = MenuUi.Box("Title", canvas, new Vector2(1000f, 1000f * 2f / 6.72f), new Vector2(0f, 230f), Color.white);
+            title.spriteName = "title_logo";
+            title.preserveAspect = true;
+            title.raycastTarget = false;
         }
 
         /// <summary>
