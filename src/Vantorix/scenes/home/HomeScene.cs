@@ -238,9 +238,12 @@ namespace Vantorix.Scenes
             BuildOffers(root, home, built, gifts, rich);
             TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.Home, new Vector2(0f, 380f));
             TutorialUi.BindHome(tutorial, built, hangarBtn, tabButtons);
+            OlderTutorialUi.Parts older = OlderTutorialUi.Build(UITutorial.Scene.Home, tutorial, new Vector2(0f, 380f));
+            OlderTutorialUi.BindHome(older, tutorial);
             homeGo.SetActive(true);
             built.popups = SettingsUi.Build();
             built.btnSettings.onClick.AddListener(built.popups.popups.ShowPopupSetting);
+            OlderTutorialUi.Activate(older);
             TutorialUi.Activate(tutorial);
             if (openVip) built.vip.ShowPanelVIP();
             return built;

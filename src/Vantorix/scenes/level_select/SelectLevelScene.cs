@@ -97,6 +97,9 @@ namespace Vantorix.Scenes
             ShopUi.Build(canvas);
             TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.SelectLevel, new Vector2(0f, 480f));   // under the top bar's Shop button
             TutorialUi.BindSelectLevel(tutorial, built);
+            OlderTutorialUi.Parts older = OlderTutorialUi.Build(UITutorial.Scene.Select_Level, tutorial, new Vector2(0f, 480f));
+            OlderTutorialUi.BindSelectLevel(older, tutorial, built);
+            OlderTutorialUi.Activate(older);
             TutorialUi.Activate(tutorial);
             ShopManager.Instance?.UpdateTextEnergy();
 

@@ -155,7 +155,7 @@ namespace Vantorix.Scenes
         // ---------------------------------------------------------------- pieces
 
         /// <summary>A marker: a pulsing frame fitted around its target and a bouncing arrow beside it (see <see cref="FocusArrow"/>); hidden until placed.</summary>
-        private static GameObject Marker(string name, Transform canvas)
+        internal static GameObject Marker(string name, Transform canvas)
         {
             RectTransform root = MenuUi.Rect(name, canvas, Vector2.zero, Vector2.zero);
             root.Stretch(-14f, -14f, -14f, -14f);
@@ -206,13 +206,46 @@ namespace Vantorix.Scenes
 
         private static ChatBoxController ChatBox(Transform canvas, Vector2 position, Parts parts)
         {
-            RectTransform host = MenuUi.Rect("Chat box", canvas, new Vector2(1000f, 320f), position);
-            host.gameObject.SetActive(false);
+            ChatPanel box = BuildChatPanel("Chat box", canvas, position);
+            RectTransform host = box.host;
             // While the box holds a battle, a light shade over the whole screen takes every tap but the box's own.
             RectTransform holdRect = MenuUi.Rect("Hold", host.transform, new Vector2(1080f, 1920f), -position);
+            holdRect.transform.SetAsFirstSibling();
             ChatHoldShade hold = holdRect.gameObject.AddComponent<ChatHoldShade>();
             hold.color = new Color(0f, 0f, 0f, 0.28f);
             hold.gameObject.SetActive(false);
+            parts.btnNext = box.next;
+
+            ChatBoxController chat = host.gameObject.AddComponent<ChatBoxController>();
+            chat.txtChatBox = box.text;
+            chat.btnNextStep = box.next.gameObject;
+            chat.objChatBox = box.panel;
+            chat.objHold = hold.gameObject;
+            box.next.onClick.AddListener(chat.ClickBtnNextStep);
+            chat.anim = box.anim;
+            host.gameObject.SetActive(true);
+            box.panel.SetActive(false);
+            return chat;
+        }
+
+        /// <summary>A chat box's pieces: the host the animator runs on, the panel it pops, the text and the next button.</summary>
+        internal sealed class ChatPanel
+        {
+            public RectTransform host = null!;
+            public GameObject panel = null!;
+            public Text text = null!;
+            public Button next = null!;
+            public Animator anim = null!;
+        }
+
+        /// <summary>
+        /// The chat box's look, shared by the guided tutorials' box and the older menu tutorial's: the pilot's
+        /// face, the text and the next button on a panel that pops in and out (built inactive).
+        /// </summary>
+        internal static ChatPanel BuildChatPanel(string name, Transform canvas, Vector2 position)
+        {
+            RectTransform host = MenuUi.Rect(name, canvas, new Vector2(1000f, 320f), position);
+            host.gameObject.SetActive(false);
             Image panel = MenuUi.Box("Panel", host.transform, new Vector2(1000f, 320f), Vector2.zero, bubble);
             panel.transform.localScale = new Vector3(0f, 0f, 1f);
             MenuUi.Box("Edge", panel.transform, new Vector2(1000f, 8f), new Vector2(0f, 156f), MenuUi.Accent);
@@ -223,21 +256,10 @@ namespace Vantorix.Scenes
             text.resizeTextMinSize = 26;
             text.resizeTextMaxSize = 40;
             Button next = MenuUi.Button("Next", panel.transform, new Vector2(240f, 90f), new Vector2(360f, -130f), Localization.Get("tutorial_next"), 40);
-            parts.btnNext = next;
-
-            ChatBoxController chat = host.gameObject.AddComponent<ChatBoxController>();
-            chat.txtChatBox = text;
-            chat.btnNextStep = next.gameObject;
-            chat.objChatBox = panel.gameObject;
-            chat.objHold = hold.gameObject;
-            next.onClick.AddListener(chat.ClickBtnNextStep);
             Animator anim = host.gameObject.AddComponent<Animator>();
             anim.updateMode = AnimatorUpdateMode.UnscaledTime;
             anim.runtimeAnimatorController = ChatAnimations();
-            chat.anim = anim;
-            host.gameObject.SetActive(true);
-            panel.gameObject.SetActive(false);
-            return chat;
+            return new ChatPanel { host = host, panel = panel.gameObject, text = text, next = next, anim = anim };
         }
 
         /// <summary>Show pops the panel in, hide folds it away, and the text change folds it shut, swaps the text and opens it again.</summary>
