@@ -54,8 +54,8 @@ namespace Vantorix.Scenes
             // The older box's next button: the older tutorial's own next, then the guided steps it also moves on.
             box.next.onClick.AddListener(t.BtnNext);
             box.next.onClick.AddListener(chat.ClickBtnNextStep);
+            // The panel stays on, folded to nothing: the show animation opens it and the hide folds it away.
             box.host.gameObject.SetActive(true);
-            box.panel.SetActive(false);
             parts.tutorial = t;
 
             var handGo = new GameObject("TutorialManager");
