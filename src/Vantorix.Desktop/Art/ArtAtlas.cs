@@ -1,16 +1,104 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.IO.Compression;
+using System.Security.Cryptography;
 using System.Threading.Tasks;
+using Microsoft.Win32.SafeHandles;
 using SkiaSharp;
 
 namespace Vantorix.Desktop.Art
 {
-    /// <summary>One atlas page: premultiplied RGBA bytes, <see cref="ArtAtlas.PageSize"/> wide.</summary>
+    /// <summary>
+    /// One atlas page, <see cref="ArtAtlas.PageSize"/> wide: premultiplied RGBA bytes kept compressed (in memory when
+    /// drawn this start, in its file when read from one) and unpacked only while it goes to the graphics device.
+    /// </summary>
     public sealed class AtlasPage
     {
-        public int Width, Height;
-        public byte[] Pixels = Array.Empty<byte>();
+        public readonly int Width, Height;
+        private byte[]? pixels;
+        private byte[]? packed;
+        internal StoredPage? Stored;
+
+        internal AtlasPage(int width, int height) { Width = width; Height = height; }
+
+        /// <summary>A page just drawn: its pixels, compressed at once so they can be let go after the upload.</summary>
+        public static AtlasPage FromPixels(int width, int height, byte[] pixels)
+        {
+            var p = new AtlasPage(width, height) { pixels = pixels };
+            p.packed = Pack(pixels);
+            return p;
+        }
+
+        public int ByteCount => Width * Height * 4;
+
+        /// <summary>The page's pixels: those in memory, else unpacked (and checked) afresh.</summary>
+        /// <exception cref="InvalidDataException">The page's stored bytes are damaged.</exception>
+        public byte[] ReadPixels()
+        {
+            byte[]? px = pixels;
+            return px ?? Unpack(PackedBytes(), ByteCount);
+        }
+
+        /// <summary>The compressed pixels as the atlas file holds them; a stored page is checked against its checksum.</summary>
+        /// <exception cref="InvalidDataException">The page's stored bytes are damaged.</exception>
+        public byte[] PackedBytes() => packed ?? Stored?.ReadChecked() ?? Pack(pixels!);
+
+        /// <summary>Lets go of the unpacked pixels (they can be unpacked again).</summary>
+        public void Release()
+        {
+            if (packed is not null || Stored is not null) pixels = null;
+        }
+
+        /// <summary>Puts pixels drawn anew in place of damaged stored ones.</summary>
+        internal void Replace(byte[] px)
+        {
+            pixels = px;
+            packed = Pack(px);
+            Stored = null;
+        }
+
+        private static byte[] Pack(byte[] px)
+        {
+            using var ms = new MemoryStream();
+            using (var z = new ZLibStream(ms, CompressionLevel.Optimal, leaveOpen: true)) z.Write(px, 0, px.Length);
+            return ms.ToArray();
+        }
+
+        private static byte[] Unpack(byte[] data, int length)
+        {
+            var px = new byte[length];
+            using var z = new ZLibStream(new MemoryStream(data, false), CompressionMode.Decompress);
+            try { z.ReadExactly(px, 0, length); }
+            catch (EndOfStreamException) { throw new InvalidDataException("the page's pixels are cut short"); }
+            if (z.ReadByte() >= 0) throw new InvalidDataException("the page holds more pixels than its size");
+            return px;
+        }
+    }
+
+    /// <summary>Where a page read from an atlas file lies in it, and the checksum of its bytes there.</summary>
+    internal sealed class StoredPage
+    {
+        public required SafeFileHandle File;
+        public required string FileName;
+        public required int Index;
+        public required long Offset;
+        public required int Length;
+        public required byte[] Sum;
+
+        public byte[] ReadChecked()
+        {
+            var data = new byte[Length];
+            int got = 0;
+            while (got < Length)
+            {
+                int n = RandomAccess.Read(File, data.AsSpan(got), Offset + got);
+                if (n <= 0) throw new InvalidDataException($"page {Index} of '{FileName}' is cut short");
+                got += n;
+            }
+            if (!SHA256.HashData(data).AsSpan().SequenceEqual(Sum)) throw new InvalidDataException($"page {Index} of '{FileName}' is damaged");
+            return data;
+        }
     }
 
     /// <summary>Where one named picture sits on the pages, and its world size when the art gives one.</summary>
@@ -25,9 +113,10 @@ namespace Vantorix.Desktop.Art
     /// <summary>
     /// Every picture of the art folder rendered and packed into pages, without a graphics device: the vector
     /// sprites of content/art/*.json (drawn on several cores), the PNG files there (a PNG replaces the vector
-    /// sprite of the same name and keeps its world size), and the built-in pictures.
+    /// sprite of the same name and keeps its world size), and the built-in pictures. The pictures of one art file
+    /// sit together, so a scene needs few pages.
     /// </summary>
-    public sealed class ArtAtlas
+    public sealed class ArtAtlas : IDisposable
     {
         public const int PageSize = 2048;
         private const int Pad = 2;
@@ -36,109 +125,51 @@ namespace Vantorix.Desktop.Art
         public readonly List<AtlasEntry> Entries = new List<AtlasEntry>();
         /// <summary>Files or sprites that could not be read; each was logged and draws as the placeholder.</summary>
         public int LoadErrors;
+        /// <summary>The art this atlas was drawn from or checked against; draws a damaged page anew.</summary>
+        public ArtSources? Sources;
+        /// <summary>Called (off the drawing) when a stored page was found damaged and drawn anew.</summary>
+        public Func<Task>? PageDamaged;
+        /// <summary>The file the pages are read from, while the atlas lives.</summary>
+        internal SafeFileHandle? File;
 
         /// <summary>Reads, renders and packs the art folder.</summary>
-        public static ArtAtlas Build(string artDir)
+        public static ArtAtlas Build(string artDir) => Build(ArtSources.Read(artDir));
+
+        /// <summary>Renders and packs the art read already; every fault met is logged.</summary>
+        public static ArtAtlas Build(ArtSources sources)
         {
-            var atlas = new ArtAtlas();
-            var images = new List<(string name, ArtImage image)>
+            var atlas = new ArtAtlas { Sources = sources };
+            List<ArtDefinition> defs = sources.Definitions;
+            // Draw everything at once across the cores; results keep their order.
+            var rendered = new ArtImage?[defs.Count];
+            var errors = new string?[defs.Count];
+            Parallel.For(0, defs.Count, i =>
             {
-                ("__white", new ArtImage(4, 4, Solid(4, 4))),
-                ("__dot", new ArtImage(64, 64, SoftDot(64))),
-                ("__placeholder", new ArtImage(64, 64, PlaceholderPixels(64))),
-            };
-            var sizes = new Dictionary<string, (float w, float h)>();
-            if (!Directory.Exists(artDir))
-            {
-                atlas.LoadErrors++;
-                Vantorix.Platform.Debug.LogError($"Art folder '{artDir}' is missing; every sprite draws as the placeholder.");
-                atlas.Pack(images, sizes);
-                return atlas;
-            }
-
-            var sprites = new List<VectorSprite>();
-            var files = new List<string>(Directory.GetFiles(artDir, "*.json"));
-            files.Sort(StringComparer.Ordinal);
-            foreach (string file in files)
-            {
-                string text;
-                try { text = File.ReadAllText(file); }
-                catch (Exception ex) when (ex is IOException || ex is UnauthorizedAccessException)
-                {
-                    atlas.LoadErrors++;
-                    Vantorix.Platform.Debug.LogError($"Art file '{file}' could not be read: {ex.Message}. Its sprites draw as the placeholder.");
-                    continue;
-                }
-                // A picture with a fault is reported with its place in the file and draws as the placeholder.
-                var report = new Vantorix.Platform.ContentReport(Path.GetFileName(file));
-                sprites.AddRange(VectorArt.Read(text, report));
-                atlas.LoadErrors += report.Count;
-                report.LogAll();
-            }
-            var pngs = new List<string>(Directory.GetFiles(artDir, "*.png"));
-            pngs.Sort(StringComparer.Ordinal);
-
-            // Draw everything at once across the cores; results keep their file order.
-            int total = sprites.Count + pngs.Count;
-            var rendered = new ArtImage?[total];
-            var errors = new string?[total];
-            Parallel.For(0, total, i =>
-            {
-                try
-                {
-                    if (i < sprites.Count) rendered[i] = ArtRenderer.Render(sprites[i]);
-                    else rendered[i] = DecodePng(pngs[i - sprites.Count]);
-                }
-                catch (Exception ex)
-                {
-                    errors[i] = ex.Message;
-                }
+                try { rendered[i] = Draw(defs[i]); }
+                catch (Exception ex) { errors[i] = ex.Message; }
             });
-
-            var index = new Dictionary<string, int>();
-            for (int i = 0; i < sprites.Count; i++)
+            var images = new List<(ArtDefinition def, ArtImage image)>();
+            for (int i = 0; i < defs.Count; i++)
             {
-                VectorSprite vs = sprites[i];
-                string file = Path.Combine(artDir, vs.SourceFile);
-                if (rendered[i] is not ArtImage img)
-                {
-                    atlas.LoadErrors++;
-                    Vantorix.Platform.Debug.LogError($"Art file '{file}': {errors[i]}. Sprite '{vs.Name}' draws as the placeholder.");
-                    continue;
-                }
-                if (index.TryGetValue(vs.Name, out int at))
-                {
-                    Vantorix.Platform.Debug.LogWarning($"Art file '{file}': sprite '{vs.Name}' is defined twice; the later one is used.");
-                    images[at] = (vs.Name, img);
-                }
+                ArtDefinition d = defs[i];
+                if (rendered[i] is ArtImage img) { images.Add((d, img)); continue; }
+                string error = errors[i] ?? "not drawn";
+                if (d.PngFile is string png)
+                    sources.Fault(() => Vantorix.Platform.Debug.LogError($"Art file '{png}' could not be read as PNG: {error}. Sprite '{d.Name}' draws as the placeholder."));
                 else
                 {
-                    index[vs.Name] = images.Count;
-                    images.Add((vs.Name, img));
-                }
-                sizes[vs.Name] = (vs.Width, vs.Height);
-            }
-            for (int j = 0; j < pngs.Count; j++)
-            {
-                string file = pngs[j];
-                string name = Path.GetFileNameWithoutExtension(file);
-                if (rendered[sprites.Count + j] is not ArtImage img)
-                {
-                    atlas.LoadErrors++;
-                    Vantorix.Platform.Debug.LogError($"Art file '{file}' could not be read as PNG: {errors[sprites.Count + j]}. Sprite '{name}' draws as the placeholder.");
-                    continue;
-                }
-                if (index.TryGetValue(name, out int at)) images[at] = (name, img);
-                else
-                {
-                    index[name] = images.Count;
-                    images.Add((name, img));
-                    sizes[name] = (img.Width / 100f, img.Height / 100f);
+                    string file = Path.Combine(sources.ArtDir, d.Vector?.SourceFile ?? string.Empty);
+                    sources.Fault(() => Vantorix.Platform.Debug.LogError($"Art file '{file}': {error}. Sprite '{d.Name}' draws as the placeholder."));
                 }
             }
-            atlas.Pack(images, sizes);
+            sources.LogProblems();
+            atlas.LoadErrors = sources.LoadErrors;
+            atlas.Pack(images);
             return atlas;
         }
+
+        private static ArtImage Draw(ArtDefinition d)
+            => d.Fixed ?? (d.PngFile is string png ? DecodePng(png) : ArtRenderer.Render(d.Vector!));
 
         private static ArtImage DecodePng(string file)
         {
@@ -150,19 +181,27 @@ namespace Vantorix.Desktop.Art
             return new ArtImage(w, h, bmp.Bytes);
         }
 
-        /// <summary>Shelf packing, tallest first (name order among equals), so the same art always packs the same.</summary>
-        private void Pack(List<(string name, ArtImage image)> images, Dictionary<string, (float w, float h)> sizes)
+        /// <summary>
+        /// Shelf packing, art file by art file, tallest first (name order among equals), so the same art always
+        /// packs the same.
+        /// </summary>
+        private void Pack(List<(ArtDefinition def, ArtImage image)> images)
         {
             var order = new List<int>();
             for (int i = 0; i < images.Count; i++) order.Add(i);
-            order.Sort((a, b) => images[b].image.Height != images[a].image.Height
-                ? images[b].image.Height.CompareTo(images[a].image.Height)
-                : string.CompareOrdinal(images[a].name, images[b].name));
+            order.Sort((a, b) =>
+            {
+                (ArtDefinition da, ArtImage ia) = images[a];
+                (ArtDefinition db, ArtImage ib) = images[b];
+                if (da.Group != db.Group) return da.Group.CompareTo(db.Group);
+                if (ia.Height != ib.Height) return ib.Height.CompareTo(ia.Height);
+                return string.CompareOrdinal(da.Name, db.Name);
+            });
             var pagePixels = new List<byte[]> { new byte[PageSize * PageSize * 4] };
             int x = Pad, y = Pad, shelf = 0;
             foreach (int idx in order)
             {
-                (string name, ArtImage im) = images[idx];
+                (ArtDefinition d, ArtImage im) = images[idx];
                 if (x + im.Width + Pad > PageSize) { x = Pad; y += shelf + Pad; shelf = 0; }
                 if (y + im.Height + Pad > PageSize)
                 {
@@ -170,23 +209,60 @@ namespace Vantorix.Desktop.Art
                     x = Pad; y = Pad; shelf = 0;
                 }
                 int page = pagePixels.Count - 1;
-                byte[] dst = pagePixels[page];
-                for (int row = 0; row < im.Height; row++)
-                    Buffer.BlockCopy(im.Pixels, row * im.Width * 4, dst, ((y + row) * PageSize + x) * 4, im.Width * 4);
-                var e = new AtlasEntry { Name = name, Page = page, X = x, Y = y, Width = im.Width, Height = im.Height };
-                if (sizes.TryGetValue(name, out var s)) { e.HasWorldSize = true; e.WorldWidth = s.w; e.WorldHeight = s.h; }
+                Blit(im, pagePixels[page], x, y, im.Width, im.Height);
+                var e = new AtlasEntry { Name = d.Name, Page = page, X = x, Y = y, Width = im.Width, Height = im.Height };
+                if (d.HasWorldSize) { e.HasWorldSize = true; e.WorldWidth = d.WorldWidth; e.WorldHeight = d.WorldHeight; }
+                else if (d.PngFile is not null) { e.HasWorldSize = true; e.WorldWidth = im.Width / 100f; e.WorldHeight = im.Height / 100f; }
                 Entries.Add(e);
                 x += im.Width + Pad;
                 shelf = Math.Max(shelf, im.Height);
             }
-            for (int p = 0; p < pagePixels.Count; p++)
+            var pages = new AtlasPage[pagePixels.Count];
+            int lastHeight = Math.Min(PageSize, NextPow2(y + shelf + Pad));
+            Parallel.For(0, pagePixels.Count, p =>
             {
                 // The last page keeps only the height it uses.
-                int height = p == pagePixels.Count - 1 ? Math.Min(PageSize, NextPow2(y + shelf + Pad)) : PageSize;
+                int height = p == pagePixels.Count - 1 ? lastHeight : PageSize;
                 byte[] px = pagePixels[p];
                 if (height < PageSize) Array.Resize(ref px, PageSize * height * 4);
-                Pages.Add(new AtlasPage { Width = PageSize, Height = height, Pixels = px });
-            }
+                pages[p] = AtlasPage.FromPixels(PageSize, height, px);
+            });
+            Pages.AddRange(pages);
+        }
+
+        private static void Blit(ArtImage im, byte[] dst, int x, int y, int width, int height)
+        {
+            for (int row = 0; row < height; row++)
+                Buffer.BlockCopy(im.Pixels, row * im.Width * 4, dst, ((y + row) * PageSize + x) * 4, width * 4);
+        }
+
+        /// <summary>
+        /// Draws the pictures of one page anew from the art (its stored bytes were found damaged) and keeps them in
+        /// its place; the page's pixels are returned.
+        /// </summary>
+        public byte[] Redraw(int page)
+        {
+            AtlasPage pg = Pages[page];
+            var px = new byte[pg.ByteCount];
+            var defs = new Dictionary<string, ArtDefinition>(StringComparer.Ordinal);
+            if (Sources is not null) foreach (ArtDefinition d in Sources.Definitions) defs[d.Name] = d;
+            var onPage = Entries.FindAll(e => e.Page == page);
+            Parallel.ForEach(onPage, e =>
+            {
+                ArtImage im;
+                try { im = defs.TryGetValue(e.Name, out ArtDefinition? d) ? Draw(d) : new ArtImage(64, 64, PlaceholderPixels(64)); }
+                catch (Exception) { im = new ArtImage(64, 64, PlaceholderPixels(64)); }
+                // Pictures never overlap, so each writes rows of its own.
+                Blit(im, px, e.X, e.Y, Math.Min(im.Width, e.Width), Math.Min(im.Height, e.Height));
+            });
+            pg.Replace(px);
+            return px;
+        }
+
+        public void Dispose()
+        {
+            File?.Dispose();
+            File = null;
         }
 
         private static int NextPow2(int v)
@@ -200,7 +276,7 @@ namespace Vantorix.Desktop.Art
         public byte[] PixelsOf(AtlasEntry e)
         {
             var b = new byte[e.Width * e.Height * 4];
-            byte[] src = Pages[e.Page].Pixels;
+            byte[] src = Pages[e.Page].ReadPixels();
             int stride = Pages[e.Page].Width * 4;
             for (int row = 0; row < e.Height; row++)
                 Buffer.BlockCopy(src, (e.Y + row) * stride + e.X * 4, b, row * e.Width * 4, e.Width * 4);
@@ -209,14 +285,14 @@ namespace Vantorix.Desktop.Art
 
         // ------------------------------------------------------------ built-in pictures
 
-        private static byte[] Solid(int w, int h)
+        internal static byte[] Solid(int w, int h)
         {
             var b = new byte[w * h * 4];
             Array.Fill(b, (byte)255);
             return b;
         }
 
-        private static byte[] SoftDot(int size)
+        internal static byte[] SoftDot(int size)
         {
             var b = new byte[size * size * 4];
             float c = size / 2f;
