@@ -259,6 +259,25 @@ namespace Vantorix.Desktop.Art
             return px;
         }
 
+        /// <summary>
+        /// The pixels of a page about to go to the device. A stored page found damaged is drawn anew from the art
+        /// (logged), and <paramref name="rewritten"/> then finishes when the prepared art is written again.
+        /// </summary>
+        public byte[] PagePixels(int page, out Task rewritten)
+        {
+            rewritten = Task.CompletedTask;
+            try { return Pages[page].ReadPixels(); }
+            catch (InvalidDataException ex)
+            {
+                Vantorix.Platform.Debug.LogWarning($"Prepared art: {ex.Message}; its pictures are drawn again and the prepared art written anew.");
+                byte[] px = Redraw(page);
+                Func<Task>? rewrite = PageDamaged;
+                PageDamaged = null;
+                if (rewrite is not null) rewritten = rewrite();
+                return px;
+            }
+        }
+
         public void Dispose()
         {
             File?.Dispose();

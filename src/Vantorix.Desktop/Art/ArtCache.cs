@@ -234,7 +234,7 @@ namespace Vantorix.Desktop.Art
             foreach (string tmp in found)
             {
                 string pid = Path.GetFileName(tmp)[(Path.GetFileName(file).Length + 1)..^TempSuffix.Length];
-                if (int.TryParse(pid, out int id) && id != Environment.ProcessId && Running(id)) continue;
+                if (int.TryParse(pid, out int id) && Running(id)) continue;
                 try { File.Delete(tmp); }
                 catch (Exception ex) when (ex is IOException || ex is UnauthorizedAccessException)
                 {

@@ -123,16 +123,8 @@ namespace Vantorix.Desktop.Art
         private Texture2D Upload(int index)
         {
             AtlasPage p = atlas!.Pages[index];
-            byte[] pixels;
-            try { pixels = p.ReadPixels(); }
-            catch (System.IO.InvalidDataException ex)
-            {
-                Debug.LogWarning($"Prepared art: {ex.Message}; its pictures are drawn again and the prepared art written anew.");
-                pixels = atlas.Redraw(index);
-                Func<Task>? rewrite = atlas.PageDamaged;
-                atlas.PageDamaged = null;
-                if (rewrite is not null) cacheWritten = Task.WhenAll(cacheWritten, rewrite());
-            }
+            byte[] pixels = atlas.PagePixels(index, out Task rewritten);
+            if (!rewritten.IsCompleted) cacheWritten = Task.WhenAll(cacheWritten, rewritten);
             var tex = new Texture2D(device, p.Width, p.Height, false, SurfaceFormat.Color);
             tex.SetData(pixels, 0, p.ByteCount);
             p.Release();

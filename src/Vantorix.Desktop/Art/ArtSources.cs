@@ -64,21 +64,26 @@ namespace Vantorix.Desktop.Art
             }
             var files = new List<string>(Directory.GetFiles(artDir, "*.json"));
             files.Sort(StringComparer.Ordinal);
+            // The files are read and parsed on several cores; what they hold is taken in file order.
+            var read = new (List<VectorSprite> sprites, Vantorix.Platform.ContentReport report, string? failure)[files.Count];
+            System.Threading.Tasks.Parallel.For(0, files.Count, i =>
+            {
+                var report = new Vantorix.Platform.ContentReport(Path.GetFileName(files[i]));
+                try { read[i] = (VectorArt.Read(File.ReadAllText(files[i]), report), report, null); }
+                catch (Exception ex) when (ex is IOException || ex is UnauthorizedAccessException) { read[i] = (new List<VectorSprite>(), report, ex.Message); }
+            });
             var index = new Dictionary<string, int>();
             int group = 1;
-            foreach (string file in files)
+            for (int f = 0; f < files.Count; f++)
             {
-                string text;
-                try { text = File.ReadAllText(file); }
-                catch (Exception ex) when (ex is IOException || ex is UnauthorizedAccessException)
+                string file = files[f];
+                (List<VectorSprite> sprites, Vantorix.Platform.ContentReport report, string? failure) = read[f];
+                if (failure is not null)
                 {
-                    string message = ex.Message;
-                    s.Fault(() => Vantorix.Platform.Debug.LogError($"Art file '{file}' could not be read: {message}. Its sprites draw as the placeholder."));
+                    s.Fault(() => Vantorix.Platform.Debug.LogError($"Art file '{file}' could not be read: {failure}. Its sprites draw as the placeholder."));
                     continue;
                 }
                 // A picture with a fault is reported with its place in the file and draws as the placeholder.
-                var report = new Vantorix.Platform.ContentReport(Path.GetFileName(file));
-                List<VectorSprite> sprites = VectorArt.Read(text, report);
                 if (report.Count > 0)
                 {
                     s.LoadErrors += report.Count;
