@@ -65,14 +65,44 @@ namespace Vantorix.Desktop.Art
             return ms.ToArray();
         }
 
-        private static byte[] Unpack(byte[] data, int length)
+        private byte[] Unpack(byte[] data, int length)
         {
             var px = new byte[length];
-            using var z = new ZLibStream(new MemoryStream(data, false), CompressionMode.Decompress);
-            try { z.ReadExactly(px, 0, length); }
-            catch (EndOfStreamException) { throw new InvalidDataException("the page's pixels are cut short"); }
-            if (z.ReadByte() >= 0) throw new InvalidDataException("the page holds more pixels than its size");
+            Unpack(data, px, (_, _, _, _) => { }, px.Length);
             return px;
+        }
+
+        /// <summary>
+        /// Hands the page's pixels over a band of rows at a time (first row, rows, bytes, offset in them): from
+        /// memory when the page has them, else unpacked into <paramref name="band"/>, so no whole copy is made.
+        /// </summary>
+        /// <exception cref="InvalidDataException">The page's stored bytes are damaged (bands may have gone already).</exception>
+        public void ReadBands(byte[] band, Action<int, int, byte[], int> put)
+        {
+            int stride = Width * 4;
+            if (pixels is byte[] px)
+            {
+                for (int y = 0; y < Height; y += band.Length / stride)
+                    put(y, Math.Min(band.Length / stride, Height - y), px, y * stride);
+                return;
+            }
+            Unpack(PackedBytes(), band, put, band.Length / stride * stride);
+        }
+
+        private void Unpack(byte[] data, byte[] into, Action<int, int, byte[], int> put, int bandBytes)
+        {
+            int stride = Width * 4;
+            using var z = new ZLibStream(new MemoryStream(data, false), CompressionMode.Decompress);
+            for (int y = 0; y < Height;)
+            {
+                int rows = Math.Min(bandBytes / stride, Height - y);
+                int at = into.Length == ByteCount ? y * stride : 0;
+                try { z.ReadExactly(into, at, rows * stride); }
+                catch (EndOfStreamException) { throw new InvalidDataException("the page's pixels are cut short"); }
+                put(y, rows, into, at);
+                y += rows;
+            }
+            if (z.ReadByte() >= 0) throw new InvalidDataException("the page holds more pixels than its size");
         }
     }
 
@@ -125,8 +155,8 @@ namespace Vantorix.Desktop.Art
         public readonly List<AtlasEntry> Entries = new List<AtlasEntry>();
         /// <summary>Files or sprites that could not be read; each was logged and draws as the placeholder.</summary>
         public int LoadErrors;
-        /// <summary>The art this atlas was drawn from or checked against; draws a damaged page anew.</summary>
-        public ArtSources? Sources;
+        /// <summary>The art folder this atlas was drawn from or checked against: a damaged page is drawn anew from it.</summary>
+        public string? ArtDir;
         /// <summary>Called (off the drawing) when a stored page was found damaged and drawn anew.</summary>
         public Func<Task>? PageDamaged;
         /// <summary>The file the pages are read from, while the atlas lives.</summary>
@@ -138,7 +168,7 @@ namespace Vantorix.Desktop.Art
         /// <summary>Renders and packs the art read already; every fault met is logged.</summary>
         public static ArtAtlas Build(ArtSources sources)
         {
-            var atlas = new ArtAtlas { Sources = sources };
+            var atlas = new ArtAtlas { ArtDir = sources.ArtDir };
             List<ArtDefinition> defs = sources.Definitions;
             // Draw everything at once across the cores; results keep their order.
             var rendered = new ArtImage?[defs.Count];
@@ -245,7 +275,8 @@ namespace Vantorix.Desktop.Art
             AtlasPage pg = Pages[page];
             var px = new byte[pg.ByteCount];
             var defs = new Dictionary<string, ArtDefinition>(StringComparer.Ordinal);
-            if (Sources is not null) foreach (ArtDefinition d in Sources.Definitions) defs[d.Name] = d;
+            // The art is read again: an atlas keeps none of it, as a damaged page is rare.
+            if (ArtDir is not null) foreach (ArtDefinition d in ArtSources.Read(ArtDir).Definitions) defs[d.Name] = d;
             var onPage = Entries.FindAll(e => e.Page == page);
             Parallel.ForEach(onPage, e =>
             {
@@ -265,17 +296,33 @@ namespace Vantorix.Desktop.Art
         /// </summary>
         public byte[] PagePixels(int page, out Task rewritten)
         {
+            byte[]? whole = null;
+            PageBands(page, new byte[Pages[page].ByteCount], (_, _, b, _) => whole = b, out rewritten);
+            return whole!;
+        }
+
+        /// <summary>
+        /// <see cref="PagePixels"/> a band of rows at a time (see <see cref="AtlasPage.ReadBands"/>); a damaged page
+        /// is handed over again whole, drawn anew.
+        /// </summary>
+        public void PageBands(int page, byte[] band, Action<int, int, byte[], int> put, out Task rewritten)
+        {
             rewritten = Task.CompletedTask;
-            try { return Pages[page].ReadPixels(); }
+            AtlasPage pg = Pages[page];
+            try
+            {
+                pg.ReadBands(band, put);
+                return;
+            }
             catch (InvalidDataException ex)
             {
                 Vantorix.Platform.Debug.LogWarning($"Prepared art: {ex.Message}; its pictures are drawn again and the prepared art written anew.");
-                byte[] px = Redraw(page);
-                Func<Task>? rewrite = PageDamaged;
-                PageDamaged = null;
-                if (rewrite is not null) rewritten = rewrite();
-                return px;
             }
+            byte[] px = Redraw(page);
+            Func<Task>? rewrite = PageDamaged;
+            PageDamaged = null;
+            if (rewrite is not null) rewritten = rewrite();
+            put(0, pg.Height, px, 0);
         }
 
         public void Dispose()

@@ -67,7 +67,7 @@ namespace Vantorix.Desktop.Art
                 atlas = ReadHeader(handle, file, key, out reason);
                 if (atlas is not null && art.Mismatch(atlas) is string wrong) { reason = wrong; atlas = null; }
                 if (atlas is null) return null;
-                atlas.Sources = art;
+                atlas.ArtDir = art.ArtDir;
                 atlas.File = handle;
                 return atlas;
             }
@@ -158,7 +158,7 @@ namespace Vantorix.Desktop.Art
                     for (int p = 0; p < packed.Length; p++)
                     {
                         try { packed[p] = atlas.Pages[p].PackedBytes(); }
-                        catch (InvalidDataException) when (atlas.Sources is not null)
+                        catch (InvalidDataException) when (atlas.ArtDir is not null)
                         {
                             atlas.Redraw(p);
                             packed[p] = atlas.Pages[p].PackedBytes();

@@ -63,6 +63,8 @@ namespace Vantorix.Desktop.Art
 
         private readonly GraphicsDevice device;
         private Texture2D?[] pages = Array.Empty<Texture2D?>();
+        private const int BandRows = 128;
+        private byte[]? band;
         private readonly Dictionary<string, SpriteRegion> byName = new Dictionary<string, SpriteRegion>();
         private SpriteRegion?[] byId = Array.Empty<SpriteRegion>();
         private readonly HashSet<string> reportedMissing = new HashSet<string>();
@@ -123,10 +125,11 @@ namespace Vantorix.Desktop.Art
         private Texture2D Upload(int index)
         {
             AtlasPage p = atlas!.Pages[index];
-            byte[] pixels = atlas.PagePixels(index, out Task rewritten);
-            if (!rewritten.IsCompleted) cacheWritten = Task.WhenAll(cacheWritten, rewritten);
             var tex = new Texture2D(device, p.Width, p.Height, false, SurfaceFormat.Color);
-            tex.SetData(pixels, 0, p.ByteCount);
+            // A band of rows at a time through one small buffer: no whole copy of the page is made.
+            band ??= new byte[p.Width * 4 * BandRows];
+            atlas.PageBands(index, band, (y, rows, bytes, at) => tex.SetData(0, new Rectangle(0, y, p.Width, rows), bytes, at, rows * p.Width * 4), out Task rewritten);
+            if (!rewritten.IsCompleted) cacheWritten = Task.WhenAll(cacheWritten, rewritten);
             p.Release();
             pages[index] = tex;
             PagesUploaded++;
