@@ -212,31 +212,39 @@ namespace Vantorix.Desktop.Art
         }
 
         /// <summary>
-        /// Shelf packing, art file by art file, tallest first (name order among equals), so the same art always
-        /// packs the same.
+        /// Skyline packing, art file by art file (the files holding least first, so the small pictures most scenes
+        /// share sit on few pages and a boss's big ones on pages of their own), tallest first within a file (name
+        /// order among equals), so the same art always packs the same.
         /// </summary>
         private void Pack(List<(ArtDefinition def, ArtImage image)> images)
         {
+            var groupArea = new Dictionary<int, long>();
+            foreach ((ArtDefinition d, ArtImage im) in images)
+                groupArea[d.Group] = groupArea.GetValueOrDefault(d.Group) + (long)im.Width * im.Height;
             var order = new List<int>();
             for (int i = 0; i < images.Count; i++) order.Add(i);
             order.Sort((a, b) =>
             {
                 (ArtDefinition da, ArtImage ia) = images[a];
                 (ArtDefinition db, ArtImage ib) = images[b];
-                if (da.Group != db.Group) return da.Group.CompareTo(db.Group);
+                if (da.Group != db.Group)
+                {
+                    int byArea = groupArea[da.Group].CompareTo(groupArea[db.Group]);
+                    return byArea != 0 ? byArea : da.Group.CompareTo(db.Group);
+                }
                 if (ia.Height != ib.Height) return ib.Height.CompareTo(ia.Height);
                 return string.CompareOrdinal(da.Name, db.Name);
             });
             var pagePixels = new List<byte[]> { new byte[PageSize * PageSize * 4] };
-            int x = Pad, y = Pad, shelf = 0;
+            var sky = new Skyline(PageSize - Pad, Pad);
             foreach (int idx in order)
             {
                 (ArtDefinition d, ArtImage im) = images[idx];
-                if (x + im.Width + Pad > PageSize) { x = Pad; y += shelf + Pad; shelf = 0; }
-                if (y + im.Height + Pad > PageSize)
+                if (!sky.TryPlace(im.Width + Pad, im.Height + Pad, out int x, out int y))
                 {
                     pagePixels.Add(new byte[PageSize * PageSize * 4]);
-                    x = Pad; y = Pad; shelf = 0;
+                    sky = new Skyline(PageSize - Pad, Pad);
+                    sky.TryPlace(im.Width + Pad, im.Height + Pad, out x, out y);
                 }
                 int page = pagePixels.Count - 1;
                 Blit(im, pagePixels[page], x, y, im.Width, im.Height);
@@ -244,11 +252,9 @@ namespace Vantorix.Desktop.Art
                 if (d.HasWorldSize) { e.HasWorldSize = true; e.WorldWidth = d.WorldWidth; e.WorldHeight = d.WorldHeight; }
                 else if (d.PngFile is not null) { e.HasWorldSize = true; e.WorldWidth = im.Width / 100f; e.WorldHeight = im.Height / 100f; }
                 Entries.Add(e);
-                x += im.Width + Pad;
-                shelf = Math.Max(shelf, im.Height);
             }
             var pages = new AtlasPage[pagePixels.Count];
-            int lastHeight = Math.Min(PageSize, NextPow2(y + shelf + Pad));
+            int lastHeight = Math.Min(PageSize, NextPow2(sky.Top));
             Parallel.For(0, pagePixels.Count, p =>
             {
                 // The last page keeps only the height it uses.
@@ -258,6 +264,67 @@ namespace Vantorix.Desktop.Art
                 pages[p] = AtlasPage.FromPixels(PageSize, height, px);
             });
             Pages.AddRange(pages);
+        }
+
+        /// <summary>
+        /// The top edge of what is packed on a page, as runs of equal height from left to right; a picture goes
+        /// where its bottom lands lowest (leftmost among equals).
+        /// </summary>
+        private sealed class Skyline
+        {
+            private readonly List<(int x, int width, int y)> runs = new List<(int x, int width, int y)>();
+            private readonly int limit;
+
+            public Skyline(int limit, int start)
+            {
+                this.limit = limit;
+                runs.Add((start, limit - start, start));
+            }
+
+            /// <summary>The lowest free row over the whole page.</summary>
+            public int Top
+            {
+                get
+                {
+                    int top = 0;
+                    foreach (var r in runs) top = Math.Max(top, r.y);
+                    return top;
+                }
+            }
+
+            public bool TryPlace(int w, int h, out int x, out int y)
+            {
+                int best = -1, bestY = int.MaxValue;
+                for (int i = 0; i < runs.Count; i++)
+                {
+                    int rx = runs[i].x;
+                    if (rx + w > limit) break;
+                    int top = 0, covered = 0;
+                    for (int j = i; j < runs.Count && covered < w; j++)
+                    {
+                        top = Math.Max(top, runs[j].y);
+                        covered = runs[j].x + runs[j].width - rx;
+                    }
+                    if (top + h <= limit && top < bestY) { best = i; bestY = top; }
+                }
+                x = y = 0;
+                if (best < 0) return false;
+                x = runs[best].x;
+                y = bestY;
+                // The new run replaces what it covers; a run it only partly covers keeps its right part.
+                int end = x + w, k = best;
+                while (k < runs.Count && runs[k].x + runs[k].width <= end) runs.RemoveAt(k);
+                if (k < runs.Count && runs[k].x < end)
+                {
+                    var r = runs[k];
+                    runs[k] = (end, r.x + r.width - end, r.y);
+                }
+                runs.Insert(best, (x, w, y + h));
+                // Neighbours of equal height become one run.
+                for (int i = runs.Count - 1; i > 0; i--)
+                    if (runs[i - 1].y == runs[i].y) { runs[i - 1] = (runs[i - 1].x, runs[i - 1].width + runs[i].width, runs[i].y); runs.RemoveAt(i); }
+                return true;
+            }
         }
 
         private static void Blit(ArtImage im, byte[] dst, int x, int y, int width, int height)

@@ -184,6 +184,23 @@ namespace Vantorix.Tests.Host
         }
 
         [Fact]
+        public void The_game_s_art_packs_without_overlaps_and_passes_its_own_check()
+        {
+            string art = Path.Combine(Vantorix.Platform.ContentPaths.Root, "art");
+            using ArtAtlas a = ArtAtlas.Build(art);
+            Assert.Equal(0, a.LoadErrors);
+            Assert.Null(ArtSources.Read(art).Mismatch(a));
+            foreach (IGrouping<int, AtlasEntry> page in a.Entries.GroupBy(e => e.Page))
+            {
+                AtlasEntry[] on = page.OrderBy(e => e.Y).ToArray();
+                for (int i = 0; i < on.Length; i++)
+                    for (int j = i + 1; j < on.Length && on[j].Y < on[i].Y + on[i].Height; j++)
+                        Assert.False(on[i].X < on[j].X + on[j].Width && on[j].X < on[i].X + on[i].Width,
+                            $"'{on[i].Name}' and '{on[j].Name}' overlap on page {page.Key}");
+            }
+        }
+
+        [Fact]
         public void A_bad_shape_costs_only_its_own_sprite()
         {
             File.WriteAllText(Path.Combine(ArtDir, "pair.json"), "{ \"sprites\": [ { \"name\": \"bad\", \"shapes\": [ { \"type\": \"blob\" } ] }, " +
