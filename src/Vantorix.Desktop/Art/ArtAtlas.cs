@@ -22,13 +22,8 @@ namespace Vantorix.Desktop.Art
 
         internal AtlasPage(int width, int height) { Width = width; Height = height; }
 
-        /// <summary>A page just drawn: its pixels, compressed at once so they can be let go after the upload.</summary>
-        public static AtlasPage FromPixels(int width, int height, byte[] pixels)
-        {
-            var p = new AtlasPage(width, height) { pixels = pixels };
-            p.packed = Pack(pixels);
-            return p;
-        }
+        /// <summary>A page just drawn: its pixels compressed at once and let go, as a page read from a file.</summary>
+        public static AtlasPage FromPixels(int width, int height, byte[] pixels) => new AtlasPage(width, height) { packed = Pack(pixels) };
 
         public int ByteCount => Width * Height * 4;
 
@@ -148,8 +143,16 @@ namespace Vantorix.Desktop.Art
     /// </summary>
     public sealed class ArtAtlas : IDisposable
     {
-        public const int PageSize = 2048;
+        /// <summary>
+        /// A page's side: small enough that a scene puts on the device little more than the pictures it draws,
+        /// large enough that they draw in few batches. A picture too big for one sits on a page of its own size.
+        /// </summary>
+        public const int PageSize = 1024;
+        /// <summary>The largest picture (and so page) there is: the renderer halves a picture's resolution below it.</summary>
+        public const int MaxPageSize = 2048;
         private const int Pad = 2;
+        /// <summary>Changes whenever the pictures are laid out on the pages differently, so prepared atlases are redone.</summary>
+        public const string Packing = "skyline-2";
 
         public readonly List<AtlasPage> Pages = new List<AtlasPage>();
         public readonly List<AtlasEntry> Entries = new List<AtlasEntry>();
@@ -205,7 +208,7 @@ namespace Vantorix.Desktop.Art
         {
             using SKCodec codec = SKCodec.Create(file) ?? throw new InvalidDataException("not a readable image");
             int w = codec.Info.Width, h = codec.Info.Height;
-            if (w > PageSize - 2 * Pad || h > PageSize - 2 * Pad) throw new InvalidDataException($"larger than {PageSize - 2 * Pad} pixels");
+            if (w > MaxPageSize - 2 * Pad || h > MaxPageSize - 2 * Pad) throw new InvalidDataException($"larger than {MaxPageSize - 2 * Pad} pixels");
             var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
             using SKBitmap bmp = SKBitmap.Decode(codec, info) ?? throw new InvalidDataException("the image data is damaged");
             return new ArtImage(w, h, bmp.Bytes);
@@ -235,19 +238,32 @@ namespace Vantorix.Desktop.Art
                 if (ia.Height != ib.Height) return ib.Height.CompareTo(ia.Height);
                 return string.CompareOrdinal(da.Name, db.Name);
             });
-            var pagePixels = new List<byte[]> { new byte[PageSize * PageSize * 4] };
+            var pagePixels = new List<(int w, int h, byte[] px)> { (PageSize, PageSize, new byte[PageSize * PageSize * 4]) };
+            int current = 0;
             var sky = new Skyline(PageSize - Pad, Pad);
             foreach (int idx in order)
             {
                 (ArtDefinition d, ArtImage im) = images[idx];
-                if (!sky.TryPlace(im.Width + Pad, im.Height + Pad, out int x, out int y))
+                int page, x, y;
+                if (im.Width + 2 * Pad > PageSize || im.Height + 2 * Pad > PageSize)
                 {
-                    pagePixels.Add(new byte[PageSize * PageSize * 4]);
-                    sky = new Skyline(PageSize - Pad, Pad);
-                    sky.TryPlace(im.Width + Pad, im.Height + Pad, out x, out y);
+                    // A page of its own, as big as it needs.
+                    int w = (im.Width + 2 * Pad + 3) & ~3, h = (im.Height + 2 * Pad + 3) & ~3;
+                    pagePixels.Add((w, h, new byte[w * h * 4]));
+                    (page, x, y) = (pagePixels.Count - 1, Pad, Pad);
                 }
-                int page = pagePixels.Count - 1;
-                Blit(im, pagePixels[page], x, y, im.Width, im.Height);
+                else
+                {
+                    if (!sky.TryPlace(im.Width + Pad, im.Height + Pad, out x, out y))
+                    {
+                        pagePixels.Add((PageSize, PageSize, new byte[PageSize * PageSize * 4]));
+                        current = pagePixels.Count - 1;
+                        sky = new Skyline(PageSize - Pad, Pad);
+                        sky.TryPlace(im.Width + Pad, im.Height + Pad, out x, out y);
+                    }
+                    page = current;
+                }
+                Blit(im, pagePixels[page].px, pagePixels[page].w, x, y, im.Width, im.Height);
                 var e = new AtlasEntry { Name = d.Name, Page = page, X = x, Y = y, Width = im.Width, Height = im.Height };
                 if (d.HasWorldSize) { e.HasWorldSize = true; e.WorldWidth = d.WorldWidth; e.WorldHeight = d.WorldHeight; }
                 else if (d.PngFile is not null) { e.HasWorldSize = true; e.WorldWidth = im.Width / 100f; e.WorldHeight = im.Height / 100f; }
@@ -257,11 +273,14 @@ namespace Vantorix.Desktop.Art
             int lastHeight = Math.Min(PageSize, NextPow2(sky.Top));
             Parallel.For(0, pagePixels.Count, p =>
             {
-                // The last page keeps only the height it uses.
-                int height = p == pagePixels.Count - 1 ? lastHeight : PageSize;
-                byte[] px = pagePixels[p];
-                if (height < PageSize) Array.Resize(ref px, PageSize * height * 4);
-                pages[p] = AtlasPage.FromPixels(PageSize, height, px);
+                // The page packed last keeps only the height it uses.
+                (int w, int h, byte[] px) = pagePixels[p];
+                if (p == current && lastHeight < h)
+                {
+                    h = lastHeight;
+                    Array.Resize(ref px, w * h * 4);
+                }
+                pages[p] = AtlasPage.FromPixels(w, h, px);
             });
             Pages.AddRange(pages);
         }
@@ -327,10 +346,10 @@ namespace Vantorix.Desktop.Art
             }
         }
 
-        private static void Blit(ArtImage im, byte[] dst, int x, int y, int width, int height)
+        private static void Blit(ArtImage im, byte[] dst, int stride, int x, int y, int width, int height)
         {
             for (int row = 0; row < height; row++)
-                Buffer.BlockCopy(im.Pixels, row * im.Width * 4, dst, ((y + row) * PageSize + x) * 4, width * 4);
+                Buffer.BlockCopy(im.Pixels, row * im.Width * 4, dst, ((y + row) * stride + x) * 4, width * 4);
         }
 
         /// <summary>
@@ -351,7 +370,7 @@ namespace Vantorix.Desktop.Art
                 try { im = defs.TryGetValue(e.Name, out ArtDefinition? d) ? Draw(d) : new ArtImage(64, 64, PlaceholderPixels(64)); }
                 catch (Exception) { im = new ArtImage(64, 64, PlaceholderPixels(64)); }
                 // Pictures never overlap, so each writes rows of its own.
-                Blit(im, px, e.X, e.Y, Math.Min(im.Width, e.Width), Math.Min(im.Height, e.Height));
+                Blit(im, px, pg.Width, e.X, e.Y, Math.Min(im.Width, e.Width), Math.Min(im.Height, e.Height));
             });
             pg.Replace(px);
             return px;
@@ -406,13 +425,21 @@ namespace Vantorix.Desktop.Art
         }
 
         /// <summary>The pixels of one entry alone, row by row.</summary>
-        public byte[] PixelsOf(AtlasEntry e)
+        public byte[] PixelsOf(AtlasEntry e) => PixelsOf(e, out _);
+
+        /// <summary>
+        /// The pixels of one entry alone, row by row, unpacked from its page a band at a time (the page itself is
+        /// not kept); a damaged page is drawn anew as for <see cref="PageBands"/>.
+        /// </summary>
+        public byte[] PixelsOf(AtlasEntry e, out Task rewritten)
         {
             var b = new byte[e.Width * e.Height * 4];
-            byte[] src = Pages[e.Page].ReadPixels();
             int stride = Pages[e.Page].Width * 4;
-            for (int row = 0; row < e.Height; row++)
-                Buffer.BlockCopy(src, (e.Y + row) * stride + e.X * 4, b, row * e.Width * 4, e.Width * 4);
+            PageBands(e.Page, new byte[stride * 64], (y, rows, src, at) =>
+            {
+                for (int row = Math.Max(y, e.Y); row < Math.Min(y + rows, e.Y + e.Height); row++)
+                    Buffer.BlockCopy(src, at + (row - y) * stride + e.X * 4, b, (row - e.Y) * e.Width * 4, e.Width * 4);
+            }, out rewritten);
             return b;
         }
 

@@ -26,6 +26,7 @@ namespace Vantorix.Desktop.Art
         public const string FileName = "art-atlas.bin";
         private const int HashLength = 32;
         private const int MaxHeader = 64 << 20;
+        private const int MaxPages = 4096;
 
         /// <summary>The cache file under a data folder: its "cache" subfolder.</summary>
         public static string PathIn(string dataDir) => Path.Combine(dataDir, "cache", FileName);
@@ -34,7 +35,7 @@ namespace Vantorix.Desktop.Art
         public static byte[] KeyOf(string artDir)
         {
             using var h = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-            h.AppendData(Encoding.UTF8.GetBytes(FormattableString.Invariant($"{ArtRenderer.Version}|{ArtAtlas.PageSize}|{FormatVersion}|{ArtSources.ShownPixelsPerUnit}\n")));
+            h.AppendData(Encoding.UTF8.GetBytes(FormattableString.Invariant($"{ArtRenderer.Version}|{ArtAtlas.PageSize}|{ArtAtlas.MaxPageSize}|{ArtAtlas.Packing}|{FormatVersion}|{ArtSources.ShownPixelsPerUnit}\n")));
             if (Directory.Exists(artDir))
             {
                 var files = new List<string>(Directory.GetFiles(artDir, "*.json"));
@@ -104,7 +105,7 @@ namespace Vantorix.Desktop.Art
                 if (!r.ReadBytes(HashLength).AsSpan().SequenceEqual(key)) { reason = "the art has changed"; return null; }
                 var atlas = new ArtAtlas();
                 int pages = r.ReadInt32();
-                if (pages < 1 || pages > 64) throw new InvalidDataException("page count");
+                if (pages < 1 || pages > MaxPages) throw new InvalidDataException("page count");
                 long end = headerLength;
                 for (int p = 0; p < pages; p++)
                 {
@@ -112,7 +113,7 @@ namespace Vantorix.Desktop.Art
                     long offset = r.ReadInt64();
                     int size = r.ReadInt32();
                     byte[] pageSum = r.ReadBytes(HashLength);
-                    if (w != ArtAtlas.PageSize || h < 1 || h > ArtAtlas.PageSize) throw new InvalidDataException("page size");
+                    if (w < 1 || h < 1 || w > ArtAtlas.MaxPageSize || h > ArtAtlas.MaxPageSize) throw new InvalidDataException("page size");
                     if (offset != end || size < 1 || pageSum.Length != HashLength) throw new InvalidDataException("page place");
                     end = offset + size;
                     atlas.Pages.Add(new AtlasPage(w, h)
@@ -275,7 +276,7 @@ namespace Vantorix.Desktop.Art
             if (cacheFile is not null) RemoveLeftovers(cacheFile);
             byte[]? key = null;
             if (cacheFile is not null || shippedFile is not null) key = KeyOf(artDir);
-            ArtSources art = ArtSources.Read(artDir);
+            ArtSources art = ArtSources.Read(artDir, shapes: false);
             bool rewrite = false;
             if (cacheFile is not null)
             {
@@ -304,7 +305,7 @@ namespace Vantorix.Desktop.Art
                 }
                 Vantorix.Platform.Debug.Log($"The art prepared with the build ('{shippedFile}') is not used ({reason}); drawing the art.");
             }
-            ArtAtlas atlas = ArtAtlas.Build(art);
+            ArtAtlas atlas = ArtAtlas.Build(artDir);
             if (cacheFile is not null && key is not null)
             {
                 if (atlas.LoadErrors == 0) written = Task.Run(() => Keep(cacheFile, key, atlas));
@@ -352,10 +353,9 @@ namespace Vantorix.Desktop.Art
         public static bool Prepare(string artDir, string file, out string message)
         {
             byte[] key = KeyOf(artDir);
-            ArtSources art = ArtSources.Read(artDir);
-            using (ArtAtlas? current = TryRead(file, key, art, out _))
+            using (ArtAtlas? current = TryRead(file, key, ArtSources.Read(artDir, shapes: false), out _))
                 if (current is not null) { message = $"the prepared art in '{file}' is up to date"; return true; }
-            using ArtAtlas atlas = ArtAtlas.Build(art);
+            using ArtAtlas atlas = ArtAtlas.Build(artDir);
             if (atlas.LoadErrors > 0)
             {
                 try { File.Delete(file); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -161,9 +161,20 @@ namespace Vantorix.Desktop.Art
         public Texture2D StandaloneOf(SpriteRegion r)
         {
             if (r.Standalone is not null) return r.Standalone;
-            // Read back from the page on the device: the atlas keeps no pixels once a page is there.
-            var px = new byte[r.Width * r.Height * 4];
-            r.Page.GetData(0, r.Rect, px, 0, px.Length);
+            // Read back from its page when that is on the device already (the atlas keeps no pixels once a page is
+            // there), else unpacked from the page without putting the page there: a tiling picture is drawn only so.
+            byte[] px;
+            if (pages[r.PageIndex] is Texture2D page)
+            {
+                px = new byte[r.Width * r.Height * 4];
+                page.GetData(0, r.Rect, px, 0, px.Length);
+            }
+            else
+            {
+                px = atlas!.PixelsOf(r.Entry, out Task rewritten);
+                if (!rewritten.IsCompleted) cacheWritten = Task.WhenAll(cacheWritten, rewritten);
+                atlas.Pages[r.PageIndex].Release();
+            }
             var t = new Texture2D(device, r.Width, r.Height, false, SurfaceFormat.Color);
             t.SetData(px);
             r.Standalone = t;

@@ -51,7 +51,8 @@ namespace Vantorix.Desktop.Art
             problems.Clear();
         }
 
-        public static ArtSources Read(string artDir)
+        /// <param name="shapes">False reads only names and sizes: enough to check a prepared atlas, not to draw.</param>
+        public static ArtSources Read(string artDir, bool shapes = true)
         {
             var s = new ArtSources(artDir);
             s.Add(new ArtDefinition { Name = "__white", Fixed = new ArtImage(4, 4, ArtAtlas.Solid(4, 4)) });
@@ -69,7 +70,7 @@ namespace Vantorix.Desktop.Art
             System.Threading.Tasks.Parallel.For(0, files.Count, i =>
             {
                 var report = new Vantorix.Platform.ContentReport(Path.GetFileName(files[i]));
-                try { read[i] = (VectorArt.Read(File.ReadAllText(files[i]), report), report, null); }
+                try { read[i] = (VectorArt.Read(File.ReadAllText(files[i]), report, shapes), report, null); }
                 catch (Exception ex) when (ex is IOException || ex is UnauthorizedAccessException) { read[i] = (new List<VectorSprite>(), report, ex.Message); }
             });
             var index = new Dictionary<string, int>();
