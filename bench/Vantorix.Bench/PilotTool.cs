@@ -76,6 +76,16 @@ namespace Vantorix.Bench
                     m, of.Count(r => r.Won), of.Count, 100.0 * of.Count(r => r.Won) / Math.Max(1, of.Count), of.Sum(r => r.LivesLost),
                     Median(of.Select(r => (double)r.Seconds)), Median(of.Select(r => r.Seconds / Math.Max(1e-6, r.WallSeconds)))));
             }
+            // The boss stages' ramp: per difficulty, the bosses' mean full health and the mean time to beat them.
+            foreach (GameContext.ModeLevel m in modes)
+            {
+                List<PilotResult> bosses = jobs.Where(j => j.mode == m).Select(j => results[j]).Where(r => r.BossHP > 0).ToList();
+                if (bosses.Count == 0) continue;
+                List<PilotResult> beaten = bosses.Where(r => r.Won).ToList();
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} bosses: {2} reached, {1} beaten, lives lost against them {3}, mean boss hp {4:0}, mean boss fight {5:0.0} s (beaten)",
+                    m, beaten.Count, bosses.Count, bosses.Sum(r => r.LivesLost), bosses.Average(r => r.BossHP),
+                    beaten.Count > 0 ? beaten.Average(r => r.BossSeconds) : 0));
+            }
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} stages in {1:0.0} s on {2} threads", jobs.Count, clock.Elapsed.TotalSeconds, threads));
             return 0;
         }

@@ -1,13 +1,14 @@
 using System;
 using System.IO;
 using Vantorix.Platform;
+using Vantorix.Demos;
 
 namespace Vantorix.Desktop
 {
     public static class Program
     {
         /// <summary>Scene shown when no --scene is given and the game registers none of its own start scene ("Intro").</summary>
-        public const string FallbackScene = Scenes.ShowcaseScene.Name;
+        public const string FallbackScene = Demos.ShowcaseScene.Name;
 
         public static int Main(string[] args)
         {
@@ -105,26 +106,11 @@ namespace Vantorix.Desktop
         /// <summary>Every scene builder the program can start in.</summary>
         public static void RegisterScenes(Engine engine)
         {
-            Scenes.ShowcaseScene.Register(engine);
-            Scenes.UiShowcaseScene.Register(engine);
-            Scenes.SampleLevelScene.Register(engine);
-            Scenes.FormationsScene.Register(engine);
-            Scenes.EndlessSwarmScene.Register(engine);
-            Scenes.GeneralEnemiesScene.Register(engine);
-            Scenes.DivesScene.Register(engine);
-            Scenes.BattleTestScene.Register(engine);
-            Scenes.WeaponsTestScene.Register(engine);
-            Scenes.DronesTestScene.Register(engine);
-            Scenes.VideoAdScene.Register(engine);
-            Scenes.PromoDemoScene.Register(engine);
             Scenes.CampaignLevelScene.Register(engine);
-            Scenes.BossStageScene.Register(engine);
             BossMode.BossModeLevelScene.Register(engine);
-            Scenes.FlowDemo.Register(engine);
             Scenes.SelectLevelScene.Register(engine);
-            Scenes.HangarScene.Register(engine);
-            Scenes.ShopTestScene.Register(engine);
             Scenes.MenuScenes.Register(engine);
+            Demos.DemoScenes.Register(engine);
             // The battle reaches the menus' toast, loading overlay and back key.
             Scenes.GameBattleSeams.Install();
         }

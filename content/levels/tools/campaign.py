@@ -32,6 +32,7 @@ ROOT = os.path.abspath(os.path.join(HERE, "..", "..", ".."))
 LEVELS = os.path.join(ROOT, "content", "levels")
 sys.path.insert(0, os.path.join(ROOT, "content", "templates", "tools"))
 import general_enemies as ge  # noqa: E402
+import boss_waves as bw  # noqa: E402
 
 a, ev, path, shape = ge.action, ge.event, ge.path, ge.shape
 
@@ -423,52 +424,6 @@ def stage_boss_wave(template):
     return found[-1]
 
 
-def prefixed(node, prefix):
-    """A deep copy of a copied wave whose ids (and the names its references use) carry the prefix."""
-    node = json.loads(json.dumps(node))
-    ids_, names = set(), {}
-
-    def collect(n):
-        if "id" in n:
-            ids_.add(n["id"])
-        names.setdefault(n.get("name"), []).append(n)
-        for ch in n.get("children", []):
-            collect(ch)
-    collect(node)
-    used = set()
-
-    def refs(v):
-        if isinstance(v, dict):
-            if "ref" in v and isinstance(v["ref"], str):
-                used.add(v["ref"])
-            for x in v.values():
-                refs(x)
-        elif isinstance(v, list):
-            for x in v:
-                refs(x)
-    refs(node)
-    # A reference by a unique name inside the wave becomes a reference by id.
-    for r in used - ids_:
-        if len(names.get(r, [])) == 1:
-            names[r][0]["id"] = r
-            ids_.add(r)
-
-    def rename(v):
-        if isinstance(v, dict):
-            for k in list(v.keys()):
-                if k == "id" and isinstance(v[k], str):
-                    v[k] = prefix + v[k]
-                elif k == "ref" and isinstance(v[k], str) and v[k] in ids_:
-                    v[k] = prefix + v[k]
-                else:
-                    rename(v[k])
-        elif isinstance(v, list):
-            for x in v:
-                rename(x)
-    rename(node)
-    return node
-
-
 def built_in_boss_wave(template, tn):
     if template == "boss_tutorial":
         events = [enter(-6), ev("healthPercentBoss", a("NotHit", time="1.5"), param="50")]
@@ -491,37 +446,44 @@ def built_in_boss_wave(template, tn):
     if tn.d == 0 and template != "boss_tutorial":
         # On Easy the boss comes in with three quarters of its hit points.
         events.append(ev("started", a("SetHealth", ratio="0.75")))
-    return wave("Boss", tn, [{"name": "Boss", "position": "0;10.5", "components": [{
+    if tn.d == 2:
+        events.append(ev("started", a("SetHealth", ratio=str(HARD_BOSS_HEALTH))))
+    # The boss turn waits until the boss warning has played.
+    return bw.hold_turns(wave("Boss", tn, [{"name": "Boss", "position": "0;10.5", "components": [{
         "type": "SpawnByNumber", "number": 1, "enemy": {"template": template},
-        "enemyFields": [{"name": "winMap", "stringValue": "true"}], "enemyEvents": events}]}], warning=3, boss=True, items=1, supers=1)
+        "enemyFields": [{"name": "winMap", "stringValue": "true"}], "enemyEvents": events}]}], warning=3, boss=True, items=1, supers=1))
 
 
 STAND_INS_USED = {}
 
 
-EASY_BOSS_PAUSE = 1.6  # how much longer a copied boss waits before each attack on Easy
+# A copied boss's hit points and the pause before each of its attacks (its actions' timeAttack), per difficulty;
+# Normal is the stage as authored.
+BOSS_HEALTH = {0: 0.75, 2: 1.3}
+BOSS_PAUSE = {0: 1.6, 2: 0.8}
+HARD_BOSS_HEALTH = BOSS_HEALTH[2]
 
 
-def easy_boss(node, template):
-    """On Easy a copied boss wave's boss comes in with three quarters of its hit points and waits longer before
-    each of its attacks (its actions' timeAttack), as the script's own bosses do."""
+def ramp_boss(node, template, d):
+    """Easy: a copied boss wave's boss comes in with three quarters of its hit points and waits longer before each
+    of its attacks, as the script's own bosses do; Hard: more hit points and shorter pauses."""
     found = []
 
-    def slower(v):
+    def paced(v):
         if isinstance(v, dict):
             if v.get("name") == "timeAttack" and "stringValue" in v:
-                v["stringValue"] = "%g" % round(float(v["stringValue"]) * EASY_BOSS_PAUSE, 2)
+                v["stringValue"] = "%g" % round(float(v["stringValue"]) * BOSS_PAUSE[d], 2)
             for x in v.values():
-                slower(x)
+                paced(x)
         elif isinstance(v, list):
             for x in v:
-                slower(x)
+                paced(x)
 
     def walk(n):
         for c in n.get("components", []):
             if c.get("enemy") == {"template": template}:
-                slower(c.get("enemyEvents", []))
-                c.setdefault("enemyEvents", []).append(ev("started", a("SetHealth", ratio="0.75")))
+                paced(c.get("enemyEvents", []))
+                c.setdefault("enemyEvents", []).append(ev("started", a("SetHealth", ratio="%g" % BOSS_HEALTH[d])))
                 found.append(c)
         for ch in n.get("children", []):
             walk(ch)
@@ -534,9 +496,9 @@ def boss_wave(level, tn, prefix):
     template = BOSSES[level]
     copied = stage_boss_wave(template)
     if copied is not None:
-        node = prefixed(copied, prefix)
-        if tn.d == 0:
-            easy_boss(node, template)
+        node = bw.prefixed(copied, prefix)
+        if tn.d in BOSS_HEALTH:
+            ramp_boss(node, template, tn.d)
         return node
     if template not in BUILT_IN:
         STAND_INS_USED[level] = template

@@ -21,6 +21,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 import general_enemies as ge  # noqa: E402
+import boss_waves as bw  # noqa: E402
 
 ROOT = ge.ROOT
 a, ev = ge.action, ge.event
@@ -333,10 +334,10 @@ def main():
     t = templates()
     t["templates"] += crabs.templates() + owls.templates()
     write("content/templates/boss_mode.json", t, "The boss-mode bosses, their bullets and effects.")
-    write("content/levels/LevelBoss1.json", ge.fix_object_params(bogai_level()), "Boss level 1: the thorn bug, Monster Bugs.")
-    write("content/levels/LevelBoss5.json", ge.fix_object_params(owls.level()), "Boss level 5: the Twin Owls.")
-    write("content/levels/LevelBoss9.json", ge.fix_object_params(crabs.hell_level()), "Boss level 9: the Hell Crab.")
-    write("content/levels/LevelBoss10.json", ge.fix_object_params(crabs.king_level()), "Boss level 10: the King Crab.")
+    write("content/levels/LevelBoss1.json", bw.by_difficulty(ge.fix_object_params(bogai_level())), "Boss level 1: the thorn bug, Monster Bugs.")
+    write("content/levels/LevelBoss5.json", bw.by_difficulty(ge.fix_object_params(owls.level())), "Boss level 5: the Twin Owls.")
+    write("content/levels/LevelBoss9.json", bw.by_difficulty(ge.fix_object_params(crabs.hell_level())), "Boss level 9: the Hell Crab.")
+    write("content/levels/LevelBoss10.json", bw.by_difficulty(ge.fix_object_params(crabs.king_level())), "Boss level 10: the King Crab.")
 
 
 if __name__ == "__main__":

@@ -26,6 +26,7 @@ import sys
 sys.path.insert(0, os.path.dirname(__file__))
 import boss_mode as bm  # noqa: E402
 import general_enemies as ge  # noqa: E402
+import boss_waves as bw  # noqa: E402
 
 a, ev, ref, node, shot, controller, path = bm.a, bm.ev, bm.ref, bm.node, bm.shot, bm.controller, bm.path
 tone, sprite, warning, hazard, bullet = bm.tone, bm.sprite, bm.warning, bm.hazard, bm.bullet
@@ -417,7 +418,7 @@ def main():
     write("content/looks/bm_cocoon.json", cocoon_look(), "The Monster Cocoon: a silk shell that splits open when it hatches.")
     write("content/looks/bm_queen_butterfly.json", queen_look(), "The Queen Butterfly: four wings with eye spots.")
     write("content/templates/boss_mode_butterfly.json", templates(), "The Monster Cocoon, the Queen Butterfly, their bullets and effects.")
-    write("content/levels/LevelBoss7.json", ge.fix_object_params(level()), "Boss level 7: the Monster Cocoon hatching into the Queen Butterfly.")
+    write("content/levels/LevelBoss7.json", bw.by_difficulty(ge.fix_object_params(level())), "Boss level 7: the Monster Cocoon hatching into the Queen Butterfly.")
 
 
 if __name__ == "__main__":

@@ -21,6 +21,7 @@ import sys
 sys.path.insert(0, os.path.dirname(__file__))
 import boss_mode as bm  # noqa: E402
 import general_enemies as ge  # noqa: E402
+import boss_waves as bw  # noqa: E402
 
 a, ev, ref, node, shot, controller, path = bm.a, bm.ev, bm.ref, bm.node, bm.shot, bm.controller, bm.path
 tone, sprite, warning, bullet = bm.tone, bm.sprite, bm.warning, bm.bullet
@@ -286,7 +287,7 @@ def main():
     write("content/audio/boss_mode_frog.json", sounds(), "The Three Eyes Frog's sounds.")
     write("content/looks/bm_three_eyes_frog.json", look(), "The Three Eyes Frog: a warty toad that breathes.")
     write("content/templates/boss_mode_frog.json", templates(), "The Three Eyes Frog, its bullets and effects.")
-    write("content/levels/LevelBoss2.json", ge.fix_object_params(level()), "Boss level 2: the Three Eyes Frog.")
+    write("content/levels/LevelBoss2.json", bw.by_difficulty(ge.fix_object_params(level())), "Boss level 2: the Three Eyes Frog.")
 
 
 if __name__ == "__main__":

@@ -23,6 +23,7 @@ import sys
 sys.path.insert(0, os.path.dirname(__file__))
 import boss_mode as bm  # noqa: E402
 import general_enemies as ge  # noqa: E402
+import boss_waves as bw  # noqa: E402
 
 ROOT = ge.ROOT
 a, ev, ref, node, shot, controller, path = bm.a, bm.ev, bm.ref, bm.node, bm.shot, bm.controller, bm.path
@@ -758,9 +759,9 @@ def main():
     for name, look in bee_looks().items():
         write("content/looks/%s.json" % name, look, "One of the Killer Bee's five skeletons.")
     write("content/templates/boss_mode_insects.json", templates(), "The Firefly, the Iron Frog and the Killer Bee, their bullets and effects.")
-    write("content/levels/LevelBoss11.json", ge.fix_object_params(firefly_level()), "Boss level 11: the Firefly.")
-    write("content/levels/LevelBoss12.json", ge.fix_object_params(frog_level()), "Boss level 12: the Iron Frog.")
-    write("content/levels/LevelBoss14.json", ge.fix_object_params(bee_level()), "Boss level 14: the Killer Bee.")
+    write("content/levels/LevelBoss11.json", bw.by_difficulty(ge.fix_object_params(firefly_level())), "Boss level 11: the Firefly.")
+    write("content/levels/LevelBoss12.json", bw.by_difficulty(ge.fix_object_params(frog_level())), "Boss level 12: the Iron Frog.")
+    write("content/levels/LevelBoss14.json", bw.by_difficulty(ge.fix_object_params(bee_level())), "Boss level 14: the Killer Bee.")
 
 
 if __name__ == "__main__":

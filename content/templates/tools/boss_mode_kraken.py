@@ -23,6 +23,7 @@ import sys
 sys.path.insert(0, os.path.dirname(__file__))
 import boss_mode as bm  # noqa: E402
 import general_enemies as ge  # noqa: E402
+import boss_waves as bw  # noqa: E402
 
 a, ev, ref, node, shot, controller, sprite = bm.a, bm.ev, bm.ref, bm.node, bm.shot, bm.controller, bm.sprite
 NAME = "bossmode_laserspecial"
@@ -283,7 +284,7 @@ def main():
     write("content/looks/bm_abyss_kraken.json", kraken_look(), "The Abyss Kraken: a three-eyed abyssal jelly of violet glass.")
     write("content/looks/bm_kraken_lantern.json", lantern_look(), "The Abyss Kraken's healing lantern.")
     write("content/templates/bm_abyss_kraken.json", templates(), "The Abyss Kraken with its lantern, its bullets and effects.")
-    write("content/levels/LevelBoss8.json", ge.fix_object_params(level()), "Boss level 8: the Abyss Kraken.")
+    write("content/levels/LevelBoss8.json", bw.by_difficulty(ge.fix_object_params(level())), "Boss level 8: the Abyss Kraken.")
 
 
 if __name__ == "__main__":

@@ -23,6 +23,7 @@ import sys
 sys.path.insert(0, os.path.dirname(__file__))
 import boss_mode as bm  # noqa: E402
 import general_enemies as ge  # noqa: E402
+import boss_waves as bw  # noqa: E402
 
 a, ev, ref, node, shot, controller, sprite = bm.a, bm.ev, bm.ref, bm.node, bm.shot, bm.controller, bm.sprite
 NAME = "bossmode_thaytumu"
@@ -343,7 +344,7 @@ def main():
     write("content/audio/bm_devil_monk.json", sounds(), "The Devil Monk's sounds.")
     write("content/looks/bm_devil_monk.json", look(), "The Devil Monk: a blind monk in a crimson robe.")
     write("content/templates/bm_devil_monk.json", templates(), "The Devil Monk, its homing orbs, chain bullets and explosions.")
-    write("content/levels/LevelBoss13.json", ge.fix_object_params(level()), "Boss level 13: the Devil Monk.")
+    write("content/levels/LevelBoss13.json", bw.by_difficulty(ge.fix_object_params(level())), "Boss level 13: the Devil Monk.")
 
 
 if __name__ == "__main__":

@@ -21,6 +21,7 @@ import sys
 sys.path.insert(0, os.path.dirname(__file__))
 import boss_mode as bm  # noqa: E402
 import general_enemies as ge  # noqa: E402
+import boss_waves as bw  # noqa: E402
 
 a, ev, ref, node, shot, controller, path = bm.a, bm.ev, bm.ref, bm.node, bm.shot, bm.controller, bm.path
 tone, sprite, warning, bullet, hazard = bm.tone, bm.sprite, bm.warning, bm.bullet, bm.hazard
@@ -246,7 +247,7 @@ def main():
     write("content/audio/boss_mode_pumpkin.json", sounds(), "The Ghost Pumpkin's sounds.")
     write("content/looks/bm_ghost_pumpkin.json", look(), "The Ghost Pumpkin: a carved pumpkin with a flickering face.")
     write("content/templates/boss_mode_pumpkin.json", templates(), "The Ghost Pumpkin, its bullets and effects.")
-    write("content/levels/LevelBoss3.json", ge.fix_object_params(level()), "Boss level 3: the Ghost Pumpkin.")
+    write("content/levels/LevelBoss3.json", bw.by_difficulty(ge.fix_object_params(level())), "Boss level 3: the Ghost Pumpkin.")
 
 
 if __name__ == "__main__":

@@ -22,6 +22,7 @@ import sys
 sys.path.insert(0, os.path.dirname(__file__))
 import boss_mode as bm  # noqa: E402
 import general_enemies as ge  # noqa: E402
+import boss_waves as bw  # noqa: E402
 
 ROOT = ge.ROOT
 a, ev, ref, node, shot, controller, path, sprite = bm.a, bm.ev, bm.ref, bm.node, bm.shot, bm.controller, bm.path, bm.sprite
@@ -399,7 +400,7 @@ def main():
     write("content/art/boss_mode_storm.json", {"sprites": storm_art() + octo_art()}, "The Winter Storm's and the octopus's pictures, bullets, warnings and effects.")
     write("content/audio/boss_mode_storm.json", sounds(), "The Winter Storm's sounds.")
     write("content/templates/boss_mode_storm.json", {"templates": templates()}, "The Winter Storm and the octopus, their bullets and effects.")
-    write("content/levels/LevelBoss4.json", ge.fix_object_params(level()), "Boss level 4: the Winter Storm, then the octopus; the octopus's death wins.")
+    write("content/levels/LevelBoss4.json", bw.by_difficulty(ge.fix_object_params(level())), "Boss level 4: the Winter Storm, then the octopus; the octopus's death wins.")
 
 
 if __name__ == "__main__":

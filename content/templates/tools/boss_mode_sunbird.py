@@ -23,6 +23,7 @@ import sys
 sys.path.insert(0, os.path.dirname(__file__))
 import boss_mode as bm  # noqa: E402
 import general_enemies as ge  # noqa: E402
+import boss_waves as bw  # noqa: E402
 
 a, ev, ref, node, shot, controller, sprite = bm.a, bm.ev, bm.ref, bm.node, bm.shot, bm.controller, bm.sprite
 NAME = "bossmode_chimvang"
@@ -250,7 +251,7 @@ def main():
     write("content/audio/bm_sun_bird.json", sounds(), "Son of The Sun's sounds.")
     write("content/looks/bm_sun_bird.json", look(), "Son of The Sun: a golden firebird with a sun halo.")
     write("content/templates/bm_sun_bird.json", templates(), "Son of The Sun, its phoenix, feathers and effects.")
-    write("content/levels/LevelBoss6.json", ge.fix_object_params(level()), "Boss level 6: Son of The Sun.")
+    write("content/levels/LevelBoss6.json", bw.by_difficulty(ge.fix_object_params(level())), "Boss level 6: Son of The Sun.")
 
 
 if __name__ == "__main__":

@@ -27,6 +27,7 @@ import sys
 sys.path.insert(0, os.path.dirname(__file__))
 import general_enemies as ge  # noqa: E402
 import campaign_bosses as cb  # noqa: E402
+import boss_waves as bw  # noqa: E402
 
 ROOT = ge.ROOT
 a, ev = ge.action, ge.event
@@ -730,7 +731,7 @@ def main():
     write("content/templates/scripted_bosses.json", {"templates": templates + bullet_templates()},
           "The six scripted campaign bosses and their bullets.")
     for boss, level, events in STAGES:
-        write("content/levels/Stage_%s.json" % boss, ge.fix_object_params(stage(level, boss, events)),
+        write("content/levels/Stage_%s.json" % boss, bw.after_warning(ge.fix_object_params(stage(level, boss, events))),
               "The playable stage of %s: its boss wave, won when the boss dies." % boss)
 
 

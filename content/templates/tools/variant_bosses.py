@@ -33,6 +33,7 @@ import sys
 sys.path.insert(0, os.path.dirname(__file__))
 import general_enemies as ge  # noqa: E402
 import campaign_bosses as cb  # noqa: E402
+import boss_waves as bw  # noqa: E402
 
 a, ev = ge.action, ge.event
 PLAYER_MASK = {"value": 1 << 8}  # the ship's layer "Player"
@@ -508,8 +509,8 @@ def main():
     write("content/looks/boss_crab_red.json", look_crab_red(), "The red crab boss: a spiked shell with eyes on stalks and eight walking legs.")
     write("content/looks/boss_pumpkin.json", look_pumpkin(), "The pumpkin boss: a ribbed pumpkin with a stem, leaves and a carved, glowing face.")
     write("content/templates/variant_bosses.json", templates(), "The red crab boss, its crablets, the pumpkin boss and their bullets.")
-    write("content/levels/Stage_boss_crab_red.json", crab_red_stage(), "The red crab's stage: the boss with its belly's brood; its death wins the stage.")
-    write("content/levels/Stage_boss_pumpkin.json", pumpkin_stage(), "The pumpkin's stage: the boss and its health-gated lasers; its death wins the stage.")
+    write("content/levels/Stage_boss_crab_red.json", bw.after_warning(crab_red_stage()), "The red crab's stage: the boss with its belly's brood; its death wins the stage.")
+    write("content/levels/Stage_boss_pumpkin.json", bw.after_warning(pumpkin_stage()), "The pumpkin's stage: the boss and its health-gated lasers; its death wins the stage.")
 
 
 def write(rel, data, comment):

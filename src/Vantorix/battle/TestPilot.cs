@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using Vantorix.Enemies;
 using Vantorix.Framework;
 using Vantorix.Scenes;
 using Vantorix.State;
@@ -32,6 +33,7 @@ namespace Vantorix.Battle
         public const float WallRoom = 1.2f;
         public const float WallCost = 2f;
 
+        // Where the pilot flies: inside the ships' flying area (0.45 from the side edges) and low on the field.
         private static readonly Vector2 fieldMin = new Vector2(-4.1f, -7.3f);
         private static readonly Vector2 fieldMax = new Vector2(4.1f, 1.5f);
 
@@ -76,6 +78,25 @@ namespace Vantorix.Battle
             threatMask = LayerMask.GetMask("EnemyBullet", "Enemy");
             bulletLayer = LayerMask.NameToLayer("EnemyBullet");
         }
+
+        private int chatFrames;
+
+        /// <summary>A tutorial chat box holds the battle: the pilot reads it for a moment and presses its next button, as a player would.</summary>
+        public override void Update()
+        {
+            Vantorix.Scenes.ChatBoxController? chat = Vantorix.Scenes.ChatBoxController.current;
+            if (chat is null || !chat || !chat.isHoldingBattle)
+            {
+                chatFrames = 0;
+                return;
+            }
+            if (++chatFrames < ChatReadFrames) return;
+            chatFrames = 0;
+            chat.ClickBtnNextStep();
+        }
+
+        /// <summary>How long the pilot reads a chat box before pressing on (frames).</summary>
+        public const int ChatReadFrames = 30;
 
         public override void FixedUpdate()
         {
@@ -457,13 +478,17 @@ namespace Vantorix.Battle
     }
 
     /// <summary>How one pilot run ended.</summary>
+    /// <remarks>On a boss stage BossHP is the boss's full health once it has come in and BossSeconds the time from
+    /// then to the end of the run; both are 0 on other stages.</remarks>
     public sealed record PilotResult(string Scene, GameContext.ModeLevel Difficulty, bool Won, int LivesLost, int ShieldsLost,
-        float Seconds, int Coins, bool TimedOut, int Errors, double WallSeconds)
+        float Seconds, int Coins, bool TimedOut, int Errors, double WallSeconds, int BossHP = 0, float BossSeconds = 0f)
     {
-        public static string Header => string.Format("{0,-10} {1,-7} {2,-5} {3,5} {4,7} {5,8} {6,6} {7,7}", "stage", "mode", "won", "lives", "shields", "time s", "coins", "speed");
+        public static string Header => string.Format("{0,-10} {1,-7} {2,-5} {3,5} {4,7} {5,8} {6,6} {7,7} {8,8} {9,7}", "stage", "mode", "won", "lives", "shields", "time s", "coins", "speed", "boss hp", "boss s");
 
-        public string Row => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0,-10} {1,-7} {2,-5} {3,5} {4,7} {5,8:0.0} {6,6} {7,6:0}x",
-            Scene, Difficulty, Won ? "won" : TimedOut ? "time" : "lost", LivesLost, ShieldsLost, Seconds, Coins, WallSeconds > 0 ? Seconds / WallSeconds : 0);
+        public string Row => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0,-10} {1,-7} {2,-5} {3,5} {4,7} {5,8:0.0} {6,6} {7,6:0}x {8,8} {9,7}",
+            Scene, Difficulty, Won ? "won" : TimedOut ? "time" : "lost", LivesLost, ShieldsLost, Seconds, Coins, WallSeconds > 0 ? Seconds / WallSeconds : 0,
+            BossHP > 0 ? BossHP.ToString(System.Globalization.CultureInfo.InvariantCulture) : "-",
+            BossHP > 0 ? BossSeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) : "-");
     }
 
     /// <summary>
@@ -546,10 +571,19 @@ namespace Vantorix.Battle
             int frames = 0, maxFrames = (int)(maxSeconds * 60f);
             bool won = false, lost = false;
             string? waveBefore = null;
+            BossGeneral? boss = null;
+            int bossHP = 0, bossFrom = 0;
             while (frames < maxFrames)
             {
                 e.Step();
                 frames++;
+                // The boss of a boss stage: its full health a second after it came in (its level data has set it by then).
+                if (boss is null && frames % 10 == 0)
+                {
+                    foreach (BossGeneral b in EngineObject.FindObjectsOfType<BossGeneral>())
+                        if (b && b.winMap && b.State == EnemyState.Started) { boss = b; bossFrom = frames; break; }
+                }
+                if (boss is not null && bossHP == 0 && frames - bossFrom >= 60) bossHP = boss.startHP;
                 if (TestPilot.Debugging && LevelManager.Published?.CurrentSequenceWave?.name is string wave && wave != waveBefore)
                 {
                     waveBefore = wave;
@@ -596,7 +630,8 @@ namespace Vantorix.Battle
             }
             LevelInfo? info = LevelInfo.Instance;
             return new PilotResult(CampaignLevelScene.SceneName(level), difficulty, won, Math.Max(0, livesAtStart - GameContext.currentLive) + (lost ? 1 : 0),
-                shields, frames / 60f, info is not null ? info.totalcoinadd : 0, !won && !lost, 0, clock.Elapsed.TotalSeconds);
+                shields, frames / 60f, info is not null ? info.totalcoinadd : 0, !won && !lost, 0, clock.Elapsed.TotalSeconds,
+                boss is not null ? Math.Max(bossHP, 1) : 0, boss is not null ? (frames - bossFrom) / 60f : 0f);
         }
 
         /// <summary>How far a point lies outside a box (0 inside it).</summary>

@@ -223,21 +223,36 @@ namespace Vantorix.Shop
             var packs = new GameObject?[8];
             for (int i = 0; i < packs.Length; i++)
             {
-                RectTransform p = Rect(((SaleManager.PackID)i).ToString(), body, new Vector2(800f, 440f), new Vector2(0f, 20f));
-                Label("Name", p.transform, new Vector2(780f, 80f), new Vector2(0f, 170f), IAPGameManager.TitleOf(IAPGameManager.ProductOfPack((IAPGameManager.Pack)i)), 50, TextAnchor.MiddleCenter);
+                RectTransform p = Rect(((SaleManager.PackID)i).ToString(), body, new Vector2(800f, 600f), new Vector2(0f, -20f));
+                Label("Name", p.transform, new Vector2(780f, 80f), new Vector2(0f, 250f), IAPGameManager.TitleOf(IAPGameManager.ProductOfPack((IAPGameManager.Pack)i)), 50, TextAnchor.MiddleCenter);
+                string[] pictures = SalePictures((IAPGameManager.Pack)i);
+                for (int k = 0; k < pictures.Length; k++)
+                    Icon("Picture " + k, p.transform, 190f, new Vector2((k - (pictures.Length - 1) / 2f) * 230f, 110f), pictures[k]);
                 string[] lines = BundleLines((IAPGameManager.Pack)i);
                 for (int l = 0; l < lines.Length; l++)
-                    Label("Line " + l, p.transform, new Vector2(700f, 60f), new Vector2(0f, 80f - 64f * l), lines[l], 40, TextAnchor.MiddleCenter);
+                    Label("Line " + l, p.transform, new Vector2(700f, 56f), new Vector2(0f, -30f - 58f * l), lines[l], 38, TextAnchor.MiddleCenter);
+                // The pack's own price, as the pack page's buttons show it.
+                Button buy = Button("Buy", p.transform, new Vector2(380f, 120f), new Vector2(0f, -320f), "shop_button", Price(bundlePrices[i]), 50);
+                buy.onClick.AddListener(sale.BuySale);
                 p.gameObject.SetActive(false);
                 packs[i] = p.gameObject;
             }
             sale.arrObjPack = packs;
-            Button buy = Button("Buy", body, new Vector2(380f, 120f), new Vector2(0f, -340f), "shop_button", Localization.Get("buy"), 50);
-            buy.onClick.AddListener(sale.BuySale);
             sale.panelSale = panel;
             host.SetActive(true);
             return sale;
         }
+
+        /// <summary>The pictures of what a bundle holds: its ships, else its chief items.</summary>
+        private static string[] SalePictures(IAPGameManager.Pack pack) => pack switch
+        {
+            IAPGameManager.Pack.Super_Spaceship_Pack => new[] { "plane_Warlock", "plane_SSLightning" },
+            IAPGameManager.Pack.Warlock_Pack => new[] { "plane_Warlock" },
+            IAPGameManager.Pack.SS_Lightning_Pack => new[] { "plane_SSLightning" },
+            IAPGameManager.Pack.Spaceship_Pack => new[] { "plane_TwilightX", "plane_Greataxe" },
+            IAPGameManager.Pack.Elite_Pack => new[] { "icon_heart", "icon_coin", "icon_gem" },
+            _ => new[] { "icon_heart", "icon_shield", "icon_power10" },
+        };
 
         /// <summary>What a bundle holds, one line per reward.</summary>
         private static string[] BundleLines(IAPGameManager.Pack pack) => pack switch
@@ -463,9 +478,9 @@ namespace Vantorix.Shop
 
         private static GameObject Badge(Transform parent)
         {
-            Image dot = Box("Badge", parent, new Vector2(40f, 40f), new Vector2(95f, 45f), "shop_tab_select");
-            dot.color = new Color(0.95f, 0.2f, 0.2f, 1f);
-            return dot.gameObject;
+            GameObject dot = Vantorix.Scenes.MenuUi.Badge(parent, new Vector2(95f, 45f));
+            dot.SetActive(true);
+            return dot;
         }
     }
 }

@@ -4,6 +4,7 @@ using Vantorix.Framework;
 using Vantorix.Scenes;
 using Vantorix.State;
 using Xunit;
+using Vantorix.Demos;
 
 namespace Vantorix.Tests.Battle
 {

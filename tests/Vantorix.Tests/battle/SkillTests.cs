@@ -5,6 +5,7 @@ using Vantorix.Scenes;
 using Vantorix.State;
 using Vantorix.State.Tables;
 using Xunit;
+using Vantorix.Demos;
 
 namespace Vantorix.Tests.Battle
 {

@@ -8,6 +8,7 @@ using Vantorix.State;
 using Vantorix.Tests.Battle;
 using Xunit;
 using static Vantorix.Tests.Enemies.GeneralKit;
+using Vantorix.Demos;
 
 namespace Vantorix.Tests.BossMode
 {
@@ -523,6 +524,7 @@ namespace Vantorix.Tests.BossMode
             {
                 using LogCapture log = Log.Capture();
                 BossModeLevelScene.Register(e);
+                BossWatchScene.Register(e);
                 e.Scenes.Load(BossWatchScene.SceneName(14));
                 Assert.NotNull(Object.FindObjectOfType<LeaveForLevelSelection>());
                 Assert.Null(Object.FindObjectOfType<BossWatch>());
@@ -536,8 +538,10 @@ namespace Vantorix.Tests.BossMode
                 BattleServices.Online = menus;
                 CacheGame.SetOwnedPlane(0);
                 BossModeLevelScene.Register(e);
+                BossWatchScene.Register(e);
                 e.Scenes.Load(BossWatchScene.SceneName(14));
-                e.AdvanceSeconds(8f);
+                // The bee enters once the boss warning has played.
+                e.AdvanceSeconds(14f);
                 Assert.NotNull(Object.FindObjectOfType<BossWatch>());
                 Assert.NotNull(PlaneIngameManager.current!.GetComponent<BattleTestFinger>());
                 BossMode_Shield? bee = Object.FindObjectOfType<BossMode_Shield>();

@@ -7,6 +7,7 @@ using Vantorix.Scenes;
 using Vantorix.State;
 using Vantorix.Tests.Battle;
 using Xunit;
+using Vantorix.Demos;
 
 namespace Vantorix.Tests.BossMode
 {

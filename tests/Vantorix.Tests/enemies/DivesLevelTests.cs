@@ -6,6 +6,7 @@ using Vantorix.Framework;
 using Vantorix.Scenes;
 using Vantorix.Tests.Framework;
 using Xunit;
+using Vantorix.Demos;
 
 namespace Vantorix.Tests.Enemies
 {

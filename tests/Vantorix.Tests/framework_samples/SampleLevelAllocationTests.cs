@@ -4,6 +4,7 @@ using Vantorix.Scenes;
 using Vantorix.Tests.Platform;
 using Xunit;
 using Xunit.Abstractions;
+using Vantorix.Demos;
 
 namespace Vantorix.Tests.FrameworkSamples
 {

@@ -4,6 +4,7 @@ using Brindle.QuickAccess;
 using Vantorix.Framework;
 using Vantorix.Scenes;
 using Xunit;
+using Vantorix.Demos;
 
 namespace Vantorix.Tests.FrameworkSamples
 {

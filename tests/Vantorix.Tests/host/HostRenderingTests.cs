@@ -1,6 +1,7 @@
 using System.Linq;
 using Vantorix.Scenes;
 using Xunit;
+using Vantorix.Demos;
 
 namespace Vantorix.Tests.Host
 {

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using Vantorix.Scenes;
 using Vantorix.Tests.Ui;
 using Xunit;
+using Vantorix.Demos;
 
 namespace Vantorix.Tests.Scenes
 {

@@ -297,7 +297,7 @@ namespace Vantorix.Tests.Scenes
             // The hangar tutorial switched the player onto the Fury Of Ares.
             if (tutorialsDone > 2)
             {
-                HangarScene.FirstShips();
+                HomeScene.FirstShips();
                 CacheGame.SetPlaneEquip(GameContext.Plane.FuryOfAres);
             }
             CacheGame.AddCoins(100000);

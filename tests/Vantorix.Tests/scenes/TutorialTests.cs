@@ -6,6 +6,7 @@ using Vantorix.Hangar;
 using Vantorix.Scenes;
 using Vantorix.State;
 using Xunit;
+using Vantorix.Demos;
 
 namespace Vantorix.Tests.Scenes
 {
@@ -145,6 +146,20 @@ namespace Vantorix.Tests.Scenes
             Assert.Equal(14, TutorialKit.Saved("UpgradePlane"));
             Assert.False(ChatBoxController.isShowChatBox);
             Assert.Equal("posBtnQuest", kit.MarkerOn(1));   // the daily-gift tutorial starts in the same pass
+        }
+
+        [Fact]
+        public void Home_with_the_daily_gift_saved_before_its_airfield_pointer_finishes_it_on_the_airfield_already_open()
+        {
+            // The pointer would sit on the airfield tab a new visit has already selected: a press there changes nothing.
+            using var kit = new TutorialKit(NewTutorial.Scene.Home, 4, () =>
+            {
+                PlayerPrefs.SetInt(NewTutorial.KeyPrefix + "UpgradePlane", 14);
+                PlayerPrefs.SetInt(NewTutorial.KeyPrefix + "RewardDailyGift", 10);
+            });
+            Assert.Equal(12, kit.T.currentStepTutorial_RewardDailyGift);
+            Assert.Equal(12, TutorialKit.Saved("RewardDailyGift"));
+            Assert.NotEqual("posBtnTabMainHome", kit.MarkerOn(1));
         }
 
         [Theory]

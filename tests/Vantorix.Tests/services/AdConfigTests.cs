@@ -6,6 +6,7 @@ using Vantorix.Services;
 using Vantorix.State;
 using Vantorix.Tests.Ui;
 using Xunit;
+using Vantorix.Demos;
 
 namespace Vantorix.Tests.Services
 {
@@ -212,6 +213,20 @@ namespace Vantorix.Tests.Services
             kit.Engine.Step(2);
             Assert.Same(first, AdConfig.Instance);
             Assert.Single(Object.FindObjectsOfType<AdConfig>());
+        }
+
+        [Fact]
+        public void The_one_that_woke_last_is_registered_and_the_earlier_one_is_left_alone()
+        {
+            using var kit = new OnlineTestKit();
+            AdConfig first = new GameObject("Ads one").AddComponent<AdConfig>();
+            Assert.Same(first, AdConfig.Instance);
+            AdConfig second = new GameObject("Ads two").AddComponent<AdConfig>();
+            Assert.Same(second, AdConfig.Instance);
+            Assert.True(first);
+            Object.Destroy(second.gameObject);
+            kit.Engine.Step();
+            Assert.Same(first, AdConfig.Instance);
         }
 
         [Fact]

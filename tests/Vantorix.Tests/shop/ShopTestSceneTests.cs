@@ -4,6 +4,7 @@ using Vantorix.Shop;
 using Vantorix.State;
 using Vantorix.Tests.Ui;
 using Xunit;
+using Vantorix.Demos;
 
 namespace Vantorix.Tests.Shop
 {

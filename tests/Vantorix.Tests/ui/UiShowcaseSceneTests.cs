@@ -2,6 +2,7 @@ using System.Linq;
 using Vantorix.Platform;
 using Vantorix.Scenes;
 using Xunit;
+using Vantorix.Demos;
 
 namespace Vantorix.Tests.Ui
 {
