@@ -71,14 +71,12 @@ namespace Vantorix.Desktop
             }
         }
 
-        /// <summary>--prepare-art FILE: the atlas written there; a place it cannot go is one line and exit code 2.</summary>
+        /// <summary>
+        /// --prepare-art FILE: the atlas written there; a place it cannot go is one line and exit code 2 (a folder
+        /// is refused with the options).
+        /// </summary>
         private static int PrepareArt(string file)
         {
-            if (Directory.Exists(file))
-            {
-                Console.Error.WriteLine($"error: --prepare-art needs a file name, and '{file}' is a folder");
-                return 2;
-            }
             try
             {
                 bool ok = Art.ArtCache.Prepare(Path.Combine(ContentPaths.Root, "art"), file, out string message);

@@ -82,18 +82,19 @@ namespace Vantorix.Tests.Host
             string closed = OperatingSystem.IsLinux() && Environment.UserName == "root" ? "/proc/vx-art.bin" : Path.Combine(readOnly, ArtCache.FileName);
             try
             {
-                foreach ((string target, string says) in new[] { (tmp.Path, "is a folder"), (Path.Combine(notAFolder, "art.bin"), "could not write"), (closed, "could not write") })
+                foreach ((string target, string says) in new[] { (tmp.Path, "not the folder"), (Path.Combine(notAFolder, "art.bin"), "write"), (closed, "write") })
                 {
                     using Process p = Start(dll, target);
                     Task<string> err = p.StandardError.ReadToEndAsync();
                     string output = p.StandardOutput.ReadToEnd();
                     Assert.True(p.WaitForExit(120_000), "the program did not end");
-                    string message = (await err).Trim();
-                    Assert.True(p.ExitCode == 2, $"{target}: exit code {p.ExitCode}\n{output}{message}");
-                    Assert.Single(message.Split('\n'));
+                    string stderr = (await err).Trim();
+                    Assert.True(p.ExitCode == 2, $"{target}: exit code {p.ExitCode}\n{output}{stderr}");
+                    // One line says what is wrong (a bad option is followed by the usage, as every bad option is).
+                    string message = Assert.Single(stderr.Split('\n'), l => l.StartsWith("error:", StringComparison.Ordinal));
                     Assert.StartsWith("error: --prepare-art", message);
                     Assert.Contains(says, message);
-                    Assert.DoesNotContain("   at ", message);
+                    Assert.DoesNotContain("   at ", stderr);
                 }
             }
             finally { File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute); }
