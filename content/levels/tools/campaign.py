@@ -403,8 +403,8 @@ def hazard_turn(kind, tn, hr):
         return {"name": "Lobbers", "position": "0;10.5", "components": [{
             "type": "SpawnByPosition", "timeToNextEnemy": 0.6, "timeToBegin": HAZARD_DELAY, "timeToEnd": HAZARD_DELAY + 12,
             "position": [pos(x, 0) for x in xs], "enemy": {"template": "hz_lobber"}, "enemyEvents": [
-                ev("started", a("BaseMoveStraight", speed="1.5", ease="OutQuad", direction="0;-3.5")),
-                ev("afterSecond", a("BaseMoveStraight", speed="2", ease="InQuad", direction="0;9"), param="10")] + coins}]}
+                ev("started", a("BaseMoveStraight", speed="1.5", ease="OutQuad", direction="0;-4.5")),
+                ev("afterSecond", a("BaseMoveStraight", speed="2", ease="InQuad", direction="0;10"), param="10")] + coins}]}
     if kind == "rotor":
         return {"name": "Rotor", "position": pos(2.2 * side, 10.5), "components": [{
             "type": "SpawnByNumber", "number": 1, "timeToBegin": HAZARD_DELAY, "timeToEnd": HAZARD_DELAY + 18, "enemy": {"template": "hz_rotor"},
@@ -414,10 +414,10 @@ def hazard_turn(kind, tn, hr):
         return {"name": "Pylons", "position": pos(1.4 * side, 10.5), "components": [{
             "type": "SpawnByNumber", "number": 1, "timeToBegin": HAZARD_DELAY, "timeToEnd": HAZARD_DELAY + 16, "enemy": {"template": "hz_pylons"}, "enemyEvents": coins}]}
     # The sentry holds at one side of the top and sweeps that side with its beam, then leaves upwards.
-    return {"name": "Sentry", "position": pos(2.8 * side, 10.5), "components": [{
+    return {"name": "Sentry", "position": pos(2.2 * side, 10.5), "components": [{
         "type": "SpawnByNumber", "number": 1, "timeToBegin": HAZARD_DELAY, "timeToEnd": HAZARD_DELAY + 12, "enemy": {"template": "hz_sentry"},
-        "enemyEvents": [ev("started", a("BaseMoveStraight", speed="1.5", ease="OutQuad", direction="0;-2.5")),
-                        ev("afterSecond", a("BaseMoveStraight", speed="2", ease="InQuad", direction="0;8"), param="9")] + coins}]}
+        "enemyEvents": [ev("started", a("BaseMoveStraight", speed="1.5", ease="OutQuad", direction="0;-3.7")),
+                        ev("afterSecond", a("BaseMoveStraight", speed="2", ease="InQuad", direction="0;9.5"), param="9")] + coins}]}
 
 
 def hazard_kinds(tn, hr):

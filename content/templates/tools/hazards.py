@@ -125,17 +125,18 @@ def lobber():
 
 
 def sentry():
+    # The beam bounces off the sides of the field: one drawn line per stretch.
+    beams = [{"name": "Beam %d" % i, "components": [
+        {"type": "LineRenderer", "spriteName": "hz_sentry_beam", "startWidth": 0.32, "endWidth": 0.28, "sortingOrder": 9, "blend": "Additive"}]} for i in range(3)]
     return {"name": "hz_sentry", "tag": "Enemy", "layer": "Enemy", "components": [
         {"type": "SpriteRenderer", "spriteName": "hz_sentry", "sortingOrder": 10},
         {"type": "BoxItemEnemy", "id": "EnemyLaser", "dieExplosion": burst()},
         {"type": "CircleCollider2D", "radius": 0.45}, {"type": "EnemyHit"}], "children": [
-        # Sweeps 25 degrees either side of straight down.
-        {"name": "Laser", "position": "0;-0.3", "rotation": -115, "components": [
-            {"type": "EnemyLaser", "lines": [{"ref": "Beam", "component": "LineRenderer"}], "layerMask": PLAYER_MASK},
-            {"type": "TweenAnimation", "id": "SENTRY_SWEEP", "animationType": "LocalRotate", "endValueV3": "0;0;-65",
-             "duration": 2.6, "loops": -1, "loopType": "Yoyo", "easeType": "InOutSine", "autoPlay": True}], "children": [
-            {"name": "Beam", "components": [
-                {"type": "LineRenderer", "spriteName": "hz_sentry_beam", "startWidth": 0.34, "endWidth": 0.26, "sortingOrder": 9, "blend": "Additive"}]}]}]}
+        # Sweeps 14 degrees either side of straight down.
+        {"name": "Laser", "position": "0;-0.3", "rotation": -104, "components": [
+            {"type": "EnemyLaser", "lines": [{"ref": "Beam %d" % i, "component": "LineRenderer"} for i in range(3)], "layerMask": PLAYER_MASK},
+            {"type": "TweenAnimation", "id": "SENTRY_SWEEP", "animationType": "LocalRotate", "endValueV3": "0;0;-76",
+             "duration": 2.6, "loops": -1, "loopType": "Yoyo", "easeType": "InOutSine", "autoPlay": True}], "children": beams}]}
 
 
 def templates():
