@@ -387,7 +387,7 @@ def w_breakers(tn, ids, rnd):
 # has a time limit: what it spawned and did not lose to the dead zones or the ship's shots leaves with it.
 # A hazard turn starts this long into its wave, once the wave's own enemies have thinned out.
 HAZARD_DELAY = 6
-HAZARD_FIRST = {"lobber": 13, "rotor": 17, "pylons": 22, "sentry": 27, "saw": 46}
+HAZARD_FIRST = {"lobber": 13, "rotor": 17, "pylons": 22, "sentry": 27, "saw": 56}
 
 
 def hazard_turn(kind, tn, hr):
@@ -399,7 +399,7 @@ def hazard_turn(kind, tn, hr):
             "type": "SpawnByPosition", "timeToNextEnemy": 2.4, "timeToBegin": HAZARD_DELAY, "timeToEnd": HAZARD_DELAY + 12,
             "position": [pos(x, 0) for x in xs], "enemy": {"template": "var_saw"}, "enemyEvents": coins}]}
     if kind == "lobber":
-        xs = [-2.8 * side, 2.8 * side][:1 + (tn.d == 2)]
+        xs = [-2.8 * side, 2.8 * side][:1 + (tn.d == 2 and tn.level > 40)]
         return {"name": "Lobbers", "position": "0;10.5", "components": [{
             "type": "SpawnByPosition", "timeToNextEnemy": 0.6, "timeToBegin": HAZARD_DELAY, "timeToEnd": HAZARD_DELAY + 12,
             "position": [pos(x, 0) for x in xs], "enemy": {"template": "hz_lobber"}, "enemyEvents": [
@@ -421,12 +421,12 @@ def hazard_turn(kind, tn, hr):
 
 
 def hazard_kinds(tn, hr):
-    """The hazards of a layout: none before the lobber's level, one a stage, two from level 51; a kind new at this
+    """The hazards of a layout: none before the lobber's level, one a stage, two from level 56; a kind new at this
     level comes first."""
     open_ = [k for k, first in HAZARD_FIRST.items() if first <= tn.level]
     if not open_:
         return []
-    n = 1 if tn.level < 51 else 2
+    n = 1 if tn.level < 56 else 2
     kinds = [k for k in open_ if HAZARD_FIRST[k] == tn.level]
     while len(kinds) < min(n, len(open_)):
         k = hr.choice(open_)
