@@ -15,9 +15,9 @@ namespace Vantorix.Bench
     /// <summary>
     /// The densest fight the game reaches, one whole engine frame per operation: 300 enemies with trigger circles
     /// swaying in three drifting formations, 20 spiral guns keeping about 3,200 bullets in the air, and the player's
-    /// gun whose bullets are given back on a hit. Beside it, the reference: the same motion and the same hashed-grid
+    /// gun (and its two drones' guns) whose bullets are given back on a hit. Beside it, the reference: the same motion and the same hashed-grid
     /// contact tests done on plain arrays, with no objects, components or callbacks (the ratio column is the
-    /// engine frame over this loop).
+    /// engine frame over this loop). The "drawn" cases build the sorted draw list too, as the game does every frame.
     /// The job measures every frame by itself (one invocation per iteration), so Median and P99 are of single frames.
     /// </summary>
     [BdnAttributes.Config(typeof(FrameConfig))]
@@ -98,9 +98,15 @@ namespace Vantorix.Bench
         private Engine engine = null!;
 
         [BdnAttributes.GlobalSetup(Target = nameof(EngineFrame))]
-        public void SetupEngine()
+        public void SetupEngine() => SetupEngine(false);
+
+        [BdnAttributes.GlobalSetup(Target = nameof(EngineFrameDrawn))]
+        public void SetupEngineDrawn() => SetupEngine(true);
+
+        private void SetupEngine(bool drawn)
         {
             engine = Engine.CreateHeadless(3);
+            engine.GetService<RenderSystem>().BuildDrawList = drawn;
             int player = LayerMask.NameToLayer("Player"), enemy = LayerMask.NameToLayer("Enemy");
             int pb = LayerMask.NameToLayer("PlayerBullet"), eb = LayerMask.NameToLayer("EnemyBullet");
             Physics2D.IgnoreLayerCollision(pb, pb);
@@ -148,6 +154,23 @@ namespace Vantorix.Bench
             gunCtl.loop = true;
             gunCtl.shotList.Add(new ShotInfo(gun, 0.05f));
             gunCtl.StartShotRoutine();
+            // The ship's two drones, one each side, firing straight up a little slower than the ship.
+            for (int d = 0; d < 2; d++)
+            {
+                var drone = new GameObject("drone") { layer = player };
+                drone.transform.SetParent(ship.transform, false);
+                drone.transform.localPosition = new Vector3(d == 0 ? -0.8f : 0.8f, -0.2f, 0f);
+                drone.AddComponent<SpriteRenderer>().spriteName = "drone";
+                var droneGun = drone.AddComponent<LinearShot>();
+                droneGun.bulletPrefab = playerShot;
+                droneGun.bulletNum = 1;
+                droneGun.angle = 0f;
+                droneGun.bulletSpeed = 12f;
+                var droneCtl = drone.AddComponent<ShotController>();
+                droneCtl.loop = true;
+                droneCtl.shotList.Add(new ShotInfo(droneGun, 0.1f));
+                droneCtl.StartShotRoutine();
+            }
 
             var boss = new GameObject("boss");
             for (int i = 0; i < 20; i++)
@@ -181,6 +204,9 @@ namespace Vantorix.Bench
             return engine.GetService<BulletSystem>().MovingCount;
         }
 
+        [BdnAttributes.Benchmark(Description = "Dense fight, one engine frame with the draw list")]
+        public int EngineFrameDrawn() => EngineFrame();
+
         // ---------------------------------------------------------------- the plain-array reference
 
         private PlainFight plain = null!;
@@ -204,9 +230,14 @@ namespace Vantorix.Bench
         private int pairedCount;
 
         [BdnAttributes.GlobalSetup(Target = nameof(PairedFrames))]
-        public void SetupPaired()
+        public void SetupPaired() => SetupPaired(false);
+
+        [BdnAttributes.GlobalSetup(Target = nameof(PairedFramesDrawn))]
+        public void SetupPairedDrawn() => SetupPaired(true);
+
+        private void SetupPaired(bool drawn)
         {
-            SetupEngine();
+            SetupEngine(drawn);
             SetupReference();
             pairedEngine = new double[4096];
             pairedReference = new double[4096];
@@ -225,6 +256,9 @@ namespace Vantorix.Bench
             pairedReference[k] = (t2 - t1) * 1e3 / Stopwatch.Frequency;
             return n;
         }
+
+        [BdnAttributes.Benchmark(Description = "Dense fight with the draw list, engine then reference frame (paired)")]
+        public int PairedFramesDrawn() => PairedFrames();
 
         [BdnAttributes.GlobalCleanup]
         public void Cleanup()
@@ -253,7 +287,7 @@ namespace Vantorix.Bench
         /// The same fight on flat arrays: guns fire on the same schedule, bullets fly by the same rules (speed,
         /// acceleration, limit, angle to direction, field test), enemies sway in drifting formations, and every
         /// circle goes through the same hashed grid (cells of one unit, swept boxes, first-shared-cell rule,
-        /// capsule test for fast movers). A player bullet touching an enemy is given back.
+        /// capsule test for fast movers). The drones fire as the ship does. A player bullet touching an enemy is given back.
         /// </summary>
         private sealed class PlainFight
         {
@@ -277,7 +311,7 @@ namespace Vantorix.Bench
             private readonly float[] gx = new float[20], gy = new float[20], gStart = new float[20];
             private readonly double[] gNextStep = new double[20], gNextVolley = new double[20];
             private readonly int[] gStep = new int[20];
-            private double nextPlayerShot;
+            private double nextPlayerShot, nextDroneShot;
 
             // contact grid over all circles: [0, 300) enemies, 300 the player, then bullets
             private readonly float[] cx = new float[Cap], cy = new float[Cap], cr = new float[Cap], px = new float[Cap], py = new float[Cap];
@@ -361,6 +395,12 @@ namespace Vantorix.Bench
                 {
                     Fire(0f, -6f, 0f, 15f, 0f, float.MaxValue, 0.1f, LPlayerBullet);
                     nextPlayerShot += 0.05;
+                }
+                if (time + 1e-7 >= nextDroneShot)
+                {
+                    Fire(-0.8f, -6.2f, 0f, 12f, 0f, float.MaxValue, 0.1f, LPlayerBullet);
+                    Fire(0.8f, -6.2f, 0f, 12f, 0f, float.MaxValue, 0.1f, LPlayerBullet);
+                    nextDroneShot += 0.1;
                 }
 
                 // flight

@@ -16,6 +16,10 @@ namespace Vantorix.Bench
     ///   dotnet run -c Release --project bench/Vantorix.Bench -- --pilot [--levels 1-70] [--modes easy,normal,hard]
     ///                                                         [--rank economy|C|B|...] [--level-ship N] [--threads N] [--seeds N]
     /// The ship is the starter at the level and rank the economy curve gives for the stage unless told otherwise;
+    /// After the table: the longest single frame of all runs (its stage, frame and allocation), the five stages with
+    /// the longest frames, and how many frames allocated at all. Frames are timed by the CPU time of the run's
+    /// thread where the system tells it (Linux), so runs on other threads and other programs do not lengthen them;
+    /// elsewhere by the wall clock (use --threads 1 there).
     /// VANTORIX_PILOT_DEBUG=1 prints the pilot's last view of every lost or stalled run.
     /// </summary>
     public static class PilotTool
@@ -62,7 +66,7 @@ namespace Vantorix.Bench
                 PilotLoadout loadout = EconomyCurve.StarterAt(job.level);
                 if (rank != "economy") loadout = loadout with { Rank = Enum.Parse<GameContext.Rank>(rank, true) };
                 if (shipLevel > 0) loadout = loadout with { ShipLevel = shipLevel };
-                results[job] = PilotRun.PlayCampaign(job.level, job.mode, loadout, seed: job.seed);
+                results[job] = PilotRun.PlayCampaign(job.level, job.mode, loadout, seed: job.seed, frameClock: ThreadClock.Available ? ThreadClock.Milliseconds : null);
                 int n = Interlocked.Increment(ref done);
                 if (n % 10 == 0) Console.Error.WriteLine(n + "/" + jobs.Count + " stages played");
             });
@@ -86,8 +90,43 @@ namespace Vantorix.Bench
                     m, beaten.Count, bosses.Count, bosses.Sum(r => r.LivesLost), bosses.Average(r => r.BossHP),
                     beaten.Count > 0 ? beaten.Average(r => r.BossSeconds) : 0));
             }
+            PilotResult worst = jobs.Select(j => results[j]).OrderByDescending(r => r.WorstFrameMs).First();
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "worst frame ({8}): {0:0.00} ms ({1} B) at frame {2} of {3} {4}; frames allocating: {5} of {6}, {7} B in all",
+                worst.WorstFrameMs, worst.WorstFrameBytes, worst.WorstFrame, worst.Scene, worst.Difficulty,
+                jobs.Sum(j => results[j].AllocatingFrames), jobs.Sum(j => (long)(results[j].Seconds * 60f)), jobs.Sum(j => results[j].AllocatedBytes),
+                ThreadClock.Available ? "CPU time of the run's thread" : "wall time"));
+            foreach (PilotResult r in jobs.Select(j => results[j]).OrderByDescending(r => r.WorstFrameMs).Take(5))
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0} {1}: worst frame {2:0.00} ms ({3} B, {7} collections during it) at frame {4}; {5} frames allocating, {6} B",
+                    r.Scene, r.Difficulty, r.WorstFrameMs, r.WorstFrameBytes, r.WorstFrame, r.AllocatingFrames, r.AllocatedBytes, r.WorstFrameCollections));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} stages in {1:0.0} s on {2} threads", jobs.Count, clock.Elapsed.TotalSeconds, threads));
             return 0;
+        }
+
+        /// <summary>The CPU time the calling thread has used, from the system's per-thread clock.</summary>
+        private static class ThreadClock
+        {
+            [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+            private struct Timespec { public long seconds, nanoseconds; }
+
+            private const int ClockThreadCpuTime = 3;
+
+            [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+            private static extern int ClockGetTime(int clock, out Timespec value);
+
+            public static readonly bool Available = OperatingSystem.IsLinux() && Probe();
+
+            private static bool Probe()
+            {
+                try { return ClockGetTime(ClockThreadCpuTime, out _) == 0; }
+                catch (DllNotFoundException) { return false; }
+                catch (EntryPointNotFoundException) { return false; }
+            }
+
+            public static double Milliseconds()
+            {
+                ClockGetTime(ClockThreadCpuTime, out Timespec t);
+                return t.seconds * 1e3 + t.nanoseconds / 1e6;
+            }
         }
 
         private static double Median(IEnumerable<double> values)

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.IO;
 
 namespace Vantorix.Desktop
 {
@@ -113,7 +114,43 @@ namespace Vantorix.Desktop
                 o.Errors.Add("--journey needs --data-dir (a folder of its own, so the player's save is left alone)");
             if (o.Journey is not null && (o.Scene is not null || o.Frames > 0 || o.Screenshot is not null))
                 o.Errors.Add("--journey starts at the intro and writes its own pictures: no --scene, --frames or --screenshot with it");
+            if (o.Journey is not null && WriteProblem(o.Journey) is string jp)
+                o.Errors.Add($"--journey cannot write its pictures to the folder '{o.Journey}': {jp}");
+            if (o.PrepareArt is not null)
+            {
+                if (Directory.Exists(o.PrepareArt))
+                    o.Errors.Add($"--prepare-art needs a file name to write the atlas to, not the folder '{o.PrepareArt}'");
+                else if (WriteProblem(Path.GetDirectoryName(Path.GetFullPath(o.PrepareArt))!) is string ap)
+                    o.Errors.Add($"--prepare-art cannot write '{o.PrepareArt}': {ap}");
+            }
             return o;
+        }
+
+        /// <summary>
+        /// Why nothing can be written into a folder, or null when a file can be: tried in the folder, or where it
+        /// is missing in the nearest folder above it that exists (nothing is made).
+        /// </summary>
+        public static string? WriteProblem(string folder)
+        {
+            try
+            {
+                string full = Path.GetFullPath(folder);
+                if (File.Exists(full)) return "it is a file, not a folder";
+                string? existing = full;
+                while (existing is not null && !Directory.Exists(existing))
+                {
+                    if (File.Exists(existing)) return $"'{existing}' is a file, not a folder";
+                    existing = Path.GetDirectoryName(existing);
+                }
+                if (existing is null) return "no part of the path exists";
+                string probe = Path.Combine(existing, ".vantorix-write-" + Guid.NewGuid().ToString("N"));
+                using (File.Create(probe, 1, FileOptions.DeleteOnClose)) { }
+                return null;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return ex.Message;
+            }
         }
     }
 }

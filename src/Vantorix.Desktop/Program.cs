@@ -90,26 +90,11 @@ namespace Vantorix.Desktop
         /// <summary>Every scene builder the program can start in.</summary>
         public static void RegisterScenes(Engine engine)
         {
-            Demos.ShowcaseScene.Register(engine);
-            Demos.UiShowcaseScene.Register(engine);
-            Demos.SampleLevelScene.Register(engine);
-            Demos.FormationsScene.Register(engine);
-            Demos.EndlessSwarmScene.Register(engine);
-            Demos.GeneralEnemiesScene.Register(engine);
-            Demos.DivesScene.Register(engine);
-            Demos.BattleTestScene.Register(engine);
-            Demos.WeaponsTestScene.Register(engine);
-            Demos.DronesTestScene.Register(engine);
-            Demos.VideoAdScene.Register(engine);
-            Demos.PromoDemoScene.Register(engine);
             Scenes.CampaignLevelScene.Register(engine);
-            Demos.BossStageScene.Register(engine);
             BossMode.BossModeLevelScene.Register(engine);
-            Demos.FlowDemo.Register(engine);
             Scenes.SelectLevelScene.Register(engine);
-            Scenes.HangarScene.Register(engine);
-            Demos.ShopTestScene.Register(engine);
             Scenes.MenuScenes.Register(engine);
+            Demos.DemoScenes.Register(engine);
             // The battle reaches the menus' toast, loading overlay and back key.
             Scenes.GameBattleSeams.Install();
         }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Threading.Tasks;
 using Microsoft.Xna.Framework;
@@ -125,9 +126,17 @@ namespace Vantorix.Desktop
             render = engine.GetService<RenderSystem>();
             render.BuildDrawList = true;
             UpdateScreen();
-            // A data asset that cannot be read is reported by the scene that reads it.
-            try { startup.DataRead.GetAwaiter().GetResult(); } catch (Exception) { }
+            startup.DataRead.GetAwaiter().GetResult();
             Mark("data");
+            // Damaged data tables: the game would stop somewhere in its first scenes, so it says what is wrong instead.
+            IReadOnlyList<string> faults = State.Tables.SerializableSet.ShippedFaults;
+            if (faults.Count > 0)
+            {
+                Console.Error.WriteLine("error: " + Scenes.StartProblemScene.Title + ". " + Scenes.StartProblemScene.Message(faults));
+                ExitCode = 1;
+                Scenes.StartProblemScene.Show(engine, faults);
+                return;
+            }
             engine.Scenes.Load(startScene);
             Mark("scene");
             if (options.Journey is not null)

@@ -38,6 +38,9 @@ SHIP_HP = 100
 LINES = 100000
 
 
+# The ship's flying-area margins in world units (the field is 9 x 16).
+SHIP_MARGIN_TOP, SHIP_MARGIN_BOTTOM, SHIP_MARGIN_SIDE = 1.2, 0.7, 0.45
+
 def ways(table):
     with open(os.path.join(ROOT, "data", table + ".json")) as f:
         rows = json.load(f)
@@ -69,8 +72,8 @@ def ship(enum, name, table, spread, speed):
         {"name": "Shield", "active": False,
          "components": [{"type": "SpriteRenderer", "spriteName": "battle_shield", "sortingOrder": 22}]},
         {"name": "BulletCheck", "layer": "Player", "components": [{"type": "CircleCollider2D", "radius": 0.55}]},
-        # The magnet that pulls coins and pickups in.
-        {"name": "Magnet", "tag": "Get_Item", "layer": "Player",
+        # The magnet that pulls coins and pickups in; on a layer of its own, so no beam aimed at the ship ends on it.
+        {"name": "Magnet", "tag": "Get_Item", "layer": "Ignore Raycast",
          "components": [{"type": "CircleCollider2D", "radius": 1.8, "isTrigger": True}]},
     ]
     children += [pattern(enum, lv, w[lv], spread, speed, bullet) for lv in range(1, 11)]
@@ -91,7 +94,8 @@ def ship(enum, name, table, spread, speed):
             {"type": "SkeletonLook", "lookName": "ship_" + enum, "sortingOrder": 20},
             {"type": "PlaneSpineCtrl"},
             {"type": "CircleCollider2D", "radius": 0.3},
-            {"type": "PlayerMovement", "marginTop": 1.2, "marginBottom": 0.7, "marginRightAndLeft": 0.45},
+            # The flying area: the field less these margins (world units).
+            {"type": "PlayerMovement", "marginTop": SHIP_MARGIN_TOP, "marginBottom": SHIP_MARGIN_BOTTOM, "marginRightAndLeft": SHIP_MARGIN_SIDE},
             gun,
             {"type": "PlayerSkillController"},
             # The ship's hit-point bar beside the lives (the battle display's bar shows it).

@@ -57,6 +57,7 @@ namespace Vantorix.Desktop.Journey
             {
                 if (pending > 0)
                 {
+                    WatchPopups(engine);
                     engine.Step();
                     pending--;
                     budget--;
@@ -72,7 +73,7 @@ namespace Vantorix.Desktop.Journey
                 if (!more)
                 {
                     Finished = true;
-                    Note($"journey ended: {pictures} pictures, {faults} faults");
+                    Note($"journey ended: {pictures} pictures, {faults} faults, {flags} flags");
                     File.WriteAllText(Path.Combine(folder, "journey.txt"), log.ToString());
                     return;
                 }
@@ -85,13 +86,42 @@ namespace Vantorix.Desktop.Journey
                     if (Scenes.EscapeManager.Current is { } back && back.numberAction > 0)
                         Note("  back key closes: " + string.Join(" < ", back.actionsHidePopup.Select(a => a.Method.DeclaringType?.Name + "." + a.Method.Name)));
                     foreach (string raw in RawTerms()) Fault($"raw term key shown: '{raw}'");
-                    foreach (string p in TextProblems()) Note("  text does not fit: " + p);
+                    foreach (string p in TextProblems()) Flag("text does not fit: " + p);
+                    foreach (string p in CoveredButtons()) Flag("covered: " + p);
+                    foreach (string p in popupsOver) Flag("popup opened over another: " + p);
+                    popupsOver.Clear();
                     foreach (Selectable b in Pressables().Where(b => !OnScreen(b) && b.GetComponentInParent<ScrollRect>() is null)) Note($"  off screen: {b.gameObject.name} [{Label(b)}]");
                     File.WriteAllText(Path.Combine(folder, "journey.txt"), log.ToString());
                     return;
                 }
                 pending = w.Frames;
             }
+        }
+
+        /// <summary>Flags of the pictures: texts that do not fit, covered buttons, popups opened over another one.</summary>
+        public int Flags => flags;
+        private int flags;
+
+        private void Flag(string what)
+        {
+            flags++;
+            Note("  " + what);
+        }
+
+        // A popup that opens by itself while another is open, with no press of the player's leading to it.
+        private const int PressLeadFrames = 45;
+        private int sinceInput = PressLeadFrames;
+        private List<string> popupsBefore = new List<string>();
+        private readonly List<string> popupsOver = new List<string>();
+
+        private void WatchPopups(Engine engine)
+        {
+            InputState input = engine.Input;
+            sinceInput = input.pointerHeld || input.AnyKeyDown ? 0 : sinceInput + 1;
+            List<string> now = OpenPopups();
+            if (now.Count > popupsBefore.Count && popupsBefore.Count > 0 && sinceInput > PressLeadFrames)
+                popupsOver.Add(now[^1] + " over " + popupsBefore[^1]);
+            popupsBefore = now;
         }
 
         public void Note(string line)

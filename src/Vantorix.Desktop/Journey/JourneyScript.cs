@@ -22,6 +22,7 @@ namespace Vantorix.Desktop.Journey
         private readonly Engine engine;
         private readonly JourneyRun run;
         private bool followed;
+        private Button? lastPointed;
 
         public JourneyScript(Engine engine, JourneyRun run)
         {
@@ -88,19 +89,25 @@ namespace Vantorix.Desktop.Journey
             foreach (JourneyWait w in PressAt(Centre(close))) yield return w;
         }
 
-        /// <summary>Does what the tutorial asks: presses the button its frame points at, else the chat's Next.</summary>
+        /// <summary>
+        /// Does what the tutorial asks, as a player reading the chat would: the button its frame points at, else the
+        /// chat's Next. A marker left on the button just pressed is not a new ask: when the chat waits for Next, Next.
+        /// </summary>
         private IEnumerable<JourneyWait> FollowTutorial()
         {
             foreach (JourneyWait w in CloseAdvert()) yield return w;
             if (followed) yield break;
-            if (PointedButton() is Button b)
+            Selectable? next = FindPressable("Next") is Selectable n && Label(n) == Localization.Get("tutorial_next") && Reachable(n) ? n : null;
+            bool chatWaits = next is not null && NewTutorial.current is NewTutorial t && t && ChatBoxController.NextStep(t) is not null;
+            if (PointedButton() is Button b && !(chatWaits && b == lastPointed))
             {
                 followed = true;
+                lastPointed = b;
                 Component target = Reachable(b) ? b : (Component?)CloseOver(b) ?? b;
                 foreach (JourneyWait w in PressAt(Centre(target))) yield return w;
                 yield break;
             }
-            if (FindPressable("Next") is Selectable next && Label(next) == "Next" && Reachable(next))
+            if (next is not null)
             {
                 followed = true;
                 foreach (JourneyWait w in PressAt(Centre(next))) yield return w;

@@ -79,6 +79,79 @@ namespace Vantorix.Desktop.Journey
             return null;
         }
 
+        private static float Overlap(Rect a, Rect b)
+            => MathF.Max(0f, MathF.Min(a.xMax, b.xMax) - MathF.Max(a.xMin, b.xMin)) * MathF.Max(0f, MathF.Min(a.yMax, b.yMax) - MathF.Max(a.yMin, b.yMin));
+
+        /// <summary>Where a text's letters lie inside its box on screen (a box is often wider than its words).</summary>
+        private static Rect Ink(Text t, Rect box)
+        {
+            Rect local = t.rectTransform.rect;
+            if (local.width < 1f || local.height < 1f) return box;
+            TextLayout.Result l = t.Layout();
+            float sx = box.width / local.width, sy = box.height / local.height;
+            float w = MathF.Min(box.width, l.width * sx), h = MathF.Min(box.height, l.height * sy);
+            int a = (int)t.alignment;
+            float x = (a % 3) switch { 0 => box.xMin, 1 => box.center.x - w / 2f, _ => box.xMax - w };
+            // Screen rects grow upwards: an upper alignment hangs from the top.
+            float y = (a / 3) switch { 0 => box.yMax - h, 1 => box.center.y - h / 2f, _ => box.yMin };
+            return new Rect(x, y, w, h);
+        }
+
+        private static bool Within(Transform t, Transform root)
+        {
+            for (Transform? p = t; p is not null; p = p.parent) if (p == root) return true;
+            return false;
+        }
+
+        /// <summary>
+        /// Buttons a player can reach whose face is covered: by something small drawn over it that is not its own
+        /// (a hint, a game object, another button; a panel laid over the screen is a popup, not a cover), or by a
+        /// text of its own drawn over its label (a hint inside the button).
+        /// </summary>
+        public static List<string> CoveredButtons()
+        {
+            var problems = new List<string>();
+            List<(Graphic graphic, Rect rect)> drawn = Engine.Current.GetService<UiSystem>().DrawnGraphics();
+            var index = new Dictionary<Graphic, int>();
+            for (int i = 0; i < drawn.Count; i++) index[drawn[i].graphic] = i;
+            foreach (Selectable b in Pressables().Where(b => OnScreen(b) && Reachable(b)))
+            {
+                if (b.GetComponent<Graphic>() is not Graphic face || !index.TryGetValue(face, out int at)) continue;
+                Rect r = drawn[at].rect;
+                float area = r.width * r.height;
+                if (area < 4f) continue;
+                for (int i = at + 1; i < drawn.Count; i++)
+                {
+                    (Graphic g, Rect gr) = drawn[i];
+                    if (Within(g.transform, b.transform)) continue;
+                    // A translucent shade (a list's fade) dims rather than covers; the toast passes over for a moment.
+                    if (g is not Text && g.color.a < 0.7f) continue;
+                    if (g.GetComponentInParent<Scenes.Notification>() is not null || g.canvas?.rootCanvas.gameObject.name == "Toast") continue;
+                    if (g is Text tx) gr = Ink(tx, gr);
+                    float over = Overlap(r, gr);
+                    if (over < 0.25f * area || gr.width * gr.height > 4f * area) continue;
+                    string what = g is Text t ? $"'{t.text.Replace('\n', ' ')}'" : g.gameObject.name;
+                    problems.Add($"{b.gameObject.name} [{Label(b).Replace('\n', ' ')}] covered by {what}");
+                    break;
+                }
+                List<Text> own = b.GetComponentsInChildren<Text>().Where(t => t.gameObject.activeInHierarchy && t.enabled && !string.IsNullOrWhiteSpace(t.text) && index.ContainsKey(t)).ToList();
+                for (int i = 0; i < own.Count; i++)
+                    for (int j = i + 1; j < own.Count; j++)
+                    {
+                        Rect a = Ink(own[i], drawn[index[own[i]]].rect), c = Ink(own[j], drawn[index[own[j]]].rect);
+                        if (Overlap(a, c) < 0.25f * MathF.Min(a.width * a.height, c.width * c.height)) continue;
+                        problems.Add($"{b.gameObject.name}: '{own[j].text.Replace('\n', ' ')}' drawn over '{own[i].text.Replace('\n', ' ')}'");
+                    }
+            }
+            return problems;
+        }
+
+        /// <summary>The popups open now: the back-key stack's hides, oldest first (the home tabs' way back is not a popup).</summary>
+        public static List<string> OpenPopups()
+            => Scenes.EscapeManager.Current is { } back
+                ? back.actionsHidePopup.Where(a => !(a.Target is Scenes.HomeManager)).Select(a => a.Method.DeclaringType?.Name + "." + a.Method.Name).ToList()
+                : new List<string>();
+
         private static readonly Regex termLike = new Regex("^[A-Za-z][A-Za-z0-9]*(_[A-Za-z0-9]+)+$", RegexOptions.CultureInvariant);
 
         /// <summary>Texts on screen that are a term's key rather than its words ("menu_play" shown as it stands).</summary>

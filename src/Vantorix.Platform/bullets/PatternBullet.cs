@@ -44,6 +44,9 @@ namespace Vantorix.Platform
         [DontCopy] internal float baseAngle;
         [DontCopy] internal float lifeTime;
         [DontCopy] internal float appliedAngle = float.NaN;
+        // The flight direction of the last angle flown (most bullets keep theirs).
+        [DontCopy] private bool directionKnown;
+        [DontCopy] private float directionAngle, directionX, directionY;
         [DontCopy] private BaseShot? shotValue;
 
         /// <summary>True while the bullet is flying under a pattern shot.</summary>
@@ -145,8 +148,15 @@ namespace Vantorix.Platform
             }
             angle = sinWave ? baseAngle + waveRangeSize * 0.5f * MathF.Sin(waveSpeed * lifeTime * Mathf.Deg2Rad) : baseAngle;
 
-            float rad = angle * Mathf.Deg2Rad;
-            float dx = -MathF.Sin(rad), dy = MathF.Cos(rad);
+            if (!directionKnown || BitConverter.SingleToInt32Bits(angle) != BitConverter.SingleToInt32Bits(directionAngle))
+            {
+                directionKnown = true;
+                float rad = angle * Mathf.Deg2Rad;
+                directionX = -MathF.Sin(rad);
+                directionY = MathF.Cos(rad);
+                directionAngle = angle;
+            }
+            float dx = directionX, dy = directionY;
             float step = speed * dt;
             p.x += dx * step;
             p.y += dy * step;

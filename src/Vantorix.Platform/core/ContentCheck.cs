@@ -22,10 +22,35 @@ namespace Vantorix.Platform
         public void Add(string entry, string message)
             => Lines.Add(string.IsNullOrEmpty(entry) ? $"{File}: {message}" : $"{File}: {entry}: {message}");
 
-        /// <summary>Writes each line to the log as an error, once.</summary>
-        public void LogAll(int from = 0)
+        /// <summary>Writes each line to the log as an error, once (the first few of the file, then how many more).</summary>
+        public void LogAll(int from = 0) => LogFirst(Lines, from);
+
+        /// <summary>How many faults of one file reach the log; the rest are counted in one line.</summary>
+        public const int LoggedPerFile = 5;
+
+        /// <summary>
+        /// Logs fault lines ("file: entry: what") as errors, the first <see cref="LoggedPerFile"/> of each file and
+        /// then one line saying how many more that file has, so a huge damaged file cannot flood the log.
+        /// </summary>
+        public static void LogFirst(IReadOnlyList<string> lines, int from = 0)
         {
-            for (int i = from; i < Lines.Count; i++) Debug.LogError(Lines[i]);
+            var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+            var order = new List<string>();
+            for (int i = from; i < lines.Count; i++)
+            {
+                string line = lines[i];
+                int colon = line.IndexOf(": ", StringComparison.Ordinal);
+                string file = colon > 0 ? line.Substring(0, colon) : string.Empty;
+                seen.TryGetValue(file, out int n);
+                if (n == 0) order.Add(file);
+                seen[file] = n + 1;
+                if (n < LoggedPerFile) Debug.LogError(line);
+            }
+            foreach (string file in order)
+            {
+                int more = seen[file] - LoggedPerFile;
+                if (more > 0) Debug.LogError($"{(file.Length > 0 ? file : "(content)")}: {more.ToString(CultureInfo.InvariantCulture)} more faults like these are not listed");
+            }
         }
 
         public override string ToString() => string.Join(Environment.NewLine, Lines);

@@ -45,9 +45,15 @@ namespace Vantorix.Platform
         /// <summary>Where lines go besides captures; the console by default.</summary>
         public static Action<LogLevel, string>? Sink = (level, msg) =>
         {
-            if (level == LogLevel.Error) Console.Error.WriteLine("[error] " + msg);
-            else if (Echo) Console.WriteLine((level == LogLevel.Warning ? "[warn] " : "[info] ") + msg);
+            if (level == LogLevel.Error) Console.Error.WriteLine("[error] " + Plain(msg));
+            else if (Echo) Console.WriteLine((level == LogLevel.Warning ? "[warn] " : "[info] ") + Plain(msg));
         };
+
+        private static readonly System.Text.RegularExpressions.Regex richTag = new System.Text.RegularExpressions.Regex(
+            "</?(?:color|b|i|size)(?:=[^<>]*)?>", System.Text.RegularExpressions.RegexOptions.CultureInvariant | System.Text.RegularExpressions.RegexOptions.IgnoreCase);
+
+        /// <summary>A log line for the plain console: the rich-text tags (colour, bold, italics, size) taken out.</summary>
+        public static string Plain(string message) => message.IndexOf('<') < 0 ? message : richTag.Replace(message, string.Empty);
 
         /// <summary>Echo info and warnings to the console (errors always are).</summary>
         public static bool Echo = false;

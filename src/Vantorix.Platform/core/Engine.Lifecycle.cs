@@ -13,6 +13,7 @@ namespace Vantorix.Platform
             if (t.HasFixedUpdate && b.fixedSlot < 0) b.fixedSlot = fixedList.Add(b);
             if (t.HasLateUpdate && b.lateSlot < 0) b.lateSlot = lateList.Add(b);
             if (!b.started && !b.startQueued) { b.startQueued = true; pendingStarts.Add(b); }
+            if (liveSets.Length != 0) LiveAdded(b);
         }
 
         internal void UnregisterBehaviour(MonoBehaviour b)
@@ -21,6 +22,7 @@ namespace Vantorix.Platform
             if (b.fixedSlot >= 0) { fixedList.Vacate(b, b.fixedSlot); b.fixedSlot = -1; }
             if (b.lateSlot >= 0) { lateList.Vacate(b, b.lateSlot); b.lateSlot = -1; }
             Routines.StopAll(b);
+            if (liveSets.Length != 0) LiveRemoved(b);
         }
 
         internal void OnComponentAdded(Component c)

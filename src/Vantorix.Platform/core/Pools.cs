@@ -49,6 +49,13 @@ namespace Vantorix.Platform
             }
         }
 
+        /// <summary>The live copies spawned from this pool, into a list of the caller's (cleared first; nothing allocated).</summary>
+        public void GetSpawned(List<Transform> into)
+        {
+            into.Clear();
+            foreach (Transform t in spawnedFrom.Keys) if (t) into.Add(t);
+        }
+
         /// <summary>Copies waiting in the pool for a template.</summary>
         public int FreeCount(GameObject template) => free.TryGetValue(template, out Stack<Transform>? s) ? s.Count : 0;
 

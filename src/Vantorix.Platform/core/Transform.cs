@@ -21,7 +21,7 @@ namespace Vantorix.Platform
         private Quaternion localRotationValue = Quaternion.identity;
         private Vector3 localScaleValue = Vector3.one;
 
-        private const byte KeptPosition = 1, KeptRotation = 2, KeptScale = 4, KeptPlain = 8, PlainChain = 16, KeptAll = 31;
+        private const byte KeptPosition = 1, KeptRotation = 2, KeptScale = 4, KeptPlain = 8, PlainChain = 16, KeptZAngle = 32, KeptAll = 63;
         // Which world values are kept (the flags above); zero whenever holding is false.
         private byte kept;
         // True when this transform or one below it may keep world values; a holding transform's parent holds.
@@ -30,6 +30,8 @@ namespace Vantorix.Platform
         private bool childHolds;
         private Vector3 worldPosition;
         private Quaternion worldRotation;
+        // The world rotation's z angle (what the draw list needs of it), kept with the rotation.
+        private float worldZAngle;
         private Vector3 worldScale;
 
         /// <summary>Grows each time the world placement may have changed after it was last read.</summary>
@@ -51,7 +53,7 @@ namespace Vantorix.Platform
             set
             {
                 localRotationValue = value;
-                if (holding) PlacementChanged(KeptRotation | KeptPlain);
+                if (holding) PlacementChanged(KeptRotation | KeptZAngle | KeptPlain);
             }
         }
 
@@ -211,7 +213,16 @@ namespace Vantorix.Platform
         /// <summary>World z angle in degrees, [0, 360).</summary>
         public float zAngle
         {
-            get => rotation.eulerAngles.z;
+            get
+            {
+                if ((kept & KeptZAngle) == 0)
+                {
+                    worldZAngle = rotation.eulerAngles.z;
+                    kept |= KeptZAngle;
+                    Hold();
+                }
+                return worldZAngle;
+            }
             set => rotation = Quaternion.Euler(0f, 0f, value);
         }
 

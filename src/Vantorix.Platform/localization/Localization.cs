@@ -74,7 +74,7 @@ namespace Vantorix.Platform
                 f = Load(c, System.IO.Path.Combine(Folder, c + ".json"));
                 files[c] = f;
                 if (f.Error is not null) Debug.LogError(f.Error);
-                foreach (string p in f.Problems) Debug.LogError(p);
+                ContentReport.LogFirst(f.Problems);
                 foreach (string w in f.Warnings) Debug.LogWarning(w);
                 return f;
             }
@@ -94,6 +94,8 @@ namespace Vantorix.Platform
                 f.Error = $"Language file {shown} could not be read ({ex.Message}); its texts fall back to English.";
                 return f;
             }
+            // A byte-order mark in front (as some editors write) is not part of the text.
+            if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) bytes = bytes[3..];
             try
             {
                 var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = false });

@@ -97,6 +97,7 @@ namespace Vantorix.Platform
                 {
                     def = Parse(File.ReadAllText(path));
                     if (def is not null && string.IsNullOrEmpty(def.name)) def.name = lookName;
+                    if (def is not null) ContentReport.LogFirst(PutRight(def, "content/looks/" + lookName + ".json"));
                 }
                 else Debug.LogWarning($"No look named '{lookName}' (looked for {path}).");
             }
@@ -105,6 +106,50 @@ namespace Vantorix.Platform
         }
 
         public static void Forget() { lock (cache) cache.Clear(); }
+
+        /// <summary>How far from its parent a part may sit or move, in world units; farther is a damaged file.</summary>
+        public const float MaxOffset = 1000f;
+
+        /// <summary>
+        /// Puts numbers no picture can use (infinite, not a number, a part thousands of units away, a scale past
+        /// ±1000) back to the part's default and says so, a line per entry naming the file; empty when all is well.
+        /// </summary>
+        public static List<string> PutRight(LookDefinition def, string file)
+        {
+            var report = new ContentReport(file);
+            for (int i = 0; i < def.parts.Count; i++)
+            {
+                LookPart p = def.parts[i];
+                string at = $"parts[{i}]";
+                p.x = Usable(report, at + ".x", p.x, 0f);
+                p.y = Usable(report, at + ".y", p.y, 0f);
+                p.rotation = Usable(report, at + ".rotation", p.rotation, 0f, float.MaxValue / 2f);
+                p.scaleX = Usable(report, at + ".scaleX", p.scaleX, 1f);
+                p.scaleY = Usable(report, at + ".scaleY", p.scaleY, 1f);
+                p.alpha = Usable(report, at + ".alpha", p.alpha, 1f);
+            }
+            for (int a = 0; a < def.animations.Count; a++)
+            {
+                AnimationClip clip = def.animations[a];
+                for (int t = 0; t < clip.tracks.Count; t++)
+                {
+                    ClipTrack track = clip.tracks[t];
+                    if (track?.values is not float[] values) continue;
+                    float limit = track.property == ClipProperty.RotationZ ? float.MaxValue / 2f : MaxOffset;
+                    float dflt = track.property is ClipProperty.PositionX or ClipProperty.PositionY or ClipProperty.RotationZ ? 0f : 1f;
+                    for (int k = 0; k < values.Length; k++)
+                        values[k] = Usable(report, $"animations[{a}].tracks[{t}].values[{k}]", values[k], dflt, limit);
+                }
+            }
+            return report.Lines;
+        }
+
+        private static float Usable(ContentReport report, string at, float value, float dflt, float limit = MaxOffset)
+        {
+            if (float.IsFinite(value) && Math.Abs(value) <= limit) return value;
+            report.Add(at, $"must be a finite number within ±{limit.ToString(System.Globalization.CultureInfo.InvariantCulture)}, not {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}; read as {dflt.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+            return dflt;
+        }
     }
 
     /// <summary>

@@ -39,7 +39,15 @@ namespace Vantorix.Platform
     /// <summary>The frame's draw commands, sorted by sorting layer, order, then submission.</summary>
     public sealed class DrawList
     {
-        public readonly List<DrawCommand> Commands = new List<DrawCommand>(4096);
+        private List<DrawCommand> commands = new List<DrawCommand>(4096);
+        // The sorted copy is made here, then the two lists change places.
+        private List<DrawCommand> spare = new List<DrawCommand>(4096);
+        // One packed key per command (layer, order, submission), sorted as plain numbers.
+        private ulong[] keys = new ulong[4096];
+
+        private const int SequenceBits = 20, LayerBits = 12;
+        private const ulong SequenceMask = (1UL << SequenceBits) - 1;
+
         // A Comparison, not a Comparer: sorting with a Comparer makes a delegate of its Compare on every sort.
         private static readonly System.Comparison<DrawCommand> order = (a, b) =>
         {
@@ -50,15 +58,50 @@ namespace Vantorix.Platform
             return a.sequence.CompareTo(b.sequence);
         };
 
-        public void Clear() => Commands.Clear();
+        /// <summary>The commands in the order added; after Sort, in draw order.</summary>
+        public List<DrawCommand> Commands => commands;
+
+        public void Clear() => commands.Clear();
 
         public void Add(ref DrawCommand cmd)
         {
-            cmd.sequence = Commands.Count;
-            Commands.Add(cmd);
+            cmd.sequence = commands.Count;
+            commands.Add(cmd);
         }
 
-        public void Sort() => Commands.Sort(order);
+        public void Sort()
+        {
+            int n = commands.Count;
+            if (n < 2) return;
+            if (n > (int)SequenceMask + 1) { commands.Sort(order); return; }
+            if (keys.Length < n) keys = new ulong[System.Math.Max(n, keys.Length * 2)];
+            System.Span<DrawCommand> list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(commands);
+            bool sorted = true;
+            ulong previous = 0;
+            for (int i = 0; i < n; i++)
+            {
+                ref DrawCommand c = ref list[i];
+                int layer = c.sortingLayer;
+                // Interface commands sit on one layer above every world layer: it packs as the top layer value.
+                uint packedLayer = layer == UiSystem.UiSortingLayer ? (1u << LayerBits) - 1 : (uint)layer;
+                if (packedLayer >= (1u << LayerBits) - 1 && layer != UiSystem.UiSortingLayer) { commands.Sort(order); return; }
+                // The order's sign bit flipped, so that negative orders come first as unsigned numbers.
+                ulong key = ((ulong)packedLayer << (64 - LayerBits))
+                    | ((ulong)((uint)c.sortingOrder ^ 0x80000000u) << SequenceBits)
+                    | (uint)i;
+                if (key < previous) sorted = false;
+                previous = key;
+                keys[i] = key;
+            }
+            if (sorted) return;
+            ulong[] k = keys;
+            System.Array.Sort(k, 0, n);
+            spare.Clear();
+            System.Runtime.InteropServices.CollectionsMarshal.SetCount(spare, n);
+            System.Span<DrawCommand> into = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(spare);
+            for (int i = 0; i < n; i++) into[i] = list[(int)(k[i] & SequenceMask)];
+            (commands, spare) = (spare, commands);
+        }
     }
 
     /// <summary>Sorting layers by name, in draw order (back to front); one table for every engine, so it is locked.</summary>

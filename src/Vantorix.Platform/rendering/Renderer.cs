@@ -73,7 +73,7 @@ namespace Vantorix.Platform
             Transform t = transform;
             Vector3 s = t.lossyScale;
             cmd.position = t.position;
-            cmd.rotationDeg = t.rotation.eulerAngles.z;
+            cmd.rotationDeg = t.zAngle;
             cmd.scale = new Vector2(s.x, s.y);
             return cmd;
         }

@@ -24,8 +24,10 @@ namespace Vantorix.Platform
     ///   opened). A power cut may lose the frames after the last Save or quit, never the file.
     ///
     /// A database that cannot be read (damaged, not a database, wrong tables) is renamed aside to
-    /// "vantorix.db.corrupt-&lt;time&gt;" with one logged error and the game starts from a fresh file. When no file can
-    /// be made at all the store runs in memory, with one logged error. Keys are always bound as SQL parameters.
+    /// "vantorix.db.corrupt-&lt;time&gt;" with one logged error and the game starts from a fresh file. A database that
+    /// cannot be written (read-only folder, full disk, its journal in the way) is read without writing and left as
+    /// it is; the session then plays in memory and <see cref="SaveProblem"/> says why. When no file can be made at
+    /// all the store runs in memory, with one logged error. Keys are always bound as SQL parameters.
     /// </summary>
     public sealed class SqliteStorage : IPrefsStore, ISaveFileStore, IEngineSystem, IDisposable
     {
@@ -65,6 +67,15 @@ namespace Vantorix.Platform
 
         /// <summary>False when no database could be made: the store then keeps values in memory only.</summary>
         public bool IsPersistent => connection is not null;
+
+        /// <summary>
+        /// True when the saved progress was read from a database that cannot be written (a read-only folder, a full
+        /// disk, its journal in the way): the game plays on it, and nothing is written over it this session.
+        /// </summary>
+        public bool IsReadOnly { get; private set; }
+
+        /// <summary>Why progress cannot be saved now (null while it can): the game tells the player once.</summary>
+        public string? SaveProblem { get; private set; }
 
         /// <summary>Where the last unreadable database was moved, if one was found when opening.</summary>
         public string? SetAsidePath { get; private set; }
@@ -114,7 +125,7 @@ namespace Vantorix.Platform
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 Debug.LogError($"The data folder '{dir}' cannot be used ({ex.Message}); progress is kept in memory only this session.");
-                return new SqliteStorage(Path.Combine(dir, FileName));
+                return new SqliteStorage(Path.Combine(dir, FileName)) { SaveProblem = ex.Message };
             }
             var store = new SqliteStorage(path);
             store.OpenDatabase();
@@ -141,10 +152,18 @@ namespace Vantorix.Platform
             CloseConnection();
             if (!loadFailureIsDamage)
             {
-                // Busy, locked, read-only, out of space: the file may be fine. Leave it alone.
+                // Busy, locked, read-only, out of space: the file may be fine. Leave it alone, but read what it holds.
+                SaveProblem = problem;
+                string? read = TryLoadReadOnly();
+                if (read is null)
+                {
+                    IsReadOnly = true;
+                    Debug.LogError($"The saved data in '{DatabasePath}' cannot be written now ({problem}); it was read and is left as it is, and this session's progress is kept in memory only.");
+                    return;
+                }
                 prefs.Clear();
                 files.Clear();
-                Debug.LogError($"The saved data in '{DatabasePath}' cannot be opened now ({problem}); it is left as it is and progress is kept in memory only this session.");
+                Debug.LogError($"The saved data in '{DatabasePath}' cannot be opened now ({problem}; reading it failed too: {read}); it is left as it is and progress is kept in memory only this session.");
                 return;
             }
             SetAsidePath = SetAside(DatabasePath);
@@ -161,6 +180,7 @@ namespace Vantorix.Platform
                 CloseConnection();
                 prefs.Clear();
                 files.Clear();
+                SaveProblem = again;
                 Debug.LogError($"A fresh database could not be made in '{DatabasePath}' ({again}); progress is kept in memory only this session.");
             }
         }
@@ -210,6 +230,39 @@ namespace Vantorix.Platform
             {
                 return ex.Message;
             }
+        }
+
+        /// <summary>
+        /// Reads every row without writing anything: first as a plain read-only open (which sees the journal), then,
+        /// when the journal cannot be used (a read-only folder, a journal that is not a file), the main file alone.
+        /// The connection is closed afterwards. Returns what went wrong, or null.
+        /// </summary>
+        private string? TryLoadReadOnly()
+        {
+            if (!File.Exists(DatabasePath)) return "there is no saved data file";
+            string? problem = null;
+            foreach (bool alone in new[] { false, true })
+            {
+                try
+                {
+                    string source = alone ? new Uri(DatabasePath).AbsoluteUri + "?immutable=1" : DatabasePath;
+                    var csb = new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 2 };
+                    connection = new SqliteConnection(csb.ToString());
+                    connection.Open();
+                    string check = Scalar("PRAGMA quick_check;") as string ?? "no answer";
+                    if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase)) { problem = "integrity check: " + check; continue; }
+                    LoadRows(TableExists("prefs"), TableExists("save_files"));
+                    return null;
+                }
+                catch (Exception ex) when (ex is SqliteException or InvalidCastException or FormatException or OverflowException or InvalidOperationException)
+                {
+                    problem = ex.Message.TrimEnd('.');
+                    prefs.Clear();
+                    files.Clear();
+                }
+                finally { CloseConnection(); }
+            }
+            return problem;
         }
 
         private bool TableExists(string name)
@@ -399,6 +452,7 @@ namespace Vantorix.Platform
                 tx = null;
                 ClearPending();
                 CommitCount++;
+                SaveProblem = null;
                 if (failureLogged)
                 {
                     failureLogged = false;
@@ -456,6 +510,7 @@ namespace Vantorix.Platform
                 return;
             }
             // Anything else (disk full, file locked, read-only): keep the changes pending and try again next frame.
+            SaveProblem = ex.Message;
             if (!failureLogged)
             {
                 failureLogged = true;
@@ -485,6 +540,7 @@ namespace Vantorix.Platform
                 foreach (KeyValuePair<string, PrefValue> kv in keepPrefs) prefs[kv.Key] = kv.Value;
                 foreach (KeyValuePair<string, string> kv in keepFiles) files[kv.Key] = kv.Value;
                 ClearPending();
+                SaveProblem = "no fresh database could be made";
                 Debug.LogError("No fresh database could be made; progress is kept in memory only this session.");
             }
         }

@@ -163,11 +163,15 @@ namespace Vantorix.Platform
             List<TextSpan> s = StyledSpans();
             bool wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
             ITextMeasurer m = Measurer;
+            // A wrapped text first looks for a size at which no word is broken between its characters; only a
+            // text that has none (a long word, or a script without spaces) takes the largest size that fits at all.
+            bool whole = wrap;
             bool Fits(int size)
             {
                 TextLayout.Result r = TextLayout.Layout(s, size, w, h, wrap, false, lineSpacing, alignment, m);
-                return r.height <= h + 0.01f && r.width <= w + 0.01f;
+                return r.height <= h + 0.01f && r.width <= w + 0.01f && !(whole && r.brokeWord);
             }
+            if (whole && !Fits(lo)) whole = false;
             if (!Fits(lo)) return lo;
             while (lo < hi)
             {

@@ -252,6 +252,8 @@ namespace Vantorix.Platform
             public float height;
             public int lineCount;
             public bool overflowed;
+            /// <summary>A word wider than the box was broken between characters.</summary>
+            public bool brokeWord;
         }
 
         /// <summary>
@@ -337,6 +339,7 @@ namespace Vantorix.Platform
                     if (w > boxWidth + 0.01f)
                     {
                         // A word wider than the box is broken between characters.
+                        result.brokeWord = true;
                         var part = new StringBuilder();
                         float pw = 0f;
                         foreach (char c in a.text)

@@ -233,6 +233,28 @@ namespace Vantorix.Platform
             return null;
         }
 
+        /// <summary>
+        /// The graphics drawn now, bottom first, with the screen rect each is drawn in (cut to its mask): the
+        /// enabled, shown ones that are not fully transparent and not hidden mask graphics.
+        /// </summary>
+        public List<(Graphic graphic, Rect rect)> DrawnGraphics()
+        {
+            UpdateLayout();
+            BuildLayers();
+            var list = new List<(Graphic, Rect)>();
+            foreach (Layer l in layers)
+                foreach (Entry e in l.entries)
+                {
+                    Graphic g = e.graphic;
+                    if (!e.visible || e.alpha <= 0.01f || !g.isActiveAndEnabled || g.color.a * g.currentTint.a <= 0.01f) continue;
+                    Rect r = g.rectTransform.ScreenRectUnsynced();
+                    if (e.clipped) r = Intersect(r, e.clip);
+                    if (r.width <= 0f || r.height <= 0f) continue;
+                    list.Add((g, r));
+                }
+            return list;
+        }
+
         public List<GameObject> RaycastAll(Vector2 screenPoint)
         {
             UpdateLayout();
@@ -405,7 +427,7 @@ namespace Vantorix.Platform
                     float w = MathF.Abs(local.width * ls.x), h = MathF.Abs(local.height * ls.y);
                     var screen = new Rect(centre.x - w * 0.5f, centre.y - h * 0.5f, w, h);
                     if (e.clipped && !screen.Overlaps(e.clip) && w > 0f && h > 0f) continue;
-                    float rot = t.rotation.eulerAngles.z;
+                    float rot = t.zAngle;
                     var ctx = new UiDrawContext(screen, MathF.Abs(ls.y), rot, c);
                     UiPayload? payload;
                     try { payload = g.BuildPayload(ctx); }

@@ -113,10 +113,22 @@ namespace Vantorix.Battle
 
         public override void Awake()
         {
+            levelEasy = Usable(levelEasy, nameof(levelEasy));
+            levelNormal = Usable(levelNormal, nameof(levelNormal));
+            levelHard = Usable(levelHard, nameof(levelHard));
             Show(levelEasy, false);
             Show(levelNormal, false);
             Show(levelHard, false);
             this.Delay(ShowDelay, ShowChosen);
+        }
+
+        // A layout that holds this check (the level's root, say) cannot be hidden and shown by it: hiding it would
+        // stop the check and leave the level empty. It is named and left as it is.
+        private GameObject? Usable(GameObject? layout, string field)
+        {
+            if (layout is null || !layout || !transform.IsChildOf(layout.transform)) return layout;
+            Debug.LogError($"Level '{transform.root.name}': CheckLevel.{field} points at '{layout.name}', which holds the check itself (the level's root?); it is left shown.");
+            return null;
         }
 
         private void ShowChosen()

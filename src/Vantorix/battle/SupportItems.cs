@@ -190,7 +190,7 @@ namespace Vantorix.Battle
                     homing.SetFollowTarget(0f);
                 }
                 BulletPlayerTakeDamage? dmg = m.GetComponent<BulletPlayerTakeDamage>();
-                if (dmg is not null) dmg.power = GameContext.power * MissileDamagePerPower;
+                if (dmg is not null) dmg.power = Turret.SupportPower * MissileDamagePerPower;
             }
         }
 
@@ -209,7 +209,7 @@ namespace Vantorix.Battle
 
     /// <summary>
     /// The chainsaw: runs its path once each time it is switched on and then switches itself off. Every 0.1 s of
-    /// game time it cuts each enemy it touches for half the ship's power level (at least 1).
+    /// game time it cuts each enemy it touches for half the ship's support power (at least 1).
     /// </summary>
     public class ItemChainsaw : MonoBehaviour
     {
@@ -227,7 +227,7 @@ namespace Vantorix.Battle
             if (!started)
             {
                 started = true;
-                power = GameContext.power / 2;
+                power = Turret.SupportPower / 2;
             }
             next = 0;
             if (path.Length > 0) transform.position = path[0];

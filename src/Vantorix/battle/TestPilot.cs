@@ -33,6 +33,7 @@ namespace Vantorix.Battle
         public const float WallRoom = 1.2f;
         public const float WallCost = 2f;
 
+        // Where the pilot flies: inside the ships' flying area (0.45 from the side edges) and low on the field.
         private static readonly Vector2 fieldMin = new Vector2(-4.1f, -7.3f);
         private static readonly Vector2 fieldMax = new Vector2(4.1f, 1.5f);
 
@@ -77,6 +78,25 @@ namespace Vantorix.Battle
             threatMask = LayerMask.GetMask("EnemyBullet", "Enemy");
             bulletLayer = LayerMask.NameToLayer("EnemyBullet");
         }
+
+        private int chatFrames;
+
+        /// <summary>A tutorial chat box holds the battle: the pilot reads it for a moment and presses its next button, as a player would.</summary>
+        public override void Update()
+        {
+            Vantorix.Scenes.ChatBoxController? chat = Vantorix.Scenes.ChatBoxController.current;
+            if (chat is null || !chat || !chat.isHoldingBattle)
+            {
+                chatFrames = 0;
+                return;
+            }
+            if (++chatFrames < ChatReadFrames) return;
+            chatFrames = 0;
+            chat.ClickBtnNextStep();
+        }
+
+        /// <summary>How long the pilot reads a chat box before pressing on (frames).</summary>
+        public const int ChatReadFrames = 30;
 
         public override void FixedUpdate()
         {
@@ -174,8 +194,10 @@ namespace Vantorix.Battle
             // Enemy laser beams: discs along the beam's polyline (a beam that ends on the ship hurts it).
             // A turning beam sweeps: each disc moves as the point as far along the beam did a step before.
             beamNow.Clear();
-            foreach (Vantorix.Enemies.EnemyLaser laser in FindObjectsOfType<Vantorix.Enemies.EnemyLaser>())
+            IReadOnlyList<Vantorix.Enemies.EnemyLaser> lasers = Engine.Current.LiveBehaviours<Vantorix.Enemies.EnemyLaser>();
+            for (int li = 0; li < lasers.Count; li++)
             {
+                Vantorix.Enemies.EnemyLaser laser = lasers[li];
                 if (laser is null || !laser || !laser.enabled || !laser.gameObject.activeInHierarchy) continue;
                 Vector2[] pts = laser.positions;
                 int last = Math.Min(laser.endPointIndex, pts.Length - 1);
@@ -201,14 +223,18 @@ namespace Vantorix.Battle
             }
             (lastBeam, beamNow) = (beamNow, lastBeam);
             // Whatever else hurts the ship on contact (bullets flown by their own code, thrown things).
-            foreach (SendDamagePlayer hurt in FindObjectsOfType<SendDamagePlayer>())
+            IReadOnlyList<SendDamagePlayer> hurting = Engine.Current.LiveBehaviours<SendDamagePlayer>();
+            for (int hi = 0; hi < hurting.Count; hi++)
             {
+                SendDamagePlayer hurt = hurting[hi];
                 Collider2D? c = hurt.GetComponent<Collider2D>();
                 if (c is not null && c && c.enabled && c.gameObject.activeInHierarchy && !seenNow.ContainsKey(c)) AddThreat(c, s, dt, 1f);
             }
             // Boss areas that stay in play (a beam box, a slam, a splash) hurt the ship as it enters them.
-            foreach (Vantorix.BossMode.BossHitArea area in FindObjectsOfType<Vantorix.BossMode.BossHitArea>())
+            IReadOnlyList<Vantorix.BossMode.BossHitArea> areas = Engine.Current.LiveBehaviours<Vantorix.BossMode.BossHitArea>();
+            for (int ai = 0; ai < areas.Count; ai++)
             {
+                Vantorix.BossMode.BossHitArea area = areas[ai];
                 if (area is null || !area || !area.gameObject.activeInHierarchy) continue;
                 Collider2D? c = area.GetComponent<Collider2D>();
                 if (c is not null && c && c.enabled && !seenNow.ContainsKey(c)) AddThreat(c, s, dt, 2f);
@@ -372,12 +398,15 @@ namespace Vantorix.Battle
             return best;
         }
 
-        private static bool PowerUpInReach(Vector2 s, out Vector2 at)
+        private readonly List<Transform> items = new List<Transform>(64);
+
+        private bool PowerUpInReach(Vector2 s, out Vector2 at)
         {
             at = default;
             if (!Const.TryGetPool(Const.ITEM_POOL, out SpawnPool? pool)) return false;
             float best = float.MaxValue;
-            foreach (Transform t in pool!.Spawned)
+            pool!.GetSpawned(items);
+            foreach (Transform t in items)
             {
                 if (t is null || !t || t.GetComponent<ItemGeneral>() is null) continue;
                 Vector3 p = t.position;
@@ -469,6 +498,19 @@ namespace Vantorix.Battle
             Scene, Difficulty, Won ? "won" : TimedOut ? "time" : "lost", LivesLost, ShieldsLost, Seconds, Coins, WallSeconds > 0 ? Seconds / WallSeconds : 0,
             BossHP > 0 ? BossHP.ToString(System.Globalization.CultureInfo.InvariantCulture) : "-",
             BossHP > 0 ? BossSeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) : "-");
+
+        /// <summary>
+        /// The longest frame of play (milliseconds of one engine step by the run's frame clock, from the frame the level started on;
+        /// the frames that load it come before), which frame it was and what it allocated.
+        /// </summary>
+        public double WorstFrameMs { get; init; }
+        public int WorstFrame { get; init; }
+        public long WorstFrameBytes { get; init; }
+        /// <summary>Garbage collections (of any generation) that ran during the longest frame.</summary>
+        public int WorstFrameCollections { get; init; }
+        /// <summary>How many frames of play allocated anything, and how much they allocated together.</summary>
+        public int AllocatingFrames { get; init; }
+        public long AllocatedBytes { get; init; }
     }
 
     /// <summary>
@@ -527,8 +569,9 @@ namespace Vantorix.Battle
         /// Plays campaign level <paramref name="level"/> at the difficulty with the loadout until it is won, the
         /// ship is lost (the first defeat: no revive is bought) or <paramref name="maxSeconds"/> of game time pass.
         /// Makes and disposes an engine of its own on the calling thread, so runs on several threads do not meet.
+        /// Frames are timed by <paramref name="frameClock"/> (milliseconds; the wall clock when none is given).
         /// </summary>
-        public static PilotResult PlayCampaign(int level, GameContext.ModeLevel difficulty, PilotLoadout loadout, float maxSeconds = 600f, int seed = 1)
+        public static PilotResult PlayCampaign(int level, GameContext.ModeLevel difficulty, PilotLoadout loadout, float maxSeconds = 600f, int seed = 1, Func<double>? frameClock = null)
         {
             var clock = System.Diagnostics.Stopwatch.StartNew();
             using Engine e = Engine.CreateHeadless(seed + level * 31 + (int)difficulty * 7);
@@ -551,17 +594,36 @@ namespace Vantorix.Battle
             int frames = 0, maxFrames = (int)(maxSeconds * 60f);
             bool won = false, lost = false;
             string? waveBefore = null;
+            double worstMs = 0;
+            int worstFrame = 0, allocatingFrames = 0;
+            long worstBytes = 0, allocated = 0;
+            int worstCollections = 0;
             BossGeneral? boss = null;
             int bossHP = 0, bossFrom = 0;
             while (frames < maxFrames)
             {
+                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+                int collectionsBefore = GC.CollectionCount(0);
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                double c0 = frameClock?.Invoke() ?? 0;
                 e.Step();
+                double ms = frameClock is not null ? frameClock() - c0 : System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
                 frames++;
+                if (LevelManager.Published is LevelManager playing && playing.State != LevelState.NotStarted)
+                {
+                    if (bytes > 0) { allocatingFrames++; allocated += bytes; }
+                    if (ms > worstMs) { worstMs = ms; worstFrame = frames; worstBytes = bytes; worstCollections = GC.CollectionCount(0) - collectionsBefore; }
+                }
                 // The boss of a boss stage: its full health a second after it came in (its level data has set it by then).
                 if (boss is null && frames % 10 == 0)
                 {
-                    foreach (BossGeneral b in EngineObject.FindObjectsOfType<BossGeneral>())
+                    IReadOnlyList<BossGeneral> bosses = e.LiveBehaviours<BossGeneral>();
+                    for (int k = 0; k < bosses.Count; k++)
+                    {
+                        BossGeneral b = bosses[k];
                         if (b && b.winMap && b.State == EnemyState.Started) { boss = b; bossFrom = frames; break; }
+                    }
                 }
                 if (boss is not null && bossHP == 0 && frames - bossFrom >= 60) bossHP = boss.startHP;
                 if (TestPilot.Debugging && LevelManager.Published?.CurrentSequenceWave?.name is string wave && wave != waveBefore)
@@ -611,7 +673,15 @@ namespace Vantorix.Battle
             LevelInfo? info = LevelInfo.Instance;
             return new PilotResult(CampaignLevelScene.SceneName(level), difficulty, won, Math.Max(0, livesAtStart - GameContext.currentLive) + (lost ? 1 : 0),
                 shields, frames / 60f, info is not null ? info.totalcoinadd : 0, !won && !lost, 0, clock.Elapsed.TotalSeconds,
-                boss is not null ? Math.Max(bossHP, 1) : 0, boss is not null ? (frames - bossFrom) / 60f : 0f);
+                boss is not null ? Math.Max(bossHP, 1) : 0, boss is not null ? (frames - bossFrom) / 60f : 0f)
+            {
+                WorstFrameMs = worstMs,
+                WorstFrame = worstFrame,
+                WorstFrameBytes = worstBytes,
+                WorstFrameCollections = worstCollections,
+                AllocatingFrames = allocatingFrames,
+                AllocatedBytes = allocated,
+            };
         }
 
         /// <summary>How far a point lies outside a box (0 inside it).</summary>

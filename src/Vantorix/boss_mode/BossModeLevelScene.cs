@@ -65,7 +65,6 @@ namespace Vantorix.BossMode
                 BossModeRung rung = r;
                 if (!engine.Scenes.IsRegistered(SceneName(rung.Level))) engine.Scenes.Register(SceneName(rung.Level), _ => Open(rung));
             }
-            BossWatchScene.Register(engine);
         }
 
         public static bool HasLayout(int level) => LevelFileLoader.LayoutPath(SceneName(level)) is string path && File.Exists(path);
@@ -149,15 +148,12 @@ namespace Vantorix.BossMode
             Image red = Box("Red screen", root, Vector2.zero, new Vector2(1080f, 1920f), new Color(1f, 0f, 0.05f, 0.16f));
             red.gameObject.SetActive(false);
 
-            Text title = Label("Boss name", root, new Vector2(-40f, 812f), new Vector2(720f, 50f), string.Empty, 40);
-            title.color = new Color(1f, 0.92f, 0.8f, 1f);
-            title.gameObject.SetActive(false);
-
-            Image group = Box("Boss bar", root, new Vector2(-40f, 764f), new Vector2(720f, 40f), new Color(0.05f, 0.02f, 0.06f, 0.85f));
+            // One framed bar in the battle display's top band: the name over the segments.
+            (Image group, Text title, RectTransform groove) = BossBarHud.Frame(root, "Boss bar");
             var bars = new Image?[3];
             for (int i = 0; i < 3; i++)
             {
-                Image seg = Box("Segment " + i, group.transform, Vector2.zero, new Vector2(704f, 28f), segmentColors[i]);
+                Image seg = Box("Segment " + i, groove.transform, Vector2.zero, new Vector2(704f, 22f), segmentColors[i]);
                 seg.type = ImageType.Filled;
                 seg.fillMethod = FillMethod.Horizontal;
                 seg.fillAmount = 1f;

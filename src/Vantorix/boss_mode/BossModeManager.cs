@@ -59,11 +59,26 @@ namespace Vantorix.BossMode
         public override void Awake()
         {
             EngineLocal<Slot>.Value.ins = this;
-            // Back from a boss level: the ladder opens again at once.
-            if (GameContext.currentModeGamePlay == GameContext.ModeGamePlay.Boss) ShowPanelModeBoss();
+            // Back from a boss level: the ladder opens again at once, or, while the run's result panel opens
+            // over the map, as soon as that closes (one panel at a time).
+            if (GameContext.currentModeGamePlay != GameContext.ModeGamePlay.Boss) return;
+            if (GameContext.isMissionFail || GameContext.isMissionComplete) ladderAfterResult = true;
+            else ShowPanelModeBoss();
         }
 
+        [DontCopy] private bool ladderAfterResult;
+        [DontCopy] private int framesWaited;
+
         public override void Start() => CheckActiveAnimBtnRewarOneTime();
+
+        public override void Update()
+        {
+            if (!ladderAfterResult) return;
+            // The result panel opens before the first frame; the ladder waits until nothing is open any more.
+            if (++framesWaited < 2 || (EscapeManager.Current is { } back && back.numberAction > 0)) return;
+            ladderAfterResult = false;
+            if (GameContext.currentModeGamePlay == GameContext.ModeGamePlay.Boss) ShowPanelModeBoss();
+        }
 
         // ---------------------------------------------------------------- the panels
 

@@ -142,9 +142,7 @@ namespace Vantorix.BossMode
             parts.btnRewards.onClick.AddListener(m.ShowPanelRewardOneTime);
             UiPulse pulse = parts.btnRewards.gameObject.AddComponent<UiPulse>();
             m.skeletonGraphicBtnRewardOneTime = pulse;
-            Image badge = MenuUi.Box("Badge", parts.btnRewards.transform, new Vector2(46f, 46f), new Vector2(270f, 66f), new Color(0.95f, 0.2f, 0.2f, 1f));
-            badge.gameObject.SetActive(false);
-            m.objNotificationRed = badge.gameObject;
+            m.objNotificationRed = MenuUi.Badge(parts.btnRewards.transform, new Vector2(270f, 66f), 46f);
 
             // The entry on the map (the level selection's own boss-mode button when it has one), under the lock
             // that shows until the campaign is past stage 5.
@@ -168,11 +166,24 @@ namespace Vantorix.BossMode
                 rt.anchoredPosition = Vector2.zero;
                 rt.sizeDelta = entrySize;
                 if (lockCover.GetComponent<Image>() is Image cover) cover.color = new Color(0f, 0f, 0f, 0.92f);
+                // The lock covers the button; what it waits for reads beside it, on the button's left.
                 foreach (Text t in lockCover.GetComponentsInChildren<Text>(true))
                 {
-                    t.rectTransform.sizeDelta = entrySize - new Vector2(20f, 10f);
+                    var beside = new Vector2(250f, Mathf.Max(84f, entrySize.y));
+                    t.rectTransform.sizeDelta = beside;
+                    t.rectTransform.anchoredPosition = new Vector2(-entrySize.x / 2f - 12f - beside.x / 2f, 0f);
+                    t.alignment = TextAnchor.MiddleRight;
+                    t.horizontalOverflow = HorizontalWrapMode.Wrap;
                     t.resizeTextForBestFit = true;
-                    t.resizeTextMinSize = 20;
+                    t.resizeTextMaxSize = 30;
+                    t.resizeTextMinSize = 16;
+                    t.color = new Color(1f, 0.86f, 0.5f, 1f);
+                }
+                if (lockCover.transform.Find("Lock") is null && lockCover.GetComponent<Image>() is Image)
+                {
+                    Image padlock = MenuUi.Box("Lock", lockCover.transform, new Vector2(56f, 56f), Vector2.zero, Color.white);
+                    padlock.spriteName = "stage_lock";
+                    padlock.preserveAspect = true;
                 }
             }
             shade.gameObject.SetActive(false);

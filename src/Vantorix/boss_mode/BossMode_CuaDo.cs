@@ -415,20 +415,13 @@ namespace Vantorix.BossMode
         public Tween MoveUp()
         {
             Follow(false);
-            return MoveTo(0f, 5f, 1.5f);
+            return MoveMid(0f, 5f, 1.5f);
         }
 
         public Tween MoveDown()
         {
             Follow(false);
-            return MoveTo(0f, -5f, 10f);
-        }
-
-        private Tween MoveTo(float x, float y, float speed)
-        {
-            Vector3 p = transform.position;
-            pathMid = new[] { new Vector2(p.x, p.y), new Vector2(x, y) };
-            return MoveCurve(new[] { p, new Vector3(x, y, 0f) }, speed, PathType.Linear, PathMode.Ignore, Easing.Linear).SetSpeedBased();
+            return MoveMid(0f, -5f, 10f);
         }
 
         protected override float MoveMidSpeed => 1.5f;

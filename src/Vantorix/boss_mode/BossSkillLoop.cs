@@ -255,11 +255,14 @@ namespace Vantorix.BossMode
         }
 
         /// <summary>Moves to (x, y) along a two-point line at the boss's move speed.</summary>
-        public Tween MoveMid(float x, float y)
+        public Tween MoveMid(float x, float y) => MoveMid(x, y, MoveMidSpeed);
+
+        /// <summary>Moves to (x, y) along a two-point line at the given speed.</summary>
+        protected Tween MoveMid(float x, float y, float speed)
         {
             Vector3 p = transform.position;
             pathMid = new[] { new Vector2(p.x, p.y), new Vector2(x, y) };
-            return MoveCurve(new[] { p, new Vector3(x, y, 0f) }, MoveMidSpeed, PathType.Linear, PathMode.Ignore, Easing.Linear).SetSpeedBased();
+            return MoveCurve(new[] { p, new Vector3(x, y, 0f) }, speed, PathType.Linear, PathMode.Ignore, Easing.Linear).SetSpeedBased();
         }
 
         protected void PlaySound(int i, float volume = 1f) => BossSounds.Play(listSound, i, volume);

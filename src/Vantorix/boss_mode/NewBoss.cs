@@ -78,18 +78,6 @@ namespace Vantorix.BossMode
             childTurn.Add(turn);
         }
 
-        // ---------------------------------------------------------------- life
-
-        /// <summary>
-        /// Boss mode does not scale the hit points: the template's full health stands. A copy fresh from the
-        /// template has no hit points yet, so they are filled before the base takes them as the full health.
-        /// </summary>
-        public override void Restart()
-        {
-            if (CurrentHP <= 0 && startHP > 0) CurrentHP = startHP;
-            base.Restart();
-        }
-
         // ---------------------------------------------------------------- hit points and the segmented bar
 
         public override int CurrentHP

@@ -57,7 +57,7 @@ namespace Vantorix.Demos
 
         private static void Hud(PlayScene play)
         {
-            BattleTestScene.Hud(play);
+            ShipHud.Build(play);
             Transform root = UIGameManager.current!.transform.root;
             GameObject? canvas = GameObject.Find("Battle display");
             if (canvas is not null) root = canvas.transform;

@@ -8,7 +8,7 @@ namespace Vantorix.Demos
     public static class EndlessSwarmScene
     {
         public const string Name = "EndlessSwarm";
-        public const string Layout = "endless_swarm";
+        public const string Layout = EndlessLevelScene.FallbackLayout;
 
         public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
 

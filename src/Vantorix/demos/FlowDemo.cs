@@ -39,15 +39,30 @@ namespace Vantorix.Demos
             CacheGame.SetGems(3);
         }
 
+        /// <summary>The demo's player joins the battle display it scripts.</summary>
+        public static void JoinBattle()
+        {
+            if (Active) new GameObject("Flow demo").AddComponent<FlowDemo>();
+        }
+
+        /// <summary>The demo's player on the level selection: the replay after the lost run, the result panels after the won one.</summary>
+        public static void JoinLevelSelection(Transform canvas)
+        {
+            if (Active && Run == 1) canvas.gameObject.AddComponent<FlowDemoReplay>();
+            if (Active && Run == 2) canvas.gameObject.AddComponent<ResultPanelsDemo>();
+        }
+
         private int phase;
         private float gameClock;
         private float realClock;
         private bool toldVictory;
+        private float chatClock;
 
         public override void Update()
         {
             float dt = Time.deltaTime, real = Time.unscaledDeltaTime;
             PlaneIngameManager? owner = PlaneIngameManager.current;
+            if (ChatReader.ReadsHeldChat(ref chatClock, real)) return;
             if (Run >= 2)
             {
                 if (owner is not null) owner.SetPlayerImortal();

@@ -34,7 +34,7 @@ namespace Vantorix.Demos
             Framework.DataTables.EnsureLoaded();
             if (Object.FindObjectOfType<AudioCache>() is null) new GameObject("AudioCache").AddComponent<AudioCache>();
             if (Object.FindObjectOfType<DataGame>() is null) new GameObject("DataGame").AddComponent<DataGame>();
-            HangarScene.FirstShips();
+            HomeScene.FirstShips();
             // A player past the first game: a later start of the game routes by the stage reached.
             if (maxLevel > 1) PlayerPrefs.SetString(IntroScene.KEY_FIRST_GAME, IntroScene.FIRST_GAME_INITED);
             CacheGame.SetMaxLevel(maxLevel);

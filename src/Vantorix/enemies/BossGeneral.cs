@@ -46,6 +46,8 @@ namespace Vantorix.Enemies
 
         // The script without a step 1 is reported once per object.
         [DontCopy] private bool loggedNoStepOne;
+        [DontCopy] private int visitDepth;
+        [DontCopy] private bool handOverAsked;
 
         // ---------------------------------------------------------------- life
 
@@ -55,6 +57,9 @@ namespace Vantorix.Enemies
             // A window cut short by the despawn of an earlier life must not leave this one unhittable.
             noHit = false;
             ScaleHitPoints();
+            // Boss mode and a level without a record leave the hit points as they are, and a copy fresh from the
+            // template has none yet: the template's full health stands then, rather than the framework's floor.
+            if (CurrentHP <= 0 && startHP > 0) CurrentHP = startHP;
             startHP = CurrentHP;
             base.Restart();
             StartTimers(LoopEvent.events);
@@ -151,8 +156,47 @@ namespace Vantorix.Enemies
         /// <summary>
         /// Advances the script one step: every unit of the next number fires; past the highest contiguous number it
         /// wraps to 1. A script without a step 1 would count for ever: it stops after one pass and is reported once.
+        /// A step asked for while the script is visiting a step's units (an action that goes on at once) waits until
+        /// that visit has ended and then runs in the same call, so no later unit of the visit sees the new number.
         /// </summary>
         public void CheckAction()
+        {
+            if (visitDepth > 0)
+            {
+                handOverAsked = true;
+                return;
+            }
+            visitDepth++;
+            try
+            {
+                Visit();
+                // Steps that all go on at once would hand over for ever: one full cycle runs in this call, the
+                // rest waits for the next frame.
+                int handOvers = 0;
+                while (handOverAsked)
+                {
+                    handOverAsked = false;
+                    if (++handOvers > Math.Max(1, numberTurn.events.Count))
+                    {
+                        if (gameObject.activeInHierarchy) StartCoroutine(CheckActionNextFrame());
+                        break;
+                    }
+                    Visit();
+                }
+            }
+            finally
+            {
+                visitDepth--;
+            }
+        }
+
+        private System.Collections.IEnumerator CheckActionNextFrame()
+        {
+            yield return null;
+            CheckAction();
+        }
+
+        private void Visit()
         {
             while (true)
             {

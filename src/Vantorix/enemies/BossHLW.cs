@@ -27,13 +27,6 @@ namespace Vantorix.Enemies
         [DontCopy] private int skipsThisFrame;
         [DontCopy] private bool skipPending;
 
-        // The script fires a step's units while it visits them, so a hand-over made inside one of them (a closed
-        // gate) would run the next step while the visit goes on, and the visit would then start that step's later
-        // units a second time: the script would run twice over from then on. A hand-over asked for during a visit
-        // this boss made waits until that visit has ended, in the same frame.
-        [DontCopy] private int visitDepth;
-        [DontCopy] private bool handOverAsked;
-
         private enum LaserSet { First, Second, Eight }
 
         /// <summary>Open when the gate is 0 or the health percentage is at or below it.</summary>
@@ -98,29 +91,8 @@ namespace Vantorix.Enemies
             return false;
         }
 
-        /// <summary>Runs the next scripted step, and the steps closed gates hand over to, one visit after another.</summary>
-        private void HandOver()
-        {
-            if (visitDepth > 0)
-            {
-                handOverAsked = true;
-                return;
-            }
-            visitDepth++;
-            try
-            {
-                CheckAction();
-                while (handOverAsked)
-                {
-                    handOverAsked = false;
-                    CheckAction();
-                }
-            }
-            finally
-            {
-                visitDepth--;
-            }
-        }
+        /// <summary>Runs the next scripted step; one asked for while a step is being visited waits for that visit's end.</summary>
+        private void HandOver() => CheckAction();
 
         private IEnumerator SkipNextFrame()
         {

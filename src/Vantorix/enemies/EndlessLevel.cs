@@ -94,6 +94,9 @@ namespace Vantorix.Enemies
         public float TimeDivisor => (CurrentZigZag?.timeX ?? 1f) + lastTimeX * OffsetIndex;
 
         /// <summary>What the level made ready as it started (the pools' copies by template).</summary>
+        // The block waves are prepared as the level starts (below), not the level's own list.
+        protected override void PrepareWaves() { }
+
         [DontCopy] public EndlessPreparation.Need? Prepared;
 
         public override IEnumerator StartRoutine()

@@ -51,6 +51,23 @@ namespace Vantorix.Enemies
         [DontCopy] public AvatarSpawnBullet? avatarSpawBullet;
         [DontCopy] private AvatarHitFlash? hitFlash;
 
+        // Settings a template may carry that no behaviour of this enemy reads.
+        public bool stAttackThrow;
+        public bool multiAttack;
+        public List<float> listTimeAttack = new List<float>();
+        public float timeRate = 2f;
+        public float timeFire;
+        public bool checkEnemyMove = true;
+        public bool stParent;
+        public bool stSpawGold;
+        public AnimationCurve curvePrivate = new AnimationCurve();
+        public bool stSpawItemUpgrade;
+        public bool setDapDenh;
+        public bool setTrungDan;
+        public float yTD;
+        public float durationTrungDan = 0.1f;
+        public float durationTrungDan2 = 0.2f;
+
         // The attacks waiting for their time: they end with the life, as its routines do.
         [DontCopy] private TimedSteps? attacks;
         private const int StepFire = 0, StepHoldDone = 1, StepMultyFire = 2, StepFaceFire = 3;

@@ -75,18 +75,9 @@ namespace Vantorix.Enemies
         /// <summary>The zigzag index of the run's first block, written when the level's information wakes.</summary>
         public static int zigZagStartIndex
         {
-            get => EngineLocal<EndlessStart>.Value.index;
-            set => EngineLocal<EndlessStart>.Value.index = value;
+            get => LevelInfo.EndlessStartBlock;
+            set => LevelInfo.EndlessStartBlock = value;
         }
-
-        /// <summary>Belongs to the running engine, as the rest of the play state does.</summary>
-        private sealed class EndlessStart { public int index; }
-
-        /// <summary>
-        /// Connects the seam through which the level's information object writes the start block when it wakes;
-        /// a play scene does so before it loads its level.
-        /// </summary>
-        public static void ListenToLevelInfo() => LevelInfo.ApplyZigZagStartIndex = v => zigZagStartIndex = v;
 
         /// <summary>The endless wave banner's number while the sequence wave of that index runs.</summary>
         public static int BannerWaveNumber(int currentSequenceWaveIndex) => zigZagStartIndex * 10 + currentSequenceWaveIndex + 1;
@@ -128,6 +119,9 @@ namespace Vantorix.Enemies
         }
 
         /// <summary>What the level made ready as it started (the pools' copies by template).</summary>
+        // The block waves are prepared as the level starts (below), not the level's own list.
+        protected override void PrepareWaves() { }
+
         [DontCopy] public EndlessPreparation.Need? Prepared;
 
         public override IEnumerator StartRoutine()

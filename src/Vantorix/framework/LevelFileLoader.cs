@@ -76,22 +76,32 @@ namespace Vantorix.Framework
                 BrnLog.LogError("Level layout name refused: '" + layoutName + "'");
                 return null;
             }
+            string shown = ShownFile(layoutName);
             if (!File.Exists(path))
             {
-                BrnLog.LogError("No level layout '" + layoutName + "' in " + Folder);
+                BrnLog.LogError(Directory.Exists(path)
+                    ? shown + ": is a folder, not a level file; the level '" + layoutName + "' is not loaded"
+                    : "No level layout '" + layoutName + "' in " + Folder + " (" + shown + " is missing)");
                 return null;
             }
             string text;
             try { text = File.ReadAllText(path); }
             catch (Exception ex) when (ex is IOException || ex is UnauthorizedAccessException)
             {
-                BrnLog.LogError("Level layout '" + layoutName + "' could not be read: " + ex.Message);
+                BrnLog.LogError(shown + ": the level layout '" + layoutName + "' could not be read: " + ex.Message);
                 return null;
             }
             LevelLayout layout = Build(text, layoutName, parent);
-            foreach (string p in layout.Problems) BrnLog.LogError(p);
+            // The lines name the layout; the log names its file too, so the fault is found at once.
+            var lines = new List<string>(layout.Problems.Count);
+            foreach (string p in layout.Problems)
+                lines.Add(p.StartsWith(layoutName + ":", StringComparison.Ordinal) ? shown + p.Substring(layoutName.Length) : shown + ": " + p);
+            ContentReport.LogFirst(lines);
             return layout.Root is null ? null : layout;
         }
+
+        /// <summary>How the file of a layout is named in messages: "content/levels/NAME.json".</summary>
+        public static string ShownFile(string layoutName) => "content/" + Folder + "/" + layoutName + ".json";
 
         /// <summary>Builds a layout from its JSON text (the file's own name in sourceName, for the messages).</summary>
         internal static LevelLayout Build(string json, string sourceName, Transform? parent = null)

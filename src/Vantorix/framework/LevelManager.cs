@@ -122,11 +122,18 @@ namespace Vantorix.Framework
             passAllPointWave = _listPointWave.Count == 0;
             for (int i = 0; i < _listPointWave.Count; i++) _listPointWave[i].ID = Const.GetPointWaveID(i);
             SortPointWaves();
+            PrepareWaves();
 
             yield return null;
             // A negative delay never starts the level; an endless or unreadable one would wait for ever, so it starts at once.
             startLevelStream = this.Delay(float.IsFinite(startLevelDelay) ? startLevelDelay : 0f, StartLevel);
         }
+
+        /// <summary>
+        /// While the level loads: fills the pools with what the waves will spawn and builds the enemies' copy data,
+        /// so no wave start stops to make them. An endless level prepares its own block waves instead.
+        /// </summary>
+        protected virtual void PrepareWaves() => Vantorix.Enemies.EndlessPreparation.Prepare(_listSequenceWave, null);
 
         public virtual void StartLevel()
         {

@@ -77,6 +77,10 @@ namespace Vantorix.Framework
                     if (definitions is not null) return definitions;
                     var all = new List<TemplateDefinition>();
                     var byName = new Dictionary<string, TemplateDefinition>(StringComparer.Ordinal);
+                    string folder = Path.Combine(ContentPaths.Root, Folder);
+                    if (Directory.Exists(folder))
+                        foreach (string d in Directory.GetDirectories(folder, "*.json"))
+                            fileProblems.Add("content/" + Folder + "/" + Path.GetFileName(d) + ": is a folder, not a template file; the templates it should hold are missing");
                     foreach (string file in FileNames())
                     {
                         string text;

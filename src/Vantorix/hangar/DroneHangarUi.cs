@@ -31,18 +31,7 @@ namespace Vantorix.Hangar
             DroneManager m = host.gameObject.AddComponent<DroneManager>();
             parts.manager = m;
 
-            Image viewport = Box("Drone list", tab, new Vector2(CellWidth, 1080f), new Vector2(0f, 170f), null);
-            viewport.color = new Color(1f, 1f, 1f, 0f);
-            viewport.gameObject.AddComponent<Mask>();
-            ScrollRect scroll = viewport.gameObject.AddComponent<ScrollRect>();
-            scroll.vertical = false;
-            RectTransform cells = Rect("Cells", viewport.transform, new Vector2(CellWidth * 6, 1080f), Vector2.zero);
-            cells.anchorMin = cells.anchorMax = new Vector2(0f, 0.5f);
-            cells.pivot = new Vector2(0f, 0.5f);
-            HorizontalLayoutGroup row = cells.gameObject.AddComponent<HorizontalLayoutGroup>();
-            row.childControlWidth = row.childControlHeight = false;
-            row.childForceExpandWidth = row.childForceExpandHeight = false;
-            scroll.content = cells;
+            (Image viewport, ScrollRect scroll, RectTransform cells) = PagedList("Drone list", tab, 6);
 
             m.objSelectDrone = Marker("Selected", tab, 150f, "badge_shine");
             m.objSwitchedLeft = Marker("Left slot", tab, 60f, "icon_plus");
@@ -52,19 +41,11 @@ namespace Vantorix.Hangar
 
             m.arrDrone = new DroneManager.Drone[6];
             for (int i = 0; i < 6; i++) m.arrDrone[i] = Cell(cells, i, parts);
-            PageSnap snap = viewport.gameObject.AddComponent<PageSnap>();
-            snap.scrollRect = scroll;
-            m.scrollSnapDrone = snap;
+            m.scrollSnapDrone = Snap(viewport, scroll);
 
-            Label("Cards label", tab, new Vector2(300f, 50f), new Vector2(-280f, -420f), Localization.Get("evolve_card"), 32).color = dim;
-            m.sliderNumberCardDrone = Bar(tab, new Vector2(380f, 30f), new Vector2(-280f, -470f));
-            m.textNumberCardDroneCraft = Label("Cards", tab, new Vector2(380f, 50f), new Vector2(-280f, -470f), "0/0", 30);
-            m.btnSelectCraftDrone = Button("Action", tab, new Vector2(380f, 120f), new Vector2(260f, -450f), "shop_button", "", 46, out Text action);
-            m.textNameBtnSelectCraftDrone = action;
-            m.btnPrevPage = IconButton("Prev", tab, 100f, new Vector2(-480f, 170f), "shop_tab");
-            Label("Arrow", m.btnPrevPage.transform, new Vector2(100f, 100f), Vector2.zero, "<", 60);
-            m.btnNextPage = IconButton("Next", tab, 100f, new Vector2(480f, 170f), "shop_tab");
-            Label("Arrow", m.btnNextPage.transform, new Vector2(100f, 100f), Vector2.zero, ">", 60);
+            ListControls c = Controls(tab);
+            (m.sliderNumberCardDrone, m.textNumberCardDroneCraft, m.btnSelectCraftDrone, m.textNameBtnSelectCraftDrone) = (c.cards, c.cardsText, c.action, c.actionText);
+            (m.btnPrevPage, m.btnNextPage) = (c.prev, c.next);
 
             Image hold = Box("Crafting", tab, new Vector2(520f, 520f), new Vector2(0f, 390f), "badge_shine");
             hold.raycastTarget = false;

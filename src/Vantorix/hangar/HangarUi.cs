@@ -75,18 +75,7 @@ namespace Vantorix.Hangar
             drones.gameObject.SetActive(false);
 
             // The paged list.
-            Image viewport = Box("List", ships, new Vector2(CellWidth, 1080f), new Vector2(0f, 170f), null);
-            viewport.color = new Color(1f, 1f, 1f, 0f);
-            viewport.gameObject.AddComponent<Mask>();
-            ScrollRect scroll = viewport.gameObject.AddComponent<ScrollRect>();
-            scroll.vertical = false;
-            RectTransform cells = Rect("Cells", viewport.transform, new Vector2(CellWidth * 7, 1080f), Vector2.zero);
-            cells.anchorMin = cells.anchorMax = new Vector2(0f, 0.5f);
-            cells.pivot = new Vector2(0f, 0.5f);
-            HorizontalLayoutGroup row = cells.gameObject.AddComponent<HorizontalLayoutGroup>();
-            row.childControlWidth = row.childControlHeight = false;
-            row.childForceExpandWidth = row.childForceExpandHeight = false;
-            scroll.content = cells;
+            (Image viewport, ScrollRect scroll, RectTransform cells) = PagedList("List", ships, 7);
 
             hangar.objSelect = Box("Selected", ships, new Vector2(150f, 150f), Vector2.zero, "badge_shine").gameObject;
             hangar.objSelect.GetComponent<Image>()!.raycastTarget = false;
@@ -95,20 +84,12 @@ namespace Vantorix.Hangar
 
             hangar.arrPlanes = new PlaneManager.Planes[7];
             for (int i = 0; i < 7; i++) hangar.arrPlanes[i] = Cell(cells, i, parts);
-            PageSnap snap = viewport.gameObject.AddComponent<PageSnap>();
-            snap.scrollRect = scroll;
-            hangar.scrollSnapPlane = snap;
+            hangar.scrollSnapPlane = Snap(viewport, scroll);
 
             // Card counter, action button, paging.
-            Label("Cards label", ships, new Vector2(300f, 50f), new Vector2(-280f, -420f), Localization.Get("evolve_card"), 32).color = dim;
-            hangar.sliderCardEvolvePlane = Bar(ships, new Vector2(380f, 30f), new Vector2(-280f, -470f));
-            hangar.textCurrentCardCraft = Label("Cards", ships, new Vector2(380f, 50f), new Vector2(-280f, -470f), "0/0", 30);
-            hangar.btnTrySwitchPlane = Button("Action", ships, new Vector2(380f, 120f), new Vector2(260f, -450f), "shop_button", "", 46, out Text action);
-            hangar.textBtnSwitchPlane = action;
-            hangar.btnPrevPage = IconButton("Prev", ships, 100f, new Vector2(-480f, 170f), "shop_tab");
-            Label("Arrow", hangar.btnPrevPage.transform, new Vector2(100f, 100f), Vector2.zero, "<", 60);
-            hangar.btnNextPage = IconButton("Next", ships, 100f, new Vector2(480f, 170f), "shop_tab");
-            Label("Arrow", hangar.btnNextPage.transform, new Vector2(100f, 100f), Vector2.zero, ">", 60);
+            ListControls c = Controls(ships);
+            (hangar.sliderCardEvolvePlane, hangar.textCurrentCardCraft, hangar.btnTrySwitchPlane, hangar.textBtnSwitchPlane) = (c.cards, c.cardsText, c.action, c.actionText);
+            (hangar.btnPrevPage, hangar.btnNextPage) = (c.prev, c.next);
 
             // The rank-ability icons and their popup.
             InfoRankStarship rankInfo = host.AddComponent<InfoRankStarship>();
@@ -421,6 +402,50 @@ namespace Vantorix.Hangar
             t.autoPlay = false;
             t.CreateTween();
             return t;
+        }
+
+        /// <summary>
+        /// The paged list of a hangar tab: a masked horizontal scroll view one cell wide, over a row of cells laid
+        /// out side by side (the caller fills the row, then snaps it to its pages with <see cref="Snap"/>).
+        /// </summary>
+        internal static (Image viewport, ScrollRect scroll, RectTransform cells) PagedList(string name, RectTransform tab, int count)
+        {
+            Image viewport = Box(name, tab, new Vector2(CellWidth, 1080f), new Vector2(0f, 170f), null);
+            viewport.color = new Color(1f, 1f, 1f, 0f);
+            viewport.gameObject.AddComponent<Mask>();
+            ScrollRect scroll = viewport.gameObject.AddComponent<ScrollRect>();
+            scroll.vertical = false;
+            RectTransform cells = Rect("Cells", viewport.transform, new Vector2(CellWidth * count, 1080f), Vector2.zero);
+            cells.anchorMin = cells.anchorMax = new Vector2(0f, 0.5f);
+            cells.pivot = new Vector2(0f, 0.5f);
+            HorizontalLayoutGroup row = cells.gameObject.AddComponent<HorizontalLayoutGroup>();
+            row.childControlWidth = row.childControlHeight = false;
+            row.childForceExpandWidth = row.childForceExpandHeight = false;
+            scroll.content = cells;
+            return (viewport, scroll, cells);
+        }
+
+        internal static PageSnap Snap(Image viewport, ScrollRect scroll)
+        {
+            PageSnap snap = viewport.gameObject.AddComponent<PageSnap>();
+            snap.scrollRect = scroll;
+            return snap;
+        }
+
+        /// <summary>The controls under a hangar tab's list: the card counter, the action button and the page buttons.</summary>
+        internal readonly record struct ListControls(Slider cards, Text cardsText, Button action, Text actionText, Button prev, Button next);
+
+        internal static ListControls Controls(RectTransform tab)
+        {
+            Label("Cards label", tab, new Vector2(300f, 50f), new Vector2(-280f, -420f), Localization.Get("evolve_card"), 32).color = dim;
+            Slider cards = Bar(tab, new Vector2(380f, 30f), new Vector2(-280f, -470f));
+            Text cardsText = Label("Cards", tab, new Vector2(380f, 50f), new Vector2(-280f, -470f), "0/0", 30);
+            Button action = Button("Action", tab, new Vector2(380f, 120f), new Vector2(260f, -450f), "shop_button", "", 46, out Text actionText);
+            Button prev = IconButton("Prev", tab, 100f, new Vector2(-480f, 170f), "shop_tab");
+            Label("Arrow", prev.transform, new Vector2(100f, 100f), Vector2.zero, "<", 60);
+            Button next = IconButton("Next", tab, 100f, new Vector2(480f, 170f), "shop_tab");
+            Label("Arrow", next.transform, new Vector2(100f, 100f), Vector2.zero, ">", 60);
+            return new ListControls(cards, cardsText, action, actionText, prev, next);
         }
 
         internal static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 pos)

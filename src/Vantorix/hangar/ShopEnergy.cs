@@ -261,10 +261,48 @@ namespace Vantorix.Hangar
                     timerDayleft -= 1f;
                 }
                 timerDayleft = 86400f;
-                CheckNewDay? day = CheckNewDay.Current;
-                if (day is not null) day.NewDay();
-                else CheckNewDay.RunDailyReset();
+                DailyReset();
             }
+        }
+
+        private static void DailyReset()
+        {
+            CheckNewDay? day = CheckNewDay.Current;
+            if (day is not null) day.NewDay();
+            else CheckNewDay.RunDailyReset();
+        }
+
+        /// <summary>
+        /// The regeneration countdown driven a frame at a time: takes the frame's time off the timer and shows
+        /// minutes and seconds ("4:05"); at zero one point comes, and below the cap a full interval starts.
+        /// </summary>
+        public void SetTime()
+        {
+            timer -= Time.deltaTime;
+            if (timer <= 0f)
+            {
+                timer = 0f;
+                AddEnergy(1);
+                if (GameContext.totalEnergy < GameContext.MAX_ENERGY) timer = timeRecovery1Energy * 60f;
+            }
+            int left = (int)timer;
+            SetTimeText(string.Format("{0:0}:{1:00}", left / 60, left % 60));
+        }
+
+        /// <summary>
+        /// The time to the daily reset driven a frame at a time: takes the frame's time off and shows hours,
+        /// minutes and seconds ("3:07:9"); at zero a new day of 86,400 seconds starts and the daily reset runs.
+        /// </summary>
+        public void ShowDayleft()
+        {
+            timerDayleft -= Time.deltaTime;
+            if (timerDayleft <= 0f)
+            {
+                timerDayleft = 86400f;
+                DailyReset();
+            }
+            int left = (int)timerDayleft;
+            if (textTimeDayleft is not null) textTimeDayleft.text = string.Format("{0:0}:{1:00}:{2:0}", left / 3600, left / 60 % 60, left % 60);
         }
 
         private void ShowAvailable()

@@ -122,15 +122,19 @@ namespace Vantorix.Hangar
         }
 
         /// <summary>The charges the coming battle carries: the owned ones up to the battle's limit.</summary>
-        public void SetTextNumberSkillPlaneInGame()
+        public void SetTextNumberSkillPlaneInGame() => ShowBattleCharges(textNumberSkillPlaneInGame);
+
+        /// <summary>The charges the coming battle carries, set in the play state and shown (both booster rows).</summary>
+        internal static void ShowBattleCharges(Text? text)
         {
             int m = GameContext.MAX_NUMBER_SKILL_IN_GAME;
             GameContext.currentNumberSkillPlane = GameContext.totalSkillPlane < m ? GameContext.totalSkillPlane : m;
-            if (textNumberSkillPlaneInGame is not null)
-                textNumberSkillPlaneInGame.text = Localization.Get("special_skill") + " " + GameContext.currentNumberSkillPlane + "/" + m;
+            if (text is not null)
+                text.text = Localization.Get("special_skill") + " " + GameContext.currentNumberSkillPlane + "/" + m;
         }
 
-        private static void Set(Text? text, int n) { if (text is not null) text.text = "x" + n; }
+        /// <summary>A booster count as both booster rows show it.</summary>
+        internal static void Set(Text? text, int n) { if (text is not null) text.text = "x" + n; }
 
         public void SelectItemShield()
         {
@@ -242,18 +246,28 @@ namespace Vantorix.Hangar
 
         public void BuySkillPlane()
         {
+            if (!PaySkillCharge()) return;
+            Set(textNumberSkill, GameContext.totalSkillPlane);
+            SetTextNumberSkillPlaneInGame();
+            tweenSkill?.Restart();
+        }
+
+        /// <summary>
+        /// One special-skill charge bought for coins (both booster rows sell it); false, with the not-enough-coins
+        /// popup, when the wallet is short.
+        /// </summary>
+        internal static bool PaySkillCharge()
+        {
             int price = ShopContext.PRICE_ITEM_POWERUP_SKILL_PLANE;
             if (ShopContext.currentCoin < price)
             {
                 ShopManager.Instance?.ShowPopupNotEnoughCoin();
-                return;
+                return false;
             }
             CacheGame.MinusCoins(price);
             CurrencyLog.LogGoldOut(price, CurrencyLog.Out.BuySkillPlane, "Buy_Skill_Plane");
             CacheGame.AddSkillPlane(1);
-            Set(textNumberSkill, GameContext.totalSkillPlane);
-            SetTextNumberSkillPlaneInGame();
-            tweenSkill?.Restart();
+            return true;
         }
     }
 }

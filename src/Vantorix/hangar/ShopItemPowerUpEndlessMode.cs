@@ -107,15 +107,9 @@ namespace Vantorix.Hangar
         public void UpdateNumberPower5() { numberItemPowerBullet5 = GameContext.totalItemPowerUpBullet5; Set(textNumberBullet5, numberItemPowerBullet5); arrItems[2].CheckItem(); }
         public void UpdateNumberPower10() { numberItemPowerBullet10 = GameContext.totalItemPowerUpBullet10; Set(textNumberBullet10, numberItemPowerBullet10); arrItems[3].CheckItem(); }
 
-        private void SetTextNumberSkillPlaneInGame()
-        {
-            int m = GameContext.MAX_NUMBER_SKILL_IN_GAME;
-            GameContext.currentNumberSkillPlane = Math.Min(GameContext.totalSkillPlane, m);
-            if (textNumberSkillPlaneInGame is not null)
-                textNumberSkillPlaneInGame.text = Localization.Get("special_skill") + " " + GameContext.currentNumberSkillPlane + "/" + m;
-        }
+        private void SetTextNumberSkillPlaneInGame() => ShopItemPowerUp.ShowBattleCharges(textNumberSkillPlaneInGame);
 
-        private static void Set(Text? text, int n) { if (text is not null) text.text = "x" + n; }
+        private static void Set(Text? text, int n) => ShopItemPowerUp.Set(text, n);
 
         // ---------------------------------------------------------------- choosing
 
@@ -229,15 +223,7 @@ namespace Vantorix.Hangar
 
         public void BuySkillPlane()
         {
-            int price = ShopContext.PRICE_ITEM_POWERUP_SKILL_PLANE;
-            if (ShopContext.currentCoin < price)
-            {
-                ShopManager.Instance?.ShowPopupNotEnoughCoin();
-                return;
-            }
-            CacheGame.MinusCoins(price);
-            CurrencyLog.LogGoldOut(price, CurrencyLog.Out.BuySkillPlane, "Buy_Skill_Plane");
-            CacheGame.AddSkillPlane(1);
+            if (!ShopItemPowerUp.PaySkillCharge()) return;
             GameContext.totalSkillPlane = CacheGame.GetNumberSkillPlane();
             Set(textNumberSkill, GameContext.totalSkillPlane);
             SetTextNumberSkillPlaneInGame();

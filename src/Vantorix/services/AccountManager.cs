@@ -230,6 +230,25 @@ namespace Vantorix.Services
             }
         }
 
+        /// <summary>
+        /// Takes the server's identity for the account (code and token) and keeps the device's progress; the
+        /// sequence never goes back. False (logged) when the identity part is unusable.
+        /// </summary>
+        public bool AdoptIdentity(AccountData accountData)
+        {
+            List<string> problems = ProgressPayloadCheck.Identity(accountData);
+            if (problems.Count > 0)
+            {
+                Debug.LogError(ExtAccountManager.RefusalText(problems));
+                return false;
+            }
+            Code = accountData.serverData!.code;
+            Token = accountData.serverData.token;
+            Sequence = System.Math.Max(Sequence, accountData.clientData!.sequence);
+            Debug.LogWarning("The server's copy of the account holds no progress; the progress on this device is kept and sent up.");
+            return true;
+        }
+
         /// <summary>A new game: tells the server, forgets the server's identity (token included) and wipes the progress.</summary>
         public void DeleteAccount()
         {

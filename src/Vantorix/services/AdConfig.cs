@@ -17,7 +17,7 @@ namespace Vantorix.Services
     /// The counters keep the day they count in beside them ("TodayFullShowDay", "TodayRewardShowDay"), so a new
     /// day restarts them whatever the start-up's reference day "lastDay" says.
     /// </summary>
-    public sealed class AdConfig : MonoBehaviour
+    public sealed class AdConfig : MerrowSDK.CrossPromotion.Scripts.Singleton.Singleton<AdConfig>
     {
         public const string KEY_TODAY_FULL = "TodayFullShowTime";
         public const string KEY_TODAY_REWARD = "TodayRewardShowTime";
@@ -59,29 +59,8 @@ namespace Vantorix.Services
         }
 
         // ------------------------------------------------------------------ the instance
-
-        /// <summary>
-        /// The registered instance; else the first in the loaded scenes; else a new object with one, which sets
-        /// the ads service up on its first frame (so a request before then finds nothing loaded).
-        /// </summary>
-        public static AdConfig Instance
-        {
-            get
-            {
-                OnlineSlots slots = OnlineSlots.Current;
-                if (slots.ads) return slots.ads!;
-                AdConfig? found = FindObjectOfType<AdConfig>();
-                if (found is null) found = new GameObject("AdConfig").AddComponent<AdConfig>();
-                slots.ads = found;
-                return found;
-            }
-        }
-
-        public override void Awake()
-        {
-            OnlineSlots slots = OnlineSlots.Current;
-            if (!slots.ads) slots.ads = this;
-        }
+        // Instance (from the base): the one that woke last; else the first in the loaded scenes; else a new object
+        // with one, which sets the ads service up on its first frame (so a request before then finds nothing loaded).
 
         public override void Start()
         {

@@ -215,6 +215,12 @@ namespace Vantorix.Services
                 return Outcome.Refused;
             }
 
+            // Whatever the server's copy holds, the device's own progress stays on disk.
+            if (ProgressBackup.Write() is null)
+            {
+                Debug.LogError("The server's copy of the account was not restored: the progress on this device could not be backed up first.");
+                return Outcome.Refused;
+            }
             StorageService storage = Engine.Current.GetService<StorageService>();
             var journal = new PrefsJournal(storage.Prefs);
             storage.Prefs = journal;

@@ -126,6 +126,8 @@ namespace QnNet
             mainLoop = MainLoopQueue.Current;
             invalidTokenStreak = 0;
             var socket = new SocketIO(this.uri.Trim(), options);
+            Func<IClientWebSocket> plain = socket.ClientWebSocketProvider;
+            socket.ClientWebSocketProvider = () => new DepthGuardWebSocket(plain(), ReportMalformed);
             manager = socket;
             OnStartListening(socket);
             socket.ConnectAsync().ContinueWith(t =>

@@ -14,7 +14,6 @@ namespace Vantorix.Services
         internal ConfigManager? config;
         internal OnlineSettings? settings;
         internal TokenVault? vault;
-        internal AdConfig? ads;
         internal LocalEventLog? eventLog;
         internal IAdsService? adsService;
         internal IAttributionService? attribution;

@@ -50,6 +50,24 @@ namespace Vantorix.Services
             return p;
         }
 
+        /// <summary>
+        /// Whether a payload holds any progress: coins or gems, a stage past the first, a level played, a boss level
+        /// passed. A new account's copy holds none.
+        /// </summary>
+        public static bool HoldsProgress(ExtClientData? d)
+        {
+            if (d is null) return false;
+            if (d.coin > 0 || d.gem > 0) return true;
+            if (d.otherDataClient is { } o && (o.currentMaxLevelCampaign > 1 || o.currentMaxLevelBossMode > 1)) return true;
+            if (d.dataLevelCampaign is { } levels)
+                foreach (DataLevel? l in levels)
+                    if (l is not null && (l.numberStar > 0 || l.scoreModeEasy > 0 || l.scoreModeNormal > 0 || l.scoreModeHard > 0)) return true;
+            if (d.dataLevelBossModes is { } bosses)
+                foreach (DataLevelBossMode? b in bosses)
+                    if (b is not null && (b.numberStars > 0 || b.wasPassedBossEasy || b.wasPassedBossNormal || b.wasPassedBossHard)) return true;
+            return false;
+        }
+
         /// <summary>What is wrong with a progress payload (empty when nothing is).</summary>
         public static List<string> Progress(ExtClientData d)
         {
@@ -94,39 +112,8 @@ namespace Vantorix.Services
                 }
             }
 
-            if (Present(p, "dataLevelCampaign", d.dataLevelCampaign) is { } levels)
-            {
-                Length(p, "dataLevelCampaign", levels.Count, GameContext.MAX_LEVEL);
-                for (int i = 0; i < levels.Count; i++)
-                {
-                    string at = "dataLevelCampaign[" + i + "]";
-                    DataLevel? r = levels[i];
-                    if (r is null) { p.Add(at + " is missing"); continue; }
-                    Range(p, at + ".level", r.level, 1, GameContext.MAX_LEVEL);
-                    Range(p, at + ".numberStar", r.numberStar, 0, 3);
-                    Count(p, at + ".scoreModeEasy", r.scoreModeEasy);
-                    Count(p, at + ".scoreModeNormal", r.scoreModeNormal);
-                    Count(p, at + ".scoreModeHard", r.scoreModeHard);
-                }
-            }
-
-            if (Present(p, "dataLevelBossModes", d.dataLevelBossModes) is { } bosses)
-            {
-                Length(p, "dataLevelBossModes", bosses.Count, SaveDataLevelBossMode.NumberRecords);
-                var seen = new HashSet<int>();
-                for (int i = 0; i < bosses.Count; i++)
-                {
-                    string at = "dataLevelBossModes[" + i + "]";
-                    DataLevelBossMode? r = bosses[i];
-                    if (r is null) { p.Add(at + " is missing"); continue; }
-                    if (r.bossID < 1 || r.bossID > SaveDataLevelBossMode.NumberRecords) p.Add(at + ".bossID " + r.bossID + " names no boss level");
-                    else if (!seen.Add(r.bossID)) p.Add(at + ".bossID " + r.bossID + " comes twice");
-                    Range(p, at + ".numberStars", r.numberStars, 0, 3);
-                    Count(p, at + ".scoreModeEasy", r.scoreModeEasy);
-                    Count(p, at + ".scoreModeNormal", r.scoreModeNormal);
-                    Count(p, at + ".scoreModeHard", r.scoreModeHard);
-                }
-            }
+            if (Present(p, "dataLevelCampaign", d.dataLevelCampaign) is { } levels) Levels(p, "dataLevelCampaign", levels, false);
+            if (Present(p, "dataLevelBossModes", d.dataLevelBossModes) is { } bosses) BossLevels(p, "dataLevelBossModes", bosses, false);
 
             if (Present(p, "dataDailyQuests", d.dataDailyQuests) is { } quests)
             {
@@ -198,6 +185,56 @@ namespace Vantorix.Services
             Time(p, at + "nextTimeX3Pack", o.nextTimeX3Pack);
             PackSale(p, at + "packSale", o.packSale);
             Time(p, at + "nextTimeSale", o.nextTimeSale);
+        }
+
+        // ------------------------------------------------------------------ level records (payloads and the save)
+
+        /// <summary>
+        /// Checks campaign level records; with <paramref name="clamp"/> each number out of range is also put at the
+        /// nearest end of its range (the save's records are read this way, so a damaged one cannot show 99 stars).
+        /// </summary>
+        public static void Levels(List<string> p, string name, IReadOnlyList<DataLevel?> levels, bool clamp)
+        {
+            Length(p, name, levels.Count, GameContext.MAX_LEVEL);
+            for (int i = 0; i < levels.Count; i++)
+            {
+                string at = name + "[" + i + "]";
+                DataLevel? r = levels[i];
+                if (r is null) { p.Add(at + " is missing"); continue; }
+                Range(p, at + ".level", ref r.level, 1, GameContext.MAX_LEVEL, clamp);
+                Range(p, at + ".numberStar", ref r.numberStar, 0, 3, clamp);
+                Range(p, at + ".scoreModeEasy", ref r.scoreModeEasy, 0, MaxCount, clamp);
+                Range(p, at + ".scoreModeNormal", ref r.scoreModeNormal, 0, MaxCount, clamp);
+                Range(p, at + ".scoreModeHard", ref r.scoreModeHard, 0, MaxCount, clamp);
+            }
+        }
+
+        /// <summary>Checks (and with <paramref name="clamp"/> puts right) boss level records like <see cref="Levels"/>.</summary>
+        public static void BossLevels(List<string> p, string name, IReadOnlyList<DataLevelBossMode?> bosses, bool clamp)
+        {
+            Length(p, name, bosses.Count, SaveDataLevelBossMode.NumberRecords);
+            var seen = new HashSet<int>();
+            for (int i = 0; i < bosses.Count; i++)
+            {
+                string at = name + "[" + i + "]";
+                DataLevelBossMode? r = bosses[i];
+                if (r is null) { p.Add(at + " is missing"); continue; }
+                if (r.bossID < 1 || r.bossID > SaveDataLevelBossMode.NumberRecords) p.Add(at + ".bossID " + r.bossID + " names no boss level");
+                else if (!seen.Add(r.bossID)) p.Add(at + ".bossID " + r.bossID + " comes twice");
+                Range(p, at + ".numberStars", ref r.numberStars, 0, 3, clamp);
+                Range(p, at + ".scoreModeEasy", ref r.scoreModeEasy, 0, MaxCount, clamp);
+                Range(p, at + ".scoreModeNormal", ref r.scoreModeNormal, 0, MaxCount, clamp);
+                Range(p, at + ".scoreModeHard", ref r.scoreModeHard, 0, MaxCount, clamp);
+            }
+        }
+
+        private static void Range(List<string> p, string name, ref int value, int min, int max, bool clamp)
+        {
+            if (value >= min && value <= max) return;
+            int was = value;
+            if (clamp) value = Math.Clamp(value, min, max);
+            p.Add(name + " is " + was.ToString(CultureInfo.InvariantCulture) + ", not in " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture)
+                + (clamp ? "; read as " + value.ToString(CultureInfo.InvariantCulture) : ""));
         }
 
         // ------------------------------------------------------------------ single values

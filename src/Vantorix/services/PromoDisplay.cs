@@ -386,4 +386,13 @@ namespace MerrowSDK.CrossPromotion
         public const string QuillonFloatPromo = "QuillonFloatPromo";
         public const string QuillonFixedPromo = "QuillonFixedPromo";
     }
+
+    /// <summary>Tags of the promo objects: every tag a scene uses exists already, so adding one does nothing.</summary>
+    public static class TagHelper
+    {
+        public static void AddTag(string tagName) { }
+
+        /// <summary>True when at least one object carries the tag.</summary>
+        public static bool IsTagExisted(string tagName) => GameObject.FindWithTag(tagName) is not null;
+    }
 }

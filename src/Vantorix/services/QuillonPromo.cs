@@ -70,6 +70,23 @@ namespace QuillonCrossPromotion
         {
             try { return File.Exists(Cache.CachePath + filePath); } catch (Exception) { return false; }
         }
+
+        /// <summary>Creates the cache folder when it is missing; a failure is logged.</summary>
+        public static void CreateCacheIfNoExist()
+        {
+            try { Cache.CreateDirectoriesIfNoExist(Cache.CachePath, false); }
+            catch (Exception ex) { Debug.LogError("Creating the promo cache failed: " + ex.Message); }
+        }
+
+        /// <summary>Every video file ("*.mp4*") in the cache folder and its subfolders; empty on any error.</summary>
+        public static List<string> GetAllFilesFromCache()
+        {
+            try { return new List<string>(Directory.GetFiles(Cache.CachePath, "*.mp4*", SearchOption.AllDirectories)); }
+            catch (Exception) { return new List<string>(); }
+        }
+
+        /// <summary>The name of the folder that holds the file.</summary>
+        public static string GetCurrentDirectory(string filePath) => new DirectoryInfo(Path.GetDirectoryName(filePath) ?? string.Empty).Name;
     }
 
     /// <summary>One batch of the standalone variant.</summary>

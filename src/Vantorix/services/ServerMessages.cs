@@ -26,20 +26,30 @@ namespace QnNet
                 NetManager.Instance.OnInvalidToken();
                 return;
             }
-            bool restore = type == TYPE_CREATE_NEW || type == TYPE_NEED_UPDATE
-                || (account?.clientData is not null && account.clientData.sequence > am.Sequence);
+            bool newer = account?.clientData is not null && account.clientData.sequence > am.Sequence;
+            bool restore = type == TYPE_CREATE_NEW || type == TYPE_NEED_UPDATE || newer;
+            bool sendUp = false;
             if (restore)
             {
                 if (account?.clientData is null || account.serverData is null)
                     Debug.LogError("The server's account record is incomplete; nothing was restored.");
                 else if (!NetManager.Instance.IsConfiguredServer)
                     Debug.LogError("An account record from a server other than the configured one was refused; nothing was restored.");
+                else if (!newer && !ProgressPayloadCheck.HoldsProgress(account.clientData.extClientData)
+                    && ProgressPayloadCheck.HoldsProgress(am.GetAccountData().clientData!.extClientData))
+                    // A new (or reset) account on the server holds nothing yet: the device's progress is what the
+                    // player has, so it is kept and becomes the server's copy.
+                    sendUp = am.AdoptIdentity(account);
                 else
                     am.SetAccountData(account);
             }
             DictExt.ClearExt(am.DictWhatChanged);
             NetManager.Instance.StartSession();
+            if (sendUp) am.UpdateToServer(KeptLocalProgress);
         }
+
+        /// <summary>Why the device's progress was sent up after a session start brought an empty account.</summary>
+        public const string KeptLocalProgress = "kept_local_progress";
     }
 
     /// <summary>The server stored an account upload: its change is no longer pending.</summary>

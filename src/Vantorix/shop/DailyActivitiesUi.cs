@@ -14,7 +14,6 @@ namespace Vantorix.Shop
         private static readonly Color goldColor = new(1f, 0.84f, 0.3f, 1f);
         private static readonly Color dimColor = new(0.6f, 0.65f, 0.8f, 1f);
         private static readonly Color shadeColor = new(0f, 0f, 0.02f, 0.78f);
-        private static readonly Color badgeColor = new(0.95f, 0.2f, 0.2f, 1f);
         private static readonly Color purpleColor = new(0.62f, 0.3f, 1f, 0.95f);
 
         public sealed class Built
@@ -125,9 +124,7 @@ namespace Vantorix.Shop
 
         private static GameObject BadgeOn(Transform parent, Vector2 pos)
         {
-            Image dot = MenuUi.Box("Badge", parent, new Vector2(36f, 36f), pos, badgeColor);
-            dot.gameObject.SetActive(false);
-            return dot.gameObject;
+            return MenuUi.Badge(parent, pos);
         }
 
         // ---------------------------------------------------------------- the lucky box
@@ -147,7 +144,12 @@ namespace Vantorix.Shop
             LookImage look = icon.AddComponent<LookImage>();
             look.lookName = "lucky_box";
             look.SetAnimation("idle", true);
-            MenuUi.Label("Label", b.transform, new Vector2(200f, 40f), new Vector2(0f, -56f), Localization.Get("lucky_box"), 30);
+            Text label = MenuUi.TermLabel("Label", b.transform, new Vector2(188f, 52f), new Vector2(0f, -46f), "lucky_box", 28);
+            label.horizontalOverflow = HorizontalWrapMode.Wrap;
+            label.resizeTextForBestFit = true;
+            label.resizeTextMaxSize = 28;
+            label.resizeTextMinSize = 14;
+            label.lineSpacing = 0.9f;
             built.badges.iconNotifyPrize = BadgeOn(b.transform, new Vector2(88f, 62f));
             b.gameObject.AddComponent<BoxIconLink>().look = look;
         }
@@ -217,7 +219,12 @@ namespace Vantorix.Shop
             // One box (paid, or the free box after a video) and several boxes.
             built.btnOpenOne = TextButton("Open one", b, new Vector2(400f, 200f), new Vector2(-220f, -280f), "", "shop_button_gem", p.OpenOneBox, 40, out Text oneText);
             oneText.rectTransform.anchoredPosition = new Vector2(0f, 40f);
-            p.textOpenOneBox = MenuUi.Label("Open one text", b, new Vector2(400f, 60f), new Vector2(-220f, -160f), "", 34);
+            p.textOpenOneBox = MenuUi.Label("Open one text", b, new Vector2(400f, 72f), new Vector2(-220f, -145f), "", 34);
+            // Two lines, and smaller type where a language needs more.
+            p.textOpenOneBox.resizeTextForBestFit = true;
+            p.textOpenOneBox.resizeTextMaxSize = 34;
+            p.textOpenOneBox.resizeTextMinSize = 20;
+            p.textOpenOneBox.lineSpacing = 0.9f;
             Pic("Gem", built.btnOpenOne.transform, new Vector2(54f, 54f), new Vector2(-50f, -40f), "icon_gem");
             p.textPriceOneBox = MenuUi.Label("Price", built.btnOpenOne.transform, new Vector2(140f, 60f), new Vector2(30f, -40f), "", 44);
             oneText.text = "x1";

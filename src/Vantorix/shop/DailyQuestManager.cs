@@ -116,29 +116,9 @@ namespace Vantorix.Shop
             }
         }
 
-        private static double SecondsToMidnight()
-        {
-            if (CheckNewDay.Current is { } day) return day.CurrentSecondDayleft();
-            DateTime now = GameClock.Now;
-            return (new DateTime(now.Year, now.Month, now.Day).AddDays(1) - now).TotalSeconds;
-        }
+        private static double SecondsToMidnight() => QuestDay.SecondsToMidnight();
 
-        /// <summary>The daily reset, with the day's due date moved on so the next start does not reset again.</summary>
-        private static void NewDay()
-        {
-            DateTime now = GameClock.Now;
-            if (CheckNewDay.Current is { } day)
-            {
-                day.NewDay();
-                day.theNextDay = day.theNextDay.AddDays(1);
-                CacheGame.OldDay = GameClock.ToStoredText(day.theNextDay);
-            }
-            else
-            {
-                CheckNewDay.RunDailyReset();
-                CacheGame.OldDay = GameClock.ToStoredText(new DateTime(now.Year, now.Month, now.Day).AddDays(1));
-            }
-        }
+        private static void NewDay() => QuestDay.NewDay();
 
         // ---------------------------------------------------------------- the badge and the order
 

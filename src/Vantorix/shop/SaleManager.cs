@@ -178,7 +178,10 @@ namespace Vantorix.Shop
             if (countdown is not null) StopCoroutine(countdown);
             countdown = gameObject.activeInHierarchy ? StartCoroutine(Countdown()) : null;
             if (countdown is null && textEndTimeSale is not null) textEndTimeSale.text = HomeManager.FormatSaleTime(timeSale);
-            if (GameContext.needShowPanelSale) ShowPanelSale();
+            if (!GameContext.needShowPanelSale) return;
+            // At home the sale panel takes its turn among the popups that open by themselves.
+            if (HomeManager.current is HomeManager home) home.ShowInTurn(HomeManager.PopupTurn.Sale, ShowPanelSale);
+            else ShowPanelSale();
         }
 
         private IEnumerator Countdown()

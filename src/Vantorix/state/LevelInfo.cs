@@ -28,10 +28,10 @@ namespace Vantorix.State
         public int numberItemEvent;
 
         /// <summary>
-        /// Where the endless generator's first block goes when the level wakes; the endless levels set this to
-        /// their start index (nothing happens until they do).
+        /// The endless generator's first block, written when a level record wakes, whatever scene builds it; it
+        /// stands until the next record wakes.
         /// </summary>
-        public static Action<int> ApplyZigZagStartIndex { get => PlayState.Current.levelInfoApplyZigZagStartIndex; set => PlayState.Current.levelInfoApplyZigZagStartIndex = value; }
+        public static int EndlessStartBlock { get => PlayState.Current.endlessStartBlock; set => PlayState.Current.endlessStartBlock = value; }
 
         /// <summary>The scene's level record: the last one that woke, or the first active one found.</summary>
         public static LevelInfo? Instance
@@ -46,7 +46,7 @@ namespace Vantorix.State
         public override void Awake()
         {
             if (GameContext.currentUniverse >= 0 && GameContext.currentUniverse <= 3) numberWaveStart = 4 * GameContext.currentUniverse;
-            ApplyZigZagStartIndex(numberWaveStart);
+            EndlessStartBlock = numberWaveStart;
             instance = this;
             ReadName(gameObject.name);
         }

@@ -210,7 +210,7 @@ namespace Vantorix.State
 
         // ---- LevelInfo
         internal LevelInfo? levelInfoInstance;
-        internal Action<int> levelInfoApplyZigZagStartIndex = _ => { };
+        internal int endlessStartBlock;
         internal LevelEventInfo? levelEventInfoInstance;
 
         // ---- the booster store

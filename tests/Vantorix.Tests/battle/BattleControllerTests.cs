@@ -87,7 +87,8 @@ namespace Vantorix.Tests.Battle
         public void An_endless_wave_banner_counts_from_the_start_block_and_the_wave_counts_for_the_endless_quest_but_never_wins()
         {
             using var f = FlowFixture.Create(() => GameContext.currentModeGamePlay = GameContext.ModeGamePlay.Endless);
-            Vantorix.Enemies.SwarmEndlessLevel.zigZagStartIndex = 4;
+            // The level record of the second universe starts the run at block 4 when it wakes.
+            GameContext.currentUniverse = 1;
             f.Ready();
             f.BuildLevel(1, warningTime: 2f, LevelInfo.modeLevel.EndLess);
             f.Engine.AdvanceSeconds(1.1f);

@@ -278,11 +278,12 @@ namespace Vantorix.Tests.Battle
         }
 
         [Fact]
-        public void A_volley_with_no_enemy_sends_four_missiles_at_the_top_centre_carrying_ten_times_the_power()
+        public void A_volley_with_no_enemy_sends_four_missiles_at_the_top_centre_carrying_ten_times_the_support_power()
         {
             using BattleFixture f = BattleFixture.Create();
             PlayerController ship = f.Ready();
-            GameContext.power = 7;
+            GameContext.power = 2;
+            ship.power = 7;
             ItemSupportPlayerInGameManager m = ItemSupportPlayerInGameManager.current!;
             m.ActiveIntanceHomingMissile();
             var missiles = Object.FindObjectsOfType<HomingMissile>()
@@ -335,12 +336,13 @@ namespace Vantorix.Tests.Battle
         public void The_chainsaw_runs_its_path_once_cutting_what_it_touches_and_a_second_pickup_changes_nothing()
         {
             using BattleFixture f = BattleFixture.Create();
-            f.Ready();
-            GameContext.power = 6;
+            PlayerController ship = f.Ready();
+            GameContext.power = 10;
+            ship.power = 9;
             ItemSupportPlayerInGameManager m = ItemSupportPlayerInGameManager.current!;
             m.ActiveChainsaw();
             ItemChainsaw saw = m.chainsaw!.GetComponent<ItemChainsaw>()!;
-            Assert.Equal(3, saw.power);
+            Assert.Equal(4, saw.power);
             f.Engine.AdvanceSeconds(1f);
             Vector3 mid = saw.transform.position;
             m.ActiveChainsaw();

@@ -524,6 +524,7 @@ namespace Vantorix.Tests.BossMode
             {
                 using LogCapture log = Log.Capture();
                 BossModeLevelScene.Register(e);
+                BossWatchScene.Register(e);
                 e.Scenes.Load(BossWatchScene.SceneName(14));
                 Assert.NotNull(Object.FindObjectOfType<LeaveForLevelSelection>());
                 Assert.Null(Object.FindObjectOfType<BossWatch>());
@@ -537,6 +538,7 @@ namespace Vantorix.Tests.BossMode
                 BattleServices.Online = menus;
                 CacheGame.SetOwnedPlane(0);
                 BossModeLevelScene.Register(e);
+                BossWatchScene.Register(e);
                 e.Scenes.Load(BossWatchScene.SceneName(14));
                 // The bee enters once the boss warning has played.
                 e.AdvanceSeconds(14f);

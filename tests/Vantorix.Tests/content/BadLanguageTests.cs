@@ -34,5 +34,20 @@ namespace Vantorix.Tests.Content
             }
             finally { Directory.Delete(dir, true); }
         }
+
+        [Fact]
+        public void A_language_file_with_a_byte_order_mark_is_read_like_one_without()
+        {
+            string path = Path.Combine(Path.GetTempPath(), "vx-lang-" + Guid.NewGuid().ToString("N") + ".json");
+            try
+            {
+                File.WriteAllBytes(path, new byte[] { 0xEF, 0xBB, 0xBF }.Concat(System.Text.Encoding.UTF8.GetBytes("{\n  \"stage\": \"Stage\",\n  \"wave\": 5\n}")).ToArray());
+                Localization.LanguageFile en = Localization.Load("en", path);
+                Assert.Null(en.Error);
+                Assert.Equal("Stage", en.Terms["stage"]);
+                Assert.Contains(en.Problems, p => p.Contains(" line 3: term 'wave'"));
+            }
+            finally { File.Delete(path); }
+        }
     }
 }

@@ -295,11 +295,9 @@ namespace Vantorix.Tests.Data
         public void Level_info_sets_the_endless_start_and_counts_coins()
         {
             using Engine e = TestGame.Fresh();
-            int start = -1;
-            LevelInfo.ApplyZigZagStartIndex = v => start = v;
             GameContext.currentUniverse = 2;
             LevelInfo info = new GameObject("20_1_endless").AddComponent<LevelInfo>();
-            Assert.Equal(8, start);
+            Assert.Equal(8, Vantorix.Enemies.SwarmEndlessLevel.zigZagStartIndex);
             Assert.Equal(8, info.numberWaveStart);
             info.totalcoin = 4;
             info.CollectCoin(shipImmortal: false);

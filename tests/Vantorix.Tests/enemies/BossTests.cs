@@ -89,6 +89,52 @@ namespace Vantorix.Tests.Enemies
             }
         }
 
+        [Theory]
+        [InlineData(false, true)]
+        [InlineData(false, false)]
+        [InlineData(true, true)]
+        [InlineData(true, false)]
+        public void A_fresh_boss_in_boss_mode_or_without_a_level_record_takes_the_templates_full_health(bool mini, bool bossMode)
+        {
+            using Engine engine = TestGame.Fresh();
+            Rows(health: 100, hard: 1f, planet: 1f, wave: 1f);
+            if (bossMode) Info(LevelInfo.modeLevel.Boss);
+            BossGeneral template = mini ? Template<MiniBoss>(300) : Template<BossGeneral>(300);
+            var (_, _, turn) = Scene(template);
+            turn.StartTurn();
+            BossGeneral b = Spawned<BossGeneral>(turn);
+            Assert.Equal(300, b.startHP);
+            Assert.Equal(300, b.CurrentHP);
+            Assert.Equal(1f, b.healthBar!.transform.localScale.x, 3);
+        }
+
+        [Fact]
+        public void A_step_that_goes_on_at_once_runs_the_next_step_after_its_visit_once_and_a_script_that_never_waits_yields_a_frame()
+        {
+            BossGeneral b = Started<BossGeneral>(out Engine engine, out _);
+            using (engine)
+            {
+                var ran = new List<string>();
+                b.numberTurn.events.Add(new EnemyEventUnit<int>(1, () => { ran.Add("1"); b.CheckAction(); }));
+                b.numberTurn.events.Add(new EnemyEventUnit<int>(2, () => ran.Add("2a")));
+                b.numberTurn.events.Add(new EnemyEventUnit<int>(2, () => ran.Add("2b")));
+                b.CheckAction();
+                Assert.Equal(new List<string> { "1", "2a", "2b" }, ran);
+                Assert.Equal(2, b.numberAct);
+
+                // Every step handing over at once: one cycle in the call, the script goes on a frame later.
+                b.numberTurn.events.Clear();
+                b.numberAct = 0;
+                ran.Clear();
+                b.numberTurn.events.Add(new EnemyEventUnit<int>(1, () => { ran.Add("1"); b.CheckAction(); }));
+                b.numberTurn.events.Add(new EnemyEventUnit<int>(2, () => { ran.Add("2"); b.CheckAction(); }));
+                b.CheckAction();
+                Assert.Equal(new List<string> { "1", "2", "1" }, ran);
+                engine.Step(1);
+                Assert.True(ran.Count > 3);
+            }
+        }
+
         [Fact]
         public void SetHealth_halves_the_hit_points_like_a_hit_and_makes_the_half_the_full_health()
         {

@@ -670,6 +670,22 @@ namespace Vantorix.Tests.Enemies
         }
 
         [Fact]
+        public void A_centre_shot_that_goes_on_at_once_before_a_head_shot_a_second_later_runs_the_head_step_once_a_second()
+        {
+            Boss7 b = Boss(out Engine engine);
+            using (engine)
+            {
+                int heads = 0;
+                b.numberTurn.events.Add(new EnemyEventUnit<int>(1, () => b.ShootMainWeaponCenter(0f)));
+                b.numberTurn.events.Add(new EnemyEventUnit<int>(2, () => { heads++; b.ShootMainWeanponHead(1f); }));
+                b.CheckAction();
+                Assert.Equal(1, heads);
+                engine.AdvanceSeconds(6f + BossParts.Frame);
+                Assert.Equal(7, heads);
+            }
+        }
+
+        [Fact]
         public void The_head_charges_at_once_fires_two_seconds_later_and_stops_and_hides_its_effect_at_four()
         {
             Boss7 b = Boss(out Engine engine);

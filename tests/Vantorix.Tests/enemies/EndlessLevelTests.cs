@@ -94,7 +94,6 @@ namespace Vantorix.Tests.Enemies
         public void Universe_two_starts_at_block_eight_and_the_banner_at_wave_81()
         {
             using var engine = TestGame.Framework();
-            SwarmEndlessLevel.ListenToLevelInfo();
             GameContext.currentUniverse = 2;
             new GameObject("1_1_endless").AddComponent<LevelInfo>();
             Assert.Equal(8, SwarmEndlessLevel.zigZagStartIndex);

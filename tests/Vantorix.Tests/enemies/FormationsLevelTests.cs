@@ -63,8 +63,6 @@ namespace Vantorix.Tests.Enemies
             using var engine = TestGame.Framework();
             TestTemplates.Register(engine);
             Vantorix.State.GameContext.currentUniverse = 1;
-            // The play scene connects the level's information to the generator itself.
-            LevelInfo.ApplyZigZagStartIndex = _ => { };
             PlayScene play = PlaySceneBuilder.Build(new PlaySceneSetup { Level = EndlessSwarmScene.Layout });
             var level = (SwarmEndlessLevel)play.Level!;
             engine.Step(2);

@@ -18,6 +18,36 @@ namespace Vantorix.Tests.Enemies
 
     public class GeneralEnemyTests
     {
+        [Fact]
+        public void A_template_may_name_the_settings_no_behaviour_reads_and_without_them_they_keep_their_defaults()
+        {
+            using Engine engine = TestGame.Fresh();
+            var problems = new List<string>();
+            string json = @"{ ""templates"": [
+              { ""name"": ""Plain general"", ""components"": [ { ""type"": ""EnemyGeneral"" } ] },
+              { ""name"": ""Authored general"", ""components"": [ { ""type"": ""EnemyGeneral"",
+                  ""stAttackThrow"": true, ""multiAttack"": true, ""listTimeAttack"": [ 1.5, 3 ], ""timeRate"": 4, ""timeFire"": 0.5,
+                  ""checkEnemyMove"": false, ""stParent"": true, ""stSpawGold"": true,
+                  ""curvePrivate"": { ""keys"": [ { ""time"": 0, ""value"": 0 }, { ""time"": 1, ""value"": 2 } ] },
+                  ""stSpawItemUpgrade"": true, ""setDapDenh"": true, ""setTrungDan"": true, ""yTD"": 0.3,
+                  ""durationTrungDan"": 0.25, ""durationTrungDan2"": 0.5 } ] } ] }";
+            foreach (TemplateDefinition d in TemplateLoader.Read(json, "generals", problems)) TemplateLoader.Register(engine, d);
+            Assert.Empty(problems);
+
+            EnemyGeneral plain = engine.Templates.Get("Plain general")!.GetComponent<EnemyGeneral>()!;
+            Assert.Equal((2f, true, 0.1f, 0.2f), (plain.timeRate, plain.checkEnemyMove, plain.durationTrungDan, plain.durationTrungDan2));
+            Assert.False(plain.stAttackThrow || plain.multiAttack || plain.stParent || plain.stSpawGold || plain.stSpawItemUpgrade || plain.setDapDenh || plain.setTrungDan);
+            Assert.Empty(plain.listTimeAttack);
+
+            EnemyGeneral g = engine.Templates.Get("Authored general")!.GetComponent<EnemyGeneral>()!;
+            Assert.True(g.stAttackThrow && g.multiAttack && g.stParent && g.stSpawGold && g.stSpawItemUpgrade && g.setDapDenh && g.setTrungDan);
+            Assert.False(g.checkEnemyMove);
+            Assert.Equal(new List<float> { 1.5f, 3f }, g.listTimeAttack);
+            Assert.Equal((4f, 0.5f, 0.3f, 0.25f, 0.5f), (g.timeRate, g.timeFire, g.yTD, g.durationTrungDan, g.durationTrungDan2));
+            Assert.Equal(2, g.curvePrivate.length);
+            Assert.Equal(2f, g.curvePrivate.keys[1].value);
+        }
+
         private static EnemyGeneral Started(out Engine engine, int looks = 0, int health = 30)
         {
             engine = TestGame.Fresh();

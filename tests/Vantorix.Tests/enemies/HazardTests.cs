@@ -269,19 +269,25 @@ namespace Vantorix.Tests.Enemies
             Assert.True(ship.immortal);
         }
 
-        /// <summary>The ship's magnet (a trigger of 1.8 about it, on the ship's layer) is no body: a beam through it passes on.</summary>
+        /// <summary>
+        /// The beam ends on whatever its mask lets it touch, tagged or not (the ship's bullet check reaches 0.55
+        /// about it); the ship's magnet (a trigger of 1.8 about it) sits on a layer the mask leaves out.
+        /// </summary>
         [Theory]
         [InlineData(1.0f, false)]
         [InlineData(1.6f, false)]
         [InlineData(0.0f, true)]
         [InlineData(0.2f, true)]
-        public void An_enemy_laser_stops_at_the_ships_body_not_at_its_magnet(float beside, bool hurts)
+        [InlineData(0.45f, true)]
+        public void An_enemy_laser_ends_on_what_its_mask_touches_and_its_mask_leaves_the_magnet_out(float beside, bool hurts)
         {
             using var f = BattleFixture.Create();
             PlayerController ship = f.Ready();
             GameContext.currentLive = 3;
             Vector3 at = ship.transform.position;
-            Assert.Contains(ship.GetComponentsInChildren<Collider2D>(), c => c.tag == ItemGold.TagMagnet && c.isTrigger && c.gameObject.layer == ship.gameObject.layer);
+            Collider2D magnet = Assert.Single(ship.GetComponentsInChildren<Collider2D>(), c => c.tag == ItemGold.TagMagnet);
+            Assert.True(magnet.isTrigger);
+            Assert.NotEqual(ship.gameObject.layer, magnet.gameObject.layer);
             var go = new GameObject("Laser");
             go.SetActive(false);
             go.transform.position = new Vector3(at.x + beside, at.y + 5f, 0f);

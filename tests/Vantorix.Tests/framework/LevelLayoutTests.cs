@@ -124,7 +124,7 @@ namespace Vantorix.Tests.Framework
             using var engine = Engine.CreateHeadless();
             using LogCapture log = Log.Capture();
             Assert.Null(LevelFileLoader.Load("no_such_layout"));
-            Assert.Contains(BrnLog.Prefix + "No level layout 'no_such_layout' in levels", log.Errors);
+            Assert.Contains(BrnLog.Prefix + "No level layout 'no_such_layout' in levels (content/levels/no_such_layout.json is missing)", log.Errors);
         }
     }
 }

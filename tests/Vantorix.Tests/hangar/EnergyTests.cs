@@ -42,6 +42,28 @@ namespace Vantorix.Tests.Hangar
         }
 
         [Fact]
+        public void The_frame_driven_countdowns_show_their_own_formats_and_act_at_zero()
+        {
+            using var f = Wake(0, 50);
+            ShopEnergy e = f.Scene.energy;
+            e.timer = 125.5f;
+            e.SetTime();
+            Assert.Equal("2:05", e.textTime!.text);
+            e.timer = 0.001f;
+            e.SetTime();
+            Assert.Equal(51, CacheGame.GetTotalEnergy());
+            Assert.Equal(300f, e.timer);
+            Assert.Equal("5:00", e.textTime.text);
+
+            e.timerDayleft = 3725.5f;
+            e.ShowDayleft();
+            Assert.Equal("1:02:5", e.textTimeDayleft!.text);
+            e.timerDayleft = 0.001f;
+            e.ShowDayleft();
+            Assert.Equal(86400f, e.timerDayleft);
+        }
+
+        [Fact]
         public void Three_minutes_away_with_120_seconds_stored_adds_a_point_at_once()
         {
             // The countdown starts at 120 − 180 = −60 s: its first step adds the point and starts a full interval.

@@ -1,5 +1,6 @@
 using System.Linq;
 using Vantorix.Hangar;
+using Vantorix.Demos;
 using Vantorix.Scenes;
 using Vantorix.Services;
 using Vantorix.Shop;

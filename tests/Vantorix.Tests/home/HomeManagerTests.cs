@@ -48,6 +48,18 @@ namespace Vantorix.Tests.Home
         }
 
         [Fact]
+        public void Home_plays_the_cameras_entry_transition_on_its_first_frame()
+        {
+            using var kit = new Kit();
+            HomeManager home = kit.Open();
+            SceneTransition fx = home.transitionsFX!;
+            Assert.Same(Camera.main!.gameObject, fx.gameObject);
+            Assert.True(fx.IsEntering);
+            kit.Engine.AdvanceSeconds(fx.enterDuration + 0.1f);
+            Assert.False(fx.IsRunning);
+        }
+
+        [Fact]
         public void The_campaign_button_first_brings_the_airfield_back_then_goes_to_the_level_selection()
         {
             using var kit = new Kit();
@@ -116,6 +128,34 @@ namespace Vantorix.Tests.Home
                 for (int i = 0; i < NewTutorial.Names.Length; i++) PlayerPrefs.SetInt(NewTutorial.KeyPrefix + NewTutorial.Names[i], NewTutorial.DoneValues[i]);
             kit.Open();
             Assert.Equal(opens, DailyGiftManager.Current!.IsShowing);
+        }
+
+        [Fact]
+        public void Popups_that_open_by_themselves_take_turns_in_order_once_the_one_before_closes()
+        {
+            using var kit = new Kit();
+            HomeManager home = kit.Open();
+            bool open = false;
+            var shown = new System.Collections.Generic.List<string>();
+            home.IsPopupOpen = () => open;
+            home.ShowInTurn(HomeManager.PopupTurn.Calendar, () => { shown.Add("calendar"); open = true; });
+            Assert.Equal(new[] { "calendar" }, shown);   // nothing open: at once, at the moment it is due
+            home.ShowInTurn(HomeManager.PopupTurn.Calendar, () => shown.Add("calendar again"));
+            home.ShowInTurn(HomeManager.PopupTurn.Sale, () => { shown.Add("sale"); open = true; });
+            home.ShowInTurn(HomeManager.PopupTurn.StarterPack, () => { shown.Add("starter pack"); open = true; });
+            home.ShowInTurn(HomeManager.PopupTurn.StarterPack, () => shown.Add("starter pack twice"));
+            kit.Engine.Step(60);
+            Assert.Equal(new[] { "calendar" }, shown);   // all wait while one is open
+            open = false;
+            kit.Engine.Step(60);
+            Assert.Equal(new[] { "calendar", "starter pack" }, shown);
+            open = false;
+            kit.Engine.Step(60);
+            Assert.Equal(new[] { "calendar", "starter pack", "sale", }, shown);
+            open = false;
+            kit.Engine.Step(60);
+            Assert.Equal(new[] { "calendar", "starter pack", "sale", "calendar again" }, shown);
+            Assert.Equal(0, home.PopupsWaiting);
         }
 
         [Theory]

@@ -41,36 +41,12 @@ namespace Vantorix.Tests.Host
                     Vantorix.State.CacheGame.SetMaxLevel(savedMaxLevel);
                     seed.Step();
                 }
-                var args = new List<string>();
-                string? xvfb = WindowedFactAttribute.XvfbRun;
-                string program;
-                if (xvfb is not null)
-                {
-                    program = xvfb;
-                    args.AddRange(new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" });
-                }
-                else program = "dotnet";
-                args.AddRange(new[] { dll, "--frames", "300", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--seed", "3" });
+                var args = new List<string> { dll, "--frames", "300", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--seed", "3" };
                 if (scene is not null) args.AddRange(new[] { "--scene", scene });
-                var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-                foreach (string a in args) psi.ArgumentList.Add(a);
-                psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-                var stdout = new StringBuilder();
-                var stderr = new StringBuilder();
-                using Process p = Process.Start(psi)!;
-                p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
-                p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
-                p.BeginOutputReadLine();
-                p.BeginErrorReadLine();
-                if (!p.WaitForExit(180_000))
-                {
-                    p.Kill(true);
-                    Assert.Fail($"The desktop build did not finish 300 frames within 180 s.\n{stdout}\n{stderr}");
-                }
-                p.WaitForExit();
-                string log = $"exit {p.ExitCode}\n--- stdout\n{stdout}\n--- stderr\n{stderr}";
+                var (exit, stdout, stderr) = RunDesktop(args, null);
+                string log = $"exit {exit}\n--- stdout\n{stdout}\n--- stderr\n{stderr}";
                 output.WriteLine(log);
-                Assert.True(p.ExitCode == 0, "The desktop build exited with an error.\n" + log);
+                Assert.True(exit == 0, "The desktop build exited with an error.\n" + log);
                 Assert.DoesNotContain("[error]", stderr.ToString());
                 Assert.True(File.Exists(shot), "No screenshot was written.\n" + log);
 
@@ -102,8 +78,44 @@ namespace Vantorix.Tests.Host
             }
         }
 
+        /// <summary>
+        /// Runs the desktop build with these arguments (under xvfb-run where there is one) and waits up to 180 s
+        /// for it to end; the exit code and what it wrote.
+        /// </summary>
+        internal static (int exit, string stdout, string stderr) RunDesktop(IEnumerable<string> dllAndArgs, IDictionary<string, string>? environment)
+        {
+            var args = new List<string>();
+            string? xvfb = WindowedFactAttribute.XvfbRun;
+            string program;
+            if (xvfb is not null)
+            {
+                program = xvfb;
+                args.AddRange(new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" });
+            }
+            else program = "dotnet";
+            args.AddRange(dllAndArgs);
+            var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (string a in args) psi.ArgumentList.Add(a);
+            psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+            if (environment is not null) foreach (var kv in environment) psi.Environment[kv.Key] = kv.Value;
+            var stdout = new StringBuilder();
+            var stderr = new StringBuilder();
+            using Process p = Process.Start(psi)!;
+            p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
+            p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            if (!p.WaitForExit(180_000))
+            {
+                p.Kill(true);
+                Assert.Fail($"The desktop build did not end within 180 s.\n{stdout}\n{stderr}");
+            }
+            p.WaitForExit();
+            return (p.ExitCode, stdout.ToString(), stderr.ToString());
+        }
+
         /// <summary>The desktop build of the same configuration as these tests (the test project references it, so it is built).</summary>
-        private static string FindDesktopBuild()
+        internal static string FindDesktopBuild()
         {
             string here = AppContext.BaseDirectory;
             string config = here.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";

@@ -85,6 +85,21 @@ namespace Vantorix.Tests.Scenes
         }
 
         [Fact]
+        public void The_back_key_closes_the_universe_panel_and_stays_in_the_level_selection()
+        {
+            using var f = EndlessFixture.Create();
+            string selection = SceneManager.GetActiveScene().name;
+            f.M.ShowPanelEndlessMode();
+            f.Engine.Step(2);
+            f.Engine.Input.TapKey(KeyCode.Escape);
+            f.Engine.AdvanceSeconds(0.3f);
+            Assert.False(f.M.panelEndlessMode!.activeSelf);
+            Assert.Equal(GameContext.ModeGamePlay.Campaign, GameContext.currentModeGamePlay);
+            Assert.Equal(selection, SceneManager.GetActiveScene().name);
+            Assert.NotEqual(SceneContext.HOME, SceneContext.sceneName);
+        }
+
+        [Fact]
         public void A_gift_opens_only_at_its_wave_and_is_claimed_once()
         {
             using var f = EndlessFixture.Create(record: d => d.maxWave = 39);
@@ -439,7 +454,9 @@ namespace Vantorix.Tests.Scenes
             f.M.ShowPanelEndlessMode();
             f.M.SelectUniverse(0);
             f.M.PlayEndless();
-            f.Engine.Step(3);
+            // The level selection's exit transition ends before "Loading" comes.
+            string selection = SceneManager.GetActiveScene().name;
+            for (int i = 0; i < 120 && SceneManager.GetActiveScene().name == selection; i++) f.Engine.Step();
             Assert.Equal(SceneContext.LOADING, SceneManager.GetActiveScene().name);
             for (int i = 0; i < 600 && SceneManager.GetActiveScene().name != SceneContext.ENDLESS; i++) f.Engine.Step();
             Assert.Equal(SceneContext.ENDLESS, SceneManager.GetActiveScene().name);

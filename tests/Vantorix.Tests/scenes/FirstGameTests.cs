@@ -72,6 +72,8 @@ namespace Vantorix.Tests.Scenes
             bool shipSeen = false;
             List<string> end = RunTo(e, "SelectLevel", 150f, () =>
             {
+                // A chat box holds the battle until the player puts it away.
+                if (ChatBoxController.current is { isHoldingBattle: true } chat) chat.ClickBtnNextStep();
                 PlaneIngameManager? m = PlaneIngameManager.current;
                 if (m is not null && m && m.currentPlayerController is { } ship && ship)
                 {

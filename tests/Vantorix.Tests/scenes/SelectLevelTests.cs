@@ -172,7 +172,13 @@ namespace Vantorix.Tests.Scenes
             Assert.Equal(0, CacheGame.NumberItemPowerUpBullet10);
             Assert.True(GameContext.isBonusShield && GameContext.isBonusPower && GameContext.power == 10);
             Assert.NotNull(GameContext.rewardCurrentLevelPlay);
-            f.Engine.Step(2);
+            // "Loading" comes at the end of the camera's exit transition.
+            SceneTransition exit = f.Scene.manager.transitionsFX!;
+            Assert.True(exit.IsExiting);
+            string selection = SceneManager.GetActiveScene().name;
+            float left = Time.unscaledTime;
+            while (SceneManager.GetActiveScene().name == selection && Time.unscaledTime - left < 2f) f.Engine.Step();
+            Assert.InRange(Time.unscaledTime - left, exit.exitDuration - 0.05f, exit.exitDuration + 0.1f);
             Assert.Equal(SceneContext.LOADING, SceneManager.GetActiveScene().name);
         }
 

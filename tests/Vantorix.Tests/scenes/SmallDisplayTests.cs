@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Linq;
 using Vantorix.Hangar;
 using Vantorix.Scenes;
@@ -182,6 +183,75 @@ namespace Vantorix.Tests.Scenes
             CacheGame.SetOwnedPlane(0);
             sorter.SetAsSibling();
             Assert.Equal("View 2", views.GetChild(0).name);
+        }
+
+        [Fact]
+        public void The_pointer_follower_goes_to_the_world_point_under_the_pointer_at_depth_ten_only_with_the_debug_switch()
+        {
+            using Engine e = TestGame.Fresh();
+            var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+            Camera cam = camGo.AddComponent<Camera>();
+            cam.orthographicSize = 8f;
+            camGo.transform.position = new Vector3(0f, 0f, -10f);
+            GameObject follower = new GameObject("Follower");
+            follower.AddComponent<NewBehaviourScript>();
+            var pointer = new Vector2(Screen.width * 0.75f, Screen.height * 0.25f);
+            e.Input.SetPointer(pointer, false);
+            e.Step(2);
+            Assert.Equal(Vector3.zero, follower.transform.position);
+
+            DebugSwitch.On = true;
+            e.Step(2);
+            Vector3 expected = cam.ScreenToWorldPoint(new Vector3(pointer.x, pointer.y, NewBehaviourScript.Depth));
+            Assert.Equal(expected, follower.transform.position);
+            Assert.Equal(0f, follower.transform.position.z, 4);
+            Assert.True(follower.transform.position.x > 0f && follower.transform.position.y < 0f);
+        }
+
+        [Theory]
+        [InlineData(1)]
+        [InlineData(7)]
+        [InlineData(42)]
+        public void The_random_check_keeps_the_distinct_ones_of_ten_draws_in_order_of_first_draw(int seed)
+        {
+            using Engine e = TestGame.Fresh(seed: seed);
+            Random.InitState(seed);
+            var draws = new List<int>();
+            for (int i = 0; i < TestXXX.Draws; i++) draws.Add(Random.Range(0, 10));
+            Random.InitState(seed);
+            TestXXX t = new GameObject("Check").AddComponent<TestXXX>();
+            e.Step();
+            Assert.Equal(draws.Distinct().ToList(), t.listRandom);
+        }
+
+        [Fact]
+        public void A_mesh_shown_in_a_canvas_follows_its_filter_and_materials_and_is_cleared_when_disabled()
+        {
+            using Engine e = TestGame.Fresh();
+            var go = new GameObject("Mesh in canvas");
+            var filter = go.AddComponent<MeshFilter>();
+            var world = go.AddComponent<MeshRenderer>();
+            var canvas = go.AddComponent<CanvasRenderer>();
+            var first = new Mesh();
+            filter.sharedMesh = first;
+            world.sharedMaterials = new[] { new Material("a"), new Material("b") };
+            var copier = go.AddComponent<MeshRendererToCanvasRenderer>();
+            e.Step();
+            Assert.Same(first, canvas.GetMesh());
+            Assert.Equal(2, canvas.materialCount);
+            Assert.Equal(new[] { "a", "b" }, new[] { canvas.GetMaterial(0)!.name, canvas.GetMaterial(1)!.name });
+
+            // A changed mesh and a shorter material list are taken on the next late frame.
+            var second = new Mesh();
+            filter.sharedMesh = second;
+            world.sharedMaterials = new[] { new Material("c") };
+            e.Step();
+            Assert.Same(second, canvas.GetMesh());
+            Assert.Equal(1, canvas.materialCount);
+            Assert.Equal("c", canvas.GetMaterial(0)!.name);
+
+            copier.enabled = false;
+            Assert.Null(canvas.GetMesh());
         }
 
         [Fact]

@@ -148,6 +148,20 @@ namespace Vantorix.Tests.Scenes
             Assert.Equal("posBtnQuest", kit.MarkerOn(1));   // the daily-gift tutorial starts in the same pass
         }
 
+        [Fact]
+        public void Home_with_the_daily_gift_saved_before_its_airfield_pointer_finishes_it_on_the_airfield_already_open()
+        {
+            // The pointer would sit on the airfield tab a new visit has already selected: a press there changes nothing.
+            using var kit = new TutorialKit(NewTutorial.Scene.Home, 4, () =>
+            {
+                PlayerPrefs.SetInt(NewTutorial.KeyPrefix + "UpgradePlane", 14);
+                PlayerPrefs.SetInt(NewTutorial.KeyPrefix + "RewardDailyGift", 10);
+            });
+            Assert.Equal(12, kit.T.currentStepTutorial_RewardDailyGift);
+            Assert.Equal(12, TutorialKit.Saved("RewardDailyGift"));
+            Assert.NotEqual("posBtnTabMainHome", kit.MarkerOn(1));
+        }
+
         [Theory]
         [InlineData(2, "posMainPlane", 3)]
         [InlineData(8, "posBtnUpgrade", 9)]

@@ -216,6 +216,20 @@ namespace Vantorix.Tests.Services
         }
 
         [Fact]
+        public void The_one_that_woke_last_is_registered_and_the_earlier_one_is_left_alone()
+        {
+            using var kit = new OnlineTestKit();
+            AdConfig first = new GameObject("Ads one").AddComponent<AdConfig>();
+            Assert.Same(first, AdConfig.Instance);
+            AdConfig second = new GameObject("Ads two").AddComponent<AdConfig>();
+            Assert.Same(second, AdConfig.Instance);
+            Assert.True(first);
+            Object.Destroy(second.gameObject);
+            kit.Engine.Step();
+            Assert.Same(first, AdConfig.Instance);
+        }
+
+        [Fact]
         public void The_dependency_check_answers_available_on_the_main_loop()
         {
             using var kit = new OnlineTestKit();

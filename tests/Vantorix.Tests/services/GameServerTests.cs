@@ -259,5 +259,19 @@ namespace Vantorix.Tests.Services
             NetManager.Destroy();
             kit.WaitUntil(() => server.Clients() == 0, "the server to see the client leave");
         }
+
+        [ServerFact]
+        public void A_server_message_nested_too_deep_is_dropped_with_a_line()
+        {
+            using var kit = new OnlineTestKit();
+            kit.GoOnline(server);
+            DictExt.AddExt(AccountManager.Instance.DictWhatChanged, 6, "sentinel");
+            string deep = new string('[', 1000) + new string(']', 1000);
+            server.Emit(CoreEvents.SC_CLIENT_CONFIG, new[] { "{\"configData\":{\"levelToStartShowInterstitial\":" + deep + "}}" });
+            server.Emit(CoreEvents.SC_UPDATE_ACCOUNT_RSP, new[] { "{\"sequence\":6}" });
+            kit.WaitUntil(() => !AccountManager.Instance.DictWhatChanged.ContainsKey(6), "the well-formed answer after the deep one", 30);
+            Assert.Contains(kit.Log.Warnings, w => w.StartsWith("A malformed", StringComparison.Ordinal) && w.Contains(CoreEvents.SC_CLIENT_CONFIG, StringComparison.Ordinal));
+            Assert.True(NetManager.Instance.IsOnline());
+        }
     }
 }

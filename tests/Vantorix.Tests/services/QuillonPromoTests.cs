@@ -79,5 +79,52 @@ namespace Vantorix.Tests.Services
             Assert.False(c.readyToShow);
             Assert.Empty(SampleCache.Index());
         }
+
+        [Fact]
+        public void The_cache_extras_make_the_folder_list_its_videos_and_name_a_files_folder()
+        {
+            using Engine e = Fresh();
+            Assert.Empty(SampleCache.GetAllFilesFromCache());
+            SampleCache.CreateCacheIfNoExist();
+            Assert.True(Directory.Exists(CacheController.CachePath));
+            Directory.CreateDirectory(CacheController.CachePath + "Fixed");
+            File.WriteAllText(CacheController.CachePath + "Game 1.mp4", "x");
+            File.WriteAllText(CacheController.CachePath + "Fixed/Game 2.mp4", "x");
+            File.WriteAllText(CacheController.CachePath + CacheController.IndexFile, "{}");
+            List<string> videos = SampleCache.GetAllFilesFromCache();
+            Assert.Equal(2, videos.Count);
+            Assert.Contains(videos, v => SampleCache.GetCurrentDirectory(v) == "Fixed");
+            Assert.True(SampleCache.IsFileExist("Game 1.mp4"));
+        }
+
+        [Fact]
+        public void Tags_exist_once_an_object_carries_them_and_the_sample_buttons_reach_the_facades()
+        {
+            using Engine e = Fresh();
+            Assert.False(TagHelper.IsTagExisted(PromoTag.QuillonPromoAds));
+            TagHelper.AddTag(PromoTag.QuillonPromoAds);
+            Assert.False(TagHelper.IsTagExisted(PromoTag.QuillonPromoAds));
+            new GameObject("SceneController").AddComponent<SceneController>();
+            e.Step();
+            Assert.True(TagHelper.IsTagExisted(PromoTag.QuillonPromoAds));
+
+            bool built = false;
+            e.Scenes.Register("Elsewhere", _ => built = true);
+            using var log = Log.Capture();
+            var buttons = new GameObject("Buttons");
+            QuillonCrossPromotion.TestController standalone = buttons.AddComponent<QuillonCrossPromotion.TestController>();
+            MerrowSDK.CrossPromotion.TestController module = buttons.AddComponent<MerrowSDK.CrossPromotion.TestController>();
+            standalone.TestClick();
+            module.TestClick();
+            Assert.Equal(2, log.Entries.FindAll(l => l.Message == "Clicked").Count);
+            standalone.ChangeScene("Elsewhere");
+            module.ChangeScene("Elsewhere");
+            e.Step();
+            Assert.False(built);
+            Vantorix.State.DebugSwitch.On = true;
+            module.ChangeScene("Elsewhere");
+            e.Step();
+            Assert.True(built);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.IO;
 using System.Linq;
 using System.Text.Json;
 using QnNet;
@@ -110,6 +111,60 @@ namespace Vantorix.Tests.Services
             Assert.Equal((-1, 1), (AccountManager.Instance.Code, AccountManager.Instance.Sequence));
             Assert.Contains(kit.Log.Errors, e => e.Contains("refused", StringComparison.Ordinal) && e.Contains("dataPlane[3].planeID 42", StringComparison.Ordinal));
             Assert.True(NetManager.Instance.IsOnline());
+        }
+
+        /// <summary>A new account on the server (answer 1) or one it asks to update (answer 2) whose copy holds nothing yet.</summary>
+        [ServerTheory]
+        [InlineData(SCInitSession.TYPE_CREATE_NEW)]
+        [InlineData(SCInitSession.TYPE_NEED_UPDATE)]
+        public void An_empty_copy_from_the_server_keeps_the_progress_on_this_device_and_it_is_sent_up(int initType)
+        {
+            server.Reset();
+            using var kit = new OnlineTestKit();
+            string empty = PayloadKit.AccountJson(1, 31, "issued");     // a fresh player's record: no progress in it
+            PayloadKit.PlayALot();
+            CacheGame.SetMaxLevel(7);
+            int loads = 0;
+            kit.Engine.Scenes.Register(ExtAccountManager.SceneAfterRestore, _ => loads++);
+            using JsonDocument account = JsonDocument.Parse(empty);
+            server.Behaviour(new { initType, account = account.RootElement });
+
+            kit.GoOnline(server);
+            kit.WaitUntil(() => server.ReceivedMessages().Any(r => r.Event == CoreEvents.CS_UPDATE_ACCOUNT), "the device's progress to be sent up");
+
+            Assert.Equal((12_345, 678, 7), (CacheGame.GetCoins(), CacheGame.GetGems(), CacheGame.GetMaxLevel()));
+            Assert.True(CacheGame.IsOwnedPlane(GameContext.Plane.Greataxe));
+            Assert.Equal(0, loads);
+            Assert.Equal((31, "issued"), (AccountManager.Instance.Code, AccountManager.Instance.Token));
+            JsonElement upload = server.ReceivedMessages().Single(r => r.Event == CoreEvents.CS_UPDATE_ACCOUNT).Data;
+            Assert.EndsWith(":" + SCInitSession.KeptLocalProgress, upload.GetProperty("whatChanged").GetString());
+            JsonElement ext = upload.GetProperty("accountData").GetProperty("clientData").GetProperty("extClientData");
+            Assert.Equal(12_345, ext.GetProperty("coin").GetInt32());
+            Assert.Empty(ProgressBackup.In(kit.DataDir));                 // nothing was restored, so nothing needed keeping
+        }
+
+        [ServerFact]
+        public void Before_a_restore_the_progress_on_this_device_is_kept_as_a_backup_the_last_three()
+        {
+            string copy = UploadedCopy();
+            server.Reset();
+            using var kit = new OnlineTestKit();
+            kit.Engine.Scenes.Register(ExtAccountManager.SceneAfterRestore, _ => { });
+            for (int round = 1; round <= 4; round++)
+            {
+                CacheGame.SetCoins(100 * round);
+                AccountData a = PayloadKit.RoundTrip(copy);
+                a.clientData!.sequence = 10 + round;
+                AccountManager.Instance.SetAccountData(a);
+                Assert.Equal(12_345, CacheGame.GetCoins());
+            }
+            var backups = ProgressBackup.In(kit.DataDir);
+            Assert.Equal(ProgressBackup.Kept, backups.Count);
+            using JsonDocument newest = JsonDocument.Parse(File.ReadAllText(backups[^1]));
+            Assert.Equal(400, newest.RootElement.GetProperty("progress").GetProperty("coin").GetInt32());
+            using JsonDocument oldest = JsonDocument.Parse(File.ReadAllText(backups[0]));
+            Assert.Equal(200, oldest.RootElement.GetProperty("progress").GetProperty("coin").GetInt32());
+            Assert.DoesNotContain("token", File.ReadAllText(backups[^1]), StringComparison.OrdinalIgnoreCase);
         }
     }
 }

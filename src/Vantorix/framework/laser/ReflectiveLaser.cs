@@ -21,7 +21,7 @@ namespace Vantorix.Framework
     /// <summary>
     /// A straight beam cast every frame from the object along its facing (its rotation about z, counter-clockwise
     /// from +x). It bounces off the left and right sides of its field and ends at the top or bottom edge or at
-    /// the first collider of its layers that it ends on (see EndsOn). Each line draws one segment, so N lines allow N - 1 bounces. Every frame
+    /// the first collider of its layers. Each line draws one segment, so N lines allow N - 1 bounces. Every frame
     /// on which it touches a collider it reports a LaserHitInfo to onHit and then to OnHit.
     /// </summary>
     public class ReflectiveLaser : MonoBehaviour
@@ -44,9 +44,6 @@ namespace Vantorix.Framework
 
         // Off until enabled with lines.
         private bool ready;
-        // What a cast met beyond a collider the beam passes through.
-        [DontCopy] private List<RaycastHit2D>? along;
-
         /// <summary>The beam's own field: the play field moved by the two offsets, read anew at every use.</summary>
         public Vector2 bottomLeft => BrnCamera.bottomLeft + bottomLeftOffset;
 
@@ -55,18 +52,7 @@ namespace Vantorix.Framework
         /// <summary>Called every frame on which the beam touches a collider, after onHit.</summary>
         public virtual void OnHit(LaserHitInfo target) { }
 
-        /// <summary>Whether the beam ends on this collider of its layers; one it does not end on, it passes through.</summary>
-        protected virtual bool EndsOn(Collider2D collider) => true;
-
-        private RaycastHit2D Cast(Vector2 from, Vector2 dir, float length)
-        {
-            RaycastHit2D first = Physics2D.Raycast(from, dir, length, layerMask);
-            if (!first || EndsOn(first.collider!)) return first;
-            along ??= new List<RaycastHit2D>(8);
-            Physics2D.RaycastAll(from, dir, along, length, layerMask);
-            foreach (RaycastHit2D h in along) if (EndsOn(h.collider!)) return h;
-            return default;
-        }
+        private RaycastHit2D Cast(Vector2 from, Vector2 dir, float length) => Physics2D.Raycast(from, dir, length, layerMask);
 
         public override void OnEnable()
         {

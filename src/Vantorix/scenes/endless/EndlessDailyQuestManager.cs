@@ -102,31 +102,12 @@ namespace Vantorix.Scenes
             }
         }
 
-        private static double SecondsToMidnight()
-        {
-            if (CheckNewDay.Current is { } day) return day.CurrentSecondDayleft();
-            DateTime now = GameClock.Now;
-            return (new DateTime(now.Year, now.Month, now.Day).AddDays(1) - now).TotalSeconds;
-        }
+        private static double SecondsToMidnight() => QuestDay.SecondsToMidnight();
 
-        /// <summary>
-        /// The daily reset. The day's due date moves on with it, so the next start does not reset again and wipe
-        /// what was earned since midnight.
-        /// </summary>
+        /// <summary>The daily reset; the rows on screen reload their quests.</summary>
         private static void NewDay()
         {
-            if (CheckNewDay.Current is { } day)
-            {
-                day.NewDay();
-                day.theNextDay = day.theNextDay.AddDays(1);
-                CacheGame.OldDay = GameClock.ToStoredText(day.theNextDay);
-            }
-            else
-            {
-                CheckNewDay.RunDailyReset();
-                DateTime now = GameClock.Now;
-                CacheGame.OldDay = GameClock.ToStoredText(new DateTime(now.Year, now.Month, now.Day).AddDays(1));
-            }
+            QuestDay.NewDay();
             foreach (EndlessRewardDailyQuest? row in current?.endlessRewardDailyQuests ?? Array.Empty<EndlessRewardDailyQuest?>())
                 if (row is not null && row.gameObject.activeInHierarchy) row.Reload();
         }

@@ -172,7 +172,15 @@ namespace Vantorix.Scenes
                 ? TextButton("Endless button", bar, new Vector2(360f, 100f), new Vector2(-20f, 0f), Localization.Get("endless"), "shop_button_gem", m.ShowPanelEndlessMode, 44)
                 : TextButton("Endless button", root, new Vector2(360f, 100f), new Vector2(-20f, -880f), Localization.Get("endless"), "shop_button_gem", m.ShowPanelEndlessMode, 44);
             Image lockBox = MenuUi.Box("Endless lock", built.btnEndless.transform, new Vector2(360f, 100f), Vector2.zero, new Color(0f, 0f, 0f, 0.6f));
-            Pic("Lock", lockBox.transform, new Vector2(54f, 60f), new Vector2(140f, 0f), "stage_lock");
+            // The lock hangs on the button's corner, clear of its label in every language.
+            Pic("Lock", lockBox.transform, new Vector2(48f, 54f), new Vector2(168f, 34f), "stage_lock");
+            if (built.btnEndless.GetComponentInChildren<Text>(true) is Text label)
+            {
+                label.rectTransform.sizeDelta = new Vector2(290f, 90f);
+                label.resizeTextForBestFit = true;
+                label.resizeTextMinSize = 28;
+                label.resizeTextMaxSize = 44;
+            }
             m.objLockBtnShowPanelEndlessMode = lockBox.gameObject;
         }
 
@@ -231,9 +239,7 @@ namespace Vantorix.Scenes
             float y = -560f;
             TextButton("Shop", b, new Vector2(210f, 100f), new Vector2(-345f, y), Localization.Get("mystic_shop"), "shop_button_gem", m.ShowPanelShop, 34);
             Button quests = TextButton("Quests", b, new Vector2(210f, 100f), new Vector2(-115f, y), Localization.Get("home_tab_quest"), "shop_button_gem", m.ShowPanelQuest, 34);
-            Image badge = MenuUi.Box("Badge", quests.transform, new Vector2(34f, 34f), new Vector2(95f, 40f), new Color(1f, 0.25f, 0.3f, 1f));
-            badge.gameObject.SetActive(false);
-            built.questBadge = badge.gameObject;
+            built.questBadge = MenuUi.Badge(quests.transform, new Vector2(95f, 40f));
             TextButton("Tickets", b, new Vector2(210f, 100f), new Vector2(115f, y), Localization.Get("tickets"), "shop_button_gem", m.ShowPanelInfoItemEndless, 34);
             TextButton("Upgrade", b, new Vector2(210f, 100f), new Vector2(345f, y), Localization.Get("upgrade"), "shop_button_gem", m.ShowPanelUpgrade, 34);
             built.btnPreRun = TextButton("Daily run", b, new Vector2(460f, 110f), new Vector2(0f, -680f), Localization.Get("daily_runs"), "shop_button", () => OpenPreRun(built), 40);

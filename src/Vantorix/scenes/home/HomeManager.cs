@@ -55,6 +55,8 @@ namespace Vantorix.Scenes
         public int indexPlane;
         public GameObject? objNotificationVIP;
         public GameObject? objBtnSale;
+        /// <summary>The camera's entry transition.</summary>
+        public SceneTransition? transitionsFX;
         public Text? textPercentDiscount, textEndTimeSale;
         public float timeSale;
         public Tab[] arrTabHome = Array.Empty<Tab>();
@@ -77,7 +79,8 @@ namespace Vantorix.Scenes
             if (GameContext.isTryPlane)
             {
                 GameContext.isTryPlane = false;
-                PlaneManager.current?.ShowPanelSelectPlane(GameContext.planeTry);
+                GameContext.Plane tried = GameContext.planeTry;
+                ShowInTurn(PopupTurn.ShipPanel, () => PlaneManager.current?.ShowPanelSelectPlane(tried));
             }
             if (!GameContext.isHomeOK)
             {
@@ -94,7 +97,7 @@ namespace Vantorix.Scenes
             if (Random.Range(1, 16) % 3 == 0)
             {
                 // On entering the home screen the offer waits for the tutorials' first frame (see Start).
-                if (started) ShowStarterPack();
+                if (started) ShowInTurn(PopupTurn.StarterPack, ShowStarterPack);
                 else starterPackDue = true;
                 Debug.LogError("Extra show Sale!!!!!!");
             }
@@ -106,8 +109,9 @@ namespace Vantorix.Scenes
         {
             CheckShowNotificationVIP();
             CacheGame.IsCompleteTutorialSceneSelectLevel = true;
-            if (GameContext.needShowPanelSelectPlane) PlaneManager.current?.ShowPanelSelectPlane();
+            if (GameContext.needShowPanelSelectPlane) ShowInTurn(PopupTurn.ShipPanel, () => PlaneManager.current?.ShowPanelSelectPlane());
             SelectTab(TabType.Airfield);
+            if (transitionsFX is not null && transitionsFX) transitionsFX.TransitionEnter();
             CheckShowBtnSale();
             CheckShowBtnStarterPack();
             // The start-up offer and the calendar wait for the tutorials' first frame: they do not open over a
@@ -119,14 +123,72 @@ namespace Vantorix.Scenes
                 NewTutorial.AfterResume(() =>
                 {
                     if (NewTutorial.current is { HoldsStartUpPopupsBack: true }) return;
-                    if (starterPack) ShowStarterPack();
-                    if (calendar) HomeServices.Offers.ShowPanelDailyGift();
+                    if (starterPack) ShowInTurn(PopupTurn.StarterPack, ShowStarterPack);
+                    if (calendar) ShowInTurn(PopupTurn.Calendar, HomeServices.Offers.ShowPanelDailyGift);
                 });
         }
 
         public override void OnDestroy()
         {
             if (current == this) current = null;
+        }
+
+        // ---------------------------------------------------------------- popups in turn
+
+        /// <summary>The popups that open by themselves, in the order they take turns.</summary>
+        public enum PopupTurn { ShipPanel = 0, StarterPack = 1, Sale = 2, Calendar = 3 }
+
+        /// <summary>Real seconds the screen stays clear after a popup closes before the next one opens.</summary>
+        public const float TurnGapSeconds = 0.35f;
+
+        private readonly System.Collections.Generic.List<(PopupTurn turn, Action show)> waiting = new System.Collections.Generic.List<(PopupTurn, Action)>();
+        private float clearFor;
+
+        /// <summary>Whether a popup is open now: anything on the back-key stack but the tabs' way back to the airfield.</summary>
+        public Func<bool>? IsPopupOpen;
+
+        private bool PopupOpen()
+        {
+            if (IsPopupOpen is not null) return IsPopupOpen();
+            if (EscapeManager.Current is not EscapeManager back) return false;
+            foreach (Action a in back.actionsHidePopup)
+                if (a != backToPlane) return true;
+            return false;
+        }
+
+        /// <summary>Popups decided on and waiting for their turn.</summary>
+        public int PopupsWaiting => waiting.Count;
+
+        /// <summary>
+        /// Shows a popup that opens by itself: at once when no other popup is open, else when the ones before it
+        /// have closed (the earliest turn first). Whether and when it is due is decided by the caller, as before.
+        /// </summary>
+        public void ShowInTurn(PopupTurn turn, Action show)
+        {
+            if (waiting.Count == 0 && !PopupOpen())
+            {
+                show();
+                return;
+            }
+            if (waiting.Exists(w => w.turn == turn)) return;
+            int at = waiting.FindIndex(w => w.turn > turn);
+            waiting.Insert(at < 0 ? waiting.Count : at, (turn, show));
+        }
+
+        public override void Update()
+        {
+            if (waiting.Count == 0) return;
+            if (PopupOpen())
+            {
+                clearFor = 0f;
+                return;
+            }
+            clearFor += Time.unscaledDeltaTime;
+            if (clearFor < TurnGapSeconds) return;
+            clearFor = 0f;
+            Action show = waiting[0].show;
+            waiting.RemoveAt(0);
+            show();
         }
 
         // ---------------------------------------------------------------- VIP badge

@@ -5,7 +5,6 @@ using Vantorix.Hangar;
 using Vantorix.Shop;
 using Vantorix.Services;
 using Vantorix.State;
-using Vantorix.Demos;
 
 namespace Vantorix.Scenes
 {
@@ -77,7 +76,6 @@ namespace Vantorix.Scenes
         {
             engine.Scenes.Register(SceneContext.HOME, _ => Build(openVip: false));
             engine.Scenes.Register(VipName, _ => Build(openVip: true));
-            OfferScenes.Register(engine);
             engine.Scenes.Register(SettingsName, _ => BuildWithSaved().ShowPopupSetting());
             engine.Scenes.Register(LanguageName, _ =>
             {
@@ -86,6 +84,15 @@ namespace Vantorix.Scenes
             });
             engine.Scenes.Register(QuitName, _ => BuildWithSaved().ShowPopupConfirmQuitGame());
             engine.Scenes.Register(SocialName, _ => BuildWithSaved().gameObject.AddComponent<OpenTabLater>().tab = HomeManager.TabType.Social);
+        }
+
+        /// <summary>What the first start grants when the save owns no ship: ships 0 (equipped) and 1.</summary>
+        public static void FirstShips()
+        {
+            for (int i = 0; i < 7; i++) if (CacheGame.IsOwnedPlane(i)) return;
+            CacheGame.GetPlane(GameContext.Plane.BataFD01);
+            CacheGame.GetPlane(GameContext.Plane.FuryOfAres);
+            CacheGame.SetPlaneEquip(GameContext.Plane.BataFD01);
         }
 
         /// <summary>The home screen on the saved settings and progress, as after a start (the look scenes open it directly).</summary>
@@ -113,7 +120,7 @@ namespace Vantorix.Scenes
             if (Object.FindObjectOfType<DataGame>() is null) new GameObject("DataGame").AddComponent<DataGame>();
             if (EscapeManager.Current is null) new GameObject("EscapeManager").AddComponent<EscapeManager>();
             MenuScenes.EnsureToast();
-            HangarScene.FirstShips();
+            FirstShips();
             GameContext.currentPlaneIDEquiped = CacheGame.GetPlaneEquiped();
 
             Transform root = MenuUi.Canvas("Home canvas");
@@ -121,6 +128,7 @@ namespace Vantorix.Scenes
             var homeGo = new GameObject("Home");
             homeGo.SetActive(false);
             HomeManager home = built.home = homeGo.AddComponent<HomeManager>();
+            home.transitionsFX = Camera.main is { } cam ? cam.gameObject.AddComponent<SceneTransition>() : null;
 
             // The Airfield view: the ship, campaign and hangar.
             home.arrPlanes = Enumerable.Range(0, 7).Select(i =>
@@ -137,30 +145,31 @@ namespace Vantorix.Scenes
             home.indexPlane = -1;
             home.ChangeImagePlane(GameContext.currentPlaneIDEquiped);
 
-            built.btnCampaign = MenuUi.Button("Campaign", root, new Vector2(600f, 160f), new Vector2(0f, -330f), Localization.Get("home_campaign"), 64);
+            built.btnCampaign = MenuUi.TermButton("Campaign", root, new Vector2(600f, 160f), new Vector2(0f, -330f), "home_campaign", 64);
             built.btnCampaign.onClick.AddListener(home.Campaign);
-            Button hangarBtn = MenuUi.Button("Starships", root, new Vector2(420f, 120f), new Vector2(0f, -520f), Localization.Get("starship"), 48);
+            Button hangarBtn = MenuUi.TermButton("Starships", root, new Vector2(420f, 120f), new Vector2(0f, -520f), "starship", 48);
 
             // Left column: VIP, offers and their countdowns.
-            built.btnVip = MenuUi.Button("VIP", root, new Vector2(200f, 120f), new Vector2(-410f, 700f), "VIP", 52);
+            built.btnVip = MenuUi.IconTile("VIP", root, tile, new Vector2(-410f, 700f), "home_vip", null, "VIP");
             built.btnVip.onClick.AddListener(home.ShowPanelVIP);
             home.objNotificationVIP = Badge(built.btnVip.transform);
-            built.btnSettings = MenuUi.Button("Settings", root, new Vector2(200f, 120f), new Vector2(410f, 60f), Localization.Get("settings"), 36);
-            Button sale = MenuUi.Button("Sale", root, new Vector2(200f, 120f), new Vector2(-410f, 540f), Localization.Get("home_sale"), 44);
+            built.btnSettings = MenuUi.IconTile("Settings", root, tile, new Vector2(410f, 60f), "home_settings", "settings", Localization.Get("settings"));
+            Button sale = MenuUi.IconTile("Sale", root, tile, new Vector2(-410f, 540f), "home_sale", "home_sale", Localization.Get("home_sale"), timed: true);
             sale.onClick.AddListener(home.ShowPanelSale);
             home.objBtnSale = sale.gameObject;
-            home.textPercentDiscount = MenuUi.Label("Discount", sale.transform, new Vector2(200f, 40f), new Vector2(0f, 80f), "", 32);
-            home.textEndTimeSale = MenuUi.Label("Time", sale.transform, new Vector2(220f, 40f), new Vector2(0f, -82f), "", 30);
+            home.textPercentDiscount = MenuUi.Label("Discount", sale.transform, new Vector2(110f, 36f), new Vector2(52f, 52f), "", 26);
+            home.textPercentDiscount.color = new Color(1f, 0.9f, 0.3f, 1f);
+            home.textEndTimeSale = MenuUi.TileTimer(sale);
             sale.gameObject.SetActive(false);
             (Button gifts, Button rich) = OfferButtons(root);
-            Button starter = MenuUi.Button("Starter pack", root, new Vector2(200f, 120f), new Vector2(410f, 540f), Localization.Get("home_starter_pack"), 36);
+            Button starter = MenuUi.IconTile("Starter pack", root, tile, new Vector2(410f, 540f), "home_starter_pack", "home_starter_pack", Localization.Get("home_starter_pack"), timed: true);
             starter.onClick.AddListener(home.ShowStarterPack);
             home.btnBuyStarterPack = starter.gameObject;
-            home.textTimeStarterPack = MenuUi.Label("Time", starter.transform, new Vector2(220f, 40f), new Vector2(0f, -82f), "", 30);
-            Button premium = MenuUi.Button("Premium pack", root, new Vector2(200f, 120f), new Vector2(410f, 380f), Localization.Get("home_premium_pack"), 36);
+            home.textTimeStarterPack = MenuUi.TileTimer(starter);
+            Button premium = MenuUi.IconTile("Premium pack", root, tile, new Vector2(410f, 380f), "home_premium_pack", "home_premium_pack", Localization.Get("home_premium_pack"), timed: true);
             premium.onClick.AddListener(home.ShowPremiumPack);
-            home.textTimePremiumPack = MenuUi.Label("Time", premium.transform, new Vector2(220f, 40f), new Vector2(0f, -82f), "", 30);
-            home.textTimePremiumPack.gameObject.SetActive(false);
+            home.textTimePremiumPack = MenuUi.TileTimer(premium);
+            home.textTimePremiumPack.transform.parent!.gameObject.SetActive(false);
             // The hidden grant's touch area: the title strip.
             Button cheat = MenuUi.Rect("Title touch", root, new Vector2(400f, 90f), new Vector2(0f, 560f)).gameObject.AddComponent<Image>().gameObject.AddComponent<Button>();
             cheat.GetComponent<Image>()!.color = new Color(0f, 0f, 0f, 0f);
@@ -181,9 +190,10 @@ namespace Vantorix.Scenes
                     // The popups' panel picture, from under the top bar to the tab bar: the airfield stays hidden behind it.
                     Image page = MenuUi.Box("Tab page " + i, root, new Vector2(1064f, 1400f), new Vector2(0f, -70f), Color.white);
                     page.spriteName = "shop_panel";
-                    MenuUi.Label("Title", page.transform, new Vector2(900f, 100f), new Vector2(0f, 540f), Localization.Get(names[i]), 60);
+                    page.raycastTarget = true;   // a press on the page does not reach the airfield's buttons hidden behind it
+                    MenuUi.TermLabel("Title", page.transform, new Vector2(900f, 100f), new Vector2(0f, 540f), names[i], 60);
                     if (i == (int)HomeManager.TabType.Quest)
-                        MenuUi.Label("Soon", page.transform, new Vector2(900f, 100f), Vector2.zero, Localization.Get("notify_coming_soon"), 46);
+                        MenuUi.TermLabel("Soon", page.transform, new Vector2(900f, 100f), Vector2.zero, "notify_coming_soon", 46);
                     if (i == (int)HomeManager.TabType.Social) built.social = SocialButtons(page.transform);
                     page.gameObject.SetActive(false);
                     tab.objTab = page.gameObject;
@@ -194,7 +204,7 @@ namespace Vantorix.Scenes
                 Image sel = MenuUi.Box("Selected", b.transform, new Vector2(208f, 10f), new Vector2(0f, 70f), MenuUi.Accent);
                 sel.gameObject.SetActive(false);
                 tab.imgSelect = sel.gameObject;
-                Text name = MenuUi.Label("Name", b.transform, new Vector2(204f, 60f), new Vector2(0f, -30f), Localization.Get(names[i]), 32);
+                Text name = MenuUi.TermLabel("Name", b.transform, new Vector2(204f, 60f), new Vector2(0f, -30f), names[i], 32);
                 name.gameObject.SetActive(false);
                 tab.objTextNameTab = name.gameObject;
                 Image icon = MenuUi.Box("Icon", b.transform, new Vector2(72f, 72f), new Vector2(0f, 28f), Color.white);
@@ -238,8 +248,11 @@ namespace Vantorix.Scenes
 
         /// <summary>The offers of the home screen: the coin-item tab, the sale panel, the free gifts and the become-rich offer.</summary>
         private static (Button gifts, Button rich) OfferButtons(Transform root) => (
-            MenuUi.Button("Free gift", root, new Vector2(200f, 120f), new Vector2(-410f, 380f), Localization.Get("free_gift"), 36),
-            MenuUi.Button("Become rich", root, new Vector2(200f, 120f), new Vector2(-410f, 220f), Localization.Get("become_rich"), 34));
+            MenuUi.IconTile("Free gift", root, tile, new Vector2(-410f, 380f), "home_free_gift", "free_gift", Localization.Get("free_gift")),
+            MenuUi.IconTile("Become rich", root, tile, new Vector2(-410f, 220f), "home_get_rich", "become_rich", Localization.Get("become_rich")));
+
+        /// <summary>The side columns' tiles, the lucky box's size.</summary>
+        private static readonly Vector2 tile = new Vector2(200f, 150f);
 
         private static void BuildOffers(Transform root, HomeManager home, Built built, Button gifts, Button rich)
         {
@@ -280,7 +293,7 @@ namespace Vantorix.Scenes
             var buttons = new Button[rows.Length];
             for (int i = 0; i < rows.Length; i++)
             {
-                buttons[i] = MenuUi.Button("Social " + i, page, new Vector2(700f, 140f), new Vector2(0f, 260f - 190f * i), Localization.Get(rows[i].term), 48);
+                buttons[i] = MenuUi.TermButton("Social " + i, page, new Vector2(700f, 140f), new Vector2(0f, 260f - 190f * i), rows[i].term, 48);
                 buttons[i].onClick.AddListener(rows[i].press);
             }
             return buttons;
@@ -288,9 +301,7 @@ namespace Vantorix.Scenes
 
         private static GameObject Badge(Transform parent)
         {
-            Image dot = MenuUi.Box("Badge", parent, new Vector2(36f, 36f), new Vector2(88f, 48f), new Color(0.95f, 0.2f, 0.2f, 1f));
-            dot.gameObject.SetActive(false);
-            return dot.gameObject;
+            return MenuUi.Badge(parent, new Vector2(88f, 62f));
         }
 
         /// <summary>The VIP panel: a page per level with its progress and one-time reward, the daily gift and the next-level panel.</summary>
@@ -346,7 +357,7 @@ namespace Vantorix.Scenes
                 v.btnAdd = MenuUi.Button("Add", page.transform, new Vector2(80f, 80f), new Vector2(300f, 150f), "+", 56);
                 v.textCurrentVIPPoint = MenuUi.Label("Points", page.transform, new Vector2(560f, 50f), new Vector2(-50f, 150f), "", 34);
                 v.youNeedMoreVIP = MenuUi.Label("Need", page.transform, new Vector2(740f, 60f), new Vector2(0f, 80f), "", 32);
-                MenuUi.Label("Reward title", page.transform, new Vector2(700f, 60f), new Vector2(0f, 0f), Localization.Get("vip_one_time_reward"), 40);
+                MenuUi.TermLabel("Reward title", page.transform, new Vector2(700f, 60f), new Vector2(0f, 0f), "vip_one_time_reward", 40);
                 var r = vipRewards[i];
                 Text item = MenuUi.Label("Item", page.transform, new Vector2(300f, 60f), new Vector2(240f, -90f), "x" + r.n + " " + ItemName(r.item), 34);
                 item.gameObject.SetActive(false);
@@ -363,18 +374,18 @@ namespace Vantorix.Scenes
 
             vip.rewardGem = MenuUi.Label("Reward gems", p, new Vector2(260f, 60f), new Vector2(-240f, 130f), "", 40);
             vip.rewardCoin = MenuUi.Label("Reward coins", p, new Vector2(260f, 60f), new Vector2(0f, 130f), "", 40);
-            MenuUi.Label("Gem icon", p, new Vector2(260f, 40f), new Vector2(-240f, 80f), Localization.Get("shop_tab_gem"), 28);
-            MenuUi.Label("Coin icon", p, new Vector2(260f, 40f), new Vector2(0f, 80f), Localization.Get("shop_tab_coin"), 28);
-            Button claim = MenuUi.Button("Claim", p, new Vector2(360f, 120f), new Vector2(0f, -30f), Localization.Get("Claim"), 48);
+            MenuUi.TermLabel("Gem icon", p, new Vector2(260f, 40f), new Vector2(-240f, 80f), "shop_tab_gem", 28);
+            MenuUi.TermLabel("Coin icon", p, new Vector2(260f, 40f), new Vector2(0f, 80f), "shop_tab_coin", 28);
+            Button claim = MenuUi.TermButton("Claim", p, new Vector2(360f, 120f), new Vector2(0f, -30f), "Claim", 48);
             claim.onClick.AddListener(vip.ClaimOneTimeRewardVIP);
             vip.imgBtnClaim = claim.GetComponent<Image>();
             vip.textClaim = claim.GetComponentInChildren<Text>();
             vip.objRedNotificationClaimRewardOneTime = Badge(claim.transform);
 
             // Next level and daily gift.
-            Button info = MenuUi.Button("Info next VIP", p, new Vector2(360f, 100f), new Vector2(-220f, -290f), Localization.Get("vip_next_level"), 36);
+            Button info = MenuUi.TermButton("Info next VIP", p, new Vector2(360f, 100f), new Vector2(-220f, -290f), "vip_next_level", 36);
             info.onClick.AddListener(vip.ShowPanelInfoNextVIP);
-            Button showDaily = MenuUi.Button("Show daily gift", p, new Vector2(360f, 100f), new Vector2(220f, -290f), Localization.Get("daily_gift"), 36);
+            Button showDaily = MenuUi.TermButton("Show daily gift", p, new Vector2(360f, 100f), new Vector2(220f, -290f), "daily_gift", 36);
             showDaily.onClick.AddListener(vip.ShowPanelDailyGiftVIP);
             vip.imgBtnShowPanelDailyGift = showDaily.GetComponent<Image>();
             vip.objRedNotification = Badge(showDaily.transform);
@@ -387,14 +398,14 @@ namespace Vantorix.Scenes
             Text[] counts = rows.Select(row =>
             {
                 Text count = MenuUi.Label(row.term, daily.transform, new Vector2(700f, 56f), new Vector2(0f, row.y), "", 36);
-                MenuUi.Label("Name", count.transform, new Vector2(400f, 56f), new Vector2(-150f, 0f), Localization.Get(row.term), 34, TextAnchor.MiddleLeft);
+                MenuUi.TermLabel("Name", count.transform, new Vector2(400f, 56f), new Vector2(-150f, 0f), row.term, 34, TextAnchor.MiddleLeft);
                 count.alignment = TextAnchor.MiddleRight;
                 count.gameObject.SetActive(false);
                 return count;
             }).ToArray();
             (vip.rewardGemDaily, vip.rewardCoinDaily, vip.rewardOverdrive, vip.rewardItemHeart, vip.rewardItemShield, vip.rewardPower10) =
                 (counts[0], counts[1], counts[2], counts[3], counts[4], counts[5]);
-            Button claimDaily = MenuUi.Button("Claim daily gift", daily.transform, new Vector2(340f, 100f), new Vector2(-180f, -240f), Localization.Get("Claim"), 42);
+            Button claimDaily = MenuUi.TermButton("Claim daily gift", daily.transform, new Vector2(340f, 100f), new Vector2(-180f, -240f), "Claim", 42);
             claimDaily.onClick.AddListener(vip.ClaimDailyGiftVIP);
             vip.imgBtnClaimDailyGift = claimDaily.GetComponent<Image>();
             vip.textClaimDailyGift = claimDaily.GetComponentInChildren<Text>();

@@ -29,6 +29,8 @@ namespace Vantorix.Scenes
         public ViewStage[] arrViewStagesCampaign = Array.Empty<ViewStage>();
         public List<Action> actionsBtnBack = new();
         public int numberAction;
+        /// <summary>The camera's entry and exit transitions; the exit's end loads "Loading".</summary>
+        public SceneTransition? transitionsFX;
 
         private sealed class Cache { public SelectLevelManager? current; }
 
@@ -42,7 +44,7 @@ namespace Vantorix.Scenes
             }
         }
 
-        /// <summary>The scene loaded by the exit (tests may watch it).</summary>
+        /// <summary>The scene the exit leaves for, named when the exit starts (tests may watch it).</summary>
         public string? LeftFor { get; private set; }
 
         public override void Awake()
@@ -71,6 +73,11 @@ namespace Vantorix.Scenes
         public override void Start()
         {
             if (Time.timeScale < 1f) Time.timeScale = 1f;
+            if (transitionsFX is not null && transitionsFX)
+            {
+                transitionsFX.TransitionEnter();
+                transitionsFX.onTransitionExitEnded.AddListener(TransitionExitEnded);
+            }
             GameContext.Reset();
         }
 
@@ -102,11 +109,15 @@ namespace Vantorix.Scenes
             else SceneManager.LoadScene(MenuScenes.Resolve(SceneContext.HOME));
         }
 
+        /// <summary>Plays the camera's exit transition; its end loads "Loading" (at once without a transition).</summary>
         public void NextToLoadingScene()
         {
             LeftFor = SceneContext.LOADING;
-            SceneManager.LoadScene(SceneContext.LOADING);
+            if (transitionsFX is not null && transitionsFX && transitionsFX.isActiveAndEnabled) transitionsFX.TransitionExit();
+            else TransitionExitEnded();
         }
+
+        public void TransitionExitEnded() => SceneManager.LoadScene(SceneContext.LOADING);
 
         // ---------------------------------------------------------------- play
 

@@ -27,38 +27,9 @@ namespace Vantorix.Scenes
         private static readonly Color gold = new(1f, 0.84f, 0.3f, 1f);
         private static readonly Color dim = new(0.6f, 0.65f, 0.8f, 1f);
 
-        /// <summary>
-        /// A test scene (started with --scene SelectLevelDemo; not part of the game's flow): the level selection
-        /// with a player script that presses the newest stage at 1 s, the Normal tab at 2 s when it is open,
-        /// power 5 at 2.5 s and play at 3.5 s.
-        /// </summary>
-        public const string DemoName = "SelectLevelDemo";
-
         public static void Register(Engine engine)
         {
             engine.Scenes.Register(Name, _ => Build());
-            engine.Scenes.Register(DemoName, _ => Build().manager.gameObject.AddComponent<Demo>().built = null);
-        }
-
-        private sealed class Demo : MonoBehaviour
-        {
-            public object? built;
-
-            public override void Start() => StartCoroutine(Script());
-
-            private System.Collections.IEnumerator Script()
-            {
-                yield return new WaitForSecondsRealtime(1f);
-                SelectLevelManager m = SelectLevelManager.current!;
-                ViewStage stage = m.arrViewStagesCampaign[Math.Clamp(GameContext.maxLevelUnlocked, 1, CampaignStages) - 1];
-                stage.btnLevel?.onClick.Invoke();
-                yield return new WaitForSecondsRealtime(1f);
-                if (RewardStageManager.current is { } panel && panel.modeLevel[1].isUnlockLevel) panel.SelectModeGame(1);
-                yield return new WaitForSecondsRealtime(0.5f);
-                m.shopItemPowerUpCampaign?.SelectItem(2);
-                yield return new WaitForSecondsRealtime(1f);
-                m.PlayGame();
-            }
         }
 
         public sealed class Built
@@ -82,6 +53,7 @@ namespace Vantorix.Scenes
         {
             var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
             camGo.AddComponent<Camera>().backgroundColor = new Color(0.012f, 0.016f, 0.05f, 1f);
+            SceneTransition transition = camGo.AddComponent<SceneTransition>();
             Framework.DataTables.EnsureLoaded();
             if (Object.FindObjectOfType<AudioCache>() is null) new GameObject("AudioCache").AddComponent<AudioCache>();
             if (Object.FindObjectOfType<DataGame>() is null) new GameObject("DataGame").AddComponent<DataGame>();
@@ -97,13 +69,16 @@ namespace Vantorix.Scenes
             rootGo.SetActive(false);
             Transform root = rootGo.transform;
             built.manager = rootGo.AddComponent<SelectLevelManager>();
+            built.manager.transitionsFX = transition;
             built.panel = rootGo.AddComponent<RewardStageManager>();
             built.energy = rootGo.AddComponent<ShopEnergy>();
 
             Map(root, built);
             BossList(root, built);
             MenuUi.Label("Title", root, new Vector2(900f, 90f), new Vector2(0f, 720f), Localization.Get("select_level"), 60).color = gold;
-            built.manager.textNumberStar = MenuUi.Label("Gate stars", root, new Vector2(400f, 70f), new Vector2(-330f, 640f), "", 40);
+            // The stars gathered against those the next gate needs, behind a star.
+            Pic("Gate stars icon", root, new Vector2(60f, 60f), new Vector2(-476f, 640f), "stage_star");
+            built.manager.textNumberStar = MenuUi.Label("Gate stars", root, new Vector2(260f, 70f), new Vector2(-306f, 640f), "", 40, TextAnchor.MiddleLeft);
             Image bar = MenuUi.Box("Bar bottom", root, new Vector2(1080f, 120f), new Vector2(0f, -880f), new Color(0f, 0f, 0f, 0f));
             bar.gameObject.AddComponent<Mask>();
             built.barBottom = bar.gameObject;
@@ -120,7 +95,7 @@ namespace Vantorix.Scenes
             foreach (Action<Transform> panel in PanelBuilders) panel(canvas);
             // The top bar shows the wallet over every panel of the scene.
             ShopUi.Build(canvas);
-            TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.SelectLevel, new Vector2(0f, 690f));
+            TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.SelectLevel, new Vector2(0f, 480f));   // under the top bar's Shop button
             TutorialUi.BindSelectLevel(tutorial, built);
             TutorialUi.Activate(tutorial);
             ShopManager.Instance?.UpdateTextEnergy();
@@ -130,8 +105,7 @@ namespace Vantorix.Scenes
             MenuUi.Label("Loading label", overlay.transform, new Vector2(1000f, 120f), Vector2.zero, Localization.Get("please_wait_a_moment"), 48);
             overlay.gameObject.SetActive(false);
             new GameObject("LoadingScenes").AddComponent<LoadingScenes>().objLoading = overlay.gameObject;
-            if (FlowDemo.Active && FlowDemo.Run == 1) canvas.gameObject.AddComponent<FlowDemoReplay>();
-            if (FlowDemo.Active && FlowDemo.Run == 2) canvas.gameObject.AddComponent<Battle.ResultPanelsDemo>();
+            FlowDemo.JoinLevelSelection(canvas);
             return built;
         }
 
@@ -168,6 +142,13 @@ namespace Vantorix.Scenes
             m.sprBtnLevelUnlock = Vantorix.Platform.Sprite.Get("stage_open");
             m.sprBtnLevelBosslUnlock = Vantorix.Platform.Sprite.Get("stage_boss_open");
 
+            // A drawn backdrop behind each planet's ten stages.
+            for (int planet = 0; planet * 10 < CampaignStages; planet++)
+            {
+                float y0 = StagePosition(planet * 10 + 1, height).y - StageSpacing / 2f;
+                float y1 = StagePosition(Math.Min(CampaignStages, planet * 10 + 10), height).y + StageSpacing / 2f;
+                Pic("Planet " + (planet + 1), content.transform, new Vector2(1080f, y1 - y0), new Vector2(350f, (y0 + y1) / 2f), "map_planet_" + (planet % 7 + 1));
+            }
             for (int level = 1; level < CampaignStages; level++)
             {
                 Vector2 a = StagePosition(level, height), b = StagePosition(level + 1, height);
@@ -190,7 +171,15 @@ namespace Vantorix.Scenes
                 built.campaign.Add(s);
             }
             m.arrViewStagesCampaign = stages;
+            // Soft edges: a stage scrolling out fades away instead of being cut by the frame.
+            Rect edge = view.rectTransform.rect;
+            Pic("Map edge bottom", view.transform, new Vector2(1080f, EdgeFade), new Vector2(0f, (EdgeFade - edge.height) / 2f), "map_edge_fade");
+            Image top = Pic("Map edge top", view.transform, new Vector2(1080f, EdgeFade), new Vector2(0f, (edge.height - EdgeFade) / 2f), "map_edge_fade");
+            top.transform.localRotation = Quaternion.Euler(0f, 0f, 180f);
         }
+
+        /// <summary>How far into the map its soft edges reach: about a stage's height, so a stage fades out whole.</summary>
+        private const float EdgeFade = 200f;
 
         private static ViewStage StageButton(Transform parent, Vector2 pos, int level, bool boss, SelectLevelManager m)
         {

@@ -6,7 +6,7 @@ namespace Vantorix.Scenes
 {
     /// <summary>
     /// The battle display and the death panels of the campaign play scenes, on the game's 1080 x 1920 reference
-    /// canvas: the ship's buttons of the battle test display, the drone skill buttons, the score, the pause button,
+    /// canvas: the ship's display (ShipHud), the drone skill buttons, the score, the pause button,
     /// the wave banner, the start, victory, defeat and boss-warning effects, the pause popup with its sliders and the
     /// resume countdown, the revive panel and the backup panel.
     /// </summary>
@@ -21,7 +21,7 @@ namespace Vantorix.Scenes
 
         public static void Build(PlayScene play)
         {
-            BattleTestScene.Hud(play);
+            ShipHud.Build(play);
             PlaneIngameManager owner = PlaneIngameManager.current!;
             UIGameManager display = UIGameManager.current!;
             GameScreenManager controller = GameScreenManager.Instance!;
@@ -36,6 +36,7 @@ namespace Vantorix.Scenes
             skillButton.SetActive(false);
 
             Transform ui = shipHud.transform;
+            TopBand(ui);
             Label("Score label", ui, new Vector2(0f, 930f), new Vector2(400f, 40f), Localization.Get("hud_score"), 28, TextAnchor.MiddleCenter).color = new Color(0.6f, 0.7f, 0.85f, 1f);
             display.textScore = Label("Score", ui, new Vector2(0f, 880f), new Vector2(420f, 64f), UIGameManager.FormatScore(0), 52, TextAnchor.MiddleCenter);
             Image pause = Box("Pause", ui, new Vector2(440f, 780f), new Vector2(120f, 120f), new Color(1f, 1f, 1f, 0.3f));
@@ -68,7 +69,7 @@ namespace Vantorix.Scenes
             // Effects.
             display.fxStartGame = Effect(root, "Start", Localization.Get("hud_go"), 150, new Color(0.5f, 1f, 0.6f, 1f));
             display.fxStartGame.AddComponent<HideAfter>();
-            display.fxVictory = Effect(root, "Victory", Localization.Get("victory"), 140, goldColor);
+            display.fxVictory = VictoryEffect(root);
             display.fxDefeat = Effect(root, "Defeat", Localization.Get("hud_mission_failed"), 110, dangerColor);
             Image warn = Box("Boss warning", root, new Vector2(0f, 420f), new Vector2(1080f, 220f), new Color(0.6f, 0f, 0.05f, 0.6f));
             warn.raycastTarget = false;
@@ -80,7 +81,7 @@ namespace Vantorix.Scenes
             // The tweens the display and the panels play by id: the banner and the score pop in (game time), the
             // skill button and the death panels grow in and shrink away (real time: they run while time stands).
             Tweenable(way.transform, TweenNextWave, false);
-            Tweenable(display.textScore.transform, UIGameManager.TweenUiGameScreen, false);
+            Tweenable(display.textScore.transform, UIGameManager.TweenUiGameScreen, true);
             Tweenable(skillButton.transform, UIGameManager.TweenButtonSkill, true);
 
             BuildPause(root, display, controller);
@@ -101,12 +102,29 @@ namespace Vantorix.Scenes
             Label("Loading label", overlay.transform, Vector2.zero, new Vector2(1000f, 120f), Localization.Get("please_wait_a_moment"), 48, TextAnchor.MiddleCenter).color = inkColor;
             overlay.gameObject.SetActive(false);
             new GameObject("LoadingScenes").AddComponent<LoadingScenes>().objLoading = overlay.gameObject;
-            if (FlowDemo.Active) new GameObject("Flow demo").AddComponent<FlowDemo>();
+            FlowDemo.JoinBattle();
 
             // The guided tutorials: the chat box sits high, clear of the ship and its buttons.
-            TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.Level, new Vector2(0f, 560f));
+            TutorialUi.Parts tutorial = TutorialUi.Build(NewTutorial.Scene.Level, new Vector2(0f, 960f - TopBandHeight - 180f));
             TutorialUi.BindLevel(tutorial, pause.GetComponent<Button>());
             TutorialUi.Activate(tutorial);
+        }
+
+        /// <summary>Height of the battle display's top band (canvas units): the power, the score, the pause button and the boss bar.</summary>
+        public const float TopBandHeight = 250f;
+
+        /// <summary>
+        /// The top band under the power, the score and the pause button, drawn first on the display: everything in
+        /// play passes under it, so the display reads over any boss. The boss bar sits in its lower half.
+        /// </summary>
+        private static void TopBand(Transform ui)
+        {
+            Image band = Box("Top band", ui, new Vector2(0f, 960f - TopBandHeight / 2f), new Vector2(1080f, TopBandHeight), new Color(0.02f, 0.035f, 0.09f, 0.86f));
+            band.raycastTarget = false;
+            Image edge = Box("Top band edge", band.transform, new Vector2(0f, -TopBandHeight / 2f), new Vector2(1080f, 4f), new Color(0.3f, 0.6f, 1f, 0.55f));
+            edge.raycastTarget = false;
+            band.transform.SetAsFirstSibling();
+            BossBarHud.Build(ui);
         }
 
         /// <summary>
@@ -120,8 +138,8 @@ namespace Vantorix.Scenes
             (drones.btnSkilldroneLeft, drones.imgSkillDroneLeft, drones.imgCoolDownSkillDroneLeft) = DroneButton("Drone skill left", group.transform, new Vector2(-200f, -85f), drones.StartSkillDroneLeft);
             (drones.btnSkillDroneRight, drones.imgSkillDroneRight, drones.imgCoolDownSkillDroneRight) = DroneButton("Drone skill right", group.transform, new Vector2(-60f, -85f), drones.StartSkillDroneRight);
             group.transform.localPosition = new Vector3(330f, -800f, 0f);
-            BattleTestScene.Punch(drones.btnSkilldroneLeft!, DroneIngameManager.PunchLeft);
-            BattleTestScene.Punch(drones.btnSkillDroneRight!, DroneIngameManager.PunchRight);
+            ShipHud.Punch(drones.btnSkilldroneLeft!, DroneIngameManager.PunchLeft);
+            ShipHud.Punch(drones.btnSkillDroneRight!, DroneIngameManager.PunchRight);
             Image running = Rect("Drone skill running", root, new Vector2(200f, -660f), new Vector2(260f, 16f)).gameObject.AddComponent<Image>();
             running.color = new Color(1f, 0.75f, 0.3f, 1f);
             running.type = ImageType.Filled;
@@ -162,6 +180,27 @@ namespace Vantorix.Scenes
             holder.SetActive(false);
             holder.AddComponent<HealthBarManager>().imgBarHP = fill;
             holder.SetActive(true);
+        }
+
+        /// <summary>The win's word over the victory emblem, which opens with it and then idles.</summary>
+        private static GameObject VictoryEffect(Transform root)
+        {
+            var holder = new GameObject("Victory");
+            holder.AddComponent<RectTransform>().sizeDelta = new Vector2(1080f, 220f);
+            holder.transform.SetParent(root, false);
+            holder.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, 120f);
+            var emblem = new GameObject("Victory emblem");
+            emblem.AddComponent<RectTransform>().sizeDelta = new Vector2(900f, 220f);
+            emblem.transform.SetParent(holder.transform, false);
+            Vantorix.Shop.LookImage look = emblem.AddComponent<Vantorix.Shop.LookImage>();
+            look.pixelsPerUnit = 220f;
+            look.lookName = "victory";
+            look.SetAnimation("start", false);
+            look.AddAnimation(1, "idle", true, 0.6f);
+            Text word = Label("Word", holder.transform, Vector2.zero, new Vector2(1080f, 220f), Localization.Get("victory"), 140, TextAnchor.MiddleCenter);
+            word.color = goldColor;
+            holder.SetActive(false);
+            return holder;
         }
 
         private static GameObject Effect(Transform root, string name, string text, int size, Color color)
@@ -345,36 +384,11 @@ namespace Vantorix.Scenes
             return b;
         }
 
-        private static RectTransform Rect(string name, Transform parent, Vector2 pos, Vector2 size)
-        {
-            var go = new GameObject(name);
-            RectTransform rt = go.AddComponent<RectTransform>();
-            go.transform.SetParent(parent, false);
-            rt.sizeDelta = size;
-            rt.anchoredPosition = pos;
-            return rt;
-        }
+        private static RectTransform Rect(string name, Transform parent, Vector2 pos, Vector2 size) => ShipHud.Rect(name, parent, pos, size);
 
-        private static Image Box(string name, Transform parent, Vector2 pos, Vector2 size, Color color)
-        {
-            Image img = Rect(name, parent, pos, size).gameObject.AddComponent<Image>();
-            img.color = color;
-            return img;
-        }
+        private static Image Box(string name, Transform parent, Vector2 pos, Vector2 size, Color color) => ShipHud.Box(name, parent, pos, size, color);
 
-        private static Text Label(string name, Transform parent, Vector2 pos, Vector2 size, string text, int fontSize, TextAnchor align)
-        {
-            Text t = Rect(name, parent, pos, size).gameObject.AddComponent<Text>();
-            t.text = text;
-            t.fontSize = fontSize;
-            t.alignment = align;
-            t.color = inkColor;
-            t.raycastTarget = false;
-            // A longer translation shrinks to fit its box rather than wrapping out of it.
-            t.resizeTextForBestFit = true;
-            t.resizeTextMaxSize = fontSize;
-            t.resizeTextMinSize = System.Math.Max(10, fontSize / 2);
-            return t;
-        }
+        private static Text Label(string name, Transform parent, Vector2 pos, Vector2 size, string text, int fontSize, TextAnchor align) =>
+            ShipHud.Label(name, parent, pos, size, text, fontSize, align, inkColor);
     }
 }

@@ -94,8 +94,6 @@ namespace Vantorix.Scenes
             play.Player = setup.PlayerRig?.Invoke(play);
             setup.Hud?.Invoke(play);
 
-            // The level's information wakes with the layout and hands the endless generator its start block.
-            Vantorix.Enemies.SwarmEndlessLevel.ListenToLevelInfo();
             play.Layout = LevelFileLoader.Load(setup.Level);
             play.Level = play.Layout?.Root?.GetComponent<LevelManager>();
             if (play.Layout is not null) setup.LevelLoaded?.Invoke(play);
@@ -110,8 +108,9 @@ namespace Vantorix.Scenes
         {
             int player = LayerMask.NameToLayer("Player"), enemy = LayerMask.NameToLayer("Enemy");
             int playerBullet = LayerMask.NameToLayer("PlayerBullet"), enemyBullet = LayerMask.NameToLayer("EnemyBullet");
-            int item = LayerMask.NameToLayer("Item");
+            int item = LayerMask.NameToLayer("Item"), magnet = LayerMask.NameToLayer("Ignore Raycast");
             Physics2D.IgnoreLayerCollision(playerBullet, playerBullet);
+            Physics2D.IgnoreLayerCollision(playerBullet, magnet);
             Physics2D.IgnoreLayerCollision(enemyBullet, enemyBullet);
             Physics2D.IgnoreLayerCollision(playerBullet, player);
             Physics2D.IgnoreLayerCollision(playerBullet, item);

@@ -104,14 +104,16 @@ namespace Vantorix.Scenes
             SettingManager s = parts.settings;
             Image shade = MenuUi.Box("Language popup", parent, new Vector2(1080f, 1920f), Vector2.zero, shadeColor);
             shade.raycastTarget = true;
-            Image body = Pic("Body", shade.transform, new Vector2(820f, 1260f), Vector2.zero, "shop_popup");
+            // Lower and narrower than the settings, so its close button sits well inside the settings' frame,
+            // clear of the settings' own close button.
+            Image body = Pic("Body", shade.transform, new Vector2(800f, 1200f), new Vector2(0f, -110f), "shop_popup");
             body.raycastTarget = true;
             PopTween(body.gameObject, SettingManager.TWEEN_POPUP_LANGUAGE);
-            Term(MenuUi.Label("Title", body.transform, new Vector2(600f, 90f), new Vector2(0f, 550f), "", 56), "language").color = goldColor;
-            parts.btnCloseLanguage = MenuUi.Button("Close", body.transform, new Vector2(90f, 90f), new Vector2(350f, 560f), "X", 44);
+            Term(MenuUi.Label("Title", body.transform, new Vector2(560f, 90f), new Vector2(0f, 520f), "", 56), "language").color = goldColor;
+            parts.btnCloseLanguage = MenuUi.Button("Close", body.transform, new Vector2(90f, 90f), new Vector2(330f, 525f), "X", 44);
             parts.btnCloseLanguage.onClick.AddListener(s.HidePopupLanguage);
 
-            Image view = MenuUi.Box("List", body.transform, new Vector2(700f, 1000f), new Vector2(0f, -40f), new Color(1f, 1f, 1f, 0.04f));
+            Image view = MenuUi.Box("List", body.transform, new Vector2(700f, 940f), new Vector2(0f, -50f), new Color(1f, 1f, 1f, 0.04f));
             view.raycastTarget = true;
             view.gameObject.AddComponent<Mask>();
             ScrollRect scroll = view.gameObject.AddComponent<ScrollRect>();

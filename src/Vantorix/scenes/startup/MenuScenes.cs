@@ -1,5 +1,4 @@
 using Vantorix.State;
-using Vantorix.Demos;
 
 namespace Vantorix.Scenes
 {
@@ -19,13 +18,11 @@ namespace Vantorix.Scenes
             engine.Scenes.Register(SceneContext.LOADING, _ => BuildLoading());
             SelectLevelScene.Register(engine);
             if (!engine.Scenes.IsRegistered(SceneContext.HOME)) HomeScene.Register(engine);
-            SmallDisplaysScene.Register(engine);
             BossMode.BossModeUi.RegisterLooks(engine);
             CampaignLevelScene.Register(engine);
+            TrialFlightScene.Register(engine);
             Vantorix.BossMode.BossModeLevelScene.Register(engine);
-            TutorialDemos.Register(engine);
             EndlessLevelScene.Register(engine);
-            DailyActivitiesDemos.Register(engine);
         }
 
         /// <summary>The scene a load of this name opens.</summary>
@@ -60,6 +57,7 @@ namespace Vantorix.Scenes
             if (Object.FindObjectOfType<AudioCache>() is null) new GameObject("AudioCache").AddComponent<AudioCache>();
             if (Object.FindObjectOfType<DataGame>() is null) new GameObject("DataGame").AddComponent<DataGame>();
             EnsureToast();
+            SaveProblemNotice.Ensure();
             _ = Vantorix.Services.LocalNotificationsManager.Instance;
             Vantorix.Shop.ShopServices.Reminders = new Vantorix.Services.LocalOfferReminders();
         }

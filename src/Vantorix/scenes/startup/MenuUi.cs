@@ -79,12 +79,82 @@ namespace Vantorix.Scenes
             Button b = img.gameObject.AddComponent<Button>();
             Text text = Label("Label", img.transform, size - new Vector2(16f, 8f), Vector2.zero, close ? "" : label, fontSize);
             text.color = Color.white;
-            // One line that shrinks to fit: a long word of some languages is not broken in two.
-            text.horizontalOverflow = HorizontalWrapMode.Overflow;
+            // The largest type that fits, on two lines where the words allow it: a long word of some languages
+            // shrinks rather than being broken in two, and a long label is not shrunk to tiny type on one line.
+            text.horizontalOverflow = HorizontalWrapMode.Wrap;
             text.resizeTextMaxSize = fontSize;
             text.resizeTextMinSize = Mathf.Max(14, fontSize / 2);
             text.resizeTextForBestFit = true;
             return b;
+        }
+
+        /// <summary>A button whose label is a term: it follows a change of language at once.</summary>
+        public static Button TermButton(string name, Transform parent, Vector2 size, Vector2 pos, string term, int fontSize = 52)
+        {
+            Button b = Button(name, parent, size, pos, Localization.Get(term), fontSize);
+            Follow(b.GetComponentInChildren<Text>(true)!, term);
+            return b;
+        }
+
+        /// <summary>A label whose text is a term: it follows a change of language at once.</summary>
+        public static Text TermLabel(string name, Transform parent, Vector2 size, Vector2 pos, string term, int fontSize, TextAnchor align = TextAnchor.MiddleCenter)
+            => Follow(Label(name, parent, size, pos, Localization.Get(term), fontSize, align), term);
+
+        /// <summary>Makes a text show a term from now on, in whatever language is current.</summary>
+        public static Text Follow(Text text, string term)
+        {
+            text.gameObject.AddComponent<LocalizedText>().term = term;
+            text.text = Localization.Get(term);
+            return text;
+        }
+
+        /// <summary>The menus' badge: a round red dot at a button's corner, hidden until something waits behind it.</summary>
+        public static GameObject Badge(Transform parent, Vector2 pos, float size = 40f)
+        {
+            Image dot = Box("Badge", parent, new Vector2(size, size), pos, Color.white);
+            dot.spriteName = "badge_dot";
+            dot.preserveAspect = true;
+            dot.gameObject.SetActive(false);
+            return dot.gameObject;
+        }
+
+        /// <summary>
+        /// A tile button of the home screen's side columns: the menus' row picture, an icon above, and its label under
+        /// it on up to two lines (a term follows a change of language). A timed tile keeps a strip at its foot for a countdown.
+        /// </summary>
+        public static Button IconTile(string name, Transform parent, Vector2 size, Vector2 pos, string icon, string? term, string text, bool timed = false)
+        {
+            Image img = Box(name, parent, size, pos, new Color(1f, 1f, 1f, 0.92f));
+            img.spriteName = "shop_row";
+            img.type = ImageType.Sliced;
+            img.border = new Vector4(24f, 24f, 24f, 24f);
+            img.raycastTarget = true;
+            Button b = img.gameObject.AddComponent<Button>();
+            float foot = timed ? 30f : 0f;
+            float iconSize = size.y * 0.5f;
+            Image pic = Box("Icon", img.transform, new Vector2(iconSize, iconSize), new Vector2(0f, size.y / 2f - iconSize / 2f - 6f), Color.white);
+            pic.spriteName = icon;
+            pic.preserveAspect = true;
+            float labelHeight = size.y - iconSize - 14f - foot;
+            Text label = Label("Label", img.transform, new Vector2(size.x - 12f, labelHeight), new Vector2(0f, -size.y / 2f + foot + labelHeight / 2f + 4f), text, 28);
+            label.color = Color.white;
+            label.horizontalOverflow = HorizontalWrapMode.Wrap;
+            label.resizeTextForBestFit = true;
+            label.resizeTextMaxSize = 28;
+            label.resizeTextMinSize = 14;
+            label.lineSpacing = 0.9f;
+            if (term is not null) Follow(label, term);
+            return b;
+        }
+
+        /// <summary>The countdown strip at the foot of a timed tile.</summary>
+        public static Text TileTimer(Button tile)
+        {
+            Vector2 size = tile.GetComponent<RectTransform>()!.sizeDelta;
+            Image strip = Box("Timer", tile.transform, new Vector2(size.x - 16f, 30f), new Vector2(0f, -size.y / 2f + 21f), new Color(0f, 0f, 0f, 0.45f));
+            Text t = Label("Time", strip.transform, new Vector2(size.x - 20f, 30f), Vector2.zero, "", 24);
+            t.color = new Color(1f, 0.86f, 0.4f, 1f);
+            return t;
         }
 
         /// <summary>A progress bar: a slider that only shows (the player cannot drag it).</summary>

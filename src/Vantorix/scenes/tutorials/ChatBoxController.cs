@@ -1,3 +1,5 @@
+using System;
+using Vantorix.Battle;
 using Vantorix.State;
 
 namespace Vantorix.Scenes
@@ -6,7 +8,9 @@ namespace Vantorix.Scenes
     /// The guided tutorials' chat box: a speech panel with a message and a next button. Its next button moves on
     /// whichever tutorial waits for it. While it shows, the back key does nothing and the battle's pause button
     /// is off. The animator plays "animShow", "animHide" and "animChangeText"; the text-change animation calls
-    /// <see cref="ChangeText"/> half-way, while the panel is folded.
+    /// <see cref="ChangeText"/> half-way, while the panel is folded. A box that comes up while the player is
+    /// fighting holds the battle (time stands, taps go to the box alone) until it is put away; the chat of the
+    /// win sequence lets the level close on time.
     /// </summary>
     public partial class ChatBoxController : MonoBehaviour
     {
@@ -59,6 +63,10 @@ namespace Vantorix.Scenes
         /// <summary>The speech panel the show request activates (this object when not set).</summary>
         public GameObject? objChatBox;
         public Animator? anim;
+        /// <summary>The screen-wide catcher under the panel while the box holds a battle; may be absent.</summary>
+        public GameObject? objHold;
+        /// <summary>This box stopped time when it came up and starts it again when it goes.</summary>
+        public bool isHoldingBattle;
 
         public override void Awake()
         {
@@ -94,6 +102,7 @@ namespace Vantorix.Scenes
             GameObject box = objChatBox ?? gameObject;
             if (!box.activeSelf) box.SetActive(true);
             if (btnPause is not null) btnPause.interactable = false;
+            if (HoldsBattle(newTutorial ?? NewTutorial.current)) Hold(true);
             anim?.SetTrigger(AnimShow);
             SetText(MessageText(idMess, fixedWelcome: true));
         }
@@ -103,7 +112,36 @@ namespace Vantorix.Scenes
             if (!isShowChatBox) return;
             isShowChatBox = false;
             if (btnPause is not null) btnPause.interactable = true;
+            if (isHoldingBattle) Hold(false);
             anim?.SetTrigger(AnimHide);
+        }
+
+        /// <summary>
+        /// Whether a box shown now holds the battle: in a play scene whose battle is on, neither won nor in its
+        /// win sequence (the first level's last chat shows there, and the level closes on its own time).
+        /// </summary>
+        public static bool HoldsBattle(NewTutorial? tutorial)
+        {
+            if (tutorial is null || !tutorial || !tutorial.IsSceneLevel()) return false;
+            GameScreenManager? battle = GameScreenManager.Instance;
+            return battle is not null && battle && !battle.isWinStarted && !GameContext.isMissionComplete;
+        }
+
+        private void Hold(bool on)
+        {
+            isHoldingBattle = on;
+            if (objHold is not null) objHold.SetActive(on);
+            if (on) Time.timeScale = 0f;
+            // A death panel that came up meanwhile keeps time stopped itself; otherwise the battle goes on.
+            else if (!BattlePanelOpen()) Time.timeScale = 1f;
+        }
+
+        private static bool BattlePanelOpen()
+        {
+            BackupPlaneManager? backup = BackupPlaneManager.current;
+            UIGameManager? display = UIGameManager.current;
+            return (backup is not null && backup && (backup.isShowingPanelRevive || backup.isShowingPanelBackup))
+                || (display is not null && display && display.isPause);
         }
 
         /// <summary>Changes the text through the text-change animation, which calls <see cref="ChangeText"/>.</summary>
@@ -127,27 +165,30 @@ namespace Vantorix.Scenes
             NewTutorial? t = newTutorial is not null && newTutorial ? newTutorial : newTutorial = NewTutorial.current;
             if (t is null) return;
             SoundManager.PlayUISound("tap");
+            NextStep(t)?.Invoke();
+        }
+
+        /// <summary>What a press of the next button does now: the step of the first tutorial that waits for it, or none.</summary>
+        public static Action? NextStep(NewTutorial t)
+        {
             switch (t.currentStepTutorial_UseSkillPlane)
             {
-                case 1: t.UseSkillPlane_Step1(); return;
-                case 2: t.UseSkillPlane_Step2(); return;
-                case 4: t.UseSkillPlane_Step4(); return;
-                case 6: t.UseSkillPlane_Step6(); return;
+                case 1: return t.UseSkillPlane_Step1;
+                case 2: return t.UseSkillPlane_Step2;
+                case 4: return t.UseSkillPlane_Step4;
+                case 6: return t.UseSkillPlane_Step6;
             }
             // The booster chat is up from step 1 to 8: its next button skips the purchase with a free shield.
             // Once skipped (9) or past the shop (9, 10), a next press belongs to a later chat, and the shield
             // is never given twice.
-            if (t.currentStepTutorial_BuyItems is >= 1 and <= 8)
-            {
-                SkipShieldPurchase(t);
-                return;
-            }
-            if (t.currentStepTutorial_BuyItems == 11) { t.BuyItems_Step11(); return; }
-            if (t.currentStepTutorial_UpgradePlane == 11) { t.UpgradePlane_Step11(); return; }
-            if (t.currentStepTutorial_EquipDrone == 7) { t.EquipDrone_Step7(); return; }
-            if (t.currentStepTutorial_EquipDrone == 11) { t.EquipDrone_Step11(); return; }
-            if (t.currentStepTutorial_OpenBossMode == 3) { t.OpenBossMode_Step3(); return; }
-            if (t.currentStepTutorial_EvovlePlane == 9) t.EvovlePlane_Step9();
+            if (t.currentStepTutorial_BuyItems is >= 1 and <= 8) return () => SkipShieldPurchase(t);
+            if (t.currentStepTutorial_BuyItems == 11) return t.BuyItems_Step11;
+            if (t.currentStepTutorial_UpgradePlane == 11) return t.UpgradePlane_Step11;
+            if (t.currentStepTutorial_EquipDrone == 7) return t.EquipDrone_Step7;
+            if (t.currentStepTutorial_EquipDrone == 11) return t.EquipDrone_Step11;
+            if (t.currentStepTutorial_OpenBossMode == 3) return t.OpenBossMode_Step3;
+            if (t.currentStepTutorial_EvovlePlane == 9) return t.EvovlePlane_Step9;
+            return null;
         }
 
         private static void SkipShieldPurchase(NewTutorial t)
@@ -166,6 +207,28 @@ namespace Vantorix.Scenes
             NewTutorial? t = newTutorial ?? NewTutorial.current;
             if (t is null || !t.IsSceneLevel()) return;
             Time.timeScale = Time.timeScale != 0f ? 0f : 1f;
+        }
+    }
+}
+
+namespace Vantorix.Scenes
+{
+    /// <summary>
+    /// The shade a chat box lays over a battle it holds: it takes every tap, except on the button the tutorial's
+    /// focus marker shows, which the chat asks the player to press.
+    /// </summary>
+    public sealed class ChatHoldShade : Image
+    {
+        public override bool IsRaycastLocationValid(Vector2 screenPoint)
+        {
+            NewTutorial? t = NewTutorial.current;
+            if (t is null || !t) return true;
+            foreach (GameObject? marker in t.listFxForcus)
+            {
+                if (marker is null || !marker || !marker.activeInHierarchy) continue;
+                if (marker.GetComponent<RectTransform>() is RectTransform rt && rt.GetScreenRect().Contains(screenPoint)) return false;
+            }
+            return true;
         }
     }
 }

@@ -114,12 +114,19 @@ namespace Vantorix.Scenes
             t.posBtnPlayBossMode = s.btnPlay.transform;
             t.posBtnBossMode = s.btnBossMode?.transform;
             if (s.bosses.Count > 0) t.posBtnBossModeLevel1 = s.bosses[0].transform;
+            // The boss-mode panel fills the screen from its title to its rewards button: over it the chat box
+            // stands below the panel, on the shaded bottom bar, clear of the panel's close and the top bar's shop.
+            if (Object.FindObjectOfType<BossMode.BossModeManager>(includeInactive: true)?.panelModeBoss is GameObject bossPanel)
+                parts.chat.PlaceOver(bossPanel, BelowBossPanel);
             // The result panels are built closed (their managers wake when a result comes in).
             VictoryManager? victory = Object.FindObjectOfType<VictoryManager>(includeInactive: true);
             t.posBtnNextStage = victory?.btnNextLevel?.transform;
             t.posBtnTakeGiftTutorial = victory?.btnTakeGift?.transform;
             if (Object.FindObjectOfType<DefeatManager>(includeInactive: true) is DefeatManager defeat) t.posBtnRestart = Descendant(defeat.transform, "Restart");
         }
+
+        /// <summary>The chat box's spot while the boss-mode panel shows: under the panel's body.</summary>
+        public static readonly Vector2 BelowBossPanel = new(0f, -775f);
 
         private static Transform? Descendant(Transform root, string name)
         {
@@ -201,6 +208,11 @@ namespace Vantorix.Scenes
         {
             RectTransform host = MenuUi.Rect("Chat box", canvas, new Vector2(1000f, 320f), position);
             host.gameObject.SetActive(false);
+            // While the box holds a battle, a light shade over the whole screen takes every tap but the box's own.
+            RectTransform holdRect = MenuUi.Rect("Hold", host.transform, new Vector2(1080f, 1920f), -position);
+            ChatHoldShade hold = holdRect.gameObject.AddComponent<ChatHoldShade>();
+            hold.color = new Color(0f, 0f, 0f, 0.28f);
+            hold.gameObject.SetActive(false);
             Image panel = MenuUi.Box("Panel", host.transform, new Vector2(1000f, 320f), Vector2.zero, bubble);
             panel.transform.localScale = new Vector3(0f, 0f, 1f);
             MenuUi.Box("Edge", panel.transform, new Vector2(1000f, 8f), new Vector2(0f, 156f), MenuUi.Accent);
@@ -217,6 +229,7 @@ namespace Vantorix.Scenes
             chat.txtChatBox = text;
             chat.btnNextStep = next.gameObject;
             chat.objChatBox = panel.gameObject;
+            chat.objHold = hold.gameObject;
             next.onClick.AddListener(chat.ClickBtnNextStep);
             Animator anim = host.gameObject.AddComponent<Animator>();
             anim.updateMode = AnimatorUpdateMode.UnscaledTime;

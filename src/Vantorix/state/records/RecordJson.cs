@@ -44,6 +44,21 @@ namespace Vantorix.State.Records
             return container is not null;
         }
 
+        /// <summary>
+        /// Runs a check that puts a loaded container's out-of-range fields right and logs what it changed, the first
+        /// few lines and how many more, each naming the saved record. The saved text is left as it was until the
+        /// store next saves.
+        /// </summary>
+        public static void LogPutRight(string key, Action<System.Collections.Generic.List<string>> check)
+        {
+            var fixes = new System.Collections.Generic.List<string>();
+            check(fixes);
+            if (fixes.Count == 0) return;
+            var lines = new System.Collections.Generic.List<string>(fixes.Count);
+            foreach (string f in fixes) lines.Add($"The saved record \"{key}\": {f}");
+            ContentReport.LogFirst(lines);
+        }
+
         /// <summary>The first free backup key of a store: key + "_Unreadable", then "_Unreadable2", ...</summary>
         internal static string BackupKey(string key)
         {

@@ -73,6 +73,8 @@ namespace Vantorix.State.Records
             }
             c!.dataLevels ??= new List<DataLevel>();
             FillHoles(c.dataLevels);
+            // Records are held to the ranges a restored copy is checked against: a damaged save cannot show 99 stars.
+            RecordJson.LogPutRight(CacheGame.Keys.DataLevel, p => Vantorix.Services.ProgressPayloadCheck.Levels(p, "dataLevels", c.dataLevels, true));
             dataLevelContainer = c;
         }
 
@@ -258,6 +260,7 @@ namespace Vantorix.State.Records
                 return;
             }
             c!.dataLevelBossModes ??= new List<DataLevelBossMode>();
+            RecordJson.LogPutRight(CacheGame.Keys.DataLevelBossMode, p => Vantorix.Services.ProgressPayloadCheck.BossLevels(p, "dataLevelBossModes", c.dataLevelBossModes, true));
             dataLevelBossMode = c;
         }
 

@@ -75,6 +75,23 @@ namespace Vantorix.State.Tables
             foreach (TableEntry t in Tables) t.Load(set);
         }
 
+        /// <summary>
+        /// What would stop <see cref="Deserialize"/> on this asset, every table checked, a line per fault naming the
+        /// file and row. Tables whose file is already named in <paramref name="known"/> (unreadable) are skipped.
+        /// </summary>
+        public static List<string> Faults(SerializableSet set, IReadOnlyList<string>? known = null)
+        {
+            var faults = new List<string>();
+            foreach (TableEntry t in Tables)
+            {
+                string file = t.ArrayName + ".json";
+                bool named = false;
+                if (known is not null) foreach (string k in known) if (k.StartsWith(file + ":", StringComparison.Ordinal)) { named = true; break; }
+                if (!named) t.Faults(set, faults);
+            }
+            return faults;
+        }
+
         /// <summary>Empties every table (a test starts from here; the game never clears its tables).</summary>
         internal static void ClearAll()
         {

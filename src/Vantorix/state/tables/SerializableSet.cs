@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Globalization;
 using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -73,10 +74,45 @@ namespace Vantorix.State.Tables
         /// <summary>The folder of the game's own data asset.</summary>
         public static string DefaultFolder => ContentPaths.Combine("data");
 
+        private static readonly object shippedGate = new object();
         private static SerializableSet? shipped;
+        private static IReadOnlyList<string> shippedFaults = Array.Empty<string>();
 
-        /// <summary>The game's own data asset, read from the content folder on first use and kept for the run.</summary>
-        public static SerializableSet Shipped => shipped ??= LoadFolder(DefaultFolder);
+        /// <summary>
+        /// The game's own data asset, read from the content folder on first use and kept for the run. It never
+        /// throws: what keeps the game from starting on it is in <see cref="ShippedFaults"/>.
+        /// </summary>
+        public static SerializableSet Shipped
+        {
+            get
+            {
+                lock (shippedGate)
+                {
+                    if (shipped is not null) return shipped;
+                    var problems = new List<string>();
+                    var faults = new List<string>();
+                    SerializableSet set = LoadFolder(DefaultFolder, problems, faults);
+                    ContentReport.LogFirst(problems);
+                    faults.AddRange(Deserializer.Faults(set, faults));
+                    ContentReport.LogFirst(faults);
+                    shippedFaults = faults;
+                    return shipped = set;
+                }
+            }
+        }
+
+        /// <summary>
+        /// Why the game's own tables cannot be used, a line per fault ("PlaneDatas.json: [3]: ..."): files that are
+        /// missing, unreadable or empty, rows that are null, keys used twice. Empty when the game can start.
+        /// </summary>
+        public static IReadOnlyList<string> ShippedFaults
+        {
+            get
+            {
+                _ = Shipped;
+                lock (shippedGate) return shippedFaults;
+            }
+        }
 
         /// <summary>
         /// Reads the asset from a folder of table files. A table whose file is absent stays without an array (the
@@ -88,41 +124,83 @@ namespace Vantorix.State.Tables
         {
             var problems = new List<string>();
             SerializableSet set = LoadFolder(folder, problems);
-            foreach (string p in problems) Debug.LogError(p);
+            ContentReport.LogFirst(problems);
             return set;
         }
 
         /// <summary>Reads the asset like <see cref="LoadFolder(string)"/>, collecting the entry faults instead of logging them.</summary>
         public static SerializableSet LoadFolder(string folder, List<string> problems)
         {
+            var faults = new List<string>();
+            SerializableSet set = LoadFolder(folder, problems, faults);
+            if (faults.Count > 0) throw new InvalidDataException(faults[0]);
+            return set;
+        }
+
+        /// <summary>
+        /// Reads the asset without throwing: entry faults go to problems (the column keeps its default), files that
+        /// cannot be read as a table to faults (that table stays without an array), each line naming the file.
+        /// </summary>
+        public static SerializableSet LoadFolder(string folder, List<string> problems, List<string> faults)
+        {
             var set = new SerializableSet();
             foreach (TableEntry t in Deserializer.Tables)
             {
-                string path = Path.Combine(folder, t.ArrayName + ".json");
+                string file = t.ArrayName + ".json";
+                string path = Path.Combine(folder, file);
+                if (Directory.Exists(path)) { faults.Add($"{file}: is a folder, not a table file"); continue; }
                 if (!File.Exists(path)) continue;
-                var report = new ContentReport(t.ArrayName + ".json");
+                var report = new ContentReport(file);
                 try
                 {
                     using FileStream stream = File.OpenRead(path);
                     t.Read(set, stream, report);
                 }
-                catch (JsonException ex)
+                catch (Exception ex) when (ex is JsonException or ArgumentException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
                 {
-                    throw new InvalidDataException($"The data file {t.ArrayName}.json is not a valid table: {ex.Message}", ex);
+                    t.Drop(set);
+                    faults.Add($"{file}: the file is not a valid table: {ReadFault(ex)}");
                 }
                 problems.AddRange(report.Lines);
             }
             return set;
         }
 
-        /// <summary>Every fault of a data folder, one line each: missing or unreadable files and bad entries.</summary>
+        /// <summary>What went wrong reading a table file, said with its place in the file where the reader knows it.</summary>
+        private static string ReadFault(Exception ex)
+        {
+            if (ex is JsonException j && j.LineNumber is long line)
+            {
+                string what = j.InnerException is not null && j.Message.Contains("invalid UTF-8", StringComparison.OrdinalIgnoreCase) ? "it is not UTF-8 text" : j.Message;
+                return $"line {line + 1}: {StripPlace(what)}";
+            }
+            const string twice = "Duplicate property '";
+            if (ex is JsonException && ex.Message.StartsWith(twice, StringComparison.Ordinal))
+            {
+                int end = ex.Message.IndexOf('\'', twice.Length);
+                return $"a row names the column '{ex.Message.Substring(twice.Length, Math.Max(0, end - twice.Length))}' twice";
+            }
+            if (ex is ArgumentException or DecoderFallbackException && ex.Message.Contains("UTF-8", StringComparison.OrdinalIgnoreCase))
+                return "it is not UTF-8 text";
+            return ex.Message;
+        }
+
+        // The reader's own message repeats the place as "LineNumber: 3 | BytePositionInLine: 7."; the line is said once.
+        private static string StripPlace(string message)
+        {
+            int at = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+            string m = at > 0 ? message.Substring(0, at) : message;
+            return m.TrimEnd(' ', '.', ',');
+        }
+
+        /// <summary>Every fault of a data folder, one line each: missing or unreadable files, bad rows and bad entries.</summary>
         public static List<string> Check(string folder)
         {
             var problems = new List<string>();
-            foreach (TableEntry t in Deserializer.Tables)
-                if (!File.Exists(Path.Combine(folder, t.ArrayName + ".json"))) problems.Add($"{t.ArrayName}.json: the file is missing");
-            try { LoadFolder(folder, problems); }
-            catch (InvalidDataException ex) { problems.Add(ex.Message); }
+            var faults = new List<string>();
+            SerializableSet set = LoadFolder(folder, problems, faults);
+            problems.AddRange(faults);
+            problems.AddRange(Deserializer.Faults(set, faults));
             return problems;
         }
 
@@ -147,6 +225,10 @@ namespace Vantorix.State.Tables
         internal abstract Array? GetArray(SerializableSet set);
         internal abstract void Read(SerializableSet set, Stream json, ContentReport report);
         internal abstract void Load(SerializableSet set);
+        /// <summary>Leaves the set without this table's array (its file could not be read).</summary>
+        internal abstract void Drop(SerializableSet set);
+        /// <summary>Adds what would stop the load of this table: no array, no rows, a null row, a key used twice.</summary>
+        internal abstract void Faults(SerializableSet set, List<string> faults);
         internal abstract void Clear();
         /// <summary>Number of rows now in the table's dictionary.</summary>
         public abstract int Count { get; }
@@ -176,7 +258,7 @@ namespace Vantorix.State.Tables
         internal override Array? GetArray(SerializableSet s) => get(s);
         internal override void Read(SerializableSet s, Stream json, ContentReport report)
         {
-            JsonNode? root = JsonNode.Parse(json, null, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            JsonNode? root = JsonNode.Parse(json, null, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, AllowDuplicateProperties = false });
             if (root is not JsonArray rows) throw new JsonException("the file must hold a JSON array of rows");
             var kept = new JsonArray();
             for (int i = 0; i < rows.Count; i++)
@@ -270,6 +352,26 @@ namespace Vantorix.State.Tables
             _ => "null",
         };
         internal override void Clear() => SheetRow<TKey, TRow>.dictionary.Clear();
+
+        internal override void Drop(SerializableSet s) => set(s, null);
+
+        internal override void Faults(SerializableSet s, List<string> faults)
+        {
+            string file = name + ".json";
+            TRow?[]? rows = get(s);
+            if (rows is null) { faults.Add($"{file}: the file is missing"); return; }
+            if (rows.Length == 0) { faults.Add($"{file}: the table has no rows"); return; }
+            var seen = new Dictionary<TKey, int>();
+            for (int i = 0; i < rows.Length; i++)
+            {
+                TRow? row = rows[i];
+                if (row is null) { faults.Add($"{file}: [{i}]: the row is null, not an object"); continue; }
+                TKey key = row.RowKey;
+                if (key is null) { faults.Add($"{file}: [{i}]: the row has no key"); continue; }
+                if (seen.TryGetValue(key, out int first)) faults.Add($"{file}: [{i}]: the key '{key}' is already the key of row [{first}]");
+                else seen[key] = i;
+            }
+        }
 
         internal override void Load(SerializableSet s)
         {

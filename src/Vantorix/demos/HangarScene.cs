@@ -3,9 +3,9 @@ using Vantorix.Framework;
 using Vantorix.Hangar;
 using Vantorix.Shop;
 using Vantorix.State;
-using Vantorix.Demos;
+using Vantorix.Scenes;
 
-namespace Vantorix.Scenes
+namespace Vantorix.Demos
 {
     /// <summary>
     /// A test scene of the starship hangar (started with --scene Hangar; the home screen holds the hangar in the
@@ -50,7 +50,7 @@ namespace Vantorix.Scenes
             DataTables.EnsureLoaded();
             if (Object.FindObjectOfType<AudioCache>() is null) new GameObject("AudioCache").AddComponent<AudioCache>();
             if (Object.FindObjectOfType<DataGame>() is null) new GameObject("DataGame").AddComponent<DataGame>();
-            FirstShips();
+            HomeScene.FirstShips();
             ShopTestScene.LoadWallet();
             GameContext.currentPlaneIDEquiped = CacheGame.GetPlaneEquiped();
 
@@ -83,15 +83,6 @@ namespace Vantorix.Scenes
             else hangar.ShowPanelSelectPlane();
             if (demo) canvasGo.AddComponent<DemoPlayer>().built = built;
             return built;
-        }
-
-        /// <summary>What the first start grants when the save owns no ship: ships 0 (equipped) and 1.</summary>
-        public static void FirstShips()
-        {
-            for (int i = 0; i < 7; i++) if (CacheGame.IsOwnedPlane(i)) return;
-            CacheGame.GetPlane(GameContext.Plane.BataFD01);
-            CacheGame.GetPlane(GameContext.Plane.FuryOfAres);
-            CacheGame.SetPlaneEquip(GameContext.Plane.BataFD01);
         }
 
         private static Button MenuButton(Transform root, string name, Vector2 pos, string label)
@@ -142,55 +133,6 @@ namespace Vantorix.Scenes
                 yield return new WaitForSecondsRealtime(1f);
                 h.btnInfo[(int)GameContext.Plane.SkyWraith].onClick.Invoke();
             }
-        }
-    }
-
-    /// <summary>
-    /// The trial flight ("LevelTry", its own layout content/levels/LevelTry.json) flown by the ship the hangar set in
-    /// <c>GameContext.planeTry</c>, with the lives and skill charges the hangar gave; it passes nothing and goes
-    /// back to the scene it came from. Started directly it tries ship 1 and goes back to the hangar scene.
-    /// </summary>
-    public static class TrialFlightScene
-    {
-        public const string Name = "LevelTry";
-
-        public static void Register(Engine engine)
-        {
-            if (!engine.Scenes.IsRegistered(Name)) engine.Scenes.Register(Name, _ => PlaySceneBuilder.Build(Setup()));
-        }
-
-        public static PlaySceneSetup Setup() => new PlaySceneSetup
-        {
-            Level = Name,
-            BackgroundColor = new Color(0.01f, 0.015f, 0.04f, 1f),
-            Backdrop = "stars_far",
-            BackdropScroll = 0.05f,
-            PlayerRig = Rig,
-            Hud = CampaignHud.Build,
-        };
-
-        private static GameObject? Rig(PlayScene play)
-        {
-            DataTables.EnsureLoaded();
-            if (Object.FindObjectOfType<AudioCache>() is null) new GameObject("AudioCache").AddComponent<AudioCache>();
-            if (!GameContext.isTryPlane)
-            {
-                GameContext.Reset();
-                GameContext.ResetLevel();
-                GameContext.isTryPlane = true;
-                GameContext.planeTry = GameContext.Plane.FuryOfAres;
-                GameContext.sceneNameTryPlane = HangarScene.Name;
-                GameContext.currentLive = PlaneManager.TRY_LIVES;
-                GameContext.currentNumberSkillPlane = PlaneManager.TRY_SKILLS;
-            }
-            GameContext.isPlayerDie = false;
-            GameContext.isTutorial = false;
-            GameContext.currentModeGamePlay = GameContext.ModeGamePlay.Campaign;
-            GameContext.typeMove = CacheGame.TypeMovePlayer;
-            GameContext.sensitivity = CacheGame.Sensitivy;
-            play.Camera.gameObject.AddComponent<GetSizeBoundaryCam>();
-            PlaneIngameManager owner = BattleRig.Build(play.Camera);
-            return owner.gameObject;
         }
     }
 }
