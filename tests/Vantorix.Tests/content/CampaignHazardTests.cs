@@ -22,7 +22,7 @@ namespace Vantorix.Tests.Content
         [InlineData(17, "hz_rotor", GameContext.ModeLevel.Normal)]
         [InlineData(22, "hz_pylons", GameContext.ModeLevel.Hard)]
         [InlineData(27, "hz_sentry", GameContext.ModeLevel.Normal)]
-        [InlineData(46, "var_saw", GameContext.ModeLevel.Hard)]
+        [InlineData(56, "var_saw", GameContext.ModeLevel.Hard)]
         public void A_hazard_comes_on_screen_and_leaves_play_by_its_turns_time_limit(int stage, string template, GameContext.ModeLevel difficulty)
         {
             using Engine e = BattleFixture.NewEngine();
