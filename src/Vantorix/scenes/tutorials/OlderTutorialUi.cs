@@ -30,6 +30,7 @@ namespace Vantorix.Scenes
             for (int i = 0; i < markers.Length; i++) markers[i] = TutorialUi.Marker("Menu tutorial marker " + i, canvas);
 
             TutorialUi.ChatPanel box = TutorialUi.BuildChatPanel("Menu tutorial chat box", canvas, chatPosition);
+            box.next.gameObject.name = "Menu tutorial next";
             PopupChatBox chat = box.host.gameObject.AddComponent<PopupChatBox>();
             chat.txtChatBox = box.text;
             chat.btnNextStep = box.next.gameObject;
