@@ -44,7 +44,7 @@ namespace Vantorix.Scenes
             t.scene = scene;
             t.objForcus = markers;
             t.btnNextStep = box.next.gameObject;
-            t.popupChatBox = box.host.gameObject;
+            t.popupChatBox = box.panel;
             t.animPopupChatBox = box.anim;
             t.txtChatBox = box.text;
             t.tutorialData = chat.tutorialData;
@@ -55,8 +55,9 @@ namespace Vantorix.Scenes
             // The older box's next button: the older tutorial's own next, then the guided steps it also moves on.
             box.next.onClick.AddListener(t.BtnNext);
             box.next.onClick.AddListener(chat.ClickBtnNextStep);
-            // The panel stays on, folded to nothing: the show animation opens it and the hide folds it away.
+            // A show switches the panel on and pops it open; once a hide has folded it, it is put away again.
             box.host.gameObject.SetActive(true);
+            box.panel.SetActive(false);
             parts.tutorial = t;
 
             var handGo = new GameObject("TutorialManager");
@@ -72,6 +73,7 @@ namespace Vantorix.Scenes
             var older = new System.Collections.Generic.List<GameObject> { box.host.gameObject, handMarker };
             foreach (GameObject? m in markers) if (m is not null) older.Add(m);
             yield.older = older.ToArray();
+            (yield.tutorial, yield.chatPanel) = (t, box.panel);
             return parts;
         }
 
@@ -175,12 +177,15 @@ namespace Vantorix.Scenes
 
     /// <summary>
     /// Hides the older tutorial layer (its markers, hand and chat box) and lets presses through it while the guided
-    /// tutorial shows a marker or its chat box; the older layer's own state is left as it is.
+    /// tutorial shows a marker or its chat box; the older layer's own state is left as it is. It also puts the older
+    /// chat box's panel away once a hide has folded it.
     /// </summary>
     public sealed class OlderTutorialYield : MonoBehaviour
     {
         public GameObject?[] guided = System.Array.Empty<GameObject?>();
         public GameObject[] older = System.Array.Empty<GameObject>();
+        public UITutorial? tutorial;
+        public GameObject? chatPanel;
         private CanvasGroup?[] groups = System.Array.Empty<CanvasGroup?>();
 
         /// <summary>The guided tutorial has something up.</summary>
@@ -201,6 +206,9 @@ namespace Vantorix.Scenes
                 groups = new CanvasGroup?[older.Length];
                 for (int i = 0; i < older.Length; i++) groups[i] = older[i] ? older[i].GetComponent<CanvasGroup>() ?? older[i].AddComponent<CanvasGroup>() : null;
             }
+            if (chatPanel is not null && chatPanel && chatPanel.activeSelf && tutorial is not null && tutorial && !tutorial.isShowChatBox
+                && chatPanel.transform.localScale.x <= 0.001f)
+                chatPanel.SetActive(false);
             bool yielding = GuidedShowing;
             foreach (CanvasGroup? g in groups)
             {
