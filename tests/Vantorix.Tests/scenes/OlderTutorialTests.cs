@@ -51,23 +51,38 @@ namespace Vantorix.Tests.Scenes
         }
 
         [Fact]
-        public void While_the_guided_boss_tour_points_the_older_layer_is_hidden_and_lets_its_presses_through()
+        public void At_stage_6_the_older_tour_points_at_boss_mode_beside_the_guided_pointer_on_the_newest_stage()
+        {
+            using var f = SelectLevelFixture.Create(6);
+            f.Engine.AdvanceSeconds(0.5f);
+            UITutorial t = UITutorial.current!;
+            NewTutorial guided = NewTutorial.current!;
+            Assert.Same(guided.PosLevel(6), guided.listFxForcus[0]!.transform.parent);
+            Assert.Same(f.Scene.btnBossMode.transform, t.objForcus[0]!.transform.parent);
+            Assert.True(Shown(t.objForcus[0]), "the older marker is hidden behind the guided stage pointer");
+            Tap(f.Engine, t.posBtnBossMode);
+            Assert.True(t.isShowChatBox);
+            Assert.True(PopupChatBox.current!.transform.GetChild(0).gameObject.activeSelf);
+        }
+
+        [Fact]
+        public void While_the_guided_boss_tour_is_under_way_the_older_one_waits_and_its_chat_never_shows()
         {
             using var f = SelectLevelFixture.Create(20);
             f.Engine.AdvanceSeconds(0.5f);
             NewTutorial guided = NewTutorial.current!;
             UITutorial t = UITutorial.current!;
             Assert.Equal(1, guided.currentStepTutorial_OpenBossMode);
-            Assert.Same(t.posBtnBossMode, t.objForcus[0]!.transform.parent);
-            Assert.False(Shown(t.objForcus[0]), "two tutorials point at once");
 
             Tap(f.Engine, guided.posBtnBossMode);
             Assert.True(ChatBoxController.isShowChatBox);
-            Assert.False(Shown(PopupChatBox.current!.gameObject), "two chat boxes show at once");
+            Assert.False(t.isShowChatBox);
+            Assert.Equal(1, t.currentStepTutorialBossMode);
             ChatBoxController.current!.ClickBtnNextStep();
             f.Engine.AdvanceSeconds(0.5f);
             Assert.Equal(5, guided.currentStepTutorial_OpenBossMode);
-            Assert.False(Shown(PopupChatBox.current!.gameObject), "the older chat box shows over the guided pointer");
+            Assert.False(Shown(t.objForcus[1]), "the older step marker shows beside the guided one");
+            Assert.False(t.isShowChatBox);
         }
     }
 }

@@ -8,12 +8,15 @@ namespace Vantorix.Scenes
     /// of <see cref="TutorialManager"/>. Both point at the same buttons the guided tutorial knows.
     /// The older tutorial's boss-mode steps are bound to the presses they ask for (the boss-mode title, the first
     /// boss, the play button), each only at its own step, so a player who has opened boss mode is led through it.
-    /// The older layer gives way to the guided one: while a guided marker or the guided chat box shows, the older
-    /// markers, the hand and the older chat box are hidden and let every press through (see
-    /// <see cref="OlderTutorialYield"/>), so a player never follows two tutorials at once.
+    /// The older layer gives way to the guided one: while the guided chat box or a guided step marker shows, the
+    /// older markers, the hand and the older chat box are hidden and let every press through (see
+    /// <see cref="OlderTutorialYield"/>), and the older boss-mode steps wait while the guided boss-mode tour is under
+    /// way, so a player never follows two tutorials at once.
     /// </summary>
     public static class OlderTutorialUi
     {
+        private static readonly int guidedBossDone = NewTutorial.DoneValues[System.Array.IndexOf(NewTutorial.Names, "OpenBossMode")];
+
         public sealed class Parts
         {
             public UITutorial tutorial = null!;
@@ -68,8 +71,10 @@ namespace Vantorix.Scenes
             hand.objForcus = handMarker;
             parts.hand = hand;
 
+            // On the level selection the guided tutorial's first marker stands on the newest stage all along: the
+            // older layer gives way to the guided chat box and the step marker only.
             OlderTutorialYield yield = canvas.gameObject.AddComponent<OlderTutorialYield>();
-            yield.guided = guided.markers;
+            yield.guided = scene == UITutorial.Scene.Select_Level ? new[] { guided.markers[1] } : guided.markers;
             var older = new System.Collections.Generic.List<GameObject> { box.host.gameObject, handMarker };
             foreach (GameObject? m in markers) if (m is not null) older.Add(m);
             yield.older = older.ToArray();
@@ -132,12 +137,14 @@ namespace Vantorix.Scenes
             t.posBtnBuyItems = g.posBtnBuyItems;
             t.posBtnExitBuyItems = g.posBtnExitBuyItems;
             (t.barBottom, t.maskBarBottom, t.imgBarBottom) = (g.barBottom, g.maskBarBottom, g.imgBarBottom);
-            s.btnBossMode?.onClick.AddListener(() => { if (t.currentStepTutorialBossMode == 1) t.BM_Step1(); });
+            // Each press moves the older boss-mode tour on only at its own step, and not while the guided one is under way.
+            bool GuidedIdle() => g.currentStepTutorial_OpenBossMode == 0 || g.currentStepTutorial_OpenBossMode >= guidedBossDone;
+            s.btnBossMode?.onClick.AddListener(() => { if (t.currentStepTutorialBossMode == 1 && GuidedIdle()) t.BM_Step1(); });
             if (s.bosses.Count > 0 && s.bosses[0].GetComponent<Button>() is Button firstBoss)
-                firstBoss.onClick.AddListener(() => { if (t.currentStepTutorialBossMode == 5) t.BM_Step5(); });
+                firstBoss.onClick.AddListener(() => { if (t.currentStepTutorialBossMode == 5 && GuidedIdle()) t.BM_Step5(); });
             s.btnPlay.onClick.AddListener(() =>
             {
-                if (t.currentStepTutorialBossMode == 7 && GameContext.currentModeGamePlay == GameContext.ModeGamePlay.Boss) t.BM_Step7();
+                if (t.currentStepTutorialBossMode == 7 && GuidedIdle() && GameContext.currentModeGamePlay == GameContext.ModeGamePlay.Boss) t.BM_Step7();
             });
 
             TutorialManager hand = parts.hand;
