@@ -53,16 +53,22 @@ namespace Vantorix.Tests.Scenes
         [Fact]
         public void At_stage_6_the_older_tour_points_at_boss_mode_beside_the_guided_pointer_on_the_newest_stage()
         {
-            using var f = SelectLevelFixture.Create(6);
+            // Stage 5 was just cleared on Easy: the single hand is asked to point at boss mode as well.
+            using var f = SelectLevelFixture.Create(6, before: () => GameContext.needShowForcusBtnBoss = true);
             f.Engine.AdvanceSeconds(0.5f);
             UITutorial t = UITutorial.current!;
             NewTutorial guided = NewTutorial.current!;
+            TutorialManager hand = TutorialManager.current!;
             Assert.Same(guided.PosLevel(6), guided.listFxForcus[0]!.transform.parent);
             Assert.Same(f.Scene.btnBossMode.transform, t.objForcus[0]!.transform.parent);
             Assert.True(Shown(t.objForcus[0]), "the older marker is hidden behind the guided stage pointer");
+            Assert.Same(f.Scene.btnBossMode.transform, hand.objForcus!.transform.parent);
+            Assert.False(Shown(hand.objForcus), "two frames on the boss-mode button");
             Tap(f.Engine, t.posBtnBossMode);
             Assert.True(t.isShowChatBox);
             Assert.True(PopupChatBox.current!.transform.GetChild(0).gameObject.activeSelf);
+            Assert.False(GameContext.needShowForcusBtnBoss);
+            Assert.False(hand.objForcus.activeSelf);
         }
 
         [Fact]

@@ -67,7 +67,14 @@ namespace Vantorix.Scenes
             handGo.SetActive(false);
             TutorialManager hand = handGo.AddComponent<TutorialManager>();
             hand.scene = scene == UITutorial.Scene.Home ? TutorialManager.Scene.Home : TutorialManager.Scene.Select_Level;
-            GameObject handMarker = TutorialUi.Marker("Menu tutorial hand", canvas);
+            // The hand takes the scale the older tutorial gives it; the marker's look inside keeps the target's size.
+            RectTransform handRoot = MenuUi.Rect("Menu tutorial hand", canvas, Vector2.zero, Vector2.zero);
+            handRoot.Stretch();
+            GameObject look = TutorialUi.Marker("Look", handRoot.transform);
+            look.SetActive(true);
+            handRoot.gameObject.AddComponent<HandLook>().look = look.transform;
+            handRoot.gameObject.SetActive(false);
+            GameObject handMarker = handRoot.gameObject;
             hand.objForcus = handMarker;
             parts.hand = hand;
 
@@ -75,9 +82,14 @@ namespace Vantorix.Scenes
             // older layer gives way to the guided chat box and the step marker only.
             OlderTutorialYield yield = canvas.gameObject.AddComponent<OlderTutorialYield>();
             yield.guided = scene == UITutorial.Scene.Select_Level ? new[] { guided.markers[1] } : guided.markers;
-            var older = new System.Collections.Generic.List<GameObject> { box.host.gameObject, handMarker };
+            var older = new System.Collections.Generic.List<GameObject> { box.host.gameObject };
             foreach (GameObject? m in markers) if (m is not null) older.Add(m);
             yield.older = older.ToArray();
+            // The single hand shows only while no other marker points.
+            yield.hand = handMarker;
+            var others = new System.Collections.Generic.List<GameObject?>(guided.markers);
+            others.AddRange(markers);
+            yield.handGivesWayTo = others.ToArray();
             (yield.tutorial, yield.chatPanel) = (t, box.panel);
             return parts;
         }
@@ -193,16 +205,23 @@ namespace Vantorix.Scenes
         public GameObject[] older = System.Array.Empty<GameObject>();
         public UITutorial? tutorial;
         public GameObject? chatPanel;
+        public GameObject? hand;
+        public GameObject?[] handGivesWayTo = System.Array.Empty<GameObject?>();
         private CanvasGroup?[] groups = System.Array.Empty<CanvasGroup?>();
+        private CanvasGroup? handGroup;
+
+        private static bool AnyShown(GameObject?[] markers)
+        {
+            foreach (GameObject? m in markers) if (m is not null && m && m.activeInHierarchy) return true;
+            return false;
+        }
 
         /// <summary>The guided tutorial has something up.</summary>
         public bool GuidedShowing
         {
             get
             {
-                if (ChatBoxController.isShowChatBox) return true;
-                foreach (GameObject? m in guided) if (m is not null && m && m.activeInHierarchy) return true;
-                return false;
+                return ChatBoxController.isShowChatBox || AnyShown(guided);
             }
         }
 
@@ -217,13 +236,33 @@ namespace Vantorix.Scenes
                 && chatPanel.transform.localScale.x <= 0.001f)
                 chatPanel.SetActive(false);
             bool yielding = GuidedShowing;
-            foreach (CanvasGroup? g in groups)
+            foreach (CanvasGroup? g in groups) Show(g, !yielding);
+            if (hand is not null && hand)
             {
-                if (g is null || !g) continue;
-                g.alpha = yielding ? 0f : 1f;
-                g.blocksRaycasts = !yielding;
-                g.interactable = !yielding;
+                handGroup ??= hand.GetComponent<CanvasGroup>() ?? hand.AddComponent<CanvasGroup>();
+                Show(handGroup, !yielding && !AnyShown(handGivesWayTo));
             }
+        }
+
+        private static void Show(CanvasGroup? g, bool on)
+        {
+            if (g is null || !g) return;
+            g.alpha = on ? 1f : 0f;
+            g.blocksRaycasts = on;
+            g.interactable = on;
+        }
+    }
+
+    /// <summary>Keeps the hand's marker look at its target's size whatever scale the hand is given.</summary>
+    public sealed class HandLook : MonoBehaviour
+    {
+        public Transform? look;
+
+        public override void LateUpdate()
+        {
+            if (look is null) return;
+            Vector3 s = transform.localScale;
+            look.localScale = new Vector3(s.x != 0f ? 1f / s.x : 1f, s.y != 0f ? 1f / s.y : 1f, 1f);
         }
     }
 }
