@@ -15,11 +15,13 @@ namespace Vantorix.Bench
     /// difficulty says won or lost, lives and shields lost, game time, coins and the speed over real time.
     ///   dotnet run -c Release --project bench/Vantorix.Bench -- --pilot [--levels 1-70] [--modes easy,normal,hard]
     ///                                                         [--rank economy|C|B|...] [--level-ship N] [--threads N] [--seeds N]
+    ///                                                         [--layout-every-frame]
     /// The ship is the starter at the level and rank the economy curve gives for the stage unless told otherwise;
     /// After the table: the longest single frame of all runs (its stage, frame and allocation), the five stages with
     /// the longest frames, and how many frames allocated at all. Frames are timed by the CPU time of the run's
     /// thread where the system tells it (Linux), so runs on other threads and other programs do not lengthen them;
     /// elsewhere by the wall clock (use --threads 1 there).
+    /// --layout-every-frame lays the interface out in every frame, as before it was laid out only on changes (to compare).
     /// VANTORIX_PILOT_DEBUG=1 prints the pilot's last view of every lost or stalled run.
     /// </summary>
     public static class PilotTool
@@ -30,6 +32,7 @@ namespace Vantorix.Bench
             var modes = new List<GameContext.ModeLevel> { GameContext.ModeLevel.Easy, GameContext.ModeLevel.Normal, GameContext.ModeLevel.Hard };
             string rank = "economy";
             int shipLevel = 0, threads = Environment.ProcessorCount, seeds = 1;
+            bool layoutEveryFrame = false;
             for (int i = 1; i < args.Length; i++)
             {
                 string next = i + 1 < args.Length ? args[i + 1] : "";
@@ -49,6 +52,7 @@ namespace Vantorix.Bench
                     case "--level-ship": shipLevel = int.Parse(next, CultureInfo.InvariantCulture); i++; break;
                     case "--seeds": seeds = Math.Max(1, int.Parse(next, CultureInfo.InvariantCulture)); i++; break;
                     case "--threads": threads = Math.Max(1, int.Parse(next, CultureInfo.InvariantCulture)); i++; break;
+                    case "--layout-every-frame": layoutEveryFrame = true; break;
                     default:
                         Console.Error.WriteLine("Unknown option " + args[i]);
                         return 2;
@@ -66,7 +70,8 @@ namespace Vantorix.Bench
                 PilotLoadout loadout = EconomyCurve.StarterAt(job.level);
                 if (rank != "economy") loadout = loadout with { Rank = Enum.Parse<GameContext.Rank>(rank, true) };
                 if (shipLevel > 0) loadout = loadout with { ShipLevel = shipLevel };
-                results[job] = PilotRun.PlayCampaign(job.level, job.mode, loadout, seed: job.seed, frameClock: ThreadClock.Available ? ThreadClock.Milliseconds : null);
+                results[job] = PilotRun.PlayCampaign(job.level, job.mode, loadout, seed: job.seed, frameClock: ThreadClock.Available ? ThreadClock.Milliseconds : null,
+                    beforeFrame: layoutEveryFrame ? e => e.GetService<Vantorix.Platform.UiSystem>().LayoutEveryFrame = true : null);
                 int n = Interlocked.Increment(ref done);
                 if (n % 10 == 0) Console.Error.WriteLine(n + "/" + jobs.Count + " stages played");
             });

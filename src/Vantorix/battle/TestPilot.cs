@@ -569,9 +569,11 @@ namespace Vantorix.Battle
         /// Plays campaign level <paramref name="level"/> at the difficulty with the loadout until it is won, the
         /// ship is lost (the first defeat: no revive is bought) or <paramref name="maxSeconds"/> of game time pass.
         /// Makes and disposes an engine of its own on the calling thread, so runs on several threads do not meet.
-        /// Frames are timed by <paramref name="frameClock"/> (milliseconds; the wall clock when none is given).
+        /// Frames are timed by <paramref name="frameClock"/> (milliseconds; the wall clock when none is given);
+        /// <paramref name="beforeFrame"/>, when given, sees the engine before each frame.
         /// </summary>
-        public static PilotResult PlayCampaign(int level, GameContext.ModeLevel difficulty, PilotLoadout loadout, float maxSeconds = 600f, int seed = 1, Func<double>? frameClock = null)
+        public static PilotResult PlayCampaign(int level, GameContext.ModeLevel difficulty, PilotLoadout loadout, float maxSeconds = 600f, int seed = 1,
+            Func<double>? frameClock = null, Action<Engine>? beforeFrame = null)
         {
             var clock = System.Diagnostics.Stopwatch.StartNew();
             using Engine e = Engine.CreateHeadless(seed + level * 31 + (int)difficulty * 7);
@@ -602,6 +604,7 @@ namespace Vantorix.Battle
             int bossHP = 0, bossFrom = 0;
             while (frames < maxFrames)
             {
+                beforeFrame?.Invoke(e);
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 int collectionsBefore = GC.CollectionCount(0);
                 long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
