@@ -21,6 +21,7 @@ namespace Vantorix.Bench
     /// the longest frames, and how many frames allocated at all. Frames are timed by the CPU time of the run's
     /// thread where the system tells it (Linux), so runs on other threads and other programs do not lengthen them;
     /// elsewhere by the wall clock (use --threads 1 there).
+    /// --system-times adds each engine system's share of the time (wall clock) after the table;
     /// --layout-every-frame lays the interface out in every frame, as before it was laid out only on changes (to compare).
     /// VANTORIX_PILOT_DEBUG=1 prints the pilot's last view of every lost or stalled run.
     /// </summary>
@@ -32,7 +33,8 @@ namespace Vantorix.Bench
             var modes = new List<GameContext.ModeLevel> { GameContext.ModeLevel.Easy, GameContext.ModeLevel.Normal, GameContext.ModeLevel.Hard };
             string rank = "economy";
             int shipLevel = 0, threads = Environment.ProcessorCount, seeds = 1;
-            bool layoutEveryFrame = false;
+            bool layoutEveryFrame = false, systemTimes = false;
+            var ticks = new ConcurrentDictionary<Type, long>();
             for (int i = 1; i < args.Length; i++)
             {
                 string next = i + 1 < args.Length ? args[i + 1] : "";
@@ -53,6 +55,7 @@ namespace Vantorix.Bench
                     case "--seeds": seeds = Math.Max(1, int.Parse(next, CultureInfo.InvariantCulture)); i++; break;
                     case "--threads": threads = Math.Max(1, int.Parse(next, CultureInfo.InvariantCulture)); i++; break;
                     case "--layout-every-frame": layoutEveryFrame = true; break;
+                    case "--system-times": systemTimes = true; break;
                     default:
                         Console.Error.WriteLine("Unknown option " + args[i]);
                         return 2;
@@ -70,8 +73,14 @@ namespace Vantorix.Bench
                 PilotLoadout loadout = EconomyCurve.StarterAt(job.level);
                 if (rank != "economy") loadout = loadout with { Rank = Enum.Parse<GameContext.Rank>(rank, true) };
                 if (shipLevel > 0) loadout = loadout with { ShipLevel = shipLevel };
+                var own = new Dictionary<Type, long>();
                 results[job] = PilotRun.PlayCampaign(job.level, job.mode, loadout, seed: job.seed, frameClock: ThreadClock.Available ? ThreadClock.Milliseconds : null,
-                    beforeFrame: layoutEveryFrame ? e => e.GetService<Vantorix.Platform.UiSystem>().LayoutEveryFrame = true : null);
+                    beforeFrame: layoutEveryFrame || systemTimes ? e =>
+                    {
+                        if (layoutEveryFrame) e.GetService<Vantorix.Platform.UiSystem>().LayoutEveryFrame = true;
+                        if (systemTimes && e.SystemTicks is null) e.SystemTicks = own;
+                    } : null);
+                foreach (KeyValuePair<Type, long> kv in own) ticks.AddOrUpdate(kv.Key, kv.Value, (_, v) => v + kv.Value);
                 int n = Interlocked.Increment(ref done);
                 if (n % 10 == 0) Console.Error.WriteLine(n + "/" + jobs.Count + " stages played");
             });
@@ -103,6 +112,12 @@ namespace Vantorix.Bench
             foreach (PilotResult r in jobs.Select(j => results[j]).OrderByDescending(r => r.WorstFrameMs).Take(5))
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0} {1}: worst frame {2:0.00} ms ({3} B, {7} collections during it) at frame {4}; {5} frames allocating, {6} B",
                     r.Scene, r.Difficulty, r.WorstFrameMs, r.WorstFrameBytes, r.WorstFrame, r.AllocatingFrames, r.AllocatedBytes, r.WorstFrameCollections));
+            long allTicks = ticks.Values.Sum();
+            foreach (KeyValuePair<Type, long> kv in ticks.OrderByDescending(kv => kv.Value))
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  system {0}: {1:0.0} ms in all, {2:0.0}% of the systems' time",
+                    kv.Key.Name, kv.Value * 1000.0 / System.Diagnostics.Stopwatch.Frequency, 100.0 * kv.Value / Math.Max(1, allTicks)));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "mean frame of play {0:0.000} ms over {1} frames",
+                jobs.Sum(j => results[j].PlayFramesMs) / Math.Max(1, jobs.Sum(j => results[j].PlayFrames)), jobs.Sum(j => results[j].PlayFrames)));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} stages in {1:0.0} s on {2} threads", jobs.Count, clock.Elapsed.TotalSeconds, threads));
             return 0;
         }

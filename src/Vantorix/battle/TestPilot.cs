@@ -511,6 +511,9 @@ namespace Vantorix.Battle
         /// <summary>How many frames of play allocated anything, and how much they allocated together.</summary>
         public int AllocatingFrames { get; init; }
         public long AllocatedBytes { get; init; }
+        /// <summary>The time of all frames of play together (ms) and how many they were.</summary>
+        public double PlayFramesMs { get; init; }
+        public int PlayFrames { get; init; }
     }
 
     /// <summary>
@@ -600,6 +603,8 @@ namespace Vantorix.Battle
             int worstFrame = 0, allocatingFrames = 0;
             long worstBytes = 0, allocated = 0;
             int worstCollections = 0;
+            double playMs = 0;
+            int playFrames = 0;
             BossGeneral? boss = null;
             int bossHP = 0, bossFrom = 0;
             while (frames < maxFrames)
@@ -616,6 +621,8 @@ namespace Vantorix.Battle
                 if (LevelManager.Published is LevelManager playing && playing.State != LevelState.NotStarted)
                 {
                     if (bytes > 0) { allocatingFrames++; allocated += bytes; }
+                    playMs += ms;
+                    playFrames++;
                     if (ms > worstMs) { worstMs = ms; worstFrame = frames; worstBytes = bytes; worstCollections = GC.CollectionCount(0) - collectionsBefore; }
                 }
                 // The boss of a boss stage: its full health a second after it came in (its level data has set it by then).
@@ -684,6 +691,8 @@ namespace Vantorix.Battle
                 WorstFrameCollections = worstCollections,
                 AllocatingFrames = allocatingFrames,
                 AllocatedBytes = allocated,
+                PlayFramesMs = playMs,
+                PlayFrames = playFrames,
             };
         }
 
