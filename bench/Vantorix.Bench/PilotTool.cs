@@ -21,6 +21,9 @@ namespace Vantorix.Bench
     /// the longest frames, and how many frames allocated at all. Frames are timed by the CPU time of the run's
     /// thread where the system tells it (Linux), so runs on other threads and other programs do not lengthen them;
     /// elsewhere by the wall clock (use --threads 1 there).
+    /// --alloc-tally adds up the bytes allocated in frames of play by each behaviour type's updates and starts,
+    /// routine and system (the tally's own growth shows in the table's frame counts);
+    /// --alloc-types samples the types allocated (loading included);
     /// --system-times adds each engine system's share of the time (wall clock) after the table;
     /// --layout-every-frame lays the interface out in every frame, as before it was laid out only on changes (to compare).
     /// VANTORIX_PILOT_DEBUG=1 prints the pilot's last view of every lost or stalled run.
@@ -34,6 +37,9 @@ namespace Vantorix.Bench
             string rank = "economy";
             int shipLevel = 0, threads = Environment.ProcessorCount, seeds = 1;
             bool layoutEveryFrame = false, systemTimes = false;
+            AllocationTypes? allocTypes = null;
+            bool allocTally = false;
+            var tallies = new ConcurrentDictionary<string, long>();
             var ticks = new ConcurrentDictionary<Type, long>();
             for (int i = 1; i < args.Length; i++)
             {
@@ -56,6 +62,8 @@ namespace Vantorix.Bench
                     case "--threads": threads = Math.Max(1, int.Parse(next, CultureInfo.InvariantCulture)); i++; break;
                     case "--layout-every-frame": layoutEveryFrame = true; break;
                     case "--system-times": systemTimes = true; break;
+                    case "--alloc-types": allocTypes = new AllocationTypes(); break;
+                    case "--alloc-tally": allocTally = true; break;
                     default:
                         Console.Error.WriteLine("Unknown option " + args[i]);
                         return 2;
@@ -74,13 +82,19 @@ namespace Vantorix.Bench
                 if (rank != "economy") loadout = loadout with { Rank = Enum.Parse<GameContext.Rank>(rank, true) };
                 if (shipLevel > 0) loadout = loadout with { ShipLevel = shipLevel };
                 var own = new Dictionary<Type, long>();
+                var ownTally = new Dictionary<string, long>();
                 results[job] = PilotRun.PlayCampaign(job.level, job.mode, loadout, seed: job.seed, frameClock: ThreadClock.Available ? ThreadClock.Milliseconds : null,
-                    beforeFrame: layoutEveryFrame || systemTimes ? e =>
+                    beforeFrame: layoutEveryFrame || systemTimes || allocTally ? e =>
                     {
+                        // Only frames of play are tallied: the level is under way.
+                        if (allocTally) Vantorix.Platform.Engine.AllocationTally =
+                            Vantorix.Framework.LevelManager.Published is { } lm && lm.State != Vantorix.Framework.LevelState.NotStarted ? ownTally : null;
                         if (layoutEveryFrame) e.GetService<Vantorix.Platform.UiSystem>().LayoutEveryFrame = true;
                         if (systemTimes && e.SystemTicks is null) e.SystemTicks = own;
                     } : null);
                 foreach (KeyValuePair<Type, long> kv in own) ticks.AddOrUpdate(kv.Key, kv.Value, (_, v) => v + kv.Value);
+                Vantorix.Platform.Engine.AllocationTally = null;
+                foreach (KeyValuePair<string, long> kv in ownTally) tallies.AddOrUpdate(kv.Key, kv.Value, (_, v) => v + kv.Value);
                 int n = Interlocked.Increment(ref done);
                 if (n % 10 == 0) Console.Error.WriteLine(n + "/" + jobs.Count + " stages played");
             });
@@ -116,6 +130,14 @@ namespace Vantorix.Bench
             foreach (KeyValuePair<Type, long> kv in ticks.OrderByDescending(kv => kv.Value))
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  system {0}: {1:0.0} ms in all, {2:0.0}% of the systems' time",
                     kv.Key.Name, kv.Value * 1000.0 / System.Diagnostics.Stopwatch.Frequency, 100.0 * kv.Value / Math.Max(1, allTicks)));
+            allocTypes?.Print();
+            if (allocTally)
+            {
+                Console.WriteLine("allocated in frames of play, by what ran (" + tallies.Values.Sum() + " B in all):");
+                foreach (KeyValuePair<string, long> kv in tallies.OrderByDescending(kv => kv.Value).Take(40))
+                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,11} B  {1}", kv.Value, kv.Key));
+            }
+            allocTypes?.Dispose();
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "mean frame of play {0:0.000} ms over {1} frames",
                 jobs.Sum(j => results[j].PlayFramesMs) / Math.Max(1, jobs.Sum(j => results[j].PlayFrames)), jobs.Sum(j => results[j].PlayFrames)));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} stages in {1:0.0} s on {2} threads", jobs.Count, clock.Elapsed.TotalSeconds, threads));

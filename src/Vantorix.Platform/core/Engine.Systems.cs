@@ -77,8 +77,11 @@ namespace Vantorix.Platform
             for (int i = 0; i < list.Count; i++)
             {
                 long t0 = times is not null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+                Dictionary<string, long>? tally = AllocationTally;
+                long before = tally is not null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 try { list[i].Run(phase); }
                 catch (Exception ex) { Debug.LogException(ex); }
+                if (tally is not null) Tally(tally, "system", list[i].GetType(), before, phase == FramePhase.Draw ? "draw" : null);
                 if (times is not null)
                 {
                     Type k = list[i].GetType();
