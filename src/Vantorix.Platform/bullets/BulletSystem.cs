@@ -96,8 +96,11 @@ namespace Vantorix.Platform
             {
                 BaseShot? s = firing[i];
                 if (s is null) continue;
+                Dictionary<string, long>? tally = Engine.AllocationTally;
+                long before = tally is not null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 try { s.Tick(now); }
                 catch (Exception ex) { Debug.LogException(ex); s.StopShot(); }
+                if (tally is not null) Engine.Tally(tally, "shot", s.GetType(), before);
             }
             if (firingHoles > 0)
             {
@@ -116,8 +119,11 @@ namespace Vantorix.Platform
                 if (i + 4 < n) Prefetch.Object(moving[i + 4]?.ownerTransformOrNull);
                 PatternBullet? b = moving[i];
                 if (b is null || b.launchFrame == frame) continue;
+                Dictionary<string, long>? tally = Engine.AllocationTally;
+                long before = tally is not null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 try { b.Move(dt, field); }
                 catch (Exception ex) { Debug.LogException(ex); StopMoving(b); }
+                if (tally is not null) Engine.Tally(tally, "bullet", b.GetType(), before);
             }
             // Holes are skipped, so closing them waits until they are a quarter of the list (order is kept either way).
             if (movingHoles > 0 && movingHoles * 4 >= moving.Count)
