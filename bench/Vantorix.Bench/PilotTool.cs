@@ -133,9 +133,13 @@ namespace Vantorix.Bench
             allocTypes?.Print();
             if (allocTally)
             {
-                Console.WriteLine("allocated in frames of play, by what ran (" + tallies.Values.Sum() + " B in all):");
-                foreach (KeyValuePair<string, long> kv in tallies.OrderByDescending(kv => kv.Value).Take(40))
-                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,11} B  {1}", kv.Value, kv.Key));
+                var bytes = tallies.Where(kv => !kv.Key.StartsWith("times ", StringComparison.Ordinal)).ToList();
+                Console.WriteLine("allocated in frames of play, by what ran (" + bytes.Sum(kv => kv.Value) + " B in all; times it allocated):");
+                foreach (KeyValuePair<string, long> kv in bytes.OrderByDescending(kv => kv.Value).Take(40))
+                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,11} B {1,8}x  {2}", kv.Value, tallies.GetValueOrDefault("times " + kv.Key), kv.Key));
+                Console.WriteLine("most often allocating:");
+                foreach (KeyValuePair<string, long> kv in tallies.Where(kv => kv.Key.StartsWith("times ", StringComparison.Ordinal)).OrderByDescending(kv => kv.Value).Take(20))
+                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,8}x {1,11} B  {2}", kv.Value, tallies.GetValueOrDefault(kv.Key[6..]), kv.Key[6..]));
             }
             allocTypes?.Dispose();
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "mean frame of play {0:0.000} ms over {1} frames",

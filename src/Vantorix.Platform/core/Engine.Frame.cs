@@ -96,6 +96,8 @@ namespace Vantorix.Platform
             AllocationTally = null; // the tally's own growth is not counted 
             string what = kind + " " + (type.FullName ?? type.Name) + (more is null ? "" : " " + more);
             tally[what] = tally.GetValueOrDefault(what) + bytes;
+            string times = "times " + what;
+            tally[times] = tally.GetValueOrDefault(times) + 1;
             AllocationTally = tally;
         }
 
