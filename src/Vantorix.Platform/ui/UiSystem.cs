@@ -124,7 +124,7 @@ namespace Vantorix.Platform
                 ListPool<Canvas>.Return(roots);
             }
             for (int i = 0; i < readInputs.Count; i++) readValues.Add(ReadValues.Of(readInputs[i]));
-            moved?.Clear();
+            moved.Clear();
             // A pass that itself changed something (a fitter growing, a group placing a new child) runs again
             // next time, as it would if the layout ran every frame: it is kept only once it changes nothing.
             laidOutVersion = layoutVersion == before ? layoutVersion : layoutVersion - 1;
@@ -146,25 +146,33 @@ namespace Vantorix.Platform
                 return;
             }
             for (int i = 0; i < laidRoots.Count; i++) laidRoots[i].PlaceRoot();
-            SyncMoved();
+            if (!SyncMoved())
+            {
+                UpdateLayout();
+                LayoutsRun++;
+            }
         }
 
         /// <summary>
         /// Brings the interface objects moved by hand since (a tween on a label) in line, as the layout would: their
-        /// own anchored position follows; nothing else reads it, as they are not in a layout group.
+        /// own anchored position follows; nothing else reads it, as they are not in a layout group. False when one
+        /// of them is shown outside the canvases laid out here, so the whole layout must run.
         /// </summary>
-        private void SyncMoved()
+        private bool SyncMoved()
         {
-            List<Transform>? list = moved;
-            if (list is null || list.Count == 0) return;
+            List<Transform> list = moved;
+            if (list.Count == 0) return true;
+            bool synced = true;
             syncingMoved = true;
             try
             {
                 for (int i = 0; i < list.Count; i++)
                 {
                     Transform t = list[i];
-                    if (t.destroyed || t.OwnerOrNull is null || !LaidOutHere(t)) continue;
-                    t.gameObject.GetComponent<RectTransform>()?.Sync();
+                    if (t.destroyed || t.OwnerOrNull is null) continue;
+                    if (LaidOutHere(t)) t.gameObject.GetComponent<RectTransform>()?.Sync();
+                    // Shown but not under a canvas laid out here: the whole layout runs, as it would have.
+                    else if (t.gameObject.activeInHierarchy) synced = false;
                 }
             }
             finally
@@ -172,6 +180,7 @@ namespace Vantorix.Platform
                 syncingMoved = false;
                 list.Clear();
             }
+            return synced;
         }
 
         /// <summary>True when the layout pass reaches this object: active up to one of the root canvases it lays out.</summary>
@@ -221,7 +230,8 @@ namespace Vantorix.Platform
         [ThreadStatic] private static int layoutVersion;
         [ThreadStatic] private static int passStamp;
         [ThreadStatic] private static UiSystem? recording;
-        [ThreadStatic] private static List<Transform>? moved;
+        private readonly List<Transform> moved = new List<Transform>();
+        private const int MovedKept = 1024;
         [ThreadStatic] private static bool syncingMoved;
         private int laidOutVersion;
         private bool laidOutOnce;
@@ -251,7 +261,15 @@ namespace Vantorix.Platform
                 LayoutInputChanged();
                 return;
             }
-            (moved ??= new List<Transform>()).Add(t);
+            UiSystem? ui = Engine.HasCurrent ? Engine.Current.FindService<UiSystem>() : null;
+            // Without an interface system to sync it, or after very many moves, the whole layout runs next time.
+            if (ui is null || ui.moved.Count >= MovedKept)
+            {
+                LayoutInputChanged();
+                ui?.moved.Clear();
+                return;
+            }
+            ui.moved.Add(t);
         }
 
         /// <summary>Notes a layout element, group or graphic whose public values the running layout pass reads.</summary>
