@@ -65,6 +65,75 @@ namespace Vantorix.Tests.Ui
             Assert.True(changedLayouts < forcedLayouts / 2, changedLayouts + " layouts against " + forcedLayouts);
         }
 
+        /// <summary>
+        /// A list with a fitter and a group, then one change a frame to each kind of thing the layout reads: public
+        /// fields of the group, an element and the fitter, a text's words and size, an image's size, an active
+        /// flag, a moved label, a child added and reordered, the screen size.
+        /// </summary>
+        [Fact]
+        public void Each_kind_of_change_is_laid_out_as_if_every_frame()
+        {
+            List<float[]> Run(bool everyFrame, out int layouts)
+            {
+                using var engine = Engine.CreateHeadless();
+                UiSystem ui = engine.GetService<UiSystem>();
+                ui.LayoutEveryFrame = everyFrame;
+                Canvas c = UiKit.Canvas("Canvas", 0, 1080f, 1920f);
+                RectTransform list = UiKit.Rect("list", c.transform, new Vector2(400f, 300f));
+                VerticalLayoutGroup group = list.gameObject.AddComponent<VerticalLayoutGroup>();
+                ContentSizeFitter fitter = list.gameObject.AddComponent<ContentSizeFitter>();
+                fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+                Text title = UiKit.Text("title", list.transform, new Vector2(300f, 40f), "Stage 3");
+                title.gameObject.AddComponent<ContentSizeFitter>().horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+                LayoutElement row = UiKit.Image("row", list.transform, new Vector2(100f, 40f)).gameObject.AddComponent<LayoutElement>();
+                Image icon = UiKit.Image("icon", list.transform, new Vector2(60f, 60f));
+                Text label = UiKit.Text("label", c.transform, new Vector2(200f, 50f), "Ready");
+                var steps = new System.Action[]
+                {
+                    () => group.spacing = 12f,
+                    () => group.padding.top = 20,
+                    () => group.childForceExpandHeight = false,
+                    () => row.preferredHeight = 90f,
+                    () => row.ignoreLayout = true,
+                    () => row.ignoreLayout = false,
+                    () => fitter.horizontalFit = ContentSizeFitter.FitMode.PreferredSize,
+                    () => title.text = "A much longer title than before",
+                    () => title.fontSize = 34,
+                    () => title.SetNumber(12345, "Score {0}"),
+                    () => icon.rectTransform.sizeDelta = new Vector2(80f, 120f),
+                    () => icon.gameObject.SetActive(false),
+                    () => icon.gameObject.SetActive(true),
+                    () => label.transform.localPosition = new Vector3(33.3f, -71.7f, 0f),
+                    () => label.transform.position += new Vector3(0.1f, 0.7f, 0f),
+                    () => UiKit.Image("late", list.transform, new Vector2(50f, 70f)),
+                    () => icon.transform.SetAsFirstSibling(),
+                    () => row.enabled = false,
+                    () => group.enabled = false,
+                    () => group.enabled = true,
+                    () => { engine.Screen.width = 720; engine.Screen.height = 1280; },
+                    () => Object.Destroy(title.gameObject),
+                };
+                var frames = new List<float[]>();
+                engine.Step();
+                foreach (System.Action step in steps)
+                {
+                    step();
+                    for (int i = 0; i < 3; i++)
+                    {
+                        engine.Step();
+                        frames.Add(Rects());
+                    }
+                }
+                layouts = ui.LayoutsRun;
+                return frames;
+            }
+
+            List<float[]> forced = Run(true, out _);
+            List<float[]> onChange = Run(false, out int layouts);
+            Same(forced, onChange);
+            Assert.True(layouts < forced.Count * 2, layouts + " layouts in " + forced.Count + " frames");
+        }
+
         [Fact]
         public void The_home_screen_lays_out_as_if_every_frame()
         {
