@@ -8,22 +8,23 @@ using BenchmarkDotNet.Engines;
 namespace Vantorix.Bench
 {
     /// <summary>
-    /// Start-up of the desktop program, side by side for the build before the art was drawn
-    /// with Skia ("before"), the current build run by the JIT ("after-jit") and the current ReadyToRun
-    /// publish ("after"); "cold" starts without prepared art, "warm" with the cache of the previous start.
+    /// Start-up of the desktop program, side by side for the build of an earlier commit ("before"), the current
+    /// build run by the JIT ("after-jit") and the current ReadyToRun publish ("after"), against a bare MonoGame
+    /// window of the same size that presents one cleared frame ("bare", bench/BareWindow, the yardstick);
+    /// "cold" starts without prepared art, "warm" with the cache of the previous start.
     /// ToFirstFrame is the time from starting the process to its report of the first drawn frame of the showcase
     /// scene (its screenshot of frame 1 is written, PNG encoding included; the process is then stopped);
     /// WholeCommand runs --frames 1 without a screenshot and also counts the program's exit (where a cold start
     /// waits for its new cache file to be written).
-    /// startup.sh next to this file builds all three and runs this class; the builds' folders come in
+    /// startup.sh next to this file builds all four and runs this class; the builds' folders come in
     /// VANTORIX_STARTUP_BEFORE, VANTORIX_STARTUP_AFTER_JIT and VANTORIX_STARTUP_AFTER (each holds
-    /// Vantorix.Desktop.dll). Without a display one Xvfb server is started for the whole run.
+    /// Vantorix.Desktop.dll) and VANTORIX_STARTUP_BARE (BareWindow.dll). Without a display one Xvfb server is started for the whole run.
     /// </summary>
     [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 9, invocationCount: 1)]
     [MedianColumn, MinColumn, MaxColumn]
     public class StartupBench
     {
-        [Params("before", "after-jit", "after")]
+        [Params("bare", "before", "after-jit", "after")]
         public string Build { get; set; } = "after";
 
         [Params("cold", "warm")]
@@ -40,14 +41,15 @@ namespace Vantorix.Bench
         {
             string var = Build switch
             {
+                "bare" => "VANTORIX_STARTUP_BARE",
                 "before" => "VANTORIX_STARTUP_BEFORE",
                 "after-jit" => "VANTORIX_STARTUP_AFTER_JIT",
                 _ => "VANTORIX_STARTUP_AFTER",
             };
             string dir = Environment.GetEnvironmentVariable(var)
                 ?? throw new InvalidOperationException($"{var} is not set: run bench/Vantorix.Bench/startup.sh");
-            program = Path.Combine(dir, "Vantorix.Desktop.dll");
-            if (!File.Exists(program)) throw new FileNotFoundException($"{var}: no Vantorix.Desktop.dll in '{dir}'");
+            program = Path.Combine(dir, Build == "bare" ? "BareWindow.dll" : "Vantorix.Desktop.dll");
+            if (!File.Exists(program)) throw new FileNotFoundException($"{var}: no {Path.GetFileName(program)} in '{dir}'");
             content = Environment.GetEnvironmentVariable("VANTORIX_CONTENT") ?? FindContent();
             dataDir = Path.Combine(Path.GetTempPath(), "vx-startup-" + Guid.NewGuid().ToString("N"));
             display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -83,8 +85,10 @@ namespace Vantorix.Bench
         private int RunOnce(bool untilFirstFrame = false)
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (string a in new[] { program, "--frames", "1", "--data-dir", dataDir, "--scene", "Showcase" }) psi.ArgumentList.Add(a);
-            if (untilFirstFrame)
+            psi.ArgumentList.Add(program);
+            bool bare = Build == "bare";
+            if (!bare) foreach (string a in new[] { "--frames", "1", "--data-dir", dataDir, "--scene", "Showcase" }) psi.ArgumentList.Add(a);
+            if (untilFirstFrame && !bare)
             {
                 psi.ArgumentList.Add("--screenshot");
                 psi.ArgumentList.Add(Path.Combine(dataDir, "frame1.png"));
@@ -93,7 +97,11 @@ namespace Vantorix.Bench
             psi.Environment["VANTORIX_CONTENT"] = content;
             using var drawn = new System.Threading.ManualResetEventSlim();
             using Process p = Process.Start(psi)!;
-            p.OutputDataReceived += (_, e) => { if (e.Data?.StartsWith("Screenshot written", StringComparison.Ordinal) == true) drawn.Set(); };
+            // The game says so once its screenshot of the first frame is written, the bare window once it is drawn.
+            p.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data?.StartsWith("Screenshot written", StringComparison.Ordinal) == true || e.Data == "first frame drawn") drawn.Set();
+            };
             p.ErrorDataReceived += (_, _) => { };
             p.BeginOutputReadLine();
             p.BeginErrorReadLine();

@@ -78,7 +78,7 @@ namespace Vantorix.Desktop
             }
             engine.Step();
             BuildBareQuads();
-            Console.WriteLine($"bench-draw: {render.List.Commands.Count} sprites in the draw list, {art.Pages.Count} atlas page(s)");
+            Console.WriteLine($"bench-draw: {render.List.Commands.Count} sprites in the draw list, {art.PageCount} atlas page(s)");
         }
 
         /// <summary>The same quads the host draws, precomputed for a plain SpriteBatch loop.</summary>

@@ -30,12 +30,7 @@ namespace Vantorix.Desktop
             }
             try
             {
-                if (options.PrepareArt is not null)
-                {
-                    bool ok = Art.ArtCache.Prepare(Path.Combine(ContentPaths.Root, "art"), options.PrepareArt, out string message);
-                    Console.WriteLine(message);
-                    return ok ? 0 : 1;
-                }
+                if (options.PrepareArt is not null) return PrepareArt(options.PrepareArt);
                 if (options.BenchDraw)
                 {
                     using var bench = new DrawBenchGame(options);
@@ -73,6 +68,25 @@ namespace Vantorix.Desktop
             {
                 Console.Error.WriteLine($"error: the game stopped: {ex}");
                 return 1;
+            }
+        }
+
+        /// <summary>
+        /// --prepare-art FILE: the atlas written there; a place it cannot go is one line and exit code 2 (a folder
+        /// is refused with the options).
+        /// </summary>
+        private static int PrepareArt(string file)
+        {
+            try
+            {
+                bool ok = Art.ArtCache.Prepare(Path.Combine(ContentPaths.Root, "art"), file, out string message);
+                Console.WriteLine(message);
+                return ok ? 0 : 1;
+            }
+            catch (Exception ex) when (ex is IOException || ex is UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"error: --prepare-art could not write '{file}': {ex.Message}");
+                return 2;
             }
         }
 

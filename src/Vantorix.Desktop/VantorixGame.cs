@@ -255,7 +255,7 @@ namespace Vantorix.Desktop
                 if (Array.IndexOf(handOverScenes, scene) < 0 || framesStepped > 600)
                 {
                     startupReported = true;
-                    Console.WriteLine(FormattableString.Invariant($"startup: first frame drawn {firstDrawn.TotalMilliseconds:F0} ms after the process started (art {art?.Source.ToString().ToLowerInvariant()}; ms at the end of each step:{startupSteps})"));
+                    Console.WriteLine(FormattableString.Invariant($"startup: first frame drawn {firstDrawn.TotalMilliseconds:F0} ms after the process started (art {art?.Source.ToString().ToLowerInvariant()}, {art?.PagesUploaded} of {art?.PageCount} pages on the device; ms at the end of each step:{startupSteps})"));
                     if (scene != startScene)
                         Console.WriteLine(FormattableString.Invariant($"startup: first frame of '{scene}' drawn {since.TotalMilliseconds:F0} ms after the process started (first frame of each scene, ms:{sceneSteps})"));
                     Exit();

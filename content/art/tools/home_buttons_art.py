@@ -84,9 +84,20 @@ sprites = [
          "stroke": "#ffffff", "width": 0.04}]},
 ]
 
+# The offers' seconds timer: a stopwatch face (a dark dial with a crown and side button) whose ring is drawn apart,
+# so the ring can run down around the seconds.
+sprites.append({"name": "timer_dial", "size": [1.2, 1.2], "ppu": 100, "glow": {"color": "#ffc83d", "radius": 0.05, "strength": 0.5}, "shapes": [
+    {"type": "rect", "center": [0, 0.53], "size": [0.2, 0.1], "radius": 0.03, "fill": GOLD, "stroke": "#fff6d0", "width": 0.02},
+    {"type": "rect", "center": [0, 0.47], "size": [0.08, 0.06], "fill": "#e09a10"},
+    {"type": "polygon", "points": [[0.3, 0.38], [0.38, 0.46], [0.46, 0.38], [0.38, 0.3]], "fill": GOLD, "stroke": "#fff6d0", "width": 0.02},
+    {"type": "circle", "center": [0, 0], "radius": 0.44, "fill": {"radial": [0, 0.1, 0.5], "stops": ["#24305c", "#0c1230"]}},
+    {"type": "circle", "center": [0, 0], "radius": 0.39, "stroke": "#ffffff", "width": 0.07, "opacity": 0.16}]})
+sprites.append({"name": "timer_ring", "size": [1.2, 1.2], "ppu": 100, "shapes": [
+    {"type": "circle", "center": [0, 0], "radius": 0.39, "stroke": "#ffc83d", "width": 0.07}]})
+
 # The level map's soft edge: the map's colour fading in towards the edge it lies on (its bottom).
 sprites.append({"name": "map_edge_fade", "size": [1, 1], "ppu": 100, "shapes": [
-    {"type": "rect", "center": [0, 0], "size": [1, 1], "fill": {"linear": [[0, 0.5], [0, -0.5]], "stops": ["#04071200", "#040712ff"]}}]})
+    {"type": "rect", "center": [0, 0], "size": [1, 1], "fill": {"linear": [[0, 0.5], [0, -0.5]], "stops": ["#04071200", "#04071260", "#040712c8", "#040712ff"]}}]})
 
 # The level map's backdrops, one per planet: a large planet low on one side, its glow and a band of nebula.
 PLANETS = [("#4a8cff", "#0c1c4a"), ("#ff7a3a", "#4a160c"), ("#3adc9a", "#0c3a2a"), ("#c05aff", "#2a0c4a"),
@@ -95,11 +106,19 @@ for i, (light, dark) in enumerate(PLANETS, start=1):
     side = -1 if i % 2 else 1
     sprites.append({"name": f"map_planet_{i}", "size": [5.4, 9.6], "ppu": 50, "shapes": [
         {"type": "ellipse", "center": [-side * 0.8, 1.6], "radii": [2.6, 1.1], "fill": {"radial": [-side * 0.8, 1.6, 2.6], "stops": [dark, "#00000000"]}, "opacity": 0.8},
-        {"type": "circle", "center": [side * 1.9, -3.2], "radius": 2.5, "fill": {"radial": [side * 1.9, -3.2, 2.5], "stops": [light + "55", "#00000000"]}},
-        {"type": "circle", "center": [side * 1.9, -3.2], "radius": 1.7,
-         "fill": {"radial": [side * 1.4, -2.7, 2.2], "stops": [light, dark]}, "stroke": light, "width": 0.03, "opacity": 0.9},
-        {"type": "ellipse", "center": [side * 1.9, -3.2], "radii": [2.5, 0.32], "stroke": light, "width": 0.05, "opacity": 0.45},
-        {"type": "circle", "center": [-side * 1.6, 3.4], "radius": 0.32, "fill": {"radial": [-side * 1.7, 3.5, 0.4], "stops": ["#ffffff", dark]}, "opacity": 0.8}]})
+        # The planet, its glow and its ring all end inside the picture: the next planet's picture starts right
+        # above and below, and nothing may be cut at the seam.
+        {"type": "circle", "center": [side * 1.9, -2.5], "radius": 2.2, "fill": {"radial": [side * 1.9, -2.5, 2.2], "stops": [light + "55", "#00000000"]}},
+        {"type": "circle", "center": [side * 1.9, -2.5], "radius": 1.6,
+         "fill": {"radial": [side * 1.4, -2.0, 2.1], "stops": [light, dark]}, "stroke": light, "width": 0.03, "opacity": 0.9},
+        {"type": "ellipse", "center": [side * 1.9, -2.5], "radii": [2.4, 0.3], "stroke": light, "width": 0.05, "opacity": 0.45},
+        # A small moon at the far edge, clear of the stages' path: a faint halo, a lit face turned to the planet,
+        # two craters and a rim.
+        {"type": "circle", "center": [-side * 2.25, 3.6], "radius": 0.42, "fill": {"radial": [-side * 2.25, 3.6, 0.42], "stops": [light + "40", "#00000000"]}},
+        {"type": "circle", "center": [-side * 2.25, 3.6], "radius": 0.22,
+         "fill": {"radial": [-side * 2.17, 3.52, 0.34], "stops": ["#f4f6ff", "#a8b0c8", "#3a4058"]}, "stroke": "#e8ecff", "width": 0.015},
+        {"type": "circle", "center": [-side * 2.31, 3.66], "radius": 0.05, "fill": "#6a7290", "opacity": 0.6},
+        {"type": "circle", "center": [-side * 2.19, 3.5], "radius": 0.035, "fill": "#6a7290", "opacity": 0.5}]})
 
 out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "home_buttons.json")
 with open(out, "w", encoding="utf-8") as f:

@@ -7,6 +7,7 @@ Writes into every content/lang/<code>.json (other terms kept, in their order; a 
   English word order in the other languages);
 - notify_you_just_got_drone_named: the toast of a drone gift, with the drone's name at its place ({0});
 - reward_new: the mark on a newly unlocked starship's reward tile;
+- unit_at_level: a starship or drone and its level, as the starter pack lists them ({0} the unit's name, {1} the level);
 - you_wiil_get_1_vip_point: the VIP panel's rate, {0} being the amount paid for one point ("$1"); it used to read
   "You will get $1 VIP point".
 
@@ -46,6 +47,8 @@ TERMS = collections.OrderedDict([
                                          "Kamu mendapatkan drone {0}"]),
     ("reward_new", ["NEW", "新战舰", "НОВЫЙ", "新機体", "신규", "NOUVEAU", "NEU", "NUEVO", "NOVO", "NUOVO", "MỚI", "ใหม่", "YENİ",
                     "BARU"]),
+    ("unit_at_level", ["{0}  Lv {1}", "{0}  {1}级", "{0}  Ур. {1}", "{0}  Lv.{1}", "{0}  Lv.{1}", "{0}  Niv. {1}", "{0}  Stufe {1}",
+                       "{0}  Nv. {1}", "{0}  Nv. {1}", "{0}  Liv. {1}", "{0}  Cấp {1}", "{0}  เลเวล {1}", "{0}  Sv. {1}", "{0}  Lv. {1}"]),
     ("you_wiil_get_1_vip_point", ["1 VIP point for every {0} spent", "每消费 {0} 获得 1 VIP点数", "1 очко VIP за каждый потраченный {0}",
                                   "{0}ごとに1 VIPポイント獲得", "{0} 결제마다 VIP 포인트 1점", "1 point VIP pour chaque {0} dépensé",
                                   "1 VIP-Punkt für jeden ausgegebenen {0}", "1 punto VIP por cada {0} gastado",

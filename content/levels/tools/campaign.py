@@ -100,16 +100,25 @@ def coin_drop(chance=45, n=2):
 
 
 def item_drops(tn=None):
-    """Power-ups within the wave's quota; Easy drops them three times as often."""
+    """Power-ups within the wave's quota; Easy drops them three times as often. Last, the rare ship change: one of
+    the player's other owned ships (a player with one ship gets none)."""
     k = 3 if tn is not None and tn.d == 0 else 1
-    return [ev("killedByPlayer", a("SpawItem", percent=str(12 * k))), ev("killedByPlayer", a("SpawItemSuper", percent=str(4 * k)))]
+    return [ev("killedByPlayer", a("SpawItem", percent=str(12 * k))), ev("killedByPlayer", a("SpawItemSuper", percent=str(4 * k))),
+            ev("killedByPlayer", a("SpawItemPlane", percent=str(SHIP_CHANGE_PERCENT)))]
 
 
-def wave(name, tn, children, warning=2.5, boss=False, items=2, supers=1, max_move=3):
+# The ship-change pickups a wave may drop, one per wave, each switching to the ship it names.
+SHIP_ITEMS = ["Bata FD 01", "Fury Of Ares", "Sky Wraith", "Twilight X", "Greataxe", "SS Lightning", "Warlock"]
+SHIP_CHANGE_PERCENT = 3
+
+
+def wave(name, tn, children, warning=2.5, boss=False, items=2, supers=1, max_move=3, ship_items=True):
     wc = {"type": "WaveControl", "warningTime": warning, "maxEnemyMove": max_move,
           "numberItem": items, "item": {"template": "Item Power Up"},
           "numberItemSuper": supers, "itemSuper": {"template": "Item Super Power"},
           "ListCoinGem": [{"template": "Coin"}]}
+    if ship_items and not boss:
+        wc.update({"numberItemPlane": 1, "spawnPlaneOnList": False, "ListItemPlane": [{"template": "Item Plane " + n} for n in SHIP_ITEMS]})
     if boss:
         wc["waveBoss"] = True
     return {"name": name, "components": [wc], "children": children}
@@ -373,6 +382,69 @@ def w_breakers(tn, ids, rnd):
     return out
 
 
+# ---------------------------------------------------------------- field hazards
+# Hazards mixed into a stage's waves, one kind per turn, and the level each first appears at. Every hazard turn
+# has a time limit: what it spawned and did not lose to the dead zones or the ship's shots leaves with it.
+# A hazard turn starts this long into its wave, once the wave's own enemies have thinned out.
+HAZARD_DELAY = 6
+HAZARD_FIRST = {"lobber": 13, "rotor": 17, "pylons": 22, "sentry": 27, "saw": 56}
+
+
+def hazard_turn(kind, tn, hr):
+    side = hr.choice([1, -1])
+    coins = [coin_drop(60, 3)]
+    if kind == "saw":
+        xs = [3.0 * side]
+        return {"name": "Saws", "position": "0;10.5", "components": [{
+            "type": "SpawnByPosition", "timeToNextEnemy": 2.4, "timeToBegin": HAZARD_DELAY, "timeToEnd": HAZARD_DELAY + 12,
+            "position": [pos(x, 0) for x in xs], "enemy": {"template": "var_saw"}, "enemyEvents": coins}]}
+    if kind == "lobber":
+        xs = [-2.8 * side, 2.8 * side][:1 + (tn.d == 2 and tn.level > 40)]
+        return {"name": "Lobbers", "position": "0;10.5", "components": [{
+            "type": "SpawnByPosition", "timeToNextEnemy": 0.6, "timeToBegin": HAZARD_DELAY, "timeToEnd": HAZARD_DELAY + 12,
+            "position": [pos(x, 0) for x in xs], "enemy": {"template": "hz_lobber"}, "enemyEvents": [
+                ev("started", a("BaseMoveStraight", speed="1.5", ease="OutQuad", direction="0;-4.5")),
+                ev("afterSecond", a("BaseMoveStraight", speed="2", ease="InQuad", direction="0;10"), param="10")] + coins}]}
+    if kind == "rotor":
+        return {"name": "Rotor", "position": pos(2.2 * side, 10.5), "components": [{
+            "type": "SpawnByNumber", "number": 1, "timeToBegin": HAZARD_DELAY, "timeToEnd": HAZARD_DELAY + 18, "enemy": {"template": "hz_rotor"},
+            "enemyEvents": [ev("started", a("Xoay", rotLeft="true" if side > 0 else "false", speedMove=str(round(1.2 + 0.1 * tn.d, 2)),
+                                            speedRotate=str(60 + 15 * tn.d), sizeLazeX="1", sizeLazeY="1"))] + coins}]}
+    if kind == "pylons":
+        return {"name": "Pylons", "position": pos(1.4 * side, 10.5), "components": [{
+            "type": "SpawnByNumber", "number": 1, "timeToBegin": HAZARD_DELAY, "timeToEnd": HAZARD_DELAY + 16, "enemy": {"template": "hz_pylons"}, "enemyEvents": coins}]}
+    # The sentry holds at one side of the top and sweeps that side with its beam, then leaves upwards.
+    return {"name": "Sentry", "position": pos(2.2 * side, 10.5), "components": [{
+        "type": "SpawnByNumber", "number": 1, "timeToBegin": HAZARD_DELAY, "timeToEnd": HAZARD_DELAY + 12, "enemy": {"template": "hz_sentry"},
+        "enemyEvents": [ev("started", a("BaseMoveStraight", speed="1.5", ease="OutQuad", direction="0;-3.7")),
+                        ev("afterSecond", a("BaseMoveStraight", speed="2", ease="InQuad", direction="0;9.5"), param="9")] + coins}]}
+
+
+def hazard_kinds(tn, hr):
+    """The hazards of a layout: none before the lobber's level, one a stage, two from level 56; a kind new at this
+    level comes first."""
+    open_ = [k for k, first in HAZARD_FIRST.items() if first <= tn.level]
+    if not open_:
+        return []
+    n = 1 if tn.level < 56 else 2
+    kinds = [k for k in open_ if HAZARD_FIRST[k] == tn.level]
+    while len(kinds) < min(n, len(open_)):
+        k = hr.choice(open_)
+        if k not in kinds:
+            kinds.append(k)
+    return kinds[:n]
+
+
+def add_hazards(tn, waves_):
+    """Puts the layout's hazard turns into its waves, each into a different wave after the first where it can."""
+    hr = random.Random(tn.level * 7919 + tn.d)
+    kinds = hazard_kinds(tn, hr)
+    slots = list(range(1, len(waves_))) or [0]
+    hr.shuffle(slots)
+    for i, k in enumerate(kinds):
+        waves_[slots[i % len(slots)]]["children"].append(hazard_turn(k, tn, hr))
+
+
 VOCABULARY = [w_rows, w_dives, w_loops, w_groups, w_flyers, w_snakes, w_breakers, w_weave]
 # Levels where a kind first appears (the early levels keep to the plainer turns).
 FIRST_LEVEL = {w_rows: 1, w_loops: 2, w_dives: 3, w_groups: 4, w_flyers: 6, w_snakes: 7, w_breakers: 9, w_weave: 11}
@@ -536,6 +608,7 @@ def layout(level, d, variant, node_id):
         for i, w in enumerate(pick_waves(tn, rnd, variant or 0)):
             children.append(wave("Wave %d %s" % (i + 1, w.__doc__.split(":")[0].split(",")[0].split(";")[0][:28].strip(". ")), tn,
                                  w(tn, ids, rnd), warning=2.5 if i else 2, items=2 + 2 * (tn.d == 0), supers=1 + (tn.d == 0), max_move=tn.max_move))
+        add_hazards(tn, children)
         if level % 4 == 2 or tn.d == 2:
             children.insert(1, point_wave(tn, ids))
     if level in BOSSES:
@@ -583,8 +656,8 @@ def trial_file():
     tn = Tuning(8, 1)
     rnd = random.Random(8)
     ids = Ids("try-")
-    kids = [wave("Wave 1 Rows", tn, w_rows(tn, ids, rnd), warning=2), wave("Wave 2 Dives", tn, w_dives(tn, ids, rnd)),
-            wave("Wave 3 Flyers", tn, w_flyers(tn, ids, rnd))]
+    kids = [wave("Wave 1 Rows", tn, w_rows(tn, ids, rnd), warning=2, ship_items=False), wave("Wave 2 Dives", tn, w_dives(tn, ids, rnd), ship_items=False),
+            wave("Wave 3 Flyers", tn, w_flyers(tn, ids, rnd), ship_items=False)]
     return {"root": {"name": "8_2_try", "components": [{"type": "LevelManager", "startLevelDelay": 1.0}, {"type": "LevelInfo"}],
                      "children": field_edges() + kids}}
 
@@ -603,7 +676,7 @@ def endless_file():
             tn = Tuning(lvl, 1)
             rnd = random.Random(g * 10 + s)
             wid = "end-g%ds%d" % (g, s)
-            w = wave("%s %d" % (fn.__name__[2:].capitalize(), s + 1), tn, fn(tn, Ids(wid + "-"), rnd), warning=1.5)
+            w = wave("%s %d" % (fn.__name__[2:].capitalize(), s + 1), tn, fn(tn, Ids(wid + "-"), rnd), warning=1.5, ship_items=False)
             w["id"] = wid
             waves_.append(w)
         holder.extend(waves_)

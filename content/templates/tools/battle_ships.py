@@ -38,8 +38,8 @@ SHIP_HP = 100
 LINES = 100000
 
 
-# The ship's flying-area margins in world units (the field is 9 x 16).
-SHIP_MARGIN_TOP, SHIP_MARGIN_BOTTOM, SHIP_MARGIN_SIDE = 1.2, 0.7, 0.45
+# The ship's flying-area margins in world units (the field is 9 x 16); at the sides the first ship's wings stay on screen.
+SHIP_MARGIN_TOP, SHIP_MARGIN_BOTTOM, SHIP_MARGIN_SIDE = 1.2, 0.7, 0.66
 
 def ways(table):
     with open(os.path.join(ROOT, "data", table + ".json")) as f:

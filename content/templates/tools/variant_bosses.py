@@ -10,7 +10,7 @@ Outputs (commit them):
   content/looks/boss_pumpkin.json          the pumpkin: a ribbed pumpkin with a carved, glowing face
   content/templates/variant_bosses.json    boss_crab_red, boss_pumpkin, the crablet the crab's belly releases, bullets,
                                            and var_alien, var_bomb, var_arrow, var_dasher, var_saw, var_rock, var_wall
-                                           (the saw, which chases the ship until it is shot down, is in no wave yet)
+                                           (the saw chases the ship; the campaign's saw turns end by their time limit)
   content/levels/Stage_boss_crab_red.json  the red crab's stage (it plays as campaign stage 35)
   content/levels/Stage_boss_pumpkin.json   the pumpkin's stage (it plays as campaign stage 50)
 
@@ -373,12 +373,14 @@ def variant_template(kind):
 
 def saw_template():
     return {"name": "var_saw", "tag": "Enemy", "layer": "Enemy", "components": [
-        {"type": "EnemyLuoiCua", "distancePlayer": 4.5},
+        {"type": "EnemyLuoiCua", "distancePlayer": 2.2},
         {"type": "LuoiCuaHit", "id": "EnemyLuoiCua", "dieExplosion": {"template": "sample_explosion"}},
         {"type": "CircleCollider2D", "radius": 0.55}, {"type": "EnemyHit"}], "children": [
         {"name": "Art", "components": [{"type": "SpriteRenderer", "spriteName": "var_saw", "sortingOrder": 10},
                                        {"type": "TweenAnimation", "id": "SAW_SPIN", "animationType": "LocalRotate", "endValueV3": "0;0;-120",
-                                        "duration": 0.18, "loops": -1, "loopType": "Incremental", "easeType": "Linear", "autoPlay": True}]}]}
+                                        "duration": 0.18, "loops": -1, "loopType": "Incremental", "easeType": "Linear", "autoPlay": True}]},
+        # Its teeth hurt the ship they touch (on the enemy-bullet layer, so the ship's shots hit the blade's body).
+        {"name": "Edge", "layer": "EnemyBullet", "components": [{"type": "CircleCollider2D", "radius": 0.36, "isTrigger": True}, {"type": "BossHitArea"}]}]}
 
 
 def hazard_template():

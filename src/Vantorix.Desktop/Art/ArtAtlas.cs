@@ -1,16 +1,129 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.IO.Compression;
+using System.Security.Cryptography;
 using System.Threading.Tasks;
+using Microsoft.Win32.SafeHandles;
 using SkiaSharp;
 
 namespace Vantorix.Desktop.Art
 {
-    /// <summary>One atlas page: premultiplied RGBA bytes, <see cref="ArtAtlas.PageSize"/> wide.</summary>
+    /// <summary>
+    /// One atlas page, <see cref="ArtAtlas.PageSize"/> wide: premultiplied RGBA bytes kept compressed (in memory when
+    /// drawn this start, in its file when read from one) and unpacked only while it goes to the graphics device.
+    /// </summary>
     public sealed class AtlasPage
     {
-        public int Width, Height;
-        public byte[] Pixels = Array.Empty<byte>();
+        public readonly int Width, Height;
+        private byte[]? pixels;
+        private byte[]? packed;
+        internal StoredPage? Stored;
+
+        internal AtlasPage(int width, int height) { Width = width; Height = height; }
+
+        /// <summary>A page just drawn: its pixels compressed at once and let go, as a page read from a file.</summary>
+        public static AtlasPage FromPixels(int width, int height, byte[] pixels) => new AtlasPage(width, height) { packed = Pack(pixels) };
+
+        public int ByteCount => Width * Height * 4;
+
+        /// <summary>The page's pixels: those in memory, else unpacked (and checked) afresh.</summary>
+        /// <exception cref="InvalidDataException">The page's stored bytes are damaged.</exception>
+        public byte[] ReadPixels()
+        {
+            byte[]? px = pixels;
+            return px ?? Unpack(PackedBytes(), ByteCount);
+        }
+
+        /// <summary>The compressed pixels as the atlas file holds them; a stored page is checked against its checksum.</summary>
+        /// <exception cref="InvalidDataException">The page's stored bytes are damaged.</exception>
+        public byte[] PackedBytes() => packed ?? Stored?.ReadChecked() ?? Pack(pixels!);
+
+        /// <summary>Lets go of the unpacked pixels (they can be unpacked again).</summary>
+        public void Release()
+        {
+            if (packed is not null || Stored is not null) pixels = null;
+        }
+
+        /// <summary>Puts pixels drawn anew in place of damaged stored ones.</summary>
+        internal void Replace(byte[] px)
+        {
+            pixels = px;
+            packed = Pack(px);
+            Stored = null;
+        }
+
+        private static byte[] Pack(byte[] px)
+        {
+            using var ms = new MemoryStream();
+            using (var z = new ZLibStream(ms, CompressionLevel.Optimal, leaveOpen: true)) z.Write(px, 0, px.Length);
+            return ms.ToArray();
+        }
+
+        private byte[] Unpack(byte[] data, int length)
+        {
+            var px = new byte[length];
+            Unpack(data, px, (_, _, _, _) => { }, px.Length);
+            return px;
+        }
+
+        /// <summary>
+        /// Hands the page's pixels over a band of rows at a time (first row, rows, bytes, offset in them): from
+        /// memory when the page has them, else unpacked into <paramref name="band"/>, so no whole copy is made.
+        /// </summary>
+        /// <exception cref="InvalidDataException">The page's stored bytes are damaged (bands may have gone already).</exception>
+        public void ReadBands(byte[] band, Action<int, int, byte[], int> put)
+        {
+            int stride = Width * 4;
+            if (pixels is byte[] px)
+            {
+                for (int y = 0; y < Height; y += band.Length / stride)
+                    put(y, Math.Min(band.Length / stride, Height - y), px, y * stride);
+                return;
+            }
+            Unpack(PackedBytes(), band, put, band.Length / stride * stride);
+        }
+
+        private void Unpack(byte[] data, byte[] into, Action<int, int, byte[], int> put, int bandBytes)
+        {
+            int stride = Width * 4;
+            using var z = new ZLibStream(new MemoryStream(data, false), CompressionMode.Decompress);
+            for (int y = 0; y < Height;)
+            {
+                int rows = Math.Min(bandBytes / stride, Height - y);
+                int at = into.Length == ByteCount ? y * stride : 0;
+                try { z.ReadExactly(into, at, rows * stride); }
+                catch (EndOfStreamException) { throw new InvalidDataException("the page's pixels are cut short"); }
+                put(y, rows, into, at);
+                y += rows;
+            }
+            if (z.ReadByte() >= 0) throw new InvalidDataException("the page holds more pixels than its size");
+        }
+    }
+
+    /// <summary>Where a page read from an atlas file lies in it, and the checksum of its bytes there.</summary>
+    internal sealed class StoredPage
+    {
+        public required SafeFileHandle File;
+        public required string FileName;
+        public required int Index;
+        public required long Offset;
+        public required int Length;
+        public required byte[] Sum;
+
+        public byte[] ReadChecked()
+        {
+            var data = new byte[Length];
+            int got = 0;
+            while (got < Length)
+            {
+                int n = RandomAccess.Read(File, data.AsSpan(got), Offset + got);
+                if (n <= 0) throw new InvalidDataException($"page {Index} of '{FileName}' is cut short");
+                got += n;
+            }
+            if (!SHA256.HashData(data).AsSpan().SequenceEqual(Sum)) throw new InvalidDataException($"page {Index} of '{FileName}' is damaged");
+            return data;
+        }
     }
 
     /// <summary>Where one named picture sits on the pages, and its world size when the art gives one.</summary>
@@ -25,168 +138,283 @@ namespace Vantorix.Desktop.Art
     /// <summary>
     /// Every picture of the art folder rendered and packed into pages, without a graphics device: the vector
     /// sprites of content/art/*.json (drawn on several cores), the PNG files there (a PNG replaces the vector
-    /// sprite of the same name and keeps its world size), and the built-in pictures.
+    /// sprite of the same name and keeps its world size), and the built-in pictures. The pictures of one art file
+    /// sit together, so a scene needs few pages.
     /// </summary>
-    public sealed class ArtAtlas
+    public sealed class ArtAtlas : IDisposable
     {
-        public const int PageSize = 2048;
+        /// <summary>
+        /// A page's side: small enough that a scene puts on the device little more than the pictures it draws,
+        /// large enough that they draw in few batches. A picture too big for one sits on a page of its own size.
+        /// </summary>
+        public const int PageSize = 1024;
+        /// <summary>The largest picture (and so page) there is: the renderer halves a picture's resolution below it.</summary>
+        public const int MaxPageSize = 2048;
         private const int Pad = 2;
+        /// <summary>Changes whenever the pictures are laid out on the pages differently, so prepared atlases are redone.</summary>
+        public const string Packing = "skyline-2";
 
         public readonly List<AtlasPage> Pages = new List<AtlasPage>();
         public readonly List<AtlasEntry> Entries = new List<AtlasEntry>();
         /// <summary>Files or sprites that could not be read; each was logged and draws as the placeholder.</summary>
         public int LoadErrors;
+        /// <summary>The art folder this atlas was drawn from or checked against: a damaged page is drawn anew from it.</summary>
+        public string? ArtDir;
+        /// <summary>Called (off the drawing) when a stored page was found damaged and drawn anew.</summary>
+        public Func<Task>? PageDamaged;
+        /// <summary>The file the pages are read from, while the atlas lives.</summary>
+        internal SafeFileHandle? File;
 
         /// <summary>Reads, renders and packs the art folder.</summary>
-        public static ArtAtlas Build(string artDir)
+        public static ArtAtlas Build(string artDir) => Build(ArtSources.Read(artDir));
+
+        /// <summary>Renders and packs the art read already; every fault met is logged.</summary>
+        public static ArtAtlas Build(ArtSources sources)
         {
-            var atlas = new ArtAtlas();
-            var images = new List<(string name, ArtImage image)>
+            var atlas = new ArtAtlas { ArtDir = sources.ArtDir };
+            List<ArtDefinition> defs = sources.Definitions;
+            // Draw everything at once across the cores; results keep their order.
+            var rendered = new ArtImage?[defs.Count];
+            var errors = new string?[defs.Count];
+            Parallel.For(0, defs.Count, i =>
             {
-                ("__white", new ArtImage(4, 4, Solid(4, 4))),
-                ("__dot", new ArtImage(64, 64, SoftDot(64))),
-                ("__placeholder", new ArtImage(64, 64, PlaceholderPixels(64))),
-            };
-            var sizes = new Dictionary<string, (float w, float h)>();
-            if (!Directory.Exists(artDir))
-            {
-                atlas.LoadErrors++;
-                Vantorix.Platform.Debug.LogError($"Art folder '{artDir}' is missing; every sprite draws as the placeholder.");
-                atlas.Pack(images, sizes);
-                return atlas;
-            }
-
-            var sprites = new List<VectorSprite>();
-            var files = new List<string>(Directory.GetFiles(artDir, "*.json"));
-            files.Sort(StringComparer.Ordinal);
-            foreach (string file in files)
-            {
-                string text;
-                try { text = File.ReadAllText(file); }
-                catch (Exception ex) when (ex is IOException || ex is UnauthorizedAccessException)
-                {
-                    atlas.LoadErrors++;
-                    Vantorix.Platform.Debug.LogError($"Art file '{file}' could not be read: {ex.Message}. Its sprites draw as the placeholder.");
-                    continue;
-                }
-                // A picture with a fault is reported with its place in the file and draws as the placeholder.
-                var report = new Vantorix.Platform.ContentReport(Path.GetFileName(file));
-                sprites.AddRange(VectorArt.Read(text, report));
-                atlas.LoadErrors += report.Count;
-                report.LogAll();
-            }
-            var pngs = new List<string>(Directory.GetFiles(artDir, "*.png"));
-            pngs.Sort(StringComparer.Ordinal);
-
-            // Draw everything at once across the cores; results keep their file order.
-            int total = sprites.Count + pngs.Count;
-            var rendered = new ArtImage?[total];
-            var errors = new string?[total];
-            Parallel.For(0, total, i =>
-            {
-                try
-                {
-                    if (i < sprites.Count) rendered[i] = ArtRenderer.Render(sprites[i]);
-                    else rendered[i] = DecodePng(pngs[i - sprites.Count]);
-                }
-                catch (Exception ex)
-                {
-                    errors[i] = ex.Message;
-                }
+                try { rendered[i] = Draw(defs[i]); }
+                catch (Exception ex) { errors[i] = ex.Message; }
             });
-
-            var index = new Dictionary<string, int>();
-            for (int i = 0; i < sprites.Count; i++)
+            var images = new List<(ArtDefinition def, ArtImage image)>();
+            for (int i = 0; i < defs.Count; i++)
             {
-                VectorSprite vs = sprites[i];
-                string file = Path.Combine(artDir, vs.SourceFile);
-                if (rendered[i] is not ArtImage img)
-                {
-                    atlas.LoadErrors++;
-                    Vantorix.Platform.Debug.LogError($"Art file '{file}': {errors[i]}. Sprite '{vs.Name}' draws as the placeholder.");
-                    continue;
-                }
-                if (index.TryGetValue(vs.Name, out int at))
-                {
-                    Vantorix.Platform.Debug.LogWarning($"Art file '{file}': sprite '{vs.Name}' is defined twice; the later one is used.");
-                    images[at] = (vs.Name, img);
-                }
+                ArtDefinition d = defs[i];
+                if (rendered[i] is ArtImage img) { images.Add((d, img)); continue; }
+                string error = errors[i] ?? "not drawn";
+                if (d.PngFile is string png)
+                    sources.Fault(() => Vantorix.Platform.Debug.LogError($"Art file '{png}' could not be read as PNG: {error}. Sprite '{d.Name}' draws as the placeholder."));
                 else
                 {
-                    index[vs.Name] = images.Count;
-                    images.Add((vs.Name, img));
-                }
-                sizes[vs.Name] = (vs.Width, vs.Height);
-            }
-            for (int j = 0; j < pngs.Count; j++)
-            {
-                string file = pngs[j];
-                string name = Path.GetFileNameWithoutExtension(file);
-                if (rendered[sprites.Count + j] is not ArtImage img)
-                {
-                    atlas.LoadErrors++;
-                    Vantorix.Platform.Debug.LogError($"Art file '{file}' could not be read as PNG: {errors[sprites.Count + j]}. Sprite '{name}' draws as the placeholder.");
-                    continue;
-                }
-                if (index.TryGetValue(name, out int at)) images[at] = (name, img);
-                else
-                {
-                    index[name] = images.Count;
-                    images.Add((name, img));
-                    sizes[name] = (img.Width / 100f, img.Height / 100f);
+                    string file = Path.Combine(sources.ArtDir, d.Vector?.SourceFile ?? string.Empty);
+                    sources.Fault(() => Vantorix.Platform.Debug.LogError($"Art file '{file}': {error}. Sprite '{d.Name}' draws as the placeholder."));
                 }
             }
-            atlas.Pack(images, sizes);
+            sources.LogProblems();
+            atlas.LoadErrors = sources.LoadErrors;
+            atlas.Pack(images);
             return atlas;
         }
+
+        private static ArtImage Draw(ArtDefinition d)
+            => d.Fixed ?? (d.PngFile is string png ? DecodePng(png) : ArtRenderer.Render(d.Vector!));
 
         private static ArtImage DecodePng(string file)
         {
             using SKCodec codec = SKCodec.Create(file) ?? throw new InvalidDataException("not a readable image");
             int w = codec.Info.Width, h = codec.Info.Height;
-            if (w > PageSize - 2 * Pad || h > PageSize - 2 * Pad) throw new InvalidDataException($"larger than {PageSize - 2 * Pad} pixels");
+            if (w > MaxPageSize - 2 * Pad || h > MaxPageSize - 2 * Pad) throw new InvalidDataException($"larger than {MaxPageSize - 2 * Pad} pixels");
             var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
             using SKBitmap bmp = SKBitmap.Decode(codec, info) ?? throw new InvalidDataException("the image data is damaged");
             return new ArtImage(w, h, bmp.Bytes);
         }
 
-        /// <summary>Shelf packing, tallest first (name order among equals), so the same art always packs the same.</summary>
-        private void Pack(List<(string name, ArtImage image)> images, Dictionary<string, (float w, float h)> sizes)
+        /// <summary>
+        /// Skyline packing, art file by art file (the files holding least first, so the small pictures most scenes
+        /// share sit on few pages and a boss's big ones on pages of their own), tallest first within a file (name
+        /// order among equals), so the same art always packs the same.
+        /// </summary>
+        private void Pack(List<(ArtDefinition def, ArtImage image)> images)
         {
+            var groupArea = new Dictionary<int, long>();
+            foreach ((ArtDefinition d, ArtImage im) in images)
+                groupArea[d.Group] = groupArea.GetValueOrDefault(d.Group) + (long)im.Width * im.Height;
             var order = new List<int>();
             for (int i = 0; i < images.Count; i++) order.Add(i);
-            order.Sort((a, b) => images[b].image.Height != images[a].image.Height
-                ? images[b].image.Height.CompareTo(images[a].image.Height)
-                : string.CompareOrdinal(images[a].name, images[b].name));
-            var pagePixels = new List<byte[]> { new byte[PageSize * PageSize * 4] };
-            int x = Pad, y = Pad, shelf = 0;
+            order.Sort((a, b) =>
+            {
+                (ArtDefinition da, ArtImage ia) = images[a];
+                (ArtDefinition db, ArtImage ib) = images[b];
+                if (da.Group != db.Group)
+                {
+                    int byArea = groupArea[da.Group].CompareTo(groupArea[db.Group]);
+                    return byArea != 0 ? byArea : da.Group.CompareTo(db.Group);
+                }
+                if (ia.Height != ib.Height) return ib.Height.CompareTo(ia.Height);
+                return string.CompareOrdinal(da.Name, db.Name);
+            });
+            var pagePixels = new List<(int w, int h, byte[] px)> { (PageSize, PageSize, new byte[PageSize * PageSize * 4]) };
+            int current = 0;
+            var sky = new Skyline(PageSize - Pad, Pad);
             foreach (int idx in order)
             {
-                (string name, ArtImage im) = images[idx];
-                if (x + im.Width + Pad > PageSize) { x = Pad; y += shelf + Pad; shelf = 0; }
-                if (y + im.Height + Pad > PageSize)
+                (ArtDefinition d, ArtImage im) = images[idx];
+                int page, x, y;
+                if (im.Width + 2 * Pad > PageSize || im.Height + 2 * Pad > PageSize)
                 {
-                    pagePixels.Add(new byte[PageSize * PageSize * 4]);
-                    x = Pad; y = Pad; shelf = 0;
+                    // A page of its own, as big as it needs.
+                    int w = (im.Width + 2 * Pad + 3) & ~3, h = (im.Height + 2 * Pad + 3) & ~3;
+                    pagePixels.Add((w, h, new byte[w * h * 4]));
+                    (page, x, y) = (pagePixels.Count - 1, Pad, Pad);
                 }
-                int page = pagePixels.Count - 1;
-                byte[] dst = pagePixels[page];
-                for (int row = 0; row < im.Height; row++)
-                    Buffer.BlockCopy(im.Pixels, row * im.Width * 4, dst, ((y + row) * PageSize + x) * 4, im.Width * 4);
-                var e = new AtlasEntry { Name = name, Page = page, X = x, Y = y, Width = im.Width, Height = im.Height };
-                if (sizes.TryGetValue(name, out var s)) { e.HasWorldSize = true; e.WorldWidth = s.w; e.WorldHeight = s.h; }
+                else
+                {
+                    if (!sky.TryPlace(im.Width + Pad, im.Height + Pad, out x, out y))
+                    {
+                        pagePixels.Add((PageSize, PageSize, new byte[PageSize * PageSize * 4]));
+                        current = pagePixels.Count - 1;
+                        sky = new Skyline(PageSize - Pad, Pad);
+                        sky.TryPlace(im.Width + Pad, im.Height + Pad, out x, out y);
+                    }
+                    page = current;
+                }
+                Blit(im, pagePixels[page].px, pagePixels[page].w, x, y, im.Width, im.Height);
+                var e = new AtlasEntry { Name = d.Name, Page = page, X = x, Y = y, Width = im.Width, Height = im.Height };
+                if (d.HasWorldSize) { e.HasWorldSize = true; e.WorldWidth = d.WorldWidth; e.WorldHeight = d.WorldHeight; }
+                else if (d.PngFile is not null) { e.HasWorldSize = true; e.WorldWidth = im.Width / 100f; e.WorldHeight = im.Height / 100f; }
                 Entries.Add(e);
-                x += im.Width + Pad;
-                shelf = Math.Max(shelf, im.Height);
             }
-            for (int p = 0; p < pagePixels.Count; p++)
+            var pages = new AtlasPage[pagePixels.Count];
+            int lastHeight = Math.Min(PageSize, NextPow2(sky.Top));
+            Parallel.For(0, pagePixels.Count, p =>
             {
-                // The last page keeps only the height it uses.
-                int height = p == pagePixels.Count - 1 ? Math.Min(PageSize, NextPow2(y + shelf + Pad)) : PageSize;
-                byte[] px = pagePixels[p];
-                if (height < PageSize) Array.Resize(ref px, PageSize * height * 4);
-                Pages.Add(new AtlasPage { Width = PageSize, Height = height, Pixels = px });
+                // The page packed last keeps only the height it uses.
+                (int w, int h, byte[] px) = pagePixels[p];
+                if (p == current && lastHeight < h)
+                {
+                    h = lastHeight;
+                    Array.Resize(ref px, w * h * 4);
+                }
+                pages[p] = AtlasPage.FromPixels(w, h, px);
+            });
+            Pages.AddRange(pages);
+        }
+
+        /// <summary>
+        /// The top edge of what is packed on a page, as runs of equal height from left to right; a picture goes
+        /// where its bottom lands lowest (leftmost among equals).
+        /// </summary>
+        private sealed class Skyline
+        {
+            private readonly List<(int x, int width, int y)> runs = new List<(int x, int width, int y)>();
+            private readonly int limit;
+
+            public Skyline(int limit, int start)
+            {
+                this.limit = limit;
+                runs.Add((start, limit - start, start));
             }
+
+            /// <summary>The lowest free row over the whole page.</summary>
+            public int Top
+            {
+                get
+                {
+                    int top = 0;
+                    foreach (var r in runs) top = Math.Max(top, r.y);
+                    return top;
+                }
+            }
+
+            public bool TryPlace(int w, int h, out int x, out int y)
+            {
+                int best = -1, bestY = int.MaxValue;
+                for (int i = 0; i < runs.Count; i++)
+                {
+                    int rx = runs[i].x;
+                    if (rx + w > limit) break;
+                    int top = 0, covered = 0;
+                    for (int j = i; j < runs.Count && covered < w; j++)
+                    {
+                        top = Math.Max(top, runs[j].y);
+                        covered = runs[j].x + runs[j].width - rx;
+                    }
+                    if (top + h <= limit && top < bestY) { best = i; bestY = top; }
+                }
+                x = y = 0;
+                if (best < 0) return false;
+                x = runs[best].x;
+                y = bestY;
+                // The new run replaces what it covers; a run it only partly covers keeps its right part.
+                int end = x + w, k = best;
+                while (k < runs.Count && runs[k].x + runs[k].width <= end) runs.RemoveAt(k);
+                if (k < runs.Count && runs[k].x < end)
+                {
+                    var r = runs[k];
+                    runs[k] = (end, r.x + r.width - end, r.y);
+                }
+                runs.Insert(best, (x, w, y + h));
+                // Neighbours of equal height become one run.
+                for (int i = runs.Count - 1; i > 0; i--)
+                    if (runs[i - 1].y == runs[i].y) { runs[i - 1] = (runs[i - 1].x, runs[i - 1].width + runs[i].width, runs[i].y); runs.RemoveAt(i); }
+                return true;
+            }
+        }
+
+        private static void Blit(ArtImage im, byte[] dst, int stride, int x, int y, int width, int height)
+        {
+            for (int row = 0; row < height; row++)
+                Buffer.BlockCopy(im.Pixels, row * im.Width * 4, dst, ((y + row) * stride + x) * 4, width * 4);
+        }
+
+        /// <summary>
+        /// Draws the pictures of one page anew from the art (its stored bytes were found damaged) and keeps them in
+        /// its place; the page's pixels are returned.
+        /// </summary>
+        public byte[] Redraw(int page)
+        {
+            AtlasPage pg = Pages[page];
+            var px = new byte[pg.ByteCount];
+            var defs = new Dictionary<string, ArtDefinition>(StringComparer.Ordinal);
+            // The art is read again: an atlas keeps none of it, as a damaged page is rare.
+            if (ArtDir is not null) foreach (ArtDefinition d in ArtSources.Read(ArtDir).Definitions) defs[d.Name] = d;
+            var onPage = Entries.FindAll(e => e.Page == page);
+            Parallel.ForEach(onPage, e =>
+            {
+                ArtImage im;
+                try { im = defs.TryGetValue(e.Name, out ArtDefinition? d) ? Draw(d) : new ArtImage(64, 64, PlaceholderPixels(64)); }
+                catch (Exception) { im = new ArtImage(64, 64, PlaceholderPixels(64)); }
+                // Pictures never overlap, so each writes rows of its own.
+                Blit(im, px, pg.Width, e.X, e.Y, Math.Min(im.Width, e.Width), Math.Min(im.Height, e.Height));
+            });
+            pg.Replace(px);
+            return px;
+        }
+
+        /// <summary>
+        /// The pixels of a page about to go to the device. A stored page found damaged is drawn anew from the art
+        /// (logged), and <paramref name="rewritten"/> then finishes when the prepared art is written again.
+        /// </summary>
+        public byte[] PagePixels(int page, out Task rewritten)
+        {
+            byte[]? whole = null;
+            PageBands(page, new byte[Pages[page].ByteCount], (_, _, b, _) => whole = b, out rewritten);
+            return whole!;
+        }
+
+        /// <summary>
+        /// <see cref="PagePixels"/> a band of rows at a time (see <see cref="AtlasPage.ReadBands"/>); a damaged page
+        /// is handed over again whole, drawn anew.
+        /// </summary>
+        public void PageBands(int page, byte[] band, Action<int, int, byte[], int> put, out Task rewritten)
+        {
+            rewritten = Task.CompletedTask;
+            AtlasPage pg = Pages[page];
+            try
+            {
+                pg.ReadBands(band, put);
+                return;
+            }
+            catch (InvalidDataException ex)
+            {
+                Vantorix.Platform.Debug.LogWarning($"Prepared art: {ex.Message}; its pictures are drawn again and the prepared art written anew.");
+            }
+            byte[] px = Redraw(page);
+            Func<Task>? rewrite = PageDamaged;
+            PageDamaged = null;
+            if (rewrite is not null) rewritten = rewrite();
+            put(0, pg.Height, px, 0);
+        }
+
+        public void Dispose()
+        {
+            File?.Dispose();
+            File = null;
         }
 
         private static int NextPow2(int v)
@@ -197,26 +425,34 @@ namespace Vantorix.Desktop.Art
         }
 
         /// <summary>The pixels of one entry alone, row by row.</summary>
-        public byte[] PixelsOf(AtlasEntry e)
+        public byte[] PixelsOf(AtlasEntry e) => PixelsOf(e, out _);
+
+        /// <summary>
+        /// The pixels of one entry alone, row by row, unpacked from its page a band at a time (the page itself is
+        /// not kept); a damaged page is drawn anew as for <see cref="PageBands"/>.
+        /// </summary>
+        public byte[] PixelsOf(AtlasEntry e, out Task rewritten)
         {
             var b = new byte[e.Width * e.Height * 4];
-            byte[] src = Pages[e.Page].Pixels;
             int stride = Pages[e.Page].Width * 4;
-            for (int row = 0; row < e.Height; row++)
-                Buffer.BlockCopy(src, (e.Y + row) * stride + e.X * 4, b, row * e.Width * 4, e.Width * 4);
+            PageBands(e.Page, new byte[stride * 64], (y, rows, src, at) =>
+            {
+                for (int row = Math.Max(y, e.Y); row < Math.Min(y + rows, e.Y + e.Height); row++)
+                    Buffer.BlockCopy(src, at + (row - y) * stride + e.X * 4, b, (row - e.Y) * e.Width * 4, e.Width * 4);
+            }, out rewritten);
             return b;
         }
 
         // ------------------------------------------------------------ built-in pictures
 
-        private static byte[] Solid(int w, int h)
+        internal static byte[] Solid(int w, int h)
         {
             var b = new byte[w * h * 4];
             Array.Fill(b, (byte)255);
             return b;
         }
 
-        private static byte[] SoftDot(int size)
+        internal static byte[] SoftDot(int size)
         {
             var b = new byte[size * size * 4];
             float c = size / 2f;

@@ -40,7 +40,10 @@ namespace Vantorix.Desktop.Art
     public sealed class SpriteRegion
     {
         public string Name = string.Empty;
-        public Texture2D Page = null!;
+        /// <summary>The atlas page holding the picture, put on the device when first asked for.</summary>
+        public Texture2D Page => library.PageTexture(PageIndex);
+        public int PageIndex;
+        internal ArtLibrary library = null!;
         public Rectangle Rect;
         public int Width, Height;
         public Texture2D? Standalone;
@@ -51,6 +54,7 @@ namespace Vantorix.Desktop.Art
     /// <summary>
     /// Every named picture of the game on the graphics device: the atlas of content/art (see <see cref="ArtAtlas"/>),
     /// taken from the prepared-art cache when the art has not changed, so thousands of sprites draw in few batches.
+    /// A page goes to the device when a picture on it is first drawn, and its pixels are let go once it is there.
     /// A name without art draws a visible placeholder.
     /// </summary>
     public sealed class ArtLibrary : IDisposable
@@ -58,7 +62,9 @@ namespace Vantorix.Desktop.Art
         public const int PageSize = ArtAtlas.PageSize;
 
         private readonly GraphicsDevice device;
-        private readonly List<Texture2D> pages = new List<Texture2D>();
+        private Texture2D?[] pages = Array.Empty<Texture2D?>();
+        private const int BandRows = 128;
+        private byte[]? band;
         private readonly Dictionary<string, SpriteRegion> byName = new Dictionary<string, SpriteRegion>();
         private SpriteRegion?[] byId = Array.Empty<SpriteRegion>();
         private readonly HashSet<string> reportedMissing = new HashSet<string>();
@@ -68,7 +74,9 @@ namespace Vantorix.Desktop.Art
         public SpriteRegion Placeholder { get; private set; } = null!;
         public SpriteRegion White { get; private set; } = null!;
         public SpriteRegion Dot { get; private set; } = null!;
-        public IReadOnlyList<Texture2D> Pages => pages;
+        public int PageCount => pages.Length;
+        /// <summary>How many pages are on the device so far.</summary>
+        public int PagesUploaded { get; private set; }
         public IReadOnlyCollection<string> Names => byName.Keys;
         public int LoadErrors { get; private set; }
         public AtlasSource Source { get; private set; }
@@ -95,17 +103,12 @@ namespace Vantorix.Desktop.Art
         {
             atlas = a;
             LoadErrors = a.LoadErrors;
-            foreach (AtlasPage p in a.Pages)
-            {
-                var tex = new Texture2D(device, p.Width, p.Height, false, SurfaceFormat.Color);
-                tex.SetData(p.Pixels, 0, p.Width * p.Height * 4);
-                pages.Add(tex);
-            }
+            pages = new Texture2D?[a.Pages.Count];
             foreach (AtlasEntry e in a.Entries)
             {
                 byName[e.Name] = new SpriteRegion
                 {
-                    Name = e.Name, Page = pages[e.Page], Rect = new Rectangle(e.X, e.Y, e.Width, e.Height),
+                    Name = e.Name, PageIndex = e.Page, library = this, Rect = new Rectangle(e.X, e.Y, e.Width, e.Height),
                     Width = e.Width, Height = e.Height, Entry = e,
                 };
                 if (e.HasWorldSize) Sprite.DefineSize(e.Name, new Vantorix.Platform.Vector2(e.WorldWidth, e.WorldHeight));
@@ -114,6 +117,23 @@ namespace Vantorix.Desktop.Art
             Dot = byName["__dot"];
             Placeholder = byName["__placeholder"];
             Placeholder.IsPlaceholder = true;
+        }
+
+        /// <summary>The texture of one atlas page, put on the device (and its pixels let go) on first use.</summary>
+        public Texture2D PageTexture(int index) => pages[index] ?? Upload(index);
+
+        private Texture2D Upload(int index)
+        {
+            AtlasPage p = atlas!.Pages[index];
+            var tex = new Texture2D(device, p.Width, p.Height, false, SurfaceFormat.Color);
+            // A band of rows at a time through one small buffer: no whole copy of the page is made.
+            band ??= new byte[p.Width * 4 * BandRows];
+            atlas.PageBands(index, band, (y, rows, bytes, at) => tex.SetData(0, new Rectangle(0, y, p.Width, rows), bytes, at, rows * p.Width * 4), out Task rewritten);
+            if (!rewritten.IsCompleted) cacheWritten = Task.WhenAll(cacheWritten, rewritten);
+            p.Release();
+            pages[index] = tex;
+            PagesUploaded++;
+            return tex;
         }
 
         /// <summary>The region of a sprite id; the placeholder (logged once) when the name has no art.</summary>
@@ -141,8 +161,22 @@ namespace Vantorix.Desktop.Art
         public Texture2D StandaloneOf(SpriteRegion r)
         {
             if (r.Standalone is not null) return r.Standalone;
+            // Read back from its page when that is on the device already (the atlas keeps no pixels once a page is
+            // there), else unpacked from the page without putting the page there: a tiling picture is drawn only so.
+            byte[] px;
+            if (pages[r.PageIndex] is Texture2D page)
+            {
+                px = new byte[r.Width * r.Height * 4];
+                page.GetData(0, r.Rect, px, 0, px.Length);
+            }
+            else
+            {
+                px = atlas!.PixelsOf(r.Entry, out Task rewritten);
+                if (!rewritten.IsCompleted) cacheWritten = Task.WhenAll(cacheWritten, rewritten);
+                atlas.Pages[r.PageIndex].Release();
+            }
             var t = new Texture2D(device, r.Width, r.Height, false, SurfaceFormat.Color);
-            t.SetData(atlas!.PixelsOf(r.Entry));
+            t.SetData(px);
             r.Standalone = t;
             return t;
         }
@@ -151,9 +185,10 @@ namespace Vantorix.Desktop.Art
         {
             // A cache file being written is finished, so the next start finds it whole.
             try { cacheWritten.Wait(); } catch (AggregateException) { }
-            foreach (Texture2D t in pages) t.Dispose();
+            foreach (Texture2D? t in pages) t?.Dispose();
             foreach (SpriteRegion r in byName.Values) r.Standalone?.Dispose();
-            pages.Clear();
+            pages = Array.Empty<Texture2D?>();
+            atlas?.Dispose();
         }
 
         /// <summary>A magenta and black checkerboard with a white frame and cross: plainly "art missing".</summary>

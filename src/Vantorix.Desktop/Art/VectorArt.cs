@@ -64,7 +64,9 @@ namespace Vantorix.Desktop.Art
         /// goes to the report with its JSON path, and a picture with a fault is left out, so it draws as the
         /// placeholder while the others draw.
         /// </summary>
-        public static List<VectorSprite> Read(string json, ContentReport report)
+        /// <param name="shapes">False reads only each picture's name and sizes (enough to check a prepared atlas
+        /// against); its shapes are left unread and unchecked.</param>
+        public static List<VectorSprite> Read(string json, ContentReport report, bool shapes = true)
         {
             var result = new List<VectorSprite>();
             JsonDocument doc;
@@ -85,20 +87,20 @@ namespace Vantorix.Desktop.Art
                 foreach (JsonFields s in root.Objects("sprites", MaxSprites))
                 {
                     int before = report.Count;
-                    VectorSprite vs = ReadSprite(s, report.File);
+                    VectorSprite vs = ReadSprite(s, report.File, shapes);
                     if (report.Count == before) result.Add(vs);
                 }
             }
             else
             {
                 int before = report.Count;
-                VectorSprite vs = ReadSprite(root, report.File);
+                VectorSprite vs = ReadSprite(root, report.File, shapes);
                 if (report.Count == before) result.Add(vs);
             }
             return result;
         }
 
-        private static VectorSprite ReadSprite(JsonFields s, string file)
+        private static VectorSprite ReadSprite(JsonFields s, string file, bool shapes)
         {
             var vs = new VectorSprite { SourceFile = file };
             s.Known(spriteFields);
@@ -112,6 +114,7 @@ namespace Vantorix.Desktop.Art
             }
             vs.PixelsPerUnit = s.Float("ppu", 128f, 8f, 512f);
             while (vs.PixelWidth > 2040 || vs.PixelHeight > 2040) vs.PixelsPerUnit *= 0.5f;
+            if (!shapes) return vs;
             if (!s.Has("shapes")) s.Report.Add(s.Path, "missing \"shapes\" list");
             int i = 0;
             foreach (JsonFields shape in s.Objects("shapes", MaxShapes))

@@ -68,6 +68,17 @@ namespace Vantorix.Battle
             v.panelVictory = panel;
             Image card = Framed("Card", panel.transform, new Vector2(960f, 1380f), new Vector2(0f, 40f));
             Tween(card.gameObject, VictoryManager.FADE_VICTORY, TweenAnimationType.Scale, new Vector3(0.85f, 0.85f, 1f), 0.3f);
+            // The emblem behind the title: its crest stands on the card's top edge and its wings flank the word.
+            var emblem = new GameObject("Victory emblem");
+            emblem.AddComponent<RectTransform>().sizeDelta = new Vector2(900f, 150f);
+            emblem.transform.SetParent(card.transform, false);
+            emblem.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, 575f);
+            emblem.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
+            LookImage look = emblem.AddComponent<LookImage>();
+            look.pixelsPerUnit = 200f;
+            look.startingAnimation = "start";
+            look.lookName = "victory";
+            v.skeletonGraphic = look;
             Text title = Label("Title", card.transform, new Vector2(900f, 150f), new Vector2(0f, 590f), Localization.Get("victory"), 120, gold);
             Tween(title.gameObject, VictoryManager.FX_VICTORY_MOVE, TweenAnimationType.PunchScale, new Vector3(0.15f, 0.15f, 0f), 0.5f);
             v.textStage = Label("Stage", card.transform, new Vector2(900f, 80f), new Vector2(0f, 480f), "", 56, pale);
@@ -117,7 +128,7 @@ namespace Vantorix.Battle
             v.btnNextLevel = ActionButton(card.transform, "Next level", Localization.Get("next_stage"), new Vector2(0f, -520f), blue, v.PlayNextLevel);
             v.btnTakeGift = ActionButton(card.transform, "Take gift", Localization.Get("take_gift"), new Vector2(0f, -520f), green, v.TakeGift);
             v.btnUpgrade = ActionButton(card.transform, "Upgrade", Localization.Get("upgrade"), new Vector2(0f, -520f), gold, v.ShowPanelUpgradePlane);
-            GameObject close = ActionButton(card.transform, "Close", "X", new Vector2(410f, 620f), new Color(0.3f, 0.32f, 0.45f, 0.95f), v.HidePanelVictory, new Vector2(100f, 100f));
+            GameObject close = ActionButton(card.transform, "Close", "X", new Vector2(430f, 640f), new Color(0.3f, 0.32f, 0.45f, 0.95f), v.HidePanelVictory, new Vector2(100f, 100f));
             v.btnBack = close.GetComponent<Button>();
 
             // The rating prompt: five stars, then rate.

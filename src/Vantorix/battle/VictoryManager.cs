@@ -39,6 +39,8 @@ namespace Vantorix.Battle
         public GameObject? popupUnlockPlane;
         public Image? imgPlane, imgRank;
         public Text? textNamePlaneUnlock, textMainPower, textSubPower, textSpecialPower, textNameSkill, textDescriptionSkill;
+        /// <summary>The victory emblem over the title: it opens with its own first animation, then idles.</summary>
+        public LookImage? skeletonGraphic;
         public GameObject? btnNextLevel, btnUpgrade, btnTakeGift;
         public Button? btnBack;
         public GameObject? ratePlane;
@@ -169,8 +171,12 @@ namespace Vantorix.Battle
             UIGameManager.PlayUISound(AudioCache.UISound.spawn_star, "spawn_star");
         }
 
+        /// <summary>The animation the emblem idles in, queued on its upper track.</summary>
+        public const string AnimIdle = "idle";
+
         private IEnumerator VictoryAnimation(int level)
         {
+            skeletonGraphic?.AddAnimation(1, AnimIdle, true, 1f);
             yield return new WaitForSeconds(0.05f);
             StartCoroutine(MoveLater());
             yield return new WaitForSeconds(0.9f);

@@ -21,6 +21,7 @@ namespace Vantorix.Demos
         private BossGeneral? boss;
         private float seenAt = -1f, lastCut;
         private bool toldDeath, toldVictory;
+        private float chatClock;
 
         public static void Register(Engine engine, string bossTemplate)
         {
@@ -40,6 +41,7 @@ namespace Vantorix.Demos
             PlaneIngameManager? owner = PlaneIngameManager.current;
             if (owner is not null && owner) owner.SetPlayerImortal();
             ReportVictory();
+            if (ChatReader.ReadsHeldChat(ref chatClock, Time.unscaledDeltaTime)) return;
             if (boss is null)
             {
                 BossGeneral? found = FindObjectOfType<BossGeneral>();

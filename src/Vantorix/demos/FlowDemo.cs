@@ -62,14 +62,7 @@ namespace Vantorix.Demos
         {
             float dt = Time.deltaTime, real = Time.unscaledDeltaTime;
             PlaneIngameManager? owner = PlaneIngameManager.current;
-            // A tutorial chat box holds the battle: the demo's player reads it for a second and presses on.
-            if (ChatBoxController.current is { isHoldingBattle: true } chat)
-            {
-                chatClock += real;
-                if (chatClock > 1f) { chatClock = 0f; chat.ClickBtnNextStep(); }
-                return;
-            }
-            chatClock = 0f;
+            if (ChatReader.ReadsHeldChat(ref chatClock, real)) return;
             if (Run >= 2)
             {
                 if (owner is not null) owner.SetPlayerImortal();

@@ -4,9 +4,11 @@ using System.Collections.Generic;
 namespace Vantorix.Shop
 {
     /// <summary>
-    /// A skeletal look drawn with interface images (the lucky box of the prize panel): one image per part, placed
-    /// by the look's part offsets, and one named animation at a time on track 0, once or looping, in game time.
-    /// A skin swaps part pictures; a clip played once calls its completion when it ends.
+    /// A skeletal look drawn with interface images (the lucky box of the prize panel, the victory emblem): one
+    /// image per part, placed by the look's part offsets, and a named animation on track 0, once or looping, in
+    /// game time. Track 1 lays a second animation over it (its keys win where both key a part); an animation
+    /// queued on an empty track 1 starts after its delay. A skin swaps part pictures; a clip played once calls its
+    /// completion when it ends.
     /// </summary>
     public sealed class LookImage : MonoBehaviour
     {
@@ -14,6 +16,8 @@ namespace Vantorix.Shop
         /// <summary>Interface pixels per look unit.</summary>
         public float pixelsPerUnit = 260f;
         public Vector2 partSize = new Vector2(1.3f, 1.3f);
+        /// <summary>Played once on track 0 when the look is built (empty: none).</summary>
+        public string startingAnimation = string.Empty;
 
         private LookDefinition? look;
         private readonly Dictionary<string, (RectTransform rt, Image img, LookPart part)> parts = new();
@@ -22,8 +26,18 @@ namespace Vantorix.Shop
         private float time;
         private bool frozen;
         private Action? onComplete;
+        // Track 1: its clip, whether it loops and its time (negative while a queued clip waits for its delay).
+        private AnimationClip? upper;
+        private bool upperLoop;
+        private float upperTime;
 
         public string? CurrentAnimation => clip?.name;
+
+        /// <summary>The animation a track plays now (track 1: none while a queued one still waits).</summary>
+        public string? AnimationOn(int trackIndex) => trackIndex == 0 ? clip?.name : trackIndex == 1 && upper is not null && upperTime >= 0f ? upper.name : null;
+
+        /// <summary>The animation waiting on track 1 for its delay, if any.</summary>
+        public string? QueuedOnUpperTrack => upper is not null && upperTime < 0f ? upper.name : null;
         public bool IsFrozen => frozen;
 
         // A look added by code gets its name after it woke; it is built on first use then.
@@ -45,6 +59,7 @@ namespace Vantorix.Shop
             foreach (LookPart p in look.parts) Make(p, made);
             foreach (LookPart p in ordered) made[p.name].SetAsLastSibling();
             Reset();
+            if (startingAnimation.Length > 0) SetAnimation(startingAnimation, false);
         }
 
         private Transform Make(LookPart p, Dictionary<string, Transform> made)
@@ -108,11 +123,45 @@ namespace Vantorix.Shop
             Apply();
         }
 
+        /// <summary>
+        /// Queues an animation on track 1: on an empty track it starts after the delay from now; otherwise it
+        /// replaces the track's clip when that one ends (a looping clip: at the end of its pass) plus the delay.
+        /// Track 0 queues are not kept: there the call sets the animation.
+        /// </summary>
+        public void AddAnimation(int trackIndex, string name, bool loop, float delay)
+        {
+            if (trackIndex == 0) { SetAnimation(name, loop); return; }
+            Build();
+            if (trackIndex != 1)
+            {
+                Debug.LogWarning("The look " + lookName + " has no track " + trackIndex + " (tracks 0 and 1).");
+                return;
+            }
+            AnimationClip? next = look?.FindAnimation(name);
+            if (next is null)
+            {
+                Debug.LogError("The look " + lookName + " has no animation " + name);
+                return;
+            }
+            float wait = Math.Max(0f, delay);
+            if (upper is not null && upperTime >= 0f) wait += Math.Max(0f, upper.length - upperTime % Math.Max(upper.length, 0.0001f));
+            upper = next;
+            upperLoop = loop;
+            upperTime = -wait;
+            frozen = false;
+        }
+
         public void Freeze(bool freeze) => frozen = freeze;
 
         public override void Update()
         {
-            if (clip is null || frozen) return;
+            if (frozen) return;
+            if (upper is not null)
+            {
+                upperTime += Time.deltaTime;
+                if (upperTime >= upper.length && !upperLoop) upperTime = upper.length;
+            }
+            if (clip is null) { ApplyUpper(); return; }
             time += Time.deltaTime;
             if (time >= clip.length)
             {
@@ -122,7 +171,7 @@ namespace Vantorix.Shop
                     // A clip played once keeps its last pose; its completion may start the next one.
                     time = clip.length;
                     Apply();
-                    frozen = true;
+                    frozen = upper is null;
                     Action? then = onComplete;
                     onComplete = null;
                     then?.Invoke();
@@ -134,12 +183,23 @@ namespace Vantorix.Shop
 
         private void Apply()
         {
-            if (clip is null) return;
+            if (clip is not null) Pose(clip, time);
+            ApplyUpper();
+        }
+
+        private void ApplyUpper()
+        {
+            if (upper is null || upperTime < 0f) return;
+            Pose(upper, upperLoop ? upperTime % Math.Max(upper.length, 0.0001f) : upperTime);
+        }
+
+        private void Pose(AnimationClip played, float at)
+        {
             var moves = new Dictionary<string, Vector2>();
-            foreach (ClipTrack track in clip.tracks)
+            foreach (ClipTrack track in played.tracks)
             {
                 if (!parts.TryGetValue(track.path, out var part)) continue;
-                float v = track.Sample(time);
+                float v = track.Sample(at);
                 switch (track.property)
                 {
                     case ClipProperty.PositionX: moves[track.path] = new Vector2(v, moves.TryGetValue(track.path, out Vector2 m) ? m.y : 0f); break;

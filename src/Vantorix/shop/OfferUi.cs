@@ -138,9 +138,9 @@ namespace Vantorix.Shop
         {
             // Starter pack.
             GameObject starter = Popup(root, "Starter pack popup", "STARTER_PACK", Localization.Get("home_starter_pack"), 1100f, shop.HidePopupStarterPack, out Transform sb);
-            UnitLine(sb, 300f, "plane_SkyWraith", "SkyWraith  Lv 20", shop.ShowInfoPlaneStarterPack);
-            UnitLine(sb, 160f, "drone_AutoGatlingGun", "Auto Gatling Gun  Lv 20", shop.ShowInfoDrone1StarterPack);
-            UnitLine(sb, 20f, "drone_Laser", "Laser  Lv 20", shop.ShowInfoDrone2StarterPack);
+            UnitLine(sb, 300f, "plane_SkyWraith", "SkyWraith", shop.ShowInfoPlaneStarterPack);
+            UnitLine(sb, 160f, "drone_AutoGatlingGun", Vantorix.Scenes.RewardStageManager.DRONE_AUTO_GATLING_GUN, shop.ShowInfoDrone1StarterPack);
+            UnitLine(sb, 20f, "drone_Laser", Vantorix.Scenes.RewardStageManager.DRONE_LASER, shop.ShowInfoDrone2StarterPack);
             Icon("Coins icon", sb, 90f, new Vector2(-300f, -110f), "icon_coin");
             Label("Coins", sb, new Vector2(500f, 70f), new Vector2(20f, -110f), "x50 000", 46, TextAnchor.MiddleLeft).color = gold;
             shop.textTimeStarterPack = Label("Time", sb, new Vector2(700f, 60f), new Vector2(0f, -220f), "", 44, TextAnchor.MiddleCenter);
@@ -174,10 +174,15 @@ namespace Vantorix.Shop
             shop.panelBuyPremiumPackSuccess = ThankYou(root, "Premium pack thanks", "BUY_PREMIUM_PACK_SUCCESS", shop.HidePanelBuyPremiumPackSuccess);
         }
 
-        private static void UnitLine(Transform body, float y, string picture, string text, Action info)
+        /// <summary>The level the starter pack's starship and drones come at.</summary>
+        public const int StarterUnitLevel = 20;
+
+        /// <summary>A unit of the starter pack: its picture, its name and level (in the current language), its info button.</summary>
+        private static void UnitLine(Transform body, float y, string picture, string unit, Action info)
         {
             Icon("Picture", body, 120f, new Vector2(-300f, y), picture);
-            Label("Name", body, new Vector2(420f, 70f), new Vector2(0f, y), text, 40, TextAnchor.MiddleLeft);
+            Text name = Label("Name", body, new Vector2(420f, 70f), new Vector2(0f, y), "", 40, TextAnchor.MiddleLeft);
+            name.gameObject.AddComponent<LocalizedText>().SetTerm("unit_at_level", unit, StarterUnitLevel);
             Button b = Button("Info", body, new Vector2(90f, 90f), new Vector2(330f, y), "shop_button", "i", 48);
             b.onClick.AddListener(() => info());
         }
@@ -314,13 +319,20 @@ namespace Vantorix.Shop
             host.transform.SetParent(root, false);
             host.GetComponent<RectTransform>()!.Stretch();
             BecomeRich rich = host.AddComponent<BecomeRich>();
-            GameObject panel = Popup(host.transform, "Become rich panel", "BECOME_RICH", Localization.Get("become_rich"), 900f, rich.HidePanelBecomeRich, out Transform body);
-            rich.textTimeLeft = Label("Seconds", body, new Vector2(160f, 90f), new Vector2(-330f, 330f), "12", 64, TextAnchor.MiddleCenter);
-            rich.textTimeLeft.color = red;
-            Icon("Gems icon", body, 150f, new Vector2(-180f, 120f), "icon_gem");
-            rich.textNumberGem = Label("Gems", body, new Vector2(220f, 70f), new Vector2(-180f, 10f), "", 50, TextAnchor.MiddleCenter);
+            GameObject panel = Popup(host.transform, "Become rich panel", "BECOME_RICH", Localization.Get("become_rich"), 1150f, rich.HidePanelBecomeRich, out Transform body);
+            // The seconds the offer stays: a stopwatch under the title whose ring runs down with them.
+            Icon("Timer", body, 190f, new Vector2(0f, 330f), "timer_dial");
+            Image ring = Icon("Timer ring", body, 190f, new Vector2(0f, 330f), "timer_ring");
+            ring.type = ImageType.Filled;
+            ring.fillMethod = FillMethod.Radial360;
+            ring.fillOrigin = 2;
+            rich.textTimeLeft = Label("Seconds", body, new Vector2(140f, 100f), new Vector2(0f, 326f), "12", 64, TextAnchor.MiddleCenter);
+            rich.textTimeLeft.color = Color.white;
+            host.AddComponent<OfferTimerRing>().Bind(rich, ring);
+            Icon("Gems icon", body, 200f, new Vector2(-200f, 110f), "icon_gem");
+            rich.textNumberGem = Label("Gems", body, new Vector2(260f, 80f), new Vector2(-200f, -30f), "", 60, TextAnchor.MiddleCenter);
             rich.textNumberGem.color = gold;
-            Label("Plus", body, new Vector2(80f, 80f), new Vector2(0f, 80f), "+", 70, TextAnchor.MiddleCenter);
+            Label("Plus", body, new Vector2(100f, 100f), new Vector2(0f, 100f), "+", 84, TextAnchor.MiddleCenter);
             (PrizeManager.RewardType kind, string icon)[] extras =
             {
                 (PrizeManager.RewardType.Card_All_Plane, "icon_card_all_plane"), (PrizeManager.RewardType.Card_All_Drone, "icon_card_all_drone"),
@@ -329,18 +341,18 @@ namespace Vantorix.Shop
             rich.arrRewards = new BecomeRich.Reward[extras.Length];
             for (int i = 0; i < extras.Length; i++)
             {
-                RectTransform slot = Rect("Extra " + extras[i].kind, body, new Vector2(240f, 240f), new Vector2(180f, 80f));
+                RectTransform slot = Rect("Extra " + extras[i].kind, body, new Vector2(280f, 300f), new Vector2(200f, 40f));
                 RewardView view = slot.gameObject.AddComponent<RewardView>();
                 view.rewardType = extras[i].kind;
-                Icon("Icon", slot.transform, 150f, new Vector2(0f, 40f), extras[i].icon);
-                Text count = Label("Count", slot.transform, new Vector2(230f, 70f), new Vector2(0f, -70f), "", 50, TextAnchor.MiddleCenter);
+                Icon("Icon", slot.transform, 200f, new Vector2(0f, 70f), extras[i].icon);
+                Text count = Label("Count", slot.transform, new Vector2(270f, 80f), new Vector2(0f, -70f), "", 60, TextAnchor.MiddleCenter);
                 count.color = gold;
                 slot.gameObject.SetActive(false);
                 rich.arrRewards[i] = new BecomeRich.Reward { rewardView = view, textNumberRewards = count };
             }
-            Button watch = Button("Watch", body, new Vector2(460f, 130f), new Vector2(0f, -170f), "shop_button", Localization.Get("become_rich_watch"), 44);
+            Button watch = Button("Watch", body, new Vector2(600f, 150f), new Vector2(0f, -240f), "shop_button", Localization.Get("become_rich_watch"), 52);
             watch.onClick.AddListener(rich.WatchVideoToBecomeRich);
-            Button take = Button("Take", body, new Vector2(300f, 90f), new Vector2(0f, -310f), "shop_tab", Localization.Get("become_rich_take"), 36);
+            Button take = Button("Take", body, new Vector2(380f, 110f), new Vector2(0f, -410f), "shop_tab", Localization.Get("become_rich_take"), 42);
             take.onClick.AddListener(rich.GetReward);
             rich.panelBecomeRich = panel;
             host.SetActive(true);

@@ -130,6 +130,25 @@ namespace Vantorix.Tests.Battle
         }
 
         [Fact]
+        public void The_victory_emblem_opens_then_idles_on_its_upper_track_from_one_second_on_looping()
+        {
+            using var f = new ResultFixture();
+            f.Won(Reward(), 40);
+            LookImage emblem = f.Victory.skeletonGraphic!;
+            Assert.True(emblem.gameObject.activeInHierarchy);
+            Assert.Equal("start", emblem.AnimationOn(0));
+            Assert.Equal(VictoryManager.AnimIdle, emblem.QueuedOnUpperTrack);
+            Assert.Null(emblem.AnimationOn(1));
+            f.Engine.AdvanceSeconds(0.9f);
+            Assert.Null(emblem.AnimationOn(1));
+            f.Engine.AdvanceSeconds(0.2f);
+            Assert.Equal(VictoryManager.AnimIdle, emblem.AnimationOn(1));
+            f.Engine.AdvanceSeconds(10f); // past several passes of the three-second clip: it loops on
+            Assert.Equal(VictoryManager.AnimIdle, emblem.AnimationOn(1));
+            Assert.False(emblem.IsFrozen);
+        }
+
+        [Fact]
         public void A_repeat_clear_pays_only_the_share_shows_no_tiles_and_still_logs()
         {
             using var f = new ResultFixture();

@@ -208,6 +208,43 @@ namespace Vantorix.Tests.Enemies
         }
 
         [Fact]
+        public void A_pooled_thrower_comes_home_when_its_enemy_leaves_in_mid_throw_and_throws_again_in_its_next_life()
+        {
+            using Engine engine = TestGame.Fresh();
+            Ship(new Vector3(3f, -3f, 0f));
+            var enemy = new GameObject("Enemy");
+            enemy.transform.position = new Vector3(0f, 5f, 0f);
+            var go = new GameObject("Thrower");
+            go.transform.SetParent(enemy.transform, false);
+            go.transform.localPosition = new Vector3(0f, -0.3f, 0f);
+            var stone = new GameObject("Stone");
+            stone.transform.SetParent(go.transform, false);
+            ThrowSimulation th = go.AddComponent<ThrowSimulation>();
+            th.Projectile = stone.transform;
+            th.parentObj = enemy.transform;
+
+            // Mid-flight the enemy goes back to its pool: the thrower, out of its tree, follows it home.
+            engine.AdvanceSeconds(1.5f);
+            Assert.Null(go.transform.parent);
+            enemy.SetActive(false);
+            engine.Step(2);
+            Assert.Same(enemy.transform, go.transform.parent);
+            Assert.Equal(new Vector3(0f, -0.3f, 0f), go.transform.localPosition);
+            Assert.Equal(Vector3.zero, stone.transform.localPosition);
+            Assert.False(go.activeInHierarchy);
+
+            // The next life starts the cycle again: a throw a second after it is taken from the pool.
+            enemy.transform.position = new Vector3(-2f, 4f, 0f);
+            enemy.SetActive(true);
+            engine.AdvanceSeconds(0.9f);
+            Assert.Same(enemy.transform, go.transform.parent);
+            engine.AdvanceSeconds(0.2f);
+            Assert.Null(go.transform.parent);
+            engine.AdvanceSeconds(2.5f);
+            Assert.Equal(3f, stone.transform.position.x, 1);
+        }
+
+        [Fact]
         public void The_enemy_laser_hits_the_ship_on_every_frame_its_beam_rests_on_it_and_the_ship_shield_absorbs_the_repeats()
         {
             using var f = BattleFixture.Create();

@@ -50,7 +50,7 @@ namespace Vantorix.Tests.Host
             Assert.Equal(AtlasSource.Cached, s2);
             Assert.Equal(first.Entries.Select(e => (e.Name, e.Page, e.X, e.Y, e.Width, e.Height, e.HasWorldSize, e.WorldWidth, e.WorldHeight)),
                 second.Entries.Select(e => (e.Name, e.Page, e.X, e.Y, e.Width, e.Height, e.HasWorldSize, e.WorldWidth, e.WorldHeight)));
-            Assert.Equal(first.Pages.Select(p => p.Pixels), second.Pages.Select(p => p.Pixels));
+            Assert.Equal(first.Pages.Select(p => p.ReadPixels()), second.Pages.Select(p => p.ReadPixels()));
 
             WriteArt("#00ff40");
             ArtAtlas changed = Load(out AtlasSource s3);
@@ -69,31 +69,135 @@ namespace Vantorix.Tests.Host
             Assert.NotEqual(before, ArtCache.KeyOf(ArtDir));
         }
 
-        public static TheoryData<string> Damages => new TheoryData<string> { "flip a pixel byte", "flip an entry byte", "cut short", "empty", "foreign" };
+        private byte[] Key => ArtCache.KeyOf(ArtDir);
+
+        /// <summary>Writes the cache again with a change its own checksums agree with.</summary>
+        private void Forge(Action<ArtAtlas> change)
+        {
+            ArtAtlas a = ArtCache.TryRead(CacheFile, Key, ArtSources.Read(ArtDir), out string? reason) ?? throw new InvalidOperationException(reason);
+            change(a);
+            using (a) ArtCache.Write(CacheFile, Key, a);
+        }
+
+        private static AtlasEntry Entry(ArtAtlas a, string name) => a.Entries.Single(e => e.Name == name);
+
+        public static TheoryData<string> Damages => new TheoryData<string>
+        {
+            "missing entry", "renamed entry", "extra entry", "NaN size", "infinite size", "entry outside its page", "entry of another size",
+            "truncated", "empty", "garbage", "flip a header byte",
+        };
 
         [Theory]
         [MemberData(nameof(Damages))]
-        public void A_damaged_cache_is_never_trusted_and_is_written_again(string damage)
+        public void A_damaged_cache_is_refused_at_start_drawn_anew_and_written_again(string damage)
         {
             byte[] good = DiscPixels(Load(out _));
             byte[] file = File.ReadAllBytes(CacheFile);
             switch (damage)
             {
-                case "flip a pixel byte": file[file.Length / 2] ^= 0x40; break;
-                case "flip an entry byte": file[file.Length - 40] ^= 0x01; break;
-                case "cut short": Array.Resize(ref file, file.Length - 1000); break;
-                case "empty": file = Array.Empty<byte>(); break;
-                case "foreign": file = System.Text.Encoding.ASCII.GetBytes("not an atlas at all, just text"); break;
+                case "missing entry": Forge(a => a.Entries.RemoveAll(e => e.Name == "__white")); break;
+                case "renamed entry": Forge(a => Entry(a, "disc").Name = "disk"); break;
+                case "extra entry": Forge(a => a.Entries.Add(new AtlasEntry { Name = "stray", Width = 4, Height = 4 })); break;
+                case "NaN size": Forge(a => Entry(a, "disc").WorldWidth = float.NaN); break;
+                case "infinite size": Forge(a => Entry(a, "disc").WorldHeight = float.PositiveInfinity); break;
+                case "entry outside its page": Forge(a => Entry(a, "disc").X = ArtAtlas.PageSize - 8); break;
+                case "entry of another size": Forge(a => Entry(a, "disc").Width--); break;
+                case "truncated": File.WriteAllBytes(CacheFile, file[..^1000]); break;
+                case "empty": File.WriteAllBytes(CacheFile, Array.Empty<byte>()); break;
+                case "garbage": new System.Random(7).NextBytes(file); File.WriteAllBytes(CacheFile, file); break;
+                case "flip a header byte": file[60] ^= 0x01; File.WriteAllBytes(CacheFile, file); break;
             }
-            File.WriteAllBytes(CacheFile, file);
-            Assert.Null(ArtCache.TryRead(CacheFile, ArtCache.KeyOf(ArtDir), out string? reason));
+            Assert.Null(ArtCache.TryRead(CacheFile, Key, ArtSources.Read(ArtDir), out string? reason));
             Assert.False(string.IsNullOrEmpty(reason));
 
+            using var log = Vantorix.Platform.Log.Capture();
             ArtAtlas rebuilt = Load(out AtlasSource source);
             Assert.Equal(AtlasSource.Rebuilt, source);
+            Assert.Contains(log.Entries, e => e.Message.Contains(reason!));
             Assert.Equal(good, DiscPixels(rebuilt));
-            Load(out AtlasSource next);
-            Assert.Equal(AtlasSource.Cached, next);
+            Assert.Null(ArtSources.Read(ArtDir).Mismatch(rebuilt));
+            ArtAtlas next = Load(out AtlasSource again);
+            Assert.Equal(AtlasSource.Cached, again);
+            Assert.Equal(good, DiscPixels(next));
+        }
+
+        [Fact]
+        public async Task A_damaged_page_is_found_when_first_drawn_drawn_anew_and_the_cache_written_again()
+        {
+            byte[] good = DiscPixels(Load(out _));
+            byte[] file = File.ReadAllBytes(CacheFile);
+            file[file.Length - 100] ^= 0x40;
+            File.WriteAllBytes(CacheFile, file);
+
+            // The start reads the header only: the page is checked when it goes to the device.
+            using var log = Vantorix.Platform.Log.Capture();
+            using ArtAtlas damaged = Load(out AtlasSource source);
+            Assert.Equal(AtlasSource.Cached, source);
+            Assert.Throws<InvalidDataException>(() => damaged.Pages[0].ReadPixels());
+            byte[] page = damaged.PagePixels(0, out Task rewritten);
+            await rewritten;
+            Assert.Contains(log.Warnings, m => m.Contains("page 0") && m.Contains("damaged"));
+            Assert.Equal(good, DiscPixels(damaged));
+            Assert.Equal(page, damaged.Pages[0].ReadPixels());
+
+            Assert.NotEqual(file, File.ReadAllBytes(CacheFile));
+            using ArtAtlas next = Load(out AtlasSource again);
+            Assert.Equal(AtlasSource.Cached, again);
+            Assert.Equal(good, DiscPixels(next));
+        }
+
+        [Fact]
+        public async Task A_refused_cache_is_removed_when_the_build_s_atlas_serves_instead()
+        {
+            string shipped = Path.Combine(root, "build", ArtCache.FileName);
+            Directory.CreateDirectory(Path.GetDirectoryName(shipped)!);
+            Assert.True(ArtCache.Prepare(ArtDir, shipped, out _));
+            Directory.CreateDirectory(Path.GetDirectoryName(CacheFile)!);
+            File.WriteAllText(CacheFile, "not an atlas");
+            using ArtAtlas a = ArtCache.LoadOrBuild(ArtDir, CacheFile, shipped, out AtlasSource source, out Task written);
+            await written;
+            Assert.Equal(AtlasSource.Shipped, source);
+            Assert.False(File.Exists(CacheFile), "the refused cache would be read again at every start");
+        }
+
+        [Fact]
+        public void Left_over_temporary_files_of_ended_processes_are_removed_at_start()
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(CacheFile)!);
+            string stale = CacheFile + ".999999999.tmp", live = CacheFile + ".1.tmp", other = CacheFile + ".old";
+            foreach (string f in new[] { stale, live, other }) File.WriteAllBytes(f, new byte[1000]);
+            Load(out _);
+            Assert.False(File.Exists(stale));
+            // Process 1 always runs: a write of a live process is left alone.
+            Assert.True(File.Exists(live), "a write still running in a live process was removed");
+            Assert.True(File.Exists(other), "only the atlas's own temporary files are touched");
+        }
+
+        [Fact]
+        public void Pictures_are_drawn_at_no_more_pixels_than_a_large_window_shows()
+        {
+            File.WriteAllText(Path.Combine(ArtDir, "big.json"), "{ \"sprites\": [ { \"name\": \"big\", \"size\": [12.4, 12.4], " +
+                "\"shapes\": [ { \"type\": \"circle\", \"radius\": 6, \"fill\": \"#ffffff\" } ] } ] }");
+            AtlasEntry big = Entry(ArtAtlas.Build(ArtDir), "big");
+            Assert.Equal((int)MathF.Round(12.4f * ArtSources.ShownPixelsPerUnit), big.Width);
+            Assert.Equal(12.4f, big.WorldWidth);
+        }
+
+        [Fact]
+        public void The_game_s_art_packs_without_overlaps_and_passes_its_own_check()
+        {
+            string art = Path.Combine(Vantorix.Platform.ContentPaths.Root, "art");
+            using ArtAtlas a = ArtAtlas.Build(art);
+            Assert.Equal(0, a.LoadErrors);
+            Assert.Null(ArtSources.Read(art).Mismatch(a));
+            foreach (IGrouping<int, AtlasEntry> page in a.Entries.GroupBy(e => e.Page))
+            {
+                AtlasEntry[] on = page.OrderBy(e => e.Y).ToArray();
+                for (int i = 0; i < on.Length; i++)
+                    for (int j = i + 1; j < on.Length && on[j].Y < on[i].Y + on[i].Height; j++)
+                        Assert.False(on[i].X < on[j].X + on[j].Width && on[j].X < on[i].X + on[i].Width,
+                            $"'{on[i].Name}' and '{on[j].Name}' overlap on page {page.Key}");
+            }
         }
 
         [Fact]

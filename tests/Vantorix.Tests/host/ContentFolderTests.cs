@@ -103,7 +103,7 @@ namespace Vantorix.Tests.Host
             Assert.DoesNotContain("no scene named", log);
         }
 
-        private static string DesktopProject(out string config)
+        internal static string DesktopProject(out string config)
         {
             string here = AppContext.BaseDirectory;
             config = here.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";

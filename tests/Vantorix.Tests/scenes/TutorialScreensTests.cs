@@ -47,6 +47,29 @@ namespace Vantorix.Tests.Scenes
             Assert.Equal("LevelBoss1", SceneContext.sceneName);
         }
         [Fact]
+        public void Over_the_boss_mode_panel_the_chat_box_clears_the_panels_buttons_and_the_shop_and_returns_when_it_closes()
+        {
+            using var f = SelectLevelFixture.Create(20);
+            NewTutorial t = NewTutorial.current!;
+            BossModeUi.Parts panel = BossModeUi.Last!;
+            RectTransform chat = ChatBoxController.current!.GetComponent<RectTransform>()!;
+            Vector2 home = chat.anchoredPosition;
+
+            Tap(f.Engine, t.posBtnBossMode);
+            f.Engine.Step(1);
+            Assert.True(ChatBoxController.isShowChatBox);
+            Rect box = chat.GetScreenRect();
+            var clear = new List<Transform> { panel.btnClose.transform, panel.btnRewards.transform, f.Boss(1).transform };
+            if (GameObject.Find("Shop button") is GameObject shop) clear.Add(shop.transform);
+            foreach (Transform b in clear)
+                Assert.False(box.Overlaps(b.GetComponent<RectTransform>()!.GetScreenRect()), b.gameObject.name + " lies under the chat box");
+
+            panel.manager.HidePanelModeBoss();
+            f.Engine.AdvanceSeconds(0.5f);
+            Assert.Equal(home, chat.anchoredPosition);
+        }
+
+        [Fact]
         public void The_first_battle_is_led_by_the_pointer_and_a_restart_midway_plays_it_from_the_start()
         {
             var trail = new List<string>();

@@ -95,6 +95,33 @@ namespace Vantorix.Tests.Shop
         }
     
         [Fact]
+        public void The_become_rich_stopwatch_runs_its_ring_down_with_the_seconds_and_starts_full_on_the_next_showing()
+        {
+            (Engine engine, HomeScene.Built built) = Home();
+            using (engine)
+            {
+                BecomeRich rich = built.becomeRich;
+                Image ring = rich.panelBecomeRich!.GetComponentsInChildren<Image>(true).Single(i => i.gameObject.name == "Timer ring");
+                rich.ShowPanelBecomeRich();
+                engine.Step(1);
+                Assert.Equal("12", rich.textTimeLeft!.text);
+                Assert.True(ring.fillAmount > 0.95f, "full at the start: " + ring.fillAmount);
+                engine.AdvanceSeconds(6.5f);
+                Assert.Equal("6", rich.textTimeLeft.text);
+                Assert.InRange(ring.fillAmount, 5f / 12f, 6f / 12f);
+            }
+        }
+
+        [Theory]
+        [InlineData(12, 0f, 12f, 1f)]
+        [InlineData(12, 0.5f, 12f, 11.5f / 12f)]
+        [InlineData(6, 3f, 12f, 5f / 12f)]   // a late tick waits at the next second's mark
+        [InlineData(0, 0f, 12f, 0f)]
+        [InlineData(3, 0f, 0f, 0f)]
+        public void The_stopwatch_ring_glides_through_each_second(int left, float sinceTick, float total, float fill)
+            => Assert.Equal(fill, OfferTimerRing.Fill(left, sinceTick, total), 4);
+
+        [Fact]
         public void The_home_screen_does_not_offer_a_starter_pack_that_was_bought_or_ran_out()
         {
             (Engine engine, HomeScene.Built built) = Home();

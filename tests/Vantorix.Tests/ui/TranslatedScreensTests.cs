@@ -72,6 +72,10 @@ namespace Vantorix.Tests.Ui
             Assert.Equal(6, packs.Count);
             Assert.Contains(Localization.GetIn(code, "product_Gem_Pack_1"), packs);
             Assert.DoesNotContain(Localization.GetIn("en", "product_Gem_Pack_1"), packs);
+            // The starter pack's units keep their names and say their level in the language.
+            string skyWraith = Localization.GetIn(code, "unit_at_level", "SkyWraith", OfferUi.StarterUnitLevel);
+            Assert.NotEqual(Localization.GetIn("en", "unit_at_level", "SkyWraith", OfferUi.StarterUnitLevel), skyWraith);
+            Assert.Contains(skyWraith, AllTexts());
 
             HomeManager home = Engine.Current.FindObjectsOfType<HomeManager>(true).Single();
             var icons = new List<string>();

@@ -172,7 +172,15 @@ namespace Vantorix.Scenes
                 ? TextButton("Endless button", bar, new Vector2(360f, 100f), new Vector2(-20f, 0f), Localization.Get("endless"), "shop_button_gem", m.ShowPanelEndlessMode, 44)
                 : TextButton("Endless button", root, new Vector2(360f, 100f), new Vector2(-20f, -880f), Localization.Get("endless"), "shop_button_gem", m.ShowPanelEndlessMode, 44);
             Image lockBox = MenuUi.Box("Endless lock", built.btnEndless.transform, new Vector2(360f, 100f), Vector2.zero, new Color(0f, 0f, 0f, 0.6f));
-            Pic("Lock", lockBox.transform, new Vector2(54f, 60f), new Vector2(140f, 0f), "stage_lock");
+            // The lock hangs on the button's corner, clear of its label in every language.
+            Pic("Lock", lockBox.transform, new Vector2(48f, 54f), new Vector2(168f, 34f), "stage_lock");
+            if (built.btnEndless.GetComponentInChildren<Text>(true) is Text label)
+            {
+                label.rectTransform.sizeDelta = new Vector2(290f, 90f);
+                label.resizeTextForBestFit = true;
+                label.resizeTextMinSize = 28;
+                label.resizeTextMaxSize = 44;
+            }
             m.objLockBtnShowPanelEndlessMode = lockBox.gameObject;
         }
 

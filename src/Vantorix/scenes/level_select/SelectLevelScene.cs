@@ -173,10 +173,13 @@ namespace Vantorix.Scenes
             m.arrViewStagesCampaign = stages;
             // Soft edges: a stage scrolling out fades away instead of being cut by the frame.
             Rect edge = view.rectTransform.rect;
-            Pic("Map edge bottom", view.transform, new Vector2(1080f, 110f), new Vector2(0f, -edge.height / 2f + 55f), "map_edge_fade");
-            Image top = Pic("Map edge top", view.transform, new Vector2(1080f, 110f), new Vector2(0f, edge.height / 2f - 55f), "map_edge_fade");
+            Pic("Map edge bottom", view.transform, new Vector2(1080f, EdgeFade), new Vector2(0f, (EdgeFade - edge.height) / 2f), "map_edge_fade");
+            Image top = Pic("Map edge top", view.transform, new Vector2(1080f, EdgeFade), new Vector2(0f, (edge.height - EdgeFade) / 2f), "map_edge_fade");
             top.transform.localRotation = Quaternion.Euler(0f, 0f, 180f);
         }
+
+        /// <summary>How far into the map its soft edges reach: about a stage's height, so a stage fades out whole.</summary>
+        private const float EdgeFade = 200f;
 
         private static ViewStage StageButton(Transform parent, Vector2 pos, int level, bool boss, SelectLevelManager m)
         {

@@ -69,7 +69,7 @@ namespace Vantorix.Scenes
             // Effects.
             display.fxStartGame = Effect(root, "Start", Localization.Get("hud_go"), 150, new Color(0.5f, 1f, 0.6f, 1f));
             display.fxStartGame.AddComponent<HideAfter>();
-            display.fxVictory = Effect(root, "Victory", Localization.Get("victory"), 140, goldColor);
+            display.fxVictory = VictoryEffect(root);
             display.fxDefeat = Effect(root, "Defeat", Localization.Get("hud_mission_failed"), 110, dangerColor);
             Image warn = Box("Boss warning", root, new Vector2(0f, 420f), new Vector2(1080f, 220f), new Color(0.6f, 0f, 0.05f, 0.6f));
             warn.raycastTarget = false;
@@ -180,6 +180,27 @@ namespace Vantorix.Scenes
             holder.SetActive(false);
             holder.AddComponent<HealthBarManager>().imgBarHP = fill;
             holder.SetActive(true);
+        }
+
+        /// <summary>The win's word over the victory emblem, which opens with it and then idles.</summary>
+        private static GameObject VictoryEffect(Transform root)
+        {
+            var holder = new GameObject("Victory");
+            holder.AddComponent<RectTransform>().sizeDelta = new Vector2(1080f, 220f);
+            holder.transform.SetParent(root, false);
+            holder.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, 120f);
+            var emblem = new GameObject("Victory emblem");
+            emblem.AddComponent<RectTransform>().sizeDelta = new Vector2(900f, 220f);
+            emblem.transform.SetParent(holder.transform, false);
+            Vantorix.Shop.LookImage look = emblem.AddComponent<Vantorix.Shop.LookImage>();
+            look.pixelsPerUnit = 220f;
+            look.lookName = "victory";
+            look.SetAnimation("start", false);
+            look.AddAnimation(1, "idle", true, 0.6f);
+            Text word = Label("Word", holder.transform, Vector2.zero, new Vector2(1080f, 220f), Localization.Get("victory"), 140, TextAnchor.MiddleCenter);
+            word.color = goldColor;
+            holder.SetActive(false);
+            return holder;
         }
 
         private static GameObject Effect(Transform root, string name, string text, int size, Color color)

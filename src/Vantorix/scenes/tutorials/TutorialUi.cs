@@ -114,12 +114,19 @@ namespace Vantorix.Scenes
             t.posBtnPlayBossMode = s.btnPlay.transform;
             t.posBtnBossMode = s.btnBossMode?.transform;
             if (s.bosses.Count > 0) t.posBtnBossModeLevel1 = s.bosses[0].transform;
+            // The boss-mode panel fills the screen from its title to its rewards button: over it the chat box
+            // stands below the panel, on the shaded bottom bar, clear of the panel's close and the top bar's shop.
+            if (Object.FindObjectOfType<BossMode.BossModeManager>(includeInactive: true)?.panelModeBoss is GameObject bossPanel)
+                parts.chat.PlaceOver(bossPanel, BelowBossPanel);
             // The result panels are built closed (their managers wake when a result comes in).
             VictoryManager? victory = Object.FindObjectOfType<VictoryManager>(includeInactive: true);
             t.posBtnNextStage = victory?.btnNextLevel?.transform;
             t.posBtnTakeGiftTutorial = victory?.btnTakeGift?.transform;
             if (Object.FindObjectOfType<DefeatManager>(includeInactive: true) is DefeatManager defeat) t.posBtnRestart = Descendant(defeat.transform, "Restart");
         }
+
+        /// <summary>The chat box's spot while the boss-mode panel shows: under the panel's body.</summary>
+        public static readonly Vector2 BelowBossPanel = new(0f, -775f);
 
         private static Transform? Descendant(Transform root, string name)
         {
