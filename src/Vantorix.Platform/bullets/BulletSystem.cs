@@ -91,12 +91,12 @@ namespace Vantorix.Platform
         public void Run(FramePhase phase)
         {
             double now = engine?.Clock.time ?? 0.0;
+            Dictionary<string, long>? tally = Engine.AllocationTally;
             int n = firing.Count;
             for (int i = 0; i < n; i++)
             {
                 BaseShot? s = firing[i];
                 if (s is null) continue;
-                Dictionary<string, long>? tally = Engine.AllocationTally;
                 long before = tally is not null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 try { s.Tick(now); }
                 catch (Exception ex) { Debug.LogException(ex); s.StopShot(); }
@@ -119,7 +119,6 @@ namespace Vantorix.Platform
                 if (i + 4 < n) Prefetch.Object(moving[i + 4]?.ownerTransformOrNull);
                 PatternBullet? b = moving[i];
                 if (b is null || b.launchFrame == frame) continue;
-                Dictionary<string, long>? tally = Engine.AllocationTally;
                 long before = tally is not null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 try { b.Move(dt, field); }
                 catch (Exception ex) { Debug.LogException(ex); StopMoving(b); }

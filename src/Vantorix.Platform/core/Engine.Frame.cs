@@ -105,11 +105,11 @@ namespace Vantorix.Platform
         {
             List<MonoBehaviour?> list = behaviours.Items;
             int count = list.Count;
+            Dictionary<string, long>? tally = AllocationTally;
             for (int i = 0; i < count; i++)
             {
                 MonoBehaviour? b = list[i];
                 if (b is null || !b.started) continue;
-                Dictionary<string, long>? tally = AllocationTally;
                 long before = tally is not null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 try { call(b); }
                 catch (Exception ex) { Debug.LogException(ex); }
