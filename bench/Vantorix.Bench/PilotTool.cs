@@ -15,11 +15,17 @@ namespace Vantorix.Bench
     /// difficulty says won or lost, lives and shields lost, game time, coins and the speed over real time.
     ///   dotnet run -c Release --project bench/Vantorix.Bench -- --pilot [--levels 1-70] [--modes easy,normal,hard]
     ///                                                         [--rank economy|C|B|...] [--level-ship N] [--threads N] [--seeds N]
+    ///                                                         [--layout-every-frame]
     /// The ship is the starter at the level and rank the economy curve gives for the stage unless told otherwise;
     /// After the table: the longest single frame of all runs (its stage, frame and allocation), the five stages with
     /// the longest frames, and how many frames allocated at all. Frames are timed by the CPU time of the run's
     /// thread where the system tells it (Linux), so runs on other threads and other programs do not lengthen them;
     /// elsewhere by the wall clock (use --threads 1 there).
+    /// --alloc-tally adds up the bytes allocated in frames of play by each behaviour type's updates and starts,
+    /// routine and system (the tally's own growth shows in the table's frame counts);
+    /// --alloc-types samples the types allocated (loading included);
+    /// --system-times adds each engine system's share of the time (wall clock) after the table;
+    /// --layout-every-frame lays the interface out in every frame, as before it was laid out only on changes (to compare).
     /// VANTORIX_PILOT_DEBUG=1 prints the pilot's last view of every lost or stalled run.
     /// </summary>
     public static class PilotTool
@@ -30,6 +36,11 @@ namespace Vantorix.Bench
             var modes = new List<GameContext.ModeLevel> { GameContext.ModeLevel.Easy, GameContext.ModeLevel.Normal, GameContext.ModeLevel.Hard };
             string rank = "economy";
             int shipLevel = 0, threads = Environment.ProcessorCount, seeds = 1;
+            bool layoutEveryFrame = false, systemTimes = false;
+            AllocationTypes? allocTypes = null;
+            bool allocTally = false;
+            var tallies = new ConcurrentDictionary<string, long>();
+            var ticks = new ConcurrentDictionary<Type, long>();
             for (int i = 1; i < args.Length; i++)
             {
                 string next = i + 1 < args.Length ? args[i + 1] : "";
@@ -49,6 +60,10 @@ namespace Vantorix.Bench
                     case "--level-ship": shipLevel = int.Parse(next, CultureInfo.InvariantCulture); i++; break;
                     case "--seeds": seeds = Math.Max(1, int.Parse(next, CultureInfo.InvariantCulture)); i++; break;
                     case "--threads": threads = Math.Max(1, int.Parse(next, CultureInfo.InvariantCulture)); i++; break;
+                    case "--layout-every-frame": layoutEveryFrame = true; break;
+                    case "--system-times": systemTimes = true; break;
+                    case "--alloc-types": allocTypes = new AllocationTypes(); break;
+                    case "--alloc-tally": allocTally = true; break;
                     default:
                         Console.Error.WriteLine("Unknown option " + args[i]);
                         return 2;
@@ -66,7 +81,20 @@ namespace Vantorix.Bench
                 PilotLoadout loadout = EconomyCurve.StarterAt(job.level);
                 if (rank != "economy") loadout = loadout with { Rank = Enum.Parse<GameContext.Rank>(rank, true) };
                 if (shipLevel > 0) loadout = loadout with { ShipLevel = shipLevel };
-                results[job] = PilotRun.PlayCampaign(job.level, job.mode, loadout, seed: job.seed, frameClock: ThreadClock.Available ? ThreadClock.Milliseconds : null);
+                var own = new Dictionary<Type, long>();
+                var ownTally = new Dictionary<string, long>();
+                results[job] = PilotRun.PlayCampaign(job.level, job.mode, loadout, seed: job.seed, frameClock: ThreadClock.Available ? ThreadClock.Milliseconds : null,
+                    beforeFrame: layoutEveryFrame || systemTimes || allocTally ? e =>
+                    {
+                        // Only frames of play are tallied: the level is under way.
+                        if (allocTally) Vantorix.Platform.Engine.AllocationTally =
+                            Vantorix.Framework.LevelManager.Published is { } lm && lm.State != Vantorix.Framework.LevelState.NotStarted ? ownTally : null;
+                        if (layoutEveryFrame) e.GetService<Vantorix.Platform.UiSystem>().LayoutEveryFrame = true;
+                        if (systemTimes && e.SystemTicks is null) e.SystemTicks = own;
+                    } : null);
+                foreach (KeyValuePair<Type, long> kv in own) ticks.AddOrUpdate(kv.Key, kv.Value, (_, v) => v + kv.Value);
+                Vantorix.Platform.Engine.AllocationTally = null;
+                foreach (KeyValuePair<string, long> kv in ownTally) tallies.AddOrUpdate(kv.Key, kv.Value, (_, v) => v + kv.Value);
                 int n = Interlocked.Increment(ref done);
                 if (n % 10 == 0) Console.Error.WriteLine(n + "/" + jobs.Count + " stages played");
             });
@@ -98,6 +126,24 @@ namespace Vantorix.Bench
             foreach (PilotResult r in jobs.Select(j => results[j]).OrderByDescending(r => r.WorstFrameMs).Take(5))
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0} {1}: worst frame {2:0.00} ms ({3} B, {7} collections during it) at frame {4}; {5} frames allocating, {6} B",
                     r.Scene, r.Difficulty, r.WorstFrameMs, r.WorstFrameBytes, r.WorstFrame, r.AllocatingFrames, r.AllocatedBytes, r.WorstFrameCollections));
+            long allTicks = ticks.Values.Sum();
+            foreach (KeyValuePair<Type, long> kv in ticks.OrderByDescending(kv => kv.Value))
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  system {0}: {1:0.0} ms in all, {2:0.0}% of the systems' time",
+                    kv.Key.Name, kv.Value * 1000.0 / System.Diagnostics.Stopwatch.Frequency, 100.0 * kv.Value / Math.Max(1, allTicks)));
+            allocTypes?.Print();
+            if (allocTally)
+            {
+                var bytes = tallies.Where(kv => !kv.Key.StartsWith("times ", StringComparison.Ordinal)).ToList();
+                Console.WriteLine("allocated in frames of play, by what ran (" + bytes.Sum(kv => kv.Value) + " B in all; times it allocated):");
+                foreach (KeyValuePair<string, long> kv in bytes.OrderByDescending(kv => kv.Value).Take(40))
+                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,11} B {1,8}x  {2}", kv.Value, tallies.GetValueOrDefault("times " + kv.Key), kv.Key));
+                Console.WriteLine("most often allocating:");
+                foreach (KeyValuePair<string, long> kv in tallies.Where(kv => kv.Key.StartsWith("times ", StringComparison.Ordinal)).OrderByDescending(kv => kv.Value).Take(20))
+                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,8}x {1,11} B  {2}", kv.Value, tallies.GetValueOrDefault(kv.Key[6..]), kv.Key[6..]));
+            }
+            allocTypes?.Dispose();
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "mean frame of play {0:0.000} ms over {1} frames",
+                jobs.Sum(j => results[j].PlayFramesMs) / Math.Max(1, jobs.Sum(j => results[j].PlayFrames)), jobs.Sum(j => results[j].PlayFrames)));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} stages in {1:0.0} s on {2} threads", jobs.Count, clock.Elapsed.TotalSeconds, threads));
             return 0;
         }

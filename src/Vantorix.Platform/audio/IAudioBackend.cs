@@ -44,10 +44,20 @@ namespace Vantorix.Platform
 
         public readonly Dictionary<int, Voice> Voices = new Dictionary<int, Voice>();
         private readonly Queue<int> stoppedOrder = new Queue<int>();
+        // Voices forgotten after they stopped, for the next sounds (a gun plays several a second).
+        private readonly Stack<Voice> spare = new Stack<Voice>();
 
         public void Play(int id, AudioClip clip, AudioChannel channel, float volume, bool loop)
         {
-            Voices[id] = new Voice { id = id, clip = clip.name, channel = channel, volume = volume, loop = loop };
+            Voice v = spare.Count > 0 ? spare.Pop() : new Voice();
+            v.id = id;
+            v.clip = clip.name;
+            v.channel = channel;
+            v.volume = volume;
+            v.loop = loop;
+            v.paused = false;
+            v.stopped = false;
+            Voices[id] = v;
         }
 
         public void SetVolume(int id, float volume) { if (Voices.TryGetValue(id, out Voice? v)) v.volume = volume; }
@@ -62,7 +72,11 @@ namespace Vantorix.Platform
             while (stoppedOrder.Count > KeptStoppedVoices)
             {
                 int old = stoppedOrder.Dequeue();
-                if (Voices.TryGetValue(old, out Voice? o) && o.stopped) Voices.Remove(old);
+                if (Voices.TryGetValue(old, out Voice? o) && o.stopped)
+                {
+                    Voices.Remove(old);
+                    spare.Push(o);
+                }
             }
         }
 

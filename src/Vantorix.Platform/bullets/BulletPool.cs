@@ -110,7 +110,13 @@ namespace Vantorix.Platform
                     if (c is not null && c && c.inPool) { b = c; break; }
                 }
             }
-            b ??= MakeCopy(template);
+            if (b is null)
+            {
+                Dictionary<string, long>? tally = Engine.AllocationTally;
+                long before = tally is not null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+                b = MakeCopy(template);
+                if (tally is not null) Engine.Tally(tally, "bullet copy", typeof(BulletPool), before, template.name);
+            }
             if (b is null) return null;
             b.inPool = false;
             b.ResetMotion();

@@ -91,13 +91,16 @@ namespace Vantorix.Platform
         public void Run(FramePhase phase)
         {
             double now = engine?.Clock.time ?? 0.0;
+            Dictionary<string, long>? tally = Engine.AllocationTally;
             int n = firing.Count;
             for (int i = 0; i < n; i++)
             {
                 BaseShot? s = firing[i];
                 if (s is null) continue;
+                long before = tally is not null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 try { s.Tick(now); }
                 catch (Exception ex) { Debug.LogException(ex); s.StopShot(); }
+                if (tally is not null) Engine.Tally(tally, "shot", s.GetType(), before);
             }
             if (firingHoles > 0)
             {
@@ -116,8 +119,10 @@ namespace Vantorix.Platform
                 if (i + 4 < n) Prefetch.Object(moving[i + 4]?.ownerTransformOrNull);
                 PatternBullet? b = moving[i];
                 if (b is null || b.launchFrame == frame) continue;
+                long before = tally is not null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 try { b.Move(dt, field); }
                 catch (Exception ex) { Debug.LogException(ex); StopMoving(b); }
+                if (tally is not null) Engine.Tally(tally, "bullet", b.GetType(), before);
             }
             // Holes are skipped, so closing them waits until they are a quarter of the list (order is kept either way).
             if (movingHoles > 0 && movingHoles * 4 >= moving.Count)

@@ -14,6 +14,7 @@ namespace Vantorix.Platform
         {
             owner = go;
             ownerTransform = go.transform;
+            if (this is RectTransform) go.transform.uiNode = true;
         }
 
         public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
@@ -59,6 +60,8 @@ namespace Vantorix.Platform
     public abstract class Behaviour : Component
     {
         internal bool enabledValue = true;
+        // The interface layout pass that last noted this component among what it read (see UiSystem).
+        internal int layoutReadPass;
         internal bool awoken;
         internal bool enabledCalled;
 
@@ -75,6 +78,7 @@ namespace Vantorix.Platform
             {
                 if (enabledValue == value) return;
                 enabledValue = value;
+                if (ownerTransformOrNull is { uiNode: true }) UiSystem.LayoutInputChanged();
                 Engine.Current.OnBehaviourEnabledChanged(this, value);
             }
         }

@@ -109,6 +109,7 @@ namespace Vantorix.Platform
                 }
             }
             ListPool<Component>.RemoveRef(c.gameObject.components, c);
+            if (c.ownerTransformOrNull is { uiNode: true }) UiSystem.LayoutInputChanged();
             c.destroyed = true;
             if (c is MonoBehaviour mb) { Routines.StopAll(mb); Invokes.Cancel(mb, null); }
         }

@@ -83,16 +83,37 @@ namespace Vantorix.Platform
         private static readonly Action<MonoBehaviour, int> renumberFixed = static (b, i) => b.fixedSlot = i;
         private static readonly Action<MonoBehaviour, int> renumberLate = static (b, i) => b.lateSlot = i;
 
+        /// <summary>
+        /// When set (benchmarks), the bytes each behaviour type's updates and starts, each routine and each system
+        /// allocate on this thread are added up here by name.
+        /// </summary>
+        [ThreadStatic] internal static Dictionary<string, long>? AllocationTally;
+
+        internal static void Tally(Dictionary<string, long> tally, string kind, Type type, long before, string? more = null)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes == 0) return;
+            AllocationTally = null; // the tally's own growth is not counted 
+            string what = kind + " " + (type.FullName ?? type.Name) + (more is null ? "" : " " + more);
+            tally[what] = tally.GetValueOrDefault(what) + bytes;
+            string times = "times " + what;
+            tally[times] = tally.GetValueOrDefault(times) + 1;
+            AllocationTally = tally;
+        }
+
         private static void RunList(HoledList<MonoBehaviour> behaviours, Action<MonoBehaviour> call, Action<MonoBehaviour, int> renumber)
         {
             List<MonoBehaviour?> list = behaviours.Items;
             int count = list.Count;
+            Dictionary<string, long>? tally = AllocationTally;
             for (int i = 0; i < count; i++)
             {
                 MonoBehaviour? b = list[i];
                 if (b is null || !b.started) continue;
+                long before = tally is not null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 try { call(b); }
                 catch (Exception ex) { Debug.LogException(ex); }
+                if (tally is not null) Tally(tally, "update", b.GetType(), before);
             }
             if (behaviours.HasHoles) behaviours.Compact(renumber);
         }
@@ -110,8 +131,11 @@ namespace Vantorix.Platform
                     b.startQueued = false;
                     if (b.started || b.destroyed || !b.enabledCalled) continue;
                     b.started = true;
+                    Dictionary<string, long>? tally = AllocationTally;
+                    long before = tally is not null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                     try { b.Start(); }
                     catch (Exception ex) { Debug.LogException(ex); }
+                    if (tally is not null) Tally(tally, "start", b.GetType(), before);
                 }
             }
             startBatch.Clear();

@@ -97,16 +97,22 @@ namespace Vantorix.Platform
         {
             if (b.enabledCalled || !b.awoken) return;
             b.enabledCalled = true;
+            Dictionary<string, long>? tally = AllocationTally;
+            long before = tally is not null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             try { b.EngineEnable(); }
             catch (Exception ex) { Debug.LogException(ex); }
+            if (tally is not null) Tally(tally, "enable", b.GetType(), before);
         }
 
         private static void Disable(Behaviour b)
         {
             if (!b.enabledCalled) return;
             b.enabledCalled = false;
+            Dictionary<string, long>? tally = AllocationTally;
+            long before = tally is not null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             try { b.EngineDisable(); }
             catch (Exception ex) { Debug.LogException(ex); }
+            if (tally is not null) Tally(tally, "disable", b.GetType(), before);
         }
     }
 }

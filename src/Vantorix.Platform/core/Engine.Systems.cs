@@ -67,13 +67,26 @@ namespace Vantorix.Platform
             if (service is IEngineAttached attached) attached.Attach(this);
         }
 
+        /// <summary>When set (benchmarks), each system's run time in stopwatch ticks is added up here by its type.</summary>
+        internal Dictionary<Type, long>? SystemTicks;
+
         private void RunPhase(FramePhase phase)
         {
             List<IEngineSystem> list = phaseSystems[(int)phase];
+            Dictionary<Type, long>? times = SystemTicks;
             for (int i = 0; i < list.Count; i++)
             {
+                long t0 = times is not null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+                Dictionary<string, long>? tally = AllocationTally;
+                long before = tally is not null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 try { list[i].Run(phase); }
                 catch (Exception ex) { Debug.LogException(ex); }
+                if (tally is not null) Tally(tally, "system", list[i].GetType(), before, phase == FramePhase.Draw ? "draw" : null);
+                if (times is not null)
+                {
+                    Type k = list[i].GetType();
+                    times[k] = times.GetValueOrDefault(k) + System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+                }
             }
         }
     }

@@ -92,6 +92,7 @@ namespace Vantorix.Platform
         public void SetActive(bool value)
         {
             if (destroyed || activeSelfValue == value) return;
+            if (transform.uiNode || (transform.parent?.uiNode ?? false)) UiSystem.LayoutInputChanged();
             bool wasActive = activeInHierarchy;
             activeSelfValue = value;
             bool nowActive = activeInHierarchy;
@@ -126,6 +127,7 @@ namespace Vantorix.Platform
         {
             c.AttachTo(this);
             components.Add(c);
+            if (transform.uiNode) UiSystem.LayoutInputChanged();
             System.Threading.Interlocked.Increment(ref componentsAdded);
             Engine.Current.OnComponentAdded(c);
         }

@@ -11,6 +11,24 @@ namespace Vantorix.Platform
         private static readonly Dictionary<(Type, string), MethodInfo[]> cache = new Dictionary<(Type, string), MethodInfo[]>();
         private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
 
+        // The one parameter's type of each method found (null for none): GetParameters makes a new array each call,
+        // and animation events and messages are dispatched many times a second.
+        private static readonly Dictionary<MethodInfo, Type?> parameters = new Dictionary<MethodInfo, Type?>();
+
+        private static Type? ParameterOf(MethodInfo m)
+        {
+            lock (parameters)
+            {
+                if (!parameters.TryGetValue(m, out Type? t))
+                {
+                    ParameterInfo[] ps = m.GetParameters();
+                    t = ps.Length == 0 ? null : ps[0].ParameterType;
+                    parameters[m] = t;
+                }
+                return t;
+            }
+        }
+
         private static MethodInfo[] Lookup(Type t, string name)
         {
             lock (cache)
@@ -38,7 +56,8 @@ namespace Vantorix.Platform
             if (m is null) return false;
             try
             {
-                object?[] args = m.GetParameters().Length == 0 ? Array.Empty<object?>() : new[] { Convert(value, m.GetParameters()[0].ParameterType) };
+                Type? pt = ParameterOf(m);
+                object?[] args = pt is null ? Array.Empty<object?>() : new[] { Convert(value, pt) };
                 object? result = m.Invoke(target, args);
                 if (result is IEnumerator routine && target is MonoBehaviour mb) mb.StartCoroutine(routine);
             }
@@ -59,7 +78,8 @@ namespace Vantorix.Platform
         {
             MethodInfo? m = Pick(Lookup(target.GetType(), methodName), value);
             if (m is null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) return null;
-            object?[] args = m.GetParameters().Length == 0 ? Array.Empty<object?>() : new[] { Convert(value, m.GetParameters()[0].ParameterType) };
+            Type? pt = ParameterOf(m);
+            object?[] args = pt is null ? Array.Empty<object?>() : new[] { Convert(value, pt) };
             return m.Invoke(target, args) as IEnumerator;
         }
 
@@ -68,9 +88,8 @@ namespace Vantorix.Platform
             MethodInfo? noArg = null;
             foreach (MethodInfo m in candidates)
             {
-                ParameterInfo[] ps = m.GetParameters();
-                if (ps.Length == 0) { noArg ??= m; continue; }
-                Type pt = ps[0].ParameterType;
+                Type? pt = ParameterOf(m);
+                if (pt is null) { noArg ??= m; continue; }
                 if (value is null ? !pt.IsValueType || Nullable.GetUnderlyingType(pt) is not null : pt.IsInstanceOfType(value) || IsConvertible(value, pt)) return m;
             }
             return noArg;

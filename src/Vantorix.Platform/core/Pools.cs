@@ -106,7 +106,14 @@ namespace Vantorix.Platform
             Transform t;
             do
             {
-                t = stack.Count > 0 ? stack.Pop() : MakeCopy(key);
+                if (stack.Count > 0) t = stack.Pop();
+                else
+                {
+                    Dictionary<string, long>? tally = Engine.AllocationTally;
+                    long before = tally is not null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+                    t = MakeCopy(key);
+                    if (tally is not null) Engine.Tally(tally, "pool copy", typeof(SpawnPool), before, key.name);
+                }
             } while (!t);
 
             Transform targetParent = parent ?? group;

@@ -359,6 +359,8 @@ namespace Vantorix.Platform
                 }
                 IEnumerator top = c.stack[c.stack.Count - 1];
                 bool more;
+                Dictionary<string, long>? tally = Engine.AllocationTally;
+                long before = tally is not null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 try { more = top.MoveNext(); }
                 catch (Exception ex)
                 {
@@ -367,6 +369,7 @@ namespace Vantorix.Platform
                     Finish(c);
                     return;
                 }
+                if (tally is not null) Engine.Tally(tally, "routine", top.GetType(), before);
                 if (c.done) return;
                 if (!more)
                 {

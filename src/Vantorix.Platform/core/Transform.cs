@@ -37,11 +37,20 @@ namespace Vantorix.Platform
         /// <summary>Grows each time the world placement may have changed after it was last read.</summary>
         internal int placementVersion;
 
+        /// <summary>
+        /// True once a RectTransform sits on this object: a change of its place in the tree or of its local
+        /// position may move the interface layout, so it tells the interface system.
+        /// </summary>
+        internal bool uiNode;
+
+        private bool UiNear(Transform? other) => uiNode || (other is not null && other.uiNode);
+
         public Vector3 localPosition
         {
             get => localPositionValue;
             set
             {
+                if (uiNode && (value.x != localPositionValue.x || value.y != localPositionValue.y)) UiSystem.LocalPositionChanged(this);
                 localPositionValue = value;
                 if (holding) PlacementChanged(KeptPosition | KeptPlain);
             }
@@ -360,6 +369,7 @@ namespace Vantorix.Platform
             Quaternion wr = rotation;
             Vector3 ws = lossyScale;
 
+            if (UiNear(parentValue) || UiNear(newParent)) UiSystem.LayoutInputChanged();
             if (parentValue is not null) ListPool<Transform>.RemoveRef(parentValue.children, this);
             else go.scene?.RemoveRoot(go);
 
@@ -420,6 +430,7 @@ namespace Vantorix.Platform
                 gameObject.scene?.SetRootIndex(gameObject, index);
                 return;
             }
+            if (UiNear(parentValue)) UiSystem.LayoutInputChanged();
             List<Transform> list = parentValue.children;
             ListPool<Transform>.RemoveRef(list, this);
             list.Insert(Math.Clamp(index, 0, list.Count), this);
@@ -464,6 +475,7 @@ namespace Vantorix.Platform
 
         internal void ClearParentForDestroy()
         {
+            if (UiNear(parentValue)) UiSystem.LayoutInputChanged();
             if (parentValue is not null) ListPool<Transform>.RemoveRef(parentValue.children, this);
             parentValue = null;
             if (holding) PlacementChanged(KeptAll);
@@ -471,6 +483,7 @@ namespace Vantorix.Platform
 
         internal void SetParentRaw(Transform? p)
         {
+            if (UiNear(p)) UiSystem.LayoutInputChanged();
             parentValue = p;
             p?.children.Add(this);
             if (holding) PlacementChanged(KeptAll);

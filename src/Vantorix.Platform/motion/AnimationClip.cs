@@ -137,13 +137,26 @@ namespace Vantorix.Platform
         public int intParameter;
         public string? stringParameter;
 
-        public object? Value => parameter switch
+        // The number boxed once for dispatch (made again only when the parameter changed).
+        [NonSerialized] [DontCopy] private object? boxed;
+
+        public object? Value
         {
-            ClipEventParameter.Float => floatParameter,
-            ClipEventParameter.Int => intParameter,
-            ClipEventParameter.String => stringParameter,
-            _ => null,
-        };
+            get
+            {
+                switch (parameter)
+                {
+                    case ClipEventParameter.Float:
+                        if (boxed is not float f || BitConverter.SingleToInt32Bits(f) != BitConverter.SingleToInt32Bits(floatParameter)) boxed = floatParameter;
+                        return boxed;
+                    case ClipEventParameter.Int:
+                        if (boxed is not int i || i != intParameter) boxed = intParameter;
+                        return boxed;
+                    case ClipEventParameter.String: return stringParameter;
+                    default: return null;
+                }
+            }
+        }
     }
 
     /// <summary>A clip authored as data: a length, looping, keyed transform/colour/sprite tracks and events.</summary>
@@ -212,7 +225,10 @@ namespace Vantorix.Platform
             {
                 MonoBehaviour mb = scratch[k];
                 if (mb.destroyed) continue;
+                Dictionary<string, long>? tally = Engine.AllocationTally;
+                long before = tally is not null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 if (MessageDispatch.TryInvoke(mb, ev.functionName, ev.Value)) handled = true;
+                if (tally is not null) Engine.Tally(tally, "animation event", mb.GetType(), before, ev.functionName);
             }
             if (!handled) Debug.LogWarning($"Animation event '{ev.functionName}' has no receiver on '{receiver.name}'.");
         }

@@ -582,6 +582,8 @@ namespace Vantorix.Platform
             for (int i = 0; i < list.Count; i++)
             {
                 if (list[i] is not MonoBehaviour m || m.destroyed) continue;
+                Dictionary<string, long>? tally = Engine.AllocationTally;
+                long before = tally is not null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 try
                 {
                     if (kind == 0) m.OnTriggerEnter2D(other);
@@ -589,6 +591,7 @@ namespace Vantorix.Platform
                     else m.OnTriggerExit2D(other);
                 }
                 catch (Exception ex) { Debug.LogException(ex); }
+                if (tally is not null) Engine.Tally(tally, "contact", m.GetType(), before);
                 if (!SideAlive(self, needRegistered)) return false;
             }
             return true;

@@ -108,9 +108,11 @@ namespace Vantorix.Platform
             var centre = new Vector3(s.width * 0.5f, s.height * 0.5f, 0f);
             if (t.parent is null)
             {
-                t.localPosition = centre;
-                t.localRotation = Quaternion.identity;
-                t.localScale = new Vector3(scaleFactorValue, scaleFactorValue, 1f);
+                // Written only when different: a write drops the kept world placement of the whole tree below.
+                Vector3 scale = new Vector3(scaleFactorValue, scaleFactorValue, 1f);
+                if (!Same(t.localPosition, centre)) t.localPosition = centre;
+                if (!Same(t.localRotation, Quaternion.identity)) t.localRotation = Quaternion.identity;
+                if (!Same(t.localScale, scale)) t.localScale = scale;
             }
             else
             {
@@ -120,6 +122,11 @@ namespace Vantorix.Platform
                 t.localScale = new Vector3(scaleFactorValue / NonZero(ps.x), scaleFactorValue / NonZero(ps.y), 1f);
             }
         }
+
+        // Bit for bit, so a zero's sign counts as a write would.
+        private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+        private static bool Same(Vector3 a, Vector3 b) => Same(a.x, b.x) && Same(a.y, b.y) && Same(a.z, b.z);
+        private static bool Same(Quaternion a, Quaternion b) => Same(a.x, b.x) && Same(a.y, b.y) && Same(a.z, b.z) && Same(a.w, b.w);
 
         private static float NonZero(float v) => MathF.Abs(v) < 1e-9f ? 1f : v;
 

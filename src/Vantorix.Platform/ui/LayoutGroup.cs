@@ -38,6 +38,7 @@ namespace Vantorix.Platform
             LayoutElement? le = go.GetComponent<LayoutElement>();
             if (le is not null && le.enabled)
             {
+                UiSystem.NoteRead(le);
                 float v = kind switch
                 {
                     0 => axis == 0 ? le.minWidth : le.minHeight,
@@ -48,7 +49,11 @@ namespace Vantorix.Platform
             }
             if (kind == 2) return 0f;
             HorizontalOrVerticalLayoutGroup? g = go.GetComponent<HorizontalOrVerticalLayoutGroup>();
-            if (g is not null && g.enabled) return kind == 0 ? g.GetTotal(rt, axis, 0) : g.GetTotal(rt, axis, 1);
+            if (g is not null && g.enabled)
+            {
+                UiSystem.NoteRead(g);
+                return kind == 0 ? g.GetTotal(rt, axis, 0) : g.GetTotal(rt, axis, 1);
+            }
             float best = 0f;
             // By index: this runs for every child several times a frame, and a foreach over the read-only view boxes.
             List<Component> components = go.components;
@@ -56,6 +61,7 @@ namespace Vantorix.Platform
             {
                 if (components[i] is Graphic gr && gr.enabled)
                 {
+                    UiSystem.NoteRead(gr);
                     float v = kind == 0 ? (axis == 0 ? gr.minWidth : gr.minHeight) : (axis == 0 ? gr.preferredWidth : gr.preferredHeight);
                     best = MathF.Max(best, v);
                 }
@@ -97,7 +103,11 @@ namespace Vantorix.Platform
                 RectTransform? c = g.GetComponent<RectTransform>();
                 if (c is null) continue;
                 LayoutElement? le = g.GetComponent<LayoutElement>();
-                if (le is not null && le.enabled && le.ignoreLayout) continue;
+                if (le is not null && le.enabled)
+                {
+                    UiSystem.NoteRead(le);
+                    if (le.ignoreLayout) continue;
+                }
                 children.Add(c);
             }
             if (reverseArrangement) children.Reverse();

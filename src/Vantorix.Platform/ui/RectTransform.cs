@@ -22,21 +22,45 @@ namespace Vantorix.Platform
         // What Sync last wrote into transform.localPosition; a different value there was written by someone else.
         private Vector3 lastWritten;
 
-        public Vector2 anchorMin { get => anchorMinValue; set { anchorMinValue = value; Sync(); } }
-        public Vector2 anchorMax { get => anchorMaxValue; set { anchorMaxValue = value; Sync(); } }
-        public Vector2 pivot { get => pivotValue; set { SyncAdopt(); pivotValue = value; Sync(); } }
-        public Vector2 sizeDelta { get => sizeDeltaValue; set { sizeDeltaValue = value; Sync(); } }
+        public Vector2 anchorMin { get => anchorMinValue; set { Values was = Capture(); anchorMinValue = value; Sync(); Changed(was); } }
+        public Vector2 anchorMax { get => anchorMaxValue; set { Values was = Capture(); anchorMaxValue = value; Sync(); Changed(was); } }
+        public Vector2 pivot { get => pivotValue; set { SyncAdopt(); Values was = Capture(); pivotValue = value; Sync(); Changed(was); } }
+        public Vector2 sizeDelta { get => sizeDeltaValue; set { Values was = Capture(); sizeDeltaValue = value; Sync(); Changed(was); } }
 
         public Vector2 anchoredPosition
         {
             get { SyncAdopt(); return anchoredPositionValue; }
-            set { SyncAdopt(); anchoredPositionValue = value; Sync(); }
+            set { SyncAdopt(); Values was = Capture(); anchoredPositionValue = value; Sync(); Changed(was); }
         }
 
         public Vector3 anchoredPosition3D
         {
             get { Vector2 a = anchoredPosition; return new Vector3(a.x, a.y, transform.localPosition.z); }
             set { anchoredPosition = new Vector2(value.x, value.y); Vector3 lp = transform.localPosition; lp.z = value.z; transform.localPosition = lp; lastWritten.z = value.z; }
+        }
+
+        // The layout's own values, to tell the interface system when a write changed any of them.
+        private readonly struct Values
+        {
+            public readonly Vector2 anchorMin, anchorMax, pivot, sizeDelta, anchoredPosition;
+
+            public Values(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 sizeDelta, Vector2 anchoredPosition)
+            {
+                this.anchorMin = anchorMin; this.anchorMax = anchorMax; this.pivot = pivot; this.sizeDelta = sizeDelta; this.anchoredPosition = anchoredPosition;
+            }
+
+            public bool Same(in Values o) => Same(anchorMin, o.anchorMin) && Same(anchorMax, o.anchorMax) && Same(pivot, o.pivot)
+                && Same(sizeDelta, o.sizeDelta) && Same(anchoredPosition, o.anchoredPosition);
+
+            // Exact: the layout must run again after any change, however small.
+            private static bool Same(Vector2 a, Vector2 b) => a.x == b.x && a.y == b.y;
+        }
+
+        private Values Capture() => new Values(anchorMinValue, anchorMaxValue, pivotValue, sizeDeltaValue, anchoredPositionValue);
+
+        private void Changed(in Values was)
+        {
+            if (!was.Same(Capture())) UiSystem.LayoutInputChanged();
         }
 
         /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
@@ -47,9 +71,11 @@ namespace Vantorix.Platform
             {
                 Vector2 d = value - offsetMin;
                 SyncAdopt();
+                Values was = Capture();
                 sizeDeltaValue -= d;
                 anchoredPositionValue += new Vector2(d.x * (1f - pivotValue.x), d.y * (1f - pivotValue.y));
                 Sync();
+                Changed(was);
             }
         }
 
@@ -61,9 +87,11 @@ namespace Vantorix.Platform
             {
                 Vector2 d = value - offsetMax;
                 SyncAdopt();
+                Values was = Capture();
                 sizeDeltaValue += d;
                 anchoredPositionValue += new Vector2(d.x * pivotValue.x, d.y * pivotValue.y);
                 Sync();
+                Changed(was);
             }
         }
 
@@ -234,6 +262,7 @@ namespace Vantorix.Platform
             bool end = edge == Edge.Top || edge == Edge.Right;
             float anchor = end ? 1f : 0f;
             Vector2 amin = anchorMinValue, amax = anchorMaxValue, sd = sizeDeltaValue, ap = anchoredPosition;
+            Values was = Capture();
             amin[axis] = anchor;
             amax[axis] = anchor;
             sd[axis] = size;
@@ -243,17 +272,20 @@ namespace Vantorix.Platform
             sizeDeltaValue = sd;
             anchoredPositionValue = ap;
             Sync();
+            Changed(was);
         }
 
         /// <summary>Stretches to fill the parent with the given insets (left, bottom, right, top).</summary>
         public void Stretch(float left = 0f, float bottom = 0f, float right = 0f, float top = 0f)
         {
             SyncAdopt();
+            Values was = Capture();
             anchorMinValue = Vector2.zero;
             anchorMaxValue = Vector2.one;
             sizeDeltaValue = new Vector2(-(left + right), -(bottom + top));
             anchoredPositionValue = new Vector2(left * (1f - pivotValue.x) - right * pivotValue.x, bottom * (1f - pivotValue.y) - top * pivotValue.y);
             Sync();
+            Changed(was);
         }
     }
 }

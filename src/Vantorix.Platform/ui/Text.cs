@@ -191,7 +191,18 @@ namespace Vantorix.Platform
 
         /// <summary>Width of the text on one line per paragraph, unwrapped.</summary>
         public override float preferredWidth
-            => TextLayout.Layout(StyledSpans(), fontSize, float.MaxValue, float.MaxValue, false, false, lineSpacing, TextAnchor.UpperLeft, Measurer).width;
+        {
+            get
+            {
+                var key = new PreferredKey(Spans(), Measurer, fontSize, lineSpacing, fontStyle, 0f, HorizontalWrapMode.Overflow);
+                if (!preferredWidthKey.Same(key))
+                {
+                    preferredWidthValue = TextLayout.Layout(StyledSpans(), fontSize, float.MaxValue, float.MaxValue, false, false, lineSpacing, TextAnchor.UpperLeft, key.measurer!).width;
+                    preferredWidthKey = key;
+                }
+                return preferredWidthValue;
+            }
+        }
 
         /// <summary>Height of the text wrapped to the current width.</summary>
         public override float preferredHeight
@@ -199,9 +210,40 @@ namespace Vantorix.Platform
             get
             {
                 Rect r = rectTransform.rect;
-                return TextLayout.Layout(StyledSpans(), fontSize, r.width, float.MaxValue, horizontalOverflow == HorizontalWrapMode.Wrap, false, lineSpacing, TextAnchor.UpperLeft, Measurer).height;
+                var key = new PreferredKey(Spans(), Measurer, fontSize, lineSpacing, fontStyle, r.width, horizontalOverflow);
+                if (!preferredHeightKey.Same(key))
+                {
+                    preferredHeightValue = TextLayout.Layout(StyledSpans(), fontSize, r.width, float.MaxValue, horizontalOverflow == HorizontalWrapMode.Wrap, false, lineSpacing, TextAnchor.UpperLeft, key.measurer!).height;
+                    preferredHeightKey = key;
+                }
+                return preferredHeightValue;
             }
         }
+
+        // What a preferred size was measured from: the layout asks for them many times a frame, mostly unchanged.
+        private readonly struct PreferredKey
+        {
+            public readonly List<TextSpan>? spans;
+            public readonly ITextMeasurer? measurer;
+            public readonly int fontSize;
+            public readonly float lineSpacing, width;
+            public readonly FontStyle style;
+            public readonly HorizontalWrapMode horizontal;
+
+            public PreferredKey(List<TextSpan> spans, ITextMeasurer measurer, int fontSize, float lineSpacing, FontStyle style, float width, HorizontalWrapMode horizontal)
+            {
+                this.spans = spans; this.measurer = measurer; this.fontSize = fontSize; this.lineSpacing = lineSpacing;
+                this.style = style; this.width = width; this.horizontal = horizontal;
+            }
+
+            public bool Same(in PreferredKey o)
+                => spans is not null && ReferenceEquals(spans, o.spans) && ReferenceEquals(measurer, o.measurer) && fontSize == o.fontSize
+                && BitConverter.SingleToInt32Bits(lineSpacing) == BitConverter.SingleToInt32Bits(o.lineSpacing)
+                && BitConverter.SingleToInt32Bits(width) == BitConverter.SingleToInt32Bits(o.width) && style == o.style && horizontal == o.horizontal;
+        }
+
+        [DontCopy] private PreferredKey preferredWidthKey, preferredHeightKey;
+        [DontCopy] private float preferredWidthValue, preferredHeightValue;
 
         // What the last drawn layout was made from: a text that did not change is not laid out again every frame.
         private struct DrawKey

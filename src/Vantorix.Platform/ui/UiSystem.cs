@@ -52,20 +52,20 @@ namespace Vantorix.Platform
             e.AddSystem(this, FramePhase.Input, FramePhase.Draw);
         }
 
-        internal void Register(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
-        internal void Unregister(Canvas c) { canvases.Remove(c); }
+        internal void Register(Canvas c) { if (!canvases.Contains(c)) { canvases.Add(c); LayoutInputChanged(); } }
+        internal void Unregister(Canvas c) { if (canvases.Remove(c)) LayoutInputChanged(); }
 
         public void Run(FramePhase phase)
         {
             if (phase == FramePhase.Input)
             {
-                UpdateLayout();
+                UpdateLayoutIfChanged();
                 BuildLayers();
                 ProcessPointer();
             }
             else if (phase == FramePhase.Draw)
             {
-                UpdateLayout();
+                UpdateLayoutIfChanged();
                 for (int i = 0; i < selectables.Count; i++)
                 {
                     Selectable s = selectables[i];
@@ -100,12 +100,213 @@ namespace Vantorix.Platform
         /// <summary>Places every root canvas over the screen, then fitters, layout groups and positions top down.</summary>
         public void UpdateLayout()
         {
+            int before = layoutVersion;
+            readInputs.Clear();
+            readValues.Clear();
+            laidRoots.Clear();
+            laidSizes.Clear();
+            currentPass = ++passStamp;
+            UiSystem? outer = recording;
+            recording = this;
             List<Canvas> roots = RentRootCanvases();
             try
             {
                 for (int i = 0; i < roots.Count; i++) LayoutVisit(roots[i].gameObject);
+                for (int i = 0; i < roots.Count; i++)
+                {
+                    laidRoots.Add(roots[i]);
+                    laidSizes.Add(roots[i].CanvasSize);
+                }
+            }
+            finally
+            {
+                recording = outer;
+                ListPool<Canvas>.Return(roots);
+            }
+            for (int i = 0; i < readInputs.Count; i++) readValues.Add(ReadValues.Of(readInputs[i]));
+            moved.Clear();
+            // A pass that itself changed something (a fitter growing, a group placing a new child) runs again
+            // next time, as it would if the layout ran every frame: it is kept only once it changes nothing.
+            laidOutVersion = layoutVersion == before ? layoutVersion : layoutVersion - 1;
+            laidOutOnce = true;
+        }
+
+        /// <summary>
+        /// Lays out again only when something the last layout read may have changed: a rectangle, a local position,
+        /// the tree, an active or enabled flag, a component added or removed (those tell it as they happen), the
+        /// root canvases and their sizes, or the values the layout read from layout elements, groups, fitters and
+        /// graphics (compared with what they were). The result is the same as laying out every frame.
+        /// </summary>
+        internal void UpdateLayoutIfChanged()
+        {
+            if (LayoutEveryFrame || !LastLayoutHolds())
+            {
+                UpdateLayout();
+                LayoutsRun++;
+                return;
+            }
+            for (int i = 0; i < laidRoots.Count; i++) laidRoots[i].PlaceRoot();
+            if (!SyncMoved())
+            {
+                UpdateLayout();
+                LayoutsRun++;
+            }
+        }
+
+        /// <summary>
+        /// Brings the interface objects moved by hand since (a tween on a label) in line, as the layout would: their
+        /// own anchored position follows; nothing else reads it, as they are not in a layout group. False when one
+        /// of them is shown outside the canvases laid out here, so the whole layout must run.
+        /// </summary>
+        private bool SyncMoved()
+        {
+            List<Transform> list = moved;
+            if (list.Count == 0) return true;
+            bool synced = true;
+            syncingMoved = true;
+            try
+            {
+                for (int i = 0; i < list.Count; i++)
+                {
+                    Transform t = list[i];
+                    if (t.destroyed || t.OwnerOrNull is null) continue;
+                    if (LaidOutHere(t)) t.gameObject.GetComponent<RectTransform>()?.Sync();
+                    // Shown but not under a canvas laid out here: the whole layout runs, as it would have.
+                    else if (t.gameObject.activeInHierarchy) synced = false;
+                }
+            }
+            finally
+            {
+                syncingMoved = false;
+                list.Clear();
+            }
+            return synced;
+        }
+
+        /// <summary>True when the layout pass reaches this object: active up to one of the root canvases it lays out.</summary>
+        private bool LaidOutHere(Transform t)
+        {
+            for (Transform? x = t; x is not null; x = x.parent)
+            {
+                GameObject go = x.gameObject;
+                if (!go.activeSelf) return false;
+                Canvas? c = go.GetComponent<Canvas>();
+                if (c is not null && ListPool<Canvas>.IndexOfRef(laidRoots, c) >= 0) return true;
+            }
+            return false;
+        }
+
+        /// <summary>Lays the interface out in every input and draw phase whether or not anything changed (tests compare the two).</summary>
+        public bool LayoutEveryFrame;
+
+        /// <summary>How many times the input and draw phases laid the interface out (tests and benchmarks).</summary>
+        public int LayoutsRun { get; private set; }
+
+        private bool LastLayoutHolds()
+        {
+            if (!laidOutOnce || layoutVersion != laidOutVersion) return false;
+            List<Canvas> roots = RentRootCanvases();
+            try
+            {
+                if (roots.Count != laidRoots.Count) return false;
+                for (int i = 0; i < roots.Count; i++)
+                {
+                    if (!ReferenceEquals(roots[i], laidRoots[i])) return false;
+                    Vector2 size = roots[i].CanvasSize;
+                    if (size.x != laidSizes[i].x || size.y != laidSizes[i].y) return false;
+                }
             }
             finally { ListPool<Canvas>.Return(roots); }
+            for (int i = 0; i < readInputs.Count; i++)
+            {
+                Behaviour b = readInputs[i];
+                if (b.destroyed || !ReadValues.Of(b).Same(readValues[i])) return false;
+            }
+            return true;
+        }
+
+        // ---- what tells the layout that it must run again
+
+        [ThreadStatic] private static int layoutVersion;
+        [ThreadStatic] private static int passStamp;
+        [ThreadStatic] private static UiSystem? recording;
+        private readonly List<Transform> moved = new List<Transform>();
+        private const int MovedKept = 1024;
+        [ThreadStatic] private static bool syncingMoved;
+        private int laidOutVersion;
+        private bool laidOutOnce;
+        private int currentPass;
+        private readonly List<Canvas> laidRoots = new List<Canvas>();
+        private readonly List<Vector2> laidSizes = new List<Vector2>();
+        private readonly List<Behaviour> readInputs = new List<Behaviour>();
+        private readonly List<ReadValues> readValues = new List<ReadValues>();
+
+        /// <summary>
+        /// Something the layout reads changed (a rectangle, an interface object's local position, place in the
+        /// tree, active or enabled flag, components). One count per thread: the engines of a thread share it.
+        /// </summary>
+        internal static void LayoutInputChanged() => layoutVersion++;
+
+        /// <summary>
+        /// An interface object's local position was written. Outside the layout, and with no layout group above
+        /// it to place it again, only the object itself needs syncing (noted for the next layout call); otherwise
+        /// the whole layout runs again.
+        /// </summary>
+        internal static void LocalPositionChanged(Transform t)
+        {
+            if (syncingMoved) return;
+            Transform? p = t.parent;
+            if (recording is not null || (p is not null && p.gameObject.GetComponent<HorizontalOrVerticalLayoutGroup>() is not null))
+            {
+                LayoutInputChanged();
+                return;
+            }
+            UiSystem? ui = Engine.HasCurrent ? Engine.Current.FindService<UiSystem>() : null;
+            // Without an interface system to sync it, or after very many moves, the whole layout runs next time.
+            if (ui is null || ui.moved.Count >= MovedKept)
+            {
+                LayoutInputChanged();
+                ui?.moved.Clear();
+                return;
+            }
+            ui.moved.Add(t);
+        }
+
+        /// <summary>Notes a layout element, group or graphic whose public values the running layout pass reads.</summary>
+        internal static void NoteRead(Behaviour b)
+        {
+            UiSystem? r = recording;
+            if (r is null || b.layoutReadPass == r.currentPass) return;
+            b.layoutReadPass = r.currentPass;
+            r.readInputs.Add(b);
+        }
+
+        /// <summary>The values the layout reads from one component, to tell whether they changed since.</summary>
+        private readonly struct ReadValues
+        {
+            private readonly float a, b, c, d, e, f;
+            private readonly int flags;
+
+            private ReadValues(float a, float b, float c, float d, float e, float f, int flags)
+            {
+                this.a = a; this.b = b; this.c = c; this.d = d; this.e = e; this.f = f; this.flags = flags;
+            }
+
+            public static ReadValues Of(Behaviour x) => x switch
+            {
+                LayoutElement le => new ReadValues(le.minWidth, le.minHeight, le.preferredWidth, le.preferredHeight,
+                    le.flexibleWidth, le.flexibleHeight, le.ignoreLayout ? 1 : 0),
+                HorizontalOrVerticalLayoutGroup g => new ReadValues(g.padding.left, g.padding.right, g.padding.top, g.padding.bottom, g.spacing, 0f,
+                    (int)g.childAlignment | (g.childControlWidth ? 1 << 8 : 0) | (g.childControlHeight ? 1 << 9 : 0)
+                    | (g.childForceExpandWidth ? 1 << 10 : 0) | (g.childForceExpandHeight ? 1 << 11 : 0) | (g.reverseArrangement ? 1 << 12 : 0)),
+                ContentSizeFitter cf => new ReadValues(0f, 0f, 0f, 0f, 0f, 0f, (int)cf.horizontalFit | ((int)cf.verticalFit << 4)),
+                Graphic gr => new ReadValues(gr.minWidth, gr.minHeight, gr.preferredWidth, gr.preferredHeight, 0f, 0f, 0),
+                _ => default,
+            };
+
+            public bool Same(in ReadValues o) => Bits(a, o.a) && Bits(b, o.b) && Bits(c, o.c) && Bits(d, o.d) && Bits(e, o.e) && Bits(f, o.f) && flags == o.flags;
+
+            private static bool Bits(float x, float y) => BitConverter.SingleToInt32Bits(x) == BitConverter.SingleToInt32Bits(y);
         }
 
         private static void LayoutVisit(GameObject go)
@@ -114,9 +315,9 @@ namespace Vantorix.Platform
             RectTransform? rt = go.GetComponent<RectTransform>();
             rt?.Sync();
             ContentSizeFitter? fitter = go.GetComponent<ContentSizeFitter>();
-            if (fitter is not null && fitter.enabled && rt is not null) fitter.Apply(rt);
+            if (fitter is not null && fitter.enabled && rt is not null) { NoteRead(fitter); fitter.Apply(rt); }
             HorizontalOrVerticalLayoutGroup? group = go.GetComponent<HorizontalOrVerticalLayoutGroup>();
-            if (group is not null && group.enabled && rt is not null) group.Arrange(rt);
+            if (group is not null && group.enabled && rt is not null) { NoteRead(group); group.Arrange(rt); }
             Transform t = go.transform;
             for (int i = 0; i < t.childCount; i++) LayoutVisit(t.GetChild(i).gameObject);
         }

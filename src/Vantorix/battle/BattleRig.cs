@@ -20,6 +20,12 @@ namespace Vantorix.Battle
 
         public static string BulletTemplate(GameContext.Plane plane) => "Bullet " + ShipTemplate(plane);
 
+        /// <summary>The special skill's bullet of a ship, when it fires bullets of its own.</summary>
+        public static string SkillBulletTemplate(GameContext.Plane plane) => "Skill Bullet " + ShipTemplate(plane);
+
+        /// <summary>Skill bullets made ahead per owned ship: the skill fires a wide volley ten times a second.</summary>
+        public const int SkillBulletsPerShip = 112;
+
         public static PlaneIngameManager Build(Camera camera, float entrySeconds = 0.5f)
         {
             Engine engine = Engine.Current;
@@ -82,6 +88,9 @@ namespace Vantorix.Battle
                 string name = BulletTemplate(plane);
                 if (engine.Templates.Has(name) && engine.Templates.Get(name) is GameObject t)
                     record.bulletPools.Add(new BulletPool.InitializeEntry(t, BulletsPerShip));
+                string skill = SkillBulletTemplate(plane);
+                if (engine.Templates.Has(skill) && engine.Templates.Get(skill) is GameObject st)
+                    record.bulletPools.Add(new BulletPool.InitializeEntry(st, SkillBulletsPerShip));
                 list.Add(record);
             }
             return list.ToArray();

@@ -511,6 +511,9 @@ namespace Vantorix.Battle
         /// <summary>How many frames of play allocated anything, and how much they allocated together.</summary>
         public int AllocatingFrames { get; init; }
         public long AllocatedBytes { get; init; }
+        /// <summary>The time of all frames of play together (ms) and how many they were.</summary>
+        public double PlayFramesMs { get; init; }
+        public int PlayFrames { get; init; }
     }
 
     /// <summary>
@@ -569,9 +572,11 @@ namespace Vantorix.Battle
         /// Plays campaign level <paramref name="level"/> at the difficulty with the loadout until it is won, the
         /// ship is lost (the first defeat: no revive is bought) or <paramref name="maxSeconds"/> of game time pass.
         /// Makes and disposes an engine of its own on the calling thread, so runs on several threads do not meet.
-        /// Frames are timed by <paramref name="frameClock"/> (milliseconds; the wall clock when none is given).
+        /// Frames are timed by <paramref name="frameClock"/> (milliseconds; the wall clock when none is given);
+        /// <paramref name="beforeFrame"/>, when given, sees the engine before each frame.
         /// </summary>
-        public static PilotResult PlayCampaign(int level, GameContext.ModeLevel difficulty, PilotLoadout loadout, float maxSeconds = 600f, int seed = 1, Func<double>? frameClock = null)
+        public static PilotResult PlayCampaign(int level, GameContext.ModeLevel difficulty, PilotLoadout loadout, float maxSeconds = 600f, int seed = 1,
+            Func<double>? frameClock = null, Action<Engine>? beforeFrame = null)
         {
             var clock = System.Diagnostics.Stopwatch.StartNew();
             using Engine e = Engine.CreateHeadless(seed + level * 31 + (int)difficulty * 7);
@@ -598,10 +603,13 @@ namespace Vantorix.Battle
             int worstFrame = 0, allocatingFrames = 0;
             long worstBytes = 0, allocated = 0;
             int worstCollections = 0;
+            double playMs = 0;
+            int playFrames = 0;
             BossGeneral? boss = null;
             int bossHP = 0, bossFrom = 0;
             while (frames < maxFrames)
             {
+                beforeFrame?.Invoke(e);
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 int collectionsBefore = GC.CollectionCount(0);
                 long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -613,6 +621,8 @@ namespace Vantorix.Battle
                 if (LevelManager.Published is LevelManager playing && playing.State != LevelState.NotStarted)
                 {
                     if (bytes > 0) { allocatingFrames++; allocated += bytes; }
+                    playMs += ms;
+                    playFrames++;
                     if (ms > worstMs) { worstMs = ms; worstFrame = frames; worstBytes = bytes; worstCollections = GC.CollectionCount(0) - collectionsBefore; }
                 }
                 // The boss of a boss stage: its full health a second after it came in (its level data has set it by then).
@@ -681,6 +691,8 @@ namespace Vantorix.Battle
                 WorstFrameCollections = worstCollections,
                 AllocatingFrames = allocatingFrames,
                 AllocatedBytes = allocated,
+                PlayFramesMs = playMs,
+                PlayFrames = playFrames,
             };
         }
 

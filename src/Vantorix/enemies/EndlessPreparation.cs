@@ -7,7 +7,7 @@ namespace Vantorix.Enemies
     /// <summary>
     /// What an endless level makes ready while it loads, so its first blocks do not stop to build things mid-run:
     /// for every wave its groups may pick, the enemies each turn spawns (by template), their death explosions and
-    /// the wave's item drops are counted, and the pools are filled up to the most one wave needs of each template;
+    /// the wave's item drops and the bullets of one volley of its enemies' shots are counted, and the pools are filled up to the most one wave needs of each template;
     /// each wave template is copied once and thrown away, so the per-type copy data of its turns, shapes and paths
     /// is built now, and the enemy types' reflected members are looked up. Bounded: at most
     /// <see cref="MaxPerTemplate"/> copies of a template, each wave template copied once.
@@ -17,12 +17,17 @@ namespace Vantorix.Enemies
         /// <summary>The most copies made ahead for one template.</summary>
         public const int MaxPerTemplate = 64;
 
+        /// <summary>The most copies made ahead for one bullet template (a volley of a dozen enemies is many bullets).</summary>
+        public const int MaxBulletsPerTemplate = 160;
+
         /// <summary>What one pass over the wave templates found (for the tools and tests).</summary>
         public sealed class Need
         {
             public readonly Dictionary<GameObject, int> Enemies = new Dictionary<GameObject, int>(ReferenceEqualityComparer.Instance);
             public readonly Dictionary<GameObject, int> Explosions = new Dictionary<GameObject, int>(ReferenceEqualityComparer.Instance);
             public readonly Dictionary<GameObject, int> Items = new Dictionary<GameObject, int>(ReferenceEqualityComparer.Instance);
+            /// <summary>Per bullet template, the bullets one volley of every enemy of a wave fires.</summary>
+            public readonly Dictionary<GameObject, int> Bullets = new Dictionary<GameObject, int>(ReferenceEqualityComparer.Instance);
             public int Waves;
         }
 
@@ -33,6 +38,7 @@ namespace Vantorix.Enemies
             Fill(Const.ENEMY_POOL, need.Enemies);
             Fill(Const.EXPLOSION_POOL, need.Explosions);
             Fill(Const.ITEM_POOL, need.Items);
+            FillBullets(need.Bullets);
             foreach (GameObject e in need.Enemies.Keys)
             {
                 BaseEnemy? enemy = e.GetComponent<BaseEnemy>();
@@ -42,13 +48,15 @@ namespace Vantorix.Enemies
             return need;
         }
 
-        /// <summary>Per template, the most that one of the waves spawns (enemies, explosions) or drops (items).</summary>
+        /// <summary>Per template, the most that one of the waves spawns (enemies, explosions, a volley's bullets) or drops (items).</summary>
         public static Need Count(IEnumerable<SequenceWave?> waves)
         {
             var need = new Need();
             var enemies = new Dictionary<GameObject, int>(ReferenceEqualityComparer.Instance);
             var explosions = new Dictionary<GameObject, int>(ReferenceEqualityComparer.Instance);
             var items = new Dictionary<GameObject, int>(ReferenceEqualityComparer.Instance);
+            var bullets = new Dictionary<GameObject, int>(ReferenceEqualityComparer.Instance);
+            var shots = new List<BaseShot>();
             var turns = new List<TurnManager>();
             var seen = new HashSet<SequenceWave>(ReferenceEqualityComparer.Instance);
             foreach (SequenceWave? wave in waves)
@@ -58,6 +66,7 @@ namespace Vantorix.Enemies
                 enemies.Clear();
                 explosions.Clear();
                 items.Clear();
+                bullets.Clear();
                 turns.Clear();
                 wave.GetComponentsInChildren(true, turns);
                 foreach (TurnManager turn in turns) CountTurn(turn, enemies);
@@ -65,11 +74,15 @@ namespace Vantorix.Enemies
                 {
                     BaseEnemy? enemy = kv.Key.GetComponent<BaseEnemy>();
                     if (enemy?.dieExplosion is GameObject fx && fx) Add(explosions, fx, kv.Value);
+                    shots.Clear();
+                    kv.Key.GetComponentsInChildren(true, shots);
+                    foreach (BaseShot shot in shots) Add(bullets, shot.bulletPrefab, kv.Value * Math.Max(1, shot.bulletNum));
                 }
                 if (wave is IWaveControl control) CountDrops(control, items);
                 KeepMost(need.Enemies, enemies);
                 KeepMost(need.Explosions, explosions);
                 KeepMost(need.Items, items);
+                KeepMost(need.Bullets, bullets);
             }
             return need;
         }
@@ -148,6 +161,18 @@ namespace Vantorix.Enemies
             foreach (KeyValuePair<GameObject, int> kv in counts)
             {
                 int missing = Math.Min(kv.Value, MaxPerTemplate) - pool!.FreeCount(kv.Key);
+                if (missing > 0) pool.Preload(kv.Key, missing);
+            }
+        }
+
+        /// <summary>Tops each bullet template's waiting copies up to its count (at most MaxBulletsPerTemplate).</summary>
+        private static void FillBullets(Dictionary<GameObject, int> counts)
+        {
+            if (counts.Count == 0) return;
+            BulletPool pool = BulletPool.instance;
+            foreach (KeyValuePair<GameObject, int> kv in counts)
+            {
+                int missing = Math.Min(kv.Value, MaxBulletsPerTemplate) - pool.FreeCount(kv.Key);
                 if (missing > 0) pool.Preload(kv.Key, missing);
             }
         }

@@ -67,9 +67,42 @@ namespace Vantorix.State
 
         private static bool ChecksumMatches(string key, int stored)
         {
-            string ck = ChecksumPrefix + key;
+            Checked last = LastCheck(key);
+            string ck = last.checksumKey;
             if (!StoredValues.Has(ck)) return true;
-            return StoredValues.TryReadStringQuiet(ck, out string text) && string.Equals(text, md5(key, stored), StringComparison.Ordinal);
+            if (!StoredValues.TryReadStringQuiet(ck, out string text)) return false;
+            string salt = AntiCheatSettings.Salt;
+            // The digest is a function of the key, the salt and the stored value alone: the same three and the
+            // same stored digest give the same answer, without hashing again (ships' stats read these often).
+            if (last.known && last.stored == stored && string.Equals(last.salt, salt, StringComparison.Ordinal)
+                && string.Equals(last.text, text, StringComparison.Ordinal)) return last.matches;
+            bool matches = string.Equals(text, md5(key, stored), StringComparison.Ordinal);
+            last.known = true;
+            last.stored = stored;
+            last.salt = salt;
+            last.text = text;
+            last.matches = matches;
+            return matches;
+        }
+
+        /// <summary>The last check of one key on this thread, with the key's checksum key made once.</summary>
+        private sealed class Checked
+        {
+            public readonly string checksumKey;
+            public bool known, matches;
+            public int stored;
+            public string? salt, text;
+
+            public Checked(string key) { checksumKey = ChecksumPrefix + key; }
+        }
+
+        [ThreadStatic] private static System.Collections.Generic.Dictionary<string, Checked>? checks;
+
+        private static Checked LastCheck(string key)
+        {
+            var all = checks ??= new System.Collections.Generic.Dictionary<string, Checked>(StringComparer.Ordinal);
+            if (!all.TryGetValue(key, out Checked? c)) all[key] = c = new Checked(key);
+            return c;
         }
 
         private static string Digest(string key, string number)

@@ -64,11 +64,21 @@ namespace Vantorix.State
             return defaultValue?.Invoke() ?? string.Empty;
         }
 
+        // The ships' names by id, made once (the stats read them for every key they build).
+        private static readonly System.Collections.Generic.Dictionary<int, string> planeNames = PlaneNames();
+
+        private static System.Collections.Generic.Dictionary<int, string> PlaneNames()
+        {
+            var names = new System.Collections.Generic.Dictionary<int, string>();
+            foreach (GameContext.Plane p in Enum.GetValues<GameContext.Plane>()) names.TryAdd((int)p, p.ToString());
+            return names;
+        }
+
         private static bool TryPlaneName(int plane, out string name)
         {
-            if (Enum.IsDefined(typeof(GameContext.Plane), plane))
+            if (planeNames.TryGetValue(plane, out string? known))
             {
-                name = ((GameContext.Plane)plane).ToString();
+                name = known;
                 return true;
             }
             DevLog.LogError("No ship with the id " + plane);
@@ -322,7 +332,7 @@ namespace Vantorix.State
 
         public static void SetUnlockPlane(GameContext.Plane plane) => SetUnlockPlane((int)plane);
 
-        public static int GetCurrentLevelPlane(int plane) => TryPlaneName(plane, out string n) ? GetChecked(Keys.LevelPlanePrefix + n, 1) : 1;
+        public static int GetCurrentLevelPlane(int plane) => TryPlaneName(plane, out string n) ? GetChecked(StoredKeys.Join(Keys.LevelPlanePrefix, n), 1) : 1;
         public static int GetCurrentLevelPlane(GameContext.Plane plane) => GetCurrentLevelPlane((int)plane);
 
         public static void SetLevelPlane(int plane, int level)

@@ -137,7 +137,7 @@ namespace Vantorix.State
         /// </summary>
         public string CurrentRank
         {
-            get => StatMath.SavedRank(RankKeyPrefix + namePlane, plane) ?? BaseRank;
+            get => StatMath.SavedRank(StoredKeys.Join(RankKeyPrefix, namePlane), plane) ?? BaseRank;
             set
             {
                 PlayerPrefs.SetString(RankKeyPrefix + namePlane, value);

@@ -55,8 +55,11 @@ namespace Vantorix.Scenes
             if (Time.unscaledTime >= nextLook)
             {
                 nextLook = Time.unscaledTime + LookEvery;
-                foreach (BossGeneral b in Object.FindObjectsOfType<BossGeneral>())
+                // The engine's live list: no scene-wide search and no array each look.
+                IReadOnlyList<BossGeneral> live = Engine.Current.LiveBehaviours<BossGeneral>();
+                for (int i = 0; i < live.Count; i++)
                 {
+                    BossGeneral b = live[i];
                     if (bosses.Contains(b) || b.healthBar is null || !b.healthBar) continue;
                     bosses.Add(b);
                     HideOwnBar(b);
