@@ -14,6 +14,17 @@ namespace Vantorix.Platform
     /// </summary>
     public sealed class RectTransform : Component
     {
+        /// <summary>A new interface object under a parent, with a rect of the given size at the given anchored position.</summary>
+        public static RectTransform Create(string name, Transform parent, Vector2 size, Vector2 pos)
+        {
+            var go = new GameObject(name);
+            RectTransform rt = go.AddComponent<RectTransform>();
+            go.transform.SetParent(parent, false);
+            rt.sizeDelta = size;
+            rt.anchoredPosition = pos;
+            return rt;
+        }
+
         private Vector2 anchorMinValue = new Vector2(0.5f, 0.5f);
         private Vector2 anchorMaxValue = new Vector2(0.5f, 0.5f);
         private Vector2 pivotValue = new Vector2(0.5f, 0.5f);

@@ -175,14 +175,7 @@ namespace Vantorix.Demos
         }
 
         private static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 pos)
-        {
-            var go = new GameObject(name);
-            RectTransform rt = go.AddComponent<RectTransform>();
-            go.transform.SetParent(parent, false);
-            rt.sizeDelta = size;
-            rt.anchoredPosition = pos;
-            return rt;
-        }
+            => RectTransform.Create(name, parent, size, pos);
 
         private static Image Img(string name, Transform parent, Vector2 size, Vector2 pos, Color color)
         {

@@ -449,14 +449,7 @@ namespace Vantorix.Hangar
         }
 
         internal static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 pos)
-        {
-            var go = new GameObject(name);
-            RectTransform rt = go.AddComponent<RectTransform>();
-            go.transform.SetParent(parent, false);
-            rt.sizeDelta = size;
-            rt.anchoredPosition = pos;
-            return rt;
-        }
+            => RectTransform.Create(name, parent, size, pos);
 
         internal static RectTransform Rect(string name, RectTransform parent, Vector2 size, Vector2 pos) => Rect(name, parent.transform, size, pos);
 

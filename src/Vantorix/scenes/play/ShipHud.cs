@@ -83,14 +83,7 @@ namespace Vantorix.Scenes
         }
 
         internal static RectTransform Rect(string name, Transform parent, Vector2 pos, Vector2 size)
-        {
-            var go = new GameObject(name);
-            RectTransform rt = go.AddComponent<RectTransform>();
-            go.transform.SetParent(parent, false);
-            rt.sizeDelta = size;
-            rt.anchoredPosition = pos;
-            return rt;
-        }
+            => RectTransform.Create(name, parent, size, pos);
 
         internal static Image Box(string name, Transform parent, Vector2 pos, Vector2 size, Color color)
         {

@@ -20,14 +20,7 @@ namespace Vantorix.Scenes
         }
 
         public static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 pos)
-        {
-            var go = new GameObject(name);
-            RectTransform rt = go.AddComponent<RectTransform>();
-            go.transform.SetParent(parent, false);
-            rt.sizeDelta = size;
-            rt.anchoredPosition = pos;
-            return rt;
-        }
+            => RectTransform.Create(name, parent, size, pos);
 
         public static Image Box(string name, Transform parent, Vector2 size, Vector2 pos, Color color)
         {
