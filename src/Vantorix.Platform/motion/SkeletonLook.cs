@@ -192,6 +192,7 @@ namespace Vantorix.Platform
         [DontCopy] private List<MonoBehaviour> scratch = new List<MonoBehaviour>(8);
         [DontCopy] private Dictionary<AnimationClip, (int[] tracks, int[] sprites)> bound = new Dictionary<AnimationClip, (int[], int[])>();
         private bool frozen;
+        private bool ticking;
         private bool mirrorX;
         private string skin = string.Empty;
 
@@ -286,7 +287,7 @@ namespace Vantorix.Platform
 
         public bool HasAnimation(string animationName) => definition?.FindAnimation(animationName) is not null;
 
-        private Entry? MakeEntry(string animationName, bool loop, string what)
+        private Entry? MakeEntry(string animationName, bool loop, string what, Entry? reuse = null)
         {
             AnimationClip? clip = definition?.FindAnimation(animationName);
             if (clip is null)
@@ -302,11 +303,23 @@ namespace Vantorix.Platform
                 for (int i = 0; i < b.sprites.Length; i++) b.sprites[i] = definition!.PartIndex(clip.spriteTracks[i].path);
                 bound[clip] = b;
             }
-            return new Entry { clip = clip, loop = loop, partOfTrack = b.tracks, partOfSpriteTrack = b.sprites };
+            if (reuse is null) return new Entry { clip = clip, loop = loop, partOfTrack = b.tracks, partOfSpriteTrack = b.sprites };
+            reuse.clip = clip;
+            reuse.loop = loop;
+            reuse.partOfTrack = b.tracks;
+            reuse.partOfSpriteTrack = b.sprites;
+            reuse.time = 0f;
+            reuse.delay = 0f;
+            reuse.onComplete = null;
+            reuse.started = false;
+            return reuse;
         }
 
-        /// <summary>Sets the current animation on track 0 (looping or not), with no completion report.</summary>
-        public void SetAnimation(string animationName, bool loop = true) => Begin(MakeEntry(animationName, loop, "set"));
+        /// <summary>
+        /// Sets the current animation on track 0 (looping or not), with no completion report. Outside a tick
+        /// the entry it replaces is held by nothing else, so it is filled again (a ship's tilt switches often).
+        /// </summary>
+        public void SetAnimation(string animationName, bool loop = true) => Begin(MakeEntry(animationName, loop, "set", ticking ? null : current));
 
         /// <summary>Plays an animation once on track 0; onComplete runs when it ends (not if it is replaced first).</summary>
         public void PlayOnce(string animationName, Action? onComplete = null)
@@ -421,6 +434,14 @@ namespace Vantorix.Platform
         public void MotionTick(float dt, float unscaledDt)
         {
             if (frozen) return;
+            // While a tick runs its entries are compared by reference after each event and report.
+            ticking = true;
+            try { Tick(dt, unscaledDt); }
+            finally { ticking = false; }
+        }
+
+        private void Tick(float dt, float unscaledDt)
+        {
             float step = (unscaledTime ? unscaledDt : dt) * timeScale;
             if (upper is not null) TickUpper(step);
             if (current is null) return;

@@ -25,6 +25,9 @@ namespace Vantorix.Enemies
         /// <summary>Live enemies that have not yet run their queue empty at a held step.</summary>
         [NonSerialized] public int countTransformNotComplete;
 
+        [DontCopy] private List<TweenEnemy>? formation;
+        [DontCopy] private List<BaseEnemy>? arrived;
+
         public override int Spawn()
         {
             // Every run walks its steps from the first, so a turn started again picks and breaks up as the first run did.
@@ -100,9 +103,10 @@ namespace Vantorix.Enemies
                     if (step.holdDuration > 0f)
                     {
                         yield return WaitForAllTransformComplete();
-                        List<BaseEnemy> now = GetAliveEnemy();
+                        List<BaseEnemy> now = GetAliveEnemy(arrived ??= new List<BaseEnemy>());
                         for (int k = 0; k < now.Count; k++)
                             if (now[k] is TweenEnemy t) t.OnTransformShapeComplete(countTransform, step.ShapeName);
+                        now.Clear();
                         if (timeToBeginAction < 0f) yield return ChoosingEnemyAndInvokeAction(step.holdDuration, false);
                         else yield return new WaitForSeconds(step.holdDuration);
                     }
@@ -114,10 +118,11 @@ namespace Vantorix.Enemies
 
         private void HandOver(ShapeTransformation step)
         {
-            List<BaseEnemy> alive = GetAliveEnemy();
-            var formation = new List<TweenEnemy>(alive.Count);
-            for (int i = 0; i < alive.Count; i++)
-                if (alive[i] is TweenEnemy t) formation.Add(t);
+            // Snapshots in lists the turn keeps: a step is handed out many times a wave.
+            List<TweenEnemy> formation = this.formation ??= new List<TweenEnemy>();
+            formation.Clear();
+            foreach (BaseEnemy b in EnemyList)
+                if (b && b.State != EnemyState.InPool && b is TweenEnemy t) formation.Add(t);
             countTransformNotComplete = formation.Count;
             bool breakUp = previousTrans is not null && previousTrans.holdDuration > 0f;
             for (int k = 0; k < formation.Count; k++)
@@ -128,6 +133,7 @@ namespace Vantorix.Enemies
                 e.delayTransform = step.together * k;
                 if (step.holdDuration > 0f && gameObject.activeInHierarchy) StartCoroutine(e.DoTransformations());
             }
+            formation.Clear();
         }
 
         /// <summary>Ends one frame after the count of enemies still on their way is found at 0 or below.</summary>

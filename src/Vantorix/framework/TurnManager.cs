@@ -163,9 +163,11 @@ namespace Vantorix.Framework
         public abstract int Spawn();
 
         /// <summary>The run's enemies that are still in play, in spawn order.</summary>
-        public List<BaseEnemy> GetAliveEnemy()
+        public List<BaseEnemy> GetAliveEnemy() => GetAliveEnemy(new List<BaseEnemy>());
+
+        /// <summary>The same, added to list (which the caller keeps and empties).</summary>
+        protected List<BaseEnemy> GetAliveEnemy(List<BaseEnemy> list)
         {
-            var list = new List<BaseEnemy>();
             foreach (BaseEnemy e in EnemyList)
                 if (e && e.State != EnemyState.InPool) list.Add(e);
             return list;
