@@ -162,9 +162,10 @@ namespace Vantorix.Platform
             set
             {
                 controller = value;
-                bindings = new Dictionary<AnimationClip, ClipBinding>();
-                numbers = new Dictionary<string, float>();
-                triggers = new HashSet<string>();
+                // Emptied, not replaced: hit-point stages switch controllers in play. Nothing walks these sets.
+                (bindings ??= new Dictionary<AnimationClip, ClipBinding>()).Clear();
+                (numbers ??= new Dictionary<string, float>()).Clear();
+                (triggers ??= new HashSet<string>()).Clear();
                 current = null;
                 currentBinding = null;
                 if (value is null) return;
