@@ -36,5 +36,40 @@ namespace Vantorix.Tests.Motion
             look.SetAnimation(5, "pulse", true);
             Assert.Null(look.AnimationOn(1));
         }
+
+        [Fact]
+        public void Setting_an_animation_again_starts_it_afresh_and_drops_the_replaced_ones_report_inside_a_tick_or_not()
+        {
+            using Engine e = Engine.CreateHeadless();
+            var go = new GameObject("fx");
+            go.SetActive(false);
+            SkeletonLook look = go.AddComponent<SkeletonLook>();
+            look.definition = LookLibrary.Parse(Look);
+            go.SetActive(true);
+            Transform ring = look.Parts[0];
+            int reports = 0;
+            look.PlayOnce("grow", () => reports++);
+            e.Step(30);
+            look.SetAnimation("pulse", true);
+            e.Step(100);
+            Assert.Equal(0, reports);
+            Assert.Equal("pulse", look.CurrentAnimation);
+            Assert.Equal(3f, ring.localScale.x, 4);
+            look.SetAnimation("grow", false);
+            look.AddAnimation("pulse", true);
+            e.Step(30);
+            Assert.Equal("grow", look.CurrentAnimation);
+            Assert.Equal(2f, ring.localScale.x, 4);
+            e.Step(40);
+            Assert.Equal("pulse", look.CurrentAnimation);
+            // From the end report of a play, inside the look's tick: the new animation takes over and loops.
+            look.PlayOnce("grow", () => { reports++; look.SetAnimation("pulse", true); });
+            e.Step(70);
+            Assert.Equal(1, reports);
+            Assert.Equal("pulse", look.CurrentAnimation);
+            e.Step(100);
+            Assert.Equal(1, reports);
+            Assert.Equal(3f, ring.localScale.x, 4);
+        }
     }
 }
