@@ -87,10 +87,17 @@ namespace Vantorix.Tests.Host
             var args = new List<string>();
             string? xvfb = WindowedFactAttribute.XvfbRun;
             string program;
+            // xvfb-run's own temporary folder for the X authority file is removed after the game ends, and a failed
+            // removal there turns the game's exit code into 5; an authority file of our own keeps the game's code.
+            string? authDir = null;
             if (xvfb is not null)
             {
                 program = xvfb;
-                args.AddRange(new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" });
+                authDir = Path.Combine(Path.GetTempPath(), "vantorix-xauth-" + Guid.NewGuid().ToString("N"));
+                Directory.CreateDirectory(authDir);
+                string auth = Path.Combine(authDir, "Xauthority");
+                File.WriteAllBytes(auth, Array.Empty<byte>());
+                args.AddRange(new[] { "-a", "-f", auth, "-s", "-screen 0 1280x1024x24", "dotnet" });
             }
             else program = "dotnet";
             args.AddRange(dllAndArgs);
@@ -98,6 +105,18 @@ namespace Vantorix.Tests.Host
             foreach (string a in args) psi.ArgumentList.Add(a);
             psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
             if (environment is not null) foreach (var kv in environment) psi.Environment[kv.Key] = kv.Value;
+            try
+            {
+                return Run(psi);
+            }
+            finally
+            {
+                if (authDir is not null) try { Directory.Delete(authDir, true); } catch (IOException) { }
+            }
+        }
+
+        private static (int exit, string stdout, string stderr) Run(ProcessStartInfo psi)
+        {
             var stdout = new StringBuilder();
             var stderr = new StringBuilder();
             using Process p = Process.Start(psi)!;
