@@ -24,6 +24,8 @@ namespace Vantorix.Bench
     /// --alloc-tally adds up the bytes allocated in frames of play by each behaviour type's updates and starts,
     /// routine and system (the tally's own growth shows in the table's frame counts);
     /// --alloc-types samples the types allocated (loading included);
+    /// --slow-frames prints each frame of play over 4 ms (thread time, with the pilot's own step) and what allocated
+    /// in it, and what the last frame of each run allocated (use it with --threads 1);
     /// --system-times adds each engine system's share of the time (wall clock) after the table;
     /// --layout-every-frame lays the interface out in every frame, as before it was laid out only on changes (to compare).
     /// VANTORIX_PILOT_DEBUG=1 prints the pilot's last view of every lost or stalled run.
@@ -38,7 +40,7 @@ namespace Vantorix.Bench
             int shipLevel = 0, threads = Environment.ProcessorCount, seeds = 1;
             bool layoutEveryFrame = false, systemTimes = false;
             AllocationTypes? allocTypes = null;
-            bool allocTally = false;
+            bool allocTally = false, slowFrames = false;
             var tallies = new ConcurrentDictionary<string, long>();
             var ticks = new ConcurrentDictionary<Type, long>();
             for (int i = 1; i < args.Length; i++)
@@ -64,6 +66,7 @@ namespace Vantorix.Bench
                     case "--system-times": systemTimes = true; break;
                     case "--alloc-types": allocTypes = new AllocationTypes(); break;
                     case "--alloc-tally": allocTally = true; break;
+                    case "--slow-frames": slowFrames = true; break;
                     default:
                         Console.Error.WriteLine("Unknown option " + args[i]);
                         return 2;
@@ -82,16 +85,32 @@ namespace Vantorix.Bench
                 if (rank != "economy") loadout = loadout with { Rank = Enum.Parse<GameContext.Rank>(rank, true) };
                 if (shipLevel > 0) loadout = loadout with { ShipLevel = shipLevel };
                 var own = new Dictionary<Type, long>();
+                bool frameDiag = slowFrames;
+                var frameTally = new Dictionary<string, long>();
+                double lastClock = 0; int diagFrame = 0;
                 var ownTally = new Dictionary<string, long>();
                 results[job] = PilotRun.PlayCampaign(job.level, job.mode, loadout, seed: job.seed, frameClock: ThreadClock.Available ? ThreadClock.Milliseconds : null,
-                    beforeFrame: layoutEveryFrame || systemTimes || allocTally ? e =>
+                    beforeFrame: layoutEveryFrame || systemTimes || allocTally || frameDiag ? e =>
                     {
+                        if (frameDiag)
+                        {
+                            double now = ThreadClock.Milliseconds();
+                            diagFrame++;
+                            if (now - lastClock > 4 && lastClock > 0 && Vantorix.Framework.LevelManager.Published is { } lm0 && lm0.State != Vantorix.Framework.LevelState.NotStarted)
+                            {
+                                Console.Error.WriteLine($"slow frame: Level{job.level} {job.mode} frame {diagFrame - 1}, {now - lastClock:0.00} ms; allocated by " + string.Join(", ", frameTally.Where(kv => !kv.Key.StartsWith("times ")).OrderByDescending(kv => kv.Value).Take(8).Select(kv => kv.Key + "=" + kv.Value)));
+                            }
+                            frameTally.Clear();
+                            Vantorix.Platform.Engine.AllocationTally = frameTally;
+                            lastClock = ThreadClock.Milliseconds();
+                        }
                         // Only frames of play are tallied: the level is under way.
                         if (allocTally) Vantorix.Platform.Engine.AllocationTally =
                             Vantorix.Framework.LevelManager.Published is { } lm && lm.State != Vantorix.Framework.LevelState.NotStarted ? ownTally : null;
                         if (layoutEveryFrame) e.GetService<Vantorix.Platform.UiSystem>().LayoutEveryFrame = true;
                         if (systemTimes && e.SystemTicks is null) e.SystemTicks = own;
                     } : null);
+                if (frameDiag) Console.Error.WriteLine($"last frame: Level{job.level} {job.mode}; allocated by " + string.Join(", ", frameTally.Where(kv => !kv.Key.StartsWith("times ")).OrderByDescending(kv => kv.Value).Take(12).Select(kv => kv.Key + "=" + kv.Value)));
                 foreach (KeyValuePair<Type, long> kv in own) ticks.AddOrUpdate(kv.Key, kv.Value, (_, v) => v + kv.Value);
                 Vantorix.Platform.Engine.AllocationTally = null;
                 foreach (KeyValuePair<string, long> kv in ownTally) tallies.AddOrUpdate(kv.Key, kv.Value, (_, v) => v + kv.Value);
@@ -123,9 +142,9 @@ namespace Vantorix.Bench
                 worst.WorstFrameMs, worst.WorstFrameBytes, worst.WorstFrame, worst.Scene, worst.Difficulty,
                 jobs.Sum(j => results[j].AllocatingFrames), jobs.Sum(j => (long)(results[j].Seconds * 60f)), jobs.Sum(j => results[j].AllocatedBytes),
                 ThreadClock.Available ? "CPU time of the run's thread" : "wall time"));
-            foreach (PilotResult r in jobs.Select(j => results[j]).OrderByDescending(r => r.WorstFrameMs).Take(5))
-                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0} {1}: worst frame {2:0.00} ms ({3} B, {7} collections during it) at frame {4}; {5} frames allocating, {6} B",
-                    r.Scene, r.Difficulty, r.WorstFrameMs, r.WorstFrameBytes, r.WorstFrame, r.AllocatingFrames, r.AllocatedBytes, r.WorstFrameCollections));
+            foreach (PilotResult r in jobs.Select(j => results[j]).OrderByDescending(r => r.WorstFrameMs).Take(12))
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0} {1}: worst frame {2:0.00} ms ({3} B, {7} collections during it, {8:0.00} ms paused by them, {9:0.00} ms compiling) at frame {4}; {5} frames allocating, {6} B",
+                    r.Scene, r.Difficulty, r.WorstFrameMs, r.WorstFrameBytes, r.WorstFrame, r.AllocatingFrames, r.AllocatedBytes, r.WorstFrameCollections, r.WorstFramePauseMs, r.WorstFrameJitMs));
             long allTicks = ticks.Values.Sum();
             foreach (KeyValuePair<Type, long> kv in ticks.OrderByDescending(kv => kv.Value))
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  system {0}: {1:0.0} ms in all, {2:0.0}% of the systems' time",

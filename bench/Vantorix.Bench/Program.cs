@@ -14,6 +14,8 @@ namespace Vantorix.Bench
     {
         public static int Main(string[] args)
         {
+            // As the game does: a level's load ends by settling the heap.
+            Vantorix.Platform.Engine.SettleHeapAfterLoads = true;
             if (args.Length > 0 && args[0] == "--pilot") return PilotTool.Run(args);
             if (args.Length > 0 && args[0] == "--endless-hour") return EndlessHour.Run(args);
             BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -21,6 +21,7 @@ namespace Vantorix.Desktop
                 return help ? 0 : 2;
             }
             Log.Echo = true;
+            Engine.SettleHeapAfterLoads = true;
             // Without its whole content folder the game would show placeholders and no levels: stop here instead.
             string? contentProblem = ContentPaths.StartupProblem();
             if (contentProblem is not null)

@@ -40,6 +40,24 @@ namespace Vantorix.Platform
 
         public static bool HasCurrent => current is not null;
 
+        /// <summary>
+        /// Whether <see cref="SettleHeap"/> collects. The game and its benchmarks turn it on; tests leave it off,
+        /// as hundreds of levels load in one test process.
+        /// </summary>
+        public static bool SettleHeapAfterLoads;
+
+        /// <summary>
+        /// At the end of a level's load: two full collections, so what the load made moves to the oldest generation
+        /// now, behind the loading, and the first collection in play has only the play's own short-lived objects to
+        /// look at (otherwise it copies the whole level, 3–9 MB, in one frame of play).
+        /// </summary>
+        public static void SettleHeap()
+        {
+            if (!SettleHeapAfterLoads) return;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }
+
         /// <summary>The engine-local values (see <see cref="EngineLocal{T}"/>).</summary>
         internal object?[] locals = new object?[32];
 

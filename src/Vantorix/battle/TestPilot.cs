@@ -508,6 +508,10 @@ namespace Vantorix.Battle
         public long WorstFrameBytes { get; init; }
         /// <summary>Garbage collections (of any generation) that ran during the longest frame.</summary>
         public int WorstFrameCollections { get; init; }
+        /// <summary>How long the garbage collector held the process during the worst frame.</summary>
+        public double WorstFramePauseMs { get; init; }
+        /// <summary>How long the run's thread spent compiling methods during the worst frame.</summary>
+        public double WorstFrameJitMs { get; init; }
         /// <summary>How many frames of play allocated anything, and how much they allocated together.</summary>
         public int AllocatingFrames { get; init; }
         public long AllocatedBytes { get; init; }
@@ -603,6 +607,7 @@ namespace Vantorix.Battle
             int worstFrame = 0, allocatingFrames = 0;
             long worstBytes = 0, allocated = 0;
             int worstCollections = 0;
+            double worstPauseMs = 0, worstJitMs = 0;
             double playMs = 0;
             int playFrames = 0;
             BossGeneral? boss = null;
@@ -612,6 +617,8 @@ namespace Vantorix.Battle
                 beforeFrame?.Invoke(e);
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 int collectionsBefore = GC.CollectionCount(0);
+                TimeSpan pauseBefore = GC.GetTotalPauseDuration();
+                TimeSpan jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
                 long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 double c0 = frameClock?.Invoke() ?? 0;
                 e.Step();
@@ -623,7 +630,7 @@ namespace Vantorix.Battle
                     if (bytes > 0) { allocatingFrames++; allocated += bytes; }
                     playMs += ms;
                     playFrames++;
-                    if (ms > worstMs) { worstMs = ms; worstFrame = frames; worstBytes = bytes; worstCollections = GC.CollectionCount(0) - collectionsBefore; }
+                    if (ms > worstMs) { worstMs = ms; worstFrame = frames; worstBytes = bytes; worstCollections = GC.CollectionCount(0) - collectionsBefore; worstPauseMs = (GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds; worstJitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds; }
                 }
                 // The boss of a boss stage: its full health a second after it came in (its level data has set it by then).
                 if (boss is null && frames % 10 == 0)
@@ -689,6 +696,8 @@ namespace Vantorix.Battle
                 WorstFrame = worstFrame,
                 WorstFrameBytes = worstBytes,
                 WorstFrameCollections = worstCollections,
+                WorstFramePauseMs = worstPauseMs,
+                WorstFrameJitMs = worstJitMs,
                 AllocatingFrames = allocatingFrames,
                 AllocatedBytes = allocated,
                 PlayFramesMs = playMs,

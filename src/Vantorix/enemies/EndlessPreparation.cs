@@ -31,10 +31,14 @@ namespace Vantorix.Enemies
             public int Waves;
         }
 
-        /// <summary>Counts and prepares for every wave of the groups; returns what was counted.</summary>
-        public static Need Prepare(IEnumerable<SequenceWave?> waves, Transform? copyParent)
+        /// <summary>
+        /// Counts and prepares for every wave of the groups; returns what was counted. With
+        /// <paramref name="inOrder"/> (a campaign level's own list, played in that order) a wave is counted together
+        /// with the one before it, whose enemies are often still on screen when it comes in.
+        /// </summary>
+        public static Need Prepare(IEnumerable<WaveManager?> waves, Transform? copyParent, bool inOrder = false, IEnumerable<WaveManager?>? alongside = null)
         {
-            Need need = Count(waves);
+            Need need = Count(waves, inOrder, alongside);
             Fill(Const.ENEMY_POOL, need.Enemies);
             Fill(Const.EXPLOSION_POOL, need.Explosions);
             Fill(Const.ITEM_POOL, need.Items);
@@ -48,44 +52,75 @@ namespace Vantorix.Enemies
             return need;
         }
 
-        /// <summary>Per template, the most that one of the waves spawns (enemies, explosions, a volley's bullets) or drops (items).</summary>
-        public static Need Count(IEnumerable<SequenceWave?> waves)
+        /// <summary>
+        /// Per template, the most that one of the waves spawns (enemies, explosions, a volley's bullets) or drops
+        /// (items); <paramref name="inOrder"/>: the most that a wave and the one before it spawn together. The
+        /// <paramref name="alongside"/> waves (a level's point waves, each run once at its moment, over whatever
+        /// wave is on) add all they spawn on top.
+        /// </summary>
+        public static Need Count(IEnumerable<WaveManager?> waves, bool inOrder = false, IEnumerable<WaveManager?>? alongside = null)
         {
             var need = new Need();
-            var enemies = new Dictionary<GameObject, int>(ReferenceEqualityComparer.Instance);
-            var explosions = new Dictionary<GameObject, int>(ReferenceEqualityComparer.Instance);
-            var items = new Dictionary<GameObject, int>(ReferenceEqualityComparer.Instance);
-            var bullets = new Dictionary<GameObject, int>(ReferenceEqualityComparer.Instance);
             var shots = new List<BaseShot>();
             var turns = new List<TurnManager>();
-            var seen = new HashSet<SequenceWave>(ReferenceEqualityComparer.Instance);
-            foreach (SequenceWave? wave in waves)
+            var seen = new HashSet<WaveManager>(ReferenceEqualityComparer.Instance);
+            Dictionary<GameObject, int>[] now = { New(), New(), New(), New() };
+            Dictionary<GameObject, int>[]? before = inOrder ? new[] { New(), New(), New(), New() } : null;
+            Dictionary<GameObject, int>[] into = { need.Enemies, need.Explosions, need.Items, need.Bullets };
+            foreach (WaveManager? wave in waves)
             {
                 if (wave is null || !wave || !seen.Add(wave)) continue;
                 need.Waves++;
-                enemies.Clear();
-                explosions.Clear();
-                items.Clear();
-                bullets.Clear();
-                turns.Clear();
-                wave.GetComponentsInChildren(true, turns);
-                foreach (TurnManager turn in turns) CountTurn(turn, enemies);
-                foreach (KeyValuePair<GameObject, int> kv in enemies)
+                foreach (Dictionary<GameObject, int> d in now) d.Clear();
+                CountWave(wave, now, shots, turns);
+                for (int k = 0; k < now.Length; k++)
                 {
-                    BaseEnemy? enemy = kv.Key.GetComponent<BaseEnemy>();
-                    if (enemy?.dieExplosion is GameObject fx && fx) Add(explosions, fx, kv.Value);
-                    shots.Clear();
-                    kv.Key.GetComponentsInChildren(true, shots);
-                    foreach (BaseShot shot in shots) Add(bullets, shot.bulletPrefab, kv.Value * Math.Max(1, shot.bulletNum));
+                    if (before is not null)
+                    {
+                        // This wave's counts and the wave before's together; this wave's alone are kept for the next.
+                        foreach (KeyValuePair<GameObject, int> kv in now[k]) Add(before[k], kv.Key, kv.Value);
+                        KeepMost(into[k], before[k]);
+                        before[k].Clear();
+                        foreach (KeyValuePair<GameObject, int> kv in now[k]) before[k][kv.Key] = kv.Value;
+                    }
+                    else KeepMost(into[k], now[k]);
                 }
-                if (wave is IWaveControl control) CountDrops(control, items);
-                KeepMost(need.Enemies, enemies);
-                KeepMost(need.Explosions, explosions);
-                KeepMost(need.Items, items);
-                KeepMost(need.Bullets, bullets);
+            }
+            if (alongside is not null)
+            {
+                foreach (Dictionary<GameObject, int> d in now) d.Clear();
+                foreach (WaveManager? wave in alongside)
+                {
+                    if (wave is null || !wave || !seen.Add(wave)) continue;
+                    need.Waves++;
+                    CountWave(wave, now, shots, turns);
+                }
+                for (int k = 0; k < now.Length; k++)
+                    foreach (KeyValuePair<GameObject, int> kv in now[k]) Add(into[k], kv.Key, kv.Value);
             }
             return need;
         }
+
+        /// <summary>Adds what one run of the wave spawns, drops and fires into enemies, explosions, items and bullets.</summary>
+        private static void CountWave(WaveManager wave, Dictionary<GameObject, int>[] into, List<BaseShot> shots, List<TurnManager> turns)
+        {
+            Dictionary<GameObject, int> enemies = New(), explosions = into[1], items = into[2], bullets = into[3];
+            turns.Clear();
+            wave.GetComponentsInChildren(true, turns);
+            foreach (TurnManager turn in turns) CountTurn(turn, enemies);
+            foreach (KeyValuePair<GameObject, int> kv in enemies)
+            {
+                Add(into[0], kv.Key, kv.Value);
+                BaseEnemy? enemy = kv.Key.GetComponent<BaseEnemy>();
+                if (enemy?.dieExplosion is GameObject fx && fx) Add(explosions, fx, kv.Value);
+                shots.Clear();
+                kv.Key.GetComponentsInChildren(true, shots);
+                foreach (BaseShot shot in shots) Add(bullets, shot.bulletPrefab, kv.Value * Math.Max(1, shot.bulletNum));
+            }
+            if (wave is IWaveControl control) CountDrops(control, items);
+        }
+
+        private static Dictionary<GameObject, int> New() => new Dictionary<GameObject, int>(ReferenceEqualityComparer.Instance);
 
         /// <summary>The enemies a turn spawns in one run, by template (as its Spawn announces them).</summary>
         internal static void CountTurn(TurnManager turn, Dictionary<GameObject, int> counts)
@@ -181,13 +216,13 @@ namespace Vantorix.Enemies
         /// Copies each wave template once under a switched-off holder (so nothing in the copies wakes or runs)
         /// and destroys the holder with the copies.
         /// </summary>
-        private static void TouchCopies(IEnumerable<SequenceWave?> waves, Transform parent)
+        private static void TouchCopies(IEnumerable<WaveManager?> waves, Transform parent)
         {
             var holder = new GameObject("Endless preparation");
             holder.SetActive(false);
             holder.transform.SetParent(parent, false);
-            var seen = new HashSet<SequenceWave>(ReferenceEqualityComparer.Instance);
-            foreach (SequenceWave? wave in waves)
+            var seen = new HashSet<WaveManager>(ReferenceEqualityComparer.Instance);
+            foreach (WaveManager? wave in waves)
             {
                 if (wave is null || !wave || !seen.Add(wave)) continue;
                 Object.Instantiate(wave.gameObject, holder.transform);

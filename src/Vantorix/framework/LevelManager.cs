@@ -123,6 +123,7 @@ namespace Vantorix.Framework
             for (int i = 0; i < _listPointWave.Count; i++) _listPointWave[i].ID = Const.GetPointWaveID(i);
             SortPointWaves();
             PrepareWaves();
+            Engine.SettleHeap();
 
             yield return null;
             // A negative delay never starts the level; an endless or unreadable one would wait for ever, so it starts at once.
@@ -130,10 +131,11 @@ namespace Vantorix.Framework
         }
 
         /// <summary>
-        /// While the level loads: fills the pools with what the waves will spawn and builds the enemies' copy data,
-        /// so no wave start stops to make them. An endless level prepares its own block waves instead.
+        /// While the level loads: fills the pools with what the waves will spawn (a wave with the one before it, still
+        /// on screen as it comes in, and the point waves on top) and builds the enemies' copy data, so no wave start stops to make them. An
+        /// endless level prepares its own block waves instead.
         /// </summary>
-        protected virtual void PrepareWaves() => Vantorix.Enemies.EndlessPreparation.Prepare(_listSequenceWave, null);
+        protected virtual void PrepareWaves() => Vantorix.Enemies.EndlessPreparation.Prepare(_listSequenceWave, null, inOrder: true, alongside: _listPointWave);
 
         public virtual void StartLevel()
         {

@@ -41,6 +41,19 @@ namespace Vantorix.Tests.Enemies
             Assert.Equal(2, need.Waves);
             Assert.Equal(4, need.Enemies[a.gameObject]);
             Assert.Equal(5, need.Enemies[b.gameObject]);
+
+            // A campaign level's waves come in order, each over what is left of the one before it, and its point
+            // waves come on top of whatever wave is on.
+            SequenceWave three = FrameworkFixture.AddChild<SequenceWave>(holder.transform, "Three");
+            FrameworkFixture.AddChild<SpawnByNumber>(three.transform, "Alone").enemy = b;
+            PointWave point = FrameworkFixture.AddChild<PointWave>(holder.transform, "Point");
+            SpawnByNumber escort = FrameworkFixture.AddChild<SpawnByNumber>(point.transform, "Escort");
+            escort.enemy = a;
+            escort.number = 3;
+            EndlessPreparation.Need inOrder = EndlessPreparation.Count(new[] { one, two, three }, inOrder: true, alongside: new[] { point });
+            Assert.Equal(4, inOrder.Waves);
+            Assert.Equal(4 + 2 + 3, inOrder.Enemies[a.gameObject]);
+            Assert.Equal(2 + 5, inOrder.Enemies[b.gameObject]);
         }
 
         [Fact]

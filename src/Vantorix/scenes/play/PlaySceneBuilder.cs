@@ -57,6 +57,7 @@ namespace Vantorix.Scenes
             Engine engine = Engine.Current;
             var play = new PlayScene { Engine = engine };
 
+            Vantorix.State.Records.RecordJson.WarmUp();
             Player.ResetCache();
             BrnCamera.ResetField();
             BrnBullet.ResetField();

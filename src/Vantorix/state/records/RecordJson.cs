@@ -19,6 +19,30 @@ namespace Vantorix.State.Records
 
         public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, options);
 
+        private static bool warmedUp;
+
+        /// <summary>
+        /// Writes and reads an empty container of every kind once, while a level loads: the serializer builds its
+        /// view of a type on first use (milliseconds each), which would otherwise fall in the frame of the first
+        /// save in play, such as the quest progress written as a level is won.
+        /// </summary>
+        public static void WarmUp()
+        {
+            if (warmedUp) return;
+            warmedUp = true;
+            Touch(new DataQuestContainer());
+            Touch(new DataQuestEndlessContainer());
+            Touch(new DataLevelContainer());
+            Touch(new DataLevelBossModeContainer());
+            Touch(new StateClaimRewardVIPContainer());
+            Touch(new ShopItemCoinContainer());
+            Touch(new ShopGemContainer());
+            Touch(new EndlessModeStateRewardOneTimeContainer());
+            Touch(new EventNoelContainer());
+        }
+
+        private static void Touch<T>(T empty) => FromJson<T>(ToJson(empty));
+
         public static T? FromJson<T>(string text) => JsonSerializer.Deserialize<T>(text, options);
 
         /// <summary>
