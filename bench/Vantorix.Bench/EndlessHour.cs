@@ -82,7 +82,7 @@ namespace Vantorix.Bench
             int exceptions = 0;
             long memoryAtMinute = 0, memoryWarm = 0, peak = 0;
             int warmMinute = 0;
-            double worstMs = 0;
+            double worstMs = 0, worstJitMs = 0;
             int worstFrame = 0, allocatingFrames = 0;
             long worstBytes = 0;
             EndlessCensus? first = null, last = null;
@@ -94,19 +94,22 @@ namespace Vantorix.Bench
                 PlaneIngameManager.current?.SetPlayerImortal();
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                double c0 = ThreadClock.Available ? ThreadClock.Milliseconds() : 0;
+                TimeSpan jit0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
                 try { e.Step(); }
                 catch (Exception ex)
                 {
                     exceptions++;
                     if (exceptions <= 5) Console.Error.WriteLine("frame " + f + ": " + ex);
                 }
-                double stepMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                // The run's thread's CPU time where the system tells it (Linux), so other programs do not lengthen frames.
+                double stepMs = ThreadClock.Available ? ThreadClock.Milliseconds() - c0 : System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 long stepBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
                 // The first frames load the level (and make its waves ready): play is what follows.
                 if (LevelManager.Published is LevelManager playing && playing.State != LevelState.NotStarted)
                 {
                     if (stepBytes > 0) allocatingFrames++;
-                    if (stepMs > worstMs) { worstMs = stepMs; worstFrame = f; worstBytes = stepBytes; }
+                    if (stepMs > worstMs) { worstMs = stepMs; worstFrame = f; worstBytes = stepBytes; worstJitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit0).TotalMilliseconds; }
                 }
                 if (f == 1 && LevelManager.Published is Vantorix.Enemies.SwarmEndlessLevel { Prepared: { } ready })
                     Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
@@ -143,8 +146,8 @@ namespace Vantorix.Bench
                 "{0} frames ({1:0.0} min of game) in {2:0.0} s ({3:0}x real time); exceptions {4}; errors logged {5}, warnings {6}; managed memory after full collections: {7:0.00} MB at the end of the first minute, {8:0.00} MB at the end ({9:+0.0;-0.0}%), peak {10:0.00} MB",
                 frames, frames / (double)FramesPerMinute, seconds, frames / 60.0 / seconds, exceptions, log.Errors, log.Warnings,
                 memoryAtMinute / 1048576.0, end / 1048576.0, memoryAtMinute > 0 ? 100.0 * (end - memoryAtMinute) / memoryAtMinute : 0, peak / 1048576.0));
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "worst frame of play: {0:0.00} ms ({1} B) at frame {2} (minute {3:0.0}); {4} of {5} frames allocated",
-                worstMs, worstBytes, worstFrame, worstFrame / (double)FramesPerMinute, allocatingFrames, frames));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "worst frame of play (" + (ThreadClock.Available ? "CPU time of the run's thread" : "wall time") + "): {0:0.00} ms ({1} B, {6:0.00} ms compiling) at frame {2} (minute {3:0.0}); {4} of {5} frames allocated",
+                worstMs, worstBytes, worstFrame, worstFrame / (double)FramesPerMinute, allocatingFrames, frames, worstJitMs));
             if (memoryWarm > 0)
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                     "after minute {0} (past the first blocks, the pools near their working size): {1:0.00} MB; the end {2:+0.0;-0.0}% of that",

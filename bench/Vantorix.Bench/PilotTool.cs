@@ -79,6 +79,7 @@ namespace Vantorix.Bench
             var results = new ConcurrentDictionary<(int, GameContext.ModeLevel, int), PilotResult>();
             var clock = System.Diagnostics.Stopwatch.StartNew();
             int done = 0;
+            Console.Error.WriteLine("playing " + jobs.Count + " stages on " + threads + " threads");
             Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = threads }, job =>
             {
                 PilotLoadout loadout = EconomyCurve.StarterAt(job.level);
@@ -165,33 +166,6 @@ namespace Vantorix.Bench
                 jobs.Sum(j => results[j].PlayFramesMs) / Math.Max(1, jobs.Sum(j => results[j].PlayFrames)), jobs.Sum(j => results[j].PlayFrames)));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} stages in {1:0.0} s on {2} threads", jobs.Count, clock.Elapsed.TotalSeconds, threads));
             return 0;
-        }
-
-        /// <summary>The CPU time the calling thread has used, from the system's per-thread clock.</summary>
-        private static class ThreadClock
-        {
-            [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
-            private struct Timespec { public long seconds, nanoseconds; }
-
-            private const int ClockThreadCpuTime = 3;
-
-            [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
-            private static extern int ClockGetTime(int clock, out Timespec value);
-
-            public static readonly bool Available = OperatingSystem.IsLinux() && Probe();
-
-            private static bool Probe()
-            {
-                try { return ClockGetTime(ClockThreadCpuTime, out _) == 0; }
-                catch (DllNotFoundException) { return false; }
-                catch (EntryPointNotFoundException) { return false; }
-            }
-
-            public static double Milliseconds()
-            {
-                ClockGetTime(ClockThreadCpuTime, out Timespec t);
-                return t.seconds * 1e3 + t.nanoseconds / 1e6;
-            }
         }
 
         private static double Median(IEnumerable<double> values)
