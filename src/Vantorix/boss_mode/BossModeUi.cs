@@ -112,10 +112,10 @@ namespace Vantorix.BossMode
             Image shade = MenuUi.Box("Boss mode panel", root, new Vector2(1080f, 1920f), Vector2.zero, shadeColor);
             shade.gameObject.SetActive(false);
             shade.raycastTarget = true;
-            Image body = Pic("Body", shade.transform, new Vector2(1020f, 1100f), new Vector2(0f, -60f), "shop_panel");
+            Image body = MenuUi.Pic("Body", shade.transform, new Vector2(1020f, 1100f), new Vector2(0f, -60f), "shop_panel");
             body.raycastTarget = true;
             Transform b = body.transform;
-            PopTween(body.gameObject, BossModeManager.TWEEN_PANEL_MODE_BOSS);
+            MenuUi.PopTween(body.gameObject, BossModeManager.TWEEN_PANEL_MODE_BOSS);
             parts.btnClose = MenuUi.Button("Close", b, new Vector2(100f, 100f), new Vector2(430f, 470f), "X", 48);
             parts.btnClose.onClick.AddListener(m.HidePanelModeBoss);
 
@@ -246,10 +246,10 @@ namespace Vantorix.BossMode
             // Built asleep: the rows wake with their fields bound when the panel first opens.
             shade.gameObject.SetActive(false);
             shade.raycastTarget = true;
-            Image body = Pic("Body", shade.transform, new Vector2(1020f, 1460f), new Vector2(0f, -70f), "shop_panel");
+            Image body = MenuUi.Pic("Body", shade.transform, new Vector2(1020f, 1460f), new Vector2(0f, -70f), "shop_panel");
             body.raycastTarget = true;
             Transform b = body.transform;
-            PopTween(body.gameObject, BossModeManager.TWEEN_REWARD_ONE_TIME);
+            MenuUi.PopTween(body.gameObject, BossModeManager.TWEEN_REWARD_ONE_TIME);
             MenuUi.Label("Title", b, new Vector2(700f, 100f), new Vector2(0f, 650f), Localization.Get("boss_rewards"), 60).color = goldColor;
             parts.btnCloseRewards = MenuUi.Button("Close", b, new Vector2(100f, 100f), new Vector2(430f, 660f), "X", 48);
             parts.btnCloseRewards.onClick.AddListener(m.HidePanelRewardOneTime);
@@ -277,7 +277,7 @@ namespace Vantorix.BossMode
 
         private static ViewRewardBoss Row(Transform content, int bossID)
         {
-            Image bg = Pic("Boss " + bossID, content, new Vector2(940f, RowHeight - 20f), Vector2.zero, "shop_row");
+            Image bg = MenuUi.Pic("Boss " + bossID, content, new Vector2(940f, RowHeight - 20f), Vector2.zero, "shop_row");
             RectTransform rt = bg.rectTransform;
             rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
             rt.anchoredPosition = new Vector2(0f, -20f - (RowHeight - 20f) / 2f - RowHeight * (bossID - 1));
@@ -306,11 +306,11 @@ namespace Vantorix.BossMode
                 hit.color = new Color(1f, 1f, 1f, 0.06f);
                 Button press = box.gameObject.AddComponent<Button>();
                 press.onClick.AddListener(mode == 0 ? row.SelectBoxEasy : mode == 1 ? row.SelectBoxNormal : row.SelectBoxHard);
-                Image shut = Pic("Closed", box.transform, new Vector2(100f, 100f), new Vector2(0f, 20f), "icon_box");
+                Image shut = MenuUi.Pic("Closed", box.transform, new Vector2(100f, 100f), new Vector2(0f, 20f), "icon_box");
                 UiPulse shake = shut.gameObject.AddComponent<UiPulse>();
                 shake.amplitude = 0.1f;
                 shake.period = 0.5f;
-                Image open = Pic("Opened", box.transform, new Vector2(100f, 100f), new Vector2(0f, 20f), "icon_box");
+                Image open = MenuUi.Pic("Opened", box.transform, new Vector2(100f, 100f), new Vector2(0f, 20f), "icon_box");
                 open.color = new Color(1f, 1f, 1f, 0.3f);
                 MenuUi.Label("Done", open.transform, new Vector2(130f, 50f), Vector2.zero, Localization.Get("Claimed"), 28).color = new Color(0.4f, 1f, 0.5f, 1f);
                 open.gameObject.SetActive(false);
@@ -332,7 +332,7 @@ namespace Vantorix.BossMode
             {
                 RectTransform tile = MenuUi.Rect("Tile " + tiles[i].icon, r, new Vector2(100f, 150f), new Vector2(tiles[i].x, -20f));
                 tile.gameObject.SetActive(false);
-                Pic("Icon", tile.transform, new Vector2(80f, 80f), new Vector2(0f, 20f), tiles[i].icon).preserveAspect = true;
+                MenuUi.Pic("Icon", tile.transform, new Vector2(80f, 80f), new Vector2(0f, 20f), tiles[i].icon).preserveAspect = true;
                 Text count = MenuUi.Label("Count", tile.transform, new Vector2(110f, 50f), new Vector2(0f, -50f), "", 32);
                 RewardView v = i switch
                 {
@@ -360,27 +360,6 @@ namespace Vantorix.BossMode
             row.rewardCardAllDrone = (RewardCardAllDrone)views[3];
             row.arrTweenReward = anims;
             return row;
-        }
-
-        private static Image Pic(string name, Transform parent, Vector2 size, Vector2 pos, string sprite)
-        {
-            Image img = MenuUi.Box(name, parent, size, pos, Color.white);
-            img.spriteName = sprite;
-            return img;
-        }
-
-        private static void PopTween(GameObject go, string id)
-        {
-            TweenAnimation pop = go.AddComponent<TweenAnimation>();
-            pop.id = id;
-            pop.animationType = TweenAnimationType.Scale;
-            pop.isFrom = true;
-            pop.endValueV3 = new Vector3(0.6f, 0.6f, 1f);
-            pop.duration = 0.2f;
-            pop.easeType = Easing.OutBack;
-            pop.ignoreTimeScale = true;
-            pop.autoPlay = false;
-            pop.CreateTween();
         }
     }
 }

@@ -132,8 +132,8 @@ namespace Vantorix.Framework
 
         /// <summary>
         /// While the level loads: fills the pools with what the waves will spawn (a wave with the one before it, still
-        /// on screen as it comes in, and the point waves on top) and builds the enemies' copy data, so no wave start stops to make them. An
-        /// endless level prepares its own block waves instead.
+        /// on screen as it comes in, and the point waves on top) and builds the enemies' copy data, so no wave start
+        /// stops to make them. An endless level prepares its own block waves instead.
         /// </summary>
         protected virtual void PrepareWaves() => Vantorix.Enemies.EndlessPreparation.Prepare(_listSequenceWave, null, inOrder: true, alongside: _listPointWave);
 

@@ -80,46 +80,13 @@ namespace Vantorix.Shop
 
         // ---------------------------------------------------------------- helpers
 
-        private static Image Pic(string name, Transform parent, Vector2 size, Vector2 pos, string sprite)
-        {
-            Image img = MenuUi.Box(name, parent, size, pos, Color.white);
-            img.spriteName = sprite;
-            img.preserveAspect = true;
-            return img;
-        }
-
-        private static Button PicButton(string name, Transform parent, Vector2 size, Vector2 pos, string sprite, Action click)
-        {
-            Image img = Pic(name, parent, size, pos, sprite);
-            img.preserveAspect = false;
-            img.raycastTarget = true;
-            Button b = img.gameObject.AddComponent<Button>();
-            b.onClick.AddListener(() => click());
-            return b;
-        }
-
         private static Button TextButton(string name, Transform parent, Vector2 size, Vector2 pos, string label, string sprite, Action? click, int fontSize, out Text text)
         {
-            Button b = PicButton(name, parent, size, pos, sprite, () => { });
+            Button b = MenuUi.PicButton(name, parent, size, pos, sprite, () => { });
             if (click is not null) b.onClick.AddListener(() => click());
             text = MenuUi.Label("Label", b.transform, size - new Vector2(20f, 10f), Vector2.zero, label, fontSize);
             text.color = Color.white;
             return b;
-        }
-
-        private static TweenAnimation PopTween(GameObject go, string id, float duration = 0.2f)
-        {
-            TweenAnimation pop = go.AddComponent<TweenAnimation>();
-            pop.id = id;
-            pop.animationType = TweenAnimationType.Scale;
-            pop.isFrom = true;
-            pop.endValueV3 = new Vector3(0.6f, 0.6f, 1f);
-            pop.duration = duration;
-            pop.easeType = Easing.OutBack;
-            pop.ignoreTimeScale = true;
-            pop.autoPlay = false;
-            pop.CreateTween();
-            return pop;
         }
 
         private static GameObject BadgeOn(Transform parent, Vector2 pos)
@@ -131,7 +98,7 @@ namespace Vantorix.Shop
 
         private static void LuckyBoxButton(Transform root, Built built)
         {
-            Button b = PicButton("Lucky box", root, new Vector2(200f, 150f), new Vector2(410f, 220f), "shop_row", () => PrizeManager.current?.ShowPanelPrize());
+            Button b = MenuUi.PicButton("Lucky box", root, new Vector2(200f, 150f), new Vector2(410f, 220f), "shop_row", () => PrizeManager.current?.ShowPanelPrize());
             built.btnLuckyBox = b;
             // With the other buttons of the airfield view, under the tab pages.
             if (root.Find("VIP") is Transform vip) b.transform.SetSiblingIndex(vip.GetSiblingIndex() + 1);
@@ -175,15 +142,14 @@ namespace Vantorix.Shop
             built.prize = p;
             Image shade = MenuUi.Box("Lucky box panel", root, new Vector2(1080f, 1920f), Vector2.zero, shadeColor);
             shade.raycastTarget = true;
-            Image body = Pic("Body", shade.transform, new Vector2(1000f, 1500f), new Vector2(0f, -100f), "shop_panel");
-            body.preserveAspect = false;
+            Image body = MenuUi.Pic("Body", shade.transform, new Vector2(1000f, 1500f), new Vector2(0f, -100f), "shop_panel");
             body.raycastTarget = true;
-            PopTween(body.gameObject, PrizeManager.TWEEN_HOME_PRIZE);
+            MenuUi.PopTween(body.gameObject, PrizeManager.TWEEN_HOME_PRIZE);
             Transform b = body.transform;
             p.panelPrize = shade.gameObject;
             p.panelBox = body.gameObject;
             MenuUi.Label("Title", b, new Vector2(800f, 90f), new Vector2(0f, 680f), Localization.Get("lucky_box"), 60).color = goldColor;
-            PicButton("Close", b, new Vector2(90f, 90f), new Vector2(445f, 695f), "ico_close", p.HidePanelPrize);
+            MenuUi.PicButton("Close", b, new Vector2(90f, 90f), new Vector2(445f, 695f), "ico_close", p.HidePanelPrize);
 
             // The best rewards drift by in a strip under the title.
             Image stripView = MenuUi.Box("Best rewards", b, new Vector2(900f, 150f), new Vector2(0f, 540f), new Color(1f, 1f, 1f, 0.05f));
@@ -195,7 +161,7 @@ namespace Vantorix.Shop
             strip.viewport = stripView.rectTransform;
             string[] best = { "reward_card_all_plane", "reward_gem", "reward_coin", "reward_card_all_drone", "icon_key", "reward_skill", "reward_energy", "icon_power10" };
             for (int i = 0; i < 16; i++)
-                Pic("Best " + i, stripContent.transform, new Vector2(120f, 120f), new Vector2(-1140f + 150f * i, 0f), best[i % best.Length]);
+                MenuUi.Pic("Best " + i, stripContent.transform, new Vector2(120f, 120f), new Vector2(-1140f + 150f * i, 0f), best[i % best.Length], keepAspect: true);
             p.scrollBestReward = strip;
 
             var boxGo = new GameObject("Box");
@@ -207,7 +173,7 @@ namespace Vantorix.Shop
             idleBox.SetAnimation("idle", true);
 
             // Keys and the super box.
-            Pic("Key", b, new Vector2(70f, 70f), new Vector2(-380f, -40f), "icon_key");
+            MenuUi.Pic("Key", b, new Vector2(70f, 70f), new Vector2(-380f, -40f), "icon_key", keepAspect: true);
             p.textNumberKeySuperPrize = MenuUi.Label("Keys", b, new Vector2(160f, 60f), new Vector2(-270f, -40f), "", 40);
             p.textCollectKeySupperPrize = MenuUi.Label("Keys needed", b, new Vector2(420f, 80f), new Vector2(0f, -40f), "", 30);
             built.btnSuper = TextButton("Super box", b, new Vector2(240f, 100f), new Vector2(340f, -40f), Localization.Get("super_box"), "shop_button", null, 34, out _);
@@ -225,7 +191,7 @@ namespace Vantorix.Shop
             p.textOpenOneBox.resizeTextMaxSize = 34;
             p.textOpenOneBox.resizeTextMinSize = 20;
             p.textOpenOneBox.lineSpacing = 0.9f;
-            Pic("Gem", built.btnOpenOne.transform, new Vector2(54f, 54f), new Vector2(-50f, -40f), "icon_gem");
+            MenuUi.Pic("Gem", built.btnOpenOne.transform, new Vector2(54f, 54f), new Vector2(-50f, -40f), "icon_gem", keepAspect: true);
             p.textPriceOneBox = MenuUi.Label("Price", built.btnOpenOne.transform, new Vector2(140f, 60f), new Vector2(30f, -40f), "", 44);
             oneText.text = "x1";
             p.btnOpenOneBox = built.btnOpenOne;
@@ -249,25 +215,24 @@ namespace Vantorix.Shop
             multiText.rectTransform.anchoredPosition = new Vector2(0f, 40f);
             p.textNumberBox = multiText;
             p.textOpenMultiBox = MenuUi.Label("Open multi text", b, new Vector2(400f, 60f), new Vector2(220f, -160f), "", 34);
-            Pic("Gem", built.btnOpenMulti.transform, new Vector2(54f, 54f), new Vector2(-60f, -40f), "icon_gem");
+            MenuUi.Pic("Gem", built.btnOpenMulti.transform, new Vector2(54f, 54f), new Vector2(-60f, -40f), "icon_gem", keepAspect: true);
             p.textPriceMultiBox = MenuUi.Label("Price", built.btnOpenMulti.transform, new Vector2(160f, 60f), new Vector2(30f, -40f), "", 44);
             MenuUi.Label("Discount", b, new Vector2(400f, 50f), new Vector2(220f, -420f), Localization.Get("multi_box_discount"), 30).color = goldColor;
 
             // The super box's information.
-            Image superInfo = Pic("Super prize", shade.transform, new Vector2(860f, 620f), new Vector2(0f, 0f), "shop_popup");
-            superInfo.preserveAspect = false;
+            Image superInfo = MenuUi.Pic("Super prize", shade.transform, new Vector2(860f, 620f), new Vector2(0f, 0f), "shop_popup");
             superInfo.raycastTarget = true;
-            PopTween(superInfo.gameObject, PrizeManager.TWEEN_SUPER_PRIZE);
+            MenuUi.PopTween(superInfo.gameObject, PrizeManager.TWEEN_SUPER_PRIZE);
             MenuUi.Label("Title", superInfo.transform, new Vector2(760f, 80f), new Vector2(0f, 230f), Localization.Get("super_box"), 52).color = goldColor;
             MenuUi.Label("Text", superInfo.transform, new Vector2(760f, 120f), new Vector2(0f, 120f), string.Format(Localization.Get("super_box_info"), p.numberKeyToOpenSuperPrize), 34);
             string[] superIcons = { "reward_card_all_plane", "reward_card_all_drone", "reward_gem", "reward_coin" };
             string[] superAmounts = { "x100", "x100", "x300", "x300 000" };
             for (int i = 0; i < 4; i++)
             {
-                Pic("Prize " + i, superInfo.transform, new Vector2(130f, 130f), new Vector2(-300f + 200f * i, -40f), superIcons[i]);
+                MenuUi.Pic("Prize " + i, superInfo.transform, new Vector2(130f, 130f), new Vector2(-300f + 200f * i, -40f), superIcons[i], keepAspect: true);
                 MenuUi.Label("Amount " + i, superInfo.transform, new Vector2(190f, 50f), new Vector2(-300f + 200f * i, -130f), superAmounts[i], 32);
             }
-            PicButton("Close", superInfo.transform, new Vector2(80f, 80f), new Vector2(390f, 270f), "ico_close", p.HidePanelRewardSuperPrize);
+            MenuUi.PicButton("Close", superInfo.transform, new Vector2(80f, 80f), new Vector2(390f, 270f), "ico_close", p.HidePanelRewardSuperPrize);
             superInfo.gameObject.SetActive(false);
             p.panelRewardSuperPrize = superInfo.gameObject;
 
@@ -324,12 +289,12 @@ namespace Vantorix.Shop
             built.btnOpenOneAgain = TextButton("Again one", again.transform, new Vector2(400f, 160f), new Vector2(-220f, 0f), "", "shop_button_gem", p.OpenOneBoxAgain, 36, out Text a1);
             a1.rectTransform.anchoredPosition = new Vector2(0f, 30f);
             p.textOpenOneBoxAgain = a1;
-            Pic("Gem", built.btnOpenOneAgain.transform, new Vector2(48f, 48f), new Vector2(-50f, -36f), "icon_gem");
+            MenuUi.Pic("Gem", built.btnOpenOneAgain.transform, new Vector2(48f, 48f), new Vector2(-50f, -36f), "icon_gem", keepAspect: true);
             p.textPriceOneBoxAgain = MenuUi.Label("Price", built.btnOpenOneAgain.transform, new Vector2(140f, 50f), new Vector2(30f, -36f), "", 40);
             built.btnOpenMultiAgain = TextButton("Again multi", again.transform, new Vector2(400f, 160f), new Vector2(220f, 0f), "", "shop_button_gem", p.OpenMultiBoxAgain, 36, out Text a2);
             a2.rectTransform.anchoredPosition = new Vector2(0f, 30f);
             p.textOpenAgainMultiBox = a2;
-            Pic("Gem", built.btnOpenMultiAgain.transform, new Vector2(48f, 48f), new Vector2(-60f, -36f), "icon_gem");
+            MenuUi.Pic("Gem", built.btnOpenMultiAgain.transform, new Vector2(48f, 48f), new Vector2(-60f, -36f), "icon_gem", keepAspect: true);
             p.textPriceMultiBoxAgain = MenuUi.Label("Price", built.btnOpenMultiAgain.transform, new Vector2(160f, 50f), new Vector2(30f, -36f), "", 40);
             again.gameObject.SetActive(false);
             p.panelButtonOpenBoxAgain = again.gameObject;
@@ -344,12 +309,11 @@ namespace Vantorix.Shop
         /// <summary>A reward tile of the opening: its picture, the count, and the top-prize highlight.</summary>
         private static GameObject Tile(Transform parent, PrizeManager.RewardType kind)
         {
-            Image slot = Pic("Tile " + kind, parent, new Vector2(180f, 200f), Vector2.zero, "booster_slot");
-            slot.preserveAspect = false;
+            Image slot = MenuUi.Pic("Tile " + kind, parent, new Vector2(180f, 200f), Vector2.zero, "booster_slot");
             Image top = MenuUi.Box("Top prize", slot.transform, new Vector2(170f, 190f), Vector2.zero, new Color(1f, 0.8f, 0.2f, 0.45f));
             top.gameObject.SetActive(false);
             top.transform.SetAsFirstSibling();
-            Image icon = Pic("Icon", slot.transform, new Vector2(110f, 110f), new Vector2(0f, 20f), Battle.ResultPanels.IconOf(kind) is "reward_box" ? ShopIcon(kind) : Battle.ResultPanels.IconOf(kind));
+            Image icon = MenuUi.Pic("Icon", slot.transform, new Vector2(110f, 110f), new Vector2(0f, 20f), Battle.ResultPanels.IconOf(kind) is "reward_box" ? ShopIcon(kind) : Battle.ResultPanels.IconOf(kind), keepAspect: true);
             Text count = MenuUi.Label("Count", slot.transform, new Vector2(170f, 50f), new Vector2(0f, -66f), "", 34);
             ItemRewardInGame view = slot.gameObject.AddComponent<ItemRewardInGame>();
             view.rewardType = kind;
@@ -427,8 +391,7 @@ namespace Vantorix.Shop
             for (int i = 0; i < DailyQuestManager.Quests; i++)
             {
                 var quest = (DailyQuestManager.Quest)i;
-                Image rowImg = Pic("Quest " + quest, content.transform, new Vector2(960f, rowH), Vector2.zero, "shop_row");
-                rowImg.preserveAspect = false;
+                Image rowImg = MenuUi.Pic("Quest " + quest, content.transform, new Vector2(960f, rowH), Vector2.zero, "shop_row");
                 rowImg.gameObject.SetActive(false);
                 Transform r = rowImg.transform;
                 RewardDailyQuest row = rowImg.gameObject.AddComponent<RewardDailyQuest>();
@@ -442,10 +405,10 @@ namespace Vantorix.Shop
                 int icon = sheet?.typeReward switch { "gem" => 0, "coin" => 1, _ => 2 };
                 if (quest != DailyQuestManager.Quest.daily_reward)
                 {
-                    Pic("Reward icon", r, new Vector2(56f, 56f), new Vector2(60f, 0f), rewardIcons[icon]);
+                    MenuUi.Pic("Reward icon", r, new Vector2(56f, 56f), new Vector2(60f, 0f), rewardIcons[icon], keepAspect: true);
                     row.textValueRewardQuest = MenuUi.Label("Reward", r, new Vector2(150f, 50f), new Vector2(170f, 0f), "", 34, TextAnchor.MiddleLeft);
                 }
-                else Pic("Calendar", r, new Vector2(70f, 70f), new Vector2(110f, 0f), "icon_box");
+                else MenuUi.Pic("Calendar", r, new Vector2(70f, 70f), new Vector2(110f, 0f), "icon_box", keepAspect: true);
                 Button collect = TextButton("Collect", r, new Vector2(220f, 100f), new Vector2(345f, 0f), "", "shop_button_gem", row.CollectReward, 34, out Text label);
                 row.textBtnCollect = label;
                 row.btnCollect = collect.gameObject;
@@ -496,10 +459,9 @@ namespace Vantorix.Shop
         {
             Image shade = MenuUi.Box("Daily gift panel", root, new Vector2(1080f, 1920f), Vector2.zero, shadeColor);
             shade.raycastTarget = true;
-            Image body = Pic("Body", shade.transform, new Vector2(1000f, 1560f), new Vector2(0f, -100f), "shop_panel");
-            body.preserveAspect = false;
+            Image body = MenuUi.Pic("Body", shade.transform, new Vector2(1000f, 1560f), new Vector2(0f, -100f), "shop_panel");
             body.raycastTarget = true;
-            PopTween(body.gameObject, DailyGiftManager.TWEEN_ID, 0.25f);
+            MenuUi.PopTween(body.gameObject, DailyGiftManager.TWEEN_ID, 0.25f);
             Transform b = body.transform;
             MenuUi.Label("Title", b, new Vector2(800f, 90f), new Vector2(0f, 710f), Localization.Get("daily_gift"), 58).color = goldColor;
 
@@ -509,7 +471,7 @@ namespace Vantorix.Shop
             DailyGiftManager m = go.AddComponent<DailyGiftManager>();
             built.gifts = m;
             m.panelDailyGift = shade.gameObject;
-            PicButton("Close", b, new Vector2(90f, 90f), new Vector2(445f, 725f), "ico_close", m.HidePanelDailyGift);
+            MenuUi.PicButton("Close", b, new Vector2(90f, 90f), new Vector2(445f, 725f), "ico_close", m.HidePanelDailyGift);
             m.sprIconCardAllPlane = Sprite.Get("reward_card_all_plane");
             m.sprIconCardAllDrone = Sprite.Get("reward_card_all_drone");
             m.sprIconPower = Sprite.Get("icon_power10");
@@ -538,8 +500,7 @@ namespace Vantorix.Shop
             {
                 int i = d - 1;
                 Vector2 pos = new(-380f + 190f * (i % 5), 540f - 216f * (i / 5));
-                Image cellImg = Pic("Day " + d, content.transform, new Vector2(176f, 204f), pos, "booster_slot");
-                cellImg.preserveAspect = false;
+                Image cellImg = MenuUi.Pic("Day " + d, content.transform, new Vector2(176f, 204f), pos, "booster_slot");
                 cellImg.raycastTarget = true;
                 cellImg.gameObject.SetActive(false);
                 Transform c = cellImg.transform;
@@ -548,8 +509,8 @@ namespace Vantorix.Shop
                 cell.dailyGiftManager = m;
                 cell.imgBG = cellImg;
                 cell.textDay = MenuUi.Label("Day", c, new Vector2(170f, 40f), new Vector2(0f, 78f), "", 28);
-                cell.imgGift = Pic("Gift", c, new Vector2(100f, 100f), new Vector2(0f, 10f), "reward_box");
-                GameObject cardMark = Pic("Card", c, new Vector2(40f, 52f), new Vector2(-58f, 40f), "icon_card_plane").gameObject;
+                cell.imgGift = MenuUi.Pic("Gift", c, new Vector2(100f, 100f), new Vector2(0f, 10f), "reward_box", keepAspect: true);
+                GameObject cardMark = MenuUi.Pic("Card", c, new Vector2(40f, 52f), new Vector2(-58f, 40f), "icon_card_plane", keepAspect: true).gameObject;
                 cardMark.SetActive(false);
                 cell.iconCard = cardMark;
                 cell.textValueGift = MenuUi.Label("Value", c, new Vector2(170f, 40f), new Vector2(0f, -70f), "", 30);

@@ -1,5 +1,6 @@
 using System;
 using System.Globalization;
+using Vantorix.Scenes;
 using Vantorix.State;
 using static Vantorix.Shop.ShopUi;
 
@@ -203,7 +204,7 @@ namespace Vantorix.Shop
             GameObject panel = Dim(name, root);
             Image body = Box("Body", panel.transform, new Vector2(800f, 440f), Vector2.zero, "shop_popup");
             body.raycastTarget = true;
-            AddPopTween(body.gameObject, tween);
+            MenuUi.PopTween(body.gameObject, tween);
             Label("Thanks", body.transform, new Vector2(740f, 100f), new Vector2(0f, 90f), Localization.Get("thank_you_for_purchase"), 52, TextAnchor.MiddleCenter).color = gold;
             Button("Ok", body.transform, new Vector2(300f, 110f), new Vector2(0f, -110f), "shop_button", "OK", 48).onClick.AddListener(() => close());
             panel.SetActive(false);
@@ -462,7 +463,7 @@ namespace Vantorix.Shop
             GameObject panel = Dim(name, root);
             Image card = Box("Body", panel.transform, new Vector2(960f, height), Vector2.zero, "shop_panel");
             card.raycastTarget = true;
-            AddPopTween(card.gameObject, tween);
+            MenuUi.PopTween(card.gameObject, tween);
             Label("Title", card.transform, new Vector2(700f, 100f), new Vector2(0f, height / 2f - 80f), title, 60, TextAnchor.MiddleCenter).color = gold;
             IconButton("Close", card.transform, 96f, new Vector2(410f, height / 2f - 70f), "ico_close").onClick.AddListener(() => close());
             panel.SetActive(false);

@@ -1,5 +1,6 @@
 using System;
 using Vantorix.Hangar;
+using Vantorix.Scenes;
 using Vantorix.State;
 
 namespace Vantorix.Shop
@@ -102,7 +103,7 @@ namespace Vantorix.Shop
             body.raycastTarget = true;
             Label("Title", body.transform, new Vector2(700f, 100f), new Vector2(0f, 580f), Localization.Get("shop"), 64, TextAnchor.MiddleCenter).color = gold;
             IconButton("Close", body.transform, 96f, new Vector2(430f, 600f), "ico_close").onClick.AddListener(shop.HidePanelShopGem);
-            AddPopTween(body.gameObject, "SHOP_GEM");
+            MenuUi.PopTween(body.gameObject, "SHOP_GEM");
 
             string[] tabTerms = { "shop_tab_pack", "shop_tab_misc", "shop_tab_coin", "shop_tab_gem" };
             var tabs = new ShopManager.Shop[4];
@@ -166,7 +167,7 @@ namespace Vantorix.Shop
             GameObject popup = Dim("Not enough popup", root);
             Image body = Box("Body", popup.transform, new Vector2(860f, 580f), new Vector2(0f, 0f), "shop_popup");
             body.raycastTarget = true;
-            AddPopTween(body.gameObject, "NOT_ENOUGH_COIN_GEM");
+            MenuUi.PopTween(body.gameObject, "NOT_ENOUGH_COIN_GEM");
             shop.iconGem = Shortage(body.transform, "Gems", "icon_gem", Localization.Get("not_enough_gems"));
             shop.iconCoin = Shortage(body.transform, "Coins", "icon_coin", Localization.Get("not_enough_coins"));
             shop.btnBuy = Button("Buy", body.transform, new Vector2(380f, 120f), new Vector2(0f, -170f), "shop_button", Localization.Get("buy_more"), 46);
@@ -190,7 +191,7 @@ namespace Vantorix.Shop
             GameObject panel = Dim("Booster shop", root);
             Image body = Box("Body", panel.transform, new Vector2(880f, 900f), new Vector2(0f, -40f), "shop_panel");
             body.raycastTarget = true;
-            booster.tween = AddPopTween(body.gameObject, "SHOP_BOOSTER");
+            booster.tween = MenuUi.PopTween(body.gameObject, "SHOP_BOOSTER");
             Label("Title", body.transform, new Vector2(700f, 90f), new Vector2(0f, 360f), Localization.Get("booster_shop"), 58, TextAnchor.MiddleCenter).color = gold;
             IconButton("Close", body.transform, 90f, new Vector2(380f, 380f), "ico_close").onClick.AddListener(booster.HidePanelShopBooster);
 
@@ -242,7 +243,7 @@ namespace Vantorix.Shop
             GameObject item = Dim("Item information", root);
             Image body = Box("Body", item.transform, new Vector2(860f, 640f), new Vector2(0f, 0f), "shop_popup");
             body.raycastTarget = true;
-            AddPopTween(body.gameObject, "INFO_ITEM_REWARD_INGAME");
+            MenuUi.PopTween(body.gameObject, "INFO_ITEM_REWARD_INGAME");
             var pictures = new GameObject?[RewardIcons.Length];
             for (int i = 0; i < RewardIcons.Length; i++)
             {
@@ -263,7 +264,7 @@ namespace Vantorix.Shop
             GameObject card = Dim("Card information", root);
             Image cardBody = Box("Body", card.transform, new Vector2(900f, 1000f), new Vector2(0f, 0f), "shop_panel");
             cardBody.raycastTarget = true;
-            AddPopTween(cardBody.gameObject, "INFO_CARD_PLANE_DRONE");
+            MenuUi.PopTween(cardBody.gameObject, "INFO_CARD_PLANE_DRONE");
             info.textNamePlaneDrone = Label("Name", cardBody.transform, new Vector2(700f, 90f), new Vector2(0f, 420f), string.Empty, 56, TextAnchor.MiddleCenter);
             info.textNamePlaneDrone.color = gold;
             info.imgPlaneDrone = Icon("Picture", cardBody.transform, 300f, new Vector2(0f, 200f), "plane_BataFD01");
@@ -287,22 +288,6 @@ namespace Vantorix.Shop
         {
             set(value);
             return value;
-        }
-
-        /// <summary>A popup's pop-in: scales up from small on real time, so it also runs while the game is paused.</summary>
-        internal static TweenAnimation AddPopTween(GameObject go, string id)
-        {
-            TweenAnimation t = go.AddComponent<TweenAnimation>();
-            t.id = id;
-            t.animationType = TweenAnimationType.Scale;
-            t.isFrom = true;
-            t.endValueV3 = new Vector3(0.6f, 0.6f, 1f);
-            t.duration = 0.2f;
-            t.easeType = Easing.OutBack;
-            t.ignoreTimeScale = true;
-            t.autoPlay = false;
-            t.CreateTween();
-            return t;
         }
 
         /// <summary>A full-screen shade that takes every tap (the popup's root).</summary>

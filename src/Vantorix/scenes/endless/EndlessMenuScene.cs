@@ -85,27 +85,9 @@ namespace Vantorix.Scenes
 
         // ---------------------------------------------------------------- pieces
 
-        private static Image Pic(string name, Transform parent, Vector2 size, Vector2 pos, string sprite)
-        {
-            Image img = MenuUi.Box(name, parent, size, pos, Color.white);
-            img.spriteName = sprite;
-            img.preserveAspect = true;
-            return img;
-        }
-
-        private static Button PicButton(string name, Transform parent, Vector2 size, Vector2 pos, string sprite, Action click)
-        {
-            Image img = Pic(name, parent, size, pos, sprite);
-            img.preserveAspect = false;
-            img.raycastTarget = true;
-            Button b = img.gameObject.AddComponent<Button>();
-            b.onClick.AddListener(() => click());
-            return b;
-        }
-
         private static Button TextButton(string name, Transform parent, Vector2 size, Vector2 pos, string label, string sprite, Action click, int fontSize = 40)
         {
-            Button b = PicButton(name, parent, size, pos, sprite, click);
+            Button b = MenuUi.PicButton(name, parent, size, pos, sprite, click);
             MenuUi.Label("Label", b.transform, size - new Vector2(20f, 10f), Vector2.zero, label, fontSize).color = Color.white;
             return b;
         }
@@ -115,32 +97,16 @@ namespace Vantorix.Scenes
         {
             Image shade = MenuUi.Box(name, root, new Vector2(1080f, 1920f), Vector2.zero, shadeColor);
             shade.raycastTarget = true;
-            Image body = Pic("Body", shade.transform, size, pos, "shop_panel");
-            body.preserveAspect = false;
+            Image body = MenuUi.Pic("Body", shade.transform, size, pos, "shop_panel");
             body.raycastTarget = true;
-            PopTween(body.gameObject, tween);
+            MenuUi.PopTween(body.gameObject, tween);
             if (title.Length > 0) MenuUi.Label("Title", body.transform, new Vector2(size.x - 200f, 90f), new Vector2(0f, size.y / 2f - 70f), title, 56).color = goldColor;
             shade.gameObject.SetActive(false);
             return (shade.gameObject, body.transform);
         }
 
         private static void Close(Transform body, Vector2 size, Action close)
-            => PicButton("Close", body, new Vector2(90f, 90f), new Vector2(size.x / 2f - 55f, size.y / 2f - 55f), "ico_close", close);
-
-        private static TweenAnimation PopTween(GameObject go, string id)
-        {
-            TweenAnimation pop = go.AddComponent<TweenAnimation>();
-            pop.id = id;
-            pop.animationType = TweenAnimationType.Scale;
-            pop.isFrom = true;
-            pop.endValueV3 = new Vector3(0.6f, 0.6f, 1f);
-            pop.duration = 0.2f;
-            pop.easeType = Easing.OutBack;
-            pop.ignoreTimeScale = true;
-            pop.autoPlay = false;
-            pop.CreateTween();
-            return pop;
-        }
+            => MenuUi.PicButton("Close", body, new Vector2(90f, 90f), new Vector2(size.x / 2f - 55f, size.y / 2f - 55f), "ico_close", close);
 
         private static Text Value(string name, Transform parent, Vector2 pos, string label, float width = 300f)
         {
@@ -150,9 +116,8 @@ namespace Vantorix.Scenes
 
         private static ItemRewardInGame RewardTile(string name, Transform parent, Vector2 pos, string icon, PrizeManager.RewardType kind)
         {
-            Image slot = Pic(name, parent, new Vector2(220f, 220f), pos, "booster_slot");
-            slot.preserveAspect = false;
-            Pic("Icon", slot.transform, new Vector2(120f, 120f), new Vector2(0f, 20f), icon);
+            Image slot = MenuUi.Pic(name, parent, new Vector2(220f, 220f), pos, "booster_slot");
+            MenuUi.Pic("Icon", slot.transform, new Vector2(120f, 120f), new Vector2(0f, 20f), icon, keepAspect: true);
             Text count = MenuUi.Label("Count", slot.transform, new Vector2(210f, 60f), new Vector2(0f, -70f), "", 40);
             ItemRewardInGame tile = slot.gameObject.AddComponent<ItemRewardInGame>();
             tile.rewardType = kind;
@@ -173,7 +138,7 @@ namespace Vantorix.Scenes
                 : TextButton("Endless button", root, new Vector2(360f, 100f), new Vector2(-20f, -880f), Localization.Get("endless"), "shop_button_gem", m.ShowPanelEndlessMode, 44);
             Image lockBox = MenuUi.Box("Endless lock", built.btnEndless.transform, new Vector2(360f, 100f), Vector2.zero, new Color(0f, 0f, 0f, 0.6f));
             // The lock hangs on the button's corner, clear of its label in every language.
-            Pic("Lock", lockBox.transform, new Vector2(48f, 54f), new Vector2(168f, 34f), "stage_lock");
+            MenuUi.Pic("Lock", lockBox.transform, new Vector2(48f, 54f), new Vector2(168f, 34f), "stage_lock", keepAspect: true);
             if (built.btnEndless.GetComponentInChildren<Text>(true) is Text label)
             {
                 label.rectTransform.sizeDelta = new Vector2(290f, 90f);
@@ -195,7 +160,7 @@ namespace Vantorix.Scenes
             Close(b, size, m.HidePanelEndlessMode);
 
             // The wallet of the endless mode: blue stars and the four tickets.
-            Image star = Pic("Blue star", b, new Vector2(70f, 70f), new Vector2(-420f, 610f), "icon_blue_star");
+            Image star = MenuUi.Pic("Blue star", b, new Vector2(70f, 70f), new Vector2(-420f, 610f), "icon_blue_star", keepAspect: true);
             TweenAnimation punch = star.gameObject.AddComponent<TweenAnimation>();
             punch.id = EndlessModeManager.TWEEN_PUNCH_BLUESTAR;
             punch.animationType = TweenAnimationType.PunchScale;
@@ -209,7 +174,7 @@ namespace Vantorix.Scenes
             for (int i = 0; i < 4; i++)
             {
                 float x = -60f + 140f * i;
-                Pic("Ticket " + (i + 2), b, new Vector2(80f, 80f), new Vector2(x, 610f), TicketSprites[i + 1]);
+                MenuUi.Pic("Ticket " + (i + 2), b, new Vector2(80f, 80f), new Vector2(x, 610f), TicketSprites[i + 1], keepAspect: true);
                 ticketTexts[i] = MenuUi.Label("Tickets " + (i + 2), b, new Vector2(80f, 50f), new Vector2(x + 50f, 585f), "0", 34);
             }
             m.textNumberTicketUniver2 = ticketTexts[0];
@@ -225,7 +190,7 @@ namespace Vantorix.Scenes
             {
                 int universe = u;
                 Vector2 pos = new((u % 2 == 0 ? -220f : 220f), 300f - 165f * u);
-                Button btn = PicButton("Universe " + (u + 1), b, new Vector2(230f, 230f), pos, u == 0 ? UniverseSprites[0] : "universe_locked", () => built.manager.SelectUniverse(universe));
+                Button btn = MenuUi.PicButton("Universe " + (u + 1), b, new Vector2(230f, 230f), pos, u == 0 ? UniverseSprites[0] : "universe_locked", () => built.manager.SelectUniverse(universe));
                 built.universeButtons[u] = btn;
                 Text name = MenuUi.Label("Name", b, new Vector2(380f, 50f), pos + new Vector2(u % 2 == 0 ? 290f : -290f, 20f), EndlessModeManager.UniverseNames[u], 40);
                 name.color = goldColor;
@@ -266,7 +231,7 @@ namespace Vantorix.Scenes
             {
                 int gift = i;
                 Vector2 pos = new(-300f + 200f * i, 60f);
-                Button btn = PicButton("Gift " + i, b, new Vector2(150f, 150f), pos, "gift_idle", () => built.manager.ShowPopupRewardOneTime(gift));
+                Button btn = MenuUi.PicButton("Gift " + i, b, new Vector2(150f, 150f), pos, "gift_idle", () => built.manager.ShowPopupRewardOneTime(gift));
                 built.giftButtons[i] = btn;
                 TweenAnimation wobble = btn.gameObject.AddComponent<TweenAnimation>();
                 wobble.animationType = TweenAnimationType.Scale;
@@ -286,11 +251,11 @@ namespace Vantorix.Scenes
             // The play button keeps its two widths (with and without a ticket) and is shown larger.
             RectTransform playHolder = MenuUi.Rect("Play holder", b, new Vector2(410f, 76f), new Vector2(0f, -400f));
             playHolder.transform.localScale = new Vector3(1.6f, 1.6f, 1f);
-            Button play = PicButton("Play", playHolder.transform, new Vector2(315f, 76f), Vector2.zero, "play_button", m.PlayEndless);
+            Button play = MenuUi.PicButton("Play", playHolder.transform, new Vector2(315f, 76f), Vector2.zero, "play_button", m.PlayEndless);
             built.btnPlay = play;
             m.imgBtnPlay = play.GetComponent<Image>();
             MenuUi.Label("Label", play.transform, new Vector2(200f, 70f), new Vector2(-40f, 0f), Localization.Get("play"), 40).color = Color.white;
-            Image ticket = Pic("Ticket", play.transform, new Vector2(70f, 60f), new Vector2(130f, 0f), "icon_ticket");
+            Image ticket = MenuUi.Pic("Ticket", play.transform, new Vector2(70f, 60f), new Vector2(130f, 0f), "icon_ticket", keepAspect: true);
             m.imgTicketUniverse = ticket;
             MenuUi.Label("Energy note", b, new Vector2(800f, 50f), new Vector2(0f, -520f), Localization.Get("endless_energy_note"), 30).color = dimColor;
         }
@@ -323,9 +288,8 @@ namespace Vantorix.Scenes
             for (int i = 0; i < 4; i++)
             {
                 float y = 220f - 170f * i;
-                Image row = Pic("Row " + (i + 2), b, new Vector2(820f, 150f), new Vector2(0f, y), "shop_row");
-                row.preserveAspect = false;
-                Pic("Ticket", row.transform, new Vector2(110f, 100f), new Vector2(-330f, 0f), TicketSprites[i + 1]);
+                Image row = MenuUi.Pic("Row " + (i + 2), b, new Vector2(820f, 150f), new Vector2(0f, y), "shop_row");
+                MenuUi.Pic("Ticket", row.transform, new Vector2(110f, 100f), new Vector2(-330f, 0f), TicketSprites[i + 1], keepAspect: true);
                 texts[i] = MenuUi.Label("Text", row.transform, new Vector2(620f, 130f), new Vector2(70f, 0f), "", 36, TextAnchor.MiddleLeft);
             }
             m.textTicketUniverse2 = texts[0];
@@ -348,7 +312,7 @@ namespace Vantorix.Scenes
             m.textHighestWave2 = Value("Highest wave", b, new Vector2(200f, 380f), Localization.Get("highest_wave"), 380f);
             m.textScoreComplete = Value("Score", b, new Vector2(-200f, 220f), Localization.Get("Score"), 380f);
             m.textTimeComplete = Value("Time", b, new Vector2(200f, 220f), Localization.Get("time"), 380f);
-            Pic("Blue star", b, new Vector2(90f, 90f), new Vector2(-120f, 40f), "icon_blue_star");
+            MenuUi.Pic("Blue star", b, new Vector2(90f, 90f), new Vector2(-120f, 40f), "icon_blue_star", keepAspect: true);
             m.textStarCollected = MenuUi.Label("Stars", b, new Vector2(260f, 90f), new Vector2(40f, 40f), "+0", 60, TextAnchor.MiddleLeft);
             m.textStarCollected.color = goldColor;
 
@@ -357,7 +321,7 @@ namespace Vantorix.Scenes
             built.btnX2 = x2.gameObject.AddComponent<Button>();
             built.btnX2.onClick.AddListener(m.WatchVideoToX2BlueStar);
             MenuUi.Label("Label", x2.transform, new Vector2(520f, 60f), new Vector2(0f, 30f), Localization.Get("x2_blue_stars"), 44).color = Color.white;
-            Pic("Star", x2.transform, new Vector2(54f, 54f), new Vector2(-60f, -34f), "icon_blue_star");
+            MenuUi.Pic("Star", x2.transform, new Vector2(54f, 54f), new Vector2(-60f, -34f), "icon_blue_star", keepAspect: true);
             m.textStarX2 = MenuUi.Label("Stars", x2.transform, new Vector2(200f, 50f), new Vector2(40f, -34f), "+0", 40, TextAnchor.MiddleLeft);
             m.textStarX2.color = goldColor;
             TextButton("OK", b, new Vector2(360f, 120f), new Vector2(0f, -420f), Localization.Get("ok"), "shop_button_gem", m.HidePanelCompleteEndlessMode, 48);
@@ -374,7 +338,7 @@ namespace Vantorix.Scenes
             m.panelShop = panel;
             Close(b, size, m.HidePanelShop);
             m.textNumberBlueStar2 = MenuUi.Label("Blue stars", b, new Vector2(260f, 60f), new Vector2(-260f, 540f), "0", 40, TextAnchor.MiddleLeft);
-            Pic("Blue star", b, new Vector2(60f, 60f), new Vector2(-420f, 540f), "icon_blue_star");
+            MenuUi.Pic("Blue star", b, new Vector2(60f, 60f), new Vector2(-420f, 540f), "icon_blue_star", keepAspect: true);
             s.sprBtnActive = Sprite.Get("shop_tab_select");
             s.sprBtnDeactive = Sprite.Get("shop_tab");
             Button tabShop = TextButton("Tab shop", b, new Vector2(260f, 90f), new Vector2(120f, 540f), "", "shop_tab_select", s.SelectTabShop);
@@ -391,8 +355,7 @@ namespace Vantorix.Scenes
             }
 
             // The one-time pack sits above the pages until it is granted.
-            Image pack = Pic("Pack one time", b, new Vector2(860f, 220f), new Vector2(0f, 360f), "shop_row");
-            pack.preserveAspect = false;
+            Image pack = MenuUi.Pic("Pack one time", b, new Vector2(860f, 220f), new Vector2(0f, 360f), "shop_row");
             MenuUi.Label("Title", pack.transform, new Vector2(520f, 60f), new Vector2(-130f, 60f), Localization.Get("endless_pack"), 40).color = goldColor;
             MenuUi.Label("Contents", pack.transform, new Vector2(560f, 110f), new Vector2(-120f, -30f),
                 string.Format(Localization.Get("endless_pack_contents"), EndlessModeShopManager.PackGems, GameUtil.FormatNumber(EndlessModeShopManager.PackCoins), EndlessModeShopManager.PackBlueStars), 32, TextAnchor.MiddleLeft);
@@ -406,17 +369,16 @@ namespace Vantorix.Scenes
             {
                 int offer = i;
                 (int gems, int stars) = EndlessModeShopManager.GemOffers[i];
-                Image row = Pic("Offer " + (i + 1), shopPage.transform, new Vector2(860f, 180f), new Vector2(0f, 260f - 200f * i), "shop_row");
-                row.preserveAspect = false;
-                Pic("Star", row.transform, new Vector2(100f, 100f), new Vector2(-340f, 0f), "icon_blue_star");
+                Image row = MenuUi.Pic("Offer " + (i + 1), shopPage.transform, new Vector2(860f, 180f), new Vector2(0f, 260f - 200f * i), "shop_row");
+                MenuUi.Pic("Star", row.transform, new Vector2(100f, 100f), new Vector2(-340f, 0f), "icon_blue_star", keepAspect: true);
                 MenuUi.Label("Stars", row.transform, new Vector2(300f, 80f), new Vector2(-130f, 0f), "x" + GameUtil.FormatNumber(stars), 48, TextAnchor.MiddleLeft);
-                Button buy = PicButton("Buy", row.transform, new Vector2(260f, 110f), new Vector2(260f, 0f), "shop_button_gem", () =>
+                Button buy = MenuUi.PicButton("Buy", row.transform, new Vector2(260f, 110f), new Vector2(260f, 0f), "shop_button_gem", () =>
                 {
                     if (offer == 0) s.BuyBlueStar1();
                     else if (offer == 1) s.BuyBlueStar2();
                     else s.BuyBlueStar3();
                 });
-                Pic("Gem", buy.transform, new Vector2(54f, 54f), new Vector2(-70f, 0f), "icon_gem");
+                MenuUi.Pic("Gem", buy.transform, new Vector2(54f, 54f), new Vector2(-70f, 0f), "icon_gem", keepAspect: true);
                 MenuUi.Label("Price", buy.transform, new Vector2(150f, 80f), new Vector2(30f, 0f), GameUtil.FormatNumber(gems), 40);
             }
             s.tabShop = shopPage.gameObject;
@@ -425,16 +387,15 @@ namespace Vantorix.Scenes
             for (int i = 0; i < 4; i++)
             {
                 int u = i + 1;
-                Image row = Pic("Tickets " + (u + 1), ticketPage.transform, new Vector2(860f, 150f), new Vector2(0f, 260f - 170f * i), "shop_row");
-                row.preserveAspect = false;
-                Pic("Ticket", row.transform, new Vector2(110f, 100f), new Vector2(-330f, 0f), TicketSprites[u]);
+                Image row = MenuUi.Pic("Tickets " + (u + 1), ticketPage.transform, new Vector2(860f, 150f), new Vector2(0f, 260f - 170f * i), "shop_row");
+                MenuUi.Pic("Ticket", row.transform, new Vector2(110f, 100f), new Vector2(-330f, 0f), TicketSprites[u], keepAspect: true);
                 MenuUi.Label("Name", row.transform, new Vector2(300f, 70f), new Vector2(-110f, 0f), string.Format(Localization.Get("ticket"), EndlessModeManager.UniverseNames[u]), 34, TextAnchor.MiddleLeft);
                 Text count = MenuUi.Label("Count", row.transform, new Vector2(120f, 70f), new Vector2(150f, 0f), "", 40);
                 TicketCount shown = row.gameObject.AddComponent<TicketCount>();
                 shown.Bind(u, count);
                 // The blue-star offer of this universe's ticket (the endless shop's rows 5 to 8).
-                Button buy = PicButton("Buy", row.transform, new Vector2(200f, 100f), new Vector2(310f, 0f), "shop_button", () => { });
-                Pic("Star", buy.transform, new Vector2(50f, 50f), new Vector2(-50f, 0f), "icon_blue_star");
+                Button buy = MenuUi.PicButton("Buy", row.transform, new Vector2(200f, 100f), new Vector2(310f, 0f), "shop_button", () => { });
+                MenuUi.Pic("Star", buy.transform, new Vector2(50f, 50f), new Vector2(-50f, 0f), "icon_blue_star", keepAspect: true);
                 ViewItemShopEndlessMode item = row.gameObject.AddComponent<ViewItemShopEndlessMode>();
                 item.idItem = TicketItemOfUniverse + u;
                 item.btnBuy = buy;
@@ -482,8 +443,7 @@ namespace Vantorix.Scenes
             var rowObjects = new GameObject[n];
             for (int q = 0; q < n; q++)
             {
-                Image rowImg = Pic("Quest " + q, b, new Vector2(900f, 190f), new Vector2(0f, 470f - 205f * q), "shop_row");
-                rowImg.preserveAspect = false;
+                Image rowImg = MenuUi.Pic("Quest " + q, b, new Vector2(900f, 190f), new Vector2(0f, 470f - 205f * q), "shop_row");
                 rowImg.gameObject.SetActive(false);
                 rowObjects[q] = rowImg.gameObject;
                 Transform r = rowImg.transform;
@@ -493,7 +453,7 @@ namespace Vantorix.Scenes
                 row.sliderQuest = MenuUi.Bar("Progress", r, new Vector2(400f, 36f), new Vector2(-200f, -20f));
                 row.txtSliderQuest = MenuUi.Label("Count", r, new Vector2(400f, 36f), new Vector2(-200f, -20f), "", 28);
                 for (int i = 0; i < 3; i++)
-                    row.imgStar[i] = Pic("Tier " + i, r, new Vector2(40f, 40f), new Vector2(-380f + 45f * i, -70f), "stage_star_empty");
+                    row.imgStar[i] = MenuUi.Pic("Tier " + i, r, new Vector2(40f, 40f), new Vector2(-380f + 45f * i, -70f), "stage_star_empty", keepAspect: true);
                 row.sprActiveStar = Sprite.Get("stage_star");
                 row.sprInactiveStar = Sprite.Get("stage_star_empty");
                 if (q == 0)
@@ -502,14 +462,14 @@ namespace Vantorix.Scenes
                     var texts = new Text[3];
                     for (int i = 0; i < 3; i++)
                     {
-                        Pic("Reward icon " + i, r, new Vector2(40f, 40f), new Vector2(-200f + 110f * i, -70f), icons[i]);
+                        MenuUi.Pic("Reward icon " + i, r, new Vector2(40f, 40f), new Vector2(-200f + 110f * i, -70f), icons[i], keepAspect: true);
                         texts[i] = MenuUi.Label("Reward " + i, r, new Vector2(80f, 40f), new Vector2(-140f + 110f * i, -70f), "", 26, TextAnchor.MiddleLeft);
                     }
                     (row.txtReward0, row.txtReward1, row.txtReward2) = (texts[0], texts[1], texts[2]);
                 }
                 else
                 {
-                    Pic("Reward icon", r, new Vector2(44f, 44f), new Vector2(-200f, -70f), questRewardIcons[q]);
+                    MenuUi.Pic("Reward icon", r, new Vector2(44f, 44f), new Vector2(-200f, -70f), questRewardIcons[q], keepAspect: true);
                     row.txtReward = MenuUi.Label("Reward", r, new Vector2(160f, 44f), new Vector2(-100f, -70f), "", 30, TextAnchor.MiddleLeft);
                 }
                 Button collect = TextButton("Collect", r, new Vector2(240f, 100f), new Vector2(300f, 0f), Localization.Get("collect"), "play_button_off", row.CollectReward, 36);
@@ -522,7 +482,7 @@ namespace Vantorix.Scenes
                 done.color = greenColor;
                 done.gameObject.SetActive(false);
                 row.finishQuest = done.gameObject;
-                Image fx = Pic("Take gift", r, new Vector2(120f, 120f), new Vector2(300f, 0f), "particle");
+                Image fx = MenuUi.Pic("Take gift", r, new Vector2(120f, 120f), new Vector2(300f, 0f), "particle", keepAspect: true);
                 fx.gameObject.AddComponent<HideAfter>().seconds = 0.8f;
                 fx.gameObject.SetActive(false);
                 row.listFxTakeGift = new GameObject?[] { fx.gameObject, fx.gameObject, fx.gameObject };
@@ -608,21 +568,21 @@ namespace Vantorix.Scenes
             {
                 ShopItemPowerUp.ItemPowerUp item = p.arrItems[i];
                 Action pick = picks[i];
-                Button slot = PicButton("Booster " + item.itemType, go.transform, new Vector2(190f, 190f), new Vector2(-330f + 220f * i, 150f), "booster_slot", pick);
-                Pic("Icon", slot.transform, new Vector2(110f, 110f), new Vector2(0f, 12f), icons[i]);
+                Button slot = MenuUi.PicButton("Booster " + item.itemType, go.transform, new Vector2(190f, 190f), new Vector2(-330f + 220f * i, 150f), "booster_slot", pick);
+                MenuUi.Pic("Icon", slot.transform, new Vector2(110f, 110f), new Vector2(0f, 12f), icons[i], keepAspect: true);
                 counts[i] = MenuUi.Label("Count", slot.transform, new Vector2(180f, 50f), new Vector2(0f, -64f), "", 34);
-                GameObject add = Pic("Add", slot.transform, new Vector2(54f, 54f), new Vector2(70f, 70f), "icon_plus").gameObject;
+                GameObject add = MenuUi.Pic("Add", slot.transform, new Vector2(54f, 54f), new Vector2(70f, 70f), "icon_plus", keepAspect: true).gameObject;
                 item.imgBG = slot.GetComponent<Image>();
                 item.sprActive = Sprite.Get("booster_slot_on");
                 item.sprInactive = Sprite.Get("booster_slot");
                 item.iconAdd = add;
             }
             (p.textNumberItemShield, p.textNumberHeart, p.textNumberBullet5, p.textNumberBullet10) = (counts[0], counts[1], counts[2], counts[3]);
-            PicButton("Skill icon", go.transform, new Vector2(90f, 90f), new Vector2(-360f, -40f), "icon_skill", p.SelectItemSkillPlane);
+            MenuUi.PicButton("Skill icon", go.transform, new Vector2(90f, 90f), new Vector2(-360f, -40f), "icon_skill", p.SelectItemSkillPlane);
             p.textNumberSkill = MenuUi.Label("Skill count", go.transform, new Vector2(120f, 60f), new Vector2(-260f, -40f), "", 36);
             p.textNumberSkillPlaneInGame = MenuUi.Label("Skill in battle", go.transform, new Vector2(340f, 60f), new Vector2(10f, -40f), "", 32);
-            Button buy = PicButton("Buy skill", go.transform, new Vector2(220f, 90f), new Vector2(320f, -40f), "shop_button", p.BuySkillPlane);
-            Pic("Coin", buy.transform, new Vector2(50f, 50f), new Vector2(-60f, 0f), "icon_coin");
+            Button buy = MenuUi.PicButton("Buy skill", go.transform, new Vector2(220f, 90f), new Vector2(320f, -40f), "shop_button", p.BuySkillPlane);
+            MenuUi.Pic("Coin", buy.transform, new Vector2(50f, 50f), new Vector2(-60f, 0f), "icon_coin", keepAspect: true);
             p.textPriceSkillPlane = MenuUi.Label("Price", buy.transform, new Vector2(140f, 80f), new Vector2(30f, 0f), "", 36);
             go.SetActive(true);
             MenuUi.Label("Note", b, new Vector2(820f, 60f), new Vector2(0f, -270f), Localization.Get("daily_runs_note"), 30).color = dimColor;

@@ -326,7 +326,7 @@ namespace Vantorix.Scenes
             Image panel = MenuUi.Box("Body", shade.transform, new Vector2(1000f, 1500f), new Vector2(0f, -20f), Color.white);
             panel.spriteName = "shop_panel";
             panel.raycastTarget = true;
-            ShopUi.AddPopTween(panel.gameObject, "PANEL_VIP");
+            MenuUi.PopTween(panel.gameObject, "PANEL_VIP");
             vip.panelVIP = shade;
             Transform p = panel.transform;
             vip.textCurrentVIP = MenuUi.Label("Current VIP", p, new Vector2(600f, 110f), new Vector2(0f, 660f), "VIP 0", 80);
@@ -394,7 +394,7 @@ namespace Vantorix.Scenes
             vip.objRedNotification = Badge(showDaily.transform);
 
             Image daily = MenuUi.Box("Panel daily gift VIP", p, new Vector2(900f, 620f), new Vector2(0f, -380f), new Color(0.1f, 0.13f, 0.28f, 1f));
-            ShopUi.AddPopTween(daily.gameObject, "PANEL_DAILY_GIFT_VIP");
+            MenuUi.PopTween(daily.gameObject, "PANEL_DAILY_GIFT_VIP");
             vip.panelDailyGiftVIP = daily.gameObject;
             vip.textTitle = MenuUi.Label("Title", daily.transform, new Vector2(800f, 80f), new Vector2(0f, 250f), "", 48);
             (string term, float y)[] rows = { ("shop_tab_gem", 170f), ("shop_tab_coin", 110f), ("reward_Special_Skill", 50f), ("reward_Item_Heart", -10f), ("reward_Item_Shield", -70f), ("reward_Item_Bullet_10", -130f) };
@@ -417,7 +417,7 @@ namespace Vantorix.Scenes
             daily.gameObject.SetActive(false);
 
             Image next2 = MenuUi.Box("Panel info next VIP", p, new Vector2(900f, 400f), new Vector2(0f, -400f), new Color(0.1f, 0.13f, 0.28f, 1f));
-            ShopUi.AddPopTween(next2.gameObject, "PANEL_INFO_NEXT_VIP");
+            MenuUi.PopTween(next2.gameObject, "PANEL_INFO_NEXT_VIP");
             vip.panelInfoNextVIP = next2.gameObject;
             // The points the next level needs live here; each page shows its own level's.
             vip.youNeedMoreVIP = MenuUi.Label("Next VIP", next2.transform, new Vector2(820f, 60f), new Vector2(0f, 130f), "", 34);

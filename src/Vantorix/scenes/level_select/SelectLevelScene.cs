@@ -77,7 +77,7 @@ namespace Vantorix.Scenes
             BossList(root, built);
             MenuUi.Label("Title", root, new Vector2(900f, 90f), new Vector2(0f, 720f), Localization.Get("select_level"), 60).color = gold;
             // The stars gathered against those the next gate needs, behind a star.
-            Pic("Gate stars icon", root, new Vector2(60f, 60f), new Vector2(-476f, 640f), "stage_star");
+            MenuUi.Pic("Gate stars icon", root, new Vector2(60f, 60f), new Vector2(-476f, 640f), "stage_star");
             built.manager.textNumberStar = MenuUi.Label("Gate stars", root, new Vector2(260f, 70f), new Vector2(-306f, 640f), "", 40, TextAnchor.MiddleLeft);
             Image bar = MenuUi.Box("Bar bottom", root, new Vector2(1080f, 120f), new Vector2(0f, -880f), new Color(0f, 0f, 0f, 0f));
             bar.gameObject.AddComponent<Mask>();
@@ -112,13 +112,6 @@ namespace Vantorix.Scenes
             return built;
         }
 
-        private static Image Pic(string name, Transform parent, Vector2 size, Vector2 pos, string sprite)
-        {
-            Image img = MenuUi.Box(name, parent, size, pos, Color.white);
-            img.spriteName = sprite;
-            return img;
-        }
-
         // ---------------------------------------------------------------- the campaign map
 
         /// <summary>Where stage <paramref name="level"/> sits in the map's content (level 1 at the bottom, winding up).</summary>
@@ -150,15 +143,15 @@ namespace Vantorix.Scenes
             {
                 float y0 = StagePosition(planet * 10 + 1, height).y - StageSpacing / 2f;
                 float y1 = StagePosition(Math.Min(CampaignStages, planet * 10 + 10), height).y + StageSpacing / 2f;
-                Pic("Planet " + (planet + 1), content.transform, new Vector2(1080f, y1 - y0), new Vector2(350f, (y0 + y1) / 2f), "map_planet_" + (planet % 7 + 1));
+                MenuUi.Pic("Planet " + (planet + 1), content.transform, new Vector2(1080f, y1 - y0), new Vector2(350f, (y0 + y1) / 2f), "map_planet_" + (planet % 7 + 1));
             }
             for (int level = 1; level < CampaignStages; level++)
             {
                 Vector2 a = StagePosition(level, height), b = StagePosition(level + 1, height);
-                Image path = Pic("Path " + level, content.transform, new Vector2(18f, (b - a).magnitude - 110f), (a + b) / 2f, "map_path");
+                Image path = MenuUi.Pic("Path " + level, content.transform, new Vector2(18f, (b - a).magnitude - 110f), (a + b) / 2f, "map_path");
                 path.transform.localRotation = Quaternion.Euler(0f, 0f, MathF.Atan2(b.y - a.y, b.x - a.x) * 180f / MathF.PI - 90f);
             }
-            Image glow = Pic("Stage glow", content.transform, new Vector2(210f, 210f), Vector2.zero, "map_stage_glow");
+            Image glow = MenuUi.Pic("Stage glow", content.transform, new Vector2(210f, 210f), Vector2.zero, "map_stage_glow");
             m.fxLevel = glow.transform;
             Text arrow = MenuUi.Label("Arrow", content.transform, new Vector2(120f, 80f), Vector2.zero, "\u25BC", 60);
             arrow.color = gold;
@@ -176,8 +169,8 @@ namespace Vantorix.Scenes
             m.arrViewStagesCampaign = stages;
             // Soft edges: a stage scrolling out fades away instead of being cut by the frame.
             Rect edge = view.rectTransform.rect;
-            Pic("Map edge bottom", view.transform, new Vector2(1080f, EdgeFade), new Vector2(0f, (EdgeFade - edge.height) / 2f), "map_edge_fade");
-            Image top = Pic("Map edge top", view.transform, new Vector2(1080f, EdgeFade), new Vector2(0f, (edge.height - EdgeFade) / 2f), "map_edge_fade");
+            MenuUi.Pic("Map edge bottom", view.transform, new Vector2(1080f, EdgeFade), new Vector2(0f, (EdgeFade - edge.height) / 2f), "map_edge_fade");
+            Image top = MenuUi.Pic("Map edge top", view.transform, new Vector2(1080f, EdgeFade), new Vector2(0f, (edge.height - EdgeFade) / 2f), "map_edge_fade");
             top.transform.localRotation = Quaternion.Euler(0f, 0f, 180f);
         }
 
@@ -186,7 +179,7 @@ namespace Vantorix.Scenes
 
         private static ViewStage StageButton(Transform parent, Vector2 pos, int level, bool boss, SelectLevelManager m)
         {
-            Image img = Pic((boss ? "Boss " : "Stage ") + level, parent, new Vector2(140f, 140f), pos, "stage_locked");
+            Image img = MenuUi.Pic((boss ? "Boss " : "Stage ") + level, parent, new Vector2(140f, 140f), pos, "stage_locked");
             img.raycastTarget = true;
             img.gameObject.AddComponent<Button>();
             ViewStage s = img.gameObject.AddComponent<ViewStage>();
@@ -197,16 +190,16 @@ namespace Vantorix.Scenes
             s.textLevel.color = dim;
             s.colorText = Color.white;
             RectTransform starRow = MenuUi.Rect("Stars", img.transform, new Vector2(150f, 50f), new Vector2(0f, -78f));
-            for (int i = 0; i < 3; i++) Pic("Empty star " + i, starRow.transform, new Vector2(44f, 44f), new Vector2(-46f + 46f * i, i == 1 ? -6f : 0f), "stage_star_empty");
-            s.starEasy = Pic("Star easy", starRow.transform, new Vector2(44f, 44f), new Vector2(-46f, 0f), "stage_star").gameObject;
-            s.starNormal = Pic("Star normal", starRow.transform, new Vector2(44f, 44f), new Vector2(0f, -6f), "stage_star").gameObject;
-            s.starHard = Pic("Star hard", starRow.transform, new Vector2(44f, 44f), new Vector2(46f, 0f), "stage_star").gameObject;
+            for (int i = 0; i < 3; i++) MenuUi.Pic("Empty star " + i, starRow.transform, new Vector2(44f, 44f), new Vector2(-46f + 46f * i, i == 1 ? -6f : 0f), "stage_star_empty");
+            s.starEasy = MenuUi.Pic("Star easy", starRow.transform, new Vector2(44f, 44f), new Vector2(-46f, 0f), "stage_star").gameObject;
+            s.starNormal = MenuUi.Pic("Star normal", starRow.transform, new Vector2(44f, 44f), new Vector2(0f, -6f), "stage_star").gameObject;
+            s.starHard = MenuUi.Pic("Star hard", starRow.transform, new Vector2(44f, 44f), new Vector2(46f, 0f), "stage_star").gameObject;
             s.starEasy.SetActive(false);
             s.starNormal.SetActive(false);
             s.starHard.SetActive(false);
             starRow.gameObject.SetActive(false);
             s.objStar = starRow.gameObject;
-            Pic("Lock", img.transform, new Vector2(54f, 60f), new Vector2(48f, 48f), "stage_lock").gameObject.SetActive(level > GameContext.maxLevelUnlocked);
+            MenuUi.Pic("Lock", img.transform, new Vector2(54f, 60f), new Vector2(48f, 48f), "stage_lock").gameObject.SetActive(level > GameContext.maxLevelUnlocked);
             TweenAnimation pulse = img.gameObject.AddComponent<TweenAnimation>();
             pulse.animationType = TweenAnimationType.Scale;
             pulse.endValueV3 = new Vector3(1.12f, 1.12f, 1f);
@@ -222,16 +215,16 @@ namespace Vantorix.Scenes
 
         private static void Gate(ViewStage s)
         {
-            Image gate = Pic("Gate", s.transform, new Vector2(340f, 84f), new Vector2(0f, 120f), "stage_gate");
+            Image gate = MenuUi.Pic("Gate", s.transform, new Vector2(340f, 84f), new Vector2(0f, 120f), "stage_gate");
             MenuUi.Label("Gate label", gate.transform, new Vector2(330f, 70f), new Vector2(-40f, 0f), Localization.Get("star_gate"), 34);
             s.objGate = gate.gameObject;
             RectTransform counter = MenuUi.Rect("Gate counter", gate.transform, new Vector2(120f, 70f), new Vector2(110f, 0f));
-            Pic("Gate star", counter.transform, new Vector2(40f, 40f), new Vector2(-44f, 0f), "stage_star");
+            MenuUi.Pic("Gate star", counter.transform, new Vector2(40f, 40f), new Vector2(-44f, 0f), "stage_star");
             s.textNumberStar = MenuUi.Label("Gate count", counter.transform, new Vector2(120f, 70f), new Vector2(20f, 0f), "", 30);
             counter.gameObject.SetActive(false);
             s.objNumberStar = counter.gameObject;
             var locks = new GameObject[3];
-            for (int i = 0; i < 3; i++) locks[i] = Pic("Gate lock " + i, s.transform, new Vector2(40f, 44f), new Vector2(-90f + 90f * i, -130f), "stage_lock").gameObject;
+            for (int i = 0; i < 3; i++) locks[i] = MenuUi.Pic("Gate lock " + i, s.transform, new Vector2(40f, 44f), new Vector2(-90f + 90f * i, -130f), "stage_lock").gameObject;
             s.arrLockPlane = locks;
         }
 
@@ -275,30 +268,15 @@ namespace Vantorix.Scenes
 
         private static void CollectStarsPopup(Transform root, SelectLevelManager m)
         {
-            Image popup = Pic("Collect stars", root, new Vector2(860f, 560f), new Vector2(0f, 80f), "shop_popup");
+            Image popup = MenuUi.Pic("Collect stars", root, new Vector2(860f, 560f), new Vector2(0f, 80f), "shop_popup");
             popup.raycastTarget = true;
             MenuUi.Label("Text", popup.transform, new Vector2(760f, 240f), new Vector2(0f, 80f), Localization.Get("collect_more_stars"), 44);
             MenuUi.Button("Collect", popup.transform, new Vector2(420f, 120f), new Vector2(0f, -170f), Localization.Get("collect_stars"), 44).onClick.AddListener(m.CollectStar);
             Button close = MenuUi.Button("Close", popup.transform, new Vector2(90f, 90f), new Vector2(380f, 240f), "X", 44);
             close.onClick.AddListener(m.HidePopupFortification);
-            m.tweenFortification = PopTween(popup.gameObject, SelectLevelManager.TWEEN_FORTIFICATION);
+            m.tweenFortification = MenuUi.PopTween(popup.gameObject, SelectLevelManager.TWEEN_FORTIFICATION);
             popup.gameObject.SetActive(false);
             m.popupFortification = popup.gameObject;
-        }
-
-        private static TweenAnimation PopTween(GameObject go, string id)
-        {
-            TweenAnimation pop = go.AddComponent<TweenAnimation>();
-            pop.id = id;
-            pop.animationType = TweenAnimationType.Scale;
-            pop.isFrom = true;
-            pop.endValueV3 = new Vector3(0.6f, 0.6f, 1f);
-            pop.duration = 0.2f;
-            pop.easeType = Easing.OutBack;
-            pop.ignoreTimeScale = true;
-            pop.autoPlay = false;
-            pop.CreateTween();
-            return pop;
         }
 
         // ---------------------------------------------------------------- the stage panel
@@ -311,10 +289,10 @@ namespace Vantorix.Scenes
             RewardStageManager p = built.panel;
             Image shade = MenuUi.Box("Stage panel", root, new Vector2(1080f, 1920f), Vector2.zero, new Color(0f, 0f, 0f, 0.6f));
             shade.raycastTarget = true;
-            Image body = Pic("Body", shade.transform, new Vector2(980f, 1320f), new Vector2(0f, -40f), "shop_panel");
+            Image body = MenuUi.Pic("Body", shade.transform, new Vector2(980f, 1320f), new Vector2(0f, -40f), "shop_panel");
             body.raycastTarget = true;
             Transform b = body.transform;
-            p.tweenStage = PopTween(body.gameObject, RewardStageManager.TWEEN_REWARD_STAGE);
+            p.tweenStage = MenuUi.PopTween(body.gameObject, RewardStageManager.TWEEN_REWARD_STAGE);
             p.textStage = MenuUi.Label("Title", b, new Vector2(800f, 90f), new Vector2(0f, 580f), "", 60);
             p.textStage.color = gold;
             built.btnClose = MenuUi.Button("Close", b, new Vector2(90f, 90f), new Vector2(430f, 600f), "X", 44);
@@ -326,7 +304,7 @@ namespace Vantorix.Scenes
             {
                 int mode = i;
                 Vector2 pos = new(-300f + 300f * i, 460f);
-                Image tab = Pic("Tab " + modeTerms[i], b, new Vector2(270f, 110f), pos, "mode_tab");
+                Image tab = MenuUi.Pic("Tab " + modeTerms[i], b, new Vector2(270f, 110f), pos, "mode_tab");
                 tab.raycastTarget = true;
                 Button button = tab.gameObject.AddComponent<Button>();
                 button.onClick.AddListener(() => p.SelectModeGame(mode));
@@ -334,8 +312,8 @@ namespace Vantorix.Scenes
                 MenuUi.Label("Label", tab.transform, new Vector2(260f, 90f), new Vector2(-10f, 0f), Localization.Get(modeTerms[i]), 40);
                 Image select = MenuUi.Box("Selected", tab.transform, new Vector2(250f, 10f), new Vector2(0f, -50f), i == 0 ? p.colorStageEasy : i == 1 ? p.colorStageNormal : p.colorStageHard);
                 select.gameObject.SetActive(false);
-                GameObject lockIcon = Pic("Lock", tab.transform, new Vector2(50f, 56f), new Vector2(105f, 0f), "stage_lock").gameObject;
-                smallStars[i] = Pic("Passed", tab.transform, new Vector2(44f, 44f), new Vector2(105f, 30f), "stage_star").gameObject;
+                GameObject lockIcon = MenuUi.Pic("Lock", tab.transform, new Vector2(50f, 56f), new Vector2(105f, 0f), "stage_lock").gameObject;
+                smallStars[i] = MenuUi.Pic("Passed", tab.transform, new Vector2(44f, 44f), new Vector2(105f, 30f), "stage_star").gameObject;
                 p.modeLevel[i].imgSelect = select.gameObject;
                 p.modeLevel[i].objLockLevel = lockIcon;
             }
@@ -351,13 +329,13 @@ namespace Vantorix.Scenes
             for (int i = 0; i < 8; i++)
             {
                 Vector2 pos = new(-330f + 220f * (i % 4), i < 4 ? 80f : -90f);
-                Image slot = Pic("Reward " + i, rewards.transform, new Vector2(190f, 150f), pos, "booster_slot");
-                Image icon = Pic("Icon", slot.transform, new Vector2(96f, 96f), new Vector2(0f, 12f), rewardIcons[i]);
+                Image slot = MenuUi.Pic("Reward " + i, rewards.transform, new Vector2(190f, 150f), pos, "booster_slot");
+                Image icon = MenuUi.Pic("Icon", slot.transform, new Vector2(96f, 96f), new Vector2(0f, 12f), rewardIcons[i]);
                 icon.preserveAspect = true;
                 p.arrReward[i].objReward = slot.gameObject;
                 p.arrReward[i].imgPlaneDrone = i <= 2 ? icon : null;
                 p.arrReward[i].textNumber = MenuUi.Label("Count", slot.transform, new Vector2(180f, 50f), new Vector2(0f, -52f), "", 34);
-                GameObject got = Pic("Received", slot.transform, new Vector2(44f, 44f), new Vector2(70f, 50f), "stage_star").gameObject;
+                GameObject got = MenuUi.Pic("Received", slot.transform, new Vector2(44f, 44f), new Vector2(70f, 50f), "stage_star").gameObject;
                 got.SetActive(false);
                 p.arrReward[i].objGetRewarded = got;
                 slot.gameObject.SetActive(false);
@@ -365,9 +343,9 @@ namespace Vantorix.Scenes
 
             Boosters(b, built);
 
-            p.iconEnergy = Pic("Energy icon", b, new Vector2(70f, 70f), new Vector2(-120f, -500f), "icon_energy").gameObject;
+            p.iconEnergy = MenuUi.Pic("Energy icon", b, new Vector2(70f, 70f), new Vector2(-120f, -500f), "icon_energy").gameObject;
             p.textEnergyLevel = MenuUi.Label("Energy cost", b, new Vector2(200f, 80f), new Vector2(-20f, -500f), "", 48);
-            Image play = Pic("Play", b, new Vector2(420f, 140f), new Vector2(0f, -590f), "play_button");
+            Image play = MenuUi.Pic("Play", b, new Vector2(420f, 140f), new Vector2(0f, -590f), "play_button");
             play.raycastTarget = true;
             built.btnPlay = play.gameObject.AddComponent<Button>();
             built.btnPlay.onClick.AddListener(() => SelectLevelManager.current?.PlayGame());
@@ -399,11 +377,11 @@ namespace Vantorix.Scenes
             for (int i = 0; i < 4; i++)
             {
                 ShopItemPowerUp.ItemPowerUp item = row.arrItems[i];
-                Image slot = Pic("Booster " + item.itemType, go.transform, new Vector2(180f, 180f), new Vector2(-330f + 220f * i, 40f), "booster_slot");
+                Image slot = MenuUi.Pic("Booster " + item.itemType, go.transform, new Vector2(180f, 180f), new Vector2(-330f + 220f * i, 40f), "booster_slot");
                 slot.raycastTarget = true;
-                Pic("Icon", slot.transform, new Vector2(110f, 110f), new Vector2(0f, 10f), icons[i]).preserveAspect = true;
+                MenuUi.Pic("Icon", slot.transform, new Vector2(110f, 110f), new Vector2(0f, 10f), icons[i]).preserveAspect = true;
                 counts[i] = MenuUi.Label("Count", slot.transform, new Vector2(170f, 50f), new Vector2(0f, -62f), "", 34);
-                GameObject add = Pic("Add", slot.transform, new Vector2(54f, 54f), new Vector2(66f, 66f), "icon_plus").gameObject;
+                GameObject add = MenuUi.Pic("Add", slot.transform, new Vector2(54f, 54f), new Vector2(66f, 66f), "icon_plus").gameObject;
                 item.imgBG = slot;
                 item.sprActive = Vantorix.Platform.Sprite.Get("booster_slot_on");
                 item.sprInactive = Vantorix.Platform.Sprite.Get("booster_slot");
@@ -423,12 +401,12 @@ namespace Vantorix.Scenes
             row.textNumberBullet10 = counts[2];
             row.textNumberHeart = counts[3];
 
-            Pic("Skill icon", go.transform, new Vector2(80f, 80f), new Vector2(-340f, -120f), "icon_skill").preserveAspect = true;
+            MenuUi.Pic("Skill icon", go.transform, new Vector2(80f, 80f), new Vector2(-340f, -120f), "icon_skill").preserveAspect = true;
             row.textNumberSkill = MenuUi.Label("Skill count", go.transform, new Vector2(120f, 60f), new Vector2(-250f, -120f), "", 36);
             row.textNumberSkillPlaneInGame = MenuUi.Label("Skill in battle", go.transform, new Vector2(360f, 60f), new Vector2(0f, -120f), "", 34);
             Button buy = MenuUi.Button("Buy skill", go.transform, new Vector2(220f, 90f), new Vector2(320f, -120f), "", 36);
             buy.onClick.AddListener(row.BuySkillPlane);
-            Pic("Coin", buy.transform, new Vector2(50f, 50f), new Vector2(-60f, 0f), "icon_coin");
+            MenuUi.Pic("Coin", buy.transform, new Vector2(50f, 50f), new Vector2(-60f, 0f), "icon_coin");
             row.textPriceSkillPlane = MenuUi.Label("Price", buy.transform, new Vector2(140f, 80f), new Vector2(30f, 0f), "", 36);
             go.SetActive(true);
         }
@@ -439,10 +417,10 @@ namespace Vantorix.Scenes
         {
             Image shade = MenuUi.Box("Energy shop", root, new Vector2(1080f, 1920f), Vector2.zero, new Color(0f, 0f, 0f, 0.6f));
             shade.raycastTarget = true;
-            Image body = Pic("Body", shade.transform, new Vector2(900f, 980f), new Vector2(0f, 0f), "shop_panel");
+            Image body = MenuUi.Pic("Body", shade.transform, new Vector2(900f, 980f), new Vector2(0f, 0f), "shop_panel");
             body.raycastTarget = true;
             Transform b = body.transform;
-            e.tween = PopTween(body.gameObject, ShopEnergy.TWEEN_ID);
+            e.tween = MenuUi.PopTween(body.gameObject, ShopEnergy.TWEEN_ID);
             MenuUi.Label("Title", b, new Vector2(800f, 90f), new Vector2(0f, 400f), Localization.Get("energy"), 60).color = gold;
             MenuUi.Button("Close", b, new Vector2(90f, 90f), new Vector2(390f, 420f), "X", 44).onClick.AddListener(e.HidePanelShopEnergy);
             MenuUi.Label("Next label", b, new Vector2(500f, 60f), new Vector2(-120f, 300f), Localization.Get("next_energy_in"), 36).color = dim;
@@ -450,22 +428,22 @@ namespace Vantorix.Scenes
             MenuUi.Label("Day label", b, new Vector2(500f, 60f), new Vector2(-120f, 230f), Localization.Get("new_day_in"), 36).color = dim;
             e.textTimeDayleft = MenuUi.Label("Day", b, new Vector2(200f, 60f), new Vector2(260f, 230f), "", 40);
 
-            Image buyRow = Pic("Buy row", b, new Vector2(820f, 190f), new Vector2(0f, 80f), "shop_row");
-            Pic("Energy icon", buyRow.transform, new Vector2(80f, 80f), new Vector2(-340f, 0f), "icon_energy");
+            Image buyRow = MenuUi.Pic("Buy row", b, new Vector2(820f, 190f), new Vector2(0f, 80f), "shop_row");
+            MenuUi.Pic("Energy icon", buyRow.transform, new Vector2(80f, 80f), new Vector2(-340f, 0f), "icon_energy");
             e.textNumberEnergy1 = MenuUi.Label("Amount", buyRow.transform, new Vector2(160f, 80f), new Vector2(-220f, 0f), "", 44);
             e.textAvailable1 = MenuUi.Label("Left", buyRow.transform, new Vector2(160f, 60f), new Vector2(-60f, 0f), "", 36);
-            Image buy = Pic("Buy", buyRow.transform, new Vector2(260f, 110f), new Vector2(250f, 0f), "shop_button_gem");
+            Image buy = MenuUi.Pic("Buy", buyRow.transform, new Vector2(260f, 110f), new Vector2(250f, 0f), "shop_button_gem");
             buy.raycastTarget = true;
             buy.gameObject.AddComponent<Button>().onClick.AddListener(e.BuyEnergy1);
-            Pic("Gem", buy.transform, new Vector2(54f, 54f), new Vector2(-70f, 0f), "icon_gem");
+            MenuUi.Pic("Gem", buy.transform, new Vector2(54f, 54f), new Vector2(-70f, 0f), "icon_gem");
             e.textPrice1 = MenuUi.Label("Price", buy.transform, new Vector2(150f, 80f), new Vector2(30f, 0f), "", 40);
             e.imgBtnBuyEnergy1 = buy;
 
-            Image videoRow = Pic("Video row", b, new Vector2(820f, 190f), new Vector2(0f, -130f), "shop_row");
-            Pic("Energy icon", videoRow.transform, new Vector2(80f, 80f), new Vector2(-340f, 0f), "icon_energy");
+            Image videoRow = MenuUi.Pic("Video row", b, new Vector2(820f, 190f), new Vector2(0f, -130f), "shop_row");
+            MenuUi.Pic("Energy icon", videoRow.transform, new Vector2(80f, 80f), new Vector2(-340f, 0f), "icon_energy");
             MenuUi.Label("Amount", videoRow.transform, new Vector2(160f, 80f), new Vector2(-220f, 0f), "+" + ShopEnergy.VideoEnergy, 44);
             e.textAvailabeWatchVideo = MenuUi.Label("Left", videoRow.transform, new Vector2(160f, 60f), new Vector2(-60f, 0f), "", 36);
-            Image video = Pic("Watch", videoRow.transform, new Vector2(260f, 110f), new Vector2(250f, 0f), "shop_button");
+            Image video = MenuUi.Pic("Watch", videoRow.transform, new Vector2(260f, 110f), new Vector2(250f, 0f), "shop_button");
             video.raycastTarget = true;
             video.gameObject.AddComponent<Button>().onClick.AddListener(e.WatchVideoToGetEnergy);
             MenuUi.Label("Label", video.transform, new Vector2(250f, 80f), Vector2.zero, Localization.Get("watch_video"), 36);

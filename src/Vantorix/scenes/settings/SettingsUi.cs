@@ -56,10 +56,10 @@ namespace Vantorix.Scenes
             SettingManager s = parts.settings;
             Image shade = MenuUi.Box("Settings popup", root, new Vector2(1080f, 1920f), Vector2.zero, shadeColor);
             shade.raycastTarget = true;
-            Image body = Pic("Body", shade.transform, new Vector2(940f, 1440f), Vector2.zero, "shop_panel");
+            Image body = MenuUi.Pic("Body", shade.transform, new Vector2(940f, 1440f), Vector2.zero, "shop_panel");
             body.raycastTarget = true;
             Transform b = body.transform;
-            PopTween(body.gameObject, PopupManager.TWEEN_SETTING);
+            MenuUi.PopTween(body.gameObject, PopupManager.TWEEN_SETTING);
             Term(MenuUi.Label("Title", b, new Vector2(700f, 100f), new Vector2(0f, 620f), "", 64), "settings").color = goldColor;
             parts.btnClose = MenuUi.Button("Close", b, new Vector2(100f, 100f), new Vector2(400f, 630f), "X", 48);
             parts.btnClose.onClick.AddListener(popups.HidePopupSetting);
@@ -106,9 +106,9 @@ namespace Vantorix.Scenes
             shade.raycastTarget = true;
             // Lower and narrower than the settings, so its close button sits well inside the settings' frame,
             // clear of the settings' own close button.
-            Image body = Pic("Body", shade.transform, new Vector2(800f, 1200f), new Vector2(0f, -110f), "shop_popup");
+            Image body = MenuUi.Pic("Body", shade.transform, new Vector2(800f, 1200f), new Vector2(0f, -110f), "shop_popup");
             body.raycastTarget = true;
-            PopTween(body.gameObject, SettingManager.TWEEN_POPUP_LANGUAGE);
+            MenuUi.PopTween(body.gameObject, SettingManager.TWEEN_POPUP_LANGUAGE);
             Term(MenuUi.Label("Title", body.transform, new Vector2(560f, 90f), new Vector2(0f, 520f), "", 56), "language").color = goldColor;
             parts.btnCloseLanguage = MenuUi.Button("Close", body.transform, new Vector2(90f, 90f), new Vector2(330f, 525f), "X", 44);
             parts.btnCloseLanguage.onClick.AddListener(s.HidePopupLanguage);
@@ -138,7 +138,7 @@ namespace Vantorix.Scenes
             {
                 string code = ((GameContext.LanguageCode)i).ToString();
                 s.arrTextCountry[i] = Localization.DisplayName(code);
-                Image img = Pic("Language " + code, content.transform, new Vector2(600f, 110f), Vector2.zero, "shop_button");
+                Image img = MenuUi.Pic("Language " + code, content.transform, new Vector2(600f, 110f), Vector2.zero, "shop_button");
                 RectTransform rt = img.rectTransform;
                 rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
                 rt.anchoredPosition = new Vector2(0f, -20f - LanguageRow / 2f - LanguageRow * i);
@@ -158,9 +158,9 @@ namespace Vantorix.Scenes
         {
             Image shade = MenuUi.Box(name, root, new Vector2(1080f, 1920f), Vector2.zero, shadeColor);
             shade.raycastTarget = true;
-            Image body = Pic("Body", shade.transform, new Vector2(860f, 560f), new Vector2(0f, 80f), "shop_popup");
+            Image body = MenuUi.Pic("Body", shade.transform, new Vector2(860f, 560f), new Vector2(0f, 80f), "shop_popup");
             body.raycastTarget = true;
-            PopTween(body.gameObject, tweenId);
+            MenuUi.PopTween(body.gameObject, tweenId);
             Text text = Term(MenuUi.Label("Text", body.transform, new Vector2(760f, 260f), new Vector2(0f, 80f), "", 46), term);
             text.resizeTextForBestFit = true;
             text.resizeTextMinSize = 28;
@@ -182,13 +182,6 @@ namespace Vantorix.Scenes
             text.gameObject.AddComponent<LocalizedText>().term = term;
             text.text = Localization.Get(term);
             return text;
-        }
-
-        private static Image Pic(string name, Transform parent, Vector2 size, Vector2 pos, string sprite)
-        {
-            Image img = MenuUi.Box(name, parent, size, pos, Color.white);
-            img.spriteName = sprite;
-            return img;
         }
 
         private static Slider SliderRow(Transform parent, string term, float y, float min, float max, bool whole)
@@ -235,20 +228,6 @@ namespace Vantorix.Scenes
             mark = MenuUi.Box("Check mark", tick.transform, new Vector2(40f, 40f), Vector2.zero, MenuUi.Accent).gameObject;
             mark.SetActive(false);
             return b;
-        }
-
-        private static void PopTween(GameObject go, string id)
-        {
-            TweenAnimation pop = go.AddComponent<TweenAnimation>();
-            pop.id = id;
-            pop.animationType = TweenAnimationType.Scale;
-            pop.isFrom = true;
-            pop.endValueV3 = new Vector3(0.6f, 0.6f, 1f);
-            pop.duration = 0.2f;
-            pop.easeType = Easing.OutBack;
-            pop.ignoreTimeScale = true;
-            pop.autoPlay = false;
-            pop.CreateTween();
         }
     }
 }

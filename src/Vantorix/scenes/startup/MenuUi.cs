@@ -30,6 +30,41 @@ namespace Vantorix.Scenes
             return img;
         }
 
+        /// <summary>A popup's pop-in: scales up from small on real time, so it also runs while the game is paused.</summary>
+        public static TweenAnimation PopTween(GameObject go, string id, float duration = 0.2f)
+        {
+            TweenAnimation t = go.AddComponent<TweenAnimation>();
+            t.id = id;
+            t.animationType = TweenAnimationType.Scale;
+            t.isFrom = true;
+            t.endValueV3 = new Vector3(0.6f, 0.6f, 1f);
+            t.duration = duration;
+            t.easeType = Easing.OutBack;
+            t.ignoreTimeScale = true;
+            t.autoPlay = false;
+            t.CreateTween();
+            return t;
+        }
+
+        /// <summary>A picture in a box that presses pass through; <paramref name="keepAspect"/> keeps its proportions inside the box.</summary>
+        public static Image Pic(string name, Transform parent, Vector2 size, Vector2 pos, string sprite, bool keepAspect = false)
+        {
+            Image img = Box(name, parent, size, pos, Color.white);
+            img.spriteName = sprite;
+            img.preserveAspect = keepAspect;
+            return img;
+        }
+
+        /// <summary>A picture filling its box that is a button.</summary>
+        public static Button PicButton(string name, Transform parent, Vector2 size, Vector2 pos, string sprite, System.Action click)
+        {
+            Image img = Pic(name, parent, size, pos, sprite);
+            img.raycastTarget = true;
+            Button b = img.gameObject.AddComponent<Button>();
+            b.onClick.AddListener(() => click());
+            return b;
+        }
+
         public static Text Label(string name, Transform parent, Vector2 size, Vector2 pos, string text, int fontSize, TextAnchor align = TextAnchor.MiddleCenter)
         {
             Text t = Rect(name, parent, size, pos).gameObject.AddComponent<Text>();
