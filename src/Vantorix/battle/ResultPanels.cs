@@ -1,5 +1,6 @@
 using Vantorix.Shop;
 using Vantorix.State;
+using Vantorix.Scenes;
 
 namespace Vantorix.Battle
 {
@@ -398,17 +399,8 @@ namespace Vantorix.Battle
 
         private static Text Label(string name, Transform parent, Vector2 size, Vector2 pos, string text, int fontSize, Color color)
         {
-            var go = new GameObject(name);
-            RectTransform rt = go.AddComponent<RectTransform>();
-            go.transform.SetParent(parent, false);
-            rt.sizeDelta = size;
-            rt.anchoredPosition = pos;
-            Text t = go.AddComponent<Text>();
-            t.text = text;
-            t.fontSize = fontSize;
-            t.alignment = TextAnchor.MiddleCenter;
+            Text t = MenuUi.Label(name, parent, size, pos, text, fontSize);
             t.color = color;
-            t.raycastTarget = false;
             return t;
         }
     }

@@ -150,17 +150,8 @@ namespace Vantorix.Demos
 
         private static Text HudText(string name, Transform parent, Vector2 pos, string text, TextAnchor align)
         {
-            var go = new GameObject(name);
-            RectTransform rt = go.AddComponent<RectTransform>();
-            go.transform.SetParent(parent, false);
-            rt.sizeDelta = new Vector2(440f, 60f);
-            rt.anchoredPosition = pos;
-            Text t = go.AddComponent<Text>();
-            t.text = text;
-            t.fontSize = 44;
-            t.alignment = align;
+            Text t = MenuUi.Label(name, parent, new Vector2(440f, 60f), pos, text, 44, align);
             t.color = new Color(0.85f, 0.95f, 1f, 1f);
-            t.raycastTarget = false;
             return t;
         }
     }

@@ -209,17 +209,8 @@ namespace Vantorix.Demos
 
         private static Text Label(Transform parent, Vector2 size, Vector2 pos, string text, int fontSize)
         {
-            var go = new GameObject("Text");
-            RectTransform rt = go.AddComponent<RectTransform>();
-            go.transform.SetParent(parent, false);
-            rt.sizeDelta = size;
-            rt.anchoredPosition = pos;
-            Text t = go.AddComponent<Text>();
-            t.text = text;
-            t.fontSize = fontSize;
-            t.alignment = TextAnchor.MiddleCenter;
+            Text t = MenuUi.Label("Text", parent, size, pos, text, fontSize);
             t.color = textColor;
-            t.raycastTarget = false;
             return t;
         }
     }

@@ -67,18 +67,7 @@ namespace Vantorix.Demos
 
         private static Text Txt(Transform parent, Vector2 size, Vector2 pos, string text, int fontSize)
         {
-            var go = new GameObject("Text");
-            RectTransform rt = go.AddComponent<RectTransform>();
-            go.transform.SetParent(parent, false);
-            rt.sizeDelta = size;
-            rt.anchoredPosition = pos;
-            Text t = go.AddComponent<Text>();
-            t.text = text;
-            t.fontSize = fontSize;
-            t.alignment = TextAnchor.MiddleCenter;
-            t.color = new Color(0.92f, 0.95f, 1f, 1f);
-            t.raycastTarget = false;
-            return t;
+            return MenuUi.Label("Text", parent, size, pos, text, fontSize);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System;
 using Vantorix.State;
+using Vantorix.Scenes;
 
 namespace Vantorix.Hangar
 {
@@ -471,12 +472,8 @@ namespace Vantorix.Hangar
 
         internal static Text Label(string name, Transform parent, Vector2 size, Vector2 pos, string text, int fontSize)
         {
-            Text t = Rect(name, parent, size, pos).gameObject.AddComponent<Text>();
-            t.text = text;
-            t.fontSize = fontSize;
-            t.alignment = TextAnchor.MiddleCenter;
+            Text t = MenuUi.Label(name, parent, size, pos, text, fontSize);
             t.color = ink;
-            t.raycastTarget = false;
             return t;
         }
 

@@ -1,4 +1,5 @@
 using System;
+using Vantorix.Scenes;
 
 namespace Vantorix.Services
 {
@@ -148,17 +149,8 @@ namespace Vantorix.Services
 
         private static Text Txt(string name, Transform parent, Vector2 size, Vector2 pos, string text, int fontSize, TextAnchor align)
         {
-            var go = new GameObject(name);
-            RectTransform rt = go.AddComponent<RectTransform>();
-            go.transform.SetParent(parent, false);
-            rt.sizeDelta = size;
-            rt.anchoredPosition = pos;
-            Text t = go.AddComponent<Text>();
-            t.text = text;
-            t.fontSize = fontSize;
-            t.alignment = align;
+            Text t = MenuUi.Label(name, parent, size, pos, text, fontSize, align);
             t.color = textColor;
-            t.raycastTarget = false;
             return t;
         }
     }

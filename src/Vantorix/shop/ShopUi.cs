@@ -320,12 +320,8 @@ namespace Vantorix.Shop
 
         internal static Text Label(string name, Transform parent, Vector2 size, Vector2 pos, string text, int fontSize, TextAnchor align)
         {
-            Text t = Rect(name, parent, size, pos).gameObject.AddComponent<Text>();
-            t.text = text;
-            t.fontSize = fontSize;
-            t.alignment = align;
+            Text t = MenuUi.Label(name, parent, size, pos, text, fontSize, align);
             t.color = textColor;
-            t.raycastTarget = false;
             return t;
         }
 

@@ -118,12 +118,8 @@ namespace Vantorix.Scenes
         /// <summary>A display text in the given ink that lets the presses through.</summary>
         internal static Text Label(string name, Transform parent, Vector2 pos, Vector2 size, string text, int fontSize, TextAnchor align, Color color)
         {
-            Text t = Rect(name, parent, pos, size).gameObject.AddComponent<Text>();
-            t.text = text;
-            t.fontSize = fontSize;
-            t.alignment = align;
+            Text t = MenuUi.Label(name, parent, size, pos, text, fontSize, align);
             t.color = color;
-            t.raycastTarget = false;
             // A longer translation shrinks to fit its box rather than wrapping out of it.
             t.resizeTextForBestFit = true;
             t.resizeTextMaxSize = fontSize;
