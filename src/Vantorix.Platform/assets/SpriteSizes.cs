@@ -32,6 +32,8 @@ namespace Vantorix.Platform
             }
         }
 
+        private static readonly JsonDocumentOptions readOptions = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
         /// <summary>The sizes found in an art folder; unreadable files are skipped (the host reports them when it draws).</summary>
         public static Dictionary<string, Vector2> Read(string artDir)
         {
@@ -43,7 +45,8 @@ namespace Vantorix.Platform
             {
                 try
                 {
-                    using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(file));
+                    // Art files carry comments, as the host's art reader allows.
+                    using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(file), readOptions);
                     if (!doc.RootElement.TryGetProperty("sprites", out JsonElement list) || list.ValueKind != JsonValueKind.Array) continue;
                     foreach (JsonElement s in list.EnumerateArray())
                     {

@@ -51,6 +51,9 @@ namespace Vantorix.Tests.BossMode
             BossMode_BiNgo b = Spawn(out Engine e, out _);
             using (e)
             {
+                // Lower in the field, so the first volleys, which climb before they turn, are all still in it when the
+                // last one is counted.
+                b.transform.position = new Vector3(0f, 1f, 0f);
                 b.Skill1_Tomahawk(0f, 4, 2, 5f);
                 b.Skill2_StatAttackHand(0f, 1, 6f);
                 b.StartCoroutine(b.AttackTomahawk());

@@ -20,10 +20,11 @@ namespace Vantorix.Tests.Platform
         }
 
         [Fact]
-        public void Sizes_come_from_vector_definitions_and_png_headers_and_skip_broken_files()
+        public void Sizes_come_from_vector_definitions_with_comments_and_png_headers_and_skip_broken_files()
         {
             using var dir = new TempDir();
-            File.WriteAllText(Path.Combine(dir.Path, "a.json"), "{ \"sprites\": [ { \"name\": \"big\", \"size\": [2, 3], \"shapes\": [] }, { \"name\": \"plain\", \"shapes\": [] } ] }");
+            // Art files carry comments and may end a list with a comma.
+            File.WriteAllText(Path.Combine(dir.Path, "a.json"), "{\n  // Two pictures.\n  \"sprites\": [ { \"name\": \"big\", \"size\": [2, 3], \"shapes\": [] }, { \"name\": \"plain\", \"shapes\": [] }, ] }");
             File.WriteAllText(Path.Combine(dir.Path, "b.json"), "{ not json");
             // The first 24 bytes of a PNG: signature, IHDR length and type, width 250, height 50.
             byte[] png = { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 250, 0, 0, 0, 50 };
