@@ -26,7 +26,7 @@ namespace BareWindow
             base.EndDraw();
             if (++frames == 1)
             {
-                Console.WriteLine("first frame drawn");
+                Console.WriteLine(FormattableString.Invariant($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started"));
                 Exit();
             }
         }

@@ -100,7 +100,7 @@ namespace Vantorix.Bench
             // The game says so once its screenshot of the first frame is written, the bare window once it is drawn.
             p.OutputDataReceived += (_, e) =>
             {
-                if (e.Data?.StartsWith("Screenshot written", StringComparison.Ordinal) == true || e.Data == "first frame drawn") drawn.Set();
+                if (e.Data?.StartsWith("Screenshot written", StringComparison.Ordinal) == true || e.Data?.StartsWith("first frame drawn", StringComparison.Ordinal) == true) drawn.Set();
             };
             p.ErrorDataReceived += (_, _) => { };
             p.BeginOutputReadLine();

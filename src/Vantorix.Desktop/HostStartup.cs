@@ -8,8 +8,9 @@ using Vantorix.Platform;
 namespace Vantorix.Desktop
 {
     /// <summary>
-    /// The start-up work that needs no window: the art atlas (from its cache beside the saved progress, or drawn),
-    /// the fonts, the sounds and the data asset, each made ready on other cores while the program sets up and opens its window.
+    /// The start-up work that needs no window: the saved progress, the art atlas (from its cache beside the saved
+    /// progress, or drawn), the fonts, the sounds and the data asset, each made ready on other cores while the
+    /// program sets up and opens its window.
     /// </summary>
     public sealed class HostStartup
     {
@@ -22,11 +23,18 @@ namespace Vantorix.Desktop
         /// <summary>The data asset read from its files (the first scene then only fills the tables from it).</summary>
         public Task DataRead { get; }
 
+        /// <summary>The saved progress opened from the data folder; <see cref="AttachSavedProgress"/> hands it to the engine.</summary>
+        private readonly Task<SqliteStorage> savedProgress;
+
+        /// <summary>What needs the saved progress, run once it is attached (the game-server client, say).</summary>
+        public event System.Action? SavedProgressAttached;
+
         private HostStartup(Engine engine)
         {
+            string dataDir = engine.App.persistentDataPath;
+            savedProgress = Task.Run(() => SqliteStorage.OpenDetached(dataDir));
             Art = ArtPreparation.Start(Path.Combine(ContentPaths.Root, "art"), ArtCache.PathIn(engine.App.persistentDataPath), ArtCache.ShippedPath);
-            HostAudio audio = Audio;
-            AudioLoaded = Task.Run(() => audio.Load(Path.Combine(ContentPaths.Root, "audio")));
+            AudioLoaded = Audio.LoadInBackground(Path.Combine(ContentPaths.Root, "audio"));
             FontLibrary fonts = Fonts;
             FontsLoaded = Task.Run(() => fonts.Load(Path.Combine(ContentPaths.Root, "fonts")));
             DataRead = Task.Run(() => { _ = State.Tables.SerializableSet.Shipped; });
@@ -34,5 +42,17 @@ namespace Vantorix.Desktop
 
         /// <summary>Starts the work; call once the data folder is known.</summary>
         public static HostStartup Begin(Engine engine) => new HostStartup(engine);
+
+        /// <summary>
+        /// Waits for the saved progress to be open and installs it in the engine (PlayerPrefs and save files read
+        /// and write it from then on); call on the game's thread before the first scene.
+        /// </summary>
+        public SqliteStorage AttachSavedProgress(Engine engine)
+        {
+            SqliteStorage store = savedProgress.GetAwaiter().GetResult();
+            store.Attach(engine);
+            SavedProgressAttached?.Invoke();
+            return store;
+        }
     }
 }

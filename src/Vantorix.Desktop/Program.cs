@@ -44,13 +44,12 @@ namespace Vantorix.Desktop
                 Vantorix.State.DebugSwitch.On = options.Debug;
                 if (options.DataDir is not null) engine.App.persistentDataPath = options.DataDir;
                 engine.App.systemLanguage = HostLanguage.Of(System.Globalization.CultureInfo.CurrentUICulture);
-                // The art and the sounds are made ready on other cores while the rest starts.
+                // The saved progress, the art and the sounds are made ready on other cores while the rest starts.
                 HostStartup startup = HostStartup.Begin(engine);
-                OpenSavedProgress(engine, null);
                 // The cross-promotion's server events and battle switch, bound before the client starts.
                 MerrowSDK.MSDK.CrossPromotion.Install();
-                // The game server, when the settings name one; offline otherwise.
-                QnNet.NetManager.StartFromSettings();
+                // The game server, when the settings name one (offline otherwise), once the saved progress is in.
+                startup.SavedProgressAttached += () => QnNet.NetManager.StartFromSettings();
                 RegisterScenes(engine);
                 string start = options.Scene ?? (engine.Scenes.IsRegistered("Intro") ? "Intro" : FallbackScene);
                 if (!engine.Scenes.IsRegistered(start))

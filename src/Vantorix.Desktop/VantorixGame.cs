@@ -127,8 +127,6 @@ namespace Vantorix.Desktop
             startup.FontsLoaded.GetAwaiter().GetResult();
             fonts = startup.Fonts;
             Mark("fonts");
-            startup.AudioLoaded.GetAwaiter().GetResult();
-            Mark("audio");
             engine.SetService<IHostAudio>(audio);
             HostAudioBackend.Install(engine, audio);
             // Interface text is laid out with the same fonts that draw it.
@@ -139,6 +137,8 @@ namespace Vantorix.Desktop
             UpdateScreen();
             startup.DataRead.GetAwaiter().GetResult();
             Mark("data");
+            startup.AttachSavedProgress(engine);
+            Mark("progress");
             // Damaged data tables: the game would stop somewhere in its first scenes, so it says what is wrong instead.
             IReadOnlyList<string> faults = State.Tables.SerializableSet.ShippedFaults;
             if (faults.Count > 0)
@@ -162,7 +162,7 @@ namespace Vantorix.Desktop
 
         private void Mark(string step)
         {
-            if (options.BenchStartup) startupSteps.Append(FormattableString.Invariant($" {step} {SinceStart().TotalMilliseconds:F0}"));
+            if (options.BenchStartup) startupSteps.Append(FormattableString.Invariant($" {step} {SinceStart().TotalMilliseconds:F0} (jit {System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds:F0}/{System.Runtime.JitInfo.GetCompiledMethodCount(true)})"));
         }
 
         private static TimeSpan SinceStart() => DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
@@ -336,7 +336,6 @@ namespace Vantorix.Desktop
             painter?.Dispose();
             // Art still being drawn is let finish, so its cache file is whole for the next start.
             if (artPending) { try { startup.Art.Wait(); startup.Art.CacheWritten.Wait(); } catch (Exception) { } }
-            try { startup.AudioLoaded.Wait(); } catch (AggregateException) { }
             audio.Dispose();
             fonts?.Dispose();
             art?.Dispose();

@@ -21,12 +21,32 @@ namespace Vantorix.Desktop.Audio
         private readonly List<int> finished = new List<int>();
         private int nextId = 1;
         private bool limitReported;
+        private bool available;
+        private Task? loading;
 
-        public bool Available { get; private set; }
-        public IReadOnlyCollection<string> ClipNames => clips.Keys;
+        public bool Available { get { Ready(); return available; } }
+        public IReadOnlyCollection<string> ClipNames { get { Ready(); return clips.Keys; } }
 
         /// <summary>Clip names known without a device (silent mode still knows what exists).</summary>
-        public bool HasClip(string name) => clips.ContainsKey(name);
+        public bool HasClip(string name) { Ready(); return clips.ContainsKey(name); }
+
+        /// <summary>
+        /// Starts loading on another core and returns at once: the first call that needs a clip or the device
+        /// waits for the load to end, so a start that plays nothing yet does not wait for the sounds.
+        /// </summary>
+        public Task LoadInBackground(string audioDir)
+        {
+            Task task = Task.Run(() => Load(audioDir));
+            loading = task;
+            return task;
+        }
+
+        private void Ready()
+        {
+            if (loading is not Task task) return;
+            loading = null;
+            task.GetAwaiter().GetResult();
+        }
 
         public void Load(string audioDir)
         {
@@ -58,8 +78,8 @@ namespace Vantorix.Desktop.Audio
                     else if (faults[i] is not null) Debug.LogError($"Sound file '{files[i]}' could not be read: {faults[i]}. Its clips are silent.");
                 }
             }
-            Available = probe.GetAwaiter().GetResult();
-            foreach (SynthClip c in defs) clips[c.Name] = (Available ? MakeEffect(c) : null, c.Channel, c.Loop);
+            available = probe.GetAwaiter().GetResult();
+            foreach (SynthClip c in defs) clips[c.Name] = (available ? MakeEffect(c) : null, c.Channel, c.Loop);
             if (Directory.Exists(audioDir))
             {
                 foreach (string file in Directory.GetFiles(audioDir))
@@ -69,7 +89,7 @@ namespace Vantorix.Desktop.Audio
                     string name = Path.GetFileNameWithoutExtension(file);
                     AudioChannel ch = clips.TryGetValue(name, out var known) ? known.channel : AudioChannel.Sound;
                     bool loop = known.loop;
-                    if (!Available) { clips[name] = (null, ch, loop); continue; }
+                    if (!available) { clips[name] = (null, ch, loop); continue; }
                     try
                     {
                         SoundEffect e = ext == ".wav" ? LoadWav(file) : LoadOgg(file);
@@ -131,12 +151,13 @@ namespace Vantorix.Desktop.Audio
 
         public int Play(string clip, AudioChannel channel, float volume = 1f, bool loop = false)
         {
+            Ready();
             if (!clips.TryGetValue(clip, out var c))
             {
                 if (reportedMissing.Add(clip)) Debug.LogWarning($"Sound '{clip}' does not exist; nothing plays.");
                 return 0;
             }
-            if (!Available || c.effect is null) return 0;
+            if (!available || c.effect is null) return 0;
             SoundEffectInstance? inst = null;
             try
             {
@@ -163,7 +184,7 @@ namespace Vantorix.Desktop.Audio
             catch (Exception ex)
             {
                 inst?.Dispose();
-                Available = false;
+                available = false;
                 Debug.LogWarning($"Audio stopped working ({ex.Message}); the game runs silent.");
                 return 0;
             }
@@ -203,7 +224,10 @@ namespace Vantorix.Desktop.Audio
 
         /// <summary>Length of a clip in seconds (0 when unknown, as without an audio device).</summary>
         public float LengthOf(string name)
-            => clips.TryGetValue(name, out var c) && c.effect is not null ? (float)c.effect.Duration.TotalSeconds : 0f;
+        {
+            Ready();
+            return clips.TryGetValue(name, out var c) && c.effect is not null ? (float)c.effect.Duration.TotalSeconds : 0f;
+        }
 
         public void SetVolume(AudioChannel channel, float volume)
         {
@@ -221,6 +245,7 @@ namespace Vantorix.Desktop.Audio
 
         public void Dispose()
         {
+            Ready();
             StopAll();
             foreach (var c in clips.Values) c.effect?.Dispose();
             clips.Clear();

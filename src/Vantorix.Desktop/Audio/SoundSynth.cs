@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Text.Json;
+using System.Threading.Tasks;
 
 using Vantorix.Platform;
 using AudioChannel = Vantorix.Platform.AudioChannel;
@@ -90,18 +91,28 @@ namespace Vantorix.Desktop.Audio
                     if (!root.Has("clips")) report.Add(string.Empty, "missing \"clips\" object");
                     return list;
                 }
-                foreach (JsonProperty p in clips.Element.EnumerateObject())
+                // The clips are rendered side by side, each reporting on its own; their faults are then said in
+                // the file's order, as rendering one after the other would say them.
+                var defs = new List<JsonProperty>(clips.Element.EnumerateObject());
+                var made = new SynthClip?[defs.Count];
+                var said = new ContentReport[defs.Count];
+                Parallel.For(0, defs.Count, i =>
                 {
-                    int before = report.Count;
+                    JsonProperty p = defs[i];
+                    var own = said[i] = new ContentReport(report.File);
                     string path = clips.PathOf(p.Name);
-                    if (p.Value.ValueKind != JsonValueKind.Object) { report.Add(path, "a clip must be an object"); continue; }
-                    var def = new JsonFields(p.Value, path, report);
+                    if (p.Value.ValueKind != JsonValueKind.Object) { own.Add(path, "a clip must be an object"); return; }
                     try
                     {
-                        SynthClip clip = Render(p.Name, def, channel, rate);
-                        if (report.Count == before) list.Add(clip);
+                        SynthClip clip = Render(p.Name, new JsonFields(p.Value, path, own), channel, rate);
+                        if (own.Count == 0) made[i] = clip;
                     }
-                    catch (SoundFormatException ex) { report.Add(path, ex.Message); }
+                    catch (SoundFormatException ex) { own.Add(path, ex.Message); }
+                });
+                for (int i = 0; i < defs.Count; i++)
+                {
+                    report.Lines.AddRange(said[i].Lines);
+                    if (made[i] is SynthClip clip) list.Add(clip);
                 }
             }
             return list;

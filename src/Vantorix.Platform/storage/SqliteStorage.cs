@@ -105,10 +105,8 @@ namespace Vantorix.Platform
         /// </summary>
         public static SqliteStorage Open(string dataDir)
         {
-            Engine e = Engine.Current;
-            e.FindService<SqliteStorage>()?.Dispose();
             SqliteStorage store = OpenDetached(dataDir);
-            store.Install(e);
+            store.Attach(Engine.Current);
             return store;
         }
 
@@ -132,8 +130,14 @@ namespace Vantorix.Platform
             return store;
         }
 
-        private void Install(Engine e)
+        /// <summary>
+        /// Installs a store opened with <see cref="OpenDetached"/> (on any thread) into an engine, in place of the
+        /// store it had: PlayerPrefs and SaveFiles use it from now on, it commits every frame and flushes on quit.
+        /// </summary>
+        public void Attach(Engine e)
         {
+            SqliteStorage? before = e.FindService<SqliteStorage>();
+            if (before is not null && before != this) before.Dispose();
             engine = e;
             StorageService service = e.GetService<StorageService>();
             service.Prefs = this;

@@ -30,6 +30,44 @@ namespace Vantorix.Tests.Content
         }
 
         [Fact]
+        public void Faults_of_several_clips_are_said_in_the_files_order()
+        {
+            // The clips of a file are rendered side by side; what they report must still read top to bottom.
+            const string json = "{ \"clips\": { \"a\": { \"layers\": 1 }, \"ok\": { \"layers\": [ { \"duration\": 0.1 } ] }, "
+                + "\"b\": [2], \"c\": { \"layers\": [ { \"pitch\": 3 } ] }, \"ok2\": { \"layers\": [ { \"duration\": 0.2 } ] } } }";
+            var report = new ContentReport("many.json");
+            var clips = SoundSynth.Read(json, report);
+            Assert.Equal(new[] { "ok", "ok2" }, clips.Select(c => c.Name));
+            Assert.Equal(new[]
+            {
+                "many.json: clips.a.layers: must be a list, not the number 1",
+                "many.json: clips.b: a clip must be an object",
+                "many.json: clips.c.layers[0].pitch: unknown field",
+            }, report.Lines);
+        }
+
+        [Fact]
+        public void Sounds_loading_in_the_background_are_there_when_first_asked_for()
+        {
+            string dir = Path.Combine(Path.GetTempPath(), "vx-audio-" + System.Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(dir);
+            try
+            {
+                System.IO.File.WriteAllText(Path.Combine(dir, "s.json"), File("{ \"layers\": 5 }"));
+                using var engine = Engine.CreateHeadless();
+                using LogCapture log = Log.Capture();
+                var audio = new HostAudio();
+                System.Threading.Tasks.Task loading = audio.LoadInBackground(dir);
+                // Asked at once: the answer waits for the load instead of saying the clip is unknown.
+                Assert.True(audio.HasClip("ok"));
+                Assert.True(loading.IsCompleted);
+                Assert.Equal(new[] { "ok" }, audio.ClipNames);
+                Assert.Equal(1, log.Count(LogLevel.Error));
+            }
+            finally { Directory.Delete(dir, true); }
+        }
+
+        [Fact]
         public void The_host_logs_a_bad_clip_once_and_plays_nothing_for_it()
         {
             string dir = Path.Combine(Path.GetTempPath(), "vx-audio-" + System.Guid.NewGuid().ToString("N"));

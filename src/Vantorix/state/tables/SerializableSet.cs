@@ -5,6 +5,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
+using System.Threading.Tasks;
 using System.Text.Json.Nodes;
 
 namespace Vantorix.State.Tables
@@ -144,13 +145,19 @@ namespace Vantorix.State.Tables
         public static SerializableSet LoadFolder(string folder, List<string> problems, List<string> faults)
         {
             var set = new SerializableSet();
-            foreach (TableEntry t in Deserializer.Tables)
+            IReadOnlyList<TableEntry> tables = Deserializer.Tables;
+            // Each table is its own file and its own field of the set: they are read side by side, and what they
+            // report is put together in table order, as one reading after the other would say it.
+            var fault = new string?[tables.Count];
+            var reports = new ContentReport?[tables.Count];
+            Parallel.For(0, tables.Count, i =>
             {
+                TableEntry t = tables[i];
                 string file = t.ArrayName + ".json";
                 string path = Path.Combine(folder, file);
-                if (Directory.Exists(path)) { faults.Add($"{file}: is a folder, not a table file"); continue; }
-                if (!File.Exists(path)) continue;
-                var report = new ContentReport(file);
+                if (Directory.Exists(path)) { fault[i] = $"{file}: is a folder, not a table file"; return; }
+                if (!File.Exists(path)) return;
+                var report = reports[i] = new ContentReport(file);
                 try
                 {
                     using FileStream stream = File.OpenRead(path);
@@ -159,9 +166,13 @@ namespace Vantorix.State.Tables
                 catch (Exception ex) when (ex is JsonException or ArgumentException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
                 {
                     t.Drop(set);
-                    faults.Add($"{file}: the file is not a valid table: {ReadFault(ex)}");
+                    fault[i] = $"{file}: the file is not a valid table: {ReadFault(ex)}";
                 }
-                problems.AddRange(report.Lines);
+            });
+            for (int i = 0; i < tables.Count; i++)
+            {
+                if (fault[i] is string f) faults.Add(f);
+                if (reports[i] is ContentReport r) problems.AddRange(r.Lines);
             }
             return set;
         }
