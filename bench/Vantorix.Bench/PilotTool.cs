@@ -15,8 +15,10 @@ namespace Vantorix.Bench
     /// difficulty says won or lost, lives and shields lost, game time, coins and the speed over real time.
     ///   dotnet run -c Release --project bench/Vantorix.Bench -- --pilot [--levels 1-70] [--modes easy,normal,hard]
     ///                                                         [--rank economy|C|B|...] [--level-ship N] [--threads N] [--seeds N]
-    ///                                                         [--layout-every-frame]
+    ///                                                         [--layout-every-frame] [--boss-levels 1-14]
     /// The ship is the starter at the level and rank the economy curve gives for the stage unless told otherwise;
+    /// --boss-levels flies those levels of the boss ladder (LevelBoss1..14) instead of campaign stages (with --levels
+    /// as well: both), each with the ship the curve gives for stage 5 × N, where boss level N is about reached;
     /// After the table: the longest single frame of all runs (its stage, frame and allocation), the five stages with
     /// the longest frames, and how many frames allocated at all. Frames are timed by the CPU time of the run's
     /// thread where the system tells it (Linux), so runs on other threads and other programs do not lengthen them;
@@ -35,6 +37,8 @@ namespace Vantorix.Bench
         public static int Run(string[] args)
         {
             (int from, int to) = (1, 70);
+            (int bossFrom, int bossTo) = (0, -1);
+            bool levelsGiven = false;
             var modes = new List<GameContext.ModeLevel> { GameContext.ModeLevel.Easy, GameContext.ModeLevel.Normal, GameContext.ModeLevel.Hard };
             string rank = "economy";
             int shipLevel = 0, threads = Environment.ProcessorCount, seeds = 1;
@@ -52,6 +56,13 @@ namespace Vantorix.Bench
                         string[] p = next.Split('-');
                         from = int.Parse(p[0], CultureInfo.InvariantCulture);
                         to = p.Length > 1 ? int.Parse(p[1], CultureInfo.InvariantCulture) : from;
+                        levelsGiven = true;
+                        i++;
+                        break;
+                    case "--boss-levels":
+                        string[] b = next.Split('-');
+                        bossFrom = int.Parse(b[0], CultureInfo.InvariantCulture);
+                        bossTo = b.Length > 1 ? int.Parse(b[1], CultureInfo.InvariantCulture) : bossFrom;
                         i++;
                         break;
                     case "--modes":
@@ -73,16 +84,20 @@ namespace Vantorix.Bench
                 }
             }
             Vantorix.Platform.Log.Enabled = false;
-            var jobs = new List<(int level, GameContext.ModeLevel mode, int seed)>();
+            var jobs = new List<(int level, GameContext.ModeLevel mode, int seed, bool boss)>();
+            if (bossTo < bossFrom || levelsGiven)
+                for (int seed = 1; seed <= seeds; seed++)
+                    for (int l = from; l <= to; l++) foreach (GameContext.ModeLevel m in modes) jobs.Add((l, m, seed, false));
             for (int seed = 1; seed <= seeds; seed++)
-                for (int l = from; l <= to; l++) foreach (GameContext.ModeLevel m in modes) jobs.Add((l, m, seed));
-            var results = new ConcurrentDictionary<(int, GameContext.ModeLevel, int), PilotResult>();
+                for (int l = bossFrom; l <= bossTo; l++) foreach (GameContext.ModeLevel m in modes) jobs.Add((l, m, seed, true));
+            var results = new ConcurrentDictionary<(int, GameContext.ModeLevel, int, bool), PilotResult>();
             var clock = System.Diagnostics.Stopwatch.StartNew();
             int done = 0;
             Console.Error.WriteLine("playing " + jobs.Count + " stages on " + threads + " threads");
             Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = threads }, job =>
             {
-                PilotLoadout loadout = EconomyCurve.StarterAt(job.level);
+                int stage = job.boss ? Math.Clamp(5 * job.level, 1, 70) : job.level;
+                PilotLoadout loadout = EconomyCurve.StarterAt(stage);
                 if (rank != "economy") loadout = loadout with { Rank = Enum.Parse<GameContext.Rank>(rank, true) };
                 if (shipLevel > 0) loadout = loadout with { ShipLevel = shipLevel };
                 var own = new Dictionary<Type, long>();
@@ -90,8 +105,10 @@ namespace Vantorix.Bench
                 var frameTally = new Dictionary<string, long>();
                 double lastClock = 0; int diagFrame = 0;
                 var ownTally = new Dictionary<string, long>();
-                results[job] = PilotRun.PlayCampaign(job.level, job.mode, loadout, seed: job.seed, frameClock: ThreadClock.Available ? ThreadClock.Milliseconds : null,
-                    beforeFrame: layoutEveryFrame || systemTimes || allocTally || frameDiag ? e =>
+                Func<int, GameContext.ModeLevel, PilotLoadout, float, int, Func<double>?, Action<Vantorix.Platform.Engine>?, PilotResult> play =
+                    job.boss ? PilotRun.PlayBossLevel : PilotRun.PlayCampaign;
+                results[job] = play(job.level, job.mode, loadout, 600f, job.seed, ThreadClock.Available ? ThreadClock.Milliseconds : null,
+                    layoutEveryFrame || systemTimes || allocTally || frameDiag ? e =>
                     {
                         if (frameDiag)
                         {
@@ -99,7 +116,7 @@ namespace Vantorix.Bench
                             diagFrame++;
                             if (now - lastClock > 4 && lastClock > 0 && Vantorix.Framework.LevelManager.Published is { } lm0 && lm0.State != Vantorix.Framework.LevelState.NotStarted)
                             {
-                                Console.Error.WriteLine($"slow frame: Level{job.level} {job.mode} frame {diagFrame - 1}, {now - lastClock:0.00} ms; allocated by " + string.Join(", ", frameTally.Where(kv => !kv.Key.StartsWith("times ")).OrderByDescending(kv => kv.Value).Take(8).Select(kv => kv.Key + "=" + kv.Value)));
+                                Console.Error.WriteLine($"slow frame: {(job.boss ? "LevelBoss" : "Level")}{job.level} {job.mode} frame {diagFrame - 1}, {now - lastClock:0.00} ms; allocated by " + string.Join(", ", frameTally.Where(kv => !kv.Key.StartsWith("times ")).OrderByDescending(kv => kv.Value).Take(8).Select(kv => kv.Key + "=" + kv.Value)));
                             }
                             frameTally.Clear();
                             Vantorix.Platform.Engine.AllocationTally = frameTally;
@@ -111,7 +128,7 @@ namespace Vantorix.Bench
                         if (layoutEveryFrame) e.GetService<Vantorix.Platform.UiSystem>().LayoutEveryFrame = true;
                         if (systemTimes && e.SystemTicks is null) e.SystemTicks = own;
                     } : null);
-                if (frameDiag) Console.Error.WriteLine($"last frame: Level{job.level} {job.mode}; allocated by " + string.Join(", ", frameTally.Where(kv => !kv.Key.StartsWith("times ")).OrderByDescending(kv => kv.Value).Take(12).Select(kv => kv.Key + "=" + kv.Value)));
+                if (frameDiag) Console.Error.WriteLine($"last frame: {(job.boss ? "LevelBoss" : "Level")}{job.level} {job.mode}; allocated by " + string.Join(", ", frameTally.Where(kv => !kv.Key.StartsWith("times ")).OrderByDescending(kv => kv.Value).Take(12).Select(kv => kv.Key + "=" + kv.Value)));
                 foreach (KeyValuePair<Type, long> kv in own) ticks.AddOrUpdate(kv.Key, kv.Value, (_, v) => v + kv.Value);
                 Vantorix.Platform.Engine.AllocationTally = null;
                 foreach (KeyValuePair<string, long> kv in ownTally) tallies.AddOrUpdate(kv.Key, kv.Value, (_, v) => v + kv.Value);
@@ -119,8 +136,8 @@ namespace Vantorix.Bench
                 if (n % 10 == 0) Console.Error.WriteLine(n + "/" + jobs.Count + " stages played");
             });
             Console.WriteLine(PilotResult.Header + "  ship");
-            foreach ((int level, GameContext.ModeLevel mode, int seed) in jobs)
-                Console.WriteLine(results[(level, mode, seed)].Row + "  " + EconomyCurve.StarterAt(level) + (seeds > 1 ? "  seed " + seed : ""));
+            foreach ((int level, GameContext.ModeLevel mode, int seed, bool boss) in jobs)
+                Console.WriteLine(results[(level, mode, seed, boss)].Row + "  " + EconomyCurve.StarterAt(boss ? Math.Clamp(5 * level, 1, 70) : level) + (seeds > 1 ? "  seed " + seed : ""));
             foreach (GameContext.ModeLevel m in modes)
             {
                 List<PilotResult> of = jobs.Where(j => j.mode == m).Select(j => results[j]).ToList();

@@ -581,19 +581,31 @@ namespace Vantorix.Battle
         /// </summary>
         public static PilotResult PlayCampaign(int level, GameContext.ModeLevel difficulty, PilotLoadout loadout, float maxSeconds = 600f, int seed = 1,
             Func<double>? frameClock = null, Action<Engine>? beforeFrame = null)
+            => Play(level, difficulty, loadout, maxSeconds, seed, frameClock, beforeFrame, bossLevel: false);
+
+        /// <summary>Plays boss level <paramref name="level"/> of the boss ladder the way <see cref="PlayCampaign"/> plays a stage.</summary>
+        public static PilotResult PlayBossLevel(int level, GameContext.ModeLevel difficulty, PilotLoadout loadout, float maxSeconds = 600f, int seed = 1,
+            Func<double>? frameClock = null, Action<Engine>? beforeFrame = null)
+            => Play(level, difficulty, loadout, maxSeconds, seed, frameClock, beforeFrame, bossLevel: true);
+
+        private static PilotResult Play(int level, GameContext.ModeLevel difficulty, PilotLoadout loadout, float maxSeconds, int seed,
+            Func<double>? frameClock, Action<Engine>? beforeFrame, bool bossLevel)
         {
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            using Engine e = Engine.CreateHeadless(seed + level * 31 + (int)difficulty * 7);
+            using Engine e = Engine.CreateHeadless(seed + level * 31 + (int)difficulty * 7 + (bossLevel ? 1000 : 0));
             DataTables.EnsureLoaded();
             var menus = new Menus();
             BattleServices.Menus = menus;
             BattleServices.Online = menus;
             BattleFlowServices.LevelLog = new BattleFlowServices.RecordingLevelLog();
             Equip(loadout);
-            CampaignLevelScene.StartRun(level, difficulty);
-            SceneContext.sceneName = CampaignLevelScene.SceneName(level);
-            CampaignLevelScene.Register(e);
-            e.Scenes.Load(CampaignLevelScene.SceneName(level));
+            string scene = bossLevel ? Vantorix.BossMode.BossModeLevelScene.SceneName(level) : CampaignLevelScene.SceneName(level);
+            if (bossLevel) Vantorix.BossMode.BossModeLevelScene.StartRun(level, difficulty);
+            else CampaignLevelScene.StartRun(level, difficulty);
+            SceneContext.sceneName = scene;
+            if (bossLevel) Vantorix.BossMode.BossModeLevelScene.Register(e);
+            else CampaignLevelScene.Register(e);
+            e.Scenes.Load(scene);
             PlaneIngameManager owner = PlaneIngameManager.current!;
             owner.gameObject.AddComponent<TestPilot>();
             int livesAtStart = GameContext.currentLive;
@@ -646,7 +658,7 @@ namespace Vantorix.Battle
                 if (TestPilot.Debugging && LevelManager.Published?.CurrentSequenceWave?.name is string wave && wave != waveBefore)
                 {
                     waveBefore = wave;
-                    Console.Error.WriteLine(CampaignLevelScene.SceneName(level) + " " + difficulty + " at " + (frames / 60f).ToString("0.0") + " wave " + wave + " power " + GameContext.power);
+                    Console.Error.WriteLine(scene + " " + difficulty + " at " + (frames / 60f).ToString("0.0") + " wave " + wave + " power " + GameContext.power);
                 }
                 if (GameContext.isMissionComplete || menus.Loads.Count > 0) { won = GameContext.isMissionComplete; break; }
                 if (GameContext.isPlayerDie)
@@ -676,19 +688,19 @@ namespace Vantorix.Battle
             }
             if (lost && TestPilot.Debugging)
             {
-                Console.Error.WriteLine(CampaignLevelScene.SceneName(level) + " " + difficulty + " lost at " + (frames / 60f).ToString("0.00") + " in " + (LevelManager.Published?.CurrentSequenceWave?.name ?? "?"));
+                Console.Error.WriteLine(scene + " " + difficulty + " lost at " + (frames / 60f).ToString("0.00") + " in " + (LevelManager.Published?.CurrentSequenceWave?.name ?? "?"));
                 foreach (string line in owner.GetComponent<TestPilot>()!.recent) Console.Error.WriteLine("  " + line);
             }
             if (!won && !lost && TestPilot.Debugging)
             {
                 LevelManager? lm = LevelManager.Published;
-                Console.Error.WriteLine(CampaignLevelScene.SceneName(level) + " " + difficulty + " stalled in wave " + (lm?.CurrentSequenceWave?.name ?? "?") + ", alive " + LevelManager.AliveEnemy.Count);
+                Console.Error.WriteLine(scene + " " + difficulty + " stalled in wave " + (lm?.CurrentSequenceWave?.name ?? "?") + ", alive " + LevelManager.AliveEnemy.Count);
                 foreach (BaseEnemy a in LevelManager.AliveEnemy) Console.Error.WriteLine("  " + a.name + " at " + a.transform.position + " " + a.State + " active " + a.gameObject.activeInHierarchy + " hp " + a.CurrentHP + " collider " + (a.GetComponent<Collider2D>()?.enabled.ToString() ?? "none"));
                 foreach (string line in owner.GetComponent<TestPilot>()!.recent.TakeLast(3)) Console.Error.WriteLine("  " + line);
                 if (lm is not null) foreach (TurnManager t in lm.GetComponentsInChildren<TurnManager>()) if (t.gameObject.activeInHierarchy) Console.Error.WriteLine("  turn " + t.name + " " + t.GetType().Name);
             }
             LevelInfo? info = LevelInfo.Instance;
-            return new PilotResult(CampaignLevelScene.SceneName(level), difficulty, won, Math.Max(0, livesAtStart - GameContext.currentLive) + (lost ? 1 : 0),
+            return new PilotResult(scene, difficulty, won, Math.Max(0, livesAtStart - GameContext.currentLive) + (lost ? 1 : 0),
                 shields, frames / 60f, info is not null ? info.totalcoinadd : 0, !won && !lost, 0, clock.Elapsed.TotalSeconds,
                 boss is not null ? Math.Max(bossHP, 1) : 0, boss is not null ? (frames - bossFrom) / 60f : 0f)
             {
