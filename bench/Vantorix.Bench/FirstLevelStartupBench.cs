@@ -11,9 +11,11 @@ namespace Vantorix.Bench
     /// data folder goes from "Intro" through "LoadingFirstGame" and "Loading" to the first level. Measured from
     /// starting the process to its report of the first drawn frame of "Level1" (--bench-startup), with the art
     /// drawn afresh ("fresh": a new player's first start) or taken from the cache of the previous start ("again").
-    /// The program is the Release build of this tree (src/Vantorix.Desktop/bin/Release), or the folder named by
-    /// VANTORIX_STARTUP_AFTER_JIT. Without a display one Xvfb server is started for the whole run.
-    /// Run: dotnet build src/Vantorix.Desktop -c Release, then
+    /// "plain" is the Release build of this tree (src/Vantorix.Desktop/bin/Release, or the folder named by
+    /// VANTORIX_STARTUP_AFTER_JIT), run by the JIT; "run" is the ReadyToRun build `dotnet run -c Release` starts
+    /// (src/Vantorix.Desktop/obj/run/Release, or the folder named by VANTORIX_STARTUP_AFTER). Without a display one
+    /// Xvfb server is started for the whole run.
+    /// Run: dotnet run --project src/Vantorix.Desktop -c Release -- --frames 1 (builds both), then
     ///   dotnet run -c Release --project bench/Vantorix.Bench -- --filter '*FirstLevelStartupBench*'
     /// </summary>
     [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 9, invocationCount: 1)]
@@ -23,6 +25,9 @@ namespace Vantorix.Bench
         [Params("fresh", "again")]
         public string Player { get; set; } = "fresh";
 
+        [Params("plain", "run")]
+        public string Build { get; set; } = "run";
+
         private string program = string.Empty;
         private string dataDir = string.Empty;
         private Process? xvfb;
@@ -31,16 +36,19 @@ namespace Vantorix.Bench
         [GlobalSetup]
         public void Setup()
         {
-            string? dir = Environment.GetEnvironmentVariable("VANTORIX_STARTUP_AFTER_JIT");
+            string variable = Build == "plain" ? "VANTORIX_STARTUP_AFTER_JIT" : "VANTORIX_STARTUP_AFTER";
+            string? dir = Environment.GetEnvironmentVariable(variable);
             if (string.IsNullOrEmpty(dir))
             {
                 var d = new DirectoryInfo(AppContext.BaseDirectory);
                 while (d is not null && !File.Exists(Path.Combine(d.FullName, "Vantorix.slnx"))) d = d.Parent;
-                if (d is null) throw new InvalidOperationException("The repository was not found; set VANTORIX_STARTUP_AFTER_JIT");
-                dir = Path.Combine(d.FullName, "src", "Vantorix.Desktop", "bin", "Release", "net10.0");
+                if (d is null) throw new InvalidOperationException("The repository was not found; set " + variable);
+                dir = Build == "plain"
+                    ? Path.Combine(d.FullName, "src", "Vantorix.Desktop", "bin", "Release", "net10.0")
+                    : Path.Combine(d.FullName, "src", "Vantorix.Desktop", "obj", "run", "Release");
             }
             program = Path.Combine(dir, "Vantorix.Desktop.dll");
-            if (!File.Exists(program)) throw new FileNotFoundException($"No Vantorix.Desktop.dll in '{dir}': build src/Vantorix.Desktop -c Release");
+            if (!File.Exists(program)) throw new FileNotFoundException($"No Vantorix.Desktop.dll in '{dir}': run dotnet run --project src/Vantorix.Desktop -c Release -- --frames 1");
             dataDir = Path.Combine(Path.GetTempPath(), "vx-first-level-" + Guid.NewGuid().ToString("N"));
             display = Environment.GetEnvironmentVariable("DISPLAY");
             if (string.IsNullOrEmpty(display))

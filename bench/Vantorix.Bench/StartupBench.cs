@@ -13,7 +13,8 @@ namespace Vantorix.Bench
     /// window of the same size that presents one cleared frame ("bare", bench/BareWindow, the yardstick);
     /// "cold" starts without prepared art, "warm" with the cache of the previous start.
     /// ToFirstFrame is the time from starting the process to its report of the first drawn frame of the showcase
-    /// scene (its screenshot of frame 1 is written, PNG encoding included; the process is then stopped);
+    /// scene (--bench-startup; the earlier build, which has no such report, when its screenshot of frame 1 is
+    /// written, PNG encoding included; the process is then stopped);
     /// WholeCommand runs --frames 1 without a screenshot and also counts the program's exit (where a cold start
     /// waits for its new cache file to be written).
     /// startup.sh next to this file builds all four and runs this class; the builds' folders come in
@@ -88,19 +89,23 @@ namespace Vantorix.Bench
             psi.ArgumentList.Add(program);
             bool bare = Build == "bare";
             if (!bare) foreach (string a in new[] { "--frames", "1", "--data-dir", dataDir, "--scene", "Showcase" }) psi.ArgumentList.Add(a);
-            if (untilFirstFrame && !bare)
+            if (untilFirstFrame && Build == "before")
             {
+                // The earlier build has no start-up report: its screenshot of the first frame marks it.
                 psi.ArgumentList.Add("--screenshot");
                 psi.ArgumentList.Add(Path.Combine(dataDir, "frame1.png"));
             }
+            else if (untilFirstFrame && !bare) psi.ArgumentList.Add("--bench-startup");
             psi.Environment["DISPLAY"] = display;
             psi.Environment["VANTORIX_CONTENT"] = content;
             using var drawn = new System.Threading.ManualResetEventSlim();
             using Process p = Process.Start(psi)!;
-            // The game says so once its screenshot of the first frame is written, the bare window once it is drawn.
+            // The game says so once its first frame is on screen (the earlier build once its screenshot of it is
+            // written), the bare window once it is drawn.
             p.OutputDataReceived += (_, e) =>
             {
-                if (e.Data?.StartsWith("Screenshot written", StringComparison.Ordinal) == true || e.Data?.StartsWith("first frame drawn", StringComparison.Ordinal) == true) drawn.Set();
+                if (e.Data is string line && (line.StartsWith("Screenshot written", StringComparison.Ordinal) || line.StartsWith("first frame drawn", StringComparison.Ordinal)
+                    || line.StartsWith("startup: first frame drawn", StringComparison.Ordinal))) drawn.Set();
             };
             p.ErrorDataReceived += (_, _) => { };
             p.BeginOutputReadLine();

@@ -38,6 +38,8 @@ namespace Vantorix.Desktop
             FontLibrary fonts = Fonts;
             FontsLoaded = Task.Run(() => fonts.Load(Path.Combine(ContentPaths.Root, "fonts")));
             DataRead = Task.Run(() => { _ = State.Tables.SerializableSet.Shipped; });
+            // The enemy, weapon and boss templates are read once per run; the first level then only builds them.
+            Task.Run(() => { _ = Framework.TemplateLoader.Definitions; });
         }
 
         /// <summary>Starts the work; call once the data folder is known.</summary>

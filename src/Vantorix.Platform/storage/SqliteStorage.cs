@@ -148,6 +148,9 @@ namespace Vantorix.Platform
             e.App.quitting += quitHandler;
         }
 
+        /// <summary>How long an open waits for another program's lock on the file before it leaves the file alone (tests shorten it).</summary>
+        internal static int BusyWaitSeconds = 2;
+
         private void OpenDatabase()
         {
             string? problem = TryLoad();
@@ -203,7 +206,7 @@ namespace Vantorix.Platform
                     DataSource = DatabasePath,
                     Mode = SqliteOpenMode.ReadWriteCreate,
                     Pooling = false,
-                    DefaultTimeout = 2,
+                    DefaultTimeout = BusyWaitSeconds,
                 };
                 connection = new SqliteConnection(csb.ToString());
                 connection.Open();
@@ -250,7 +253,7 @@ namespace Vantorix.Platform
                 try
                 {
                     string source = alone ? new Uri(DatabasePath).AbsoluteUri + "?immutable=1" : DatabasePath;
-                    var csb = new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 2 };
+                    var csb = new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = BusyWaitSeconds };
                     connection = new SqliteConnection(csb.ToString());
                     connection.Open();
                     string check = Scalar("PRAGMA quick_check;") as string ?? "no answer";

@@ -384,7 +384,12 @@ namespace Vantorix.Tests.Platform
                 }
                 using LogCapture log = Log.Capture();
                 using var engine = Engine.CreateHeadless();
-                SqliteStorage store = SqliteStorage.Open(dir.Path);
+                // The lock is held for the whole test: the open gives up after a second instead of two (0 would wait for ever).
+                SqliteStorage store;
+                int wait = SqliteStorage.BusyWaitSeconds;
+                SqliteStorage.BusyWaitSeconds = 1;
+                try { store = SqliteStorage.Open(dir.Path); }
+                finally { SqliteStorage.BusyWaitSeconds = wait; }
                 Assert.False(store.IsPersistent);
                 Assert.Null(store.SetAsidePath);
                 Assert.Single(log.Errors);
