@@ -14,8 +14,79 @@ namespace Vantorix.Tests.Content
     /// of the copy must then be byte for byte the committed one. A difference means a script was changed and not
     /// re-run, or a generated file was edited by hand: re-run the script and commit both.
     /// </summary>
-    public class GeneratedContentTests
+    public class GeneratedContentTests : IClassFixture<GeneratedContentTests.ContentCopy>
     {
+        private readonly ContentCopy content;
+
+        public GeneratedContentTests(ContentCopy content) => this.content = content;
+
+        /// <summary>
+        /// One copy of the content folder for every generator: each runs in it, and what a run wrote (or removed) is
+        /// put back as committed before the next, so each script meets the committed content, as in a fresh copy.
+        /// </summary>
+        public sealed class ContentCopy : IDisposable
+        {
+            public string Committed { get; } = ContentPaths.Root;
+            public string Work { get; } = Path.Combine(Path.GetTempPath(), "vantorix-gen-" + Guid.NewGuid().ToString("N"));
+            public string Copy => Path.Combine(Work, "content");
+            private readonly Dictionary<string, (long size, DateTime written)> stamps = new Dictionary<string, (long, DateTime)>(StringComparer.Ordinal);
+
+            public ContentCopy()
+            {
+                CopyTree(Committed, Copy);
+                foreach (string file in Files(Copy)) stamps[Rel(file)] = Stamp(file);
+            }
+
+            private string Rel(string file) => Path.GetRelativePath(Copy, file).Replace('\\', '/');
+
+            private static (long, DateTime) Stamp(string file)
+            {
+                var info = new FileInfo(file);
+                return (info.Length, info.LastWriteTimeUtc);
+            }
+
+            /// <summary>The files written, added or removed since the copy was last as committed.</summary>
+            public List<string> Touched()
+            {
+                var touched = new List<string>();
+                var present = new HashSet<string>(StringComparer.Ordinal);
+                foreach (string file in Files(Copy))
+                {
+                    string rel = Rel(file);
+                    present.Add(rel);
+                    if (!stamps.TryGetValue(rel, out var was) || was != Stamp(file)) touched.Add(rel);
+                }
+                foreach (string rel in stamps.Keys) if (!present.Contains(rel)) touched.Add(rel);
+                touched.Sort(StringComparer.Ordinal);
+                return touched;
+            }
+
+            /// <summary>Puts the committed files back in place of those listed (and removes those not committed).</summary>
+            public void Restore(IEnumerable<string> touched)
+            {
+                foreach (string rel in touched)
+                {
+                    string file = Path.Combine(Copy, rel), original = Path.Combine(Committed, rel);
+                    if (File.Exists(original))
+                    {
+                        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                        File.Copy(original, file, true);
+                        stamps[rel] = Stamp(file);
+                    }
+                    else
+                    {
+                        if (File.Exists(file)) File.Delete(file);
+                        stamps.Remove(rel);
+                    }
+                }
+            }
+
+            public void Dispose()
+            {
+                try { Directory.Delete(Work, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+
         /// <summary>The tools that are not generators: they take their input on the command line or from git.</summary>
         private static readonly HashSet<string> notGenerators = new(StringComparer.Ordinal)
         {
@@ -45,15 +116,13 @@ namespace Vantorix.Tests.Content
         [MemberData(nameof(Generators))]
         public void A_generator_writes_what_is_committed(string script)
         {
-            string committed = ContentPaths.Root;
-            string work = Path.Combine(Path.GetTempPath(), "vantorix-gen-" + Guid.NewGuid().ToString("N"));
-            string copy = Path.Combine(work, "content");
+            string committed = content.Committed;
+            List<string> touched = new List<string>();
             try
             {
-                CopyTree(committed, copy);
-                var run = new ProcessStartInfo(PythonTheoryAttribute.Python!, "-B \"" + Path.Combine(copy, script) + "\"")
+                var run = new ProcessStartInfo(PythonTheoryAttribute.Python!, "-B \"" + Path.Combine(content.Copy, script) + "\"")
                 {
-                    WorkingDirectory = work,
+                    WorkingDirectory = content.Work,
                     RedirectStandardOutput = true,
                     RedirectStandardError = true,
                 };
@@ -61,12 +130,15 @@ namespace Vantorix.Tests.Content
                 var stdout = p.StandardOutput.ReadToEndAsync();
                 string stderr = p.StandardError.ReadToEnd();
                 Assert.True(p.WaitForExit(120_000), script + " did not finish within two minutes");
+                touched = content.Touched();
                 Assert.True(p.ExitCode == 0, script + " failed (exit " + p.ExitCode + "):\n" + stderr + stdout.Result);
 
+                // Only what the script wrote can differ: every other file is still the copy of the committed one.
                 var drift = new List<string>();
-                foreach (string file in Files(copy))
+                foreach (string rel in touched)
                 {
-                    string rel = Path.GetRelativePath(copy, file).Replace('\\', '/');
+                    string file = Path.Combine(content.Copy, rel);
+                    if (!File.Exists(file)) continue;
                     string original = Path.Combine(committed, rel);
                     if (!File.Exists(original)) drift.Add(rel + ": written by the script, not committed");
                     else if (!File.ReadAllBytes(original).AsSpan().SequenceEqual(File.ReadAllBytes(file))) drift.Add(rel + ": differs from what the script writes");
@@ -75,7 +147,8 @@ namespace Vantorix.Tests.Content
             }
             finally
             {
-                try { Directory.Delete(work, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+                // The next script starts from the committed content again.
+                content.Restore(touched.Count > 0 ? touched : content.Touched());
             }
         }
 
