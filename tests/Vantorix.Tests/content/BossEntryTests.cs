@@ -115,7 +115,8 @@ namespace Vantorix.Tests.Content
             Assert.True(bossesSeen >= 1, what + ": no boss came on screen");
         }
 
-        private static bool OnScreen(GameObject go)
+        /// <summary>Whether any shown picture of the object lies in the camera's view.</summary>
+        internal static bool OnScreen(GameObject go)
         {
             Vector2 bl = BrnCamera.bottomLeft, tr = BrnCamera.topRight;
             foreach (Renderer r in go.GetComponentsInChildren<Renderer>())

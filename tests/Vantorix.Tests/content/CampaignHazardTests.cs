@@ -40,7 +40,7 @@ namespace Vantorix.Tests.Content
                 PlaneIngameManager.current?.SetPlayerImortal();
                 e.Step();
                 if (!started && turn.IsRunning) { started = true; startedAt = Time.time; }
-                seen |= started && Object.FindObjectsOfType<BaseEnemy>().Any(b => b.name.StartsWith(template) && b.State == EnemyState.Started && OnScreen(b.gameObject));
+                seen |= started && Object.FindObjectsOfType<BaseEnemy>().Any(b => b.name.StartsWith(template) && b.State == EnemyState.Started && BossEntryTests.OnScreen(b.gameObject));
                 if (started && !turn.IsRunning) break;
             }
             Assert.True(started, template + "'s turn never started");
@@ -93,17 +93,5 @@ namespace Vantorix.Tests.Content
 
         private static TurnManager? HazardTurn(SequenceWave wave, string template) =>
             wave.GetComponentsInChildren<TurnManager>(true).FirstOrDefault(t => t.enemy is not null && t.enemy.name == template);
-
-        private static bool OnScreen(GameObject go)
-        {
-            Vector2 bl = BrnCamera.bottomLeft, tr = BrnCamera.topRight;
-            foreach (Renderer r in go.GetComponentsInChildren<Renderer>())
-            {
-                if (!r.enabled || !r.gameObject.activeInHierarchy) continue;
-                Bounds b = r.bounds;
-                if (b.max.x > bl.x && b.min.x < tr.x && b.max.y > bl.y && b.min.y < tr.y) return true;
-            }
-            return false;
-        }
     }
 }

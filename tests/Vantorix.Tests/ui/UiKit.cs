@@ -21,14 +21,7 @@ namespace Vantorix.Tests.Ui
         }
 
         public static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 pos = default)
-        {
-            var go = new GameObject(name);
-            RectTransform rt = go.AddComponent<RectTransform>();
-            go.transform.SetParent(parent, false);
-            rt.sizeDelta = size;
-            rt.anchoredPosition = pos;
-            return rt;
-        }
+            => RectTransform.Create(name, parent, size, pos);
 
         public static Image Image(string name, Transform parent, Vector2 size, Vector2 pos = default)
         {
