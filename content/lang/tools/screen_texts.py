@@ -9,6 +9,8 @@ Writes into every content/lang/<code>.json (other terms kept, in their order; a 
 - notify_you_just_got_drone_named: the toast of a drone gift, with the drone's name at its place ({0});
 - reward_new: the mark on a newly unlocked starship's reward tile;
 - unit_at_level: a starship or drone and its level, as the starter pack lists them ({0} the unit's name, {1} the level);
+- video_*: the screen of the local video and advert service (its kind, what it says while it plays and at the end,
+  its seconds left, its Close button);
 - you_wiil_get_1_vip_point: the VIP panel's rate, {0} being the amount paid for one point ("$1"); it used to read
   "You will get $1 VIP point".
 
@@ -124,6 +126,36 @@ TERMS = collections.OrderedDict([
                      "ส่งไป", "GÖNDER", "KIRIM"]),
     ("hud_leave", ["LEAVE", "离开", "ВЫЙТИ", "やめる", "나가기", "QUITTER", "VERLASSEN", "SALIR", "SAIR", "ESCI", "RỜI ĐI", "ออก",
                    "ÇIK", "KELUAR"]),
+    ("video_title", ["VIDEO", "视频", "ВИДЕО", "動画", "동영상", "VIDÉO", "VIDEO", "VÍDEO", "VÍDEO", "VIDEO", "VIDEO", "วิดีโอ",
+                     "VİDEO", "VIDEO"]),
+    ("video_rewarded", ["Rewarded video", "奖励视频", "Видео с наградой", "報酬付き動画", "보상형 동영상", "Vidéo récompensée",
+                        "Video mit Belohnung", "Vídeo con recompensa", "Vídeo com recompensa", "Video con premio", "Video có thưởng",
+                        "วิดีโอรับรางวัล", "Ödüllü video", "Video berhadiah"]),
+    ("video_advert", ["Advert", "广告", "Реклама", "広告", "광고", "Publicité", "Werbung", "Anuncio", "Anúncio", "Pubblicità",
+                      "Quảng cáo", "โฆษณา", "Reklam", "Iklan"]),
+    ("video_watch_to_end", ["Watch to the end for your reward", "看完即可获得奖励", "Досмотрите до конца ради награды",
+                            "最後まで見ると報酬がもらえます", "끝까지 보면 보상을 받습니다", "Regardez jusqu'au bout pour la récompense",
+                            "Bis zum Ende ansehen für die Belohnung", "Míralo hasta el final para tu premio",
+                            "Assista até o fim para ganhar o prêmio", "Guarda fino alla fine per il premio", "Xem hết để nhận thưởng",
+                            "ดูจนจบเพื่อรับรางวัล", "Ödül için sonuna kadar izleyin", "Tonton sampai habis untuk hadiahmu"]),
+    ("video_goes_on", ["The game goes on when you close this", "关闭后游戏继续", "Игра продолжится, когда вы закроете",
+                       "閉じるとゲームに戻ります", "닫으면 게임이 계속됩니다", "Le jeu reprend quand vous fermez ceci",
+                       "Das Spiel geht weiter, wenn du schließt", "El juego sigue cuando cierres esto",
+                       "O jogo continua quando você fechar", "Il gioco riprende quando chiudi", "Trò chơi tiếp tục khi bạn đóng lại",
+                       "ปิดแล้วเกมจะเล่นต่อ", "Kapatınca oyun devam eder", "Permainan lanjut saat kamu menutup ini"]),
+    ("video_reward_earned", ["Reward earned! Close to go on", "已获得奖励！关闭后继续", "Награда получена! Закройте и играйте",
+                             "報酬を獲得！閉じて続けよう", "보상 획득! 닫고 계속하세요", "Récompense obtenue ! Fermez pour continuer",
+                             "Belohnung erhalten! Schließen und weiter", "¡Premio obtenido! Cierra para seguir",
+                             "Prêmio ganho! Feche para continuar", "Premio ottenuto! Chiudi per continuare",
+                             "Đã nhận thưởng! Đóng để tiếp tục", "ได้รับรางวัลแล้ว! ปิดเพื่อเล่นต่อ",
+                             "Ödül kazanıldı! Kapatıp devam edin", "Hadiah didapat! Tutup untuk lanjut"]),
+    ("video_finished", ["Advert finished", "广告已结束", "Реклама закончилась", "広告が終わりました", "광고가 끝났습니다",
+                        "Publicité terminée", "Werbung beendet", "Anuncio terminado", "Anúncio terminado", "Pubblicità finita",
+                        "Quảng cáo đã kết thúc", "โฆษณาจบแล้ว", "Reklam bitti", "Iklan selesai"]),
+    ("video_close", ["Close", "关闭", "Закрыть", "閉じる", "닫기", "Fermer", "Schließen", "Cerrar", "Fechar", "Chiudi", "Đóng", "ปิด",
+                     "Kapat", "Tutup"]),
+    ("video_seconds_left", ["{0} s", "{0} 秒", "{0} с", "{0} 秒", "{0}초", "{0} s", "{0} s", "{0} s", "{0} s", "{0} s", "{0} giây",
+                            "{0} วินาที", "{0} sn", "{0} dtk"]),
 ])
 
 

@@ -82,8 +82,9 @@ namespace Vantorix.Desktop.Journey
         private IEnumerable<JourneyWait> CloseAdvert()
         {
             followed = false;
-            if (!Texts().Contains("Advert finished")) yield break;
-            Selectable? close = Pressables().LastOrDefault(b => Label(b) == "Close");
+            if (!Texts().Contains(Localization.Get("video_finished"))) yield break;
+            string closeLabel = Localization.Get("video_close");
+            Selectable? close = Pressables().LastOrDefault(b => Label(b) == closeLabel);
             if (close is null) yield break;
             followed = true;
             foreach (JourneyWait w in PressAt(Centre(close))) yield return w;

@@ -66,8 +66,8 @@ namespace Vantorix.Services
             back.rectTransform.Stretch(); // catches every touch, so nothing under the video is pressed
 
             Image screen = Img("Screen", root, new Vector2(1000, 620), new Vector2(0, 160), screenColor);
-            Txt("Title", screen.transform, new Vector2(960, 120), new Vector2(0, 200), "VIDEO", 96, TextAnchor.MiddleCenter).color = accent;
-            Txt("Kind", screen.transform, new Vector2(960, 70), new Vector2(0, 110), rewarded ? "Rewarded video" : "Advert", 44, TextAnchor.MiddleCenter);
+            Txt("Title", screen.transform, new Vector2(960, 120), new Vector2(0, 200), Localization.Get("video_title"), 96, TextAnchor.MiddleCenter).color = accent;
+            Txt("Kind", screen.transform, new Vector2(960, 70), new Vector2(0, 110), Localization.Get(rewarded ? "video_rewarded" : "video_advert"), 44, TextAnchor.MiddleCenter);
             Text mark = Txt("Playing", screen.transform, new Vector2(200, 200), new Vector2(0, -40), "\u25B6", 150, TextAnchor.MiddleCenter);
             mark.color = accent;
             playMark = mark.rectTransform;
@@ -81,11 +81,14 @@ namespace Vantorix.Services
             timeLeft = Txt("TimeLeft", screen.transform, new Vector2(880, 60), new Vector2(0, -180), "", 40, TextAnchor.MiddleRight);
 
             status = Txt("Status", root, new Vector2(1000, 90), new Vector2(0, -250),
-                rewarded ? "Watch to the end for your reward" : "The game goes on when you close this", 46, TextAnchor.MiddleCenter);
+                Localization.Get(rewarded ? "video_watch_to_end" : "video_goes_on"), 46, TextAnchor.MiddleCenter);
+            MenuUi.FitToBox(status);
 
             Image close = Img("Close", root, new Vector2(260, 110), new Vector2(370, 860), new Color(1f, 1f, 1f, 0.18f));
             CloseButton = close.gameObject.AddComponent<Button>();
-            Txt("Label", close.transform, new Vector2(260, 110), Vector2.zero, "Close", 48, TextAnchor.MiddleCenter).color = Color.white;
+            Text closeLabel = Txt("Label", close.transform, new Vector2(240, 100), Vector2.zero, Localization.Get("video_close"), 48, TextAnchor.MiddleCenter);
+            closeLabel.color = Color.white;
+            MenuUi.FitToBox(closeLabel);
             CloseButton.onClick.AddListener(Close);
             Refresh();
         }
@@ -99,10 +102,10 @@ namespace Vantorix.Services
                 ended = true;
                 if (rewarded && status is not null)
                 {
-                    status.text = "Reward earned! Close to go on";
+                    status.text = Localization.Get("video_reward_earned");
                     status.color = gold;
                 }
-                else if (status is not null) status.text = "Advert finished";
+                else if (status is not null) status.text = Localization.Get("video_finished");
                 Action? end = onEnd;
                 onEnd = null;
                 end?.Invoke();
@@ -114,7 +117,7 @@ namespace Vantorix.Services
         {
             float t = Mathf.Clamp01(elapsed / duration);
             if (progress is not null) progress.fillAmount = t;
-            if (timeLeft is not null) timeLeft.text = ended ? "0 s" : Mathf.CeilToInt(SecondsLeft) + " s";
+            if (timeLeft is not null) timeLeft.text = Localization.Get("video_seconds_left", ended ? 0 : Mathf.CeilToInt(SecondsLeft));
             if (playMark is not null)
             {
                 // A slow pulse while the video plays; still once it has ended.
@@ -137,12 +140,7 @@ namespace Vantorix.Services
 
         private static Image Img(string name, Transform parent, Vector2 size, Vector2 pos, Color color)
         {
-            var go = new GameObject(name);
-            RectTransform rt = go.AddComponent<RectTransform>();
-            go.transform.SetParent(parent, false);
-            rt.sizeDelta = size;
-            rt.anchoredPosition = pos;
-            Image img = go.AddComponent<Image>();
+            Image img = RectTransform.Create(name, parent, size, pos).gameObject.AddComponent<Image>();
             img.color = color;
             return img;
         }

@@ -40,8 +40,9 @@ namespace Vantorix.Tests.Journey
         public static bool CloseAdvert(Engine e)
         {
             List<string> shown = Texts();
-            if (!shown.Contains("Advert finished") && !shown.Contains("Reward earned! Close to go on")) return false;
-            Button? close = Buttons().LastOrDefault(b => Label(b).Trim() == "Close");
+            if (!shown.Contains(Localization.Get("video_finished")) && !shown.Contains(Localization.Get("video_reward_earned"))) return false;
+            string closeLabel = Localization.Get("video_close");
+            Button? close = Buttons().LastOrDefault(b => Label(b).Trim() == closeLabel);
             if (close is null) return false;
             UiKit.Click(e, UiKit.Centre(close));
             return true;

@@ -50,6 +50,33 @@ namespace Vantorix.Tests.Ui
         }
 
         [Theory]
+        [InlineData("ja", false)]
+        [InlineData("ru", true)]
+        [InlineData("th", false)]
+        public void The_video_screen_speaks_the_players_language_from_start_to_end(string code, bool rewarded)
+        {
+            using Engine e = StartupFixture.Engine();
+            Localization.SetLanguage(code);
+            Vantorix.Services.VideoAdPanel panel = Vantorix.Services.VideoAdPanel.Open(2f, rewarded, () => { }, () => { });
+            e.Step();
+            List<string> playing = AllTexts();
+            string[] terms = { "video_title", rewarded ? "video_rewarded" : "video_advert", rewarded ? "video_watch_to_end" : "video_goes_on", "video_close" };
+            foreach (string term in terms) Assert.Contains(Localization.GetIn(code, term), playing);
+            Assert.Contains(Localization.GetIn(code, "video_seconds_left", 2), playing);
+
+            e.AdvanceSeconds(3f);
+            List<string> ended = AllTexts();
+            Assert.Contains(Localization.GetIn(code, rewarded ? "video_reward_earned" : "video_finished"), ended);
+            Assert.Contains(Localization.GetIn(code, "video_seconds_left", 0), ended);
+            foreach (string english in terms.Concat(new[] { "video_finished", "video_reward_earned" }).Select(t => Localization.GetIn("en", t)))
+            {
+                Assert.DoesNotContain(english, playing);
+                Assert.DoesNotContain(english, ended);
+            }
+            panel.Close();
+        }
+
+        [Theory]
         [InlineData("ja", "エネルギー無制限", "広告なし")]
         [InlineData("fr", "Énergie illimitée", "Sans pubs")]
         [InlineData("th", "พลังงานไม่จำกัด", "ไม่มีโฆษณา")]

@@ -107,13 +107,22 @@ namespace Vantorix.Scenes
             Button b = img.gameObject.AddComponent<Button>();
             Text text = Label("Label", img.transform, size - new Vector2(16f, 8f), Vector2.zero, close ? "" : label, fontSize);
             text.color = Color.white;
-            // The largest type that fits, on two lines where the words allow it: a long word of some languages
-            // shrinks rather than being broken in two, and a long label is not shrunk to tiny type on one line.
-            text.horizontalOverflow = HorizontalWrapMode.Wrap;
-            text.resizeTextMaxSize = fontSize;
-            text.resizeTextMinSize = Mathf.Max(14, fontSize / 2);
-            text.resizeTextForBestFit = true;
+            FitToBox(text);
             return b;
+        }
+
+        /// <summary>
+        /// The largest type up to the text's size that fits its box, on two lines where the words allow it: a long
+        /// word of some languages shrinks rather than being broken in two, and a long label is not shrunk to tiny
+        /// type on one line.
+        /// </summary>
+        public static Text FitToBox(Text text)
+        {
+            text.horizontalOverflow = HorizontalWrapMode.Wrap;
+            text.resizeTextMaxSize = text.fontSize;
+            text.resizeTextMinSize = Mathf.Max(14, text.fontSize / 2);
+            text.resizeTextForBestFit = true;
+            return text;
         }
 
         /// <summary>A button whose label is a term: it follows a change of language at once.</summary>
