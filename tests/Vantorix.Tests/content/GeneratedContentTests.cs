@@ -14,6 +14,7 @@ namespace Vantorix.Tests.Content
     /// of the copy must then be byte for byte the committed one. A difference means a script was changed and not
     /// re-run, or a generated file was edited by hand: re-run the script and commit both.
     /// </summary>
+    [Collection(OtherProcesses.Name)]
     public class GeneratedContentTests : IClassFixture<GeneratedContentTests.ContentCopy>
     {
         private readonly ContentCopy content;

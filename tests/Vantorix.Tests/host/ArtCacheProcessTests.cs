@@ -10,6 +10,7 @@ using Xunit;
 namespace Vantorix.Tests.Host
 {
     /// <summary>The desktop program writing prepared art: killed half-way, or sent where no file can go.</summary>
+    [Collection(OtherProcesses.Name)]
     public sealed class ArtCacheProcessTests
     {
         private static string DesktopDll()

@@ -11,6 +11,7 @@ namespace Vantorix.Tests.Host
     /// The content folder ships with the game and start-up refuses a missing or partial one with a message naming
     /// where it looked; a published folder carries the whole content beside the executable.
     /// </summary>
+    [Collection(OtherProcesses.Name)]
     public class ContentFolderTests
     {
         public static IEnumerable<object[]> Parts()

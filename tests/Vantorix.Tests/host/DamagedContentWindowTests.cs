@@ -8,6 +8,7 @@ using Xunit.Abstractions;
 namespace Vantorix.Tests.Host
 {
     /// <summary>The desktop build started on a copy of the content folder with a damaged data table.</summary>
+    [Collection(OtherProcesses.Name)]
     public class DamagedContentWindowTests
     {
         private readonly ITestOutputHelper output;

@@ -13,6 +13,7 @@ namespace Vantorix.Tests.Host
     /// Starts the desktop build in a real window (under xvfb-run where there is one) for a few hundred frames and
     /// checks the screenshot it saves: there, the right size, and showing a picture rather than one flat colour.
     /// </summary>
+    [Collection(OtherProcesses.Name)]
     public class DesktopWindowSmokeTests
     {
         private readonly ITestOutputHelper output;

@@ -115,7 +115,7 @@ namespace Vantorix.Tests.Services
         public readonly record struct Received(string Event, JsonElement Data, JsonElement Query);
     }
 
-    [CollectionDefinition("game server")]
+    [CollectionDefinition("game server", DisableParallelization = true)]
     public sealed class GameServerCollection : ICollectionFixture<GameServerFixture>
     {
     }
