@@ -41,7 +41,10 @@ namespace Vantorix.Platform
         public Vector2 anchoredPosition
         {
             get { SyncAdopt(); return anchoredPositionValue; }
-            set { SyncAdopt(); Values was = Capture(); anchoredPositionValue = value; Sync(); Changed(was); }
+            // Only the element's own place follows from its anchored position (its size, its children's anchors
+            // and any fitter do not): the transform write of the sync tells the interface system, which then
+            // brings this element alone in line, or lays everything out again where a layout group places it.
+            set { SyncAdopt(); anchoredPositionValue = value; Sync(); }
         }
 
         public Vector3 anchoredPosition3D

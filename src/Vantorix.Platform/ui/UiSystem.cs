@@ -21,7 +21,6 @@ namespace Vantorix.Platform
         private readonly List<Layer> layerPool = new List<Layer>();
         private readonly List<GameObject> hoverChain = new List<GameObject>();
         private readonly List<GameObject> newChain = new List<GameObject>();
-        private readonly List<Graphic> graphicsTmp = new List<Graphic>();
         private int layerSeq;
 
         public PointerEventData Pointer { get; } = new PointerEventData();
@@ -357,40 +356,55 @@ namespace Vantorix.Platform
         private void Visit(GameObject go, Layer layer, bool clipped, Rect clip, float alpha, bool blocks, bool isRoot)
         {
             if (!go.activeSelf) return;
-            CanvasGroup? group = go.GetComponent<CanvasGroup>();
+            // One look through the object's components finds what this walk needs of it (the first live one of
+            // each kind); the interface's every object is visited at least once a frame.
+            List<Component> components = go.components;
+            CanvasGroup? group = null;
+            Canvas? nested = null;
+            Mask? mask = null;
+            RectMask2D? rmask = null;
+            RectTransform? rt = null;
+            bool graphics = false;
+            for (int i = 0; i < components.Count; i++)
+            {
+                Component c = components[i];
+                if (c.destroyed) continue;
+                if (c is Graphic) graphics = true;
+                else if (c is RectTransform r) rt ??= r;
+                else if (c is CanvasGroup g) group ??= g;
+                else if (c is Canvas cv) nested ??= cv;
+                else if (c is Mask m) mask ??= m;
+                else if (c is RectMask2D rm) rmask ??= rm;
+            }
             if (group is not null && group.enabled)
             {
                 alpha = (group.ignoreParentGroups ? 1f : alpha) * group.alpha;
                 blocks = (group.ignoreParentGroups || blocks) && group.blocksRaycasts;
             }
-            if (!isRoot)
-            {
-                Canvas? nested = go.GetComponent<Canvas>();
-                if (nested is not null && nested.enabled && nested.overrideSorting) layer = NewLayer(nested.sortingOrder);
-            }
-            Mask? mask = go.GetComponent<Mask>();
+            if (!isRoot && nested is not null && nested.enabled && nested.overrideSorting) layer = NewLayer(nested.sortingOrder);
             bool masking = mask is not null && mask.enabled;
-            RectMask2D? rmask = go.GetComponent<RectMask2D>();
             bool rectMasking = rmask is not null && rmask.enabled;
 
-            go.GetComponents(graphicsTmp);
-            for (int i = 0; i < graphicsTmp.Count; i++)
+            if (graphics)
             {
-                Graphic g = graphicsTmp[i];
-                if (!g.enabled) continue;
-                layer.entries.Add(new Entry
+                bool visible = !(masking && !mask!.showMaskGraphic);
+                for (int i = 0; i < components.Count; i++)
                 {
-                    graphic = g,
-                    visible = !(masking && !mask!.showMaskGraphic),
-                    blocks = blocks,
-                    clipped = clipped,
-                    clip = clip,
-                    alpha = alpha,
-                });
+                    if (components[i] is not Graphic g || g.destroyed || !g.enabled) continue;
+                    layer.entries.Add(new Entry
+                    {
+                        graphic = g,
+                        visible = visible,
+                        blocks = blocks,
+                        clipped = clipped,
+                        clip = clip,
+                        alpha = alpha,
+                    });
+                }
             }
-            if ((masking || rectMasking) && go.GetComponent<RectTransform>() is RectTransform mrt)
+            if ((masking || rectMasking) && rt is not null)
             {
-                Rect r = mrt.ScreenRectUnsynced();
+                Rect r = rt.ScreenRectUnsynced();
                 clip = clipped ? Intersect(clip, r) : r;
                 clipped = true;
             }

@@ -193,9 +193,13 @@ namespace Vantorix.Shop
             Pose(upper, upperLoop ? upperTime % Math.Max(upper.length, 0.0001f) : upperTime);
         }
 
+        // The parts a pose moves, kept from frame to frame.
+        private readonly Dictionary<string, Vector2> moves = new Dictionary<string, Vector2>();
+
         private void Pose(AnimationClip played, float at)
         {
-            var moves = new Dictionary<string, Vector2>();
+            Dictionary<string, Vector2> moves = this.moves;
+            moves.Clear();
             foreach (ClipTrack track in played.tracks)
             {
                 if (!parts.TryGetValue(track.path, out var part)) continue;
