@@ -68,7 +68,8 @@ namespace Vantorix.Tests.Ui
         /// <summary>
         /// A list with a fitter and a group, then one change a frame to each kind of thing the layout reads: public
         /// fields of the group, an element and the fitter, a text's words and size, an image's size, an active
-        /// flag, a moved label, a child added and reordered, the screen size.
+        /// flag, a moved label (by its transform or its anchored position), a grouped child moved by hand (the
+        /// group puts it back), a child added and reordered, the screen size.
         /// </summary>
         [Fact]
         public void Each_kind_of_change_is_laid_out_as_if_every_frame()
@@ -105,6 +106,8 @@ namespace Vantorix.Tests.Ui
                     () => icon.gameObject.SetActive(true),
                     () => label.transform.localPosition = new Vector3(33.3f, -71.7f, 0f),
                     () => label.transform.position += new Vector3(0.1f, 0.7f, 0f),
+                    () => label.rectTransform.anchoredPosition = new Vector2(-40f, 25f),
+                    () => icon.rectTransform.anchoredPosition += new Vector2(15f, -9f),
                     () => UiKit.Image("late", list.transform, new Vector2(50f, 70f)),
                     () => icon.transform.SetAsFirstSibling(),
                     () => row.enabled = false,
@@ -132,6 +135,26 @@ namespace Vantorix.Tests.Ui
             List<float[]> onChange = Run(false, out int layouts);
             Same(forced, onChange);
             Assert.True(layouts < forced.Count * 2, layouts + " layouts in " + forced.Count + " frames");
+        }
+
+        /// <summary>An animated look moves its parts by their anchored positions every frame: only they follow.</summary>
+        [Fact]
+        public void An_element_moved_by_its_anchored_position_every_frame_lays_nothing_else_out()
+        {
+            using var engine = Engine.CreateHeadless();
+            UiSystem ui = engine.GetService<UiSystem>();
+            Canvas c = UiKit.Canvas("Canvas", 0, 1080f, 1920f);
+            RectTransform part = UiKit.Image("part", c.transform, new Vector2(80f, 80f)).rectTransform;
+            UiKit.Text("title", c.transform, new Vector2(300f, 40f), "Stage 3");
+            engine.Step(2);
+            int before = ui.LayoutsRun;
+            for (int f = 1; f <= 60; f++)
+            {
+                part.anchoredPosition = new Vector2(f * 3f, -f * 2f);
+                engine.Step();
+                Assert.Equal(new Vector3(f * 3f, -f * 2f, 0f), part.transform.localPosition);
+            }
+            Assert.True(ui.LayoutsRun - before <= 1, ui.LayoutsRun - before + " layouts in 60 frames");
         }
 
         [Fact]
