@@ -1,3 +1,5 @@
+using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Threading.Tasks;
 using Vantorix.Desktop.Art;
@@ -38,8 +40,20 @@ namespace Vantorix.Desktop
             FontLibrary fonts = Fonts;
             FontsLoaded = Task.Run(() => fonts.Load(Path.Combine(ContentPaths.Root, "fonts")));
             DataRead = Task.Run(() => { _ = State.Tables.SerializableSet.Shipped; });
-            // The enemy, weapon and boss templates are read once per run; the first level then only builds them.
-            Task.Run(() => { _ = Framework.TemplateLoader.Definitions; });
+            // The enemy, weapon and boss templates are read once per run, and the copy plans of their components
+            // made beside the game's thread: the first level then only builds and copies them.
+            Task.Run(PrepareTemplateCopies);
+        }
+
+        /// <summary>
+        /// Reads the templates and readies the copying of every component type they name, on a few cores: done
+        /// before the first level builds its templates, which then only copies them.
+        /// </summary>
+        private static void PrepareTemplateCopies()
+        {
+            List<Type> types = Framework.TemplateLoader.ComponentTypes();
+            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
+            Parallel.ForEach(types, options, t => EngineObject.PrepareInstantiate(new[] { t }));
         }
 
         /// <summary>Starts the work; call once the data folder is known.</summary>

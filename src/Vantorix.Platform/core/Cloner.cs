@@ -162,12 +162,43 @@ namespace Vantorix.Platform
 
         private static CopyPlan PlanOf(Type t)
         {
+            CopyPlan? plan;
             lock (plans)
             {
-                if (plans.TryGetValue(t, out CopyPlan? plan)) return plan;
-                plan = BuildPlan(t);
-                plans[t] = plan;
-                return plan;
+                if (plans.TryGetValue(t, out plan)) return plan;
+            }
+            // Built outside the lock, so a thread preparing other types never holds up the game's copies.
+            CopyPlan built = BuildPlan(t);
+            lock (plans)
+            {
+                if (plans.TryGetValue(t, out plan)) return plan;
+                plans[t] = built;
+                return built;
+            }
+        }
+
+        /// <summary>
+        /// Makes the copy plans of these component types before their first copy, on the calling thread (any
+        /// thread): compiling a plan's accessors, and running each once on a blank object of the type (no
+        /// constructor runs, nothing is registered anywhere), is work the game's thread would otherwise do in the
+        /// frame that first copies the type.
+        /// </summary>
+        public static void Prepare(IEnumerable<Type> componentTypes)
+        {
+            foreach (Type t in componentTypes)
+            {
+                if (!typeof(Component).IsAssignableFrom(t) || t == typeof(Transform) || t.IsAbstract || t.ContainsGenericParameters) continue;
+                try
+                {
+                    CopyPlan plan = PlanOf(t);
+                    object blank = System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(t);
+                    plan.reset?.Invoke(blank);
+                    for (int i = 0; i < plan.getters.Length; i++) plan.setters[i](blank, plan.getters[i](blank));
+                }
+                catch (Exception ex) when (ex is not OutOfMemoryException)
+                {
+                    // Only a head start: the first copy of the type makes (and reports) its plan as it always did.
+                }
             }
         }
 

@@ -100,6 +100,12 @@ namespace Vantorix.Platform
         public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent) where T : EngineObject
             => Cloner.Instantiate(original, parent, position, rotation, true);
 
+        /// <summary>
+        /// Readies the copying of these component types before anything instantiates them; callable from any
+        /// thread, so a loading screen or start-up can do it beside the game's thread.
+        /// </summary>
+        public static void PrepareInstantiate(IEnumerable<Type> componentTypes) => Cloner.Prepare(componentTypes);
+
         /// <summary>First live component of a type in the loaded scenes (active objects only unless asked).</summary>
         public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
             => Engine.Current.FindObjectOfType<T>(includeInactive);

@@ -106,6 +106,27 @@ namespace Vantorix.Framework
             }
         }
 
+        /// <summary>Every component type the templates name, each once (for work done before their first build).</summary>
+        public static List<Type> ComponentTypes()
+        {
+            var seen = new HashSet<Type>();
+            var types = new List<Type>();
+            foreach (TemplateDefinition d in Definitions) CollectTypes(d.Node, seen, types);
+            return types;
+        }
+
+        private static void CollectTypes(JsonElement node, HashSet<Type> seen, List<Type> types)
+        {
+            if (node.ValueKind != JsonValueKind.Object) return;
+            if (node.TryGetProperty("components", out JsonElement comps) && comps.ValueKind == JsonValueKind.Array)
+                foreach (JsonElement c in comps.EnumerateArray())
+                    if (c.ValueKind == JsonValueKind.Object && c.TryGetProperty("type", out JsonElement te) && te.ValueKind == JsonValueKind.String
+                        && ContentNodeReader.ResolveComponentType(te.GetString()!, out _) is Type t && seen.Add(t))
+                        types.Add(t);
+            if (node.TryGetProperty("children", out JsonElement children) && children.ValueKind == JsonValueKind.Array)
+                foreach (JsonElement c in children.EnumerateArray()) CollectTypes(c, seen, types);
+        }
+
         /// <summary>Faults of the files themselves (unreadable, no name, a name used twice).</summary>
         public static IReadOnlyList<string> FileProblems
         {

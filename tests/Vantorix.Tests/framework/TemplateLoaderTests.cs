@@ -88,6 +88,21 @@ namespace Vantorix.Tests.Framework
             Assert.Contains(problems, p => p.StartsWith(fault));
         }
 
+        /// <summary>What start-up readies the copying of: every component type the game's templates build, children's too, once each.</summary>
+        [Fact]
+        public void The_templates_component_types_are_every_type_their_builds_hold()
+        {
+            using var engine = TestGame.WithShippedTables();
+            List<System.Type> types = TemplateLoader.ComponentTypes();
+            Assert.Equal(types.Count, types.Distinct().Count());
+            var built = new HashSet<System.Type>();
+            foreach (TemplateDefinition d in TemplateLoader.Definitions)
+                foreach (Component c in TemplateLoader.Build(d).Root.GetComponentsInChildren<Component>(true))
+                    if (c is not Transform) built.Add(c.GetType());
+            Assert.Empty(built.Except(types));
+            Assert.Contains(typeof(PatternBullet), types);
+        }
+
         [Fact]
         public void A_turn_inside_a_template_gets_the_layout_checks_with_its_node_path()
         {

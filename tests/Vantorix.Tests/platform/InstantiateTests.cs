@@ -11,7 +11,7 @@ namespace Vantorix.Tests.Platform
 
         public struct Slot { public Transform? where; public int n; }
 
-        private sealed class Turret : MonoBehaviour
+        private class Turret : MonoBehaviour
         {
             public int power = 1;
             public string label = "";
@@ -34,7 +34,16 @@ namespace Vantorix.Tests.Platform
 
         private sealed class Gun : MonoBehaviour { public Turret? owner; }
 
-        private static GameObject BuildTemplate(GameObject outside, GameObject bullet)
+        /// <summary>A turret type no other test copies, so its copy plan is made where the test says.</summary>
+        private sealed class PreparedTurret : Turret
+        {
+            public Transform? spare;
+            [DontCopy] public readonly List<int> scratch = new List<int>();
+        }
+
+        private static GameObject BuildTemplate(GameObject outside, GameObject bullet) => BuildTemplate<Turret>(outside, bullet);
+
+        private static GameObject BuildTemplate<T>(GameObject outside, GameObject bullet) where T : Turret, new()
         {
             GameObject root = GameObject.CreateTemplate("Turret");
             root.tag = "Enemy";
@@ -43,7 +52,7 @@ namespace Vantorix.Tests.Platform
             muzzle.transform.SetParent(root.transform, false);
             muzzle.transform.localPosition = new Vector3(0f, 1f, 0f);
             Gun gun = muzzle.AddComponent<Gun>();
-            Turret t = root.AddComponent<Turret>();
+            Turret t = root.AddComponent<T>();
             gun.owner = t;
             t.power = 7;
             t.label = "heavy";
@@ -77,11 +86,17 @@ namespace Vantorix.Tests.Platform
             Assert.Equal(0, Turret.awakes);                                 // templates never run
 
             GameObject copy = Object.Instantiate(template);
+            Assert.Equal(1, Turret.awakes);
+            CopiedAsTemplate(template, copy, outside, bullet);
+        }
+
+        /// <summary>Everything a copy of the turret template must be: remapped inside, deep-copied, reset where asked.</summary>
+        private static void CopiedAsTemplate(GameObject template, GameObject copy, GameObject outside, GameObject bullet)
+        {
             Turret o = template.GetComponent<Turret>()!;
             Turret c = copy.GetComponent<Turret>()!;
             Transform copyMuzzle = copy.transform.Find("Muzzle")!;
 
-            Assert.Equal(1, Turret.awakes);
             Assert.True(copy.activeInHierarchy);
             Assert.False(copy.isTemplate);
             Assert.Equal("Turret(Clone)", copy.name);
@@ -115,6 +130,33 @@ namespace Vantorix.Tests.Platform
 
             Assert.Same(o.muzzle, template.transform.Find("Muzzle"));     // the template is untouched
             Assert.Equal(new Vector3(0f, 1f, 0f), copyMuzzle.localPosition);
+        }
+
+        [Fact]
+        public void Copy_plans_made_on_another_thread_while_the_game_copies_copy_the_same()
+        {
+            using var engine = Engine.CreateHeadless();
+            var outside = new GameObject("Player");
+            GameObject bullet = GameObject.CreateTemplate("Bullet");
+            GameObject template = BuildTemplate<PreparedTurret>(outside, bullet);
+            template.GetComponent<PreparedTurret>()!.spare = template.transform.Find("Muzzle");
+            template.GetComponent<PreparedTurret>()!.scratch.Add(8);
+
+            // Types that are not copied this way (no component, the transform) are passed over.
+            var prepared = new System.Threading.Thread(() => Object.PrepareInstantiate(new[] { typeof(string), typeof(Transform), typeof(PreparedTurret), typeof(Gun) }));
+            prepared.Start();
+            GameObject during = Object.Instantiate(template);
+            prepared.Join();
+            GameObject after = Object.Instantiate(template);
+
+            foreach (GameObject copy in new[] { during, after })
+            {
+                CopiedAsTemplate(template, copy, outside, bullet);
+                var c = copy.GetComponent<PreparedTurret>()!;
+                Assert.Same(copy.transform.Find("Muzzle"), c.spare);
+                Assert.Null(c.scratch);                                    // a kept-back list is not the template's
+            }
+            Assert.Single(template.GetComponent<PreparedTurret>()!.scratch);
         }
 
         [Fact]
