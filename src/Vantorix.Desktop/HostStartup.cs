@@ -41,8 +41,10 @@ namespace Vantorix.Desktop
             FontsLoaded = Task.Run(() => fonts.Load(Path.Combine(ContentPaths.Root, "fonts")));
             DataRead = Task.Run(() => { _ = State.Tables.SerializableSet.Shipped; });
             // The enemy, weapon and boss templates are read once per run, and the copy plans of their components
-            // made beside the game's thread: the first level then only builds and copies them.
+            // made beside the game's thread: the first level then only builds and copies them. The animated looks
+            // (ships, emblems, boxes) are read the same way.
             Task.Run(PrepareTemplateCopies);
+            Task.Run(LookLibrary.ReadAll);
         }
 
         /// <summary>

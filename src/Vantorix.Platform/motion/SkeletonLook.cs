@@ -107,6 +107,17 @@ namespace Vantorix.Platform
 
         public static void Forget() { lock (cache) cache.Clear(); }
 
+        /// <summary>
+        /// Reads every look of the content folder into the cache, from any thread: the start-up does it beside the
+        /// game's thread, so no screen reads and parses its looks as it builds.
+        /// </summary>
+        public static void ReadAll()
+        {
+            string folder = ContentPaths.Combine("looks");
+            if (!Directory.Exists(folder)) return;
+            foreach (string file in Directory.GetFiles(folder, "*.json")) Get(Path.GetFileNameWithoutExtension(file));
+        }
+
         /// <summary>How far from its parent a part may sit or move, in world units; farther is a damaged file.</summary>
         public const float MaxOffset = 1000f;
 

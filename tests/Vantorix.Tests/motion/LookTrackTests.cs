@@ -1,3 +1,4 @@
+using System.Linq;
 using Xunit;
 
 namespace Vantorix.Tests.Motion
@@ -9,6 +10,28 @@ namespace Vantorix.Tests.Motion
             { ""name"": ""grow"", ""length"": 1, ""tracks"": [ { ""path"": ""ring"", ""property"": ""ScaleX"", ""times"": [0, 1], ""values"": [2, 2] },
                                                      { ""path"": ""ring"", ""property"": ""PositionY"", ""times"": [0, 1], ""values"": [1, 1] } ] },
             { ""name"": ""pulse"", ""length"": 0.5, ""loop"": true, ""tracks"": [ { ""path"": ""ring"", ""property"": ""ScaleX"", ""times"": [0, 0.5], ""values"": [3, 3] } ] } ] }";
+
+        /// <summary>The start reads every look ahead on another core; a screen then gets that one, as read from its file.</summary>
+        [Fact]
+        public void Every_look_read_ahead_on_another_thread_is_the_one_a_screen_gets()
+        {
+            LookLibrary.Forget();
+            var reader = new System.Threading.Thread(LookLibrary.ReadAll);
+            reader.Start();
+            reader.Join();
+            string[] files = System.IO.Directory.GetFiles(ContentPaths.Combine("looks"), "*.json");
+            Assert.NotEmpty(files);
+            foreach (string file in files)
+            {
+                string name = System.IO.Path.GetFileNameWithoutExtension(file);
+                LookDefinition? ahead = LookLibrary.Get(name);
+                LookDefinition? own = LookLibrary.Parse(System.IO.File.ReadAllText(file));
+                Assert.True(ahead is not null && own is not null, name);
+                Assert.Same(ahead, LookLibrary.Get(name));
+                Assert.Equal(own!.parts.Select(p => (p.name, p.sprite, p.x, p.y)), ahead!.parts.Select(p => (p.name, p.sprite, p.x, p.y)));
+                Assert.Equal(own.animations.Select(a => a.name), ahead.animations.Select(a => a.name));
+            }
+        }
 
         [Fact]
         public void Track_one_waits_its_delay_then_takes_the_place_of_what_it_animates_and_clearing_it_shows_track_zero_again()
