@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Threading;
 using System.Threading.Tasks;
 using Vantorix.Desktop.Art;
 using Vantorix.Desktop.Audio;
@@ -40,21 +41,29 @@ namespace Vantorix.Desktop
             FontLibrary fonts = Fonts;
             FontsLoaded = Task.Run(() => fonts.Load(Path.Combine(ContentPaths.Root, "fonts")));
             DataRead = Task.Run(() => { _ = State.Tables.SerializableSet.Shipped; });
-            // The enemy, weapon and boss templates are read once per run, and the copy plans of their components
-            // made beside the game's thread: the first level then only builds and copies them. The animated looks
-            // (ships, emblems, boxes) are read the same way.
+            // The enemy, weapon and boss templates are read once per run; the first level then only builds them.
+            Task.Run(() => { _ = Framework.TemplateLoader.Definitions; });
+        }
+
+        private int readiedForPlay;
+
+        /// <summary>
+        /// Once the first frame is on screen: makes the copy plans of every template component and reads every
+        /// animated look (ships, emblems, boxes) beside the game's thread, so the first level builds without
+        /// either. Started no earlier, as the types they load would hold up the game's own first frame.
+        /// </summary>
+        public void ReadyForPlay()
+        {
+            if (Interlocked.Exchange(ref readiedForPlay, 1) != 0) return;
             Task.Run(PrepareTemplateCopies);
             Task.Run(LookLibrary.ReadAll);
         }
 
-        /// <summary>
-        /// Reads the templates and readies the copying of every component type they name, on a few cores: done
-        /// before the first level builds its templates, which then only copies them.
-        /// </summary>
+        /// <summary>Readies the copying of every component type the templates name, on one or two cores.</summary>
         private static void PrepareTemplateCopies()
         {
             List<Type> types = Framework.TemplateLoader.ComponentTypes();
-            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
+            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 2) };
             Parallel.ForEach(types, options, t => EngineObject.PrepareInstantiate(new[] { t }));
         }
 

@@ -268,6 +268,7 @@ namespace Vantorix.Desktop
         protected override void EndDraw()
         {
             base.EndDraw();
+            if (framesDrawn == 1) startup.ReadyForPlay();
             if (options.BenchStartup && !startupReported && painter is not null)
             {
                 // Time from the process's start to its first frame of the scene on screen; a start at "Intro" is
