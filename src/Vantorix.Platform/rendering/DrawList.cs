@@ -69,6 +69,20 @@ namespace Vantorix.Platform
             commands.Add(cmd);
         }
 
+        /// <summary>
+        /// A blank command at the end of the list, with its place in the order, to be filled where it lies: the
+        /// many sprites of a frame are written once instead of being built and then copied in.
+        /// </summary>
+        public ref DrawCommand Append()
+        {
+            int n = commands.Count;
+            System.Runtime.InteropServices.CollectionsMarshal.SetCount(commands, n + 1);
+            ref DrawCommand cmd = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(commands)[n];
+            cmd = default;
+            cmd.sequence = n;
+            return ref cmd;
+        }
+
         public void Sort()
         {
             int n = commands.Count;

@@ -69,13 +69,24 @@ namespace Vantorix.Platform
         /// <summary>A command placed by the renderer's transform: its position, turn about z and scale.</summary>
         protected DrawCommand TransformedCommand(DrawKind kind, BlendMode blend, int spriteId)
         {
-            DrawCommand cmd = NewCommand(kind, blend, spriteId);
+            DrawCommand cmd = default;
+            PlaceCommand(ref cmd, kind, blend, spriteId);
+            return cmd;
+        }
+
+        /// <summary>Fills a blank command as <see cref="TransformedCommand"/> makes it, where it lies.</summary>
+        protected void PlaceCommand(ref DrawCommand cmd, DrawKind kind, BlendMode blend, int spriteId)
+        {
+            cmd.kind = kind;
+            cmd.blend = blend;
+            cmd.sortingLayer = sortingLayerValue;
+            cmd.sortingOrder = sortingOrder;
+            cmd.spriteId = spriteId;
             Transform t = transform;
             Vector3 s = t.lossyScale;
             cmd.position = t.position;
             cmd.rotationDeg = t.zAngle;
             cmd.scale = new Vector2(s.x, s.y);
-            return cmd;
         }
 
         /// <summary>

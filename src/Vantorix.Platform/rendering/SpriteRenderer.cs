@@ -42,14 +42,14 @@ namespace Vantorix.Platform
         public override void Emit(DrawList list)
         {
             if (spriteIdValue < 0 || color.a <= 0f) return;
-            DrawCommand cmd = TransformedCommand(DrawKind.Sprite, blend, spriteIdValue);
+            ref DrawCommand cmd = ref list.Append();
+            PlaceCommand(ref cmd, DrawKind.Sprite, blend, spriteIdValue);
             cmd.size = size;
             cmd.color = color;
             cmd.flipX = flipX;
             cmd.flipY = flipY;
             cmd.uvOffset = textureOffset;
             cmd.uvScale = textureScale;
-            list.Add(ref cmd);
         }
     }
 

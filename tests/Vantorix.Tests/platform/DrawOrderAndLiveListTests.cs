@@ -37,6 +37,33 @@ namespace Vantorix.Tests.Platform
             Assert.Equal(new[] { 1, 4, 2, 5, 0, 3 }, list.Commands.Select(c => c.sequence));
         }
 
+        /// <summary>Commands filled where they lie take their turn like copied ones and start blank, whatever the list held before.</summary>
+        [Fact]
+        public void A_command_filled_in_the_list_takes_its_turn_and_keeps_nothing_of_an_earlier_frame()
+        {
+            var list = new DrawList();
+            for (int i = 0; i < 3; i++)
+            {
+                var old = new DrawCommand { sortingOrder = 5, hasClip = true, flipX = true, payload = "trail", spriteId = 9 };
+                list.Add(ref old);
+            }
+            list.Clear();
+            var copied = new DrawCommand { sortingOrder = 2 };
+            list.Add(ref copied);
+            ref DrawCommand filled = ref list.Append();
+            filled.sortingOrder = 1;
+            var last = new DrawCommand { sortingOrder = 1 };
+            list.Add(ref last);
+
+            Assert.Equal(new[] { 0, 1, 2 }, list.Commands.Select(c => c.sequence));
+            DrawCommand blank = list.Commands[1];
+            Assert.False(blank.hasClip || blank.flipX);
+            Assert.Null(blank.payload);
+            Assert.Equal(0, blank.spriteId);
+            list.Sort();
+            Assert.Equal(new[] { 1, 2, 0 }, list.Commands.Select(c => c.sequence));
+        }
+
         private sealed class Marker : MonoBehaviour { }
         private sealed class OtherMarker : MonoBehaviour { }
 
