@@ -88,8 +88,10 @@ namespace Vantorix.Platform
                 if (cache.TryGetValue(lookName, out LookDefinition? d)) return d;
             }
             LookDefinition? def = null;
+            List<string>? faults = null;
+            string? warning = null;
             bool badName = lookName.Length == 0 || lookName.IndexOfAny(new[] { '/', '\\', '.' }) >= 0;
-            if (badName) Debug.LogWarning($"Look name '{lookName}' is not a plain name.");
+            if (badName) warning = $"Look name '{lookName}' is not a plain name.";
             else
             {
                 string path = ContentPaths.Combine("looks", lookName + ".json");
@@ -97,11 +99,19 @@ namespace Vantorix.Platform
                 {
                     def = Parse(File.ReadAllText(path));
                     if (def is not null && string.IsNullOrEmpty(def.name)) def.name = lookName;
-                    if (def is not null) ContentReport.LogFirst(PutRight(def, "content/looks/" + lookName + ".json"));
+                    if (def is not null) faults = PutRight(def, "content/looks/" + lookName + ".json");
                 }
-                else Debug.LogWarning($"No look named '{lookName}' (looked for {path}).");
+                else warning = $"No look named '{lookName}' (looked for {path}).";
             }
-            lock (cache) cache[lookName] = def;
+            lock (cache)
+            {
+                // Read on two threads at once (the start reads every look ahead): the first one kept is the look,
+                // and only its faults are told.
+                if (cache.TryGetValue(lookName, out LookDefinition? first)) return first;
+                cache[lookName] = def;
+            }
+            if (warning is not null) Debug.LogWarning(warning);
+            if (faults is not null) ContentReport.LogFirst(faults);
             return def;
         }
 

@@ -16,15 +16,19 @@ namespace Vantorix.Tests.Motion
         public void Every_look_read_ahead_on_another_thread_is_the_one_a_screen_gets()
         {
             LookLibrary.Forget();
-            var reader = new System.Threading.Thread(LookLibrary.ReadAll);
-            reader.Start();
-            reader.Join();
             string[] files = System.IO.Directory.GetFiles(ContentPaths.Combine("looks"), "*.json");
             Assert.NotEmpty(files);
-            foreach (string file in files)
+            var reader = new System.Threading.Thread(LookLibrary.ReadAll);
+            reader.Start();
+            // A screen asking for its looks while they are read ahead gets the one look every later ask gets.
+            var mine = files.Select(f => LookLibrary.Get(System.IO.Path.GetFileNameWithoutExtension(f))).ToList();
+            reader.Join();
+            for (int i = 0; i < files.Length; i++)
             {
+                string file = files[i];
                 string name = System.IO.Path.GetFileNameWithoutExtension(file);
                 LookDefinition? ahead = LookLibrary.Get(name);
+                Assert.Same(mine[i], ahead);
                 LookDefinition? own = LookLibrary.Parse(System.IO.File.ReadAllText(file));
                 Assert.True(ahead is not null && own is not null, name);
                 Assert.Same(ahead, LookLibrary.Get(name));
