@@ -49,45 +49,37 @@ namespace Vantorix.Tests.Content
         [Fact]
         public void Sounds_loading_in_the_background_are_there_when_first_asked_for()
         {
-            string dir = Path.Combine(Path.GetTempPath(), "vx-audio-" + System.Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(dir);
-            try
-            {
-                System.IO.File.WriteAllText(Path.Combine(dir, "s.json"), File("{ \"layers\": 5 }"));
-                using var engine = Engine.CreateHeadless();
-                using LogCapture log = Log.Capture();
-                var audio = new HostAudio();
-                System.Threading.Tasks.Task loading = audio.LoadInBackground(dir);
-                // Asked at once: the answer waits for the load instead of saying the clip is unknown.
-                Assert.True(audio.HasClip("ok"));
-                Assert.True(loading.IsCompleted);
-                Assert.Equal(new[] { "ok" }, audio.ClipNames);
-                Assert.Equal(1, log.Count(LogLevel.Error));
-            }
-            finally { Directory.Delete(dir, true); }
+            using var folder = new Vantorix.Tests.Platform.TempDir();
+            string dir = folder.Path;
+            System.IO.File.WriteAllText(Path.Combine(dir, "s.json"), File("{ \"layers\": 5 }"));
+            using var engine = Engine.CreateHeadless();
+            using LogCapture log = Log.Capture();
+            var audio = new HostAudio();
+            System.Threading.Tasks.Task loading = audio.LoadInBackground(dir);
+            // Asked at once: the answer waits for the load instead of saying the clip is unknown.
+            Assert.True(audio.HasClip("ok"));
+            Assert.True(loading.IsCompleted);
+            Assert.Equal(new[] { "ok" }, audio.ClipNames);
+            Assert.Equal(1, log.Count(LogLevel.Error));
         }
 
         [Fact]
         public void The_host_logs_a_bad_clip_once_and_plays_nothing_for_it()
         {
-            string dir = Path.Combine(Path.GetTempPath(), "vx-audio-" + System.Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(dir);
-            try
-            {
-                System.IO.File.WriteAllText(Path.Combine(dir, "s.json"), File("{ \"layers\": 5 }"));
-                System.IO.File.WriteAllText(Path.Combine(dir, "t.json"), "{ not json");
-                using var engine = Engine.CreateHeadless();
-                using LogCapture log = Log.Capture();
-                var audio = new HostAudio();
-                audio.Load(dir);
-                Assert.True(audio.HasClip("ok"));
-                Assert.False(audio.HasClip("bad"));
-                Assert.Equal(0, audio.Play("bad", AudioChannel.Sound));
-                Assert.Equal(2, log.Count(LogLevel.Error));
-                Assert.True(log.Contains("s.json: clips.bad.layers: must be a list"));
-                Assert.True(log.Contains("t.json: not valid JSON"));
-            }
-            finally { Directory.Delete(dir, true); }
+            using var folder = new Vantorix.Tests.Platform.TempDir();
+            string dir = folder.Path;
+            System.IO.File.WriteAllText(Path.Combine(dir, "s.json"), File("{ \"layers\": 5 }"));
+            System.IO.File.WriteAllText(Path.Combine(dir, "t.json"), "{ not json");
+            using var engine = Engine.CreateHeadless();
+            using LogCapture log = Log.Capture();
+            var audio = new HostAudio();
+            audio.Load(dir);
+            Assert.True(audio.HasClip("ok"));
+            Assert.False(audio.HasClip("bad"));
+            Assert.Equal(0, audio.Play("bad", AudioChannel.Sound));
+            Assert.Equal(2, log.Count(LogLevel.Error));
+            Assert.True(log.Contains("s.json: clips.bad.layers: must be a list"));
+            Assert.True(log.Contains("t.json: not valid JSON"));
         }
     }
 }
